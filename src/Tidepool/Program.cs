@@ -1,0 +1,51 @@
+using System.CommandLine;
+using Tidepool.Platform.Hosts;
+using Tidepool.Scenes;
+
+namespace Tidepool;
+
+public static class Program
+{
+    public static int Main(string[] args) => BuildCommandLine().Parse(args).Invoke();
+
+    public static RootCommand BuildCommandLine()
+    {
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for the save file and settings (instead of the user's folders): tests, portable installs",
+            Recursive = true,
+        };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG at this path, then quit" };
+        var after = new Option<float>("--after")
+        {
+            Description = "Seconds of play before the --screenshot is taken",
+            DefaultValueFactory = _ => 1f,
+        };
+        var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => DesktopOptions.DefaultWidth };
+        var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => DesktopOptions.DefaultHeight };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 toggles)" };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance exactly 1/60 s of game time per frame (repeatable captures)" };
+        var ignoreFocus = new Option<bool>("--ignore-focus") { Description = "Keep playing when the window loses focus" };
+
+        var root = new RootCommand("Tidepool, a match-three puzzle game by the sea. With no command, plays.")
+        {
+            dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus,
+        };
+        root.SetAction(parse =>
+        {
+            var options = new DesktopOptions
+            {
+                DataDir = parse.GetValue(dataDir),
+                ScreenshotPath = parse.GetValue(screenshot),
+                ScreenshotAfter = parse.GetValue(after),
+                Width = parse.GetValue(width),
+                Height = parse.GetValue(height),
+                Fullscreen = parse.GetValue(fullscreen),
+                FixedFrameTime = parse.GetValue(fixedStep),
+                IgnoreFocus = parse.GetValue(ignoreFocus),
+            };
+            return DesktopHost.Run(options, SceneCatalog.Setup);
+        });
+        return root;
+    }
+}

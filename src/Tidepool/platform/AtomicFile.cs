@@ -1,0 +1,47 @@
+namespace Tidepool.Platform;
+
+/// <summary>
+/// Writes a file so that a crash never leaves it torn: write a temporary file beside it, flush it to disk,
+/// then rename it over the target. The previous version can be kept as a backup.
+/// </summary>
+public static class AtomicFile
+{
+    /// <summary>Test hook: called with the name of each step; throwing from it simulates a crash there.</summary>
+    internal static Action<string>? FaultInjector
+    {
+        get => _faultInjector;
+        set => _faultInjector = value;
+    }
+
+    [ThreadStatic]
+    private static Action<string>? _faultInjector;
+
+    public static void Write(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
+        var temp = path + ".tmp";
+        Step("open");
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+            Step("written");
+            stream.Flush(flushToDisk: true);
+        }
+
+        Step("flushed");
+        if (backupPath != null && File.Exists(path))
+        {
+            File.Copy(path, backupPath, overwrite: true);
+            Step("backed-up");
+        }
+
+        File.Move(temp, path, overwrite: true);
+        Step("renamed");
+    }
+
+    public static void WriteText(string path, string text, string? backupPath = null) =>
+        Write(path, System.Text.Encoding.UTF8.GetBytes(text), backupPath);
+
+    private static void Step(string name) => FaultInjector?.Invoke(name);
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Tidepool.Platform.UI;
+
+namespace Tidepool.Platform;
+
+public sealed partial class Engine
+{
+    private readonly List<WorldRenderer> _drawList = new(256);
+    private readonly List<UiCanvas> _canvases = new(8);
+    private static readonly Comparison<WorldRenderer> ByDrawOrder = CompareDrawOrder;
+    private static readonly Comparison<UiCanvas> ByCanvasOrder = CompareCanvases;
+    private DrawContext? _drawContext;
+
+    /// <summary>Draws the frame: backdrop, world (sorted), then the UI canvases.</summary>
+    public void Render(IGraphics graphics)
+    {
+        _current = this;
+        if (_drawContext == null || _drawContext.Graphics != graphics)
+        {
+            _drawContext = new DrawContext(this, graphics);
+            Sprites.Attach(graphics);
+        }
+
+        var draw = _drawContext;
+        Viewport.Resize(graphics.Width, graphics.Height);
+        graphics.BeginFrame(Camera.Background);
+        if (Backdrop != null)
+        {
+            DrawCover(draw, Backdrop);
+        }
+
+        graphics.PushClip(Viewport.Area);
+        _drawList.Clear();
+        foreach (var c in _components)
+        {
+            if (c is WorldRenderer r && r.IsActiveAndEnabled)
+            {
+                _drawList.Add(r);
+            }
+        }
+
+        _drawList.Sort(ByDrawOrder);
+        foreach (var r in _drawList)
+        {
+            r.Draw(draw);
+        }
+
+        CollectCanvases();
+        foreach (var canvas in _canvases)
+        {
+            DrawUi(draw, canvas.GameObject);
+        }
+
+        graphics.PopClip();
+        graphics.EndFrame();
+    }
+
+    private static void DrawCover(DrawContext draw, string sprite)
+    {
+        // fill the whole window, keeping the art's shape; the letterbox shows its edges
+        var native = draw.Sprites.NativeSize(sprite);
+        var w = draw.Graphics.Width;
+        var h = draw.Graphics.Height;
+        var scale = MathF.Max(w / native.X, h / native.Y);
+        var size = native * scale;
+        draw.DrawSprite(sprite, new Vector2(w / 2f, h / 2f), size, 0f, Rgba.White);
+    }
+
+    private void CollectCanvases()
+    {
+        _canvases.Clear();
+        foreach (var c in _components)
+        {
+            if (c is UiCanvas canvas && canvas.IsActiveAndEnabled)
+            {
+                _canvases.Add(canvas);
+            }
+        }
+
+        _canvases.Sort(ByCanvasOrder);
+    }
+
+    private static void DrawUi(DrawContext draw, GameObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        UiElement? clipper = null;
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is UiElement e && e.IsActiveAndEnabled)
+            {
+                e.Draw(draw);
+                if (e.ChildClip != null)
+                {
+                    clipper = e;
+                }
+            }
+        }
+
+        clipper?.BeginChildren(draw);
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            DrawUi(draw, children[i]);
+        }
+
+        clipper?.EndChildren(draw);
+    }
+
+    /// <summary>The topmost touchable UI object at a canvas point, if any.</summary>
+    internal GameObject? HitTestUi(Vector2 canvasPoint)
+    {
+        CollectCanvases();
+        for (var i = _canvases.Count - 1; i >= 0; i--)
+        {
+            var hit = HitTestUi(_canvases[i].GameObject, canvasPoint);
+            if (hit != null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? HitTestUi(GameObject obj, Vector2 p)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return null;
+        }
+
+        RectF? clip = null;
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is UiElement e && e.IsActiveAndEnabled && e.ChildClip is RectF r)
+            {
+                clip = r;
+            }
+        }
+
+        if (clip == null || clip.Value.Contains(p))
+        {
+            for (var i = obj.Children.Count - 1; i >= 0; i--)
+            {
+                var hit = HitTestUi(obj.Children[i], p);
+                if (hit != null)
+                {
+                    return hit;
+                }
+            }
+        }
+
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is UiElement e && e.IsActiveAndEnabled && e.RaycastTarget && e.CanvasRect.Contains(p))
+            {
+                return obj;
+            }
+        }
+
+        return null;
+    }
+
+    private static int CompareDrawOrder(WorldRenderer a, WorldRenderer b)
+    {
+        var c = a.SortingLayer.CompareTo(b.SortingLayer);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = a.OrderInLayer.CompareTo(b.OrderInLayer);
+        return c != 0 ? c : a.GameObject.Sequence.CompareTo(b.GameObject.Sequence);
+    }
+
+    private static int CompareCanvases(UiCanvas a, UiCanvas b)
+    {
+        var c = a.SortOrder.CompareTo(b.SortOrder);
+        return c != 0 ? c : a.GameObject.Sequence.CompareTo(b.GameObject.Sequence);
+    }
+}

@@ -1,0 +1,624 @@
+using System.Globalization;
+
+using Tidepool.Platform.Audio;
+
+namespace Tidepool.Platform;
+
+/// <summary>
+/// One running game: the scene objects, the game clock and the services the game reaches the outside world through.
+/// The host (desktop window or headless) calls <see cref="Update"/>, then draws, then <see cref="EndFrame"/>.
+/// Frame order: start → fixed steps due → main-loop callbacks → touch events → per-frame → routines → (draw) →
+/// destruction and scene switches.
+/// </summary>
+public sealed partial class Engine
+{
+    [ThreadStatic]
+    private static Engine? _current;
+
+    private readonly List<GameObject> _objects = new(256);
+    private readonly List<Component> _components = new(512);
+    private readonly List<Component> _pendingStart = new(64);
+    private readonly List<Component> _pendingCreate = new(64);
+    private readonly List<(GameObject Obj, double At)> _delayedDestroy = new(16);
+    private List<GameObject> _destroyedThisFrame = new(64);
+    private List<GameObject> _destroyBatch = new(64);
+    private readonly Dictionary<Type, object> _shared = new();
+    private long _sequence;
+    private int _buildDepth;
+    private bool _structureDirty;
+
+    public Engine(EngineServices services)
+    {
+        Services = services;
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Input = new InputState(this);
+        Camera = new Camera2D();
+        _current = this;
+    }
+
+    /// <summary>The engine of the running game on this thread (set by its host).</summary>
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running on this thread.");
+
+    public static Engine? CurrentOrNull => _current;
+
+    public EngineServices Services { get; }
+    public GameClock Time { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public SceneManager Scenes { get; }
+    public InputState Input { get; }
+    public Camera2D Camera { get; }
+    public Viewport Viewport { get; } = new();
+
+    public ISystemClock Clock => Services.Clock;
+    public IRandomSource Random => Services.Random;
+    public IPreferences Preferences => Services.Preferences;
+    public CultureInfo Culture => Services.Culture;
+    public AppPaths Paths => Services.Paths;
+    public Localization Localization => Services.Localization;
+    public AudioService Audio => Services.Audio;
+    public MainLoopDispatcher Dispatcher => Services.Dispatcher;
+    public SpriteCache Sprites => Services.Sprites;
+
+    /// <summary>Art drawn behind everything, covering the whole window (also outside the letterbox).</summary>
+    public string? Backdrop { get; set; }
+
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    internal List<Component> AllComponents => _components;
+
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>
+    /// A value shared by every instance of a class for this run (the "one living instance" of a persistent
+    /// kind). Kept per engine so that tests running side by side do not see each other's.
+    /// </summary>
+    public T? GetShared<T>() where T : class => _shared.TryGetValue(typeof(T), out var v) ? (T)v : null;
+
+    public void SetShared<T>(T? value) where T : class
+    {
+        if (value == null)
+        {
+            _shared.Remove(typeof(T));
+        }
+        else
+        {
+            _shared[typeof(T)] = value;
+        }
+    }
+
+    // ---- creation -------------------------------------------------------------------------------------------
+
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var obj = new GameObject(this, name, _sequence++);
+        obj.SetParent(parent);
+        _objects.Add(obj);
+        return obj;
+    }
+
+    /// <summary>
+    /// Builds an object tree; the components' OnCreate calls wait until the whole tree exists, as a template or
+    /// scene editor would hand it over.
+    /// </summary>
+    public GameObject Build(Func<Engine, GameObject> template)
+    {
+        _buildDepth++;
+        GameObject root;
+        try
+        {
+            root = template(this);
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+
+        if (_buildDepth == 0)
+        {
+            FlushPendingCreates();
+        }
+
+        return root;
+    }
+
+    /// <summary>Builds several objects at once (a whole scene); OnCreate calls wait until all exist.</summary>
+    public void Build(Action<Engine> builder)
+    {
+        _buildDepth++;
+        try
+        {
+            builder(this);
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+
+        if (_buildDepth == 0)
+        {
+            FlushPendingCreates();
+        }
+    }
+
+    public GameObject Instantiate(Func<Engine, GameObject> template, System.Numerics.Vector2 position, GameObject? parent = null)
+    {
+        return Build(e =>
+        {
+            var root = template(e);
+            if (parent != null)
+            {
+                root.SetParent(parent);
+            }
+
+            root.LocalPosition = position;
+            return root;
+        });
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        _components.Add(c);
+        if (_buildDepth > 0)
+        {
+            _pendingCreate.Add(c);
+        }
+        else
+        {
+            TryCreate(c);
+        }
+    }
+
+    private void FlushPendingCreates()
+    {
+        // OnCreate may build more objects; those are handled by the nested Build or appended here
+        for (var i = 0; i < _pendingCreate.Count; i++)
+        {
+            TryCreate(_pendingCreate[i]);
+        }
+
+        _pendingCreate.Clear();
+    }
+
+    private void TryCreate(Component c)
+    {
+        if (c.Stage != ComponentStage.Constructed || c.GameObject.IsDestroyed || !c.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        c.Stage = ComponentStage.Created;
+        c.OnCreate();
+        if (c.Stage == ComponentStage.Created && c.IsActiveAndEnabled)
+        {
+            c.WasEnabledCalled = true;
+            c.OnEnable();
+        }
+
+        if (c.Stage == ComponentStage.Created)
+        {
+            _pendingStart.Add(c);
+        }
+    }
+
+    // ---- activation -----------------------------------------------------------------------------------------
+
+    internal void NotifyActiveChanged(GameObject obj, bool wasActive)
+    {
+        var nowActive = obj.ActiveInHierarchy;
+        if (wasActive == nowActive)
+        {
+            return;
+        }
+
+        if (nowActive)
+        {
+            Activate(obj);
+        }
+        else
+        {
+            Routines.StopAllOn(obj);
+            Deactivate(obj);
+        }
+    }
+
+    private void Activate(GameObject obj)
+    {
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+
+        for (var i = 0; i < obj.Components.Count; i++)
+        {
+            var c = obj.Components[i];
+            if (c.Stage == ComponentStage.Constructed)
+            {
+                TryCreate(c);
+            }
+            else if (c.IsActiveAndEnabled && !c.WasEnabledCalled)
+            {
+                c.WasEnabledCalled = true;
+                c.OnEnable();
+            }
+        }
+
+        for (var i = 0; i < obj.Children.Count; i++)
+        {
+            Activate(obj.Children[i]);
+        }
+    }
+
+    private static void Deactivate(GameObject obj)
+    {
+        for (var i = 0; i < obj.Components.Count; i++)
+        {
+            var c = obj.Components[i];
+            if (c.WasEnabledCalled)
+            {
+                c.WasEnabledCalled = false;
+                c.OnDisable();
+            }
+        }
+
+        for (var i = 0; i < obj.Children.Count; i++)
+        {
+            if (obj.Children[i].ActiveSelf)
+            {
+                Deactivate(obj.Children[i]);
+            }
+        }
+    }
+
+    internal void NotifyEnabledChanged(Component c, bool wasActive)
+    {
+        var now = c.IsActiveAndEnabled;
+        if (now && !c.WasEnabledCalled)
+        {
+            c.WasEnabledCalled = true;
+            c.OnEnable();
+        }
+        else if (!now && wasActive && c.WasEnabledCalled)
+        {
+            c.WasEnabledCalled = false;
+            c.OnDisable();
+        }
+    }
+
+    // ---- destruction ----------------------------------------------------------------------------------------
+
+    /// <summary>Destroys an object and its children. It is gone for every lookup at once; OnDestroy runs at the end of the frame.</summary>
+    public void Destroy(GameObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        MarkDestroyed(obj);
+        _structureDirty = true;
+    }
+
+    public void Destroy(GameObject? obj, float delaySeconds)
+    {
+        if (obj == null || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        if (delaySeconds <= 0f)
+        {
+            Destroy(obj);
+            return;
+        }
+
+        _delayedDestroy.Add((obj, Time.Time + delaySeconds));
+    }
+
+    private void MarkDestroyed(GameObject obj)
+    {
+        obj.IsDestroyed = true;
+        _destroyedThisFrame.Add(obj);
+        Routines.StopAllOn(obj);
+        for (var i = 0; i < obj.Children.Count; i++)
+        {
+            if (!obj.Children[i].IsDestroyed)
+            {
+                MarkDestroyed(obj.Children[i]);
+            }
+        }
+    }
+
+    /// <summary>Keeps a root object alive across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject obj)
+    {
+        var root = obj;
+        while (root.Parent != null)
+        {
+            root = root.Parent;
+        }
+
+        root.IsPersistent = true;
+    }
+
+    // ---- lookup ---------------------------------------------------------------------------------------------
+
+    /// <summary>The first living, active component of this class (there is one of each per scene).</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && c.Stage != ComponentStage.Destroyed && !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> into) where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && c.Stage != ComponentStage.Destroyed && !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy)
+            {
+                into.Add(t);
+            }
+        }
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in _objects)
+        {
+            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    public int CountWithTag(string tag)
+    {
+        var n = 0;
+        foreach (var o in _objects)
+        {
+            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    public void FindAllWithTag(string tag, List<GameObject> into)
+    {
+        foreach (var o in _objects)
+        {
+            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy)
+            {
+                into.Add(o);
+            }
+        }
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var o in _objects)
+        {
+            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    // ---- the frame ------------------------------------------------------------------------------------------
+
+    /// <summary>Everything of a frame up to drawing.</summary>
+    public void Update(float frameSeconds)
+    {
+        _current = this;
+        Time.BeginFrame(frameSeconds);
+        RunPendingStarts();
+
+        long fixedSteps = 0;
+        while (Time.TakeFixedStep())
+        {
+            fixedSteps++;
+            var n = _components.Count;
+            for (var i = 0; i < n; i++)
+            {
+                var c = _components[i];
+                if (c.Stage == ComponentStage.Started && c.IsActiveAndEnabled)
+                {
+                    c.OnFixedUpdate();
+                }
+            }
+        }
+
+        Dispatcher.Drain();
+        Input.DeliverTouches();
+
+        // objects made by callbacks or touches start before their first update too
+        RunPendingStarts();
+
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Stage == ComponentStage.Started && c.IsActiveAndEnabled)
+            {
+                c.OnUpdate();
+            }
+        }
+
+        Routines.Resume(fixedSteps);
+        Services.Audio.Update();
+    }
+
+    private void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0)
+        {
+            return;
+        }
+
+        // Start calls may create objects; those start on the next frame with the rest of their scene
+        var batch = _pendingStart.Count;
+        var deferred = 0;
+        for (var i = 0; i < batch; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.Stage != ComponentStage.Created)
+            {
+                continue;
+            }
+
+            if (!c.IsActiveAndEnabled)
+            {
+                _pendingStart[deferred++] = c;
+                continue;
+            }
+
+            c.Stage = ComponentStage.Started;
+            c.OnStart();
+        }
+
+        var added = _pendingStart.Count - batch;
+        for (var i = 0; i < added; i++)
+        {
+            _pendingStart[deferred + i] = _pendingStart[batch + i];
+        }
+
+        _pendingStart.RemoveRange(deferred + added, _pendingStart.Count - deferred - added);
+    }
+
+    /// <summary>After drawing: due delayed destructions, removal of destroyed objects, scene switches.</summary>
+    public void EndFrame()
+    {
+        for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            var (obj, at) = _delayedDestroy[i];
+            if (obj.IsDestroyed)
+            {
+                _delayedDestroy.RemoveAt(i);
+            }
+            else if (Time.Time >= at)
+            {
+                _delayedDestroy.RemoveAt(i);
+                Destroy(obj);
+            }
+        }
+
+        if (_structureDirty)
+        {
+            RemoveDestroyed();
+        }
+
+        Scenes.ApplyPendingSwitch();
+    }
+
+    private void RemoveDestroyed()
+    {
+        // OnDestroy may destroy further objects; keep going until none are left
+        while (_destroyedThisFrame.Count > 0)
+        {
+            (_destroyBatch, _destroyedThisFrame) = (_destroyedThisFrame, _destroyBatch);
+            _destroyedThisFrame.Clear();
+            foreach (var obj in _destroyBatch)
+            {
+                foreach (var c in obj.Components)
+                {
+                    if (c.Stage == ComponentStage.Destroyed)
+                    {
+                        continue;
+                    }
+
+                    if (c.WasEnabledCalled)
+                    {
+                        c.WasEnabledCalled = false;
+                        c.OnDisable();
+                    }
+
+                    var wasCreated = c.Stage != ComponentStage.Constructed;
+                    c.Stage = ComponentStage.Destroyed;
+                    if (wasCreated)
+                    {
+                        c.OnDestroy();
+                    }
+                }
+            }
+        }
+
+        _components.RemoveAll(static c => c.Stage == ComponentStage.Destroyed);
+        _pendingStart.RemoveAll(static c => c.Stage == ComponentStage.Destroyed);
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed && o.Parent != null && !o.Parent.IsDestroyed)
+            {
+                o.DetachFromParent();
+            }
+        }
+
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _structureDirty = false;
+    }
+
+    /// <summary>Destroys every object that does not survive scene loads (used by the scene manager).</summary>
+    internal void DestroySceneObjects()
+    {
+        foreach (var o in _objects)
+        {
+            if (o.Parent == null && !o.IsPersistent && !o.IsDestroyed)
+            {
+                Destroy(o);
+            }
+        }
+
+        RemoveDestroyed();
+    }
+
+    // ---- application events ---------------------------------------------------------------------------------
+
+    public void ApplicationPause(bool paused)
+    {
+        _current = this;
+        var n = _components.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _components[i];
+            if (c.Stage is ComponentStage.Created or ComponentStage.Started && !c.GameObject.IsDestroyed)
+            {
+                c.OnApplicationPause(paused);
+            }
+        }
+    }
+
+    public void ApplicationQuit()
+    {
+        _current = this;
+        var n = _components.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _components[i];
+            if (c.Stage is ComponentStage.Created or ComponentStage.Started && !c.GameObject.IsDestroyed)
+            {
+                c.OnApplicationQuit();
+            }
+        }
+    }
+
+    /// <summary>Asks the runtime to reclaim memory no longer referenced (between scenes).</summary>
+    public static void ReclaimMemory()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+    }
+}

@@ -1,0 +1,30 @@
+using System.Globalization;
+
+using Tidepool.Platform.Audio;
+
+namespace Tidepool.Platform;
+
+/// <summary>The outside world as the game sees it. Hosts fill it; tests and the simulator inject their own parts.</summary>
+public sealed class EngineServices
+{
+    public required ISystemClock Clock { get; init; }
+    public required IRandomSource Random { get; init; }
+    public required IPreferences Preferences { get; init; }
+    public required AppPaths Paths { get; init; }
+    public CultureInfo Culture { get; init; } = CultureInfo.CurrentCulture;
+
+    /// <summary>The device's language as an English name ("English", "Russian", "Ukrainian", …).</summary>
+    public string SystemLanguage { get; init; } = CultureInfo.CurrentUICulture.EnglishName;
+
+    public Localization Localization { get; init; } = new();
+    public AudioService Audio { get; init; } = new(new SilentAudioOutput());
+    public MainLoopDispatcher Dispatcher { get; init; } = new();
+    public SpriteCache Sprites { get; init; } = new(null);
+
+    /// <summary>The language part of a culture's English name: "Russian (Russia)" → "Russian".</summary>
+    public static string LanguageOf(CultureInfo culture)
+    {
+        var neutral = culture.IsNeutralCulture || culture.Parent == CultureInfo.InvariantCulture ? culture : culture.Parent;
+        return neutral.EnglishName;
+    }
+}

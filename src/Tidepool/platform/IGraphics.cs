@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Tidepool.Platform;
+
+/// <summary>What the engine needs from a drawing backend. All coordinates are window pixels, y down.</summary>
+public interface IGraphics
+{
+    int Width { get; }
+    int Height { get; }
+
+    /// <summary>True where pixels really reach a screen; headless backends skip rasterising art.</summary>
+    bool RendersPixels { get; }
+
+    TextureHandle Upload(byte[] rgba, int width, int height);
+    void Release(TextureHandle texture);
+
+    void BeginFrame(Rgba clear);
+    void EndFrame();
+
+    /// <summary>Draws the part <paramref name="source"/> (0–1 of the texture) into <paramref name="dest"/>, rotated about its centre.</summary>
+    void DrawTexture(TextureHandle texture, RectF source, RectF dest, float rotationDegrees, Rgba tint);
+
+    /// <summary>Draws a pie-shaped part of the texture: <paramref name="fraction"/> of a full turn clockwise from 12 o'clock.</summary>
+    void DrawTextureRadial(TextureHandle texture, RectF dest, float fraction, Rgba tint);
+
+    void FillRect(RectF rect, Rgba colour);
+
+    void DrawText(string text, Vector2 topLeft, float sizePixels, Rgba colour);
+    Vector2 MeasureText(string text, float sizePixels);
+
+    void PushClip(RectF rect);
+    void PopClip();
+}

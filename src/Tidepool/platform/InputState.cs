@@ -1,0 +1,134 @@
+using System.Numerics;
+using Tidepool.Platform.UI;
+
+namespace Tidepool.Platform;
+
+/// <summary>
+/// The pointer as the game sees it (the mouse is the finger). Hosts queue raw events; the engine delivers them
+/// once a frame: touch down goes to the object under the pointer (UI first, which blocks the world), touch up to
+/// that same object wherever the pointer is by then.
+/// </summary>
+public sealed class InputState
+{
+    private readonly Engine _engine;
+    private readonly Queue<(PointerEvent Kind, Vector2 Screen)> _queue = new(8);
+    private readonly List<Collider2D> _colliders = new(128);
+    private bool _backQueued;
+
+    internal InputState(Engine engine) => _engine = engine;
+
+    public Vector2 PointerScreen { get; private set; }
+    public Vector2 PointerCanvas => _engine.Viewport.ScreenToCanvas(PointerScreen);
+    public Vector2 PointerWorld => _engine.Camera.ScreenToWorld(PointerScreen, _engine.Viewport);
+
+    public bool IsDown { get; private set; }
+    public bool WentDown { get; private set; }
+    public bool WentUp { get; private set; }
+    public Vector2 DownCanvas { get; private set; }
+
+    /// <summary>The Back key (Esc) was pressed this frame.</summary>
+    public bool BackPressed { get; private set; }
+
+    /// <summary>Set by a drag (a scroll view) so the press does not count as a click on release.</summary>
+    public bool ClickCancelled { get; private set; }
+
+    /// <summary>The object that got the current touch down, if any.</summary>
+    public GameObject? Touched { get; private set; }
+
+    public void QueueMove(Vector2 screen) => _queue.Enqueue((PointerEvent.Move, screen));
+    public void QueueDown(Vector2 screen) => _queue.Enqueue((PointerEvent.Down, screen));
+    public void QueueUp(Vector2 screen) => _queue.Enqueue((PointerEvent.Up, screen));
+    public void QueueBack() => _backQueued = true;
+
+    public void CancelClick() => ClickCancelled = true;
+
+    internal void DeliverTouches()
+    {
+        WentDown = false;
+        WentUp = false;
+        BackPressed = _backQueued;
+        _backQueued = false;
+        while (_queue.Count > 0)
+        {
+            var (kind, screen) = _queue.Dequeue();
+            PointerScreen = screen;
+            switch (kind)
+            {
+                case PointerEvent.Down when !IsDown:
+                    IsDown = true;
+                    WentDown = true;
+                    ClickCancelled = false;
+                    DownCanvas = PointerCanvas;
+                    Touched = HitTest(screen);
+                    Send(Touched, down: true);
+                    break;
+                case PointerEvent.Up when IsDown:
+                    IsDown = false;
+                    WentUp = true;
+                    var target = Touched;
+                    Touched = null;
+                    Send(target, down: false);
+                    break;
+            }
+        }
+    }
+
+    private static void Send(GameObject? target, bool down)
+    {
+        if (target == null || target.IsDestroyed)
+        {
+            return;
+        }
+
+        var comps = target.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (down)
+            {
+                c.OnTouchDown();
+            }
+            else
+            {
+                c.OnTouchUp();
+            }
+        }
+    }
+
+    /// <summary>The object a touch at this screen point would reach.</summary>
+    public GameObject? HitTest(Vector2 screen)
+    {
+        var canvasPoint = _engine.Viewport.ScreenToCanvas(screen);
+        var ui = _engine.HitTestUi(canvasPoint);
+        if (ui != null)
+        {
+            return ui;
+        }
+
+        var world = _engine.Camera.ScreenToWorld(screen, _engine.Viewport);
+        _colliders.Clear();
+        _engine.FindObjectsOfType(_colliders);
+        GameObject? best = null;
+        foreach (var c in _colliders)
+        {
+            if (c.Enabled && c.Contains(world) && (best == null || c.GameObject.Sequence > best.Sequence))
+            {
+                best = c.GameObject;
+            }
+        }
+
+        return best;
+    }
+
+    private enum PointerEvent
+    {
+        Move,
+        Down,
+        Up,
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Tidepool.Platform;
+
+/// <summary>Drawing with no window: counts what would be drawn, so tests can see that something was.</summary>
+public sealed class NullGraphics : IGraphics
+{
+    // a rounded font's average advance, in ems, for layout without a real font
+    private const float AverageAdvance = 0.55f;
+
+    public int Width { get; set; } = (int)Viewport.CanvasWidth;
+    public int Height { get; set; } = (int)Viewport.CanvasHeight;
+    public bool RendersPixels => false;
+
+    public int TextureDraws { get; private set; }
+    public int TextDraws { get; private set; }
+
+    public TextureHandle Upload(byte[] rgba, int width, int height) => new(0, width, height);
+    public void Release(TextureHandle texture) { }
+
+    public void BeginFrame(Rgba clear)
+    {
+        TextureDraws = 0;
+        TextDraws = 0;
+    }
+
+    public void EndFrame() { }
+    public void DrawTexture(TextureHandle texture, RectF source, RectF dest, float rotationDegrees, Rgba tint) => TextureDraws++;
+    public void DrawTextureRadial(TextureHandle texture, RectF dest, float fraction, Rgba tint) => TextureDraws++;
+    public void FillRect(RectF rect, Rgba colour) { }
+    public void DrawText(string text, Vector2 topLeft, float sizePixels, Rgba colour) => TextDraws++;
+    public Vector2 MeasureText(string text, float sizePixels) => new(text.Length * sizePixels * AverageAdvance, sizePixels);
+    public void PushClip(RectF rect) { }
+    public void PopClip() { }
+}

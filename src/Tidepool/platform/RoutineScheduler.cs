@@ -1,0 +1,95 @@
+namespace Tidepool.Platform;
+
+/// <summary>Runs timed routines. They interleave only at their waits; one ends with its object's deactivation.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly Engine _engine;
+    private readonly List<Routine> _running = new(64);
+
+    internal RoutineScheduler(Engine engine) => _engine = engine;
+
+    public int Count => _running.Count;
+
+    internal Routine Start(Component owner, IEnumerator<Wait> body)
+    {
+        var routine = new Routine(owner, body);
+        if (!owner.GameObject.ActiveInHierarchy || owner.GameObject.IsDestroyed)
+        {
+            // an inactive object cannot run routines
+            routine.Stop();
+            return routine;
+        }
+
+        if (routine.Step(_engine.Time))
+        {
+            _running.Add(routine);
+        }
+
+        return routine;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in _running)
+        {
+            if (r.Owner == owner)
+            {
+                r.Stop();
+            }
+        }
+    }
+
+    internal void StopAllOn(GameObject obj)
+    {
+        foreach (var r in _running)
+        {
+            if (IsUnder(r.Owner.GameObject, obj))
+            {
+                r.Stop();
+            }
+        }
+    }
+
+    private static bool IsUnder(GameObject o, GameObject root)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            if (p == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void Resume(long fixedStepsThisFrame)
+    {
+        var clock = _engine.Time;
+
+        // routines started during this pass already ran their first step
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _running[i];
+            if (r.IsDone)
+            {
+                continue;
+            }
+
+            var owner = r.Owner.GameObject;
+            if (owner.IsDestroyed || !owner.ActiveInHierarchy)
+            {
+                r.Stop();
+                continue;
+            }
+
+            if (r.IsDue(clock, fixedStepsThisFrame))
+            {
+                r.Step(clock);
+            }
+        }
+
+        _running.RemoveAll(static r => r.IsDone);
+    }
+}

@@ -1,0 +1,64 @@
+namespace Tidepool.Platform;
+
+/// <summary>A scene being loaded in the background. Progress runs 0 … 0.9 while loading, 1 once active.</summary>
+public sealed class SceneLoad
+{
+    private int _jobsDone;
+    private int _jobCount = 1;
+    private volatile bool _loaded;
+
+    internal SceneLoad(SceneDefinition scene) => Scene = scene;
+
+    public SceneDefinition Scene { get; }
+
+    /// <summary>Set false to hold the loaded scene back (progress stays at 0.9) until the game lets it in.</summary>
+    public bool AllowActivation { get; set; } = true;
+
+    public bool IsLoaded => _loaded;
+    public bool IsDone { get; internal set; }
+    public Exception? Error { get; internal set; }
+
+    public float Progress => IsDone ? 1f : 0.9f * Math.Clamp((float)Volatile.Read(ref _jobsDone) / _jobCount, 0f, 1f);
+
+    internal void Run(Engine engine, bool inline)
+    {
+        var jobs = Scene.Preload?.Invoke(engine) ?? [];
+        _jobCount = Math.Max(1, jobs.Count);
+        if (jobs.Count == 0)
+        {
+            _jobsDone = 1;
+            _loaded = true;
+            return;
+        }
+
+        if (inline)
+        {
+            foreach (var job in jobs)
+            {
+                job();
+                _jobsDone++;
+            }
+
+            _loaded = true;
+            return;
+        }
+
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                foreach (var job in jobs)
+                {
+                    job();
+                    Interlocked.Increment(ref _jobsDone);
+                }
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or FormatException or InvalidOperationException)
+            {
+                Error = e;
+            }
+
+            _loaded = true;
+        });
+    }
+}

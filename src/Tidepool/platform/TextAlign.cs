@@ -1,0 +1,8 @@
+namespace Tidepool.Platform;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

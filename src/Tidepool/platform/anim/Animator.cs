@@ -1,0 +1,235 @@
+using System.Numerics;
+using Tidepool.Platform.UI;
+
+namespace Tidepool.Platform.Anim;
+
+/// <summary>
+/// Named boolean parameters drive small tweened clips on the object: setting a parameter to a value plays the
+/// clip bound to that value. <see cref="EnterClip"/> plays each time the object becomes active.
+/// </summary>
+public sealed class Animator : Component
+{
+    private readonly Dictionary<string, bool> _parameters = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string, bool), AnimClip> _bindings = new();
+    private AnimClip? _clip;
+    private float _clipTime;
+    private Vector2 _restPosition;
+    private Vector2 _restScale = Vector2.One;
+    private float _restRotation;
+    private bool _restCaptured;
+
+    public AnimClip? EnterClip { get; set; }
+
+    /// <summary>Keep animating while game time is frozen (pause panels).</summary>
+    public bool UnscaledTime { get; set; }
+
+    public string? PlayingClip => _clip?.Name;
+    public bool IsPlaying => _clip != null;
+
+    public Animator Bind(string parameter, bool value, AnimClip clip)
+    {
+        _bindings[(parameter, value)] = clip;
+        return this;
+    }
+
+    public bool GetBool(string parameter) => _parameters.TryGetValue(parameter, out var v) && v;
+
+    public void SetBool(string parameter, bool value)
+    {
+        var old = GetBool(parameter);
+        _parameters[parameter] = value;
+        if (old != value && _bindings.TryGetValue((parameter, value), out var clip))
+        {
+            Play(clip);
+        }
+    }
+
+    public void Play(AnimClip clip)
+    {
+        CaptureRest();
+        _clip = clip;
+        _clipTime = 0f;
+        Apply();
+    }
+
+    public void Stop()
+    {
+        if (_clip == null)
+        {
+            return;
+        }
+
+        _clip = null;
+        ResetToRest();
+    }
+
+    protected internal override void OnCreate() => CaptureRest();
+
+    protected internal override void OnEnable()
+    {
+        if (EnterClip != null)
+        {
+            Play(EnterClip);
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        _clip = null;
+        ResetToRest();
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (_clip == null)
+        {
+            return;
+        }
+
+        _clipTime += UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        if (_clipTime >= _clip.Length)
+        {
+            if (_clip.Loop && _clip.Length > 0f)
+            {
+                _clipTime %= _clip.Length;
+            }
+            else
+            {
+                _clipTime = _clip.Length;
+                Apply();
+                _clip = null;
+                return;
+            }
+        }
+
+        Apply();
+    }
+
+    private void CaptureRest()
+    {
+        if (_restCaptured && _clip != null)
+        {
+            return;
+        }
+
+        _restPosition = GameObject.LocalPosition;
+        _restScale = GameObject.LocalScale;
+        _restRotation = GameObject.LocalRotation;
+        _restCaptured = true;
+    }
+
+    private void ResetToRest()
+    {
+        if (!_restCaptured)
+        {
+            return;
+        }
+
+        GameObject.LocalPosition = _restPosition;
+        GameObject.LocalScale = _restScale;
+        GameObject.LocalRotation = _restRotation;
+    }
+
+    private void Apply()
+    {
+        if (_clip == null)
+        {
+            return;
+        }
+
+        var scale = 1f;
+        var offset = Vector2.Zero;
+        var rotation = 0f;
+        float? alpha = null;
+        foreach (var t in _clip.Tweens)
+        {
+            var local = _clipTime - t.Delay;
+            if (local < 0f && IsLaterTweenOfSame(t))
+            {
+                continue;
+            }
+
+            var f = t.Duration <= 0f ? 1f : Easing.Apply(t.Ease, local / t.Duration);
+            if (local > t.Duration && IsEarlierTweenOfSame(t))
+            {
+                continue;
+            }
+
+            var v = t.From + ((t.To - t.From) * f);
+            switch (t.Property)
+            {
+                case AnimProperty.Scale:
+                    scale = v;
+                    break;
+                case AnimProperty.Alpha:
+                    alpha = v;
+                    break;
+                case AnimProperty.OffsetX:
+                    offset.X = v;
+                    break;
+                case AnimProperty.OffsetY:
+                    offset.Y = v;
+                    break;
+                case AnimProperty.Rotation:
+                    rotation = v;
+                    break;
+                case AnimProperty.Shake:
+                    offset.X += v * MathF.Sin(_clipTime * 60f) * ShakeReach();
+                    break;
+            }
+        }
+
+        GameObject.LocalScale = _restScale * scale;
+        GameObject.LocalPosition = _restPosition + offset;
+        GameObject.LocalRotation = _restRotation + rotation;
+        if (alpha is float a)
+        {
+            SetAlpha(a);
+        }
+    }
+
+    // UI elements shake by canvas units, world objects by world units
+    private float ShakeReach() => GameObject.GetComponent<UiElement>() != null ? 100f : 1f;
+
+    private bool IsLaterTweenOfSame(Tween t)
+    {
+        foreach (var o in _clip!.Tweens)
+        {
+            if (o != t && o.Property == t.Property && o.Delay < t.Delay)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool IsEarlierTweenOfSame(Tween t)
+    {
+        foreach (var o in _clip!.Tweens)
+        {
+            if (o != t && o.Property == t.Property && o.Delay > t.Delay)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void SetAlpha(float a)
+    {
+        foreach (var c in GameObject.Components)
+        {
+            switch (c)
+            {
+                case UiElement e when c is not UiButton:
+                    e.Alpha = a;
+                    return;
+                case SpriteRenderer s:
+                    s.Color = s.Color.WithAlpha(a);
+                    return;
+            }
+        }
+    }
+}

@@ -1,0 +1,75 @@
+namespace Tidepool.Platform.Audio;
+
+/// <summary>
+/// Named clips played through two mixer groups, effects and music, each with a volume parameter in decibels
+/// ("SoundVolume", "MusicVolume": 0 is full, -80 is off).
+/// </summary>
+public sealed class AudioService
+{
+    public const string SoundVolume = "SoundVolume";
+    public const string MusicVolume = "MusicVolume";
+    public const float OffDecibels = -80f;
+
+    private readonly Dictionary<string, int> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _parameters = new(StringComparer.Ordinal)
+    {
+        [SoundVolume] = 0f,
+        [MusicVolume] = 0f,
+    };
+
+    private string? _music;
+
+    public AudioService(IAudioOutput output) => Output = output;
+
+    public IAudioOutput Output { get; }
+
+    public string? CurrentMusic => _music;
+
+    public bool HasClip(string name) => _clips.ContainsKey(name);
+
+    public IEnumerable<string> ClipNames => _clips.Keys;
+
+    public void AddClip(string name, short[] pcm, int sampleRate) => _clips[name] = Output.LoadClip(pcm, sampleRate);
+
+    public float GetFloat(string parameter) => _parameters.TryGetValue(parameter, out var v) ? v : 0f;
+
+    /// <summary>Sets a mixer parameter in decibels.</summary>
+    public void SetFloat(string parameter, float decibels)
+    {
+        _parameters[parameter] = decibels;
+        if (parameter == MusicVolume)
+        {
+            Output.SetMusicVolume(ToLinear(decibels));
+        }
+    }
+
+    public void PlayOneShot(string clip)
+    {
+        var volume = ToLinear(GetFloat(SoundVolume));
+        if (volume > 0f && _clips.TryGetValue(clip, out var id))
+        {
+            Output.Play(id, volume);
+        }
+    }
+
+    public void PlayMusic(string clip)
+    {
+        if (_music == clip || !_clips.TryGetValue(clip, out var id))
+        {
+            return;
+        }
+
+        _music = clip;
+        Output.PlayMusic(id, ToLinear(GetFloat(MusicVolume)));
+    }
+
+    public void StopMusic()
+    {
+        _music = null;
+        Output.StopMusic();
+    }
+
+    internal void Update() => Output.Update();
+
+    public static float ToLinear(float decibels) => decibels <= OffDecibels ? 0f : MathF.Pow(10f, decibels / 20f);
+}

@@ -1,0 +1,24 @@
+namespace Tidepool.Platform.Hosts;
+
+public sealed class DesktopOptions
+{
+    public const int DefaultWidth = 600;
+    public const int DefaultHeight = 960;
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public string? DataDir { get; init; }
+    public string Title { get; init; } = "Tidepool";
+
+    /// <summary>Save the frame as PNG here after <see cref="ScreenshotAfter"/> seconds, then quit.</summary>
+    public string? ScreenshotPath { get; init; }
+    public float ScreenshotAfter { get; init; } = 1f;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Step game time by exactly one 60th of a second per frame (repeatable screenshots).</summary>
+    public bool FixedFrameTime { get; init; }
+
+    /// <summary>Keep playing when the window loses focus (automation under a bare X server).</summary>
+    public bool IgnoreFocus { get; init; }
+}

@@ -1,0 +1,19 @@
+using System.Globalization;
+
+namespace Tidepool.Platform.Hosts;
+
+public sealed class HeadlessOptions
+{
+    public ISystemClock? Clock { get; init; }
+    public IRandomSource? Random { get; init; }
+    public int? Seed { get; init; } = 1;
+    public IPreferences? Preferences { get; init; }
+    public AppPaths? Paths { get; init; }
+    public string? DataFolder { get; init; }
+    public string? ContentFolder { get; init; }
+    public CultureInfo? Culture { get; init; }
+    public string SystemLanguage { get; init; } = "English";
+    public float FrameTime { get; init; } = HeadlessHost.DefaultFrameTime;
+    public int ScreenWidth { get; init; } = (int)Viewport.CanvasWidth;
+    public int ScreenHeight { get; init; } = (int)Viewport.CanvasHeight;
+}

@@ -1,0 +1,267 @@
+using System.Numerics;
+using Raylib_cs;
+
+// the desktop backend is the one place that talks to Raylib
+#pragma warning disable RS0030
+
+namespace Tidepool.Platform.Hosts;
+
+/// <summary>Drawing through Raylib: textures with mipmaps, the game's font at the sizes asked for, clipping.</summary>
+internal sealed class RaylibGraphics : IGraphics, IDisposable
+{
+    private const int RadialSegments = 72;
+
+    // font atlases are made in steps of size so a few serve every text
+    private const int FontStepSmall = 4;
+    private const int FontStepLarge = 8;
+    private const int FontStepThreshold = 64;
+    private const int MaxFontSize = 256;
+
+    private readonly Dictionary<int, Texture2D> _textures = new();
+    private readonly Dictionary<int, Font> _fonts = new();
+    private readonly Stack<RectF> _clips = new();
+    private readonly string _fontPath;
+    private readonly int[] _codepoints;
+    private readonly List<float> _angles = new(RadialSegments + 8);
+    private int _nextId = 1;
+
+    public RaylibGraphics(string fontPath)
+    {
+        _fontPath = fontPath;
+        _codepoints = FontCharacters.Codepoints();
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+    public bool RendersPixels => true;
+
+    public unsafe TextureHandle Upload(byte[] rgba, int width, int height)
+    {
+        fixed (byte* data = rgba)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var tex = Raylib.LoadTextureFromImage(image);
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            var id = _nextId++;
+            _textures[id] = tex;
+            return new TextureHandle(id, width, height);
+        }
+    }
+
+    public void Release(TextureHandle texture)
+    {
+        if (_textures.Remove(texture.Id, out var tex))
+        {
+            Raylib.UnloadTexture(tex);
+        }
+    }
+
+    public void BeginFrame(Rgba clear)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToColor(clear));
+    }
+
+    public void EndFrame() { }
+
+    private static string? _pendingShot;
+
+    /// <summary>Asks for the next finished frame to be saved as PNG (F12).</summary>
+    public static void SaveFrameNextPresent(string path) => _pendingShot = path;
+
+    /// <summary>Shows the frame (after a screenshot may have been read from it).</summary>
+    public static void Present()
+    {
+        if (_pendingShot != null)
+        {
+            SaveFrame(_pendingShot);
+            _pendingShot = null;
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    public void DrawTexture(TextureHandle texture, RectF source, RectF dest, float rotationDegrees, Rgba tint)
+    {
+        if (!_textures.TryGetValue(texture.Id, out var tex))
+        {
+            return;
+        }
+
+        var src = new Rectangle(source.X * tex.Width, source.Y * tex.Height, source.Width * tex.Width, source.Height * tex.Height);
+        var centre = dest.Center;
+        var dst = new Rectangle(centre.X, centre.Y, dest.Width, dest.Height);
+        Raylib.DrawTexturePro(tex, src, dst, new Vector2(dest.Width / 2f, dest.Height / 2f), rotationDegrees, ToColor(tint));
+    }
+
+    public void DrawTextureRadial(TextureHandle texture, RectF dest, float fraction, Rgba tint)
+    {
+        if (!_textures.TryGetValue(texture.Id, out var tex) || fraction <= 0f)
+        {
+            return;
+        }
+
+        if (fraction >= 1f)
+        {
+            DrawTexture(texture, new RectF(0, 0, 1, 1), dest, 0f, tint);
+            return;
+        }
+
+        // angles clockwise from 12 o'clock, with the rectangle's corners so the edge stays straight
+        _angles.Clear();
+        var end = fraction * 360f;
+        for (var i = 0; i <= RadialSegments; i++)
+        {
+            var a = end * i / RadialSegments;
+            _angles.Add(a);
+        }
+
+        var cornerAngle = MathF.Atan2(dest.Width, dest.Height) * 180f / MathF.PI;
+        foreach (var corner in (ReadOnlySpan<float>)[cornerAngle, 180f - cornerAngle, 180f + cornerAngle, 360f - cornerAngle])
+        {
+            if (corner < end)
+            {
+                _angles.Add(corner);
+            }
+        }
+
+        _angles.Sort();
+        var c = dest.Center;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var i = 0; i < _angles.Count - 1; i++)
+        {
+            var p0 = EdgePoint(dest, _angles[i]);
+            var p1 = EdgePoint(dest, _angles[i + 1]);
+            Vertex(dest, c);
+            Vertex(dest, p1);
+            Vertex(dest, p0);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(RectF rect, Vector2 p)
+    {
+        Rlgl.TexCoord2f((p.X - rect.X) / rect.Width, (p.Y - rect.Y) / rect.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static Vector2 EdgePoint(RectF rect, float degrees)
+    {
+        var r = degrees * MathF.PI / 180f;
+        var dir = new Vector2(MathF.Sin(r), -MathF.Cos(r));
+        var half = new Vector2(rect.Width / 2f, rect.Height / 2f);
+        var tx = MathF.Abs(dir.X) < 1e-6f ? float.MaxValue : half.X / MathF.Abs(dir.X);
+        var ty = MathF.Abs(dir.Y) < 1e-6f ? float.MaxValue : half.Y / MathF.Abs(dir.Y);
+        return rect.Center + (dir * MathF.Min(tx, ty));
+    }
+
+    public void FillRect(RectF rect, Rgba colour) =>
+        Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToColor(colour));
+
+    public void DrawText(string text, Vector2 topLeft, float sizePixels, Rgba colour)
+    {
+        var font = FontFor(sizePixels);
+        Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), sizePixels, 0f, ToColor(colour));
+    }
+
+    public Vector2 MeasureText(string text, float sizePixels) => Raylib.MeasureTextEx(FontFor(sizePixels), text, sizePixels, 0f);
+
+    public void PushClip(RectF rect)
+    {
+        if (_clips.Count > 0)
+        {
+            rect = rect.Intersect(_clips.Peek());
+        }
+
+        _clips.Push(rect);
+        ApplyClip(rect);
+    }
+
+    public void PopClip()
+    {
+        _clips.Pop();
+        Raylib.EndScissorMode();
+        if (_clips.Count > 0)
+        {
+            ApplyClip(_clips.Peek());
+        }
+    }
+
+    private static void ApplyClip(RectF r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    private Font FontFor(float sizePixels)
+    {
+        var px = (int)MathF.Ceiling(sizePixels);
+        var step = px < FontStepThreshold ? FontStepSmall : FontStepLarge;
+        var bucket = Math.Clamp(((px + step - 1) / step) * step, FontStepSmall, MaxFontSize);
+        if (_fonts.TryGetValue(bucket, out var font))
+        {
+            return font;
+        }
+
+        font = Raylib.LoadFontEx(_fontPath, bucket, _codepoints, _codepoints.Length);
+
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        _fonts[bucket] = font;
+        return font;
+    }
+
+    private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
+        foreach (var f in _fonts.Values)
+        {
+            Raylib.UnloadFont(f);
+        }
+
+        _textures.Clear();
+        _fonts.Clear();
+    }
+
+    /// <summary>Copies the frame drawn so far into a PNG file.</summary>
+    public static void SaveFrame(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (!Raylib.ExportImage(image, path))
+            {
+                throw new IOException($"Could not write the screenshot {path}.");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+}

@@ -1,0 +1,8 @@
+namespace Tidepool.Platform.UI;
+
+public enum FillMethod
+{
+    None,
+    Horizontal,
+    Radial360,
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Tidepool.Platform.UI;
+
+/// <summary>
+/// A button: a press and release over it calls <see cref="Clicked"/>, when it is usable. An unusable button
+/// looks greyed (or shows <see cref="DisabledSprite"/>) and ignores touches. Put it beside a <see cref="UiImage"/>.
+/// </summary>
+public sealed class UiButton : UiElement
+{
+    private const float PressedScale = 0.94f;
+    private static readonly Rgba DisabledTint = new(150, 150, 150, 230);
+
+    private bool _interactable = true;
+    private bool _pressed;
+    private Vector2 _restScale = Vector2.One;
+    private string? _normalSprite;
+
+    public UiButton() => RaycastTarget = true;
+
+    public event Action? Clicked;
+
+    /// <summary>Art shown while the button is not usable; a grey tint when none is given.</summary>
+    public string? DisabledSprite { get; set; }
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value)
+            {
+                return;
+            }
+
+            _interactable = value;
+            ApplyLook();
+        }
+    }
+
+    public int ClickCount { get; private set; }
+
+    protected internal override void OnCreate()
+    {
+        Size = GameObject.GetComponent<UiImage>()?.Size ?? Size;
+        _normalSprite = GameObject.GetComponent<UiImage>()?.Sprite;
+        ApplyLook();
+    }
+
+    protected internal override void OnTouchDown()
+    {
+        if (!_interactable)
+        {
+            return;
+        }
+
+        _pressed = true;
+        _restScale = GameObject.LocalScale;
+        GameObject.LocalScale = _restScale * PressedScale;
+    }
+
+    protected internal override void OnTouchUp()
+    {
+        if (!_pressed)
+        {
+            return;
+        }
+
+        _pressed = false;
+        GameObject.LocalScale = _restScale;
+        var input = Engine.Input;
+        if (_interactable && !input.ClickCancelled && CanvasRect.Contains(input.PointerCanvas))
+        {
+            Click();
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_pressed)
+        {
+            _pressed = false;
+            GameObject.LocalScale = _restScale;
+        }
+    }
+
+    /// <summary>Presses the button from code (keyboard shortcuts, tests).</summary>
+    public void Click()
+    {
+        if (!_interactable)
+        {
+            return;
+        }
+
+        ClickCount++;
+        Clicked?.Invoke();
+    }
+
+    private void ApplyLook()
+    {
+        var image = GameObject?.GetComponent<UiImage>();
+        if (image == null)
+        {
+            return;
+        }
+
+        if (DisabledSprite != null)
+        {
+            image.Sprite = _interactable ? _normalSprite : DisabledSprite;
+            image.Color = Rgba.White;
+        }
+        else
+        {
+            image.Color = _interactable ? Rgba.White : DisabledTint;
+        }
+    }
+}
