@@ -24,7 +24,7 @@ public sealed partial class Engine
         var draw = _drawContext;
         Viewport.Resize(graphics.Width, graphics.Height);
         graphics.BeginFrame(Camera.Background);
-        if (Backdrop != null)
+        if (Backdrop != null && graphics.RendersPixels)
         {
             DrawCover(draw, Backdrop);
         }

@@ -65,6 +65,9 @@ public static class MenuScene
         BuildScrollList(e, canvas);
 
         var language = Ui.IconButton(e, canvas, "LanguageButton", "ui/icon_language", new Vector2(230, -420), 76);
+
+        // the button names the language it switches to, in that language
+        Ui.Label(e, language.GameObject, "Other", "Other_language", new Vector2(0, 56), new Vector2(140, 30), 20, Ui.TextLight, Ui.OutlineDark);
         var sound = Ui.IconButton(e, canvas, "SoundButton", "ui/icon_sound_on", new Vector2(-230, -420), 76);
 
         var panel = BuildPanel(e, out var close);

@@ -12,6 +12,8 @@ public sealed class GridLayout : Component
     /// <summary>Grow the element this sits on to the grid's height (for scroll content).</summary>
     public bool FitHeight { get; set; }
 
+    protected internal override void OnCreate() => Arrange();
+
     protected internal override void OnStart() => Arrange();
 
     protected internal override void OnUpdate() => Arrange();

@@ -8,6 +8,9 @@ public sealed class RowLayout : Component
     public float Spacing { get; set; } = 10f;
     public bool Vertical { get; set; }
 
+    // arranged at creation too, so animators on the children take the laid-out place as their rest
+    protected internal override void OnCreate() => Arrange();
+
     protected internal override void OnStart() => Arrange();
 
     protected internal override void OnUpdate() => Arrange();

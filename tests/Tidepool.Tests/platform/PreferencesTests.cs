@@ -1,0 +1,84 @@
+using Tidepool.Platform;
+using Xunit;
+
+namespace Tidepool.Tests.Platform;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("tidepool-prefs-").FullName;
+    private readonly ManualClock _clock = new(new DateTime(2026, 3, 4, 5, 6, 7));
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void Values_survive_a_restart_with_their_kinds()
+    {
+        var prefs = new FilePreferences(_folder, _clock);
+        prefs.SetInt("Current Level", 41);
+        prefs.SetString("LastDateSpun", "638000000000000000");
+        prefs.SetInt("Hint", 1);
+        prefs.DeleteKey("Hint");
+        prefs.Save();
+
+        var again = new FilePreferences(_folder, _clock);
+        Assert.Equal(41, again.GetInt("Current Level"));
+        Assert.Equal("638000000000000000", again.GetString("LastDateSpun"));
+        Assert.False(again.HasKey("Hint"));
+        Assert.Equal(0, again.GetInt("Missing"));
+        Assert.Equal("", again.GetString("Current Level"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"Sound\": {\"nested\": 1}}")]
+    [InlineData("")]
+    public void A_garbled_file_is_kept_aside_and_reads_as_empty(string garbage)
+    {
+        var path = Path.Combine(_folder, FilePreferences.FileName);
+        File.WriteAllText(path, garbage);
+        var errors = new StringWriter();
+
+        var prefs = new FilePreferences(_folder, _clock, errors);
+
+        Assert.False(prefs.HasKey("Sound"));
+        Assert.NotNull(prefs.SetAsidePath);
+        Assert.Equal(garbage, File.ReadAllText(prefs.SetAsidePath!));
+        Assert.Contains(prefs.SetAsidePath!, errors.ToString());
+
+        prefs.SetInt("Sound", 1);
+        prefs.Save();
+        Assert.Equal(1, new FilePreferences(_folder, _clock).GetInt("Sound"));
+        Assert.Equal(garbage, File.ReadAllText(prefs.SetAsidePath!));
+    }
+
+    [Theory]
+    [InlineData("open")]
+    [InlineData("written")]
+    [InlineData("flushed")]
+    public void A_write_interrupted_before_the_rename_leaves_the_old_file_whole(string step)
+    {
+        var prefs = new FilePreferences(_folder, _clock);
+        prefs.SetInt("Music", 1);
+        prefs.Save();
+
+        prefs.SetInt("Music", 0);
+        AtomicFile.FaultInjector = s =>
+        {
+            if (s == step)
+            {
+                throw new IOException("power cut at " + s);
+            }
+        };
+        try
+        {
+            Assert.Throws<IOException>(prefs.Save);
+        }
+        finally
+        {
+            AtomicFile.FaultInjector = null;
+        }
+
+        Assert.Equal(1, new FilePreferences(_folder, _clock).GetInt("Music"));
+    }
+}

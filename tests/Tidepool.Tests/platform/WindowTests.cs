@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using SkiaSharp;
+using Xunit;
+
+namespace Tidepool.Tests.Platform;
+
+/// <summary>
+/// The real desktop host in a real window. Runs the game as its own process; without a display it goes through
+/// xvfb-run. Kept to a few runs: a software renderer spreads each frame over many threads.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("tidepool-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "tidepool.dll");
+
+    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    private static (int Code, string Out, string Err) Run(string args, bool withDisplay = true, int timeoutMs = 60_000)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (withDisplay && !HasDisplay)
+        {
+            psi.FileName = "xvfb-run";
+            psi.ArgumentList.Add("-a");
+            psi.ArgumentList.Add("-s");
+            psi.ArgumentList.Add("-screen 0 1280x1024x24");
+            psi.ArgumentList.Add("dotnet");
+        }
+        else
+        {
+            psi.FileName = "dotnet";
+        }
+
+        psi.ArgumentList.Add(GameDll);
+        foreach (var a in args.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        if (!withDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the game");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutMs))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not quit after its screenshot");
+        }
+
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [Fact]
+    public void The_window_opens_draws_the_menu_and_writes_a_screenshot()
+    {
+        var shot = Path.Combine(_folder, "menu.png");
+        var (code, _, err) = Run($"--data-dir {_folder} --screenshot {shot} --after 1.5 --ignore-focus");
+
+        Assert.True(code == 0, "exit code " + code + ": " + err);
+        using var bitmap = SKBitmap.Decode(shot);
+        Assert.NotNull(bitmap);
+        Assert.Equal(600, bitmap.Width);
+        Assert.Equal(960, bitmap.Height);
+
+        // a drawn menu has art and text all over; a blank or single-colour frame has a handful of colours
+        var colours = new HashSet<uint>();
+        for (var y = 0; y < bitmap.Height; y += 3)
+        {
+            for (var x = 0; x < bitmap.Width; x += 3)
+            {
+                colours.Add((uint)bitmap.GetPixel(x, y));
+            }
+        }
+
+        Assert.True(colours.Count > 500, $"only {colours.Count} colours in the frame");
+
+        // the title's white letters sit over the emblem at the top
+        var bright = 0;
+        for (var y = 120; y < 180; y++)
+        {
+            for (var x = 160; x < 440; x++)
+            {
+                var c = bitmap.GetPixel(x, y);
+                if (c.Red > 235 && c.Green > 235 && c.Blue > 235)
+                {
+                    bright++;
+                }
+            }
+        }
+
+        Assert.True(bright > 300, $"the title area has only {bright} white pixels");
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_in_one_sentence_and_exits_with_one()
+    {
+        var (code, _, err) = Run($"--data-dir {_folder}", withDisplay: false);
+
+        Assert.Equal(1, code);
+        var lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("display", lines[0]);
+    }
+}

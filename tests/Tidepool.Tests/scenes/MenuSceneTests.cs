@@ -1,0 +1,148 @@
+using System.Numerics;
+using Tidepool.Menus;
+using Tidepool.Platform;
+using Tidepool.Platform.Anim;
+using Tidepool.Platform.Hosts;
+using Tidepool.Platform.UI;
+using Tidepool.Scenes;
+using Xunit;
+
+namespace Tidepool.Tests.Scenes;
+
+public sealed class MenuSceneTests
+{
+    private static HeadlessHost OpenMenu()
+    {
+        var host = new HeadlessHost();
+        var first = SceneCatalog.Setup(host.Engine);
+        host.LoadScene(first);
+        host.Step();
+        return host;
+    }
+
+    private static T Find<T>(HeadlessHost host, string name) where T : class =>
+        host.Engine.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on \"{name}\"");
+
+    private static void Tap(HeadlessHost host, string name) =>
+        host.TapCanvas(Find<UiElement>(host, name).CanvasCentre);
+
+    [Fact]
+    public void The_language_button_switches_every_bound_text()
+    {
+        var host = OpenMenu();
+        var title = Find<UiText>(host, "Title");
+        Assert.Equal("Tidepool", title.Text);
+        Assert.Equal("Русский", Find<UiText>(host, "Other").Text);
+
+        Tap(host, "LanguageButton");
+
+        Assert.Equal("Russian", host.Engine.Localization.CurrentLanguage);
+        Assert.Equal("Приливный пруд", title.Text);
+        Assert.Equal("English", Find<UiText>(host, "Other").Text);
+        Assert.Equal("Доступна", Find<DemoMenu>(host, "Canvas").restingLabel!.Text);
+    }
+
+    [Fact]
+    public void The_panel_opens_and_is_hidden_seven_tenths_of_a_second_after_closing_starts()
+    {
+        var host = OpenMenu();
+        var menu = Find<DemoMenu>(host, "Canvas");
+        Tap(host, "PlayButton");
+        Assert.True(menu.PanelOpen);
+        host.Advance(0.5f);
+
+        // the tap's release is the start of the close; a tap takes two frames
+        Tap(host, "CloseButton");
+        Assert.True(menu.panel!.GetComponent<Animator>()!.GetBool(DemoMenu.ClosePanel));
+        host.Advance(0.6f);
+        Assert.True(menu.PanelOpen);
+        host.Advance(0.1f);
+        Assert.False(menu.PanelOpen);
+    }
+
+    [Fact]
+    public void The_open_panel_blocks_touches_to_the_buttons_below()
+    {
+        var host = OpenMenu();
+        Tap(host, "PlayButton");
+        var reef = Find<UiButton>(host, "ReefButton");
+        host.TapCanvas(reef.CanvasCentre);
+        Assert.Equal(0, reef.ClickCount);
+    }
+
+    [Fact]
+    public void An_unusable_button_changes_its_look_and_ignores_taps()
+    {
+        var host = OpenMenu();
+        var resting = Find<UiButton>(host, "RestingButton");
+        var image = resting.GameObject.GetComponent<UiImage>()!;
+        Assert.Equal("ui/button_green", image.Sprite);
+
+        Tap(host, "ToggleButton");
+        Assert.False(resting.Interactable);
+        Assert.Equal("ui/button_grey", image.Sprite);
+        Tap(host, "RestingButton");
+        Assert.Equal(0, resting.ClickCount);
+
+        Tap(host, "ToggleButton");
+        Tap(host, "RestingButton");
+        Assert.Equal(1, resting.ClickCount);
+    }
+
+    [Fact]
+    public void Dragging_the_list_scrolls_it_and_does_not_click_the_item_under_the_finger()
+    {
+        var host = OpenMenu();
+        var view = Find<ScrollView>(host, "ScrollView");
+        Assert.True(view.MaxOffset > 0f);
+        var start = view.CanvasCentre + new Vector2(0, 40);
+        host.TouchDown(host.CanvasToScreen(start));
+        host.Step();
+        for (var i = 1; i <= 8; i++)
+        {
+            host.Engine.Input.QueueMove(host.CanvasToScreen(start - new Vector2(0, i * 10)));
+            host.Step();
+        }
+
+        Assert.True(host.Engine.Input.ClickCancelled);
+        host.TouchUp(host.CanvasToScreen(start - new Vector2(0, 80)));
+        host.Step();
+        Assert.InRange(view.ScrollOffset, 60f, view.MaxOffset);
+    }
+
+    [Fact]
+    public void The_reef_loads_behind_a_loading_bar_and_leads_back_to_the_menu()
+    {
+        var host = OpenMenu();
+        Tap(host, "ReefButton");
+        Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveScene == ReefScene.Name, 600));
+        Assert.Null(host.Engine.FindObjectOfType<DemoMenu>());
+        Assert.Equal(25, host.Engine.Objects.Count(o => o.Name == "Piece"));
+
+        Tap(host, "BackButton");
+        Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveScene == MenuScene.Name, 600));
+        Assert.NotNull(host.Engine.FindObjectOfType<DemoMenu>());
+    }
+
+    [Fact]
+    public void Background_loading_reports_progress_up_to_nine_tenths_then_one_when_active()
+    {
+        var host = new HeadlessHost();
+        SceneCatalog.Setup(host.Engine);
+        host.Engine.Scenes.LoadInline = false;
+        var gate = new ManualResetEventSlim();
+        var seen = new List<float>();
+        host.Engine.Scenes.Register(new SceneDefinition("Slow", _ => { }, _ =>
+        [
+            () => gate.Wait(),
+            () => { },
+        ]));
+        var load = host.Engine.Scenes.LoadSceneAsync("Slow");
+        seen.Add(load.Progress);
+        gate.Set();
+        Assert.True(host.StepUntil(() => load.IsDone, 1000));
+        Assert.Equal(0f, seen[0]);
+        Assert.Equal(1f, load.Progress);
+        Assert.Equal("Slow", host.Engine.Scenes.ActiveScene);
+    }
+}
