@@ -26,10 +26,11 @@ public static class Program
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 toggles)" };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance exactly 1/60 s of game time per frame (repeatable captures)" };
         var ignoreFocus = new Option<bool>("--ignore-focus") { Description = "Keep playing when the window loses focus" };
+        var reportStartup = new Option<bool>("--report-startup") { Description = "Print the time from start to the first frame on screen, then quit" };
 
         var root = new RootCommand("Tidepool, a match-three puzzle game by the sea. With no command, plays.")
         {
-            dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus,
+            dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup,
         };
         root.SetAction(parse =>
         {
@@ -43,6 +44,7 @@ public static class Program
                 Fullscreen = parse.GetValue(fullscreen),
                 FixedFrameTime = parse.GetValue(fixedStep),
                 IgnoreFocus = parse.GetValue(ignoreFocus),
+                ReportStartup = parse.GetValue(reportStartup),
             };
             return DesktopHost.Run(options, SceneCatalog.Setup);
         });

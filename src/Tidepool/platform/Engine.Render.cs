@@ -29,7 +29,14 @@ public sealed partial class Engine
             DrawCover(draw, Backdrop);
         }
 
-        graphics.PushClip(Viewport.Area);
+        // a scissor costs a software renderer dearly, so clip only when there are letterbox bars to keep clean
+        var area = Viewport.Area;
+        var clip = area.Width < graphics.Width || area.Height < graphics.Height;
+        if (clip)
+        {
+            graphics.PushClip(area);
+        }
+
         _drawList.Clear();
         foreach (var c in _components)
         {
@@ -51,7 +58,11 @@ public sealed partial class Engine
             DrawUi(draw, canvas.GameObject);
         }
 
-        graphics.PopClip();
+        if (clip)
+        {
+            graphics.PopClip();
+        }
+
         graphics.EndFrame();
     }
 

@@ -7,7 +7,13 @@ public sealed class SceneLoad
     private int _jobCount = 1;
     private volatile bool _loaded;
 
-    internal SceneLoad(SceneDefinition scene) => Scene = scene;
+    private readonly IReadOnlyList<Action>? _extraJobs;
+
+    internal SceneLoad(SceneDefinition scene, IReadOnlyList<Action>? extraJobs = null)
+    {
+        Scene = scene;
+        _extraJobs = extraJobs;
+    }
 
     public SceneDefinition Scene { get; }
 
@@ -22,7 +28,7 @@ public sealed class SceneLoad
 
     internal void Run(Engine engine, bool inline)
     {
-        var jobs = Scene.Preload?.Invoke(engine) ?? [];
+        IReadOnlyList<Action> jobs = [.. _extraJobs ?? [], .. Scene.Preload?.Invoke(engine) ?? []];
         _jobCount = Math.Max(1, jobs.Count);
         if (jobs.Count == 0)
         {
@@ -47,13 +53,13 @@ public sealed class SceneLoad
         {
             try
             {
-                foreach (var job in jobs)
+                Parallel.ForEach(jobs, job =>
                 {
                     job();
                     Interlocked.Increment(ref _jobsDone);
-                }
+                });
             }
-            catch (Exception e) when (e is IOException or InvalidDataException or FormatException or InvalidOperationException)
+            catch (AggregateException all) when (all.InnerException is { } e)
             {
                 Error = e;
             }

@@ -30,9 +30,9 @@ public sealed class SceneManager
     /// <summary>Switches to the scene at the end of this frame; its preload work runs on the main thread.</summary>
     public void LoadScene(string name) => _pending = Get(name);
 
-    public SceneLoad LoadSceneAsync(string name)
+    public SceneLoad LoadSceneAsync(string name, IReadOnlyList<Action>? extraJobs = null)
     {
-        var load = new SceneLoad(Get(name));
+        var load = new SceneLoad(Get(name), extraJobs);
         load.Run(_engine, LoadInline);
         _loading.Add(load);
         return load;

@@ -5,9 +5,13 @@ namespace Tidepool.Scenes;
 /// <summary>Content every scene relies on: the text tables and the sounds.</summary>
 public static class GameContent
 {
-    public static void Load(Engine engine)
+    /// <summary>Independent loading jobs; each may run on a worker thread.</summary>
+    public static IReadOnlyList<Action> Jobs(Engine engine)
     {
         var content = engine.Paths.ContentFolder;
-        engine.Localization.Load(Path.Combine(content, Localization.FolderName));
+        return
+        [
+            () => engine.Localization.Load(Path.Combine(content, Localization.FolderName)),
+        ];
     }
 }

@@ -7,15 +7,26 @@ public static class SceneCatalog
 {
     public static readonly IReadOnlyList<SceneDefinition> All = [MenuScene.Definition, ReefScene.Definition];
 
-    /// <summary>Registers the scenes and loads the shared content; returns the scene the game opens with.</summary>
-    public static string Setup(Engine engine)
+    /// <summary>Registers the scenes; the shared content comes as jobs a host may run in the background.</summary>
+    public static GameBoot Setup(Engine engine)
     {
         foreach (var scene in All)
         {
             engine.Scenes.Register(scene);
         }
 
-        GameContent.Load(engine);
-        return MenuScene.Name;
+        return new GameBoot(MenuScene.Name, GameContent.Jobs(engine));
+    }
+
+    /// <summary>Registers the scenes and loads the content at once (headless hosts); returns the first scene.</summary>
+    public static string SetupNow(Engine engine)
+    {
+        var boot = Setup(engine);
+        foreach (var job in boot.ContentJobs)
+        {
+            job();
+        }
+
+        return boot.FirstScene;
     }
 }

@@ -14,7 +14,7 @@ public sealed class MenuSceneTests
     private static HeadlessHost OpenMenu()
     {
         var host = new HeadlessHost();
-        var first = SceneCatalog.Setup(host.Engine);
+        var first = SceneCatalog.SetupNow(host.Engine);
         host.LoadScene(first);
         host.Step();
         return host;
@@ -128,21 +128,29 @@ public sealed class MenuSceneTests
     public void Background_loading_reports_progress_up_to_nine_tenths_then_one_when_active()
     {
         var host = new HeadlessHost();
-        SceneCatalog.Setup(host.Engine);
         host.Engine.Scenes.LoadInline = false;
         var gate = new ManualResetEventSlim();
-        var seen = new List<float>();
-        host.Engine.Scenes.Register(new SceneDefinition("Slow", _ => { }, _ =>
+        host.Engine.Scenes.Register(new SceneDefinition("Slow", e => e.CreateObject("built"), _ =>
         [
             () => gate.Wait(),
             () => { },
         ]));
         var load = host.Engine.Scenes.LoadSceneAsync("Slow");
-        seen.Add(load.Progress);
+        load.AllowActivation = false;
+        Assert.InRange(load.Progress, 0f, 0.45f);
+
         gate.Set();
-        Assert.True(host.StepUntil(() => load.IsDone, 1000));
-        Assert.Equal(0f, seen[0]);
+        Assert.True(SpinWait.SpinUntil(() => load.IsLoaded, TimeSpan.FromSeconds(10)));
+        host.Step(3);
+        Assert.Equal(0.9f, load.Progress);
+        Assert.False(load.IsDone);
+        Assert.Null(host.Engine.Find("built"));
+
+        load.AllowActivation = true;
+        host.Step();
+        Assert.True(load.IsDone);
         Assert.Equal(1f, load.Progress);
         Assert.Equal("Slow", host.Engine.Scenes.ActiveScene);
+        Assert.NotNull(host.Engine.Find("built"));
     }
 }

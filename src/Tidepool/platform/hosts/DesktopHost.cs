@@ -19,7 +19,7 @@ public static class DesktopHost
     private const float FixedFrame = 1f / TargetFps;
 
     /// <summary>Opens the window and runs until it is closed. <paramref name="setup"/> registers scenes and loads content.</summary>
-    public static int Run(DesktopOptions options, Func<Engine, string> setup, TextWriter? error = null)
+    public static int Run(DesktopOptions options, Func<Engine, GameBoot> setup, TextWriter? error = null)
     {
         error ??= Console.Error;
         if (!HasDisplay())
@@ -30,8 +30,11 @@ public static class DesktopHost
 
         var paths = AppPaths.ForUser(options.DataDir);
         var clock = new SystemClock();
+
+        // reading the settings overlaps with opening the window
+        var preferences = Task.Run(() => new FilePreferences(paths.ConfigFolder, clock, error));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -54,7 +57,7 @@ public static class DesktopHost
         {
             Clock = clock,
             Random = new SeededRandom(),
-            Preferences = new FilePreferences(paths.ConfigFolder, clock, error),
+            Preferences = preferences.GetAwaiter().GetResult(),
             Paths = paths,
             Culture = CultureInfo.CurrentCulture,
             SystemLanguage = EngineServices.LanguageOf(CultureInfo.CurrentUICulture),
@@ -63,9 +66,10 @@ public static class DesktopHost
         };
         var engine = new Engine(services);
         engine.Viewport.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var first = setup(engine);
-        engine.Scenes.LoadScene(first);
-        engine.EndFrame();
+        var game = setup(engine);
+
+        // shared content and the first scene's art load in the background while a plain sea and a bar show
+        var boot = engine.Scenes.LoadSceneAsync(game.FirstScene, game.ContentJobs);
 
         var focused = true;
         var screenshotTaken = false;
@@ -86,6 +90,11 @@ public static class DesktopHost
                 PollInput(engine, paths);
                 engine.Update(options.FixedFrameTime ? FixedFrame : Raylib.GetFrameTime());
                 engine.Render(graphics);
+                if (!boot.IsDone)
+                {
+                    DrawBootBar(graphics, boot.Progress);
+                }
+
                 if (options.ScreenshotPath != null && !screenshotTaken && engine.Time.UnscaledTime >= options.ScreenshotAfter)
                 {
                     RaylibGraphics.SaveFrame(options.ScreenshotPath);
@@ -94,6 +103,12 @@ public static class DesktopHost
 
                 RaylibGraphics.Present();
                 engine.EndFrame();
+                if (options.ReportStartup)
+                {
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame {StartupProbe.MillisecondsSinceStart():F0} ms after start"));
+                    break;
+                }
+
                 if (screenshotTaken)
                 {
                     break;
@@ -111,6 +126,19 @@ public static class DesktopHost
 
         return 0;
     }
+
+    private static void DrawBootBar(RaylibGraphics graphics, float progress)
+    {
+        var w = graphics.Width * 0.5f;
+        var x = (graphics.Width - w) / 2f;
+        var y = graphics.Height * 0.6f;
+        var h = Math.Max(6f, graphics.Height * 0.012f);
+        graphics.FillRect(new RectF(x, y, w, h), BootBarBack);
+        graphics.FillRect(new RectF(x, y, w * Math.Clamp(progress / 0.9f, 0f, 1f), h), BootBarFill);
+    }
+
+    private static readonly Rgba BootBarBack = new(255, 255, 255, 40);
+    private static readonly Rgba BootBarFill = Rgba.FromHex(0x5FE3D0);
 
     private static void PollInput(Engine engine, AppPaths paths)
     {

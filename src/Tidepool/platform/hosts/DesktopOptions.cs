@@ -21,4 +21,7 @@ public sealed class DesktopOptions
 
     /// <summary>Keep playing when the window loses focus (automation under a bare X server).</summary>
     public bool IgnoreFocus { get; init; }
+
+    /// <summary>Print how long the first frame took to reach the screen since the process started, then quit.</summary>
+    public bool ReportStartup { get; init; }
 }

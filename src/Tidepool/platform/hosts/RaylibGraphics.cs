@@ -12,8 +12,8 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     private const int RadialSegments = 72;
 
     // font atlases are made in steps of size so a few serve every text
-    private const int FontStepSmall = 4;
-    private const int FontStepLarge = 8;
+    private const int FontStepSmall = 8;
+    private const int FontStepLarge = 16;
     private const int FontStepThreshold = 64;
     private const int MaxFontSize = 256;
 

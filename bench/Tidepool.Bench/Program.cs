@@ -1,0 +1,35 @@
+using BenchmarkDotNet.Running;
+
+namespace Tidepool.Bench;
+
+public static class Program
+{
+    /// <summary>
+    /// `dotnet run -c Release -- window [frames]` measures real-window frames against a bare Raylib loop;
+    /// anything else goes to BenchmarkDotNet (e.g. `--filter *Frame*`).
+    /// </summary>
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "window")
+        {
+            var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
+            return WindowMeasure.Run(frames);
+        }
+
+        if (args.Length > 0 && args[0] == "window-start")
+        {
+            // a bare window's first frame, to set the game's start-up time against
+            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+            Raylib_cs.Raylib.InitWindow(600, 960, "bare");
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.DarkBlue);
+            Raylib_cs.Raylib.EndDrawing();
+            Console.WriteLine($"bare window: first frame {Platform.Hosts.StartupProbe.MillisecondsSinceStart():F0} ms after start");
+            Raylib_cs.Raylib.CloseWindow();
+            return 0;
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+}
