@@ -153,4 +153,23 @@ public sealed class MenuSceneTests
         Assert.Equal("Slow", host.Engine.Scenes.ActiveScene);
         Assert.NotNull(host.Engine.Find("built"));
     }
+
+    [Fact]
+    public void The_menu_plays_its_music_loop_and_a_click_for_each_button_and_goes_quiet_when_sound_is_off()
+    {
+        var host = OpenMenu();
+        Assert.Equal(DemoMenu.Music, host.Engine.Audio.CurrentMusic);
+        Assert.NotNull(host.Audio.MusicClip);
+
+        var before = host.Audio.Played.Count;
+        Tap(host, "ToggleButton");
+        Assert.Equal(before + 1, host.Audio.Played.Count);
+
+        Tap(host, "SoundButton");
+        Assert.Equal(0f, host.Audio.MusicVolume);
+        var afterOff = host.Audio.Played.Count;
+        Tap(host, "ToggleButton");
+        Assert.Equal(afterOff, host.Audio.Played.Count);
+        Assert.Equal("ui/icon_sound_off", host.Engine.Find("SoundButton")!.FindChild("Icon")!.GetComponent<UiImage>()!.Sprite);
+    }
 }

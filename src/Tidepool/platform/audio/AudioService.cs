@@ -17,6 +17,7 @@ public sealed class AudioService
         [MusicVolume] = 0f,
     };
 
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(string Name, short[] Pcm, int Rate)> _arriving = new();
     private string? _music;
 
     public AudioService(IAudioOutput output) => Output = output;
@@ -25,11 +26,40 @@ public sealed class AudioService
 
     public string? CurrentMusic => _music;
 
-    public bool HasClip(string name) => _clips.ContainsKey(name);
+    public bool HasClip(string name)
+    {
+        TakeArrivals();
+        return _clips.ContainsKey(name);
+    }
 
-    public IEnumerable<string> ClipNames => _clips.Keys;
+    public IEnumerable<string> ClipNames
+    {
+        get
+        {
+            TakeArrivals();
+            return _clips.Keys;
+        }
+    }
 
-    public void AddClip(string name, short[] pcm, int sampleRate) => _clips[name] = Output.LoadClip(pcm, sampleRate);
+    /// <summary>Adds a clip; safe from a loading thread (the device gets it on the main loop).</summary>
+    public void AddClip(string name, short[] pcm, int sampleRate) => _arriving.Enqueue((name, pcm, sampleRate));
+
+    /// <summary>Adds every clip of a synthesised library.</summary>
+    public void AddClips(SoundLibrary library)
+    {
+        foreach (var (name, clip) in library.Clips)
+        {
+            AddClip(name, clip.Samples, clip.SampleRate);
+        }
+    }
+
+    private void TakeArrivals()
+    {
+        while (_arriving.TryDequeue(out var c))
+        {
+            _clips[c.Name] = Output.LoadClip(c.Pcm, c.Rate);
+        }
+    }
 
     public float GetFloat(string parameter) => _parameters.TryGetValue(parameter, out var v) ? v : 0f;
 
@@ -45,6 +75,7 @@ public sealed class AudioService
 
     public void PlayOneShot(string clip)
     {
+        TakeArrivals();
         var volume = ToLinear(GetFloat(SoundVolume));
         if (volume > 0f && _clips.TryGetValue(clip, out var id))
         {
@@ -54,6 +85,7 @@ public sealed class AudioService
 
     public void PlayMusic(string clip)
     {
+        TakeArrivals();
         if (_music == clip || !_clips.TryGetValue(clip, out var id))
         {
             return;
@@ -69,7 +101,11 @@ public sealed class AudioService
         Output.StopMusic();
     }
 
-    internal void Update() => Output.Update();
+    internal void Update()
+    {
+        TakeArrivals();
+        Output.Update();
+    }
 
     public static float ToLinear(float decibels) => decibels <= OffDecibels ? 0f : MathF.Pow(10f, decibels / 20f);
 }

@@ -1,0 +1,8 @@
+namespace Tidepool.Platform.Audio;
+
+public enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}
