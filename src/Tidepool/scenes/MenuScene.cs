@@ -37,7 +37,7 @@ public static class MenuScene
 
         var logo = Ui.Image(e, canvas, "Logo", "ui/logo_emblem", new Vector2(0, -330), new Vector2(440, 229));
         logo.AddComponent<Animator>(a => a.EnterClip = AnimClip.Bob);
-        Ui.Label(e, logo, "Title", "Game_title", new Vector2(0, -6), new Vector2(420, 90), 58, Ui.TextLight, Ui.OutlineDark);
+        Ui.Label(e, logo, "Title", "Game_title", new Vector2(0, -6), new Vector2(330, 84), 58, Ui.TextLight, Ui.OutlineDark);
         Ui.Label(e, canvas, "Tagline", "Tagline", new Vector2(0, -190), new Vector2(500, 40), 26, Rgba.FromHex(0xFFF1C9), Ui.OutlineDark);
 
         var row = e.CreateObject("Pieces", canvas);

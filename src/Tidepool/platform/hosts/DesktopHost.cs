@@ -167,7 +167,7 @@ public static class DesktopHost
 
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
-            var stamp = engine.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            var stamp = engine.Clock.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             RaylibGraphics.SaveFrameNextPresent(Path.Combine(paths.DataFolder, "screenshots", $"tidepool-{stamp}.png"));
         }
     }

@@ -71,7 +71,8 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         Raylib.ClearBackground(ToColor(clear));
     }
 
-    public void EndFrame() { }
+    // flush what is batched, so a screenshot read before the swap sees the whole frame
+    public void EndFrame() => Rlgl.DrawRenderBatchActive();
 
     private static string? _pendingShot;
 
@@ -195,10 +196,14 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     public void PopClip()
     {
         _clips.Pop();
-        Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
         if (_clips.Count > 0)
         {
             ApplyClip(_clips.Peek());
+        }
+        else
+        {
+            Rlgl.DisableScissorTest();
         }
     }
 
