@@ -32,6 +32,12 @@ public static class Program
         {
             dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup,
         };
+        var save = new Command("save", "Look into the player's save file");
+        var show = new Command("show", "Load the save as the game would and print the record as JSON (and what was done with a damaged file)");
+        show.SetAction(parse => Data.SaveShow.Run(parse.GetValue(dataDir), Console.Out, Console.Error));
+        save.Subcommands.Add(show);
+        root.Subcommands.Add(save);
+
         root.SetAction(parse =>
         {
             var options = new DesktopOptions

@@ -1,0 +1,18 @@
+namespace Tidepool.Board;
+
+/// <summary>
+/// One goal of a level. The counters live in the level definition itself while the level is played,
+/// so a goal is not copied per play.
+/// </summary>
+public sealed class BlankGoal
+{
+    public int numberNeeded;
+    public int numberCollected;
+    public int numberCurrent;
+
+    /// <summary>Art name of the goal's picture, such as "board/gem1".</summary>
+    public string goalSprite = "";
+
+    /// <summary>The tag that counts for this goal, such as "gem1" or "Ice".</summary>
+    public string matchValue = "";
+}

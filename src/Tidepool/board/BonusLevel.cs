@@ -1,0 +1,7 @@
+namespace Tidepool.Board;
+
+/// <summary>A bonus level: a level with the rewards paid for finishing it.</summary>
+public sealed class BonusLevel : Level
+{
+    public BlankBonusReward[] bonusLevelRewards = [];
+}

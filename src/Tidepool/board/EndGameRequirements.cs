@@ -1,0 +1,10 @@
+namespace Tidepool.Board;
+
+/// <summary>The limit of a level.</summary>
+public sealed class EndGameRequirements
+{
+    public GameType gameType;
+
+    /// <summary>Moves allowed, or seconds allowed for a <see cref="GameType.Time"/> level.</summary>
+    public int counterValue;
+}

@@ -1,0 +1,10 @@
+namespace Tidepool.Board;
+
+/// <summary>One preset piece, or a preset special piece made from the cell's random gem.</summary>
+public sealed class PreDotType
+{
+    public int x;
+    public int y;
+    public PreDotKind preDotKind;
+    public TurnOnStuffType turnOnStuffType;
+}

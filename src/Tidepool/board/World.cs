@@ -1,0 +1,8 @@
+namespace Tidepool.Board;
+
+/// <summary>Every level of the game; an index is the level's number counted from 0.</summary>
+public sealed class World
+{
+    public Level[] levels = [];
+    public BonusLevel[] bonuslevels = [];
+}

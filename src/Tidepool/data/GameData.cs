@@ -1,0 +1,100 @@
+using Tidepool.Platform;
+
+namespace Tidepool.Data;
+
+/// <summary>
+/// The player's data for the whole run: the record read from the save file, the economy constants and the small
+/// records every scene reaches through one lookup. The first instance serves the run and survives scene loads;
+/// a later copy (the menu scene loaded again) destroys itself. From the load on, the record in memory is the
+/// truth and the file is its last saved copy.
+/// </summary>
+public sealed class GameData : Component
+{
+    private const float PAUSEDSPEEDFACTOR = 0f;
+    private const float RUNNINGSPEEDFACTOR = 1f;
+
+    /// <summary>Filled by <see cref="Load"/> when the object is created.</summary>
+    public SaveData saveData = null!;
+
+    /// <summary>Set with the object, from the config data file (<see cref="ConfigFile"/>).</summary>
+    public Config config = null!;
+
+    public Setting setting = new();
+    public SceneSelector sceneSelector = new();
+    public bool isPaused;
+    public readonly int maxLvl = SaveData.LEVELSLOTS;
+    public readonly int maxBonusLvl = SaveData.BONUSLEVELSLOTS;
+
+    private SaveStore? _store;
+
+    /// <summary>The one living instance, or null before the first is created. Kept per engine.</summary>
+    public static GameData? gameData => Platform.Engine.CurrentOrNull?.GetShared<GameData>();
+
+    protected internal override void OnCreate()
+    {
+        if (Engine.GetShared<GameData>() != null)
+        {
+            Engine.Destroy(GameObject);
+            return;
+        }
+
+        if (config is null)
+        {
+            throw new InvalidOperationException("GameData needs its config set when the object is built.");
+        }
+
+        Engine.SetShared(this);
+        Engine.DontDestroyOnLoad(GameObject);
+        Load();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (Engine.GetShared<GameData>() == this)
+        {
+            Engine.SetShared<GameData>(null);
+        }
+    }
+
+    protected internal override void OnApplicationPause(bool paused)
+    {
+        isPaused = paused;
+        Time.SpeedFactor = paused ? PAUSEDSPEEDFACTOR : RUNNINGSPEEDFACTOR;
+        Save();
+    }
+
+    protected internal override void OnApplicationQuit() => Save();
+
+    /// <summary>Fills <see cref="saveData"/> from the save file, or with a new player's record.</summary>
+    public void Load()
+    {
+        var result = Store.Load(config.maxHP);
+        saveData = result.Data;
+        if (result.Report != null)
+        {
+            Console.Error.WriteLine(result.Report);
+        }
+    }
+
+    /// <summary>Writes <see cref="saveData"/> to the save file before returning.</summary>
+    public void Save()
+    {
+        // a copy on its way out must not write its own record over the living one's
+        if (Engine.GetShared<GameData>() != this)
+        {
+            return;
+        }
+
+        try
+        {
+            Store.Save(saveData);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the record in memory stays the truth and the next save tries again
+            Console.Error.WriteLine($"Could not write the save file {Store.FilePath}: {e.Message}");
+        }
+    }
+
+    private SaveStore Store => _store ??= new SaveStore(Engine.Paths.DataFolder, Engine.Clock);
+}

@@ -1,0 +1,38 @@
+namespace Tidepool.Data;
+
+/// <summary>
+/// Every key the game keeps in the preferences store. The subsystem that writes a key owns its meaning; values
+/// are only ever read and written through the engine's <see cref="Tidepool.Platform.IPreferences"/>.
+/// </summary>
+public static class PreferenceKeys
+{
+    /// <summary>Integer: 0-based index of the regular level to play.</summary>
+    public const string CURRENTLEVEL = "Current Level";
+
+    /// <summary>Integer: 0-based index of the bonus level to play.</summary>
+    public const string CURRENTBONUSLEVEL = "Current Bonus Level";
+
+    /// <summary>Text: local date and time lives regeneration last ran, in the device culture's general form.</summary>
+    public const string LASTSESSION = "LastSession";
+
+    /// <summary>Text: UTC date and time the last bonus level attempt started; never deleted.</summary>
+    public const string TIMELASTATTEMPT = "timeLastAttempt";
+
+    /// <summary>Integer, missing reads 0: day count of the daily reward streak.</summary>
+    public const string CURRENTSTREAK = "currentStreak";
+
+    /// <summary>Text: UTC date and time of the last daily reward.</summary>
+    public const string LASTCLAIMEDTIME = "lastClaimedTime";
+
+    /// <summary>Text holding a decimal 64-bit integer, missing reads "0": local ticks of the last wheel spin.</summary>
+    public const string LASTDATESPUN = "LastDateSpun";
+
+    /// <summary>Integer 0 or 1: sound effects on.</summary>
+    public const string SOUND = "Sound";
+
+    /// <summary>Integer 0 or 1: music on.</summary>
+    public const string MUSIC = "Music";
+
+    /// <summary>Integer 0 or 1: idle hint on.</summary>
+    public const string HINT = "Hint";
+}

@@ -1,0 +1,121 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
+using Tidepool.Platform;
+
+namespace Tidepool.Data;
+
+/// <summary>
+/// "tidepool save show": loads the save the way the game does and prints the record as JSON, every field, with
+/// what was done to reach it (a damaged file set aside, a backup restored, values mended). Support and players
+/// use it to look into a save.
+/// </summary>
+public static class SaveShow
+{
+    private const int FAILED = 1;
+
+    public static int Run(string? dataDir, TextWriter output, TextWriter error) =>
+        Run(dataDir, AppPaths.DefaultContentFolder, new SystemClock(), output, error);
+
+    internal static int Run(string? dataDir, string contentFolder, ISystemClock clock, TextWriter output, TextWriter error)
+    {
+        Config config;
+        try
+        {
+            config = ConfigFile.Load(contentFolder);
+        }
+        catch (InvalidDataException e)
+        {
+            error.WriteLine(e.Message);
+            return FAILED;
+        }
+
+        var folder = AppPaths.ForUser(dataDir).DataFolder;
+        if (!string.IsNullOrEmpty(dataDir) && !Directory.Exists(folder))
+        {
+            error.WriteLine($"There is no folder {folder}.");
+            return FAILED;
+        }
+
+        var store = new SaveStore(folder, clock);
+        SaveLoadResult result;
+        try
+        {
+            result = store.Load(config.maxHP);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Could not read the save in {folder}: {e.Message}");
+            return FAILED;
+        }
+
+        if (result.Report != null)
+        {
+            error.WriteLine(result.Report);
+        }
+
+        output.WriteLine(ToJson(store.FilePath, result));
+        return 0;
+    }
+
+    internal static string ToJson(string file, SaveLoadResult result)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteString("file", file);
+            json.WriteString("outcome", OutcomeName(result.Outcome));
+            json.WriteString("message", result.Report);
+            Texts(json, "repairs", result.Repairs);
+            Texts(json, "setAside", result.SetAside);
+
+            var d = result.Data;
+            json.WriteStartObject("saveData");
+            Values(json, nameof(d.isActive), d.isActive);
+            Values(json, nameof(d.highScores), d.highScores);
+            Values(json, nameof(d.stars), d.stars);
+            Values(json, nameof(d.isBonusLevelActive), d.isBonusLevelActive);
+            Values(json, nameof(d.bonusLevelCompleted), d.bonusLevelCompleted);
+            json.WriteBoolean(nameof(d.bonusLevelFailed), d.bonusLevelFailed);
+            json.WriteNumber(nameof(d.coins), d.coins);
+            json.WriteNumber(nameof(d.health), d.health);
+            json.WriteNumber(nameof(d.vortexBooster), d.vortexBooster);
+            json.WriteNumber(nameof(d.hammerBooster), d.hammerBooster);
+            json.WriteNumber(nameof(d.colorBombBooster), d.colorBombBooster);
+            Values(json, nameof(d.opened), d.opened);
+            Values(json, nameof(d.claimed), d.claimed);
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private static string OutcomeName(SaveLoadOutcome outcome) => outcome switch
+    {
+        SaveLoadOutcome.NewPlayer => "new player (no save file yet)",
+        SaveLoadOutcome.Loaded => "loaded",
+        SaveLoadOutcome.RestoredFromBackup => "damaged; restored from the backup",
+        SaveLoadOutcome.StartedOver => "damaged, backup unusable; new player",
+        _ => throw new ArgumentOutOfRangeException(nameof(outcome), outcome, null),
+    };
+
+    private static void Texts(Utf8JsonWriter json, string name, IReadOnlyList<string> texts)
+    {
+        json.WriteStartArray(name);
+        foreach (var t in texts)
+        {
+            json.WriteStringValue(t);
+        }
+
+        json.WriteEndArray();
+    }
+
+    // a level array on one line each: 2000 lines per array would bury the rest
+    private static void Values<T>(Utf8JsonWriter json, string name, T[] values)
+    {
+        json.WritePropertyName(name);
+        json.WriteRawValue(JsonSerializer.Serialize(values));
+    }
+}

@@ -1,0 +1,122 @@
+using System.Text.Json;
+using Tidepool.Data;
+using Tidepool.Platform;
+using Xunit;
+
+namespace Tidepool.Tests.Data;
+
+/// <summary>"tidepool save show" loads a save as the game would and prints every field as JSON.</summary>
+public sealed class SaveShowTests
+{
+    private static (int Code, JsonElement Json, string Error) Show(string? folder)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = SaveShow.Run(folder, AppPaths.DefaultContentFolder, Fixtures.Clock(), output, error);
+        var text = output.ToString();
+        return (code, text.Length == 0 ? default : JsonDocument.Parse(text).RootElement.Clone(), error.ToString());
+    }
+
+    private static void AssertShows(SaveData expected, JsonElement saveData)
+    {
+        Assert.Equal(Fixtures.MemberOrder, saveData.EnumerateObject().Select(p => p.Name));
+        var shown = JsonSerializer.Deserialize<SaveData>(saveData.GetRawText(), new JsonSerializerOptions { IncludeFields = true })!;
+        Fixtures.AssertSame(expected, shown);
+    }
+
+    [Fact]
+    public void A_save_written_by_the_game_is_shown_field_for_field()
+    {
+        using var folder = new TempFolder();
+        var host = Fixtures.Host(folder.Path, Fixtures.Clock());
+        host.LoadScene("Menu");
+        var game = GameData.gameData!;
+        game.saveData.coins = 2024;
+        game.saveData.isActive[1] = true;
+        game.saveData.stars[0] = 3;
+        game.Save();
+
+        var (code, json, error) = Show(folder.Path);
+
+        Assert.Equal(0, code);
+        Assert.Empty(error);
+        Assert.Equal(folder.File("player.dat"), json.GetProperty("file").GetString());
+        Assert.Equal("loaded", json.GetProperty("outcome").GetString());
+        AssertShows(game.saveData, json.GetProperty("saveData"));
+    }
+
+    [Fact]
+    public void The_reference_file_is_shown_with_its_values()
+    {
+        using var folder = new TempFolder();
+        File.Copy(Fixtures.GoldenPath, folder.File("player.dat"));
+
+        var (code, json, _) = Show(folder.Path);
+
+        Assert.Equal(0, code);
+        AssertShows(Fixtures.Golden(), json.GetProperty("saveData"));
+        Assert.Empty(json.GetProperty("repairs").EnumerateArray());
+    }
+
+    [Fact]
+    public void A_damaged_save_is_shown_with_what_was_done_with_it()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.File("player.dat"), [9, 9, 9]);
+        File.WriteAllBytes(folder.File("player.dat.bak"), SaveFileWriter.Write(Fixtures.MidGame()));
+
+        var (code, json, error) = Show(folder.Path);
+
+        Assert.Equal(0, code);
+        Assert.Contains("restored from the backup", json.GetProperty("outcome").GetString());
+        var aside = folder.File("player.dat.damaged-20260314T092653Z");
+        Assert.Equal([aside], json.GetProperty("setAside").EnumerateArray().Select(e => e.GetString()));
+        Assert.Contains(aside, json.GetProperty("message").GetString());
+        Assert.Contains(aside, error);
+        Assert.Equal([9, 9, 9], File.ReadAllBytes(aside));
+        AssertShows(Fixtures.MidGame(), json.GetProperty("saveData"));
+    }
+
+    [Fact]
+    public void Mended_values_are_listed()
+    {
+        using var folder = new TempFolder();
+        var old = Fixtures.MidGame();
+        old.isActive = old.isActive[..1000];
+        old.coins = -3;
+        File.WriteAllBytes(folder.File("player.dat"), SaveFileWriter.Write(old));
+
+        var (_, json, _) = Show(folder.Path);
+
+        var repairs = json.GetProperty("repairs").EnumerateArray().Select(e => e.GetString()!).ToList();
+        Assert.Contains(repairs, r => r.Contains("1000 slots", StringComparison.Ordinal));
+        Assert.Contains(repairs, r => r.Contains("coins was -3", StringComparison.Ordinal));
+        Assert.Equal(0, json.GetProperty("saveData").GetProperty("coins").GetInt32());
+    }
+
+    [Fact]
+    public void With_no_save_yet_a_new_player_s_record_is_shown_and_nothing_is_written()
+    {
+        using var folder = new TempFolder();
+
+        var (code, json, _) = Show(folder.Path);
+
+        Assert.Equal(0, code);
+        Assert.StartsWith("new player", json.GetProperty("outcome").GetString());
+        AssertShows(SaveData.NewPlayer(Fixtures.MAXHP), json.GetProperty("saveData"));
+        Assert.Empty(folder.Names());
+    }
+
+    [Fact]
+    public void A_data_folder_that_does_not_exist_is_an_error()
+    {
+        using var folder = new TempFolder();
+        var missing = folder.File("nowhere");
+
+        var (code, _, error) = Show(missing);
+
+        Assert.Equal(1, code);
+        Assert.Contains(missing, error);
+        Assert.False(Directory.Exists(missing));
+    }
+}
