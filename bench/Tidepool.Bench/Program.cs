@@ -16,6 +16,11 @@ public static class Program
             return WindowMeasure.Run(frames);
         }
 
+        if (args.Length > 1 && args[0] == "fills")
+        {
+            return RadialProbe.Run(args[1]);
+        }
+
         if (args.Length > 0 && args[0] == "window-start")
         {
             // a bare window's first frame, to set the game's start-up time against

@@ -138,8 +138,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         _angles.Sort();
         var c = dest.Center;
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(tex.Id);
+        // a new draw mode resets the batch's texture, so the texture is set after Begin
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var i = 0; i < _angles.Count - 1; i++)
         {
