@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
 using Tidepool.Scenes;
 
@@ -26,11 +27,14 @@ public static class Program
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 toggles)" };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance exactly 1/60 s of game time per frame (repeatable captures)" };
         var ignoreFocus = new Option<bool>("--ignore-focus") { Description = "Keep playing when the window loses focus" };
+        var level = new Option<int?>("--level") { Description = "Open regular level N (1-based) straight away (development)" };
+        var bonusLevel = new Option<int?>("--bonus-level") { Description = "Open bonus level N (1-based) straight away (development)" };
+        var devPlay = new Option<bool>("--dev-play") { Description = "Let the board be played as soon as it is laid out (development)" };
         var reportStartup = new Option<bool>("--report-startup") { Description = "Print the time from start to the first frame on screen, then quit" };
 
         var root = new RootCommand("Tidepool, a match-three puzzle game by the sea. With no command, plays.")
         {
-            dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup,
+            dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup, level, bonusLevel, devPlay,
         };
         var save = new Command("save", "Look into the player's save file");
         var show = new Command("show", "Load the save as the game would and print the record as JSON (and what was done with a damaged file)");
@@ -52,7 +56,14 @@ public static class Program
                 IgnoreFocus = parse.GetValue(ignoreFocus),
                 ReportStartup = parse.GetValue(reportStartup),
             };
-            return DesktopHost.Run(options, SceneCatalog.Setup);
+            if (!LaunchLevel.TryParse(parse.GetValue(level), parse.GetValue(bonusLevel), AppPaths.DefaultContentFolder, out var launch, out var problem))
+            {
+                Console.Error.WriteLine(problem);
+                return 2;
+            }
+
+            GameScene.StartPlayAtOnce = parse.GetValue(devPlay);
+            return DesktopHost.Run(options, engine => launch.Setup(engine));
         });
         return root;
     }

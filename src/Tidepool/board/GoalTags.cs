@@ -33,14 +33,14 @@ public static class GoalTags
         [GEM4] = "board/gem4",
         [GEM5] = "board/gem5",
         [COLOR] = "board/color_bomb",
-        [FALLINGITEM] = "board/falling_item",
-        [ITEM] = "board/item",
-        [ICE] = "board/ice",
-        [LOCK] = "board/lock",
-        [JEWELRY] = "board/jewelry",
-        [BOX] = "board/box",
-        [OCTOPUS] = "board/octopus",
-        [SLIME] = "board/slime",
+        [FALLINGITEM] = "board/falling_item1",
+        [ITEM] = "board/marker_item",
+        [ICE] = "board/ice_1",
+        [LOCK] = "board/lock_1",
+        [JEWELRY] = "board/jewelry_1",
+        [BOX] = "board/box_1",
+        [OCTOPUS] = "board/octopus_1",
+        [SLIME] = "board/slime_1",
     };
 
     public static readonly IReadOnlyList<string> All =

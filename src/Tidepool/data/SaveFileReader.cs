@@ -30,7 +30,7 @@ internal static class SaveFileReader
     private static SaveData Extract(ClassRecord record, ICollection<string> repairs)
     {
         // two members may refer to one array record; each field must own its array
-        var owned = new List<Array>(capacity: 7);
+        var owned = new List<Array>();
         var isActive = Own(BoolArray(record, nameof(SaveData.isActive)), owned);
         var highScores = Own(IntArray(record, nameof(SaveData.highScores)), owned);
         var stars = Own(IntArray(record, nameof(SaveData.stars)), owned);

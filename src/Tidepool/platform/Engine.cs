@@ -156,6 +156,10 @@ public sealed partial class Engine
         });
     }
 
+    /// <summary>Creates an object tree from a template at a position (local to the parent, when given).</summary>
+    public GameObject Instantiate(Template template, System.Numerics.Vector2 position, GameObject? parent = null) =>
+        Instantiate(template.Build, position, parent);
+
     internal void RegisterComponent(Component c)
     {
         _components.Add(c);

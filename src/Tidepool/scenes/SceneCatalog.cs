@@ -5,23 +5,25 @@ namespace Tidepool.Scenes;
 /// <summary>Every scene of the game, by name, and the content all of them share.</summary>
 public static class SceneCatalog
 {
-    public static readonly IReadOnlyList<SceneDefinition> All = [MenuScene.Definition, ReefScene.Definition];
+    public static readonly IReadOnlyList<SceneDefinition> All = [MenuScene.Definition, ReefScene.Definition, GameScene.Regular, GameScene.Bonus];
 
     /// <summary>Registers the scenes; the shared content comes as jobs a host may run in the background.</summary>
-    public static GameBoot Setup(Engine engine)
+    public static GameBoot Setup(Engine engine) => Setup(engine, MenuScene.Name);
+
+    public static GameBoot Setup(Engine engine, string firstScene)
     {
         foreach (var scene in All)
         {
             engine.Scenes.Register(scene);
         }
 
-        return new GameBoot(MenuScene.Name, GameContent.Jobs(engine));
+        return new GameBoot(firstScene, GameContent.Jobs(engine));
     }
 
     /// <summary>Registers the scenes and loads the content at once (headless hosts); returns the first scene.</summary>
-    public static string SetupNow(Engine engine)
+    public static string SetupNow(Engine engine, string? firstScene = null)
     {
-        var boot = Setup(engine);
+        var boot = Setup(engine, firstScene ?? MenuScene.Name);
         foreach (var job in boot.ContentJobs)
         {
             job();

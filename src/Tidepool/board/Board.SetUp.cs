@@ -1,0 +1,315 @@
+using System.Numerics;
+using Tidepool.Data;
+using Tidepool.Pieces;
+using Tidepool.Platform;
+
+namespace Tidepool.Board;
+
+public sealed partial class Board
+{
+    /// <summary>Random draws a cell may make to avoid completing a run; the last one stands.</summary>
+    public const int MAXREDRAWS = 100;
+
+    public const float STUFFSDELAY = 0.5f;
+
+    public void LevelParameters()
+    {
+        level = PickLevel(PreferenceKeys.CURRENTLEVEL, world.levels.Length);
+        if (level >= 0)
+        {
+            CopyLevel(world.levels[level]);
+        }
+    }
+
+    public void BonusLevelParameters()
+    {
+        level = PickLevel(PreferenceKeys.CURRENTBONUSLEVEL, world.bonuslevels.Length);
+        if (level >= 0)
+        {
+            CopyLevel(world.bonuslevels[level]);
+        }
+    }
+
+    // a stored index that names no level falls back to the first one rather than leaving an empty board
+    private int PickLevel(string key, int count)
+    {
+        if (count == 0)
+        {
+            return -1;
+        }
+
+        var stored = Engine.Preferences.GetInt(key);
+        if (stored >= 0 && stored < count)
+        {
+            return stored;
+        }
+
+        Console.Error.WriteLine($"The stored level index {stored} (\"{key}\") names no level; playing level 1 instead.");
+        return 0;
+    }
+
+    private void CopyLevel(Level source)
+    {
+        width = source.width;
+        height = source.height;
+        dots = [.. source.dots.Select(ResolveTemplate)];
+        scoreGoals = source.scoreGoals;
+        boardLayout = source.boardLayout;
+        startingDot = source.startingDot;
+        item = source.item;
+        startItem = source.startItem;
+    }
+
+    private Template ResolveTemplate(string name) =>
+        pieceTemplates.TryGetValue(name, out var t)
+            ? t
+            : throw new InvalidOperationException($"The level names the piece template \"{name}\", which the scene does not have.");
+
+    public void SetUp()
+    {
+        GenerateTiles();
+        if (startingDot != null)
+        {
+            GenerateDots();
+        }
+
+        for (var i = 0; i < width; i++)
+        {
+            for (var j = 0; j < height; j++)
+            {
+                if (blankSpaces[i, j])
+                {
+                    continue;
+                }
+
+                var position = new Vector2(i, j);
+                var name = CellName(i, j);
+                if (tilePrefab.Length >= 2)
+                {
+                    var tile = Engine.Instantiate(tilePrefab[(i + j) % 2], position, GameObject);
+                    tile.Name = name;
+                }
+
+                var dotToUse = Engine.Random.Range(0, dots.Length);
+                var draws = 0;
+                while (MatchesAt(i, j, dots[dotToUse]) && draws < MAXREDRAWS)
+                {
+                    dotToUse = Engine.Random.Range(0, dots.Length);
+                    draws++;
+                }
+
+                if (slimeTiles[i, j] == null && boxTiles[i, j] == null && octopusTiles[i, j] == null && preDots[i, j] == null)
+                {
+                    var piece = Engine.Instantiate(dots[dotToUse], new Vector2(i, j + offSet), GameObject);
+                    piece.Name = name;
+                    var dot = piece.GetComponent<Dot>()!;
+                    dot.row = j;
+                    dot.column = i;
+                    allDots[i, j] = dot;
+                }
+            }
+        }
+
+        StartRoutine(GenerateStuffs());
+    }
+
+    public static string CellName(int column, int row) => $"( {column}, {row} )";
+
+    public void GenerateTiles()
+    {
+        for (var i = 0; i < boardLayout.Length; i++)
+        {
+            var t = boardLayout[i];
+            switch (t.tileKind)
+            {
+                case TileKind.Ice:
+                    GetTiles(i, iceTilePrefab, iceTiles);
+                    break;
+                case TileKind.Arrow:
+                    GetTiles(i, arrowTilePrefab, arrowTiles);
+                    break;
+                case TileKind.Blank:
+                    blankSpaces[t.x, t.y] = true;
+                    break;
+                case TileKind.Lock:
+                    GetTiles(i, lockTilePrefab, lockTiles);
+                    break;
+                case TileKind.Slime:
+                    GetTiles(i, slimePiecePrefab, slimeTiles);
+                    break;
+                case TileKind.Box:
+                    GetTiles(i, boxTilePrefab, boxTiles);
+                    break;
+                case TileKind.Octopus:
+                    GetTiles(i, octopusTilePrefab, octopusTiles);
+                    break;
+                case TileKind.Jewelry:
+                    GetTiles(i, jewelryTilePrefab, jewelryTiles);
+                    break;
+                default:
+                    // Shell and Normal records leave the cell as it is
+                    break;
+            }
+        }
+    }
+
+    public void GetTiles(int i, Template? prefab, BackgroundTile?[,] tiles)
+    {
+        if (prefab == null)
+        {
+            return;
+        }
+
+        var record = boardLayout[i];
+        var obj = Engine.Instantiate(prefab, new Vector2(record.x, record.y));
+        var tile = obj.GetComponent<BackgroundTile>()!;
+        tile.hitPoints = record.hp == 0 ? 1 : record.hp;
+        tiles[record.x, record.y] = tile;
+    }
+
+    public void GenerateDots()
+    {
+        var records = startingDot!;
+        for (var i = 0; i < records.Length; i++)
+        {
+            var template = TemplateFor(records[i].preDotKind);
+            if (template != null)
+            {
+                GetTypedDot(i, template);
+            }
+        }
+    }
+
+    private Template? TemplateFor(PreDotKind kind) => kind switch
+    {
+        >= PreDotKind.Gem1 and <= PreDotKind.Gem5 => At(dots, kind - PreDotKind.Gem1),
+        PreDotKind.Item1 or PreDotKind.Item2 => At(fallingItemsPrefab, kind - PreDotKind.Item1),
+        >= PreDotKind.Fish1 and <= PreDotKind.Fish5 => At(fish, kind - PreDotKind.Fish1),
+        PreDotKind.Shell => shell,
+        _ => null,
+    };
+
+    private static Template? At(Template[] list, int index) => index >= 0 && index < list.Length ? list[index] : null;
+
+    public void GetTypedDot(int i, Template typeDot)
+    {
+        var record = startingDot![i];
+        var piece = Engine.Instantiate(typeDot, new Vector2(record.x, record.y + offSet), GameObject);
+        var dot = piece.GetComponent<Dot>()!;
+        dot.row = record.y;
+        dot.column = record.x;
+        piece.Name = CellName(record.x, record.y);
+        preDots[record.x, record.y] = dot;
+    }
+
+    public IEnumerator<Wait> GenerateStuffs()
+    {
+        yield return Wait.Seconds(STUFFSDELAY);
+        if (startingDot == null)
+        {
+            yield break;
+        }
+
+        foreach (var record in startingDot)
+        {
+            if (PieceAt(record.x, record.y) is not Gem gem)
+            {
+                continue;
+            }
+
+            switch (record.turnOnStuffType)
+            {
+                case TurnOnStuffType.IsColorBomb:
+                    gem.MakeColorBomb();
+                    break;
+                case TurnOnStuffType.IsColumnBomb:
+                    gem.MakeColumnBomb();
+                    break;
+                case TurnOnStuffType.IsRowBomb:
+                    gem.MakeRowBomb();
+                    break;
+                case TurnOnStuffType.IsAdjacentBomb:
+                    gem.MakeAdjacentBomb();
+                    break;
+                case TurnOnStuffType.IsItem:
+                    gem.MakeItem();
+                    break;
+                default:
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Would this piece complete a run with the two cells to its left, or the two below?</summary>
+    public bool MatchesAt(int column, int row, Template piece) => MatchesAt(column, row, piece.Tag);
+
+    public bool MatchesAt(int column, int row, Dot piece) => MatchesAt(column, row, piece.Tag);
+
+    private bool MatchesAt(int column, int row, string tag)
+    {
+        if (column > 1 && row > 1)
+        {
+            return SameTwoLeft(column, row, tag) || SameTwoBelow(column, row, tag);
+        }
+
+        if (row > 1 && SameTwoBelow(column, row, tag))
+        {
+            return true;
+        }
+
+        return column > 1 && SameTwoLeft(column, row, tag);
+    }
+
+    private bool SameTwoLeft(int column, int row, string tag) =>
+        PieceAt(column - 1, row) is { } a && PieceAt(column - 2, row) is { } b && a.Tag == tag && b.Tag == tag;
+
+    private bool SameTwoBelow(int column, int row, string tag) =>
+        PieceAt(column, row - 1) is { } a && PieceAt(column, row - 2) is { } b && a.Tag == tag && b.Tag == tag;
+
+    /// <summary>
+    /// Places the level's starting items on random gems. Draws stop once no gem without an item is left, so a
+    /// level asking for more items than it has gems cannot hang.
+    /// </summary>
+    public void CreateItemsAtStart()
+    {
+        var placed = 0;
+        while (placed < startItem && CountItemCandidates() > 0)
+        {
+            var i = Engine.Random.Range(0, width);
+            var j = Engine.Random.Range(0, height);
+            if (PieceAt(i, j) is Gem { isItem: false, IsSpecial: false } gem)
+            {
+                gem.MakeItem();
+                placed++;
+            }
+        }
+    }
+
+    private int CountItemCandidates()
+    {
+        var n = 0;
+        for (var i = 0; i < width; i++)
+        {
+            for (var j = 0; j < height; j++)
+            {
+                if (PieceAt(i, j) is Gem { isItem: false, IsSpecial: false })
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>During a refill: an even chance to hand out one of the level's remaining items on this piece.</summary>
+    public void CreateItem(int i, int j)
+    {
+        if (Engine.Random.Range(0, 2) == 1 && itemsCount < startItem && number < item && PieceAt(i, j) is Gem gem)
+        {
+            gem.MakeItem();
+            number++;
+            itemsCount++;
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using Tidepool.Data;
+using Tidepool.Menus;
+using Tidepool.Pieces;
+using Tidepool.Platform;
+using Tidepool.Platform.UI;
+using Tidepool.Rules;
+
+namespace Tidepool.Board;
+
+/// <summary>
+/// The board of a running level: the level's values, the per-cell grids of pieces and obstacles, the state the
+/// in-game flow switches on, and the templates it builds pieces and tiles from. Split by concern:
+/// Board.SetUp.cs lays a level out.
+/// </summary>
+public sealed partial class Board : Component
+{
+    public const string TAG = "Board";
+    public const string GAMESCENE = "Game";
+    public const string BONUSGAMESCENE = "BonusGame";
+
+    // links to the other scene components, found when the board is created
+    public FindMatches? findMatches;
+    public ScoreManager? scoreManager;
+    public SoundManager? soundManager;
+    public GoalManager? goalManager;
+    public EndGameManager? endGameManager;
+    public HintManager? hintManager;
+    public GameData? gameData;
+
+    // level data
+    public World world = new();
+    public int level;
+    public int width;
+    public int height;
+    public Template[] dots = [];
+    public int[] scoreGoals = [];
+    public TileType[] boardLayout = [];
+    public PreDotType[]? startingDot;
+    public int item;
+    public int startItem;
+
+    // state and counters
+    public GameState currentState = GameState.move;
+    public Dot? currentDot;
+    public MatchType matchType = new();
+    public int streakValue = 1;
+    public bool makeSlime = true;
+    public int number;
+    public int itemsCount;
+    public bool levelCompleted;
+
+    // tunable values
+    public int offSet = 10;
+    public int basePieceValue = 20;
+    public float refillDelay = 0.5f;
+
+    // grids, width × height, made at start
+    public Dot?[,] allDots = new Dot?[0, 0];
+    public Dot?[,] preDots = new Dot?[0, 0];
+    public bool[,] blankSpaces = new bool[0, 0];
+    public BackgroundTile?[,] iceTiles = new BackgroundTile?[0, 0];
+    public BackgroundTile?[,] doubleIceTiles = new BackgroundTile?[0, 0];
+    public BackgroundTile?[,] lockTiles = new BackgroundTile?[0, 0];
+    public BackgroundTile?[,] concreteTiles = new BackgroundTile?[0, 0];
+    public BackgroundTile?[,] slimeTiles = new BackgroundTile?[0, 0];
+    public BackgroundTile?[,] boxTiles = new BackgroundTile?[0, 0];
+    public BackgroundTile?[,] octopusTiles = new BackgroundTile?[0, 0];
+    public BackgroundTile?[,] jewelryTiles = new BackgroundTile?[0, 0];
+    public BackgroundTile?[,] arrowTiles = new BackgroundTile?[0, 0];
+
+    // templates and scene elements
+    public Template[] tilePrefab = [];
+    public Template? iceTilePrefab;
+    public Template? lockTilePrefab;
+    public Template? slimePiecePrefab;
+    public Template? boxTilePrefab;
+    public Template? octopusTilePrefab;
+    public Template? jewelryTilePrefab;
+    public Template? arrowTilePrefab;
+    public Template? doubleIceTilePrefab;
+    public Template? concreteTilePrefab;
+    public Template[] fallingItemsPrefab = [];
+    public Template[] fish = [];
+    public Template? shell;
+    public Template[] destroyEffect = [];
+    public Template[] scoreTextEffect = [];
+    public Template[] bombEffect = [];
+    public Template? iceDestroyEffect;
+    public Template? boxDestroyEffect;
+    public Template? jewelryDestroyEffect;
+    public Template? chainDestroyEffect;
+    public Template? enemyDestroyEffect;
+    public UiText? textScore;
+    public GameObject? shufflePanel;
+
+    /// <summary>The piece templates a level's colours name ("gem1" … "gem5"), as the scene provides them.</summary>
+    public IReadOnlyDictionary<string, Template> pieceTemplates = new Dictionary<string, Template>();
+
+    /// <summary>Set-up has placed everything (the preset specials come 0.5 s later).</summary>
+    public bool IsSetUp { get; private set; }
+
+    /// <summary>Is there a living piece at this cell? A destroyed piece counts as none.</summary>
+    public bool HasPiece(int column, int row) => allDots[column, row] is { } d && d.IsAlive;
+
+    public Dot? PieceAt(int column, int row) => allDots[column, row] is { } d && d.IsAlive ? d : null;
+
+    protected internal override void OnCreate()
+    {
+        GameObject.Tag = TAG;
+        goalManager = Engine.FindObjectOfType<GoalManager>();
+        scoreManager = Engine.FindObjectOfType<ScoreManager>();
+        findMatches = Engine.FindObjectOfType<FindMatches>();
+        endGameManager = Engine.FindObjectOfType<EndGameManager>();
+        hintManager = Engine.FindObjectOfType<HintManager>();
+        gameData = GameData.gameData;
+        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+
+        var scene = gameData?.sceneSelector.ActiveScene() ?? Engine.Scenes.ActiveScene;
+        if (scene == GAMESCENE)
+        {
+            LevelParameters();
+        }
+        else if (scene == BONUSGAMESCENE)
+        {
+            BonusLevelParameters();
+        }
+    }
+
+    protected internal override void OnStart()
+    {
+        allDots = new Dot?[width, height];
+        preDots = new Dot?[width, height];
+        blankSpaces = new bool[width, height];
+        iceTiles = new BackgroundTile?[width, height];
+        doubleIceTiles = new BackgroundTile?[width, height];
+        lockTiles = new BackgroundTile?[width, height];
+        concreteTiles = new BackgroundTile?[width, height];
+        slimeTiles = new BackgroundTile?[width, height];
+        boxTiles = new BackgroundTile?[width, height];
+        octopusTiles = new BackgroundTile?[width, height];
+        jewelryTiles = new BackgroundTile?[width, height];
+        arrowTiles = new BackgroundTile?[width, height];
+
+        SetUp();
+        if (item > 0)
+        {
+            itemsCount = startItem;
+            item -= startItem;
+            CreateItemsAtStart();
+        }
+
+        currentState = GameState.pause;
+        IsSetUp = true;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Tidepool.Pieces;
+
+/// <summary>A collectable that never matches; it rides the cascade down and leaves from the bottom row.</summary>
+public sealed class FallingItem : Dot
+{
+    public const string TAG = "FallingItem";
+
+    public bool isFallen;
+    public bool isMatched;
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Tidepool.Board;
+using Tidepool.Data;
+using Tidepool.Menus;
+using Tidepool.Platform;
+
+namespace Tidepool.Scenes;
+
+/// <summary>
+/// The level scenes, "Game" (a regular level) and "BonusGame" (a bonus level): the player's data and the sound
+/// player (kept from the menu when they already exist), the board, and the camera that frames it.
+/// </summary>
+public static class GameScene
+{
+    public const string Backdrop = "ui/background_game";
+
+    /// <summary>Puts the board into play as soon as it is laid out (until the level's start panel exists).</summary>
+    public static bool StartPlayAtOnce { get; set; }
+
+    public static SceneDefinition Regular { get; } = Define(Board.Board.GAMESCENE);
+    public static SceneDefinition Bonus { get; } = Define(Board.Board.BONUSGAMESCENE);
+
+    private static SceneDefinition Define(string name) => new(name, Build, Preload);
+
+    private static IReadOnlyList<Action> Preload(Engine e)
+    {
+        var content = e.Paths.ContentFolder;
+        var jobs = new List<Action> { () => LevelLibrary.For(content) };
+        jobs.AddRange(ScenePreload.ArtJobs(e, [(Backdrop, new Vector2(Viewport.CanvasWidth, Viewport.CanvasHeight))]));
+        return jobs;
+    }
+
+    private static void Build(Engine e)
+    {
+        e.Backdrop = Backdrop;
+        Persistent.Build(e);
+
+        var boardObject = e.CreateObject("Board");
+        boardObject.Tag = Board.Board.TAG;
+        boardObject.AddComponent<Board.Board>(b =>
+        {
+            b.world = LevelLibrary.For(e.Paths.ContentFolder);
+            BoardTemplates.Equip(b);
+        });
+        boardObject.AddComponent<BoardFrame>();
+        if (StartPlayAtOnce)
+        {
+            boardObject.AddComponent<StartPlayWhenSetUp>();
+        }
+
+        var camera = e.CreateObject("Main Camera");
+        camera.AddComponent<CameraScale>();
+    }
+}

@@ -1,0 +1,52 @@
+using Tidepool.Data;
+using Tidepool.Platform;
+
+namespace Tidepool.Scenes;
+
+/// <summary>Which scene the game opens with: the menu, or (for development) a level picked on the command line.</summary>
+public sealed record LaunchLevel(string Scene, string? Key, int Index)
+{
+    public static LaunchLevel Menu { get; } = new(MenuScene.Name, null, 0);
+
+    /// <summary>Checks a 1-based level number against the shipped levels; the problem is one sentence.</summary>
+    public static bool TryParse(int? level, int? bonusLevel, string contentFolder, out LaunchLevel launch, out string problem)
+    {
+        launch = Menu;
+        problem = "";
+        if (level != null && bonusLevel != null)
+        {
+            problem = "Give either --level or --bonus-level, not both.";
+            return false;
+        }
+
+        if (level == null && bonusLevel == null)
+        {
+            return true;
+        }
+
+        var world = LevelLibrary.For(contentFolder);
+        var bonus = bonusLevel != null;
+        var n = (level ?? bonusLevel)!.Value;
+        var count = bonus ? world.bonuslevels.Length : world.levels.Length;
+        if (n < 1 || n > count)
+        {
+            problem = $"There is no {(bonus ? "bonus level" : "level")} {n}: the game has {count} {(bonus ? "bonus levels" : "levels")}, numbered from 1.";
+            return false;
+        }
+
+        launch = bonus
+            ? new LaunchLevel(Board.Board.BONUSGAMESCENE, PreferenceKeys.CURRENTBONUSLEVEL, n - 1)
+            : new LaunchLevel(Board.Board.GAMESCENE, PreferenceKeys.CURRENTLEVEL, n - 1);
+        return true;
+    }
+
+    public GameBoot Setup(Engine engine)
+    {
+        if (Key != null)
+        {
+            engine.Preferences.SetInt(Key, Index);
+        }
+
+        return SceneCatalog.Setup(engine, Scene);
+    }
+}

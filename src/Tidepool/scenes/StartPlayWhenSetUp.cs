@@ -1,0 +1,30 @@
+using Tidepool.Board;
+using Tidepool.Platform;
+
+namespace Tidepool.Scenes;
+
+/// <summary>Development aid: lets the player move as soon as the board is laid out and its specials are in.</summary>
+public sealed class StartPlayWhenSetUp : Component
+{
+    protected internal override void OnStart() => StartRoutine(StartCo());
+
+    private IEnumerator<Wait> StartCo()
+    {
+        var board = GetComponent<Board.Board>();
+        if (board == null)
+        {
+            yield break;
+        }
+
+        while (!board.IsSetUp)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        yield return Wait.Seconds(Board.Board.STUFFSDELAY);
+        if (board.currentState == GameState.pause)
+        {
+            board.currentState = GameState.move;
+        }
+    }
+}
