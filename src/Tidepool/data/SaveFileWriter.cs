@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Tidepool.Data;
@@ -150,10 +151,9 @@ internal static class SaveFileWriter
         }
 
         ArrayHeader(w, nextId++, values.Length, PRIMITIVEBOOLEAN);
-        foreach (var v in values)
-        {
-            w.Write(v);
-        }
+
+        // a Boolean is one byte, 0 or 1, in memory and in the file alike
+        w.Write(MemoryMarshal.AsBytes(values.AsSpan()));
     }
 
     private static void Array(BinaryWriter w, int[]? values, ref int nextId)
@@ -164,6 +164,12 @@ internal static class SaveFileWriter
         }
 
         ArrayHeader(w, nextId++, values.Length, PRIMITIVEINT32);
+        if (BitConverter.IsLittleEndian)
+        {
+            w.Write(MemoryMarshal.AsBytes(values.AsSpan()));
+            return;
+        }
+
         foreach (var v in values)
         {
             w.Write(v);

@@ -30,7 +30,10 @@ public static class GameScene
         return jobs;
     }
 
-    private static void Build(Engine e)
+    private static void Build(Engine e) => BuildWith(e, LevelLibrary.For(e.Paths.ContentFolder));
+
+    /// <summary>The level scene over a given set of levels (tests build boards from fixtures this way).</summary>
+    public static void BuildWith(Engine e, World world)
     {
         e.Backdrop = Backdrop;
         Persistent.Build(e);
@@ -39,7 +42,7 @@ public static class GameScene
         boardObject.Tag = Board.Board.TAG;
         boardObject.AddComponent<Board.Board>(b =>
         {
-            b.world = LevelLibrary.For(e.Paths.ContentFolder);
+            b.world = world;
             BoardTemplates.Equip(b);
         });
         boardObject.AddComponent<BoardFrame>();

@@ -89,4 +89,12 @@ public sealed partial class ContentTests
             Assert.True(px.Where((_, i) => i % 4 == 3).Any(a => a > 0), $"{file} rasterises to nothing");
         }
     }
+
+    [Fact]
+    public void Every_goal_picture_is_shipped_art()
+    {
+        var sprites = new SpriteCache(Path.Combine(Content, "art"));
+        var missing = Tidepool.Board.GoalTags.All.Select(Tidepool.Board.GoalTags.SpriteOf).Where(s => !sprites.Exists(s)).ToList();
+        Assert.Empty(missing);
+    }
 }
