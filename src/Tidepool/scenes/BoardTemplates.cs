@@ -174,7 +174,7 @@ public static class BoardTemplates
         if (healthBar)
         {
             var back = e.CreateObject("healthBack", o);
-            back.LocalPosition = new Vector2(0f, -0.4f);
+            back.LocalPosition = new Vector2(0f, 0.41f);
             back.AddComponent<SpriteRenderer>(s =>
             {
                 s.Sprite = "board/healthbar_back";
