@@ -2,6 +2,7 @@ using System.CommandLine;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
 using Tidepool.Scenes;
+using Tidepool.Sim;
 
 namespace Tidepool;
 
@@ -41,6 +42,8 @@ public static class Program
         show.SetAction(parse => Data.SaveShow.Run(parse.GetValue(dataDir), Console.Out, Console.Error));
         save.Subcommands.Add(show);
         root.Subcommands.Add(save);
+
+        root.Subcommands.Add(SimCommand.Build());
 
         root.SetAction(parse =>
         {

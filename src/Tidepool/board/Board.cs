@@ -99,6 +99,11 @@ public sealed partial class Board : Component
     /// <summary>Set-up has placed everything (the preset specials come 0.5 s later).</summary>
     public bool IsSetUp { get; private set; }
 
+    /// <summary>Raised when a swap matched and is kept (the moment a moves level spends a move).</summary>
+    public event Action<Dot>? SwapAccepted;
+
+    public void NotifySwapAccepted(Dot moved) => SwapAccepted?.Invoke(moved);
+
     /// <summary>Is there a living piece at this cell? A destroyed piece counts as none.</summary>
     public bool HasPiece(int column, int row) => allDots[column, row] is { } d && d.IsAlive;
 

@@ -56,7 +56,161 @@ public class Dot : Component
         anim = GetComponent<Animator>();
     }
 
+    public const float JUDGEDELAY = 0.3f;
+    public const float NOMOVETIME = 0.2f;
+
+    private static readonly Vector2 RightStep = new(1, 0);
+    private static readonly Vector2 UpStep = new(0, 1);
+    private static readonly Vector2 LeftStep = new(-1, 0);
+    private static readonly Vector2 DownStep = new(0, -1);
+
     protected internal override void OnUpdate() => MoveStep();
+
+    protected internal override void OnTouchDown()
+    {
+        anim?.SetBool("Touched", true);
+        if (board == null || board.currentState != GameState.move)
+        {
+            return;
+        }
+
+        firstTouchPosition = Engine.Input.PointerWorld;
+    }
+
+    protected internal override void OnTouchUp()
+    {
+        anim?.SetBool("Touched", false);
+        if (board == null || board.currentState != GameState.move || board.IsShuffling)
+        {
+            return;
+        }
+
+        finalTouchPosition = Engine.Input.PointerWorld;
+        CalculateAngle();
+        if (findMatches != null)
+        {
+            findMatches.StartRoutine(findMatches.FindAllMatchesCo());
+        }
+    }
+
+    public void CalculateAngle()
+    {
+        var dx = finalTouchPosition.X - firstTouchPosition.X;
+        var dy = finalTouchPosition.Y - firstTouchPosition.Y;
+        if (MathF.Abs(dy) > swipeResist || MathF.Abs(dx) > swipeResist)
+        {
+            board!.currentState = GameState.wait;
+            swipeAngle = MathF.Atan2(dy, dx) * 180f / MathF.PI;
+            MovePieces();
+            board.currentDot = this;
+            soundManager?.PlayRandomSwipeNoise();
+        }
+    }
+
+    /// <summary>The neighbour the drag points at; a direction off the board is refused.</summary>
+    public void MovePieces()
+    {
+        var a = swipeAngle;
+        var b = board!;
+        if (a > -45 && a <= 45)
+        {
+            Try(column < b.width - 1, RightStep);
+        }
+        else if (a > 45 && a <= 135)
+        {
+            Try(row < b.height - 1, UpStep);
+        }
+        else if (a > 135 || a <= -135)
+        {
+            Try(column > 0, LeftStep);
+        }
+        else
+        {
+            Try(row > 0, DownStep);
+        }
+    }
+
+    private void Try(bool inBounds, Vector2 direction)
+    {
+        if (inBounds)
+        {
+            MovePiecesActual(direction);
+        }
+        else
+        {
+            Refuse();
+        }
+    }
+
+    private void Refuse()
+    {
+        board!.currentState = GameState.move;
+        StartRoutine(AnimNoMove());
+    }
+
+    public void MovePiecesActual(Vector2 direction)
+    {
+        var b = board!;
+        var dx = (int)direction.X;
+        var dy = (int)direction.Y;
+        otherDot = b.PieceAt(column + dx, row + dy);
+        previousColumn = column;
+        previousRow = row;
+        if (!b.Locked(column, row) && !b.Locked(column + dx, row + dy) && otherDot != null)
+        {
+            otherDot.column -= dx;
+            otherDot.row -= dy;
+            column += dx;
+            row += dy;
+            CheckMove();
+        }
+        else
+        {
+            Refuse();
+        }
+    }
+
+    /// <summary>After the swap: give back a swap that matched nothing, or spend the move and start the removal.</summary>
+    public IEnumerator<Wait> MoveToBackCo()
+    {
+        yield return Wait.Seconds(JUDGEDELAY);
+        var b = board!;
+        if (otherDot != null && otherDot.IsAlive)
+        {
+            if (NoMatches())
+            {
+                otherDot.row = row;
+                otherDot.column = column;
+                column = previousColumn;
+                row = previousRow;
+                yield return Wait.Seconds(JUDGEDELAY);
+                b.currentDot = null;
+                b.currentState = GameState.move;
+                yield break;
+            }
+
+            b.NotifySwapAccepted(this);
+        }
+
+        b.DestroyMatches();
+    }
+
+    public bool NoMatches()
+    {
+        if (this is DotMatch { isMatched: true })
+        {
+            return false;
+        }
+
+        return otherDot is not DotMatch { isMatched: true };
+    }
+
+    public IEnumerator<Wait> AnimNoMove()
+    {
+        anim?.SetBool("NoMove", true);
+        yield return Wait.Seconds(NOMOVETIME);
+        anim?.SetBool("NoMove", false);
+    }
 
     /// <summary>The movement step: toward the cell on x, then on y, claiming the grid entry on the way.</summary>
     public void MoveStep()
@@ -104,6 +258,6 @@ public class Dot : Component
         }
     }
 
-    /// <summary>Runs after a swap has been made; each kind of piece adds its own rules.</summary>
-    public virtual void CheckMove() { }
+    /// <summary>Runs after a swap has been made; each kind of piece adds its own rules, then judges it.</summary>
+    public virtual void CheckMove() => StartRoutine(MoveToBackCo());
 }

@@ -4,4 +4,21 @@ namespace Tidepool.Pieces;
 public class DotMatch : Dot
 {
     public bool isMatched;
+
+    /// <summary>A colour bomb swapped with a matchable piece takes every piece of that piece's colour.</summary>
+    public override void CheckMove()
+    {
+        if (GetComponent<Gem>() is { isColorBomb: true } && otherDot is DotMatch)
+        {
+            findMatches?.MatchPiecesOfColor(otherDot.Tag);
+            isMatched = true;
+        }
+        else if (otherDot?.GetComponent<Gem>() is { isColorBomb: true } && otherDot is DotMatch other)
+        {
+            findMatches?.MatchPiecesOfColor(Tag);
+            other.isMatched = true;
+        }
+
+        StartRoutine(MoveToBackCo());
+    }
 }

@@ -34,6 +34,149 @@ public sealed class Gem : DotMatch
         isColorBomb = isColumnBomb = isRowBomb = isAdjacentBomb = isItem = false;
     }
 
+    public const float PAIRDELAY = 0.2f;
+
+    /// <summary>The swap rules of special pieces: colour bombs take a colour, two bombs together go off together.</summary>
+    public override void CheckMove()
+    {
+        if (isColorBomb)
+        {
+            if (otherDot is DotMatch partner)
+            {
+                findMatches?.MatchPiecesOfColor(partner.Tag);
+                if (partner is Gem gemPartner)
+                {
+                    CheckIfOtherDotIsBomb(gemPartner);
+                }
+
+                isMatched = true;
+            }
+        }
+        else if (otherDot is Gem { isColorBomb: true } colourPartner)
+        {
+            findMatches?.MatchPiecesOfColor(Tag);
+            CheckIfOtherDotIsBomb(this);
+            colourPartner.isMatched = true;
+        }
+
+        if (isColumnBomb)
+        {
+            StartRoutine(CheckIsColumnBomb());
+        }
+
+        if (isRowBomb)
+        {
+            StartRoutine(CheckIsRowBomb());
+        }
+
+        if (isAdjacentBomb)
+        {
+            StartRoutine(CheckIsAdjacentBomb());
+        }
+
+        StartRoutine(MoveToBackCo());
+    }
+
+    /// <summary>A colour bomb swapped with a special piece spreads that kind over every piece of its colour.</summary>
+    public void CheckIfOtherDotIsBomb(Gem dot)
+    {
+        var b = board;
+        var finder = findMatches;
+        if (b == null || finder == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < b.width; i++)
+        {
+            for (var j = 0; j < b.height; j++)
+            {
+                if (b.PieceAt(i, j) is not { } piece || b.IsBlocked(i, j))
+                {
+                    continue;
+                }
+
+                var sameColourGem = piece is Gem && piece.Tag == dot.Tag;
+                if (dot.isColumnBomb && sameColourGem)
+                {
+                    ((Gem)piece).MakeColumnBomb();
+                    finder.GetColumnPieces(i);
+                }
+                else if (dot.isRowBomb && sameColourGem)
+                {
+                    ((Gem)piece).MakeRowBomb();
+                    finder.GetRowPieces(j);
+                }
+                else if (dot.isAdjacentBomb && sameColourGem)
+                {
+                    ((Gem)piece).MakeAdjacentBomb();
+                    finder.GetAdjacentPieces(i, j);
+                }
+                else if (dot.isColorBomb)
+                {
+                    finder.MatchPiecesOfColor(piece.Tag);
+                }
+            }
+        }
+    }
+
+    public IEnumerator<Wait> CheckIsColumnBomb() => PairCo(Kind.Column, Kind.Column, Kind.Row, Kind.Adjacent);
+
+    public IEnumerator<Wait> CheckIsRowBomb() => PairCo(Kind.Row, Kind.Row, Kind.Column, Kind.Adjacent);
+
+    public IEnumerator<Wait> CheckIsAdjacentBomb() => PairCo(Kind.Adjacent, Kind.Adjacent, Kind.Column, Kind.Row);
+
+    private enum Kind
+    {
+        Row,
+        Column,
+        Adjacent,
+    }
+
+    // two bombs swapped together: for each kind the partner has, the moved piece's own area, then the partner's
+    private IEnumerator<Wait> PairCo(Kind own, params Kind[] partnerKinds)
+    {
+        if (otherDot is not Gem partner)
+        {
+            yield break;
+        }
+
+        foreach (var kind in partnerKinds)
+        {
+            if (!Has(partner, kind))
+            {
+                continue;
+            }
+
+            yield return Wait.Seconds(PAIRDELAY);
+            Collect(own, column, row);
+            Collect(kind, partner.column, partner.row);
+        }
+    }
+
+    private static bool Has(Gem g, Kind k) => k switch
+    {
+        Kind.Row => g.isRowBomb,
+        Kind.Column => g.isColumnBomb,
+        _ => g.isAdjacentBomb,
+    };
+
+    private void Collect(Kind kind, int c, int r)
+    {
+        switch (kind)
+        {
+            case Kind.Row:
+                findMatches?.GetRowPieces(r);
+                break;
+            case Kind.Column:
+                findMatches?.GetColumnPieces(c);
+                break;
+            default:
+                findMatches?.GetAdjacentPieces(c, r);
+                break;
+        }
+    }
+
     public void MakeColumnBomb()
     {
         ClearFirstFlag(ref isAdjacentBomb, ref isRowBomb, ref isColumnBomb);

@@ -619,10 +619,15 @@ public sealed partial class Engine
         }
     }
 
-    /// <summary>Asks the runtime to reclaim memory no longer referenced (between scenes).</summary>
-    public static void ReclaimMemory()
+    /// <summary>Whether <see cref="ReclaimMemory"/> really collects; the simulator turns it off to run flat out.</summary>
+    public bool ReclaimEnabled { get; set; } = true;
+
+    /// <summary>Asks the runtime to reclaim memory no longer referenced (the board does it when a cascade settles).</summary>
+    public void ReclaimMemory()
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        if (ReclaimEnabled)
+        {
+            GC.Collect();
+        }
     }
 }

@@ -38,11 +38,15 @@ public static class GameScene
         e.Backdrop = Backdrop;
         Persistent.Build(e);
 
+        e.CreateObject("FindMatches").AddComponent<FindMatches>();
+        var shufflePanel = BuildShufflePanel(e);
+
         var boardObject = e.CreateObject("Board");
         boardObject.Tag = Board.Board.TAG;
         boardObject.AddComponent<Board.Board>(b =>
         {
             b.world = world;
+            b.shufflePanel = shufflePanel;
             BoardTemplates.Equip(b);
         });
         boardObject.AddComponent<BoardFrame>();
@@ -53,5 +57,15 @@ public static class GameScene
 
         var camera = e.CreateObject("Main Camera");
         camera.AddComponent<CameraScale>();
+    }
+
+    private static GameObject BuildShufflePanel(Engine e)
+    {
+        var canvas = Platform.UI.UiCanvas.Create(e, "ShuffleCanvas", sortOrder: 20);
+        var panel = Ui.Image(e, canvas, "ShufflePanel", "ui/shuffle_panel", new Vector2(0, -40), new Vector2(400, 120));
+        panel.AddComponent<Platform.Anim.Animator>(a => a.EnterClip = Platform.Anim.AnimClip.PopIn);
+        Ui.Label(e, panel, "Text", "Shuffle", new Vector2(0, -4), new Vector2(340, 60), 40, Ui.TextLight, Ui.OutlineDark);
+        panel.SetActive(false);
+        return panel;
     }
 }

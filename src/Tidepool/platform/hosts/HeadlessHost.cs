@@ -13,6 +13,7 @@ public sealed class HeadlessHost
     public const float DefaultFrameTime = 1f / 60f;
 
     private readonly NullGraphics _graphics = new();
+    private readonly bool _render;
 
     public HeadlessHost(HeadlessOptions? options = null)
     {
@@ -37,6 +38,7 @@ public sealed class HeadlessHost
         Engine = new Engine(Services);
         Engine.Scenes.LoadInline = true;
         FrameTime = options.FrameTime;
+        _render = options.Render;
         _graphics.Width = options.ScreenWidth;
         _graphics.Height = options.ScreenHeight;
         Engine.Viewport.Resize(options.ScreenWidth, options.ScreenHeight);
@@ -56,7 +58,11 @@ public sealed class HeadlessHost
         {
             Engine.MakeCurrent();
             Engine.Update(FrameTime);
-            Engine.Render(_graphics);
+            if (_render)
+            {
+                Engine.Render(_graphics);
+            }
+
             Engine.EndFrame();
         }
     }

@@ -14,6 +14,9 @@ public sealed class HeadlessOptions
     public CultureInfo? Culture { get; init; }
     public string SystemLanguage { get; init; } = "English";
     public float FrameTime { get; init; } = HeadlessHost.DefaultFrameTime;
+    /// <summary>Run the drawing pass each frame (to the counting backend). The simulator skips it.</summary>
+    public bool Render { get; init; } = true;
+
     public int ScreenWidth { get; init; } = (int)Viewport.CanvasWidth;
     public int ScreenHeight { get; init; } = (int)Viewport.CanvasHeight;
 }

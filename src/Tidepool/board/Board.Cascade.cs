@@ -1,0 +1,267 @@
+using System.Globalization;
+using System.Numerics;
+using Tidepool.Pieces;
+using Tidepool.Platform;
+
+namespace Tidepool.Board;
+
+public sealed partial class Board
+{
+    public const float BURSTTIME = 0.5f;
+    public const float SCOREPOPTIME = 1f;
+    public const float FALLENEFFECTTIME = 0.5f;
+
+    private static readonly string[] GemTags = ["gem1", "gem2", "gem3", "gem4", "gem5"];
+
+    // the text of each piece value, made once so the cascade does not format a number per piece
+    private readonly Dictionary<int, string> _valueTexts = [];
+
+    /// <summary>Waves of matches since the board was set up (for the simulator's report).</summary>
+    public int Waves { get; private set; }
+
+    /// <summary>The largest streak reached so far.</summary>
+    public int LargestStreak { get; private set; } = 1;
+
+    /// <summary>A cascade is running (from the first removal to the settle step).</summary>
+    public bool IsCascading { get; private set; }
+
+    /// <summary>Starts a destruction pass: specials are made, marked pieces go, then the fall and the refill.</summary>
+    public void DestroyMatches()
+    {
+        IsCascading = true;
+        Waves++;
+        LargestStreak = Math.Max(LargestStreak, streakValue);
+        var matches = findMatches?.currentMatches;
+        if (matches != null && matches.Count > 3)
+        {
+            CheckToMakeBombs();
+        }
+
+        matches?.Clear();
+        for (var i = 0; i < width; i++)
+        {
+            for (var j = 0; j < height; j++)
+            {
+                if (HasPiece(i, j))
+                {
+                    DestroyMatchesAt(i, j);
+                }
+            }
+        }
+
+        StartRoutine(DecreaseRowCo());
+    }
+
+    public void DestroyMatchesAt(int column, int row)
+    {
+        var piece = PieceAt(column, row);
+        var marked = piece is DotMatch { isMatched: true } || piece is FallingItem { isMatched: true };
+        if (piece == null || !marked)
+        {
+            return;
+        }
+
+        BombEffect(column, row);
+        TilesTakeDamage(column, row);
+        soundManager?.PlayRandomDestroyNoise();
+        var position = piece.GameObject.Position;
+        var index = Array.IndexOf(GemTags, piece.Tag);
+        if (index >= 0)
+        {
+            DestroyGemsEffect(index, position);
+        }
+
+        var value = basePieceValue * streakValue;
+        if (textScore != null)
+        {
+            textScore.Text = ValueText(value);
+        }
+
+        if (piece is Gem { isItem: true } && itemsCount > 0)
+        {
+            itemsCount--;
+        }
+
+        if (piece is FallingItem)
+        {
+            DestroyFallingItemEffect(enemyDestroyEffect, position);
+        }
+
+        PieceRemoved?.Invoke(piece, value);
+        Engine.Destroy(piece.GameObject);
+        allDots[column, row] = null;
+    }
+
+    /// <summary>Raised for each piece a destruction pass removes, with the points it is worth.</summary>
+    public event Action<Dot, int>? PieceRemoved;
+
+    private string ValueText(int value)
+    {
+        if (!_valueTexts.TryGetValue(value, out var text))
+        {
+            text = value.ToString(CultureInfo.InvariantCulture);
+            _valueTexts[value] = text;
+        }
+
+        return text;
+    }
+
+    public void DestroyGemsEffect(int effestNumber, Vector2 pos)
+    {
+        if (effestNumber < destroyEffect.Length)
+        {
+            Engine.Destroy(Engine.Instantiate(destroyEffect[effestNumber], pos), BURSTTIME);
+        }
+
+        if (effestNumber < scoreTextEffect.Length)
+        {
+            var pop = Engine.Instantiate(scoreTextEffect[effestNumber], pos);
+            if (pop.GetComponent<WorldText>() is { } text)
+            {
+                text.Text = ValueText(basePieceValue * streakValue);
+            }
+
+            Engine.Destroy(pop, SCOREPOPTIME);
+        }
+    }
+
+    public void DestroyFallingItemEffect(Template? prefab, Vector2 pos)
+    {
+        if (prefab != null)
+        {
+            Engine.Destroy(Engine.Instantiate(prefab, pos), FALLENEFFECTTIME);
+        }
+    }
+
+    /// <summary>A cell a piece may fall or be refilled into: no hole, no piece, no box, slime or octopus.</summary>
+    private bool IsTarget(int i, int j) => !blankSpaces[i, j] && !HasPiece(i, j) && !IsBlocked(i, j);
+
+    public IEnumerator<Wait> DecreaseRowCo()
+    {
+        yield return Wait.Seconds(refillDelay * 1.5f);
+        for (var i = 0; i < width; i++)
+        {
+            for (var j = 0; j < height; j++)
+            {
+                if (!IsTarget(i, j))
+                {
+                    continue;
+                }
+
+                for (var k = j + 1; k < height; k++)
+                {
+                    if (PieceAt(i, k) is { } above)
+                    {
+                        above.row = j;
+                        allDots[i, k] = null;
+                        break;
+                    }
+                }
+            }
+        }
+
+        yield return Wait.Seconds(refillDelay * 0.5f);
+        StartRoutine(FillBoardCo());
+    }
+
+    public void RefillBoard()
+    {
+        for (var i = 0; i < width; i++)
+        {
+            for (var j = 0; j < height; j++)
+            {
+                if (!IsTarget(i, j) || dots.Length == 0)
+                {
+                    continue;
+                }
+
+                var dotToUse = Engine.Random.Range(0, dots.Length);
+                var draws = 0;
+                while (MatchesAt(i, j, dots[dotToUse]) && draws < MAXREDRAWS)
+                {
+                    dotToUse = Engine.Random.Range(0, dots.Length);
+                    draws++;
+                }
+
+                var piece = Engine.Instantiate(dots[dotToUse], new Vector2(i, j + offSet));
+                var dot = piece.GetComponent<Dot>()!;
+                allDots[i, j] = dot;
+                if (item > 0)
+                {
+                    CreateItem(i, j);
+                }
+
+                dot.row = j;
+                dot.column = i;
+            }
+        }
+    }
+
+    public void FallenDot()
+    {
+        for (var i = 0; i < width; i++)
+        {
+            if (PieceAt(i, 0) is FallingItem fallen)
+            {
+                fallen.isMatched = true;
+            }
+        }
+    }
+
+    public bool MatchesOnBoard()
+    {
+        for (var i = 0; i < width; i++)
+        {
+            for (var j = 0; j < height; j++)
+            {
+                if (PieceAt(i, j) is DotMatch { isMatched: true } or FallingItem { isMatched: true })
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    public IEnumerator<Wait> FillBoardCo()
+    {
+        RefillBoard();
+        if (findMatches != null)
+        {
+            findMatches.StartRoutine(findMatches.FindAllMatchesCo());
+        }
+
+        FallenDot();
+        yield return Wait.Seconds(refillDelay);
+        if (currentState == GameState.win)
+        {
+            yield break;
+        }
+
+        if (MatchesOnBoard())
+        {
+            streakValue++;
+            DestroyMatches();
+            yield break;
+        }
+
+        currentDot = null;
+        CheckToMakeSlime();
+        yield return Wait.Seconds(refillDelay);
+        CheckIsDeadlocked();
+        if (currentState != GameState.pause)
+        {
+            currentState = GameState.move;
+        }
+
+        streakValue = 1;
+        makeSlime = true;
+        IsCascading = false;
+        Settled?.Invoke();
+        Engine.ReclaimMemory();
+    }
+
+    /// <summary>Raised at the end of every settle step.</summary>
+    public event Action? Settled;
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Tidepool.Pieces;
+using Tidepool.Platform;
+
+namespace Tidepool.Board;
+
+public sealed partial class Board
+{
+    public const float TILEEFFECTTIME = 0.5f;
+    public const float JEWELRYEFFECTTIME = 1.3f;
+    public const int SLIMEATTEMPTS = 200;
+    public const int SLIMETILESOUND = 0;
+
+    /// <summary>Damage for a piece removed from, or converted in, a cell: its own tiles, then its neighbours.</summary>
+    public void TilesTakeDamage(int column, int row)
+    {
+        if (!InBoard(column, row))
+        {
+            return;
+        }
+
+        var locked = Alive(lockTiles[column, row]) != null;
+        if (Alive(iceTiles[column, row]) is { } ice && !locked)
+        {
+            Hit(ice, iceDestroyEffect, TILEEFFECTTIME);
+        }
+
+        if (Alive(lockTiles[column, row]) is { } chain)
+        {
+            Hit(chain, chainDestroyEffect, TILEEFFECTTIME);
+        }
+
+        if (Alive(jewelryTiles[column, row]) is { } jewelry && !locked)
+        {
+            Hit(jewelry, jewelryDestroyEffect, JEWELRYEFFECTTIME);
+        }
+
+        DamageBox(column, row);
+        DamageOctopus(column, row);
+        DamageSlime(column, row);
+    }
+
+    public void DamageBox(int column, int row) => DamageNeighbours(column, row, boxTiles, boxDestroyEffect, iceShields: true, slime: false);
+
+    public void DamageOctopus(int column, int row) => DamageNeighbours(column, row, octopusTiles, enemyDestroyEffect, iceShields: true, slime: false);
+
+    public void DamageSlime(int column, int row) => DamageNeighbours(column, row, slimeTiles, enemyDestroyEffect, iceShields: false, slime: true);
+
+    private void DamageNeighbours(int column, int row, BackgroundTile?[,] grid, Template? effect, bool iceShields, bool slime)
+    {
+        if (Alive(lockTiles[column, row]) != null || (iceShields && Alive(iceTiles[column, row]) != null))
+        {
+            return;
+        }
+
+        // left, right, down, up
+        HitNeighbour(column - 1, row, grid, effect, slime);
+        HitNeighbour(column + 1, row, grid, effect, slime);
+        HitNeighbour(column, row - 1, grid, effect, slime);
+        HitNeighbour(column, row + 1, grid, effect, slime);
+    }
+
+    private void HitNeighbour(int column, int row, BackgroundTile?[,] grid, Template? effect, bool slime)
+    {
+        if (InBoard(column, row) && Alive(grid[column, row]) is { } tile)
+        {
+            Hit(tile, effect, TILEEFFECTTIME);
+            if (slime)
+            {
+                makeSlime = false;
+            }
+        }
+    }
+
+    /// <summary>A special piece sweeping a cell hits the box, slime and octopus there.</summary>
+    public void BombDamageToTiles(int i, int j)
+    {
+        if (!InBoard(i, j))
+        {
+            return;
+        }
+
+        if (Alive(boxTiles[i, j]) is { } box)
+        {
+            Hit(box, boxDestroyEffect, TILEEFFECTTIME);
+        }
+
+        if (Alive(slimeTiles[i, j]) is { } goo)
+        {
+            Hit(goo, enemyDestroyEffect, TILEEFFECTTIME);
+            makeSlime = false;
+        }
+
+        if (Alive(octopusTiles[i, j]) is { } octopus)
+        {
+            Hit(octopus, enemyDestroyEffect, TILEEFFECTTIME);
+        }
+    }
+
+    /// <summary>After a settled cascade with no slime hit, slime grows by one cell.</summary>
+    public void CheckToMakeSlime()
+    {
+        for (var i = 0; i < width; i++)
+        {
+            for (var j = 0; j < height; j++)
+            {
+                if (Alive(slimeTiles[i, j]) != null)
+                {
+                    if (makeSlime)
+                    {
+                        MakeNewSlime();
+                    }
+
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>Slime cells that grew during this run (for the simulator's report).</summary>
+    public int SlimeGrown { get; private set; }
+
+    public void MakeNewSlime()
+    {
+        for (var attempt = 0; attempt < SLIMEATTEMPTS; attempt++)
+        {
+            var column = Engine.Random.Range(0, width);
+            var row = Engine.Random.Range(0, height);
+            if (Alive(slimeTiles[column, row]) == null)
+            {
+                continue;
+            }
+
+            var adjacent = CheckForAdjacent(column, row);
+            if (adjacent == Vector2.Zero)
+            {
+                continue;
+            }
+
+            var c = column + (int)adjacent.X;
+            var r = row + (int)adjacent.Y;
+            if (PieceAt(c, r) is not Gem gem)
+            {
+                continue;
+            }
+
+            if (gem.isItem)
+            {
+                number--;
+            }
+
+            Engine.Destroy(gem.GameObject);
+            allDots[c, r] = null;
+            if (slimePiecePrefab != null)
+            {
+                var obj = Engine.Instantiate(slimePiecePrefab, new Vector2(c, r));
+                slimeTiles[c, r] = obj.GetComponent<BackgroundTile>();
+            }
+
+            soundManager?.PlayTileNoise(SLIMETILESOUND);
+            SlimeGrown++;
+            return;
+        }
+    }
+
+    /// <summary>The first neighbour holding a piece, in the order right, left, up, down; zero when none.</summary>
+    public Vector2 CheckForAdjacent(int column, int row)
+    {
+        if (InBoard(column + 1, row) && HasPiece(column + 1, row))
+        {
+            return Vector2.UnitX;
+        }
+
+        if (InBoard(column - 1, row) && HasPiece(column - 1, row))
+        {
+            return -Vector2.UnitX;
+        }
+
+        if (InBoard(column, row + 1) && HasPiece(column, row + 1))
+        {
+            return Vector2.UnitY;
+        }
+
+        if (InBoard(column, row - 1) && HasPiece(column, row - 1))
+        {
+            return -Vector2.UnitY;
+        }
+
+        return Vector2.Zero;
+    }
+
+    public bool InBoard(int column, int row) => column >= 0 && row >= 0 && column < width && row < height;
+
+    private void Hit(BackgroundTile tile, Template? effect, float time)
+    {
+        tile.TakeDamage(1f, effect, tile.GameObject.Position, time);
+    }
+
+    // a removed tile counts as none at once, even before the frame ends
+    private static BackgroundTile? Alive(BackgroundTile? tile) => tile != null && tile.IsAlive ? tile : null;
+
+    /// <summary>Is there a box, slime or octopus standing in the cell (no piece may be there)?</summary>
+    public bool IsBlocked(int column, int row) =>
+        Alive(slimeTiles[column, row]) != null || Alive(boxTiles[column, row]) != null || Alive(octopusTiles[column, row]) != null;
+}
