@@ -16,6 +16,13 @@ public static class Program
             return WindowMeasure.Run(frames);
         }
 
+        if (args.Length > 0 && args[0] == "cascade")
+        {
+            var level = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 9;
+            var moves = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 300;
+            return CascadeMeasure.Run(level, moves);
+        }
+
         if (args.Length > 1 && args[0] == "fills")
         {
             return RadialProbe.Run(args[1]);

@@ -217,9 +217,15 @@ public class Dot : Component
     {
         targetX = column;
         targetY = row;
-        var factor = Math.Min(Time.DeltaTime * MOVESPEED, 1f);
-
         var p = GameObject.Position;
+
+        // a piece resting on its cell has nothing to do (most pieces, most frames)
+        if (p.X == targetX && p.Y == targetY)
+        {
+            return;
+        }
+
+        var factor = Math.Min(Time.DeltaTime * MOVESPEED, 1f);
         tempPosition = new Vector2(targetX, p.Y);
         if (MathF.Abs(targetX - p.X) > SNAPDISTANCE)
         {

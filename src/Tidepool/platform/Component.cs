@@ -48,6 +48,10 @@ public abstract class Component
     public GameClock Time => Engine.Time;
 
     internal bool WasEnabledCalled { get; set; }
+
+    // whether this kind of component overrides the per-frame calls at all; the frame skips those that do not
+    internal bool HasUpdate { get; set; }
+    internal bool HasFixedUpdate { get; set; }
     internal int UpdateIndex { get; set; } = -1;
 
     /// <summary>Starts a timed routine; its first step runs now, up to its first wait.</summary>

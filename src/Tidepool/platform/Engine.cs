@@ -160,8 +160,19 @@ public sealed partial class Engine
     public GameObject Instantiate(Template template, System.Numerics.Vector2 position, GameObject? parent = null) =>
         Instantiate(template.Build, position, parent);
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Fixed)> Overrides = new();
+
+    private static (bool Update, bool Fixed) OverridesOf(Type t) => Overrides.GetOrAdd(t, static type =>
+    {
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+        var update = type.GetMethod(nameof(Component.OnUpdate), flags)!.DeclaringType != typeof(Component);
+        var fixedStep = type.GetMethod(nameof(Component.OnFixedUpdate), flags)!.DeclaringType != typeof(Component);
+        return (update, fixedStep);
+    });
+
     internal void RegisterComponent(Component c)
     {
+        (c.HasUpdate, c.HasFixedUpdate) = OverridesOf(c.GetType());
         _components.Add(c);
         if (_buildDepth > 0)
         {
@@ -440,7 +451,7 @@ public sealed partial class Engine
             for (var i = 0; i < n; i++)
             {
                 var c = _components[i];
-                if (c.Stage == ComponentStage.Started && c.IsActiveAndEnabled)
+                if (c.HasFixedUpdate && c.Stage == ComponentStage.Started && c.IsActiveAndEnabled)
                 {
                     c.OnFixedUpdate();
                 }
@@ -457,7 +468,7 @@ public sealed partial class Engine
         for (var i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.Stage == ComponentStage.Started && c.IsActiveAndEnabled)
+            if (c.HasUpdate && c.Stage == ComponentStage.Started && c.IsActiveAndEnabled)
             {
                 c.OnUpdate();
             }

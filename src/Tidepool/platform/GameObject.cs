@@ -9,6 +9,9 @@ public sealed class GameObject
     private readonly List<GameObject> _children = new(0);
     private bool _activeSelf = true;
 
+    // kept up to date on SetActive and SetParent, since every per-frame call asks for it
+    private bool _activeInHierarchy = true;
+
     internal GameObject(Engine engine, string name, long sequence)
     {
         Engine = engine;
@@ -38,19 +41,20 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var o = this; o != null; o = o.Parent)
-            {
-                if (!o._activeSelf)
-                {
-                    return false;
-                }
-            }
+    public bool ActiveInHierarchy => _activeInHierarchy;
 
-            return true;
+    private void RefreshActive()
+    {
+        var now = _activeSelf && (Parent == null || Parent._activeInHierarchy);
+        if (now == _activeInHierarchy)
+        {
+            return;
+        }
+
+        _activeInHierarchy = now;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].RefreshActive();
         }
     }
 
@@ -102,6 +106,7 @@ public sealed class GameObject
 
         var wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        RefreshActive();
         Engine.NotifyActiveChanged(this, wasActive);
     }
 
@@ -116,6 +121,7 @@ public sealed class GameObject
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        RefreshActive();
         if (keepWorldPosition)
         {
             Position = world;

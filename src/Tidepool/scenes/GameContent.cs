@@ -8,6 +8,12 @@ public static class GameContent
 {
     public const string SoundsFolder = "sounds";
 
+    // synthesised once per run: tests and the simulator open many engines in one process
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<SoundLibrary>> Libraries = new(StringComparer.Ordinal);
+
+    public static SoundLibrary Sounds(string contentFolder) =>
+        Libraries.GetOrAdd(Path.GetFullPath(contentFolder), f => new Lazy<SoundLibrary>(() => SoundLibrary.Load(Path.Combine(f, SoundsFolder)))).Value;
+
     /// <summary>Independent loading jobs; each may run on a worker thread.</summary>
     public static IReadOnlyList<Action> Jobs(Engine engine)
     {
@@ -15,7 +21,7 @@ public static class GameContent
         return
         [
             () => engine.Localization.Load(Path.Combine(content, Localization.FolderName)),
-            () => engine.Audio.AddClips(SoundLibrary.Load(Path.Combine(content, SoundsFolder))),
+            () => engine.Audio.AddClips(Sounds(content)),
         ];
     }
 }

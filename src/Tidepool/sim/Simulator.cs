@@ -176,6 +176,10 @@ public sealed class Simulator
         }
 
         var (c, r, d) = _options[bot.Range(0, _options.Count)];
+        if (!board.SwitchAndCheck(c, r, d))
+        {
+            throw new InvalidOperationException($"The bot's swap at ({c}, {r}) toward {d} is not one the board accepts.");
+        }
 
         // swipe from the piece that has the lower cell toward its partner or the other way round
         var from = bot.Range(0, 2) == 0 ? new Vector2(c, r) : new Vector2(c, r) + d;
@@ -186,14 +190,51 @@ public sealed class Simulator
         return true;
     }
 
+    // on a settled board a swap matches exactly when a run passes through one of the two cells, so the bot
+    // looks there first and leaves the whole-board trial swap to confirm the one it picks
     private void Consider(Tidepool.Board.Board board, int i, int j, Vector2 d)
     {
         var c = i + (int)d.X;
         var r = j + (int)d.Y;
-        if (board.InBoard(c, r) && board.HasPiece(c, r) && !board.Locked(c, r) && board.SwitchAndCheck(i, j, d))
+        if (!board.InBoard(c, r) || !board.HasPiece(c, r) || board.Locked(c, r))
+        {
+            return;
+        }
+
+        board.SwitchPieces(i, j, d);
+        var runs = RunThrough(board, i, j) || RunThrough(board, c, r);
+        board.SwitchPieces(i, j, d);
+        if (runs)
         {
             _options.Add((i, j, d));
         }
+    }
+
+    private static bool RunThrough(Tidepool.Board.Board b, int c, int r)
+    {
+        var tag = b.PieceAt(c, r)?.Tag;
+        if (tag == null || tag == FallingItem.TAG || tag == Shell.TAG)
+        {
+            return false;
+        }
+
+        return Line(b, c, r, 1, 0, tag) >= 3 || Line(b, c, r, 0, 1, tag) >= 3;
+    }
+
+    private static int Line(Tidepool.Board.Board b, int c, int r, int dc, int dr, string tag)
+    {
+        var n = 1;
+        for (int x = c + dc, y = r + dr; b.InBoard(x, y) && b.PieceAt(x, y)?.Tag == tag; x += dc, y += dr)
+        {
+            n++;
+        }
+
+        for (int x = c - dc, y = r - dr; b.InBoard(x, y) && b.PieceAt(x, y)?.Tag == tag; x -= dc, y -= dr)
+        {
+            n++;
+        }
+
+        return n;
     }
 
     private static Dictionary<string, int> CountObstacles(Engine engine)

@@ -428,6 +428,13 @@ public sealed class LevelLoadingTests
 
     private static string FindLevelFolder()
     {
+        // the content the build copies beside the tests is what the game reads
+        var shipped = Path.Combine(Tidepool.Platform.AppPaths.DefaultContentFolder, LevelCatalog.FOLDER);
+        if (Directory.Exists(shipped))
+        {
+            return shipped;
+        }
+
         var relative = Path.Combine("src", "Tidepool", "content", LevelCatalog.FOLDER);
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

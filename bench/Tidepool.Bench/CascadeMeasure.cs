@@ -1,0 +1,29 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tidepool.Sim;
+
+namespace Tidepool.Bench;
+
+/// <summary>
+/// Frames of a 9 × 9 level in play (swap to settle, again and again): main-thread time and bytes allocated per
+/// frame after a warm-up, and moves per second of the simulator.
+/// </summary>
+public static class CascadeMeasure
+{
+    public static int Run(int level, int moves)
+    {
+        var sim = new Simulator();
+        var warm = sim.Run(level, 40, seed: 11, run: 1);
+        GC.Collect();
+        var alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        var report = sim.Run(level, moves, seed: 12, run: 1);
+        clock.Stop();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"level {level}: {report.moves} moves, {report.waves} waves, {report.frames} frames in {clock.Elapsed.TotalSeconds:F2} s"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {clock.Elapsed.TotalMilliseconds * 1000 / report.frames:F1} µs per frame, {(double)bytes / report.frames:F0} B per frame, {report.moves / clock.Elapsed.TotalSeconds:F0} moves/s (warm-up run: {warm.moves} moves)"));
+        return 0;
+    }
+}
