@@ -60,7 +60,16 @@ public sealed class DemoMenu : Component
 
         button.Clicked += () =>
         {
-            Engine.Audio.PlayOneShot(Click);
+            var sound = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+            if (sound != null)
+            {
+                sound.PlayRandomButtonClick();
+            }
+            else
+            {
+                Engine.Audio.PlayOneShot(Click);
+            }
+
             action();
         };
     }

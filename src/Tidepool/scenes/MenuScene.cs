@@ -33,6 +33,8 @@ public static class MenuScene
     private static void Build(Engine e)
     {
         e.Backdrop = Backdrop;
+        Persistent.Build(e);
+        e.CreateObject("RecoveryHP").AddComponent<Data.RecoveryHP>();
         var canvas = UiCanvas.Create(e, "Canvas");
 
         var logo = Ui.Image(e, canvas, "Logo", "ui/logo_emblem", new Vector2(0, -330), new Vector2(440, 229));

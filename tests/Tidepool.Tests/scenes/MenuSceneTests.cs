@@ -172,4 +172,24 @@ public sealed class MenuSceneTests
         Assert.Equal(afterOff, host.Audio.Played.Count);
         Assert.Equal("ui/icon_sound_off", host.Engine.Find("SoundButton")!.FindChild("Icon")!.GetComponent<UiImage>()!.Sprite);
     }
+
+    [Fact]
+    public void The_menu_brings_the_players_data_and_sound_player_which_stay_single_across_scenes()
+    {
+        var host = OpenMenu();
+        var data = Tidepool.Data.GameData.gameData;
+        Assert.NotNull(data);
+        Assert.True(host.Engine.Preferences.HasKey(Tidepool.Data.PreferenceKeys.LASTSESSION));
+
+        Tap(host, "ReefButton");
+        Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveScene == ReefScene.Name, 600));
+        host.LoadScene(MenuScene.Name);
+        host.Step(2);
+
+        Assert.Same(data, Tidepool.Data.GameData.gameData);
+        var datas = new List<Tidepool.Data.GameData>();
+        host.Engine.FindObjectsOfType(datas);
+        Assert.Single(datas);
+        Assert.Equal(1, host.Engine.CountWithTag(SoundManager.TAG));
+    }
 }
