@@ -30,12 +30,13 @@ public static class Program
         var ignoreFocus = new Option<bool>("--ignore-focus") { Description = "Keep playing when the window loses focus" };
         var level = new Option<int?>("--level") { Description = "Open regular level N (1-based) straight away (development)" };
         var bonusLevel = new Option<int?>("--bonus-level") { Description = "Open bonus level N (1-based) straight away (development)" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random draws, for repeatable boards (development)" };
         var devPlay = new Option<bool>("--dev-play") { Description = "Let the board be played as soon as it is laid out (development)" };
         var reportStartup = new Option<bool>("--report-startup") { Description = "Print the time from start to the first frame on screen, then quit" };
 
         var root = new RootCommand("Tidepool, a match-three puzzle game by the sea. With no command, plays.")
         {
-            dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup, level, bonusLevel, devPlay,
+            dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup, level, bonusLevel, devPlay, seed,
         };
         var save = new Command("save", "Look into the player's save file");
         var show = new Command("show", "Load the save as the game would and print the record as JSON (and what was done with a damaged file)");
@@ -58,6 +59,7 @@ public static class Program
                 FixedFrameTime = parse.GetValue(fixedStep),
                 IgnoreFocus = parse.GetValue(ignoreFocus),
                 ReportStartup = parse.GetValue(reportStartup),
+                Seed = parse.GetValue(seed),
             };
             if (!LaunchLevel.TryParse(parse.GetValue(level), parse.GetValue(bonusLevel), AppPaths.DefaultContentFolder, out var launch, out var problem))
             {

@@ -15,13 +15,15 @@ public static class GameContent
         Libraries.GetOrAdd(Path.GetFullPath(contentFolder), f => new Lazy<SoundLibrary>(() => SoundLibrary.Load(Path.Combine(f, SoundsFolder)))).Value;
 
     /// <summary>Independent loading jobs; each may run on a worker thread.</summary>
-    public static IReadOnlyList<Action> Jobs(Engine engine)
+    public static IReadOnlyList<Action> Jobs(Engine engine, bool withSounds = true)
     {
         var content = engine.Paths.ContentFolder;
-        return
-        [
-            () => engine.Localization.Load(Path.Combine(content, Localization.FolderName)),
-            () => engine.Audio.AddClips(Sounds(content)),
-        ];
+        var jobs = new List<Action> { () => engine.Localization.Load(Path.Combine(content, Localization.FolderName)) };
+        if (withSounds)
+        {
+            jobs.Add(() => engine.Audio.AddClips(Sounds(content)));
+        }
+
+        return jobs;
     }
 }

@@ -21,9 +21,14 @@ public static class SceneCatalog
     }
 
     /// <summary>Registers the scenes and loads the content at once (headless hosts); returns the first scene.</summary>
-    public static string SetupNow(Engine engine, string? firstScene = null)
+    public static string SetupNow(Engine engine, string? firstScene = null, bool withSounds = true)
     {
-        var boot = Setup(engine, firstScene ?? MenuScene.Name);
+        foreach (var scene in All)
+        {
+            engine.Scenes.Register(scene);
+        }
+
+        var boot = new GameBoot(firstScene ?? MenuScene.Name, GameContent.Jobs(engine, withSounds));
         foreach (var job in boot.ContentJobs)
         {
             job();

@@ -54,7 +54,7 @@ public sealed class Simulator
             Render = false,
         });
         host.Engine.ReclaimEnabled = false;
-        SceneCatalog.SetupNow(host.Engine, Tidepool.Board.Board.GAMESCENE);
+        SceneCatalog.SetupNow(host.Engine, Tidepool.Board.Board.GAMESCENE, withSounds: false);
         host.LoadScene(Tidepool.Board.Board.GAMESCENE);
         host.Step();
 

@@ -56,7 +56,7 @@ public static class DesktopHost
         var services = new EngineServices
         {
             Clock = clock,
-            Random = new SeededRandom(),
+            Random = new SeededRandom(options.Seed),
             Preferences = preferences.GetAwaiter().GetResult(),
             Paths = paths,
             Culture = CultureInfo.CurrentCulture,

@@ -19,6 +19,9 @@ public sealed class DesktopOptions
     /// <summary>Step game time by exactly one 60th of a second per frame (repeatable screenshots).</summary>
     public bool FixedFrameTime { get; init; }
 
+    /// <summary>Seed of the game's random draws, for repeatable boards (development); none draws a fresh one.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>Keep playing when the window loses focus (automation under a bare X server).</summary>
     public bool IgnoreFocus { get; init; }
 
