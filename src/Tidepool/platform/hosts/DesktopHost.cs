@@ -29,6 +29,13 @@ public static class DesktopHost
         }
 
         var paths = AppPaths.ForUser(options.DataDir);
+        var screenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath);
+
+        // Raylib saves its own "screenshotNNN.png" into the working folder when F12 is pressed; make that folder
+        // the player's screenshot folder, where each capture is then given a dated name
+        var shots = Path.Combine(paths.DataFolder, ScreenshotFolder);
+        Directory.CreateDirectory(shots);
+        Directory.SetCurrentDirectory(shots);
         var clock = new SystemClock();
 
         // reading the settings overlaps with opening the window
@@ -87,7 +94,7 @@ public static class DesktopHost
                     }
                 }
 
-                PollInput(engine, paths);
+                PollInput(engine);
                 engine.Update(options.FixedFrameTime ? FixedFrame : Raylib.GetFrameTime());
                 engine.Render(graphics);
                 if (!boot.IsDone)
@@ -95,13 +102,14 @@ public static class DesktopHost
                     DrawBootBar(graphics, boot.Progress);
                 }
 
-                if (options.ScreenshotPath != null && !screenshotTaken && engine.Time.UnscaledTime >= options.ScreenshotAfter)
+                if (screenshotPath != null && !screenshotTaken && engine.Time.UnscaledTime >= options.ScreenshotAfter)
                 {
-                    RaylibGraphics.SaveFrame(options.ScreenshotPath);
+                    RaylibGraphics.SaveFrame(screenshotPath);
                     screenshotTaken = true;
                 }
 
                 RaylibGraphics.Present();
+                NameNewScreenshots(engine, shots);
                 engine.EndFrame();
                 if (options.ReportStartup)
                 {
@@ -140,7 +148,7 @@ public static class DesktopHost
     private static readonly Rgba BootBarBack = new(255, 255, 255, 40);
     private static readonly Rgba BootBarFill = Rgba.FromHex(0x5FE3D0);
 
-    private static void PollInput(Engine engine, AppPaths paths)
+    private static void PollInput(Engine engine)
     {
         var input = engine.Input;
         var mouse = Raylib.GetMousePosition();
@@ -165,10 +173,21 @@ public static class DesktopHost
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+    }
+
+    private const string ScreenshotFolder = "screenshots";
+
+    private static void NameNewScreenshots(Engine engine, string folder)
+    {
+        if (!Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            return;
+        }
+
+        foreach (var file in Directory.GetFiles(folder, "screenshot*.png"))
         {
             var stamp = engine.Clock.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-            RaylibGraphics.SaveFrameNextPresent(Path.Combine(paths.DataFolder, "screenshots", $"tidepool-{stamp}.png"));
+            File.Move(file, Path.Combine(folder, $"tidepool-{stamp}.png"), overwrite: false);
         }
     }
 

@@ -74,22 +74,8 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     // flush what is batched, so a screenshot read before the swap sees the whole frame
     public void EndFrame() => Rlgl.DrawRenderBatchActive();
 
-    private static string? _pendingShot;
-
-    /// <summary>Asks for the next finished frame to be saved as PNG (F12).</summary>
-    public static void SaveFrameNextPresent(string path) => _pendingShot = path;
-
     /// <summary>Shows the frame (after a screenshot may have been read from it).</summary>
-    public static void Present()
-    {
-        if (_pendingShot != null)
-        {
-            SaveFrame(_pendingShot);
-            _pendingShot = null;
-        }
-
-        Raylib.EndDrawing();
-    }
+    public static void Present() => Raylib.EndDrawing();
 
     public void DrawTexture(TextureHandle texture, RectF source, RectF dest, float rotationDegrees, Rgba tint)
     {
