@@ -14,6 +14,20 @@ public static class CascadeMeasure
     {
         var sim = new Simulator();
         var warm = sim.Run(level, 40, seed: 11, run: 1);
+        long frames = 0, quiet = 0, last = 0, worst = 0;
+        sim.AfterFrame = () =>
+        {
+            var now = GC.GetAllocatedBytesForCurrentThread();
+            var used = frames == 0 ? 0 : now - last;
+            last = now;
+            frames++;
+            if (used == 0)
+            {
+                quiet++;
+            }
+
+            worst = Math.Max(worst, used);
+        };
         GC.Collect();
         var alloc0 = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
@@ -24,6 +38,8 @@ public static class CascadeMeasure
             $"level {level}: {report.moves} moves, {report.waves} waves, {report.frames} frames in {clock.Elapsed.TotalSeconds:F2} s"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {clock.Elapsed.TotalMilliseconds * 1000 / report.frames:F1} µs per frame, {(double)bytes / report.frames:F0} B per frame, {report.moves / clock.Elapsed.TotalSeconds:F0} moves/s (warm-up run: {warm.moves} moves)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {100.0 * quiet / Math.Max(frames, 1):F1}% of play-loop frames allocate nothing; the busiest frame allocated {worst} B"));
         return 0;
     }
 }

@@ -27,6 +27,9 @@ public sealed class Simulator
 
     private readonly List<(int Column, int Row, Vector2 Direction)> _options = new(128);
 
+    /// <summary>Called after every frame of the play loop (measurements hook in here).</summary>
+    public Action? AfterFrame { get; set; }
+
     public SimulationReport Run(int levelNumber, int moves, int seed, int run, string? contentFolder = null, Action<int>? progress = null)
     {
         var dataFolder = Directory.CreateTempSubdirectory("tidepool-sim-").FullName;
@@ -87,6 +90,7 @@ public sealed class Simulator
             }
 
             host.Step();
+            AfterFrame?.Invoke();
             if (made != lastMade)
             {
                 lastMade = made;
