@@ -33,7 +33,7 @@ public static class WindowMeasure
         Report("engine, 81 sprites + 20 texts", engineResult);
         Report("bare Raylib, 81 sprites + 20 texts", bareResult);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"engine / bare (pre-swap main-thread time): {engineResult.PreSwapMs / bareResult.PreSwapMs:F2}"));
+            $"engine / bare: whole frame {engineResult.WallMs / bareResult.WallMs:F2}, process CPU {engineResult.CpuMs / bareResult.CpuMs:F2} (the engine's pre-swap time includes handing its batch to the GPU, which the bare loop leaves to the swap)"));
         return 0;
     }
 
