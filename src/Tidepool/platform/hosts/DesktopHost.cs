@@ -79,6 +79,7 @@ public static class DesktopHost
         var boot = engine.Scenes.LoadSceneAsync(game.FirstScene, game.ContentJobs);
 
         var focused = true;
+        var reportedFirst = false;
         var screenshotTaken = false;
         try
         {
@@ -113,8 +114,17 @@ public static class DesktopHost
                 engine.EndFrame();
                 if (options.ReportStartup)
                 {
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame {StartupProbe.MillisecondsSinceStart():F0} ms after start"));
-                    break;
+                    if (!reportedFirst)
+                    {
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame {StartupProbe.MillisecondsSinceStart():F0} ms after start"));
+                        reportedFirst = true;
+                    }
+
+                    if (boot.IsDone)
+                    {
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame of \"{game.FirstScene}\" {StartupProbe.MillisecondsSinceStart():F0} ms after start"));
+                        break;
+                    }
                 }
 
                 if (screenshotTaken)
