@@ -14,6 +14,8 @@ public sealed class InputState
     private readonly Queue<(PointerEvent Kind, Vector2 Screen)> _queue = new(8);
     private readonly List<Collider2D> _colliders = new(128);
     private bool _backQueued;
+    private readonly System.Text.StringBuilder _typedQueue = new(8);
+    private readonly System.Text.StringBuilder _typed = new(8);
 
     internal InputState(Engine engine) => _engine = engine;
 
@@ -40,6 +42,23 @@ public sealed class InputState
     public void QueueUp(Vector2 screen) => _queue.Enqueue((PointerEvent.Up, screen));
     public void QueueBack() => _backQueued = true;
 
+    /// <summary>A character typed on the keyboard (development keys read these).</summary>
+    public void QueueTyped(char c) => _typedQueue.Append(c);
+
+    /// <summary>Was this character typed this frame?</summary>
+    public bool Typed(char c)
+    {
+        for (var i = 0; i < _typed.Length; i++)
+        {
+            if (char.ToLowerInvariant(_typed[i]) == char.ToLowerInvariant(c))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public void CancelClick() => ClickCancelled = true;
 
     internal void DeliverTouches()
@@ -48,6 +67,9 @@ public sealed class InputState
         WentUp = false;
         BackPressed = _backQueued;
         _backQueued = false;
+        _typed.Clear();
+        _typed.Append(_typedQueue);
+        _typedQueue.Clear();
         while (_queue.Count > 0)
         {
             var (kind, screen) = _queue.Dequeue();

@@ -3,9 +3,21 @@ using Tidepool.Platform;
 
 namespace Tidepool.Scenes;
 
-/// <summary>Development aid: lets the player move as soon as the board is laid out and its specials are in.</summary>
+/// <summary>
+/// Development aid: lets the player move as soon as the board is laid out and its specials are in; the S key
+/// shuffles the board (as the editor's shuffle control would).
+/// </summary>
 public sealed class StartPlayWhenSetUp : Component
 {
+    protected internal override void OnUpdate()
+    {
+        var board = GetComponent<Board.Board>();
+        if (board != null && Engine.Input.Typed('s') && board.currentState == GameState.move)
+        {
+            board.ShuffleBoardBooster();
+        }
+    }
+
     protected internal override void OnStart() => StartRoutine(StartCo());
 
     private IEnumerator<Wait> StartCo()

@@ -173,6 +173,11 @@ public static class DesktopHost
             input.QueueUp(mouse);
         }
 
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            input.QueueTyped((char)c);
+        }
+
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             input.QueueBack();
