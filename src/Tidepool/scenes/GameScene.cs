@@ -48,6 +48,7 @@ public static class GameScene
             b.world = world;
             b.shufflePanel = shufflePanel;
             BoardTemplates.Equip(b);
+            BoardEffects.Equip(b);
         });
         boardObject.AddComponent<BoardFrame>();
         if (StartPlayAtOnce)

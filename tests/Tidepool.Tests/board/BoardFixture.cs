@@ -1,4 +1,7 @@
+using System.Numerics;
+using System.Text;
 using Tidepool.Board;
+using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
 using Tidepool.Scenes;
@@ -8,6 +11,15 @@ namespace Tidepool.Tests.Board;
 /// <summary>A level scene built from level text, on the headless host.</summary>
 internal sealed class BoardFixture
 {
+    /// <summary>Long enough for every piece to land and the preset specials to turn on.</summary>
+    public const float LANDSECONDS = 1f;
+
+    /// <summary>How far a test finger drags: well past the one-cell swipe threshold.</summary>
+    public const float DRAG = 1.5f;
+
+    /// <summary>A little more than one frame, to look just after a timed step.</summary>
+    public const float JUSTAFTER = 0.05f;
+
     private BoardFixture(HeadlessHost host) => Host = host;
 
     public HeadlessHost Host { get; }
@@ -52,6 +64,9 @@ internal sealed class BoardFixture
     public static string Grid(int width, int height, char fill = '.') =>
         string.Join("\n", Enumerable.Repeat(string.Join(" ", Enumerable.Repeat(new string(fill, 2), width)), height));
 
+    /// <summary>Several tiles grids for one board (a lock laid over ice is a second grid).</summary>
+    public static string Layers(params string[] grids) => string.Join("\n\ntiles:\n", grids);
+
     /// <summary>Opens the level scene over the world; returns before the first frame (the board has not started).</summary>
     public static BoardFixture Open(World world, string scene = Tidepool.Board.Board.GAMESCENE, IRandomSource? random = null, Action<Engine>? alsoBuild = null)
     {
@@ -64,4 +79,93 @@ internal sealed class BoardFixture
         host.LoadScene(scene);
         return new BoardFixture(host);
     }
+
+    /// <summary>
+    /// A board laid out cell by cell from a pieces grid (top line the top row; preset every cell for an exact
+    /// board), with every piece landed, the preset specials in, and the board open for moves.
+    /// </summary>
+    public static BoardFixture Play(string pieces, string? tiles = null, string colors = "gem1 gem2 gem3 gem4", IRandomSource? random = null)
+    {
+        var rows = Rows(pieces);
+        var width = rows[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
+        var f = Open(World(Level(width, rows.Length, tiles ?? Grid(width, rows.Length), string.Join("\n", rows), colors)), random: random);
+        f.Host.Step();
+        f.Host.Advance(LANDSECONDS);
+        f.Board.currentState = GameState.move;
+        return f;
+    }
+
+    /// <summary>New pieces are shells from now on: they never match, so a cascade runs only as the fixture lays it out.</summary>
+    public BoardFixture RefillWithShells()
+    {
+        Board.dots = [BoardTemplates.ShellPiece];
+        return this;
+    }
+
+    public Dot At(int column, int row) => Board.PieceAt(column, row) ?? throw new InvalidOperationException($"no piece at ({column}, {row})");
+
+    public Gem GemAt(int column, int row) => At(column, row) as Gem ?? throw new InvalidOperationException($"no gem at ({column}, {row})");
+
+    /// <summary>A swipe through the real input path: the finger goes down on the piece's cell and lifts (dx, dy) away.</summary>
+    public void Swipe(int column, int row, float dx, float dy)
+    {
+        var from = new Vector2(column, row);
+        Host.TouchDownWorld(from);
+        Host.Step();
+        Host.TouchUpWorld(from + new Vector2(dx, dy));
+        Host.Step();
+    }
+
+    /// <summary>Every piece the board removes from now on, with the points it was worth, in the order removed.</summary>
+    public List<(Dot Piece, int Value)> RecordRemovals()
+    {
+        var removed = new List<(Dot, int)>();
+        Board.PieceRemoved += (piece, value) => removed.Add((piece, value));
+        return removed;
+    }
+
+    /// <summary>Starts the match scan and lets it run.</summary>
+    public void Scan()
+    {
+        Board.findMatches!.FindAllMatches();
+        Host.Advance(FindMatches.SCANDELAY + JUSTAFTER);
+    }
+
+    /// <summary>Scans, runs one destruction pass, and lets the tiles it broke leave at the fixed-interval update.</summary>
+    public void Resolve()
+    {
+        Scan();
+        Board.DestroyMatches();
+        Host.Advance(JUSTAFTER);
+    }
+
+    /// <summary>Which cells hold a piece marked for removal: one line per row, top row first, 'x' marked, '.' not.</summary>
+    public string Marks() => Picture((c, r) => Board.PieceAt(c, r) is DotMatch { isMatched: true } or FallingItem { isMatched: true });
+
+    /// <summary>One line per row, top row first, 'x' where the test holds.</summary>
+    public string Picture(Func<int, int, bool> test)
+    {
+        var b = Board;
+        var text = new StringBuilder();
+        for (var r = b.height - 1; r >= 0; r--)
+        {
+            for (var c = 0; c < b.width; c++)
+            {
+                text.Append(test(c, r) ? 'x' : '.');
+            }
+
+            if (r > 0)
+            {
+                text.Append('\n');
+            }
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>A picture written in a test, without the indentation and blank lines around it.</summary>
+    public static string Mask(string picture) => string.Join("\n", Rows(picture));
+
+    private static string[] Rows(string text) =>
+        text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 }

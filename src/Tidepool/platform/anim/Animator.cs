@@ -13,10 +13,12 @@ public sealed class Animator : Component
     private readonly Dictionary<(string, bool), AnimClip> _bindings = new();
     private AnimClip? _clip;
     private float _clipTime;
-    private Vector2 _restPosition;
-    private Vector2 _restScale = Vector2.One;
-    private float _restRotation;
-    private bool _restCaptured;
+    // what the running clip has added to the transform, so code that moves the object meanwhile is not undone
+    private Vector2 _appliedOffset;
+    private float _appliedScale = 1f;
+    private float _appliedRotation;
+
+    private const float MinScale = 1e-4f;
 
     public AnimClip? EnterClip { get; set; }
 
@@ -46,7 +48,6 @@ public sealed class Animator : Component
 
     public void Play(AnimClip clip)
     {
-        CaptureRest();
         _clip = clip;
         _clipTime = 0f;
         Apply();
@@ -62,8 +63,6 @@ public sealed class Animator : Component
         _clip = null;
         ResetToRest();
     }
-
-    protected internal override void OnCreate() => CaptureRest();
 
     protected internal override void OnEnable()
     {
@@ -105,29 +104,24 @@ public sealed class Animator : Component
         Apply();
     }
 
-    private void CaptureRest()
+    /// <summary>Takes back what the clips added: the object stands as its own code left it.</summary>
+    private void ResetToRest() => SetTransform(Vector2.Zero, 1f, 0f);
+
+    private void SetTransform(Vector2 offset, float scale, float rotation)
     {
-        if (_restCaptured && _clip != null)
+        // a factor of exactly zero could not be taken back again
+        scale = Math.Max(scale, MinScale);
+        var o = GameObject;
+        o.LocalPosition += offset - _appliedOffset;
+        if (_appliedScale != 0f)
         {
-            return;
+            o.LocalScale = o.LocalScale / _appliedScale * scale;
         }
 
-        _restPosition = GameObject.LocalPosition;
-        _restScale = GameObject.LocalScale;
-        _restRotation = GameObject.LocalRotation;
-        _restCaptured = true;
-    }
-
-    private void ResetToRest()
-    {
-        if (!_restCaptured)
-        {
-            return;
-        }
-
-        GameObject.LocalPosition = _restPosition;
-        GameObject.LocalScale = _restScale;
-        GameObject.LocalRotation = _restRotation;
+        o.LocalRotation += rotation - _appliedRotation;
+        _appliedOffset = offset;
+        _appliedScale = scale;
+        _appliedRotation = rotation;
     }
 
     private void Apply()
@@ -179,9 +173,7 @@ public sealed class Animator : Component
             }
         }
 
-        GameObject.LocalScale = _restScale * scale;
-        GameObject.LocalPosition = _restPosition + offset;
-        GameObject.LocalRotation = _restRotation + rotation;
+        SetTransform(offset, scale, rotation);
         if (alpha is float a)
         {
             SetAlpha(a);
