@@ -22,6 +22,7 @@ public sealed partial class Engine
     private readonly List<(GameObject Obj, double At)> _delayedDestroy = new(16);
     private List<GameObject> _destroyedThisFrame = new(64);
     private List<GameObject> _destroyBatch = new(64);
+    private readonly List<GameObject> _returning = new(16);
     private readonly Dictionary<Type, object> _shared = new();
     private long _sequence;
     private int _buildDepth;
@@ -156,9 +157,101 @@ public sealed partial class Engine
         });
     }
 
+    private readonly Dictionary<Template, Stack<GameObject>> _pools = new();
+    private bool _tearingDown;
+
     /// <summary>Creates an object tree from a template at a position (local to the parent, when given).</summary>
-    public GameObject Instantiate(Template template, System.Numerics.Vector2 position, GameObject? parent = null) =>
-        Instantiate(template.Build, position, parent);
+    public GameObject Instantiate(Template template, System.Numerics.Vector2 position, GameObject? parent = null)
+    {
+        GameObject obj;
+        if (template.Pooled && _pools.TryGetValue(template, out var pool) && pool.Count > 0)
+        {
+            obj = pool.Pop();
+            obj.Tag = template.Tag.Length > 0 ? template.Tag : obj.Tag;
+            return Revive(obj, position, parent);
+        }
+
+        obj = Instantiate(template.Build, position, parent);
+        obj.Origin = template;
+        if (template.Tag.Length > 0)
+        {
+            obj.Tag = template.Tag;
+        }
+
+        return obj;
+    }
+
+    /// <summary>Objects waiting in the pools (tests, measurements).</summary>
+    public int PooledCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var p in _pools.Values)
+            {
+                n += p.Count;
+            }
+
+            return n;
+        }
+    }
+
+    private GameObject Revive(GameObject root, System.Numerics.Vector2 position, GameObject? parent)
+    {
+        _buildDepth++;
+        try
+        {
+            root.SetParent(parent);
+            root.LocalPosition = position;
+            ReviveTree(root);
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+
+        if (_buildDepth == 0)
+        {
+            FlushPendingCreates();
+        }
+
+        return root;
+    }
+
+    private void ReviveTree(GameObject obj)
+    {
+        obj.IsDestroyed = false;
+        _objects.Add(obj);
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            c.Stage = ComponentStage.Constructed;
+            c.WasEnabledCalled = false;
+            RegisterComponent(c);
+        }
+
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            ReviveTree(children[i]);
+        }
+    }
+
+    private bool ReturnsToPool(GameObject obj) =>
+        !_tearingDown && obj.Origin is { Pooled: true } && (obj.Parent == null || !obj.Parent.IsDestroyed);
+
+    private void ReturnToPool(GameObject root)
+    {
+        root.DetachFromParent();
+        if (!_pools.TryGetValue(root.Origin!, out var pool))
+        {
+            pool = new Stack<GameObject>();
+            _pools[root.Origin!] = pool;
+        }
+
+        pool.Push(root);
+    }
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Fixed)> Overrides = new();
 
@@ -549,6 +642,7 @@ public sealed partial class Engine
             _destroyedThisFrame.Clear();
             foreach (var obj in _destroyBatch)
             {
+                var pooled = InPooledTree(obj);
                 foreach (var c in obj.Components)
                 {
                     if (c.Stage == ComponentStage.Destroyed)
@@ -564,19 +658,30 @@ public sealed partial class Engine
 
                     var wasCreated = c.Stage != ComponentStage.Constructed;
                     c.Stage = ComponentStage.Destroyed;
-                    if (wasCreated)
+                    if (wasCreated && !pooled)
                     {
                         c.OnDestroy();
                     }
+                }
+
+                if (pooled && obj.Origin != null)
+                {
+                    _returning.Add(obj);
                 }
             }
         }
 
         _components.RemoveAll(static c => c.Stage == ComponentStage.Destroyed);
+        foreach (var root in _returning)
+        {
+            ReturnToPool(root);
+        }
+
+        _returning.Clear();
         _pendingStart.RemoveAll(static c => c.Stage == ComponentStage.Destroyed);
         foreach (var o in _objects)
         {
-            if (o.IsDestroyed && o.Parent != null && !o.Parent.IsDestroyed)
+            if (o.IsDestroyed && o.Parent != null && !o.Parent.IsDestroyed && !InPooledTree(o))
             {
                 o.DetachFromParent();
             }
@@ -587,8 +692,23 @@ public sealed partial class Engine
     }
 
     /// <summary>Destroys every object that does not survive scene loads (used by the scene manager).</summary>
+    // a pooled object's tree stays whole; only its root leaves the scene
+    private bool InPooledTree(GameObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            if (p.Origin is { Pooled: true })
+            {
+                return ReturnsToPool(p);
+            }
+        }
+
+        return false;
+    }
+
     internal void DestroySceneObjects()
     {
+        _tearingDown = true;
         foreach (var o in _objects)
         {
             if (o.Parent == null && !o.IsPersistent && !o.IsDestroyed)
@@ -598,6 +718,8 @@ public sealed partial class Engine
         }
 
         RemoveDestroyed();
+        _tearingDown = false;
+        _pools.Clear();
     }
 
     // ---- application events ---------------------------------------------------------------------------------

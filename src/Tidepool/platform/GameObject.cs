@@ -37,6 +37,9 @@ public sealed class GameObject
     public float LocalRotation { get; set; }
 
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>The template this root object was made from, when it was.</summary>
+    public Template? Origin { get; internal set; }
     public bool IsPersistent { get; internal set; }
 
     public bool ActiveSelf => _activeSelf;

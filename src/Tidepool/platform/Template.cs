@@ -6,5 +6,12 @@ namespace Tidepool.Platform;
 /// </summary>
 public sealed record Template(string Name, string Tag, Func<Engine, GameObject> Build)
 {
+    /// <summary>
+    /// Objects made from this template go back to a pool when destroyed and are handed out again by the next
+    /// Instantiate, so making one allocates nothing. Only for objects nothing keeps a reference to (effects): their
+    /// components must set their whole state up again in OnCreate and OnStart.
+    /// </summary>
+    public bool Pooled { get; init; }
+
     public override string ToString() => Name;
 }

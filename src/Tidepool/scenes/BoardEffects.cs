@@ -108,14 +108,31 @@ public static class BoardEffects
     /// <summary>Gives a board every effect it shows.</summary>
     public static void Equip(Board.Board b)
     {
-        b.destroyEffect = [.. Bursts];
-        b.scoreTextEffect = [.. ScorePopups];
-        b.bombEffect = [RowSweep, ColumnSweep, AdjacentBlast];
-        b.iceDestroyEffect = IceShards;
-        b.chainDestroyEffect = ChainBreak;
-        b.jewelryDestroyEffect = JewelrySparkle;
-        b.boxDestroyEffect = BoxSplinters;
-        b.enemyDestroyEffect = SoftPoof;
+        b.destroyEffect = [.. Bursts.Select(Pooled)];
+        b.scoreTextEffect = [.. ScorePopups.Select(Pooled)];
+        b.bombEffect = [Pooled(RowSweep), Pooled(ColumnSweep), Pooled(AdjacentBlast)];
+        b.iceDestroyEffect = Pooled(IceShards);
+        b.chainDestroyEffect = Pooled(ChainBreak);
+        b.jewelryDestroyEffect = Pooled(JewelrySparkle);
+        b.boxDestroyEffect = Pooled(BoxSplinters);
+        b.enemyDestroyEffect = Pooled(SoftPoof);
+    }
+
+    // nothing keeps a reference to an effect, so each goes back to a pool when the board removes it
+    private static readonly Dictionary<Template, Template> PooledCopies = [];
+
+    private static Template Pooled(Template t)
+    {
+        lock (PooledCopies)
+        {
+            if (!PooledCopies.TryGetValue(t, out var p))
+            {
+                p = t with { Pooled = true };
+                PooledCopies[t] = p;
+            }
+
+            return p;
+        }
     }
 
     // a white pop and a bloom in the piece's colour, speed lines, small copies of the piece and glints

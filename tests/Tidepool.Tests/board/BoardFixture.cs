@@ -25,6 +25,15 @@ internal sealed class BoardFixture
     public HeadlessHost Host { get; }
     public Tidepool.Board.Board Board => Host.Engine.FindObjectOfType<Tidepool.Board.Board>()!;
 
+    /// <summary>From a removal pass to the test for the next wave: fall 1.5, refill 0.5, scan and test 1 refill delay.</summary>
+    public float WaveTime => 3 * Board.refillDelay;
+
+    /// <summary>From a removal pass to the settle when no further wave follows: one refill delay after the wave test.</summary>
+    public float SettleTime => 4 * Board.refillDelay;
+
+    /// <summary>From the start of a shuffle to the hand-out: 2 refill delays showing the panel, 1 collecting.</summary>
+    public float ShuffleTime => 3 * Board.refillDelay;
+
     /// <summary>A level file's text with the header filled in around a tiles grid (and an optional pieces grid).</summary>
     public static string Level(int width, int height, string tiles, string? pieces = null, string colors = "gem1 gem2 gem3 gem4", string extra = "")
     {

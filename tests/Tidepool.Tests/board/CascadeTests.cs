@@ -6,10 +6,6 @@ namespace Tidepool.Tests.Board;
 
 public sealed class CascadeTests
 {
-    // one wave: removal, fall after 1.5 refill delays, refill after 2, next-wave test after 3, settle after 4
-    private const float WAVEDELAYS = 3f;
-    private const float SETTLEDELAYS = 4f;
-
     [Fact]
     public void Each_further_wave_of_one_cascade_is_worth_twenty_more_a_piece_and_the_streak_ends_at_the_settle()
     {
@@ -27,12 +23,12 @@ public sealed class CascadeTests
         f.Board.Settled += () => settled++;
 
         f.Swipe(1, 2, -BoardFixture.DRAG, 0);
-        f.Host.Advance(Dot.JUDGEDELAY + (2 * WAVEDELAYS * f.Board.refillDelay) + BoardFixture.JUSTAFTER);
+        f.Host.Advance(Dot.JUDGEDELAY + (2 * f.WaveTime) + BoardFixture.JUSTAFTER);
         Assert.Equal([20, 20, 20, 40, 40, 40, 60, 60, 60], removed.Select(r => r.Value));
         Assert.Equal(3, f.Board.streakValue);
         Assert.Equal(0, settled);
 
-        f.Host.Advance(SETTLEDELAYS * f.Board.refillDelay);
+        f.Host.Advance(f.SettleTime);
         Assert.Equal(1, settled);
         Assert.Equal(1, f.Board.streakValue);
         Assert.Equal(GameState.move, f.Board.currentState);
@@ -52,7 +48,7 @@ public sealed class CascadeTests
         var item = Assert.IsType<FallingItem>(f.At(1, 1));
 
         f.Swipe(2, 1, 0, -BoardFixture.DRAG);
-        f.Host.Advance(Dot.JUDGEDELAY + (WAVEDELAYS * f.Board.refillDelay) - BoardFixture.JUSTAFTER);
+        f.Host.Advance(Dot.JUDGEDELAY + f.WaveTime - BoardFixture.JUSTAFTER);
         Assert.Same(item, f.Board.PieceAt(1, 0));
         Assert.True(item.isMatched);
         Assert.Equal(3, removed.Count);
@@ -84,7 +80,8 @@ public sealed class CascadeTests
         var top = f.At(1, 3);
 
         f.Resolve();
-        f.Host.Advance((WAVEDELAYS - 1) * f.Board.refillDelay);
+        // past the fall and the refill
+        f.Host.Advance(f.WaveTime - f.Board.refillDelay);
         Assert.Same(second, f.Board.PieceAt(1, 0));
         Assert.Equal((1, 0), (second.column, second.row));
         Assert.Null(f.Board.PieceAt(1, 1));
@@ -106,7 +103,7 @@ public sealed class CascadeTests
         f.Board.currentState = GameState.wait;
 
         f.Board.DestroyMatches();
-        f.Host.Advance((SETTLEDELAYS * f.Board.refillDelay) - BoardFixture.JUSTAFTER);
+        f.Host.Advance(f.SettleTime - BoardFixture.JUSTAFTER);
         Assert.Equal(0, settled);
         Assert.Equal(GameState.wait, f.Board.currentState);
 
@@ -129,7 +126,7 @@ public sealed class CascadeTests
         f.Board.currentState = GameState.win;
 
         f.Resolve();
-        f.Host.Advance(2 * SETTLEDELAYS * f.Board.refillDelay);
+        f.Host.Advance(2 * f.SettleTime);
         Assert.Equal(0, settled);
         Assert.Equal(GameState.win, f.Board.currentState);
         Assert.Equal(BoardFixture.Mask("""

@@ -78,7 +78,7 @@ public sealed class ObstacleTests
 
         void RemoveAgainAtTheLockedCell()
         {
-            f.Host.Advance(4 * f.Board.refillDelay);
+            f.Host.Advance(f.SettleTime);
             ((DotMatch)f.At(1, 0)).isMatched = true;
             f.Board.DestroyMatches();
             f.Host.Advance(BoardFixture.JUSTAFTER);
@@ -187,6 +187,20 @@ public sealed class ObstacleTests
         Assert.Equal([("green", 1f), ("green", 0.75f), ("yellow", 0.5f), ("red", 0.25f)], seen);
     }
 
+    [Fact]
+    public void A_tile_above_five_hit_points_keeps_its_sprite_until_it_is_down_to_five()
+    {
+        var f = BoardFixture.Play(RunBesideTheMiddle, Cell3x3("..", "B1"));
+        var box = f.Board.boxTiles[1, 1]!;
+        box.hitPoints = 7f;
+        box.SetSprite();
+        box.TakeDamage(1f, null, box.GameObject.Position, 0f);
+        Assert.Equal("board/box_1", box.ShownSprite);
+
+        box.TakeDamage(1f, null, box.GameObject.Position, 0f);
+        Assert.Equal("board/box_5", box.ShownSprite);
+    }
+
     [Theory]
     // no slime hit: it spreads into its first occupied neighbour (right, left, up, down) if that holds a gem
     [InlineData("""
@@ -233,7 +247,7 @@ public sealed class ObstacleTests
             S3 .. .. ..
             """).RefillWithShells();
         f.Resolve();
-        f.Host.Advance(4 * f.Board.refillDelay);
+        f.Host.Advance(f.SettleTime);
 
         Assert.Equal(BoardFixture.Mask(slime), f.Picture((c, r) => f.Board.slimeTiles[c, r] is { IsAlive: true }));
         Assert.Equal(firstSlimeLeft, f.Board.slimeTiles[0, 0]!.hitPoints);

@@ -106,7 +106,7 @@ public sealed class ShuffleTests
 
         f.Board.ShuffleBoardBooster();
         Assert.Equal(GameState.wait, f.Board.currentState);
-        f.Host.Advance((3 * f.Board.refillDelay) + BoardFixture.JUSTAFTER);
+        f.Host.Advance(f.ShuffleTime + BoardFixture.JUSTAFTER);
 
         Assert.Equal(pieces, Pieces(f.Board));
         Assert.Equal(pieces.Count, f.Picture(f.Board.HasPiece).Count(cell => cell == 'x'));
@@ -126,7 +126,7 @@ public sealed class ShuffleTests
         Assert.Equal(GameState.wait, f.Board.currentState);
         Assert.True(f.Board.shufflePanel!.ActiveSelf);
 
-        var period = 3 * f.Board.refillDelay;
+        var period = f.ShuffleTime;
         var elapsed = 0f;
         void AdvanceTo(float time)
         {
@@ -147,6 +147,46 @@ public sealed class ShuffleTests
     }
 
     [Fact]
+    public void A_shuffle_that_cannot_avoid_runs_leaves_them_for_its_scan_to_mark()
+    {
+        var f = BoardFixture.Play("""
+            1. 1. 1.
+            1. 1. 1.
+            1. 1. 1.
+            """, colors: "gem1");
+        f.Board.ShuffleBoardBooster();
+        f.Host.Advance(f.ShuffleTime + FindMatches.SCANDELAY + BoardFixture.JUSTAFTER);
+
+        Assert.Equal(GameState.move, f.Board.currentState);
+        Assert.Equal(BoardFixture.Mask("""
+            xxx
+            xxx
+            xxx
+            """), f.Marks());
+    }
+
+    [Fact]
+    public void A_shuffle_with_fewer_pieces_than_cells_leaves_the_last_cell_empty_and_every_piece_in_the_cell_it_names()
+    {
+        var f = BoardFixture.Play(HopelessBoard, colors: FIVECOLOURS);
+        var gone = f.At(1, 1);
+        f.Host.Engine.Destroy(gone.GameObject);
+        f.Board.allDots[1, 1] = null;
+        var pieces = Pieces(f.Board);
+
+        f.Board.CheckIsDeadlocked();
+        f.Host.Advance(f.ShuffleTime + BoardFixture.JUSTAFTER);
+
+        Assert.Equal(pieces, Pieces(f.Board));
+        Assert.Equal(BoardFixture.Mask("""
+            xx.
+            xxx
+            xxx
+            """), f.Picture(f.Board.HasPiece));
+        Assert.DoesNotContain('x', f.Picture((c, r) => f.Board.PieceAt(c, r) is { } d && (d.column, d.row) != (c, r)));
+    }
+
+    [Fact]
     public void A_shuffle_leaves_falling_items_and_blocked_cells_alone_and_specials_stay_special()
     {
         // a falling item at (0, 1), a box at (1, 1), a row bomb at (1, 0)
@@ -164,7 +204,7 @@ public sealed class ShuffleTests
         var pieces = Pieces(f.Board);
 
         f.Board.CheckIsDeadlocked();
-        var period = 3 * f.Board.refillDelay;
+        var period = f.ShuffleTime;
         f.Host.Advance(BoardFixture.JUSTAFTER);
         for (var shuffle = 1; shuffle <= 4; shuffle++)
         {
@@ -203,6 +243,6 @@ public sealed class ShuffleTests
         Assert.Null(f.Board.currentDot);
         Assert.Equal(GameState.move, f.Board.currentState);
 
-        Assert.True(f.Host.StepUntil(() => !f.Board.shufflePanel.ActiveSelf, (int)(3 * f.Board.refillDelay / f.Host.FrameTime) + 1));
+        Assert.True(f.Host.StepUntil(() => !f.Board.shufflePanel.ActiveSelf, (int)(f.ShuffleTime / f.Host.FrameTime) + 1));
     }
 }

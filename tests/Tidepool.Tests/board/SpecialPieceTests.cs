@@ -8,12 +8,10 @@ public sealed class SpecialPieceTests
 {
     private const int NONE = -1;
 
-    public enum Who
-    {
-        Nobody,
-        Swiped,
-        Partner,
-    }
+    // which piece a swipe's large match turns special
+    private const string NOBODY = "";
+    private const string SWIPED = "swiped";
+    private const string PARTNER = "partner";
 
     // a row of four with a gem1 above its gap at (2, 0)
     private const string FourInARow = """
@@ -23,7 +21,7 @@ public sealed class SpecialPieceTests
         1. 1. 2. 1.
         """;
 
-    // a column of three rows of gem2 in column 3 beside a row of three gem2 further left, at the top
+    // four gem2 up column 3, and a row of three gem2 further left along the top
     private const string ColumnAndRow = """
         2. 2. 2. 4. 3.
         3. 4. 3. 2. 4.
@@ -78,41 +76,41 @@ public sealed class SpecialPieceTests
         4. 3. 4. 3.
         3. 4. 1. 4.
         1. 1. 2. 3.
-        """, 2, 1, 0, -1, Who.Nobody, "", 3)]
+        """, 2, 1, 0, -1, NOBODY, "", 3)]
     // four in a row: the swiped piece, one of the four, becomes the row bomb
-    [InlineData(FourInARow, 2, 1, 0, -1, Who.Swiped, "row", 3)]
+    [InlineData(FourInARow, 2, 1, 0, -1, SWIPED, "row", 3)]
     // the swiped piece is not one of the four: its partner becomes the row bomb
-    [InlineData(FourInARow, 2, 0, 0, 1, Who.Partner, "row", 3)]
+    [InlineData(FourInARow, 2, 0, 0, 1, PARTNER, "row", 3)]
     // four in a column: a column bomb
     [InlineData("""
         1. 3. 4. 3.
         2. 1. 3. 4.
         1. 3. 4. 3.
         1. 4. 3. 4.
-        """, 1, 2, -1, 0, Who.Swiped, "column", 3)]
+        """, 1, 2, -1, 0, SWIPED, "column", 3)]
     // five in a row: a colour bomb
     [InlineData("""
         3. 4. 3. 4. 3.
         4. 3. 4. 3. 4.
         3. 4. 1. 4. 3.
         1. 1. 2. 1. 1.
-        """, 2, 1, 0, -1, Who.Swiped, "colour", 4)]
+        """, 2, 1, 0, -1, SWIPED, "colour", 4)]
     // an L whose corner the swiped piece fills: an area bomb
     [InlineData("""
         3. 1. 3. 4.
         4. 1. 4. 3.
         3. 2. 1. 1.
         4. 1. 4. 3.
-        """, 1, 0, 0, 1, Who.Swiped, "adjacent", 4)]
+        """, 1, 0, 0, 1, SWIPED, "adjacent", 4)]
     // a T whose crossing the swiped piece fills: an area bomb
     [InlineData("""
         3. 4. 1. 4. 3.
         4. 3. 1. 3. 4.
         3. 1. 2. 1. 3.
         4. 3. 1. 3. 4.
-        """, 2, 0, 0, 1, Who.Swiped, "adjacent", 4)]
+        """, 2, 0, 0, 1, SWIPED, "adjacent", 4)]
     public void A_large_match_made_by_a_swipe_turns_the_swiped_piece_or_its_partner_special(
-        string pieces, int column, int row, int dx, int dy, Who who, string kind, int removedCount)
+        string pieces, int column, int row, int dx, int dy, string who, string kind, int removedCount)
     {
         var f = BoardFixture.Play(pieces).RefillWithShells();
         var removed = f.RecordRemovals();
@@ -124,14 +122,14 @@ public sealed class SpecialPieceTests
 
         Assert.Equal(removedCount, removed.Count);
         var specials = Specials(f);
-        if (who == Who.Nobody)
+        if (who == NOBODY)
         {
             Assert.Empty(specials);
             return;
         }
 
         var made = Assert.Single(specials);
-        Assert.Same(who == Who.Swiped ? swiped : partner, made);
+        Assert.Same(who == SWIPED ? swiped : partner, made);
         Assert.Equal(kind, Kind(made));
         Assert.False(made.isMatched);
         Assert.DoesNotContain(removed, r => r.Piece == made);

@@ -125,15 +125,25 @@ public sealed class SwipeTests
     }
 
     [Fact]
-    public void A_tap_swaps_nothing()
+    public void A_tap_swaps_nothing_but_still_starts_a_scan()
     {
-        var f = BoardFixture.Play(Plain);
+        var f = BoardFixture.Play("""
+            1. 2. 3. 4.
+            3. 4. 1. 2.
+            2. 2. 2. 3.
+            """);
         var piece = f.At(1, 1);
         f.Swipe(1, 1, 0, 0);
 
         Assert.Equal(GameState.move, f.Board.currentState);
         Assert.Equal((1, 1), (piece.column, piece.row));
         Assert.Null(f.Board.currentDot);
+        f.Host.Advance(FindMatches.SCANDELAY + BoardFixture.JUSTAFTER);
+        Assert.Equal(BoardFixture.Mask("""
+            ....
+            ....
+            xxx.
+            """), f.Marks());
     }
 
     [Fact]
@@ -196,18 +206,35 @@ public sealed class SwipeTests
         Assert.Contains(removed, r => r.Piece == piece);
         Assert.Equal([piece], accepted);
 
-        // the wave finds nothing more three refill delays after the removal, and the board settles one later
-        var quiet = 3 * f.Board.refillDelay;
-        var settle = 4 * f.Board.refillDelay;
-        f.Host.Advance(quiet - (2 * BoardFixture.JUSTAFTER));
+        // the swiped piece is let go when the wave finds nothing more, and the board opens at the settle
+        f.Host.Advance(f.WaveTime - (2 * BoardFixture.JUSTAFTER));
         Assert.Same(piece, f.Board.currentDot);
         f.Host.Advance(2 * BoardFixture.JUSTAFTER);
         Assert.Null(f.Board.currentDot);
 
-        f.Host.Advance(settle - quiet - (2 * BoardFixture.JUSTAFTER));
+        f.Host.Advance(f.SettleTime - f.WaveTime - (2 * BoardFixture.JUSTAFTER));
         Assert.Equal(GameState.wait, f.Board.currentState);
         f.Host.Advance(2 * BoardFixture.JUSTAFTER);
         Assert.Equal(GameState.move, f.Board.currentState);
         Assert.Null(f.Board.currentDot);
+    }
+
+    [Fact]
+    public void A_swap_whose_partner_is_gone_by_the_judgement_spends_no_move_but_still_runs_the_removal_pass()
+    {
+        var f = BoardFixture.Play(Plain);
+        var accepted = 0;
+        f.Board.SwapAccepted += _ => accepted++;
+        var settled = 0;
+        f.Board.Settled += () => settled++;
+
+        var partner = f.At(2, 1);
+        f.Swipe(1, 1, BoardFixture.DRAG, 0);
+        f.Host.Engine.Destroy(partner.GameObject);
+        f.Host.Advance(Dot.JUDGEDELAY + f.SettleTime + BoardFixture.JUSTAFTER);
+
+        Assert.Equal(0, accepted);
+        Assert.Equal(1, settled);
+        Assert.Equal(GameState.move, f.Board.currentState);
     }
 }

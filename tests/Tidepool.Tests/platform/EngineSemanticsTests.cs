@@ -272,4 +272,68 @@ public sealed class EngineSemanticsTests
         host.Step();
         Assert.Equal(Environment.CurrentManagedThreadId, ran);
     }
+
+    private sealed class Life : Component
+    {
+        public int creations;
+        public int starts;
+        public int destroys;
+
+        protected internal override void OnCreate() => creations++;
+        protected internal override void OnStart() => starts++;
+        protected internal override void OnDestroy() => destroys++;
+    }
+
+    [Fact]
+    public void A_pooled_template_hands_back_its_destroyed_object_whole_and_alive_again()
+    {
+        var host = NewHost();
+        var template = new Template("spark", "Spark", e =>
+        {
+            var o = e.CreateObject("spark");
+            o.AddComponent<Life>();
+            e.CreateObject("glint", o).AddComponent<Life>();
+            return o;
+        }) { Pooled = true };
+
+        var first = host.Engine.Instantiate(template, new System.Numerics.Vector2(1, 2));
+        host.Step();
+        host.Engine.Destroy(first);
+        Assert.True(first.IsDestroyed);
+        Assert.True(first.Children[0].IsDestroyed);
+        host.Step();
+        Assert.Equal(1, host.Engine.PooledCount);
+        Assert.DoesNotContain(first, host.Engine.Objects);
+
+        var again = host.Engine.Instantiate(template, new System.Numerics.Vector2(3, 4));
+        host.Step();
+        Assert.Same(first, again);
+        Assert.False(again.IsDestroyed);
+        Assert.Equal(new System.Numerics.Vector2(3, 4), again.Position);
+        Assert.Equal("Spark", again.Tag);
+        Assert.Same(again, host.Engine.FindWithTag("Spark"));
+        var life = again.GetComponent<Life>()!;
+        Assert.Equal((2, 2, 0), (life.creations, life.starts, life.destroys));
+        Assert.Equal(2, again.Children[0].GetComponent<Life>()!.creations);
+        Assert.Equal(0, host.Engine.PooledCount);
+    }
+
+    [Fact]
+    public void A_scene_switch_empties_the_pools_and_really_destroys_what_was_pooled()
+    {
+        var host = NewHost();
+        var template = new Template("spark", "", e => { var o = e.CreateObject("spark"); o.AddComponent<Life>(); return o; }) { Pooled = true };
+        host.Engine.Scenes.Register(new SceneDefinition("S", _ => { }));
+        var live = host.Engine.Instantiate(template, System.Numerics.Vector2.Zero);
+        var liveLife = live.GetComponent<Life>()!;
+        var pooled = host.Engine.Instantiate(template, System.Numerics.Vector2.Zero);
+        host.Step();
+        host.Engine.Destroy(pooled);
+        host.Step();
+
+        host.LoadScene("S");
+        Assert.Equal(0, host.Engine.PooledCount);
+        Assert.Equal(1, liveLife.destroys);
+        Assert.NotSame(live, host.Engine.Instantiate(template, System.Numerics.Vector2.Zero));
+    }
 }

@@ -66,13 +66,17 @@ public sealed class ParticleSpray : Component
     protected internal override void OnCreate()
     {
         var n = _particles.Length;
-        _directions = new Vector2[n];
-        _distances = new float[n];
-        _lives = new float[n];
-        _delays = new float[n];
-        _turns = new float[n];
-        _phases = new float[n];
-        _colours = new Rgba[n];
+        if (_directions.Length != n)
+        {
+            // a spray coming back from the pool keeps its arrays
+            _directions = new Vector2[n];
+            _distances = new float[n];
+            _lives = new float[n];
+            _delays = new float[n];
+            _turns = new float[n];
+            _phases = new float[n];
+            _colours = new Rgba[n];
+        }
 
         var full = spec.Arc >= EffectMath.FullTurn;
         var gap = full ? EffectMath.FullTurn / Math.Max(n, 1) : spec.Arc / Math.Max(n, 1);

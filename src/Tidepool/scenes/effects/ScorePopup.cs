@@ -25,7 +25,7 @@ public sealed class ScorePopup : Component
 
     public float rise = 0.6f;
 
-    private WorldText _text = null!;
+    private WorldText? _text;
     private WorldText? _shadow;
     private Rgba _fill;
     private Rgba _shadowFill;
@@ -65,15 +65,20 @@ public sealed class ScorePopup : Component
 
     protected internal override void OnCreate()
     {
-        _text = GetComponent<WorldText>() ?? throw new InvalidOperationException("A score pop-up needs a WorldText on its object.");
-        _fill = _text.Color;
-        var children = GameObject.Children;
-        for (var i = 0; i < children.Count && _shadow == null; i++)
+        // the colours as built, taken once: a pop-up back from the pool has faded them out
+        if (_text == null)
         {
-            _shadow = children[i].GetComponent<WorldText>();
+            _text = GetComponent<WorldText>() ?? throw new InvalidOperationException("A score pop-up needs a WorldText on its object.");
+            _fill = _text.Color;
+            var children = GameObject.Children;
+            for (var i = 0; i < children.Count && _shadow == null; i++)
+            {
+                _shadow = children[i].GetComponent<WorldText>();
+            }
+
+            _shadowFill = _shadow?.Color ?? Rgba.Clear;
         }
 
-        _shadowFill = _shadow?.Color ?? Rgba.Clear;
         _start = GameObject.LocalPosition;
         _bornAt = Time.Time;
         Apply(0f);
@@ -105,6 +110,11 @@ public sealed class ScorePopup : Component
 
         var q = Math.Clamp((age - FADEFROM) / FADETIME, 0f, 1f);
         var alpha = 1f - (q * q);
+        if (_text == null)
+        {
+            return;
+        }
+
         _text.Color = _fill.MultiplyAlpha(alpha);
         if (_shadow != null)
         {
