@@ -10,7 +10,9 @@ namespace Tidepool.Bench;
 /// </summary>
 public static class CascadeMeasure
 {
-    public static int Run(int level, int moves)
+    private static readonly Dictionary<long, int> Sizes = [];
+
+    public static int Run(int level, int moves, bool histogram = false)
     {
         var sim = new Simulator();
         var warm = sim.Run(level, 40, seed: 11, run: 1);
@@ -24,6 +26,10 @@ public static class CascadeMeasure
             if (used == 0)
             {
                 quiet++;
+            }
+            else if (histogram)
+            {
+                Sizes[used] = Sizes.GetValueOrDefault(used) + 1;
             }
 
             worst = Math.Max(worst, used);
@@ -40,6 +46,11 @@ public static class CascadeMeasure
             $"  {clock.Elapsed.TotalMilliseconds * 1000 / report.frames:F1} µs per frame, {(double)bytes / report.frames:F0} B per frame, {report.moves / clock.Elapsed.TotalSeconds:F0} moves/s (warm-up run: {warm.moves} moves)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {100.0 * quiet / Math.Max(frames, 1):F1}% of play-loop frames allocate nothing; the busiest frame allocated {worst} B"));
+        foreach (var (size, count) in Sizes.OrderByDescending(p => p.Value).Take(12))
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {count} frames allocated {size} B"));
+        }
+
         return 0;
     }
 }

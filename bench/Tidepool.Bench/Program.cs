@@ -20,7 +20,7 @@ public static class Program
         {
             var level = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 9;
             var moves = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 300;
-            return CascadeMeasure.Run(level, moves);
+            return CascadeMeasure.Run(level, moves, histogram: args.Contains("--histogram"));
         }
 
         if (args.Length > 1 && args[0] == "fills")

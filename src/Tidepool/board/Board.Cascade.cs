@@ -259,6 +259,9 @@ public sealed partial class Board
         makeSlime = true;
         IsCascading = false;
         Settled?.Invoke();
+
+        // removed pieces may be reused from here on: nothing refers to them once the board has settled
+        Engine.ReleaseHeld();
         Engine.ReclaimMemory();
     }
 

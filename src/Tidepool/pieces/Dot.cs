@@ -45,6 +45,12 @@ public class Dot : Component
 
     protected internal override void OnCreate()
     {
+        // a piece may come back from the pool: it starts from nothing again
+        column = row = previousColumn = previousRow = targetX = targetY = 0;
+        otherDot = null;
+        firstTouchPosition = finalTouchPosition = tempPosition = Vector2.Zero;
+        swipeAngle = 0f;
+
         endGameManager = Engine.FindObjectOfType<EndGameManager>();
         hintManager = Engine.FindObjectOfType<HintManager>();
         soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();

@@ -5,6 +5,12 @@ public class DotMatch : Dot
 {
     public bool isMatched;
 
+    protected internal override void OnCreate()
+    {
+        base.OnCreate();
+        isMatched = false;
+    }
+
     /// <summary>A colour bomb swapped with a matchable piece takes every piece of that piece's colour.</summary>
     public override void CheckMove()
     {

@@ -7,4 +7,11 @@ public sealed class FallingItem : Dot
 
     public bool isFallen;
     public bool isMatched;
+
+    protected internal override void OnCreate()
+    {
+        base.OnCreate();
+        isFallen = false;
+        isMatched = false;
+    }
 }

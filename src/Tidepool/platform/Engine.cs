@@ -168,11 +168,13 @@ public sealed partial class Engine
         {
             obj = pool.Pop();
             obj.Tag = template.Tag.Length > 0 ? template.Tag : obj.Tag;
+            obj.Name = obj.BuiltName;
             return Revive(obj, position, parent);
         }
 
         obj = Instantiate(template.Build, position, parent);
         obj.Origin = template;
+        obj.BuiltName = obj.Name;
         if (template.Tag.Length > 0)
         {
             obj.Tag = template.Tag;
@@ -186,7 +188,7 @@ public sealed partial class Engine
     {
         get
         {
-            var n = 0;
+            var n = _held.Count;
             foreach (var p in _pools.Values)
             {
                 n += p.Count;
@@ -203,6 +205,8 @@ public sealed partial class Engine
         {
             root.SetParent(parent);
             root.LocalPosition = position;
+            root.LocalScale = System.Numerics.Vector2.One;
+            root.LocalRotation = 0f;
             ReviveTree(root);
         }
         finally
@@ -241,9 +245,34 @@ public sealed partial class Engine
     private bool ReturnsToPool(GameObject obj) =>
         !_tearingDown && obj.Origin is { Pooled: true } && (obj.Parent == null || !obj.Parent.IsDestroyed);
 
+    private readonly List<GameObject> _held = new(32);
+
+    /// <summary>Lets the objects held back since the last call be handed out again.</summary>
+    public void ReleaseHeld()
+    {
+        foreach (var root in _held)
+        {
+            Push(root);
+        }
+
+        _held.Clear();
+    }
+
     private void ReturnToPool(GameObject root)
     {
         root.DetachFromParent();
+        if (root.Origin!.HoldUntilReleased)
+        {
+            _held.Add(root);
+        }
+        else
+        {
+            Push(root);
+        }
+    }
+
+    private void Push(GameObject root)
+    {
         if (!_pools.TryGetValue(root.Origin!, out var pool))
         {
             pool = new Stack<GameObject>();
@@ -681,7 +710,7 @@ public sealed partial class Engine
         _pendingStart.RemoveAll(static c => c.Stage == ComponentStage.Destroyed);
         foreach (var o in _objects)
         {
-            if (o.IsDestroyed && o.Parent != null && !o.Parent.IsDestroyed && !InPooledTree(o))
+            if (o.IsDestroyed && o.Parent != null && !InPooledTree(o) && (!o.Parent.IsDestroyed || InPooledTree(o.Parent)))
             {
                 o.DetachFromParent();
             }
@@ -691,21 +720,22 @@ public sealed partial class Engine
         _structureDirty = false;
     }
 
-    /// <summary>Destroys every object that does not survive scene loads (used by the scene manager).</summary>
-    // a pooled object's tree stays whole; only its root leaves the scene
+    // a pooled object's tree stays whole and only its root leaves the scene; anything made from another template
+    // and attached to it (a marker on a piece) is destroyed for real
     private bool InPooledTree(GameObject o)
     {
         for (var p = o; p != null; p = p.Parent)
         {
-            if (p.Origin is { Pooled: true })
+            if (p.Origin != null)
             {
-                return ReturnsToPool(p);
+                return p.Origin.Pooled && ReturnsToPool(p);
             }
         }
 
         return false;
     }
 
+    /// <summary>Destroys every object that does not survive scene loads (used by the scene manager).</summary>
     internal void DestroySceneObjects()
     {
         _tearingDown = true;
@@ -720,6 +750,7 @@ public sealed partial class Engine
         RemoveDestroyed();
         _tearingDown = false;
         _pools.Clear();
+        _held.Clear();
     }
 
     // ---- application events ---------------------------------------------------------------------------------

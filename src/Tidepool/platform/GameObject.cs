@@ -40,6 +40,9 @@ public sealed class GameObject
 
     /// <summary>The template this root object was made from, when it was.</summary>
     public Template? Origin { get; internal set; }
+
+    /// <summary>The name the template gave it (a pooled object gets it back when reused).</summary>
+    internal string BuiltName { get; set; } = "";
     public bool IsPersistent { get; internal set; }
 
     public bool ActiveSelf => _activeSelf;

@@ -13,5 +13,11 @@ public sealed record Template(string Name, string Tag, Func<Engine, GameObject> 
     /// </summary>
     public bool Pooled { get; init; }
 
+    /// <summary>
+    /// With <see cref="Pooled"/>: a returned object waits until <see cref="Engine.ReleaseHeld"/> before it is handed
+    /// out again, so references still held to it (a swiped piece, a swap partner) go on seeing it as gone until then.
+    /// </summary>
+    public bool HoldUntilReleased { get; init; }
+
     public override string ToString() => Name;
 }

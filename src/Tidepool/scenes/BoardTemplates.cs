@@ -91,7 +91,8 @@ public static class BoardTemplates
         b.shell = ShellPiece;
     }
 
-    private static Template Gem(int colour) => new("gem" + colour, "gem" + colour, e =>
+    // pieces come back from a pool once the board has settled, when nothing refers to a removed piece any more
+    private static Template Gem(int colour) => new Template("gem" + colour, "gem" + colour, e =>
     {
         var o = PieceObject(e, "gem" + colour, "board/gem" + colour);
         o.AddComponent<Gem>(g =>
@@ -103,17 +104,17 @@ public static class BoardTemplates
             g.itemPrefab = ItemMarker;
         });
         return o;
-    });
+    }) { Pooled = true, HoldUntilReleased = true };
 
     // fish carry the tag of the gem colour they match with
     private static Template FishPiece(int colour) => Piece<Fish>("fish" + colour, "gem" + colour, "board/fish" + colour);
 
-    private static Template Piece<T>(string name, string tag, string sprite) where T : Dot, new() => new(name, tag, e =>
+    private static Template Piece<T>(string name, string tag, string sprite) where T : Dot, new() => new Template(name, tag, e =>
     {
         var o = PieceObject(e, tag, sprite);
         o.AddComponent<T>();
         return o;
-    });
+    }) { Pooled = true, HoldUntilReleased = true };
 
     private static GameObject PieceObject(Engine e, string tag, string sprite)
     {

@@ -18,7 +18,8 @@ public sealed class CoverParent : Component
 
     protected internal override void OnDestroy()
     {
-        if (_hidden != null && _hidden.IsAlive)
+        // also when the parent goes with it: a pooled piece must come back with its face on
+        if (_hidden != null)
         {
             _hidden.Enabled = true;
         }

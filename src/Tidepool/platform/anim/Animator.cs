@@ -64,6 +64,16 @@ public sealed class Animator : Component
         ResetToRest();
     }
 
+    protected internal override void OnCreate()
+    {
+        // an object back from the pool starts with no parameters and nothing applied
+        _parameters.Clear();
+        _clip = null;
+        _appliedOffset = Vector2.Zero;
+        _appliedScale = 1f;
+        _appliedRotation = 0f;
+    }
+
     protected internal override void OnEnable()
     {
         if (EnterClip != null)
