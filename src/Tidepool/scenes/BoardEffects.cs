@@ -63,47 +63,47 @@ public static class BoardEffects
 
     // a white-hot flash in an orange bloom, two shock rings, blast rays, embers and stars thrown past the 3 × 3 square
     public static readonly Template AdjacentBlast = Effect("adjacentBlast",
-        new ParticleSpec { Sprite = Glow, Size = new(3.2f, 3.2f), Colour = Ember.MultiplyAlpha(0.6f), Life = 0.34f, ScaleFrom = 0.3f, PeakAt = 0.35f, ScaleTo = 0.9f, FadeOutFrom = 0.3f, Layer = BOMBLAYER },
-        new ParticleSpec { Sprite = Glow, Size = new(2.4f, 2.4f), Colour = Rgba.White, Life = 0.16f, ScaleFrom = 0.3f, PeakAt = 0.5f, ScaleTo = 1f, FadeOutFrom = 0.3f, Layer = BOMBLAYER, Order = 1 },
-        new ParticleSpec { Sprite = Ring, Size = new(3.6f, 3.6f), Colour = Gold, Life = 0.36f, ScaleFrom = 0.1f, PeakAt = 1f, FadeOutFrom = 0.45f, Layer = BOMBLAYER, Order = 2 },
-        new ParticleSpec { Sprite = Ring, Size = new(2.6f, 2.6f), Colour = PaleGold, Delay = 0.08f, Life = 0.3f, ScaleFrom = 0.1f, PeakAt = 1f, FadeOutFrom = 0.35f, Layer = BOMBLAYER, Order = 2 },
-        new ParticleSpec { Sprite = Sliver, Count = 10, Size = new(0.85f, 0.22f), Colour = PaleGold, StartRadius = 0.45f, Distance = 1.3f, DistanceSpread = 0.2f, Snap = 3f, Life = 0.26f, LifeSpread = 0.1f, AlignToFlight = true, ScaleFrom = 1f, PeakAt = 0.05f, ScaleTo = 0.2f, FadeOutFrom = 0.35f, Layer = BOMBLAYER, Order = 3 },
-        new ParticleSpec { Sprite = Glow, Count = 6, Size = new(0.55f, 0.55f), Colour = Ember, AlternateColour = Gold, StartRadius = 0.3f, Distance = 1.3f, DistanceSpread = 0.3f, Snap = 3f, Life = 0.38f, LifeSpread = 0.1f, Gravity = new(0f, -2f), ScaleFrom = 0.6f, Layer = BOMBLAYER, Order = 4 },
-        new ParticleSpec { Sprite = Star, Count = 8, Size = new(0.42f, 0.42f), Colour = PaleGold, AlternateColour = Rgba.White, StartRadius = 0.2f, Distance = 1.7f, DistanceSpread = 0.3f, Snap = 3f, Life = 0.4f, LifeSpread = 0.08f, Gravity = new(0f, -2.5f), Spin = 420f, TurnAtBirth = true, ScaleFrom = 0.5f, PeakAt = 0.12f, FadeOutFrom = 0.55f, Layer = BOMBLAYER, Order = 5 });
+        new ParticleLayer { Sprite = Glow, Size = new(3.2f, 3.2f), Colour = Ember.MultiplyAlpha(0.6f), Life = 0.34f, ScaleFrom = 0.3f, PeakAt = 0.35f, ScaleTo = 0.9f, FadeOutFrom = 0.3f, Layer = BOMBLAYER },
+        new ParticleLayer { Sprite = Glow, Size = new(2.4f, 2.4f), Colour = Rgba.White, Life = 0.16f, ScaleFrom = 0.3f, PeakAt = 0.5f, ScaleTo = 1f, FadeOutFrom = 0.3f, Layer = BOMBLAYER, Order = 1 },
+        new ParticleLayer { Sprite = Ring, Size = new(3.6f, 3.6f), Colour = Gold, Life = 0.36f, ScaleFrom = 0.1f, PeakAt = 1f, FadeOutFrom = 0.45f, Layer = BOMBLAYER, Order = 2 },
+        new ParticleLayer { Sprite = Ring, Size = new(2.6f, 2.6f), Colour = PaleGold, Delay = 0.08f, Life = 0.3f, ScaleFrom = 0.1f, PeakAt = 1f, FadeOutFrom = 0.35f, Layer = BOMBLAYER, Order = 2 },
+        new ParticleLayer { Sprite = Sliver, Count = 10, Size = new(0.85f, 0.22f), Colour = PaleGold, StartRadius = 0.45f, Distance = 1.3f, DistanceSpread = 0.2f, Snap = 3f, Life = 0.26f, LifeSpread = 0.1f, AlignToFlight = true, ScaleFrom = 1f, PeakAt = 0.05f, ScaleTo = 0.2f, FadeOutFrom = 0.35f, Layer = BOMBLAYER, Order = 3 },
+        new ParticleLayer { Sprite = Glow, Count = 6, Size = new(0.55f, 0.55f), Colour = Ember, AlternateColour = Gold, StartRadius = 0.3f, Distance = 1.3f, DistanceSpread = 0.3f, Snap = 3f, Life = 0.38f, LifeSpread = 0.1f, Gravity = new(0f, -2f), ScaleFrom = 0.6f, Layer = BOMBLAYER, Order = 4 },
+        new ParticleLayer { Sprite = Star, Count = 8, Size = new(0.42f, 0.42f), Colour = PaleGold, AlternateColour = Rgba.White, StartRadius = 0.2f, Distance = 1.7f, DistanceSpread = 0.3f, Snap = 3f, Life = 0.4f, LifeSpread = 0.08f, Gravity = new(0f, -2.5f), Spin = 420f, TurnAtBirth = true, ScaleFrom = 0.5f, PeakAt = 0.12f, FadeOutFrom = 0.55f, Layer = BOMBLAYER, Order = 5 });
 
     // tumbling chips of ice, quick glints along their flight, a frosty flash
     public static readonly Template IceShards = Effect("iceShards",
-        new ParticleSpec { Sprite = Glow, Size = new(1.2f, 1.2f), Colour = Frost.MultiplyAlpha(0.8f), Life = 0.22f, ScaleFrom = 0.5f, PeakAt = 0.4f, ScaleTo = 0.9f, FadeOutFrom = 0.25f },
-        new ParticleSpec { Sprite = Sliver, Count = 5, Size = new(0.5f, 0.1f), Colour = Rgba.White, StartRadius = 0.25f, Distance = 0.5f, Heading = 20f, Snap = 3f, Life = 0.2f, AlignToFlight = true, ScaleFrom = 1f, PeakAt = 0.05f, ScaleTo = 0.2f, FadeOutFrom = 0.3f, Order = 1 },
-        new ParticleSpec { Sprite = Sliver, Count = 7, Size = new(0.4f, 0.26f), Colour = Frost, AlternateColour = IceBlue, StartRadius = 0.18f, Distance = 0.62f, DistanceSpread = 0.3f, Snap = 3f, Life = 0.42f, LifeSpread = 0.08f, Gravity = new(0f, -5f), Spin = 480f, TurnAtBirth = true, ScaleFrom = 0.8f, PeakAt = 0.08f, ScaleTo = 0.55f, FadeOutFrom = 0.55f, Order = 2 },
-        new ParticleSpec { Sprite = Star, Count = 3, Size = new(0.3f, 0.3f), Colour = Rgba.White, StartRadius = 0.1f, Distance = 0.4f, Heading = 45f, Life = 0.34f, Twinkle = 9f, Spin = 240f, TurnAtBirth = true, ScaleFrom = 0.3f, PeakAt = 0.3f, Order = 3 });
+        new ParticleLayer { Sprite = Glow, Size = new(1.2f, 1.2f), Colour = Frost.MultiplyAlpha(0.8f), Life = 0.22f, ScaleFrom = 0.5f, PeakAt = 0.4f, ScaleTo = 0.9f, FadeOutFrom = 0.25f },
+        new ParticleLayer { Sprite = Sliver, Count = 5, Size = new(0.5f, 0.1f), Colour = Rgba.White, StartRadius = 0.25f, Distance = 0.5f, Heading = 20f, Snap = 3f, Life = 0.2f, AlignToFlight = true, ScaleFrom = 1f, PeakAt = 0.05f, ScaleTo = 0.2f, FadeOutFrom = 0.3f, Order = 1 },
+        new ParticleLayer { Sprite = Sliver, Count = 7, Size = new(0.4f, 0.26f), Colour = Frost, AlternateColour = IceBlue, StartRadius = 0.18f, Distance = 0.62f, DistanceSpread = 0.3f, Snap = 3f, Life = 0.42f, LifeSpread = 0.08f, Gravity = new(0f, -5f), Spin = 480f, TurnAtBirth = true, ScaleFrom = 0.8f, PeakAt = 0.08f, ScaleTo = 0.55f, FadeOutFrom = 0.55f, Order = 2 },
+        new ParticleLayer { Sprite = Star, Count = 3, Size = new(0.3f, 0.3f), Colour = Rgba.White, StartRadius = 0.1f, Distance = 0.4f, Heading = 45f, Life = 0.34f, Twinkle = 9f, Spin = 240f, TurnAtBirth = true, ScaleFrom = 0.3f, PeakAt = 0.3f, Order = 3 });
 
     // the chain flashes as it snaps, its links fly off and fall, with a shower of sparks
     public static readonly Template ChainBreak = Effect("chainBreak",
-        new ParticleSpec { Sprite = "board/lock_1", Colour = Rgba.White.MultiplyAlpha(0.8f), Life = 0.2f, ScaleFrom = 1f, PeakAt = 1f, Scale = 1.2f, FadeOutFrom = 0f },
-        new ParticleSpec { Sprite = Sliver, Count = 6, Size = new(0.36f, 0.08f), Colour = PaleGold, StartRadius = 0.1f, Distance = 0.55f, DistanceSpread = 0.3f, Snap = 3f, Life = 0.22f, LifeSpread = 0.1f, Gravity = new(0f, -3f), AlignToFlight = true, ScaleFrom = 1f, PeakAt = 0.05f, ScaleTo = 0.3f, FadeOutFrom = 0.4f, Order = 1 },
-        new ParticleSpec { Sprite = Ring, Count = 6, Size = new(0.4f, 0.27f), Colour = Steel, AlternateColour = DarkSteel, StartRadius = 0.15f, Distance = 0.6f, DistanceSpread = 0.25f, Snap = 3f, Heading = 45f, Life = 0.42f, LifeSpread = 0.06f, Gravity = new(0f, -6f), Spin = 420f, TurnAtBirth = true, ScaleFrom = 0.8f, PeakAt = 0.1f, ScaleTo = 0.8f, FadeOutFrom = 0.6f, Order = 2 },
-        new ParticleSpec { Sprite = Ring, Count = 6, Size = new(0.4f, 0.27f), Colour = Steel, StartRadius = 0.15f, Distance = 0.6f, DistanceSpread = 0.25f, Snap = 3f, Heading = 45f, Life = 0.42f, LifeSpread = 0.06f, Gravity = new(0f, -6f), Spin = 420f, TurnAtBirth = true, ScaleFrom = 0.8f, PeakAt = 0.1f, ScaleTo = 0.8f, FadeOutFrom = 0.6f, Order = 2 });
+        new ParticleLayer { Sprite = "board/lock_1", Colour = Rgba.White.MultiplyAlpha(0.8f), Life = 0.2f, ScaleFrom = 1f, PeakAt = 1f, Scale = 1.2f, FadeOutFrom = 0f },
+        new ParticleLayer { Sprite = Sliver, Count = 6, Size = new(0.36f, 0.08f), Colour = PaleGold, StartRadius = 0.1f, Distance = 0.55f, DistanceSpread = 0.3f, Snap = 3f, Life = 0.22f, LifeSpread = 0.1f, Gravity = new(0f, -3f), AlignToFlight = true, ScaleFrom = 1f, PeakAt = 0.05f, ScaleTo = 0.3f, FadeOutFrom = 0.4f, Order = 1 },
+        new ParticleLayer { Sprite = Ring, Count = 6, Size = new(0.4f, 0.27f), Colour = Steel, AlternateColour = DarkSteel, StartRadius = 0.15f, Distance = 0.6f, DistanceSpread = 0.25f, Snap = 3f, Heading = 45f, Life = 0.42f, LifeSpread = 0.06f, Gravity = new(0f, -6f), Spin = 420f, TurnAtBirth = true, ScaleFrom = 0.8f, PeakAt = 0.1f, ScaleTo = 0.8f, FadeOutFrom = 0.6f, Order = 2 },
+        new ParticleLayer { Sprite = Ring, Count = 6, Size = new(0.4f, 0.27f), Colour = Steel, StartRadius = 0.15f, Distance = 0.6f, DistanceSpread = 0.25f, Snap = 3f, Heading = 45f, Life = 0.42f, LifeSpread = 0.06f, Gravity = new(0f, -6f), Spin = 420f, TurnAtBirth = true, ScaleFrom = 0.8f, PeakAt = 0.1f, ScaleTo = 0.8f, FadeOutFrom = 0.6f, Order = 2 });
 
     // a golden bloom and ring, glitter, and stars that fountain up and twinkle out
     public static readonly Template JewelrySparkle = Effect("jewelrySparkle",
-        new ParticleSpec { Sprite = Glow, Size = new(1.4f, 1.4f), Colour = Gold.MultiplyAlpha(0.85f), Life = 0.45f, ScaleFrom = 0.4f, PeakAt = 0.35f, ScaleTo = 0.9f, FadeOutFrom = 0.3f },
-        new ParticleSpec { Sprite = Glow, Size = new(0.9f, 0.9f), Colour = Rgba.White, Life = 0.18f, ScaleFrom = 0.4f, PeakAt = 0.4f, ScaleTo = 1f, FadeOutFrom = 0.3f, Order = 1 },
-        new ParticleSpec { Sprite = Ring, Size = new(1.7f, 1.7f), Colour = PaleGold, Life = 0.5f, ScaleFrom = 0.25f, PeakAt = 1f, FadeOutFrom = 0.4f, Order = 2 },
-        new ParticleSpec { Sprite = Glow, Count = 6, Size = new(0.3f, 0.3f), Colour = Gold, AlternateColour = PaleGold, StartRadius = 0.15f, Distance = 0.5f, DistanceSpread = 0.3f, Snap = 3f, Life = 0.5f, LifeSpread = 0.1f, Gravity = new(0f, -1.2f), Order = 3 },
-        new ParticleSpec { Sprite = Star, Count = 9, Size = new(0.38f, 0.38f), Colour = Gold, AlternateColour = Rgba.White, StartRadius = 0.15f, Distance = 0.8f, DistanceSpread = 0.4f, Heading = 90f, Arc = 220f, Stagger = 0.25f, Life = 0.8f, LifeSpread = 0.15f, Gravity = new(0f, 0.5f), Spin = 160f, TurnAtBirth = true, Twinkle = 5f, ScaleFrom = 0.2f, PeakAt = 0.2f, ScaleTo = 0.4f, FadeOutFrom = 0.6f, Order = 4 });
+        new ParticleLayer { Sprite = Glow, Size = new(1.4f, 1.4f), Colour = Gold.MultiplyAlpha(0.85f), Life = 0.45f, ScaleFrom = 0.4f, PeakAt = 0.35f, ScaleTo = 0.9f, FadeOutFrom = 0.3f },
+        new ParticleLayer { Sprite = Glow, Size = new(0.9f, 0.9f), Colour = Rgba.White, Life = 0.18f, ScaleFrom = 0.4f, PeakAt = 0.4f, ScaleTo = 1f, FadeOutFrom = 0.3f, Order = 1 },
+        new ParticleLayer { Sprite = Ring, Size = new(1.7f, 1.7f), Colour = PaleGold, Life = 0.5f, ScaleFrom = 0.25f, PeakAt = 1f, FadeOutFrom = 0.4f, Order = 2 },
+        new ParticleLayer { Sprite = Glow, Count = 6, Size = new(0.3f, 0.3f), Colour = Gold, AlternateColour = PaleGold, StartRadius = 0.15f, Distance = 0.5f, DistanceSpread = 0.3f, Snap = 3f, Life = 0.5f, LifeSpread = 0.1f, Gravity = new(0f, -1.2f), Order = 3 },
+        new ParticleLayer { Sprite = Star, Count = 9, Size = new(0.38f, 0.38f), Colour = Gold, AlternateColour = Rgba.White, StartRadius = 0.15f, Distance = 0.8f, DistanceSpread = 0.4f, Heading = 90f, Arc = 220f, Stagger = 0.25f, Life = 0.8f, LifeSpread = 0.15f, Gravity = new(0f, 0.5f), Spin = 160f, TurnAtBirth = true, Twinkle = 5f, ScaleFrom = 0.2f, PeakAt = 0.2f, ScaleTo = 0.4f, FadeOutFrom = 0.6f, Order = 4 });
 
     // a puff of sawdust and planks' splinters spinning off and falling
     public static readonly Template BoxSplinters = Effect("boxSplinters",
-        new ParticleSpec { Sprite = Glow, Count = 5, Size = new(0.8f, 0.8f), Colour = Dust, StartRadius = 0.15f, Distance = 0.4f, Life = 0.42f, LifeSpread = 0.08f, ScaleFrom = 0.5f, PeakAt = 1f, FadeOutFrom = 0.2f },
-        new ParticleSpec { Sprite = Sliver, Count = 8, Size = new(0.5f, 0.17f), Colour = Wood, AlternateColour = LightWood, StartRadius = 0.2f, Distance = 0.75f, DistanceSpread = 0.3f, Snap = 3f, Life = 0.42f, LifeSpread = 0.08f, Gravity = new(0f, -7f), AlignToFlight = true, Spin = 200f, ScaleFrom = 0.7f, PeakAt = 0.1f, ScaleTo = 0.7f, FadeOutFrom = 0.6f, Order = 1 },
-        new ParticleSpec { Sprite = Sliver, Count = 5, Size = new(0.3f, 0.15f), Colour = DarkWood, StartRadius = 0.15f, Distance = 0.55f, DistanceSpread = 0.3f, Heading = 30f, Snap = 3f, Life = 0.42f, Gravity = new(0f, -8f), Spin = 600f, TurnAtBirth = true, ScaleFrom = 0.8f, PeakAt = 0.1f, ScaleTo = 0.7f, FadeOutFrom = 0.6f, Order = 2 });
+        new ParticleLayer { Sprite = Glow, Count = 5, Size = new(0.8f, 0.8f), Colour = Dust, StartRadius = 0.15f, Distance = 0.4f, Life = 0.42f, LifeSpread = 0.08f, ScaleFrom = 0.5f, PeakAt = 1f, FadeOutFrom = 0.2f },
+        new ParticleLayer { Sprite = Sliver, Count = 8, Size = new(0.5f, 0.17f), Colour = Wood, AlternateColour = LightWood, StartRadius = 0.2f, Distance = 0.75f, DistanceSpread = 0.3f, Snap = 3f, Life = 0.42f, LifeSpread = 0.08f, Gravity = new(0f, -7f), AlignToFlight = true, Spin = 200f, ScaleFrom = 0.7f, PeakAt = 0.1f, ScaleTo = 0.7f, FadeOutFrom = 0.6f, Order = 1 },
+        new ParticleLayer { Sprite = Sliver, Count = 5, Size = new(0.3f, 0.15f), Colour = DarkWood, StartRadius = 0.15f, Distance = 0.55f, DistanceSpread = 0.3f, Heading = 30f, Snap = 3f, Life = 0.42f, Gravity = new(0f, -8f), Spin = 600f, TurnAtBirth = true, ScaleFrom = 0.8f, PeakAt = 0.1f, ScaleTo = 0.7f, FadeOutFrom = 0.6f, Order = 2 });
 
     // a soft splash: a ripple, foam puffs and bubbles rising
     public static readonly Template SoftPoof = Effect("softPoof",
-        new ParticleSpec { Sprite = Ring, Size = new(1.3f, 1.3f), Colour = Spray.MultiplyAlpha(0.8f), Life = 0.32f, ScaleFrom = 0.3f, PeakAt = 1f, FadeOutFrom = 0.35f },
-        new ParticleSpec { Sprite = Glow, Count = 6, Size = new(0.65f, 0.65f), Colour = Foam, AlternateColour = PinkFoam, StartRadius = 0.1f, Distance = 0.45f, DistanceSpread = 0.2f, Snap = 3f, Life = 0.42f, LifeSpread = 0.06f, ScaleFrom = 0.5f, PeakAt = 0.45f, ScaleTo = 0.9f, FadeOutFrom = 0.3f, Order = 1 },
-        new ParticleSpec { Sprite = Bubble, Count = 7, Size = new(0.28f, 0.28f), Colour = Rgba.White, StartRadius = 0.15f, Distance = 0.5f, DistanceSpread = 0.5f, Heading = 90f, Arc = 200f, Life = 0.42f, LifeSpread = 0.06f, Gravity = new(0f, 1.5f), ScaleFrom = 0.4f, PeakAt = 0.4f, ScaleTo = 1f, FadeOutFrom = 0.55f, Order = 2 });
+        new ParticleLayer { Sprite = Ring, Size = new(1.3f, 1.3f), Colour = Spray.MultiplyAlpha(0.8f), Life = 0.32f, ScaleFrom = 0.3f, PeakAt = 1f, FadeOutFrom = 0.35f },
+        new ParticleLayer { Sprite = Glow, Count = 6, Size = new(0.65f, 0.65f), Colour = Foam, AlternateColour = PinkFoam, StartRadius = 0.1f, Distance = 0.45f, DistanceSpread = 0.2f, Snap = 3f, Life = 0.42f, LifeSpread = 0.06f, ScaleFrom = 0.5f, PeakAt = 0.45f, ScaleTo = 0.9f, FadeOutFrom = 0.3f, Order = 1 },
+        new ParticleLayer { Sprite = Bubble, Count = 7, Size = new(0.28f, 0.28f), Colour = Rgba.White, StartRadius = 0.15f, Distance = 0.5f, DistanceSpread = 0.5f, Heading = 90f, Arc = 200f, Life = 0.42f, LifeSpread = 0.06f, Gravity = new(0f, 1.5f), ScaleFrom = 0.4f, PeakAt = 0.4f, ScaleTo = 1f, FadeOutFrom = 0.55f, Order = 2 });
 
     /// <summary>Gives a board every effect it shows.</summary>
     public static void Equip(Board.Board b)
@@ -137,12 +137,12 @@ public static class BoardEffects
 
     // a white pop and a bloom in the piece's colour, speed lines, small copies of the piece and glints
     private static Template Burst(int colour) => Effect("burst" + (colour + 1),
-        new ParticleSpec { Sprite = Glow, Size = new(1.5f, 1.5f), Colour = Main[colour].MultiplyAlpha(0.75f), Life = 0.3f, ScaleFrom = 0.3f, PeakAt = 0.3f, ScaleTo = 0.85f, FadeOutFrom = 0.25f },
-        new ParticleSpec { Sprite = Glow, Size = new(1f, 1f), Colour = Rgba.White, Life = 0.14f, ScaleFrom = 0.5f, PeakAt = 0.4f, ScaleTo = 1f, FadeOutFrom = 0.3f, Order = 1 },
-        new ParticleSpec { Sprite = Ring, Size = new(1.35f, 1.35f), Colour = Light[colour].MultiplyAlpha(0.8f), Life = 0.3f, ScaleFrom = 0.3f, PeakAt = 1f, FadeOutFrom = 0.3f, Order = 2 },
-        new ParticleSpec { Sprite = Sliver, Count = 6, Size = new(0.5f, 0.14f), Colour = Light[colour], StartRadius = 0.2f, Distance = 0.6f, DistanceSpread = 0.2f, Snap = 3f, Life = 0.24f, LifeSpread = 0.1f, AlignToFlight = true, ScaleFrom = 1f, PeakAt = 0.05f, ScaleTo = 0.2f, FadeOutFrom = 0.4f, Order = 3 },
-        new ParticleSpec { Sprite = "board/gem" + (colour + 1), Count = 5, Size = new(0.3f, 0.3f), StartRadius = 0.1f, Distance = 0.75f, DistanceSpread = 0.25f, Heading = 54f, Snap = 2.5f, Life = 0.42f, LifeSpread = 0.06f, Gravity = new(0f, -4f), Spin = 400f, TurnAtBirth = true, ScaleFrom = 0.9f, PeakAt = 0.1f, ScaleTo = 0.35f, FadeOutFrom = 0.55f, Order = 4 },
-        new ParticleSpec { Sprite = Star, Count = 3, Size = new(0.34f, 0.34f), Colour = Rgba.White, StartRadius = 0.1f, Distance = 0.45f, Heading = 0f, Snap = 3f, Life = 0.36f, Twinkle = 8f, Spin = 300f, TurnAtBirth = true, ScaleFrom = 0.3f, PeakAt = 0.2f, FadeOutFrom = 0.5f, Order = 5 });
+        new ParticleLayer { Sprite = Glow, Size = new(1.5f, 1.5f), Colour = Main[colour].MultiplyAlpha(0.75f), Life = 0.3f, ScaleFrom = 0.3f, PeakAt = 0.3f, ScaleTo = 0.85f, FadeOutFrom = 0.25f },
+        new ParticleLayer { Sprite = Glow, Size = new(1f, 1f), Colour = Rgba.White, Life = 0.14f, ScaleFrom = 0.5f, PeakAt = 0.4f, ScaleTo = 1f, FadeOutFrom = 0.3f, Order = 1 },
+        new ParticleLayer { Sprite = Ring, Size = new(1.35f, 1.35f), Colour = Light[colour].MultiplyAlpha(0.8f), Life = 0.3f, ScaleFrom = 0.3f, PeakAt = 1f, FadeOutFrom = 0.3f, Order = 2 },
+        new ParticleLayer { Sprite = Sliver, Count = 6, Size = new(0.5f, 0.14f), Colour = Light[colour], StartRadius = 0.2f, Distance = 0.6f, DistanceSpread = 0.2f, Snap = 3f, Life = 0.24f, LifeSpread = 0.1f, AlignToFlight = true, ScaleFrom = 1f, PeakAt = 0.05f, ScaleTo = 0.2f, FadeOutFrom = 0.4f, Order = 3 },
+        new ParticleLayer { Sprite = "board/gem" + (colour + 1), Count = 5, Size = new(0.3f, 0.3f), StartRadius = 0.1f, Distance = 0.75f, DistanceSpread = 0.25f, Heading = 54f, Snap = 2.5f, Life = 0.42f, LifeSpread = 0.06f, Gravity = new(0f, -4f), Spin = 400f, TurnAtBirth = true, ScaleFrom = 0.9f, PeakAt = 0.1f, ScaleTo = 0.35f, FadeOutFrom = 0.55f, Order = 4 },
+        new ParticleLayer { Sprite = Star, Count = 3, Size = new(0.34f, 0.34f), Colour = Rgba.White, StartRadius = 0.1f, Distance = 0.45f, Heading = 0f, Snap = 3f, Life = 0.36f, Twinkle = 8f, Spin = 300f, TurnAtBirth = true, ScaleFrom = 0.3f, PeakAt = 0.2f, FadeOutFrom = 0.5f, Order = 5 });
 
     private static Template Popup(string name, Rgba outline, float height) =>
         new(name, "", e => ScorePopup.Create(e, name, Rgba.White, outline, height, POPUPRISE));
@@ -151,8 +151,8 @@ public static class BoardEffects
     private static Template MovesBonusPopup() => new("movesBonusPopup", "", e =>
     {
         var o = ScorePopup.Create(e, "movesBonusPopup", Rgba.White, DeepGold, BONUSPOPUPHEIGHT, POPUPRISE);
-        ParticleSpray.Create(e, o, new ParticleSpec { Sprite = Glow, Size = new(2.6f, 1.5f), Colour = Gold.MultiplyAlpha(0.55f), Life = 0.85f, ScaleFrom = 0.4f, PeakAt = 0.2f, ScaleTo = 0.9f, FadeOutFrom = 0.5f, Layer = TEXTLAYER, Order = -2 });
-        ParticleSpray.Create(e, o, new ParticleSpec { Sprite = Star, Count = 8, Size = new(0.42f, 0.42f), Colour = PaleGold, AlternateColour = Rgba.White, StartRadius = 0.45f, Distance = 0.9f, DistanceSpread = 0.2f, Snap = 3f, Stagger = 0.1f, Life = 0.7f, LifeSpread = 0.1f, Spin = 200f, TurnAtBirth = true, Twinkle = 6f, ScaleFrom = 0.3f, PeakAt = 0.2f, ScaleTo = 0.3f, FadeOutFrom = 0.5f, Layer = TEXTLAYER, Order = 1 });
+        ParticleSpray.Create(e, o, new ParticleLayer { Sprite = Glow, Size = new(2.6f, 1.5f), Colour = Gold.MultiplyAlpha(0.55f), Life = 0.85f, ScaleFrom = 0.4f, PeakAt = 0.2f, ScaleTo = 0.9f, FadeOutFrom = 0.5f, Layer = TEXTLAYER, Order = -2 });
+        ParticleSpray.Create(e, o, new ParticleLayer { Sprite = Star, Count = 8, Size = new(0.42f, 0.42f), Colour = PaleGold, AlternateColour = Rgba.White, StartRadius = 0.45f, Distance = 0.9f, DistanceSpread = 0.2f, Snap = 3f, Stagger = 0.1f, Life = 0.7f, LifeSpread = 0.1f, Spin = 200f, TurnAtBirth = true, Twinkle = 6f, ScaleFrom = 0.3f, PeakAt = 0.2f, ScaleTo = 0.3f, FadeOutFrom = 0.5f, Layer = TEXTLAYER, Order = 1 });
         return o;
     });
 
@@ -160,12 +160,12 @@ public static class BoardEffects
     {
         var root = e.CreateObject(name);
         BeamSweep.Create(e, root, vertical, SweepGlow, SweepSpark);
-        ParticleSpray.Create(e, root, new ParticleSpec { Sprite = Glow, Size = new(1.6f, 1.6f), Colour = Rgba.White, Life = 0.22f, ScaleFrom = 0.3f, PeakAt = 0.3f, ScaleTo = 0.7f, FadeOutFrom = 0.25f, Layer = BOMBLAYER, Order = 4 });
-        ParticleSpray.Create(e, root, new ParticleSpec { Sprite = Ring, Size = new(1.8f, 1.8f), Colour = SweepGlow, Life = 0.3f, ScaleFrom = 0.2f, PeakAt = 1f, FadeOutFrom = 0.3f, Layer = BOMBLAYER, Order = 4 });
+        ParticleSpray.Create(e, root, new ParticleLayer { Sprite = Glow, Size = new(1.6f, 1.6f), Colour = Rgba.White, Life = 0.22f, ScaleFrom = 0.3f, PeakAt = 0.3f, ScaleTo = 0.7f, FadeOutFrom = 0.25f, Layer = BOMBLAYER, Order = 4 });
+        ParticleSpray.Create(e, root, new ParticleLayer { Sprite = Ring, Size = new(1.8f, 1.8f), Colour = SweepGlow, Life = 0.3f, ScaleFrom = 0.2f, PeakAt = 1f, FadeOutFrom = 0.3f, Layer = BOMBLAYER, Order = 4 });
         return root;
     });
 
-    private static Template Effect(string name, params ParticleSpec[] layers) => new(name, "", e =>
+    private static Template Effect(string name, params ParticleLayer[] layers) => new(name, "", e =>
     {
         var root = e.CreateObject(name);
         foreach (var layer in layers)

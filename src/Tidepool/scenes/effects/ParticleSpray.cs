@@ -4,7 +4,7 @@ using Tidepool.Platform;
 namespace Tidepool.Scenes.Effects;
 
 /// <summary>
-/// Moves a fixed set of child sprites along the curves of a <see cref="ParticleSpec"/>, from game time. Every
+/// Moves a fixed set of child sprites along the curves of a <see cref="ParticleLayer"/>, from game time. Every
 /// per-particle value is worked out once at creation; a frame only writes positions, scales, turns and colours.
 /// After the last particle has faded the spray stops touching anything.
 /// </summary>
@@ -24,7 +24,7 @@ public sealed class ParticleSpray : Component
     // a sliver of life for the slope of the flight when pointing a sprite along it
     private const float SlopeStep = 0.02f;
 
-    public ParticleSpec spec = new() { Sprite = "" };
+    public ParticleLayer layer = new() { Sprite = "" };
 
     private SpriteRenderer[] _particles = [];
     private Vector2[] _directions = [];
@@ -39,26 +39,26 @@ public sealed class ParticleSpray : Component
     public bool IsFinished { get; private set; }
 
     /// <summary>Adds a spray with its pool of particle sprites under <paramref name="parent"/>.</summary>
-    public static ParticleSpray Create(Engine e, GameObject parent, ParticleSpec spec)
+    public static ParticleSpray Create(Engine e, GameObject parent, ParticleLayer layer)
     {
         var holder = e.CreateObject("spray", parent);
-        var particles = new SpriteRenderer[spec.Count];
+        var particles = new SpriteRenderer[layer.Count];
         for (var i = 0; i < particles.Length; i++)
         {
             var p = e.CreateObject("particle", holder);
             particles[i] = p.AddComponent<SpriteRenderer>(s =>
             {
-                s.Sprite = spec.Sprite;
-                s.Size = spec.Size;
-                s.SortingLayer = spec.Layer;
-                s.OrderInLayer = spec.Order;
+                s.Sprite = layer.Sprite;
+                s.Size = layer.Size;
+                s.SortingLayer = layer.Layer;
+                s.OrderInLayer = layer.Order;
                 s.Color = Rgba.Clear;
             });
         }
 
         return holder.AddComponent<ParticleSpray>(c =>
         {
-            c.spec = spec;
+            c.layer = layer;
             c._particles = particles;
         });
     }
@@ -78,19 +78,19 @@ public sealed class ParticleSpray : Component
             _colours = new Rgba[n];
         }
 
-        var full = spec.Arc >= EffectMath.FullTurn;
-        var gap = full ? EffectMath.FullTurn / Math.Max(n, 1) : spec.Arc / Math.Max(n, 1);
-        var first = full ? spec.Heading + EffectMath.CellTurn(GameObject.Position) : spec.Heading - (spec.Arc / 2f) + (gap / 2f);
+        var full = layer.Arc >= EffectMath.FullTurn;
+        var gap = full ? EffectMath.FullTurn / Math.Max(n, 1) : layer.Arc / Math.Max(n, 1);
+        var first = full ? layer.Heading + EffectMath.CellTurn(GameObject.Position) : layer.Heading - (layer.Arc / 2f) + (gap / 2f);
         for (var i = 0; i < n; i++)
         {
-            var wander = ((2f * EffectMath.Spread(i, AngleSalt)) - 1f) * spec.AngleJitter * gap;
+            var wander = ((2f * EffectMath.Spread(i, AngleSalt)) - 1f) * layer.AngleJitter * gap;
             _directions[i] = EffectMath.Direction(first + (i * gap) + wander);
-            _distances[i] = spec.Distance * EffectMath.Vary(i, DistanceSalt, spec.DistanceSpread);
-            _lives[i] = spec.Life * EffectMath.Vary(i, LifeSalt, spec.LifeSpread);
-            _delays[i] = spec.Delay + (spec.Stagger * EffectMath.Spread(i, DelaySalt));
-            _turns[i] = spec.TurnAtBirth ? EffectMath.Spread(i, TurnSalt) * EffectMath.FullTurn : 0f;
+            _distances[i] = layer.Distance * EffectMath.Vary(i, DistanceSalt, layer.DistanceSpread);
+            _lives[i] = layer.Life * EffectMath.Vary(i, LifeSalt, layer.LifeSpread);
+            _delays[i] = layer.Delay + (layer.Stagger * EffectMath.Spread(i, DelaySalt));
+            _turns[i] = layer.TurnAtBirth ? EffectMath.Spread(i, TurnSalt) * EffectMath.FullTurn : 0f;
             _phases[i] = EffectMath.Spread(i, TwinkleSalt) * MathF.Tau;
-            _colours[i] = spec.AlternateColour is { } alt && (i % 2) == 1 ? alt : spec.Colour;
+            _colours[i] = layer.AlternateColour is { } alt && (i % 2) == 1 ? alt : layer.Colour;
         }
 
         _bornAt = Time.Time;
@@ -123,11 +123,11 @@ public sealed class ParticleSpray : Component
             alive = true;
             var obj = renderer.GameObject;
             obj.LocalPosition = Place(i, p, local);
-            var s = spec.Scale * ScaleAt(p);
+            var s = layer.Scale * ScaleAt(p);
             obj.LocalScale = new Vector2(s, s);
 
-            var turn = _turns[i] + ((i % 2 == 0 ? spec.Spin : -spec.Spin) * local);
-            if (spec.AlignToFlight)
+            var turn = _turns[i] + ((i % 2 == 0 ? layer.Spin : -layer.Spin) * local);
+            if (layer.AlignToFlight)
             {
                 // the slope of the path, so a falling shard bends its nose downwards
                 var ahead = Place(i, MathF.Min(1f, p + SlopeStep), local + (SlopeStep * _lives[i]));
@@ -136,10 +136,10 @@ public sealed class ParticleSpray : Component
 
             obj.LocalRotation = turn;
 
-            var alpha = EffectMath.Envelope(p, spec.FadeIn, spec.FadeOutFrom);
-            if (spec.Twinkle > 0f)
+            var alpha = EffectMath.Envelope(p, layer.FadeIn, layer.FadeOutFrom);
+            if (layer.Twinkle > 0f)
             {
-                alpha *= 1f - (TwinkleDepth * (0.5f + (0.5f * MathF.Sin((MathF.Tau * spec.Twinkle * local) + _phases[i]))));
+                alpha *= 1f - (TwinkleDepth * (0.5f + (0.5f * MathF.Sin((MathF.Tau * layer.Twinkle * local) + _phases[i]))));
             }
 
             renderer.Color = _colours[i].MultiplyAlpha(alpha);
@@ -150,18 +150,18 @@ public sealed class ParticleSpray : Component
 
     private Vector2 Place(int i, float p, float local)
     {
-        var travel = spec.StartRadius + (_distances[i] * EffectMath.EaseOut(p, spec.Snap));
-        return (_directions[i] * travel) + (0.5f * local * local * spec.Gravity);
+        var travel = layer.StartRadius + (_distances[i] * EffectMath.EaseOut(p, layer.Snap));
+        return (_directions[i] * travel) + (0.5f * local * local * layer.Gravity);
     }
 
     private float ScaleAt(float p)
     {
-        if (p < spec.PeakAt)
+        if (p < layer.PeakAt)
         {
-            return EffectMath.Lerp(spec.ScaleFrom, 1f, EffectMath.EaseOut(p / spec.PeakAt, 2f));
+            return EffectMath.Lerp(layer.ScaleFrom, 1f, EffectMath.EaseOut(p / layer.PeakAt, 2f));
         }
 
-        var q = spec.PeakAt >= 1f ? 1f : (p - spec.PeakAt) / (1f - spec.PeakAt);
-        return EffectMath.Lerp(1f, spec.ScaleTo, q * q);
+        var q = layer.PeakAt >= 1f ? 1f : (p - layer.PeakAt) / (1f - layer.PeakAt);
+        return EffectMath.Lerp(1f, layer.ScaleTo, q * q);
     }
 }

@@ -8,7 +8,7 @@ namespace Tidepool.Scenes.Effects;
 /// growing and shrinking, fading, spinning and falling. Times are seconds of game time, sizes world units.
 /// Particle i flies at an angle set by its index, so the layer needs no random numbers.
 /// </summary>
-public sealed record ParticleSpec
+public sealed record ParticleLayer
 {
     public required string Sprite { get; init; }
     public int Count { get; init; } = 1;
