@@ -209,8 +209,8 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
         font = Raylib.LoadFontEx(_fontPath, bucket, _codepoints, _codepoints.Length);
 
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        // atlases come in steps close to the size drawn, so plain bilinear filtering keeps text crisp and cheap
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _fonts[bucket] = font;
         return font;
     }
