@@ -27,8 +27,8 @@ public sealed class GameObject
     public long Sequence { get; }
 
     public GameObject? Parent { get; private set; }
-    public IReadOnlyList<GameObject> Children => _children;
-    public IReadOnlyList<Component> Components => _components;
+    public ReadOnlyItems<GameObject> Children => new(_children);
+    public ReadOnlyItems<Component> Components => new(_components);
 
     public Vector2 LocalPosition { get; set; }
     public Vector2 LocalScale { get; set; } = Vector2.One;

@@ -7,7 +7,7 @@ public sealed class AnimClip
     {
         Name = name;
         Loop = loop;
-        Tweens = tweens;
+        Tweens = new ReadOnlyItems<Tween>([.. tweens]);
         foreach (var t in tweens)
         {
             Length = Math.Max(Length, t.Delay + t.Duration);
@@ -16,7 +16,7 @@ public sealed class AnimClip
 
     public string Name { get; }
     public bool Loop { get; }
-    public IReadOnlyList<Tween> Tweens { get; }
+    public ReadOnlyItems<Tween> Tweens { get; }
     public float Length { get; }
 
     /// <summary>Pops in from small and transparent (panels opening).</summary>
