@@ -90,7 +90,7 @@ public sealed partial class Board
         return true;
     }
 
-    public bool Locked(int column, int row) => lockTiles[column, row] is { } l && l.IsAlive;
+    public bool Locked(int column, int row) => Alive(lockTiles[column, row]) != null;
 
     public void CheckIsDeadlocked()
     {

@@ -10,25 +10,20 @@ public static class SceneCatalog
     /// <summary>Registers the scenes; the shared content comes as jobs a host may run in the background.</summary>
     public static GameBoot Setup(Engine engine) => Setup(engine, MenuScene.Name);
 
-    public static GameBoot Setup(Engine engine, string firstScene)
+    public static GameBoot Setup(Engine engine, string firstScene, bool withSounds = true)
     {
         foreach (var scene in All)
         {
             engine.Scenes.Register(scene);
         }
 
-        return new GameBoot(firstScene, GameContent.Jobs(engine));
+        return new GameBoot(firstScene, GameContent.Jobs(engine, withSounds));
     }
 
     /// <summary>Registers the scenes and loads the content at once (headless hosts); returns the first scene.</summary>
     public static string SetupNow(Engine engine, string? firstScene = null, bool withSounds = true)
     {
-        foreach (var scene in All)
-        {
-            engine.Scenes.Register(scene);
-        }
-
-        var boot = new GameBoot(firstScene ?? MenuScene.Name, GameContent.Jobs(engine, withSounds));
+        var boot = Setup(engine, firstScene ?? MenuScene.Name, withSounds);
         foreach (var job in boot.ContentJobs)
         {
             job();
