@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Tidepool.Board;
+using Tidepool.Boards;
+using Tidepool.Levels;
 using Tidepool.Data;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
@@ -19,10 +20,10 @@ public class BoardBenchmarks
         var prefs = new MemoryPreferences();
         prefs.SetInt(PreferenceKeys.CURRENTLEVEL, 8);
         _host = new HeadlessHost(new HeadlessOptions { Preferences = prefs });
-        SceneCatalog.SetupNow(_host.Engine, Tidepool.Board.Board.GAMESCENE, withSounds: false);
-        _host.LoadScene(Tidepool.Board.Board.GAMESCENE);
+        SceneCatalog.SetupNow(_host.Engine, Tidepool.Boards.Board.GAMESCENE, withSounds: false);
+        _host.LoadScene(Tidepool.Boards.Board.GAMESCENE);
         _host.Advance(3f);
-        var board = _host.Engine.FindObjectOfType<Tidepool.Board.Board>()!;
+        var board = _host.Engine.FindObjectOfType<Tidepool.Boards.Board>()!;
         board.currentState = GameState.move;
         _host.Step(120);
     }

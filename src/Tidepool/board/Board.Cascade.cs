@@ -1,9 +1,10 @@
+using Tidepool.Levels;
 using System.Globalization;
 using System.Numerics;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 
-namespace Tidepool.Board;
+namespace Tidepool.Boards;
 
 public sealed partial class Board
 {

@@ -1,8 +1,9 @@
+using Tidepool.Levels;
 using System.Numerics;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 
-namespace Tidepool.Board;
+namespace Tidepool.Boards;
 
 public sealed partial class Board
 {

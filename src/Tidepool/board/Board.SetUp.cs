@@ -1,9 +1,10 @@
+using Tidepool.Levels;
 using System.Numerics;
 using Tidepool.Data;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 
-namespace Tidepool.Board;
+namespace Tidepool.Boards;
 
 public sealed partial class Board
 {

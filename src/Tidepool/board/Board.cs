@@ -1,11 +1,13 @@
+using Tidepool.Levels;
 using Tidepool.Data;
 using Tidepool.Menus;
+using Tidepool.Sounds;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
 using Tidepool.Rules;
 
-namespace Tidepool.Board;
+namespace Tidepool.Boards;
 
 /// <summary>
 /// The board of a running level: the level's values, the per-cell grids of pieces and obstacles, the state the

@@ -1,8 +1,9 @@
+using Tidepool.Levels;
 using System.Numerics;
 using Tidepool.Data;
 using Tidepool.Platform;
 
-namespace Tidepool.Board;
+namespace Tidepool.Boards;
 
 /// <summary>
 /// Fits the level scene's camera to the board once, at the start: centred on the board (shifted up by the

@@ -1,7 +1,8 @@
+using Tidepool.Levels;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 
-namespace Tidepool.Board;
+namespace Tidepool.Boards;
 
 /// <summary>
 /// Finds the runs of three on the board and marks their pieces (<see cref="DotMatch.isMatched"/>); the pieces of

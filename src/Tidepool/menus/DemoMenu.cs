@@ -1,3 +1,6 @@
+using Tidepool.Sounds;
+using Tidepool.Boards;
+using Tidepool.Levels;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Tidepool.Board;
+using Tidepool.Boards;
+using Tidepool.Levels;
 using Tidepool.Data;
 using Tidepool.Menus;
+using Tidepool.Sounds;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Rules;
@@ -31,7 +33,7 @@ public class Dot : Component
     public HintManager? hintManager;
     public SoundManager? soundManager;
     public FindMatches? findMatches;
-    public Board.Board? board;
+    public Board? board;
     public BoosterManager? boosterManager;
     public GoalManager? goalManager;
     public GameData? gameData;
@@ -55,7 +57,7 @@ public class Dot : Component
         hintManager = Engine.FindObjectOfType<HintManager>();
         soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
         findMatches = Engine.FindObjectOfType<FindMatches>();
-        board = Engine.FindWithTag(Board.Board.TAG)?.GetComponent<Board.Board>();
+        board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
         boosterManager = Engine.FindObjectOfType<BoosterManager>();
         goalManager = Engine.FindObjectOfType<GoalManager>();
         gameData = GameData.gameData;

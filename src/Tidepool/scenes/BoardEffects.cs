@@ -1,3 +1,5 @@
+using Tidepool.Boards;
+using Tidepool.Levels;
 using System.Numerics;
 using Tidepool.Platform;
 using Tidepool.Scenes.Effects;
@@ -106,7 +108,7 @@ public static class BoardEffects
         new ParticleLayer { Sprite = Bubble, Count = 7, Size = new(0.28f, 0.28f), Colour = Rgba.White, StartRadius = 0.15f, Distance = 0.5f, DistanceSpread = 0.5f, Heading = 90f, Arc = 200f, Life = 0.42f, LifeSpread = 0.06f, Gravity = new(0f, 1.5f), ScaleFrom = 0.4f, PeakAt = 0.4f, ScaleTo = 1f, FadeOutFrom = 0.55f, Order = 2 });
 
     /// <summary>Gives a board every effect it shows.</summary>
-    public static void Equip(Board.Board b)
+    public static void Equip(Board b)
     {
         b.destroyEffect = [.. Bursts.Select(Pooled)];
         b.scoreTextEffect = [.. ScorePopups.Select(Pooled)];

@@ -1,3 +1,5 @@
+using Tidepool.Boards;
+using Tidepool.Levels;
 using System.Numerics;
 using Tidepool.Platform;
 
@@ -11,11 +13,11 @@ public sealed class BoardFrame : WorldRenderer
     private const float Overhang = 0.16f;
     private static readonly Rgba Rim = new(6, 24, 38, 150);
 
-    private Board.Board? _board;
+    private Board? _board;
 
     protected internal override void OnCreate()
     {
-        _board = GetComponent<Board.Board>();
+        _board = GetComponent<Board>();
         SortingLayer = BoardTemplates.FRAMELAYER;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tidepool.Board;
+using Tidepool.Boards;
+using Tidepool.Levels;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
@@ -75,7 +76,7 @@ public static class BoardTemplates
         Gems.Concat(Fish).Concat(FallingItems).Append(ShellPiece).ToDictionary(t => t.Name, StringComparer.Ordinal);
 
     /// <summary>Gives a board every template it builds from.</summary>
-    public static void Equip(Board.Board b)
+    public static void Equip(Board b)
     {
         b.pieceTemplates = ByName;
         b.tilePrefab = [.. Tiles];

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Tidepool.Board;
+using Tidepool.Boards;
+using Tidepool.Levels;
 using Tidepool.Data;
 using Tidepool.Menus;
+using Tidepool.Sounds;
 using Tidepool.Platform;
 
 namespace Tidepool.Scenes;
@@ -17,8 +19,8 @@ public static class GameScene
     /// <summary>Puts the board into play as soon as it is laid out (until the level's start panel exists).</summary>
     public static bool StartPlayAtOnce { get; set; }
 
-    public static SceneDefinition Regular { get; } = Define(Board.Board.GAMESCENE);
-    public static SceneDefinition Bonus { get; } = Define(Board.Board.BONUSGAMESCENE);
+    public static SceneDefinition Regular { get; } = Define(Board.GAMESCENE);
+    public static SceneDefinition Bonus { get; } = Define(Board.BONUSGAMESCENE);
 
     private static SceneDefinition Define(string name) => new(name, Build, Preload);
 
@@ -42,8 +44,8 @@ public static class GameScene
         var shufflePanel = BuildShufflePanel(e);
 
         var boardObject = e.CreateObject("Board");
-        boardObject.Tag = Board.Board.TAG;
-        boardObject.AddComponent<Board.Board>(b =>
+        boardObject.Tag = Board.TAG;
+        boardObject.AddComponent<Board>(b =>
         {
             b.world = world;
             b.shufflePanel = shufflePanel;

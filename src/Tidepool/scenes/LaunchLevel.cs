@@ -1,3 +1,5 @@
+using Tidepool.Boards;
+using Tidepool.Levels;
 using Tidepool.Data;
 using Tidepool.Platform;
 
@@ -35,8 +37,8 @@ public sealed record LaunchLevel(string Scene, string? Key, int Index)
         }
 
         launch = bonus
-            ? new LaunchLevel(Board.Board.BONUSGAMESCENE, PreferenceKeys.CURRENTBONUSLEVEL, n - 1)
-            : new LaunchLevel(Board.Board.GAMESCENE, PreferenceKeys.CURRENTLEVEL, n - 1);
+            ? new LaunchLevel(Board.BONUSGAMESCENE, PreferenceKeys.CURRENTBONUSLEVEL, n - 1)
+            : new LaunchLevel(Board.GAMESCENE, PreferenceKeys.CURRENTLEVEL, n - 1);
         return true;
     }
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
-using Tidepool.Board;
+using Tidepool.Boards;
+using Tidepool.Levels;
 
 namespace Tidepool.Scenes;
 
@@ -9,5 +10,5 @@ public static class LevelLibrary
     private static readonly ConcurrentDictionary<string, Lazy<World>> Worlds = new(StringComparer.Ordinal);
 
     public static World For(string contentFolder) =>
-        Worlds.GetOrAdd(Path.GetFullPath(contentFolder), f => new Lazy<World>(() => LevelCatalog.LoadWorld(Path.Combine(f, LevelCatalog.FOLDER)))).Value;
+        Worlds.GetOrAdd(Path.GetFullPath(contentFolder), f => new Lazy<World>(() => LevelArt.Dress(LevelCatalog.LoadWorld(Path.Combine(f, LevelCatalog.FOLDER))))).Value;
 }

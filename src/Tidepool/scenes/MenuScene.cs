@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidepool.Menus;
+using Tidepool.Sounds;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;

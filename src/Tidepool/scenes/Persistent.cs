@@ -1,5 +1,6 @@
 using Tidepool.Data;
 using Tidepool.Menus;
+using Tidepool.Sounds;
 using Tidepool.Platform;
 
 namespace Tidepool.Scenes;

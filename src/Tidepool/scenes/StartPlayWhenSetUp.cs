@@ -1,4 +1,5 @@
-using Tidepool.Board;
+using Tidepool.Boards;
+using Tidepool.Levels;
 using Tidepool.Platform;
 
 namespace Tidepool.Scenes;
@@ -11,7 +12,7 @@ public sealed class StartPlayWhenSetUp : Component
 {
     protected internal override void OnUpdate()
     {
-        var board = GetComponent<Board.Board>();
+        var board = GetComponent<Board>();
         if (board != null && Engine.Input.Typed('s') && board.currentState == GameState.move)
         {
             board.ShuffleBoardBooster();
@@ -22,7 +23,7 @@ public sealed class StartPlayWhenSetUp : Component
 
     private IEnumerator<Wait> StartCo()
     {
-        var board = GetComponent<Board.Board>();
+        var board = GetComponent<Board>();
         if (board == null)
         {
             yield break;
@@ -33,7 +34,7 @@ public sealed class StartPlayWhenSetUp : Component
             yield return Wait.NextFrame;
         }
 
-        yield return Wait.Seconds(Board.Board.STUFFSDELAY);
+        yield return Wait.Seconds(Board.STUFFSDELAY);
         if (board.currentState == GameState.pause)
         {
             board.currentState = GameState.move;

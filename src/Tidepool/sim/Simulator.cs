@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using Tidepool.Board;
+using Tidepool.Boards;
+using Tidepool.Levels;
 using Tidepool.Data;
 using Tidepool.Pieces;
 using Tidepool.Platform;
@@ -57,11 +58,11 @@ public sealed class Simulator
             Render = false,
         });
         host.Engine.ReclaimEnabled = false;
-        SceneCatalog.SetupNow(host.Engine, Tidepool.Board.Board.GAMESCENE, withSounds: false);
-        host.LoadScene(Tidepool.Board.Board.GAMESCENE);
+        SceneCatalog.SetupNow(host.Engine, Tidepool.Boards.Board.GAMESCENE, withSounds: false);
+        host.LoadScene(Tidepool.Boards.Board.GAMESCENE);
         host.Step();
 
-        var board = host.Engine.FindObjectOfType<Tidepool.Board.Board>()
+        var board = host.Engine.FindObjectOfType<Tidepool.Boards.Board>()
             ?? throw new InvalidOperationException("The level scene has no board.");
         var bot = new SeededRandom(unchecked((seed * 7919) + run));
         var startTiles = CountObstacles(host.Engine);
@@ -70,7 +71,7 @@ public sealed class Simulator
 
         // the board waits in pause for the level's start panel; the bot starts play itself
         host.StepUntil(() => board.IsSetUp);
-        host.Advance(Tidepool.Board.Board.STUFFSDELAY + 0.1f);
+        host.Advance(Tidepool.Boards.Board.STUFFSDELAY + 0.1f);
         board.currentState = GameState.move;
         board.CheckIsDeadlocked();
 
@@ -85,7 +86,7 @@ public sealed class Simulator
                 if (!Swipe(host, board, bot))
                 {
                     // no swap matches: the board shuffles on its own; give it the time
-                    host.Advance(Tidepool.Board.Board.STUFFSDELAY);
+                    host.Advance(Tidepool.Boards.Board.STUFFSDELAY);
                 }
             }
 
@@ -140,7 +141,7 @@ public sealed class Simulator
         return report;
     }
 
-    private static bool SettledPieces(Tidepool.Board.Board board)
+    private static bool SettledPieces(Tidepool.Boards.Board board)
     {
         for (var i = 0; i < board.width; i++)
         {
@@ -157,7 +158,7 @@ public sealed class Simulator
     }
 
     /// <summary>Swipes a random swap that matches and that no lock blocks. False when there is none.</summary>
-    private bool Swipe(HeadlessHost host, Tidepool.Board.Board board, IRandomSource bot)
+    private bool Swipe(HeadlessHost host, Tidepool.Boards.Board board, IRandomSource bot)
     {
         _options.Clear();
         for (var i = 0; i < board.width; i++)
@@ -196,7 +197,7 @@ public sealed class Simulator
 
     // on a settled board a swap matches exactly when a run passes through one of the two cells, so the bot
     // looks there first and leaves the whole-board trial swap to confirm the one it picks
-    private void Consider(Tidepool.Board.Board board, int i, int j, Vector2 d)
+    private void Consider(Tidepool.Boards.Board board, int i, int j, Vector2 d)
     {
         var c = i + (int)d.X;
         var r = j + (int)d.Y;
@@ -214,7 +215,7 @@ public sealed class Simulator
         }
     }
 
-    private static bool RunThrough(Tidepool.Board.Board b, int c, int r)
+    private static bool RunThrough(Tidepool.Boards.Board b, int c, int r)
     {
         var tag = b.PieceAt(c, r)?.Tag;
         if (tag == null || tag == FallingItem.TAG || tag == Shell.TAG)
@@ -225,7 +226,7 @@ public sealed class Simulator
         return Line(b, c, r, 1, 0, tag) >= 3 || Line(b, c, r, 0, 1, tag) >= 3;
     }
 
-    private static int Line(Tidepool.Board.Board b, int c, int r, int dc, int dr, string tag)
+    private static int Line(Tidepool.Boards.Board b, int c, int r, int dc, int dr, string tag)
     {
         var n = 1;
         for (int x = c + dc, y = r + dr; b.InBoard(x, y) && b.PieceAt(x, y)?.Tag == tag; x += dc, y += dr)

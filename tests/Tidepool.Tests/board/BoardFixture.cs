@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
-using Tidepool.Board;
+using Tidepool.Boards;
+using Tidepool.Levels;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
@@ -23,7 +24,7 @@ internal sealed class BoardFixture
     private BoardFixture(HeadlessHost host) => Host = host;
 
     public HeadlessHost Host { get; }
-    public Tidepool.Board.Board Board => Host.Engine.FindObjectOfType<Tidepool.Board.Board>()!;
+    public Tidepool.Boards.Board Board => Host.Engine.FindObjectOfType<Tidepool.Boards.Board>()!;
 
     /// <summary>From a removal pass to the test for the next wave: fall 1.5, refill 0.5, scan and test 1 refill delay.</summary>
     public float WaveTime => 3 * Board.refillDelay;
@@ -77,7 +78,7 @@ internal sealed class BoardFixture
     public static string Layers(params string[] grids) => string.Join("\n\ntiles:\n", grids);
 
     /// <summary>Opens the level scene over the world; returns before the first frame (the board has not started).</summary>
-    public static BoardFixture Open(World world, string scene = Tidepool.Board.Board.GAMESCENE, IRandomSource? random = null, Action<Engine>? alsoBuild = null)
+    public static BoardFixture Open(World world, string scene = Tidepool.Boards.Board.GAMESCENE, IRandomSource? random = null, Action<Engine>? alsoBuild = null)
     {
         var host = new HeadlessHost(new HeadlessOptions { Random = random });
         host.Engine.Scenes.Register(new SceneDefinition(scene, e =>

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tidepool.Board;
+using Tidepool.Boards;
+using Tidepool.Levels;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 using Xunit;
@@ -8,7 +9,7 @@ namespace Tidepool.Tests.Board;
 
 public sealed class BoardSetUpTests
 {
-    private static bool CompletesRunLeftOrBelow(Tidepool.Board.Board b, int c, int r)
+    private static bool CompletesRunLeftOrBelow(Tidepool.Boards.Board b, int c, int r)
     {
         var tag = b.allDots[c, r]!.Tag;
         var left = c > 1 && b.allDots[c - 1, r]?.Tag == tag && b.allDots[c - 2, r]?.Tag == tag;
@@ -45,7 +46,7 @@ public sealed class BoardSetUpTests
         // cells with two pieces to the left or two below: column ≥ 2 or row ≥ 2
         var matching = Enumerable.Range(0, 5).SelectMany(c => Enumerable.Range(0, 4).Select(r => (c, r))).Count(p => p.c > 1 || p.r > 1);
         var plain = (5 * 4) - matching;
-        Assert.Equal((matching * (Tidepool.Board.Board.MAXREDRAWS + 1)) + plain, random.IntDraws);
+        Assert.Equal((matching * (Tidepool.Boards.Board.MAXREDRAWS + 1)) + plain, random.IntDraws);
         Assert.All(f.Host.Engine.Objects.Where(o => o.GetComponent<Dot>() != null), o => Assert.Equal("gem1", o.Tag));
         Assert.Equal(20, Enumerable.Range(0, 5).Sum(c => Enumerable.Range(0, 4).Count(r => f.Board.allDots[c, r] != null)));
     }
@@ -62,7 +63,7 @@ public sealed class BoardSetUpTests
         f.Host.Step();
         var b = f.Board;
 
-        bool HasTile(int c, int r) => b.GameObject.Children.Any(o => o.Name == Tidepool.Board.Board.CellName(c, r) && o.GetComponent<Dot>() == null);
+        bool HasTile(int c, int r) => b.GameObject.Children.Any(o => o.Name == Tidepool.Boards.Board.CellName(c, r) && o.GetComponent<Dot>() == null);
 
         // top line is row 2
         Assert.True(b.blankSpaces[0, 2]);
@@ -89,7 +90,7 @@ public sealed class BoardSetUpTests
 
         protected internal override void OnStart()
         {
-            var b = Engine.FindObjectOfType<Tidepool.Board.Board>()!;
+            var b = Engine.FindObjectOfType<Tidepool.Boards.Board>()!;
             preset = b.preDots[1, 0];
             inGrid = b.allDots[1, 0];
         }
@@ -192,7 +193,7 @@ public sealed class BoardSetUpTests
     {
         var bonus = BoardFixture.Level(6, 7, BoardFixture.Grid(6, 7), extra: "reward: Coin 50").Replace("moves: 20", "seconds: 60");
         var world = BoardFixture.World(bonus, bonus: true);
-        var f = BoardFixture.Open(world, Tidepool.Board.Board.BONUSGAMESCENE);
+        var f = BoardFixture.Open(world, Tidepool.Boards.Board.BONUSGAMESCENE);
         f.Host.Step();
         Assert.Equal(6, f.Board.width);
         Assert.Equal(7, f.Board.height);

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tidepool.Board;
+using Tidepool.Boards;
+using Tidepool.Levels;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
 using Xunit;
@@ -33,8 +34,8 @@ public sealed class CameraScaleTests
         host.Engine.Scenes.Register(new SceneDefinition("Workshop", e =>
         {
             var b = e.CreateObject("Board");
-            b.Tag = Tidepool.Board.Board.TAG;
-            b.AddComponent<Tidepool.Board.Board>(x =>
+            b.Tag = Tidepool.Boards.Board.TAG;
+            b.AddComponent<Tidepool.Boards.Board>(x =>
             {
                 x.width = 6;
                 x.height = 6;

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Tidepool.Board;
+using Tidepool.Boards;
+using Tidepool.Levels;
 using Xunit;
 
 namespace Tidepool.Tests.Board;
@@ -220,8 +221,7 @@ public sealed class LevelLoadingTests
         Assert.Equal(["gem1", "gem2", "gem3"], level.dots);
         Assert.Equal((GameType.Moves, 20), (level.endGameRequirements.gameType, level.endGameRequirements.counterValue));
         Assert.Equal([100, 200, 300], level.scoreGoals);
-        Assert.Equal([("gem1", 10, "board/gem1"), ("Ice", 2, "board/ice_1")],
-            level.levelGoals.Select(g => (g.matchValue, g.numberNeeded, g.goalSprite)));
+        Assert.Equal([("gem1", 10), ("Ice", 2)], level.levelGoals.Select(g => (g.matchValue, g.numberNeeded)));
         Assert.Equal((LevelFormat.DEFAULTPADDING, LevelFormat.DEFAULTYOFFSET), (level.padding, level.yOffSet));
         Assert.Equal((0, 0), (level.item, level.startItem));
     }

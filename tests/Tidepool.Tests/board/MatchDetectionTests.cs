@@ -1,4 +1,5 @@
-using Tidepool.Board;
+using Tidepool.Boards;
+using Tidepool.Levels;
 using Tidepool.Pieces;
 using Xunit;
 

@@ -1,4 +1,5 @@
-using Tidepool.Board;
+using Tidepool.Boards;
+using Tidepool.Levels;
 using Tidepool.Pieces;
 using Xunit;
 
@@ -22,7 +23,7 @@ public sealed class ShuffleTests
         1. 4. 5. 4.
         """;
 
-    private static HashSet<Dot> Pieces(Tidepool.Board.Board b)
+    private static HashSet<Dot> Pieces(Tidepool.Boards.Board b)
     {
         var found = new HashSet<Dot>();
         for (var c = 0; c < b.width; c++)

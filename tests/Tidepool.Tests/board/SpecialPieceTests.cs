@@ -1,4 +1,5 @@
-using Tidepool.Board;
+using Tidepool.Boards;
+using Tidepool.Levels;
 using Tidepool.Pieces;
 using Xunit;
 
@@ -348,12 +349,12 @@ public sealed class SpecialPieceTests
         Assert.Equal(15, removed.Count);
         Assert.All(removed, r => Assert.Equal(20, r.Value));
 
-        f.Host.Advance(Tidepool.Board.Board.SWEEPWAIT - BoardFixture.JUSTAFTER);
+        f.Host.Advance(Tidepool.Boards.Board.SWEEPWAIT - BoardFixture.JUSTAFTER);
         Assert.Equal(15, removed.Count);
         f.Host.Advance(2 * BoardFixture.JUSTAFTER);
         Assert.Equal([40, 40, 40], removed.Skip(15).Select(r => r.Value));
 
-        f.Host.Advance(Tidepool.Board.Board.SWEEPWAIT - (2 * BoardFixture.JUSTAFTER));
+        f.Host.Advance(Tidepool.Boards.Board.SWEEPWAIT - (2 * BoardFixture.JUSTAFTER));
         Assert.Equal(2, f.Board.streakValue);
         f.Host.Advance(2 * BoardFixture.JUSTAFTER);
         Assert.Equal(1, f.Board.streakValue);

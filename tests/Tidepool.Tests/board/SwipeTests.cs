@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tidepool.Board;
+using Tidepool.Boards;
+using Tidepool.Levels;
 using Tidepool.Pieces;
 using Xunit;
 

@@ -94,7 +94,7 @@ public sealed partial class ContentTests
     public void Every_goal_picture_is_shipped_art()
     {
         var sprites = new SpriteCache(Path.Combine(Content, "art"));
-        var missing = Tidepool.Board.GoalTags.All.Select(Tidepool.Board.GoalTags.SpriteOf).Where(s => !sprites.Exists(s)).ToList();
+        var missing = Tidepool.Levels.GoalTags.All.Select(Tidepool.Scenes.LevelArt.GoalSprite).Where(s => !sprites.Exists(s)).ToList();
         Assert.Empty(missing);
     }
 }

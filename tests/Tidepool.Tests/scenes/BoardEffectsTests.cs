@@ -5,7 +5,7 @@ using Tidepool.Scenes;
 using Tidepool.Scenes.Effects;
 using Tidepool.Tests.Board;
 using Xunit;
-using BoardComponent = Tidepool.Board.Board;
+using BoardComponent = Tidepool.Boards.Board;
 
 namespace Tidepool.Tests.Scenes;
 

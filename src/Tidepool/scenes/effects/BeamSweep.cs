@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tidepool.Platform;
-using BoardComponent = Tidepool.Board.Board;
+using BoardComponent = Tidepool.Boards.Board;
 
 namespace Tidepool.Scenes.Effects;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 /// <summary>
 /// The text form of a level: a "key: value" header and the board as grids of two-character cells, top row
@@ -68,15 +68,6 @@ public static partial class LevelFormat
         ['$'] = TurnOnStuffType.IsItem,
     };
 
-    private static readonly Dictionary<string, string> RewardSprites = new(StringComparer.Ordinal)
-    {
-        [nameof(BlankBonusReward.RewardType.Coin)] = "ui/reward_coin",
-        [nameof(BlankBonusReward.RewardType.Color_Bomb)] = "ui/reward_color_bomb",
-        [nameof(BlankBonusReward.RewardType.Vortex)] = "ui/reward_vortex",
-        [nameof(BlankBonusReward.RewardType.Hammer)] = "ui/reward_hammer",
-        [nameof(BlankBonusReward.RewardType.Lives)] = "ui/reward_lives",
-    };
-
     private const string TileLegend =
         "tiles are .. (plain), ## (hole), @@ (shell mark), N- (plain mark) or a letter I, L, J, B, O, S, A with hit points 1 to 5, as in I2";
 
@@ -86,9 +77,6 @@ public static partial class LevelFormat
 
     /// <summary>The header field that holds a limit of this type.</summary>
     public static string LimitField(GameType type) => type == GameType.Time ? SECONDS : MOVES;
-
-    /// <summary>Art name of the reward card picture for a reward type.</summary>
-    public static string RewardSpriteOf(BlankBonusReward.RewardType type) => RewardSprites[type.ToString()];
 
     /// <summary>
     /// Reads one level file. <paramref name="fileName"/> is only used to name the file in faults. Throws a
@@ -233,7 +221,6 @@ public static partial class LevelFormat
         {
             matchValue = tag,
             numberNeeded = WholeToken(origin, GOAL, parts[1], field.Line),
-            goalSprite = GoalTags.SpriteOf(tag),
         };
     }
 
@@ -246,16 +233,16 @@ public static partial class LevelFormat
         }
 
         // exact names only: the file should read like the reward list in code
-        if (!RewardSprites.TryGetValue(parts[0], out var sprite))
+        var names = Enum.GetNames<BlankBonusReward.RewardType>();
+        if (!names.Contains(parts[0], StringComparer.Ordinal))
         {
-            throw origin.Fault(REWARD, $"unknown reward type \"{parts[0]}\"; rewards are {string.Join(", ", RewardSprites.Keys)}", field.Line);
+            throw origin.Fault(REWARD, $"unknown reward type \"{parts[0]}\"; rewards are {string.Join(", ", names)}", field.Line);
         }
 
         return new BlankBonusReward
         {
             rewardType = Enum.Parse<BlankBonusReward.RewardType>(parts[0]),
             numberReward = WholeToken(origin, REWARD, parts[1], field.Line),
-            rewardSprite = sprite,
         };
     }
 

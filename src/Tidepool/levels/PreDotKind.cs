@@ -1,4 +1,4 @@
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 /// <summary>Which piece a preset record places; <see cref="Normal"/> keeps the cell's random piece.</summary>
 public enum PreDotKind

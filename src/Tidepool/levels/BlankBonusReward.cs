@@ -1,4 +1,4 @@
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 /// <summary>One reward paid for winning a bonus level.</summary>
 public sealed class BlankBonusReward
@@ -16,6 +16,6 @@ public sealed class BlankBonusReward
     public RewardType rewardType;
     public int numberReward;
 
-    /// <summary>Art name of the reward card's picture.</summary>
+    /// <summary>Art name of the reward card's picture; the scenes fill it from the reward type.</summary>
     public string rewardSprite = "";
 }

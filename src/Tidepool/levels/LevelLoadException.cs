@@ -1,4 +1,4 @@
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 /// <summary>
 /// A level file that cannot be played, naming the file, the level, the field and, where known, the line:

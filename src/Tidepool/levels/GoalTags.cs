@@ -1,4 +1,4 @@
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 /// <summary>
 /// The tags a goal can count: the five colours, the colour bomb, falling items, the item marker on a gem and
@@ -24,31 +24,8 @@ public static class GoalTags
     /// <summary>The colours in template order: entry k is the tag of preset kind Gem(k + 1).</summary>
     public static readonly IReadOnlyList<string> Gems = [GEM1, GEM2, GEM3, GEM4, GEM5];
 
-    // art shown in a goal display for each tag
-    private static readonly Dictionary<string, string> Sprites = new(StringComparer.Ordinal)
-    {
-        [GEM1] = "board/gem1",
-        [GEM2] = "board/gem2",
-        [GEM3] = "board/gem3",
-        [GEM4] = "board/gem4",
-        [GEM5] = "board/gem5",
-        [COLOR] = "board/color_bomb",
-        [FALLINGITEM] = "board/falling_item1",
-        [ITEM] = "board/marker_item",
-        [ICE] = "board/ice_1",
-        [LOCK] = "board/lock_1",
-        [JEWELRY] = "board/jewelry_1",
-        [BOX] = "board/box_1",
-        [OCTOPUS] = "board/octopus_1",
-        [SLIME] = "board/slime_1",
-    };
-
     public static readonly IReadOnlyList<string> All =
         [GEM1, GEM2, GEM3, GEM4, GEM5, COLOR, FALLINGITEM, ITEM, ICE, LOCK, JEWELRY, BOX, OCTOPUS, SLIME];
 
-    public static bool IsKnown(string tag) => Sprites.ContainsKey(tag);
-
-    /// <summary>Art name of the goal picture for a known tag.</summary>
-    public static string SpriteOf(string tag) =>
-        Sprites.TryGetValue(tag, out var sprite) ? sprite : throw new ArgumentException($"\"{tag}\" is not a goal tag", nameof(tag));
+    public static bool IsKnown(string tag) => All.Contains(tag, StringComparer.Ordinal);
 }

@@ -1,4 +1,4 @@
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 /// <summary>One preset piece, or a preset special piece made from the cell's random gem.</summary>
 public sealed class PreDotType

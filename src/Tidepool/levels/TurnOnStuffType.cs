@@ -1,4 +1,4 @@
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 /// <summary>What a preset record turns its cell's gem into, half a second after set-up.</summary>
 public enum TurnOnStuffType

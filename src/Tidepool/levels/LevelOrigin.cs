@@ -1,4 +1,4 @@
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 /// <summary>
 /// Where a level definition came from, so that a fault found in it can name the file, the level, the field

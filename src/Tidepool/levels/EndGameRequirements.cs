@@ -1,4 +1,4 @@
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 /// <summary>The limit of a level.</summary>
 public sealed class EndGameRequirements

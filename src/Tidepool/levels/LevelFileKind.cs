@@ -1,4 +1,4 @@
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 /// <summary>Whether a level file holds a regular level or a bonus level.</summary>
 public enum LevelFileKind

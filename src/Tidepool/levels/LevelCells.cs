@@ -1,4 +1,4 @@
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 /// <summary>What a level's records put in each cell, gathered for the checks that look at a cell as a whole.</summary>
 internal sealed class LevelCells

@@ -1,4 +1,4 @@
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 /// <summary>A bonus level: a level with the rewards paid for finishing it.</summary>
 public sealed class BonusLevel : Level

@@ -1,4 +1,4 @@
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 /// <summary>
 /// One goal of a level. The counters live in the level definition itself while the level is played,
@@ -10,7 +10,7 @@ public sealed class BlankGoal
     public int numberCollected;
     public int numberCurrent;
 
-    /// <summary>Art name of the goal's picture, such as "board/gem1".</summary>
+    /// <summary>Art name of the goal's picture, such as "board/gem1"; the scenes fill it from the tag.</summary>
     public string goalSprite = "";
 
     /// <summary>The tag that counts for this goal, such as "gem1" or "Ice".</summary>

@@ -1,6 +1,6 @@
 using Tidepool.Platform;
 
-namespace Tidepool.Menus;
+namespace Tidepool.Sounds;
 
 /// <summary>
 /// The one sound player of the run (tag "SoundManager"). Its lists name synthesised clips; a random play draws

@@ -1,4 +1,4 @@
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 /// <summary>Every level of the game; an index is the level's number counted from 0.</summary>
 public sealed class World

@@ -1,4 +1,4 @@
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 /// <summary>One special cell of a layout: a hole or an obstacle.</summary>
 public sealed class TileType

@@ -1,4 +1,4 @@
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 /// <summary>
 /// One regular level as the designer wrote it. <see cref="BonusLevel"/> extends it, so the parts that only read

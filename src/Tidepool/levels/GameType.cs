@@ -1,4 +1,4 @@
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 /// <summary>What limits a level: a number of moves or a number of seconds.</summary>
 public enum GameType

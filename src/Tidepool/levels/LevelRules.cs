@@ -1,4 +1,4 @@
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 /// <summary>
 /// Checks a level definition for everything the board's set-up and the level's rules rely on, and for goals

@@ -1,4 +1,4 @@
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 /// <summary>
 /// The lines of a level file sorted into header fields ("key: value") and grids (a "tiles:" or "pieces:" line

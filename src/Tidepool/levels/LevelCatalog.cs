@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 /// <summary>
 /// Loads the folder of level files (level_001.txt …, bonus_001.txt …) into a <see cref="World"/>, and checks

@@ -1,4 +1,4 @@
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 /// <summary>What a layout record puts in its cell.</summary>
 public enum TileKind

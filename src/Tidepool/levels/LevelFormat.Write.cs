@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Tidepool.Board;
+namespace Tidepool.Levels;
 
 public static partial class LevelFormat
 {

@@ -1,0 +1,66 @@
+using Tidepool.Levels;
+
+namespace Tidepool.Scenes;
+
+/// <summary>
+/// The pictures the level data only names by tag or reward type: the goal displays and the bonus reward cards.
+/// Level files stay free of art names, so renaming a drawing never touches a level.
+/// </summary>
+public static class LevelArt
+{
+    private static readonly Dictionary<string, string> GoalSprites = new(StringComparer.Ordinal)
+    {
+        [GoalTags.GEM1] = "board/gem1",
+        [GoalTags.GEM2] = "board/gem2",
+        [GoalTags.GEM3] = "board/gem3",
+        [GoalTags.GEM4] = "board/gem4",
+        [GoalTags.GEM5] = "board/gem5",
+        [GoalTags.COLOR] = "board/color_bomb",
+        [GoalTags.FALLINGITEM] = "board/falling_item1",
+        [GoalTags.ITEM] = "board/marker_item",
+        [GoalTags.ICE] = "board/ice_1",
+        [GoalTags.LOCK] = "board/lock_1",
+        [GoalTags.JEWELRY] = "board/jewelry_1",
+        [GoalTags.BOX] = "board/box_1",
+        [GoalTags.OCTOPUS] = "board/octopus_1",
+        [GoalTags.SLIME] = "board/slime_1",
+    };
+
+    private static readonly Dictionary<BlankBonusReward.RewardType, string> RewardSprites = new()
+    {
+        [BlankBonusReward.RewardType.Coin] = "ui/reward_coin",
+        [BlankBonusReward.RewardType.Color_Bomb] = "ui/reward_color_bomb",
+        [BlankBonusReward.RewardType.Vortex] = "ui/reward_vortex",
+        [BlankBonusReward.RewardType.Hammer] = "ui/reward_hammer",
+        [BlankBonusReward.RewardType.Lives] = "ui/reward_lives",
+    };
+
+    /// <summary>Art name of the goal picture for a goal tag.</summary>
+    public static string GoalSprite(string tag) =>
+        GoalSprites.TryGetValue(tag, out var sprite) ? sprite : throw new ArgumentException($"\"{tag}\" is not a goal tag", nameof(tag));
+
+    /// <summary>Art name of the reward card picture for a reward type.</summary>
+    public static string RewardSprite(BlankBonusReward.RewardType type) => RewardSprites[type];
+
+    /// <summary>Gives every goal and reward card of the world its picture.</summary>
+    public static World Dress(World world)
+    {
+        foreach (var level in world.levels.Concat(world.bonuslevels))
+        {
+            foreach (var goal in level.levelGoals)
+            {
+                goal.goalSprite = GoalSprite(goal.matchValue);
+            }
+        }
+
+        foreach (var bonus in world.bonuslevels)
+        {
+            foreach (var reward in bonus.bonusLevelRewards)
+            {
+                reward.rewardSprite = RewardSprite(reward.rewardType);
+            }
+        }
+
+        return world;
+    }
+}
