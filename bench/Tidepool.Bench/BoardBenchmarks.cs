@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tidepool.Boards;
-using Tidepool.Levels;
 using Tidepool.Data;
+using Tidepool.Levels;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
 using Tidepool.Scenes;

@@ -1,5 +1,5 @@
-using Tidepool.Levels;
 using System.Numerics;
+using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 
@@ -9,19 +9,6 @@ public sealed partial class Board
 {
     public const float BOMBEFFECTTIME = 0.5f;
     public const float SWEEPWAIT = 2f;
-
-    private const int LINEBOMBNOISE = 0;
-    private const int ADJACENTBOMBNOISE = 1;
-    private const int COLORBOMBNOISE = 2;
-    private const int ROWEFFECT = 0;
-    private const int COLUMNEFFECT = 1;
-    private const int ADJACENTEFFECT = 2;
-
-    /// <summary>Special pieces made so far, by kind (1 colour, 2 adjacent, 3 column, 4 row), for the simulator.</summary>
-    public int[] SpecialsMade { get; } = new int[5];
-
-    /// <summary>Special pieces set off so far, by the same kinds.</summary>
-    public int[] SpecialsSetOff { get; } = new int[5];
 
     public void CheckToMakeBombs()
     {
@@ -70,14 +57,10 @@ public sealed partial class Board
                 }
             }
 
-            var type = rowCount == 4 || columnCount == 4 ? MatchType.COLORBOMB
-                : rowCount == 2 && columnCount == 2 ? MatchType.ADJACENTBOMB
-                : columnCount == 3 ? MatchType.COLUMNBOMB
-                : rowCount == 3 ? MatchType.ROWBOMB
-                : MatchType.NONE;
-            if (type != MatchType.NONE)
+            var kind = SpecialKinds.Earned(rowCount, columnCount);
+            if (kind != SpecialKind.None)
             {
-                matchType.type = type;
+                matchType.type = (int)kind;
                 matchType.color = tag;
                 return matchType;
             }
@@ -128,38 +111,21 @@ public sealed partial class Board
         gem.isMatched = false;
         var p = gem.GameObject.Position;
         TilesTakeDamage((int)p.X, (int)p.Y);
-        if (gem.isAdjacentBomb)
+
+        // a special that is turned into another one has gone off in the run that took it
+        var old = gem.Kind;
+        if (old is SpecialKind.Adjacent or SpecialKind.Column or SpecialKind.Row)
         {
-            DestroyBombEffect(ADJACENTBOMBNOISE, ADJACENTEFFECT, p);
-        }
-        else if (gem.isColumnBomb)
-        {
-            DestroyBombEffect(LINEBOMBNOISE, COLUMNEFFECT, p);
-        }
-        else if (gem.isRowBomb)
-        {
-            DestroyBombEffect(LINEBOMBNOISE, ROWEFFECT, p);
+            var info = SpecialKinds.Of(old);
+            DestroyBombEffect(info.SetOffNoise, info.SetOffEffect, p);
+            events.RaiseSpecialSetOff(old);
         }
 
-        switch (matchType.type)
+        var kind = (SpecialKind)matchType.type;
+        if (kind != SpecialKind.None)
         {
-            case MatchType.COLORBOMB:
-                gem.MakeColorBomb();
-                break;
-            case MatchType.ADJACENTBOMB:
-                gem.MakeAdjacentBomb();
-                break;
-            case MatchType.COLUMNBOMB:
-                gem.MakeColumnBomb();
-                break;
-            case MatchType.ROWBOMB:
-                gem.MakeRowBomb();
-                break;
-            default:
-                return;
+            gem.Make(kind);
         }
-
-        SpecialsMade[matchType.type]++;
     }
 
     /// <summary>The going-off effect of a special piece being removed.</summary>
@@ -171,35 +137,30 @@ public sealed partial class Board
         }
 
         var p = gem.GameObject.Position;
-        if (gem.isRowBomb)
+        foreach (var info in SpecialKinds.All)
         {
-            DestroyBombEffect(LINEBOMBNOISE, ROWEFFECT, p);
-            SpecialsSetOff[MatchType.ROWBOMB]++;
-        }
+            if (!gem.Has(info.Kind))
+            {
+                continue;
+            }
 
-        if (gem.isColumnBomb)
-        {
-            DestroyBombEffect(LINEBOMBNOISE, COLUMNEFFECT, p);
-            SpecialsSetOff[MatchType.COLUMNBOMB]++;
-        }
+            if (info.SetOffEffect >= 0)
+            {
+                DestroyBombEffect(info.SetOffNoise, info.SetOffEffect, p);
+            }
+            else
+            {
+                soundManager?.PlayBombNoise(info.SetOffNoise);
+            }
 
-        if (gem.isAdjacentBomb)
-        {
-            DestroyBombEffect(ADJACENTBOMBNOISE, ADJACENTEFFECT, p);
-            SpecialsSetOff[MatchType.ADJACENTBOMB]++;
-        }
-
-        if (gem.isColorBomb)
-        {
-            soundManager?.PlayBombNoise(COLORBOMBNOISE);
-            SpecialsSetOff[MatchType.COLORBOMB]++;
+            events.RaiseSpecialSetOff(info.Kind);
         }
     }
 
     public void DestroyBombEffect(int noiseNumber, int effestNumber, Vector2 pos)
     {
         soundManager?.PlayBombNoise(noiseNumber);
-        if (effestNumber < bombEffect.Length)
+        if (effestNumber >= 0 && effestNumber < bombEffect.Length)
         {
             Engine.Destroy(Engine.Instantiate(bombEffect[effestNumber], pos), BOMBEFFECTTIME);
         }
@@ -237,6 +198,9 @@ public sealed partial class Board
         streakValue = 1;
     }
 
+    // the order a piece's flags are set off in at the end of a level
+    private static readonly SpecialKind[] EndSweepOrder = [SpecialKind.Adjacent, SpecialKind.Row, SpecialKind.Column, SpecialKind.Color];
+
     public void UseBombonBoard()
     {
         var finder = findMatches;
@@ -255,28 +219,13 @@ public sealed partial class Board
                 }
 
                 var set = false;
-                if (gem.isAdjacentBomb)
+                foreach (var kind in EndSweepOrder)
                 {
-                    finder.GetAdjacentPieces(i, j);
-                    set = true;
-                }
-
-                if (gem.isRowBomb)
-                {
-                    finder.GetRowPieces(j);
-                    set = true;
-                }
-
-                if (gem.isColumnBomb)
-                {
-                    finder.GetColumnPieces(i);
-                    set = true;
-                }
-
-                if (gem.isColorBomb && dots.Length > 0)
-                {
-                    finder.MatchPiecesOfColor(dots[Engine.Random.Range(0, dots.Length)].Tag);
-                    set = true;
+                    if (gem.Has(kind) && (kind != SpecialKind.Color || dots.Length > 0))
+                    {
+                        finder.SetOff(kind, i, j);
+                        set = true;
+                    }
                 }
 
                 if (set)

@@ -1,6 +1,7 @@
-using Tidepool.Levels;
 using System.Globalization;
 using System.Numerics;
+using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 
@@ -17,12 +18,6 @@ public sealed partial class Board
     // the text of each piece value, made once so the cascade does not format a number per piece
     private readonly Dictionary<int, string> _valueTexts = [];
 
-    /// <summary>Waves of matches since the board was set up (for the simulator's report).</summary>
-    public int Waves { get; private set; }
-
-    /// <summary>The largest streak reached so far.</summary>
-    public int LargestStreak { get; private set; } = 1;
-
     /// <summary>A cascade is running (from the first removal to the settle step).</summary>
     public bool IsCascading { get; private set; }
 
@@ -30,8 +25,7 @@ public sealed partial class Board
     public void DestroyMatches()
     {
         IsCascading = true;
-        Waves++;
-        LargestStreak = Math.Max(LargestStreak, streakValue);
+        events.RaiseWaveStarted(streakValue);
         var matches = findMatches?.currentMatches;
         if (matches != null && matches.Count > 3)
         {
@@ -88,13 +82,24 @@ public sealed partial class Board
             DestroyFallingItemEffect(enemyDestroyEffect, position);
         }
 
-        PieceRemoved?.Invoke(piece, value);
+        events.RaisePieceRemoved(piece, piece.Tag, FirstChildTag(piece), value);
         Engine.Destroy(piece.GameObject);
         allDots[column, row] = null;
     }
 
-    /// <summary>Raised for each piece a destruction pass removes, with the points it is worth.</summary>
-    public event Action<Dot, int>? PieceRemoved;
+    // goals count an item by the marker a gem carries: the first object attached to the piece
+    private static string? FirstChildTag(Dot piece)
+    {
+        foreach (var child in piece.GameObject.Children)
+        {
+            if (!child.IsDestroyed)
+            {
+                return child.Tag;
+            }
+        }
+
+        return null;
+    }
 
     private string ValueText(int value)
     {
@@ -134,9 +139,6 @@ public sealed partial class Board
         }
     }
 
-    /// <summary>A cell a piece may fall or be refilled into: no hole, no piece, no box, slime or octopus.</summary>
-    private bool IsTarget(int i, int j) => !blankSpaces[i, j] && !HasPiece(i, j) && !IsBlocked(i, j);
-
     public IEnumerator<Wait> DecreaseRowCo()
     {
         yield return Wait.Seconds(refillDelay * 1.5f);
@@ -144,7 +146,7 @@ public sealed partial class Board
         {
             for (var j = 0; j < height; j++)
             {
-                if (!IsTarget(i, j))
+                if (!grid.IsTarget(i, j))
                 {
                     continue;
                 }
@@ -171,7 +173,7 @@ public sealed partial class Board
         {
             for (var j = 0; j < height; j++)
             {
-                if (!IsTarget(i, j) || dots.Length == 0)
+                if (!grid.IsTarget(i, j) || dots.Length == 0)
                 {
                     continue;
                 }
@@ -259,13 +261,9 @@ public sealed partial class Board
         streakValue = 1;
         makeSlime = true;
         IsCascading = false;
-        Settled?.Invoke();
+        events.RaiseSettled();
 
         // removed pieces may be reused from here on: nothing refers to them once the board has settled
         Engine.ReleaseHeld();
-        Engine.ReclaimMemory();
     }
-
-    /// <summary>Raised at the end of every settle step.</summary>
-    public event Action? Settled;
 }

@@ -1,5 +1,6 @@
-using Tidepool.Levels;
 using System.Numerics;
+using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 
@@ -118,9 +119,6 @@ public sealed partial class Board
         }
     }
 
-    /// <summary>Slime cells that grew during this run (for the simulator's report).</summary>
-    public int SlimeGrown { get; private set; }
-
     public void MakeNewSlime()
     {
         for (var attempt = 0; attempt < SLIMEATTEMPTS; attempt++)
@@ -145,9 +143,14 @@ public sealed partial class Board
                 continue;
             }
 
+            // the swallowed item was never collected: it may be handed out again, and it is no longer on the board
             if (gem.isItem)
             {
                 number--;
+                if (itemsCount > 0)
+                {
+                    itemsCount--;
+                }
             }
 
             Engine.Destroy(gem.GameObject);
@@ -159,7 +162,7 @@ public sealed partial class Board
             }
 
             soundManager?.PlayTileNoise(SLIMETILESOUND);
-            SlimeGrown++;
+            events.RaiseSlimeSpread();
             return;
         }
     }
@@ -190,7 +193,7 @@ public sealed partial class Board
         return Vector2.Zero;
     }
 
-    public bool InBoard(int column, int row) => column >= 0 && row >= 0 && column < width && row < height;
+    public bool InBoard(int column, int row) => grid.InBoard(column, row);
 
     private void Hit(BackgroundTile tile, Template? effect, float time)
     {
@@ -198,9 +201,8 @@ public sealed partial class Board
     }
 
     // a removed tile counts as none at once, even before the frame ends
-    private static BackgroundTile? Alive(BackgroundTile? tile) => tile != null && tile.IsAlive ? tile : null;
+    private static BackgroundTile? Alive(BackgroundTile? tile) => BoardGrid<Dot, BackgroundTile>.Alive(tile);
 
     /// <summary>Is there a box, slime or octopus standing in the cell (no piece may be there)?</summary>
-    public bool IsBlocked(int column, int row) =>
-        Alive(slimeTiles[column, row]) != null || Alive(boxTiles[column, row]) != null || Alive(octopusTiles[column, row]) != null;
+    public bool IsBlocked(int column, int row) => grid.IsBlocked(column, row);
 }

@@ -1,6 +1,7 @@
-using Tidepool.Levels;
 using System.Numerics;
 using Tidepool.Data;
+using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 
@@ -241,31 +242,14 @@ public sealed partial class Board
         }
     }
 
-    /// <summary>Would this piece complete a run with the two cells to its left, or the two below?</summary>
-    public bool MatchesAt(int column, int row, Template piece) => MatchesAt(column, row, piece.Tag);
+    /// <summary>
+    /// Would this piece, put into the cell, complete a run with the pieces already on the grid? Set-up and the
+    /// shuffle fill the grid in board order, so only the cells to the left and below hold pieces yet; a refill
+    /// also sees the pieces standing to the right.
+    /// </summary>
+    public bool MatchesAt(int column, int row, Template piece) => RunDetector.CompletesRun(grid, column, row, piece.Tag);
 
-    public bool MatchesAt(int column, int row, Dot piece) => MatchesAt(column, row, piece.Tag);
-
-    private bool MatchesAt(int column, int row, string tag)
-    {
-        if (column > 1 && row > 1)
-        {
-            return SameTwoLeft(column, row, tag) || SameTwoBelow(column, row, tag);
-        }
-
-        if (row > 1 && SameTwoBelow(column, row, tag))
-        {
-            return true;
-        }
-
-        return column > 1 && SameTwoLeft(column, row, tag);
-    }
-
-    private bool SameTwoLeft(int column, int row, string tag) =>
-        PieceAt(column - 1, row) is { } a && PieceAt(column - 2, row) is { } b && a.Tag == tag && b.Tag == tag;
-
-    private bool SameTwoBelow(int column, int row, string tag) =>
-        PieceAt(column, row - 1) is { } a && PieceAt(column, row - 2) is { } b && a.Tag == tag && b.Tag == tag;
+    public bool MatchesAt(int column, int row, Dot piece) => RunDetector.CompletesRun(grid, column, row, piece.Tag);
 
     /// <summary>
     /// Places the level's starting items on random gems. Draws stop once no gem without an item is left, so a

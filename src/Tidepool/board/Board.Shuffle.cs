@@ -1,5 +1,5 @@
-using Tidepool.Levels;
 using System.Numerics;
+using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 
@@ -7,55 +7,25 @@ namespace Tidepool.Boards;
 
 public sealed partial class Board
 {
-    private static readonly Vector2 Right = Vector2.UnitX;
-    private static readonly Vector2 Up = Vector2.UnitY;
+    /// <summary>
+    /// Arrangements a shuffle tries before it gives up on the pieces it has: past this many with no move, it
+    /// draws new pieces from the level's colours (some sets of pieces cannot make a move however they lie).
+    /// </summary>
+    public const int SHUFFLEATTEMPTS = 20;
+
+    /// <summary>Fresh draws a stuck shuffle makes before it leaves the board as it is.</summary>
+    public const int REDRAWATTEMPTS = 50;
 
     private readonly List<Dot> _newBoard = new(81);
 
-    /// <summary>Shuffles so far (for the simulator's report).</summary>
-    public int Shuffles { get; private set; }
-
-    /// <summary>A shuffle is under way; no swap is taken meanwhile.</summary>
+    /// <summary>A shuffle is under way; no swap is taken meanwhile, and no second shuffle starts.</summary>
     public bool IsShuffling { get; private set; }
 
     /// <summary>Exchanges two grid entries (a trial swap); the pieces themselves do not move.</summary>
-    public void SwitchPieces(int column, int row, Vector2 direction)
-    {
-        var c = column + (int)direction.X;
-        var r = row + (int)direction.Y;
-        if (InBoard(c, r) && HasPiece(c, r))
-        {
-            (allDots[c, r], allDots[column, row]) = (allDots[column, row], allDots[c, r]);
-        }
-    }
+    public void SwitchPieces(int column, int row, Vector2 direction) => grid.TrialSwap(column, row, (int)direction.X, (int)direction.Y);
 
     /// <summary>Does the grid hold a run of three anywhere (falling items and shells start none)?</summary>
-    public bool CheckForMatches()
-    {
-        for (var i = 0; i < width; i++)
-        {
-            for (var j = 0; j < height; j++)
-            {
-                if (PieceAt(i, j) is not { } piece || piece.Tag == FallingItem.TAG || piece.Tag == Shell.TAG)
-                {
-                    continue;
-                }
-
-                var tag = piece.Tag;
-                if (i < width - 2 && PieceAt(i + 1, j)?.Tag == tag && PieceAt(i + 2, j)?.Tag == tag)
-                {
-                    return true;
-                }
-
-                if (j < height - 2 && PieceAt(i, j + 1)?.Tag == tag && PieceAt(i, j + 2)?.Tag == tag)
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
+    public bool CheckForMatches() => RunDetector.HasRun(grid);
 
     public bool SwitchAndCheck(int column, int row, Vector2 direction)
     {
@@ -65,33 +35,10 @@ public sealed partial class Board
         return found;
     }
 
-    public bool IsDeadlocked()
-    {
-        for (var i = 0; i < width; i++)
-        {
-            for (var j = 0; j < height; j++)
-            {
-                if (!HasPiece(i, j))
-                {
-                    continue;
-                }
+    /// <summary>No swap the player may make gives a run, and none is waiting on the board.</summary>
+    public bool IsDeadlocked() => !MoveSearch.HasMove(grid);
 
-                if (i < width - 1 && SwitchAndCheck(i, j, Right) && !Locked(i, j) && !Locked(i + 1, j))
-                {
-                    return false;
-                }
-
-                if (j < height - 1 && SwitchAndCheck(i, j, Up) && !Locked(i, j) && !Locked(i, j + 1))
-                {
-                    return false;
-                }
-            }
-        }
-
-        return true;
-    }
-
-    public bool Locked(int column, int row) => Alive(lockTiles[column, row]) != null;
+    public bool Locked(int column, int row) => grid.Locked(column, row);
 
     public void CheckIsDeadlocked()
     {
@@ -105,8 +52,14 @@ public sealed partial class Board
 
     public IEnumerator<Wait> ShuffleBoard()
     {
+        // one shuffle at a time: a second one would hand out the same pieces again from a list the first empties
+        if (IsShuffling)
+        {
+            yield break;
+        }
+
         IsShuffling = true;
-        Shuffles++;
+        events.RaiseShuffled();
         currentState = GameState.wait;
         shufflePanel?.SetActive(true);
         yield return Wait.Seconds(refillDelay * 2f);
@@ -124,11 +77,51 @@ public sealed partial class Board
         }
 
         yield return Wait.Seconds(refillDelay);
+        HandOut();
+        for (var attempt = 1; attempt < SHUFFLEATTEMPTS && IsDeadlocked(); attempt++)
+        {
+            Collect();
+            HandOut();
+        }
+
+        if (IsDeadlocked())
+        {
+            RedrawUntilMove();
+        }
+
+        if (findMatches != null)
+        {
+            findMatches.StartRoutine(findMatches.FindAllMatchesCo());
+        }
+
+        currentState = GameState.move;
+        shufflePanel?.SetActive(false);
+        IsShuffling = false;
+        CheckIsDeadlocked();
+    }
+
+    // the cells a shuffle hands pieces out to: no hole, nothing standing in them, no falling item
+    private bool ShuffleCell(int i, int j) => !blankSpaces[i, j] && !IsBlocked(i, j) && PieceAt(i, j) is not FallingItem;
+
+    private void HandOut()
+    {
+        // the cells about to be dealt are emptied first, so the run test sees only what is already dealt
         for (var i = 0; i < width; i++)
         {
             for (var j = 0; j < height; j++)
             {
-                if (blankSpaces[i, j] || IsBlocked(i, j) || PieceAt(i, j) is FallingItem)
+                if (ShuffleCell(i, j))
+                {
+                    allDots[i, j] = null;
+                }
+            }
+        }
+
+        for (var i = 0; i < width; i++)
+        {
+            for (var j = 0; j < height; j++)
+            {
+                if (!ShuffleCell(i, j))
                 {
                     continue;
                 }
@@ -136,7 +129,6 @@ public sealed partial class Board
                 // more cells than pieces (a piece left the board meanwhile): the cell is left empty, not broken
                 if (_newBoard.Count == 0)
                 {
-                    allDots[i, j] = null;
                     continue;
                 }
 
@@ -155,16 +147,47 @@ public sealed partial class Board
                 _newBoard.RemoveAt(pieceToUse);
             }
         }
+    }
 
-        if (findMatches != null)
+    // gathers the dealt pieces back for another deal
+    private void Collect()
+    {
+        _newBoard.Clear();
+        for (var i = 0; i < width; i++)
         {
-            findMatches.StartRoutine(findMatches.FindAllMatchesCo());
+            for (var j = 0; j < height; j++)
+            {
+                if (ShuffleCell(i, j) && PieceAt(i, j) is { } piece)
+                {
+                    _newBoard.Add(piece);
+                }
+            }
         }
+    }
 
-        currentState = GameState.move;
-        shufflePanel?.SetActive(false);
-        IsShuffling = false;
-        CheckIsDeadlocked();
+    /// <summary>
+    /// The last resort of a shuffle whose pieces can make no move in any deal: the plain pieces are taken off
+    /// and new ones drawn from the level's colours, where they lie, until a move exists. Specials, items,
+    /// fish and shells stay what they are.
+    /// </summary>
+    private void RedrawUntilMove()
+    {
+        for (var attempt = 0; attempt < REDRAWATTEMPTS && IsDeadlocked(); attempt++)
+        {
+            for (var i = 0; i < width; i++)
+            {
+                for (var j = 0; j < height; j++)
+                {
+                    if (PieceAt(i, j) is Gem { IsSpecial: false, isItem: false } plain)
+                    {
+                        Engine.Destroy(plain.GameObject);
+                        allDots[i, j] = null;
+                    }
+                }
+            }
+
+            RefillBoard();
+        }
     }
 
     /// <summary>The board's step when a level is won: set off the specials left, or hand over to the final scoring.</summary>

@@ -1,11 +1,12 @@
-using Tidepool.Levels;
 using Tidepool.Data;
+using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Menus;
-using Tidepool.Sounds;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
 using Tidepool.Rules;
+using Tidepool.Sounds;
 
 namespace Tidepool.Boards;
 
@@ -101,15 +102,16 @@ public sealed partial class Board : Component
     /// <summary>Set-up has placed everything (the preset specials come 0.5 s later).</summary>
     public bool IsSetUp { get; private set; }
 
-    /// <summary>Raised when a swap matched and is kept (the moment a moves level spends a move).</summary>
-    public event Action<Dot>? SwapAccepted;
+    /// <summary>The cells of the board: the grids above are this grid's own arrays.</summary>
+    public BoardGrid<Dot, BackgroundTile> grid = new(0, 0);
 
-    public void NotifySwapAccepted(Dot moved) => SwapAccepted?.Invoke(moved);
+    /// <summary>What happens on the board, for the goals, the score, the end of the game and the reports.</summary>
+    public readonly BoardEvents events = new();
 
-    /// <summary>Is there a living piece at this cell? A destroyed piece counts as none.</summary>
-    public bool HasPiece(int column, int row) => allDots[column, row] is { } d && d.IsAlive;
+    /// <summary>Is there a living piece at this cell? A destroyed piece, or a cell off the board, counts as none.</summary>
+    public bool HasPiece(int column, int row) => grid.HasPiece(column, row);
 
-    public Dot? PieceAt(int column, int row) => allDots[column, row] is { } d && d.IsAlive ? d : null;
+    public Dot? PieceAt(int column, int row) => grid.PieceAt(column, row);
 
     protected internal override void OnCreate()
     {
@@ -135,18 +137,19 @@ public sealed partial class Board : Component
 
     protected internal override void OnStart()
     {
-        allDots = new Dot?[width, height];
+        grid = new BoardGrid<Dot, BackgroundTile>(width, height);
+        allDots = grid.Pieces;
         preDots = new Dot?[width, height];
-        blankSpaces = new bool[width, height];
-        iceTiles = new BackgroundTile?[width, height];
-        doubleIceTiles = new BackgroundTile?[width, height];
-        lockTiles = new BackgroundTile?[width, height];
-        concreteTiles = new BackgroundTile?[width, height];
-        slimeTiles = new BackgroundTile?[width, height];
-        boxTiles = new BackgroundTile?[width, height];
-        octopusTiles = new BackgroundTile?[width, height];
-        jewelryTiles = new BackgroundTile?[width, height];
-        arrowTiles = new BackgroundTile?[width, height];
+        blankSpaces = grid.Holes;
+        iceTiles = grid.Ice;
+        doubleIceTiles = grid.DoubleIce;
+        lockTiles = grid.Locks;
+        concreteTiles = grid.Concrete;
+        slimeTiles = grid.Slime;
+        boxTiles = grid.Boxes;
+        octopusTiles = grid.Octopuses;
+        jewelryTiles = grid.Jewelry;
+        arrowTiles = grid.Arrows;
 
         SetUp();
         if (item > 0)

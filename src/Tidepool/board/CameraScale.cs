@@ -1,6 +1,6 @@
-using Tidepool.Levels;
 using System.Numerics;
 using Tidepool.Data;
+using Tidepool.Levels;
 using Tidepool.Platform;
 
 namespace Tidepool.Boards;

@@ -1,4 +1,5 @@
 using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 
@@ -40,28 +41,31 @@ public sealed class FindMatches : Component
             return;
         }
 
+        var grid = b.grid;
         for (var i = 0; i < b.width; i++)
         {
             for (var j = 0; j < b.height; j++)
             {
+                // a centre holds a piece that runs; falling items and shells never do
                 if (b.PieceAt(i, j) is not DotMatch centre)
                 {
                     continue;
                 }
 
-                var tag = centre.Tag;
-                if (i > 0 && i < b.width - 1 && b.PieceAt(i - 1, j) is { } left && b.PieceAt(i + 1, j) is { } right
-                    && left.Tag == tag && right.Tag == tag)
+                if (RunDetector.IsHorizontalCentre(grid, i, j))
                 {
+                    var left = b.PieceAt(i - 1, j)!;
+                    var right = b.PieceAt(i + 1, j)!;
                     IsRowBomb(left, centre, right);
                     IsColumnBomb(left, centre, right);
                     IsAdjacentBomb(left, centre, right);
                     GetNearbyPieces(left, centre, right);
                 }
 
-                if (j > 0 && j < b.height - 1 && b.PieceAt(i, j + 1) is { } up && b.PieceAt(i, j - 1) is { } down
-                    && up.Tag == tag && down.Tag == tag)
+                if (RunDetector.IsVerticalCentre(grid, i, j))
                 {
+                    var up = b.PieceAt(i, j + 1)!;
+                    var down = b.PieceAt(i, j - 1)!;
                     IsColumnBomb(up, centre, down);
                     IsRowBomb(up, centre, down);
                     IsAdjacentBomb(up, centre, down);
@@ -71,25 +75,17 @@ public sealed class FindMatches : Component
         }
     }
 
-    public void IsRowBomb(Dot dot1, Dot dot2, Dot dot3)
-    {
-        AddToListIsRowBomb(dot1);
-        AddToListIsRowBomb(dot2);
-        AddToListIsRowBomb(dot3);
-    }
+    public void IsRowBomb(Dot dot1, Dot dot2, Dot dot3) => ExpandRun(SpecialKind.Row, dot1, dot2, dot3);
 
-    public void IsColumnBomb(Dot dot1, Dot dot2, Dot dot3)
-    {
-        AddToListIsColumnBomb(dot1);
-        AddToListIsColumnBomb(dot2);
-        AddToListIsColumnBomb(dot3);
-    }
+    public void IsColumnBomb(Dot dot1, Dot dot2, Dot dot3) => ExpandRun(SpecialKind.Column, dot1, dot2, dot3);
 
-    public void IsAdjacentBomb(Dot dot1, Dot dot2, Dot dot3)
+    public void IsAdjacentBomb(Dot dot1, Dot dot2, Dot dot3) => ExpandRun(SpecialKind.Adjacent, dot1, dot2, dot3);
+
+    private void ExpandRun(SpecialKind kind, Dot dot1, Dot dot2, Dot dot3)
     {
-        AddToListIsAdjacentBomb(dot1);
-        AddToListIsAdjacentBomb(dot2);
-        AddToListIsAdjacentBomb(dot3);
+        ExpandIf(kind, dot1);
+        ExpandIf(kind, dot2);
+        ExpandIf(kind, dot3);
     }
 
     public void GetNearbyPieces(Dot dot1, Dot dot2, Dot dot3)
@@ -99,27 +95,17 @@ public sealed class FindMatches : Component
         AddToListAndMatch(dot3);
     }
 
-    public void AddToListIsRowBomb(Dot dot)
-    {
-        if (dot is Gem { isRowBomb: true })
-        {
-            GetRowPieces(dot.row);
-        }
-    }
+    public void AddToListIsRowBomb(Dot dot) => ExpandIf(SpecialKind.Row, dot);
 
-    public void AddToListIsColumnBomb(Dot dot)
-    {
-        if (dot is Gem { isColumnBomb: true })
-        {
-            GetColumnPieces(dot.column);
-        }
-    }
+    public void AddToListIsColumnBomb(Dot dot) => ExpandIf(SpecialKind.Column, dot);
 
-    public void AddToListIsAdjacentBomb(Dot dot)
+    public void AddToListIsAdjacentBomb(Dot dot) => ExpandIf(SpecialKind.Adjacent, dot);
+
+    private void ExpandIf(SpecialKind kind, Dot dot)
     {
-        if (dot is Gem { isAdjacentBomb: true })
+        if (dot is Gem gem && gem.Has(kind))
         {
-            GetAdjacentPieces(dot.column, dot.row);
+            SetOff(kind, dot.column, dot.row);
         }
     }
 
@@ -139,81 +125,31 @@ public sealed class FindMatches : Component
     /// <summary>Is the piece in that cell a gem?</summary>
     public bool Gem(int column, int row) => TheBoard?.PieceAt(column, row) is Gem;
 
-    public void GetRowPieces(int row)
+    public void GetRowPieces(int row) => Sweep(SpecialKind.Row, 0, row);
+
+    public void GetColumnPieces(int column) => Sweep(SpecialKind.Column, column, 0);
+
+    public void GetAdjacentPieces(int column, int row) => Sweep(SpecialKind.Adjacent, column, row);
+
+    /// <summary>Sets off what a special of this kind at (column, row) takes: its row, its column, its area or a colour.</summary>
+    public void SetOff(SpecialKind kind, int column, int row)
     {
-        var b = TheBoard;
-        if (b == null || row < 0 || row >= b.height)
+        if (kind == SpecialKind.Color)
         {
-            return;
-        }
-
-        for (var i = 0; i < b.width; i++)
-        {
-            if (b.PieceAt(i, row) is DotMatch piece)
+            if (TheBoard is { } b)
             {
-                if (piece is Gem { isMatched: false } gem && _expanding.Add(gem))
-                {
-                    if (gem.isColumnBomb)
-                    {
-                        GetColumnPieces(i);
-                    }
-                    else if (gem.isAdjacentBomb)
-                    {
-                        GetAdjacentPieces(i, row);
-                    }
-                    else if (gem.isColorBomb)
-                    {
-                        MatchPiecesOfColor(RandomColour(b));
-                    }
-
-                    _expanding.Remove(gem);
-                }
-
-                piece.isMatched = true;
+                MatchPiecesOfColor(RandomColour(b));
             }
-
-            b.BombDamageToTiles(i, row);
+        }
+        else
+        {
+            Sweep(kind, column, row);
         }
     }
 
-    public void GetColumnPieces(int column)
-    {
-        var b = TheBoard;
-        if (b == null || column < 0 || column >= b.width)
-        {
-            return;
-        }
-
-        for (var j = 0; j < b.height; j++)
-        {
-            if (b.PieceAt(column, j) is DotMatch piece)
-            {
-                if (piece is Gem { isMatched: false } gem && _expanding.Add(gem))
-                {
-                    if (gem.isRowBomb)
-                    {
-                        GetRowPieces(j);
-                    }
-                    else if (gem.isAdjacentBomb)
-                    {
-                        GetAdjacentPieces(column, j);
-                    }
-                    else if (gem.isColorBomb)
-                    {
-                        MatchPiecesOfColor(RandomColour(b));
-                    }
-
-                    _expanding.Remove(gem);
-                }
-
-                piece.isMatched = true;
-            }
-
-            b.BombDamageToTiles(column, j);
-        }
-    }
-
-    public void GetAdjacentPieces(int column, int row)
+    // marks every piece of the kind's area, setting off the specials it reaches by the kind's chain, and
+    // damages the obstacles of every cell in it, with a piece or without
+    private void Sweep(SpecialKind kind, int column, int row)
     {
         var b = TheBoard;
         if (b == null)
@@ -221,35 +157,24 @@ public sealed class FindMatches : Component
             return;
         }
 
-        var self = b.PieceAt(column, row);
-        for (var i = column - 1; i <= column + 1; i++)
+        var chain = SpecialKinds.Of(kind).Chain;
+        var self = kind == SpecialKind.Adjacent ? b.PieceAt(column, row) : null;
+        var (c0, c1, r0, r1) = SpecialKinds.Area(kind, column, row, b.width, b.height);
+        for (var i = c0; i <= c1; i++)
         {
-            for (var j = row - 1; j <= row + 1; j++)
+            for (var j = r0; j <= r1; j++)
             {
-                if (i < 0 || i >= b.width || j < 0 || j >= b.height)
-                {
-                    continue;
-                }
-
                 if (b.PieceAt(i, j) is DotMatch piece)
                 {
                     if (piece is Gem { isMatched: false } gem && gem != self && _expanding.Add(gem))
                     {
-                        if (gem.isAdjacentBomb)
+                        for (var k = 0; k < chain.Count; k++)
                         {
-                            GetAdjacentPieces(i, j);
-                        }
-                        else if (gem.isRowBomb)
-                        {
-                            GetRowPieces(j);
-                        }
-                        else if (gem.isColumnBomb)
-                        {
-                            GetColumnPieces(i);
-                        }
-                        else if (gem.isColorBomb)
-                        {
-                            MatchPiecesOfColor(RandomColour(b));
+                            if (gem.Has(chain[k]))
+                            {
+                                SetOff(chain[k], i, j);
+                                break;
+                            }
                         }
 
                         _expanding.Remove(gem);
@@ -271,6 +196,7 @@ public sealed class FindMatches : Component
             return;
         }
 
+        var chain = SpecialKinds.Color.Chain;
         for (var i = 0; i < b.width; i++)
         {
             for (var j = 0; j < b.height; j++)
@@ -283,19 +209,12 @@ public sealed class FindMatches : Component
                 // an unguarded chain here would recurse for ever through a piece already being expanded
                 if (piece is Gem gem && _expanding.Add(gem))
                 {
-                    if (gem.isColumnBomb)
+                    for (var k = 0; k < chain.Count; k++)
                     {
-                        GetColumnPieces(i);
-                    }
-
-                    if (gem.isRowBomb)
-                    {
-                        GetRowPieces(j);
-                    }
-
-                    if (gem.isAdjacentBomb)
-                    {
-                        GetAdjacentPieces(i, j);
+                        if (gem.Has(chain[k]))
+                        {
+                            Sweep(chain[k], i, j);
+                        }
                     }
 
                     _expanding.Remove(gem);

@@ -1,4 +1,5 @@
 using Tidepool.Levels;
+
 namespace Tidepool.Boards;
 
 /// <summary>The board's state; input is taken only in <see cref="move"/>.</summary>

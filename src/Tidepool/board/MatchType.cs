@@ -1,4 +1,5 @@
 using Tidepool.Levels;
+
 namespace Tidepool.Boards;
 
 /// <summary>The special piece the running destruction pass is to create, and the colour that earned it.</summary>

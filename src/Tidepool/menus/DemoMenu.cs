@@ -1,9 +1,9 @@
-using Tidepool.Sounds;
 using Tidepool.Boards;
 using Tidepool.Levels;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;
+using Tidepool.Sounds;
 
 namespace Tidepool.Menus;
 

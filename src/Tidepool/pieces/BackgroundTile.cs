@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tidepool.Boards;
+using Tidepool.Matching;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Rules;
@@ -9,7 +11,7 @@ namespace Tidepool.Pieces;
 /// An obstacle on a cell (ice, lock, jewelry, box, octopus, slime, arrow): hit points, one sprite per hit point,
 /// an optional health bar. It leaves at the fixed-interval update after its hit points run out.
 /// </summary>
-public sealed class BackgroundTile : Component
+public sealed class BackgroundTile : Component, IBoardTile
 {
     public const int MAXSPRITEHITPOINTS = 5;
 
@@ -117,8 +119,17 @@ public sealed class BackgroundTile : Component
         }
     }
 
-    /// <summary>Removes the tile. (Reporting its tag to the goals arrives with the goal rules.)</summary>
-    public void Destroy() => Engine.Destroy(GameObject);
+    /// <summary>Removes the tile and tells the board's listeners which obstacle broke.</summary>
+    public void Destroy()
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+
+        Engine.Destroy(GameObject);
+        Engine.FindWithTag(Board.TAG)?.GetComponent<Board>()?.events.RaiseTileDestroyed(Tag);
+    }
 
     public void GetJewelry() => anim?.SetBool("Get", true);
 }

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Tidepool.Boards;
-using Tidepool.Levels;
 using Tidepool.Data;
+using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Menus;
-using Tidepool.Sounds;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Rules;
+using Tidepool.Sounds;
 
 namespace Tidepool.Pieces;
 
@@ -15,7 +16,7 @@ namespace Tidepool.Pieces;
 /// it slides toward that cell, one axis after the other, and while it travels it writes itself into the board's
 /// grid there. Moving pieces between cells therefore only means changing those two numbers.
 /// </summary>
-public class Dot : Component
+public class Dot : Component, IBoardPiece
 {
     /// <summary>How fast a piece closes on its cell: the share of the distance covered per second.</summary>
     public const float MOVESPEED = 20f;
@@ -45,6 +46,9 @@ public class Dot : Component
     public float swipeAngle;
     public float swipeResist = 1f;
 
+    // a lift only swaps when its press began on this piece while the board took moves
+    private bool _pressedInMove;
+
     protected internal override void OnCreate()
     {
         // a piece may come back from the pool: it starts from nothing again
@@ -52,6 +56,7 @@ public class Dot : Component
         otherDot = null;
         firstTouchPosition = finalTouchPosition = tempPosition = Vector2.Zero;
         swipeAngle = 0f;
+        _pressedInMove = false;
 
         endGameManager = Engine.FindObjectOfType<EndGameManager>();
         hintManager = Engine.FindObjectOfType<HintManager>();
@@ -77,18 +82,22 @@ public class Dot : Component
     protected internal override void OnTouchDown()
     {
         anim?.SetBool("Touched", true);
-        if (board == null || board.currentState != GameState.move)
+        _pressedInMove = false;
+        if (board == null || board.currentState != GameState.move || board.IsShuffling)
         {
             return;
         }
 
         firstTouchPosition = Engine.Input.PointerWorld;
+        _pressedInMove = true;
     }
 
     protected internal override void OnTouchUp()
     {
         anim?.SetBool("Touched", false);
-        if (board == null || board.currentState != GameState.move || board.IsShuffling)
+        var pressed = _pressedInMove;
+        _pressedInMove = false;
+        if (!pressed || board == null || board.currentState != GameState.move || board.IsShuffling)
         {
             return;
         }
@@ -197,7 +206,7 @@ public class Dot : Component
                 yield break;
             }
 
-            b.NotifySwapAccepted(this);
+            b.events.RaiseSwapAccepted(this);
         }
 
         b.DestroyMatches();
@@ -258,19 +267,7 @@ public class Dot : Component
         }
     }
 
-    private void Claim()
-    {
-        var grid = board?.allDots;
-        if (grid == null || column < 0 || row < 0 || column >= grid.GetLength(0) || row >= grid.GetLength(1))
-        {
-            return;
-        }
-
-        if (grid[column, row] != this)
-        {
-            grid[column, row] = this;
-        }
-    }
+    private void Claim() => board?.grid.Claim(column, row, this);
 
     /// <summary>Runs after a swap has been made; each kind of piece adds its own rules, then judges it.</summary>
     public virtual void CheckMove() => StartRoutine(MoveToBackCo());

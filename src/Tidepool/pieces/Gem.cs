@@ -1,19 +1,16 @@
+using Tidepool.Matching;
 using Tidepool.Platform;
 
 namespace Tidepool.Pieces;
 
 /// <summary>
 /// The ordinary coloured piece. It can become a row, column, adjacent or colour bomb, or carry an item; each of
-/// those shows as a marker object attached to the piece (the first attached object is the one a later
-/// conversion replaces).
+/// those shows as a marker object attached to the piece; a later conversion replaces the special's marker and
+/// leaves an item marker where it is.
 /// </summary>
 public sealed class Gem : DotMatch
 {
     public const string COLORTAG = "Color";
-
-    private const int COLORBOMBSOUND = 3;
-    private const int LINEBOMBSOUND = 4;
-    private const int ADJACENTBOMBSOUND = 5;
 
     public bool isColorBomb;
     public bool isColumnBomb;
@@ -28,10 +25,54 @@ public sealed class Gem : DotMatch
 
     public bool IsSpecial => isColorBomb || isColumnBomb || isRowBomb || isAdjacentBomb;
 
+    // the marker of the special kind the piece is now; an item marker is attached beside it and stays
+    private GameObject? _specialMarker;
+
+    /// <summary>The special kind the piece is (a colour bomb first, then area, column, row), or none.</summary>
+    public SpecialKind Kind =>
+        isColorBomb ? SpecialKind.Color
+        : isAdjacentBomb ? SpecialKind.Adjacent
+        : isColumnBomb ? SpecialKind.Column
+        : isRowBomb ? SpecialKind.Row
+        : SpecialKind.None;
+
+    /// <summary>Does the piece carry this special kind?</summary>
+    public bool Has(SpecialKind kind) => kind switch
+    {
+        SpecialKind.Color => isColorBomb,
+        SpecialKind.Adjacent => isAdjacentBomb,
+        SpecialKind.Column => isColumnBomb,
+        SpecialKind.Row => isRowBomb,
+        _ => false,
+    };
+
+    /// <summary>Turns the piece into a special of this kind.</summary>
+    public void Make(SpecialKind kind)
+    {
+        switch (kind)
+        {
+            case SpecialKind.Color:
+                MakeColorBomb();
+                break;
+            case SpecialKind.Adjacent:
+                MakeAdjacentBomb();
+                break;
+            case SpecialKind.Column:
+                MakeColumnBomb();
+                break;
+            case SpecialKind.Row:
+                MakeRowBomb();
+                break;
+            default:
+                break;
+        }
+    }
+
     protected internal override void OnCreate()
     {
         base.OnCreate();
         isColorBomb = isColumnBomb = isRowBomb = isAdjacentBomb = isItem = false;
+        _specialMarker = null;
     }
 
     public const float PAIRDELAY = 0.2f;
@@ -96,21 +137,11 @@ public sealed class Gem : DotMatch
                     continue;
                 }
 
-                var sameColourGem = piece is Gem && piece.Tag == dot.Tag;
-                if (dot.isColumnBomb && sameColourGem)
+                var spread = SpreadKind(dot);
+                if (spread != SpecialKind.None && piece is Gem sameColour && piece.Tag == dot.Tag)
                 {
-                    ((Gem)piece).MakeColumnBomb();
-                    finder.GetColumnPieces(i);
-                }
-                else if (dot.isRowBomb && sameColourGem)
-                {
-                    ((Gem)piece).MakeRowBomb();
-                    finder.GetRowPieces(j);
-                }
-                else if (dot.isAdjacentBomb && sameColourGem)
-                {
-                    ((Gem)piece).MakeAdjacentBomb();
-                    finder.GetAdjacentPieces(i, j);
+                    sameColour.Make(spread);
+                    finder.SetOff(spread, i, j);
                 }
                 else if (dot.isColorBomb)
                 {
@@ -120,21 +151,25 @@ public sealed class Gem : DotMatch
         }
     }
 
-    public IEnumerator<Wait> CheckIsColumnBomb() => PairCo(Kind.Column, Kind.Column, Kind.Row, Kind.Adjacent);
+    // the kind a colour bomb spreads over the partner's colour: the first of column, row, area the partner has
+    private static SpecialKind SpreadKind(Gem partner) =>
+        partner.isColumnBomb ? SpecialKind.Column
+        : partner.isRowBomb ? SpecialKind.Row
+        : partner.isAdjacentBomb ? SpecialKind.Adjacent
+        : SpecialKind.None;
 
-    public IEnumerator<Wait> CheckIsRowBomb() => PairCo(Kind.Row, Kind.Row, Kind.Column, Kind.Adjacent);
+    private static readonly SpecialKind[] ColumnPairs = [SpecialKind.Column, SpecialKind.Row, SpecialKind.Adjacent];
+    private static readonly SpecialKind[] RowPairs = [SpecialKind.Row, SpecialKind.Column, SpecialKind.Adjacent];
+    private static readonly SpecialKind[] AdjacentPairs = [SpecialKind.Adjacent, SpecialKind.Column, SpecialKind.Row];
 
-    public IEnumerator<Wait> CheckIsAdjacentBomb() => PairCo(Kind.Adjacent, Kind.Adjacent, Kind.Column, Kind.Row);
+    public IEnumerator<Wait> CheckIsColumnBomb() => PairCo(SpecialKind.Column, ColumnPairs);
 
-    private enum Kind
-    {
-        Row,
-        Column,
-        Adjacent,
-    }
+    public IEnumerator<Wait> CheckIsRowBomb() => PairCo(SpecialKind.Row, RowPairs);
+
+    public IEnumerator<Wait> CheckIsAdjacentBomb() => PairCo(SpecialKind.Adjacent, AdjacentPairs);
 
     // two bombs swapped together: for each kind the partner has, the moved piece's own area, then the partner's
-    private IEnumerator<Wait> PairCo(Kind own, params Kind[] partnerKinds)
+    private IEnumerator<Wait> PairCo(SpecialKind own, SpecialKind[] partnerKinds)
     {
         if (otherDot is not Gem partner)
         {
@@ -143,68 +178,51 @@ public sealed class Gem : DotMatch
 
         foreach (var kind in partnerKinds)
         {
-            if (!Has(partner, kind))
+            if (!partner.Has(kind))
             {
                 continue;
             }
 
             yield return Wait.Seconds(PAIRDELAY);
-            Collect(own, column, row);
-            Collect(kind, partner.column, partner.row);
-        }
-    }
-
-    private static bool Has(Gem g, Kind k) => k switch
-    {
-        Kind.Row => g.isRowBomb,
-        Kind.Column => g.isColumnBomb,
-        _ => g.isAdjacentBomb,
-    };
-
-    private void Collect(Kind kind, int c, int r)
-    {
-        switch (kind)
-        {
-            case Kind.Row:
-                findMatches?.GetRowPieces(r);
-                break;
-            case Kind.Column:
-                findMatches?.GetColumnPieces(c);
-                break;
-            default:
-                findMatches?.GetAdjacentPieces(c, r);
-                break;
+            findMatches?.SetOff(own, column, row);
+            findMatches?.SetOff(kind, partner.column, partner.row);
         }
     }
 
     public void MakeColumnBomb()
     {
         ClearFirstFlag(ref isAdjacentBomb, ref isRowBomb, ref isColumnBomb);
-        InstantiateBomb(columnArrow, LINEBOMBSOUND);
+        InstantiateBomb(columnArrow, SpecialKinds.Column.MadeSound);
         isColumnBomb = true;
+        Made(SpecialKind.Column);
     }
 
     public void MakeRowBomb()
     {
         ClearFirstFlag(ref isAdjacentBomb, ref isColumnBomb, ref isRowBomb);
-        InstantiateBomb(rowArrow, LINEBOMBSOUND);
+        InstantiateBomb(rowArrow, SpecialKinds.Row.MadeSound);
         isRowBomb = true;
+        Made(SpecialKind.Row);
     }
 
     public void MakeAdjacentBomb()
     {
         ClearFirstFlag(ref isColumnBomb, ref isRowBomb, ref isAdjacentBomb);
-        InstantiateBomb(adjacentMarker, ADJACENTBOMBSOUND);
+        InstantiateBomb(adjacentMarker, SpecialKinds.Adjacent.MadeSound);
         isAdjacentBomb = true;
+        Made(SpecialKind.Adjacent);
     }
 
     public void MakeColorBomb()
     {
         ClearFirstFlag(ref isAdjacentBomb, ref isRowBomb, ref isColumnBomb);
-        InstantiateBomb(colorBomb, COLORBOMBSOUND);
+        InstantiateBomb(colorBomb, SpecialKinds.Color.MadeSound);
         isColorBomb = true;
         GameObject.Tag = COLORTAG;
+        Made(SpecialKind.Color);
     }
+
+    private void Made(SpecialKind kind) => board?.events.RaiseSpecialMade(kind);
 
     public void MakeItem()
     {
@@ -217,14 +235,15 @@ public sealed class Gem : DotMatch
         Attach(itemPrefab);
     }
 
-    /// <summary>Attaches a marker made from the template and plays the bomb sound of that kind.</summary>
+    /// <summary>Attaches the marker of a special kind made from the template and plays that kind's sound.</summary>
     public void InstantiateBomb(Template? bombPrefab, int soundNumber)
     {
-        Attach(bombPrefab);
+        _specialMarker = Attach(bombPrefab) ?? _specialMarker;
         soundManager?.PlayBombNoise(soundNumber);
     }
 
-    // the first flag found (in the order given) is cleared and its marker goes with it
+    // the first flag found (in the order given) is cleared and the marker of the kind it was goes with it; an
+    // item marker is never the one replaced
     private void ClearFirstFlag(ref bool first, ref bool second, ref bool third)
     {
         if (first)
@@ -244,21 +263,14 @@ public sealed class Gem : DotMatch
             return;
         }
 
-        foreach (var child in GameObject.Children)
+        if (_specialMarker != null && !_specialMarker.IsDestroyed)
         {
-            if (!child.IsDestroyed)
-            {
-                Engine.Destroy(child);
-                break;
-            }
+            Engine.Destroy(_specialMarker);
         }
+
+        _specialMarker = null;
     }
 
-    private void Attach(Template? template)
-    {
-        if (template != null)
-        {
-            Engine.Instantiate(template, System.Numerics.Vector2.Zero, GameObject);
-        }
-    }
+    private GameObject? Attach(Template? template) =>
+        template != null ? Engine.Instantiate(template, System.Numerics.Vector2.Zero, GameObject) : null;
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-
 using Tidepool.Platform.Audio;
 
 namespace Tidepool.Platform;

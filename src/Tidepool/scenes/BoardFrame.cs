@@ -1,6 +1,6 @@
+using System.Numerics;
 using Tidepool.Boards;
 using Tidepool.Levels;
-using System.Numerics;
 using Tidepool.Platform;
 
 namespace Tidepool.Scenes;

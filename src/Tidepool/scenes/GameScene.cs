@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tidepool.Boards;
-using Tidepool.Levels;
 using Tidepool.Data;
+using Tidepool.Levels;
 using Tidepool.Menus;
-using Tidepool.Sounds;
 using Tidepool.Platform;
+using Tidepool.Sounds;
 
 namespace Tidepool.Scenes;
 

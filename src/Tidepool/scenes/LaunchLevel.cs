@@ -1,6 +1,6 @@
 using Tidepool.Boards;
-using Tidepool.Levels;
 using Tidepool.Data;
+using Tidepool.Levels;
 using Tidepool.Platform;
 
 namespace Tidepool.Scenes;

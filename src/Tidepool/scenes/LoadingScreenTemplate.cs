@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tidepool.Menus;
-using Tidepool.Sounds;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
+using Tidepool.Sounds;
 
 namespace Tidepool.Scenes;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tidepool.Menus;
-using Tidepool.Sounds;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;
+using Tidepool.Sounds;
 
 namespace Tidepool.Scenes;
 

@@ -1,7 +1,7 @@
 using Tidepool.Data;
 using Tidepool.Menus;
-using Tidepool.Sounds;
 using Tidepool.Platform;
+using Tidepool.Sounds;
 
 namespace Tidepool.Scenes;
 

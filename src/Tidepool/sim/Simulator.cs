@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Tidepool.Boards;
-using Tidepool.Levels;
 using Tidepool.Data;
+using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
@@ -23,10 +24,7 @@ public sealed class Simulator
     // a run that stops making progress for this long (in game seconds) has nothing left to do
     private const float StallSeconds = 30f;
 
-    private static readonly string[] SpecialNames = ["", "colorBomb", "adjacentBomb", "columnBomb", "rowBomb"];
-    private static readonly string[] ObstacleTags = [GoalTags.ICE, GoalTags.LOCK, GoalTags.JEWELRY, GoalTags.BOX, GoalTags.OCTOPUS, GoalTags.SLIME];
-
-    private readonly List<(int Column, int Row, Vector2 Direction)> _options = new(128);
+    private readonly List<Swap> _options = new(128);
 
     /// <summary>Called after every frame of the play loop (measurements hook in here).</summary>
     public Action? AfterFrame { get; set; }
@@ -64,10 +62,9 @@ public sealed class Simulator
 
         var board = host.Engine.FindObjectOfType<Tidepool.Boards.Board>()
             ?? throw new InvalidOperationException("The level scene has no board.");
-        var bot = new SeededRandom(unchecked((seed * 7919) + run));
-        var startTiles = CountObstacles(host.Engine);
-        var made = 0;
-        board.SwapAccepted += _ => made++;
+        // the bot's draws follow from the run's seed alone, so a run replays by itself with that seed
+        var bot = new SeededRandom(unchecked(seed * 7919));
+        var counters = new SimulationCounters(board.events);
 
         // the board waits in pause for the level's start panel; the bot starts play itself
         host.StepUntil(() => board.IsSetUp);
@@ -79,7 +76,7 @@ public sealed class Simulator
         var ended = "moves made";
         var lastProgress = host.Engine.Time.Time;
         var lastMade = 0;
-        while (made < moves)
+        while (counters.Moves < moves)
         {
             if (board.currentState == GameState.move && !board.IsCascading && !board.IsShuffling && SettledPieces(board))
             {
@@ -92,11 +89,11 @@ public sealed class Simulator
 
             host.Step();
             AfterFrame?.Invoke();
-            if (made != lastMade)
+            if (counters.Moves != lastMade)
             {
-                lastMade = made;
+                lastMade = counters.Moves;
                 lastProgress = host.Engine.Time.Time;
-                progress?.Invoke(made);
+                progress?.Invoke(lastMade);
             }
             else if (host.Engine.Time.Time - lastProgress > StallSeconds)
             {
@@ -109,35 +106,18 @@ public sealed class Simulator
         host.StepUntil(() => !board.IsCascading && board.currentState == GameState.move, 60 * 60);
         clock.Stop();
 
-        var endTiles = CountObstacles(host.Engine);
         var report = new SimulationReport
         {
             run = run,
             level = levelNumber,
             seed = seed,
-            moves = made,
-            waves = board.Waves,
-            largestStreak = board.LargestStreak,
-            slimeGrown = board.SlimeGrown,
-            shuffles = board.Shuffles,
             finalState = board.currentState.ToString(),
             endedBecause = ended,
             frames = host.Engine.Time.FrameCount,
             gameSeconds = Math.Round(host.Engine.Time.Time, 2),
-            movesPerSecond = clock.Elapsed.TotalSeconds > 0 ? Math.Round(made / clock.Elapsed.TotalSeconds, 1) : 0,
+            movesPerSecond = clock.Elapsed.TotalSeconds > 0 ? Math.Round(counters.Moves / clock.Elapsed.TotalSeconds, 1) : 0,
         };
-        for (var k = 1; k < SpecialNames.Length; k++)
-        {
-            report.specialsCreated[SpecialNames[k]] = board.SpecialsMade[k];
-            report.specialsSetOff[SpecialNames[k]] = board.SpecialsSetOff[k];
-        }
-
-        foreach (var tag in ObstacleTags)
-        {
-            var destroyed = startTiles[tag] - endTiles[tag] + (tag == GoalTags.SLIME ? board.SlimeGrown : 0);
-            report.obstaclesDestroyed[tag] = destroyed;
-        }
-
+        counters.FillIn(report);
         return report;
     }
 
@@ -157,94 +137,24 @@ public sealed class Simulator
         return true;
     }
 
-    /// <summary>Swipes a random swap that matches and that no lock blocks. False when there is none.</summary>
+    /// <summary>Swipes a random move of the board's (a swap that matches, no lock in the way). False when there is none.</summary>
     private bool Swipe(HeadlessHost host, Tidepool.Boards.Board board, IRandomSource bot)
     {
-        _options.Clear();
-        for (var i = 0; i < board.width; i++)
-        {
-            for (var j = 0; j < board.height; j++)
-            {
-                if (!board.HasPiece(i, j) || board.Locked(i, j))
-                {
-                    continue;
-                }
-
-                Consider(board, i, j, Vector2.UnitX);
-                Consider(board, i, j, Vector2.UnitY);
-            }
-        }
-
-        if (_options.Count == 0)
+        if (MoveSearch.FindMoves(board.grid, _options) == 0)
         {
             return false;
         }
 
-        var (c, r, d) = _options[bot.Range(0, _options.Count)];
-        if (!board.SwitchAndCheck(c, r, d))
-        {
-            throw new InvalidOperationException($"The bot's swap at ({c}, {r}) toward {d} is not one the board accepts.");
-        }
+        var swap = _options[bot.Range(0, _options.Count)];
+        var cell = new Vector2(swap.Column, swap.Row);
+        var d = new Vector2(swap.DColumn, swap.DRow);
 
         // swipe from the piece that has the lower cell toward its partner or the other way round
-        var from = bot.Range(0, 2) == 0 ? new Vector2(c, r) : new Vector2(c, r) + d;
-        var towards = from == new Vector2(c, r) ? d : -d;
+        var from = bot.Range(0, 2) == 0 ? cell : cell + d;
+        var towards = from == cell ? d : -d;
         host.TouchDownWorld(from);
         host.Step();
         host.TouchUpWorld(from + (towards * 1.5f));
         return true;
-    }
-
-    // on a settled board a swap matches exactly when a run passes through one of the two cells, so the bot
-    // looks there first and leaves the whole-board trial swap to confirm the one it picks
-    private void Consider(Tidepool.Boards.Board board, int i, int j, Vector2 d)
-    {
-        var c = i + (int)d.X;
-        var r = j + (int)d.Y;
-        if (!board.InBoard(c, r) || !board.HasPiece(c, r) || board.Locked(c, r))
-        {
-            return;
-        }
-
-        board.SwitchPieces(i, j, d);
-        var runs = RunThrough(board, i, j) || RunThrough(board, c, r);
-        board.SwitchPieces(i, j, d);
-        if (runs)
-        {
-            _options.Add((i, j, d));
-        }
-    }
-
-    private static bool RunThrough(Tidepool.Boards.Board b, int c, int r)
-    {
-        var tag = b.PieceAt(c, r)?.Tag;
-        if (tag == null || tag == FallingItem.TAG || tag == Shell.TAG)
-        {
-            return false;
-        }
-
-        return Line(b, c, r, 1, 0, tag) >= 3 || Line(b, c, r, 0, 1, tag) >= 3;
-    }
-
-    private static int Line(Tidepool.Boards.Board b, int c, int r, int dc, int dr, string tag)
-    {
-        var n = 1;
-        for (int x = c + dc, y = r + dr; b.InBoard(x, y) && b.PieceAt(x, y)?.Tag == tag; x += dc, y += dr)
-        {
-            n++;
-        }
-
-        for (int x = c - dc, y = r - dr; b.InBoard(x, y) && b.PieceAt(x, y)?.Tag == tag; x -= dc, y -= dr)
-        {
-            n++;
-        }
-
-        return n;
-    }
-
-    private static Dictionary<string, int> CountObstacles(Engine engine)
-    {
-        var counts = ObstacleTags.ToDictionary(t => t, t => engine.CountWithTag(t));
-        return counts;
     }
 }

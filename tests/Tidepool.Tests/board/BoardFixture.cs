@@ -21,7 +21,17 @@ internal sealed class BoardFixture
     /// <summary>A little more than one frame, to look just after a timed step.</summary>
     public const float JUSTAFTER = 0.05f;
 
-    private BoardFixture(HeadlessHost host) => Host = host;
+    private BoardFixture(HeadlessHost host)
+    {
+        Host = host;
+        if (host.Engine.FindObjectOfType<Tidepool.Boards.Board>() is { } board)
+        {
+            board.events.Shuffled += () => Shuffles++;
+        }
+    }
+
+    /// <summary>Shuffles the board has begun since the fixture opened.</summary>
+    public int Shuffles { get; private set; }
 
     public HeadlessHost Host { get; }
     public Tidepool.Boards.Board Board => Host.Engine.FindObjectOfType<Tidepool.Boards.Board>()!;
@@ -130,7 +140,7 @@ internal sealed class BoardFixture
     public List<(Dot Piece, int Value)> RecordRemovals()
     {
         var removed = new List<(Dot, int)>();
-        Board.PieceRemoved += (piece, value) => removed.Add((piece, value));
+        Board.events.PieceRemoved += (piece, _, _, value) => removed.Add(((Dot)piece, value));
         return removed;
     }
 

@@ -21,7 +21,7 @@ public sealed class CascadeTests
             """).RefillWithShells();
         var removed = f.RecordRemovals();
         var settled = 0;
-        f.Board.Settled += () => settled++;
+        f.Board.events.Settled += () => settled++;
 
         f.Swipe(1, 2, -BoardFixture.DRAG, 0);
         f.Host.Advance(Dot.JUDGEDELAY + (2 * f.WaveTime) + BoardFixture.JUSTAFTER);
@@ -100,7 +100,7 @@ public sealed class CascadeTests
             """);
         var removed = f.RecordRemovals();
         var settled = 0;
-        f.Board.Settled += () => settled++;
+        f.Board.events.Settled += () => settled++;
         f.Board.currentState = GameState.wait;
 
         f.Board.DestroyMatches();
@@ -123,7 +123,7 @@ public sealed class CascadeTests
             1. 1. 1.
             """).RefillWithShells();
         var settled = 0;
-        f.Board.Settled += () => settled++;
+        f.Board.events.Settled += () => settled++;
         f.Board.currentState = GameState.win;
 
         f.Resolve();

@@ -112,39 +112,51 @@ public sealed class ShuffleTests
         Assert.Equal(pieces, Pieces(f.Board));
         Assert.Equal(pieces.Count, f.Picture(f.Board.HasPiece).Count(cell => cell == 'x'));
         Assert.False(f.Board.CheckForMatches());
-        Assert.Equal(f.Board.IsDeadlocked() ? 2 : 1, f.Board.Shuffles);
+        Assert.Equal(f.Board.IsDeadlocked() ? 2 : 1, f.Shuffles);
     }
 
     [Fact]
-    public void A_board_with_no_move_is_shuffled_again_and_again_one_shuffle_every_one_and_a_half_seconds()
+    public void A_board_whose_pieces_can_never_make_a_move_gets_new_pieces_in_one_shuffle_and_is_playable()
     {
         var f = BoardFixture.Play(HopelessBoard, colors: FIVECOLOURS);
-        var pieces = Pieces(f.Board);
         Assert.True(f.Board.IsDeadlocked());
 
         f.Board.CheckIsDeadlocked();
-        Assert.Equal(1, f.Board.Shuffles);
+        Assert.Equal(1, f.Shuffles);
         Assert.Equal(GameState.wait, f.Board.currentState);
-        Assert.True(f.Board.shufflePanel!.ActiveSelf);
+        f.Host.Advance(f.ShuffleTime + BoardFixture.JUSTAFTER);
 
-        var period = f.ShuffleTime;
-        var elapsed = 0f;
-        void AdvanceTo(float time)
-        {
-            f.Host.Advance(time - elapsed);
-            elapsed = time;
-        }
+        // no deal of five colours over nine pieces has a move: the shuffle draws new pieces instead of
+        // shuffling for ever, and the player can move at once
+        Assert.Equal(1, f.Shuffles);
+        Assert.Equal(GameState.move, f.Board.currentState);
+        Assert.False(f.Board.shufflePanel!.ActiveSelf);
+        Assert.False(f.Board.IsDeadlocked());
+        Assert.Equal(9, f.Picture(f.Board.HasPiece).Count(cell => cell == 'x'));
+        f.Host.Advance(3 * f.ShuffleTime);
+        Assert.Equal(1, f.Shuffles);
+    }
 
-        for (var shuffle = 1; shuffle <= 3; shuffle++)
-        {
-            AdvanceTo((shuffle * period) - BoardFixture.JUSTAFTER);
-            Assert.Equal(shuffle, f.Board.Shuffles);
-            AdvanceTo((shuffle * period) + BoardFixture.JUSTAFTER);
-            Assert.Equal(shuffle + 1, f.Board.Shuffles);
-            Assert.Equal(GameState.wait, f.Board.currentState);
-            Assert.True(f.Board.shufflePanel.ActiveSelf);
-            Assert.Equal(pieces, Pieces(f.Board));
-        }
+    [Fact]
+    public void A_shuffle_asked_for_while_one_runs_does_not_start_a_second_that_would_empty_the_grid()
+    {
+        var f = BoardFixture.Play("""
+            1. 2. 1. 2.
+            2. 1. 2. 1.
+            1. 2. 3. 2.
+            3. 1. 2. 1.
+            """);
+        var pieces = Pieces(f.Board);
+
+        f.Board.ShuffleBoardBooster();
+        f.Host.Advance(f.Board.refillDelay);
+        f.Board.ShuffleBoardBooster();
+        f.Host.Advance(f.ShuffleTime + BoardFixture.JUSTAFTER);
+
+        Assert.Equal(1, f.Shuffles);
+        Assert.Equal(pieces, Pieces(f.Board));
+        Assert.Equal(16, f.Picture(f.Board.HasPiece).Count(cell => cell == 'x'));
+        Assert.Equal(GameState.move, f.Board.currentState);
     }
 
     [Fact]
@@ -169,13 +181,17 @@ public sealed class ShuffleTests
     [Fact]
     public void A_shuffle_with_fewer_pieces_than_cells_leaves_the_last_cell_empty_and_every_piece_in_the_cell_it_names()
     {
-        var f = BoardFixture.Play(HopelessBoard, colors: FIVECOLOURS);
+        var f = BoardFixture.Play("""
+            1. 2. 1.
+            2. 1. 2.
+            1. 2. 1.
+            """);
         var gone = f.At(1, 1);
         f.Host.Engine.Destroy(gone.GameObject);
         f.Board.allDots[1, 1] = null;
         var pieces = Pieces(f.Board);
 
-        f.Board.CheckIsDeadlocked();
+        f.Board.ShuffleBoardBooster();
         f.Host.Advance(f.ShuffleTime + BoardFixture.JUSTAFTER);
 
         Assert.Equal(pieces, Pieces(f.Board));
@@ -188,9 +204,9 @@ public sealed class ShuffleTests
     }
 
     [Fact]
-    public void A_shuffle_leaves_falling_items_and_blocked_cells_alone_and_specials_stay_special()
+    public void A_stuck_shuffle_redraws_only_plain_pieces_and_leaves_falling_items_blocked_cells_and_specials_alone()
     {
-        // a falling item at (0, 1), a box at (1, 1), a row bomb at (1, 0)
+        // a falling item at (0, 1), a box at (1, 1), a row bomb at (1, 0): no deal of these pieces has a move
         var f = BoardFixture.Play("""
             1. 2. 3.
             T1 .. 4.
@@ -202,23 +218,18 @@ public sealed class ShuffleTests
             """, FIVECOLOURS);
         var item = f.At(0, 1);
         var bomb = f.GemAt(1, 0);
-        var pieces = Pieces(f.Board);
 
         f.Board.CheckIsDeadlocked();
-        var period = f.ShuffleTime;
-        f.Host.Advance(BoardFixture.JUSTAFTER);
-        for (var shuffle = 1; shuffle <= 4; shuffle++)
-        {
-            f.Host.Advance(period);
-            Assert.Equal(shuffle + 1, f.Board.Shuffles);
-            Assert.Same(item, f.Board.PieceAt(0, 1));
-            Assert.Equal((0, 1), (item.column, item.row));
-            Assert.Null(f.Board.PieceAt(1, 1));
-            Assert.Equal(pieces, Pieces(f.Board));
-            Assert.Equal(pieces.Count, f.Picture(f.Board.HasPiece).Count(cell => cell == 'x'));
-            Assert.True(bomb.isRowBomb);
-            Assert.Same(bomb, f.Board.PieceAt(bomb.column, bomb.row));
-        }
+        f.Host.Advance(f.ShuffleTime + BoardFixture.JUSTAFTER);
+
+        Assert.Equal(1, f.Shuffles);
+        Assert.False(f.Board.IsDeadlocked());
+        Assert.Same(item, f.Board.PieceAt(0, 1));
+        Assert.Equal((0, 1), (item.column, item.row));
+        Assert.Null(f.Board.PieceAt(1, 1));
+        Assert.Equal(8, f.Picture(f.Board.HasPiece).Count(cell => cell == 'x'));
+        Assert.True(bomb.isRowBomb);
+        Assert.Same(bomb, f.Board.PieceAt(bomb.column, bomb.row));
     }
 
     [Fact]
@@ -231,7 +242,7 @@ public sealed class ShuffleTests
             1. 1. 2.
             """).RefillWithShells();
         var settled = 0;
-        f.Board.Settled += () => settled++;
+        f.Board.events.Settled += () => settled++;
 
         f.Swipe(2, 1, 0, -BoardFixture.DRAG);
         Assert.True(f.Host.StepUntil(() => settled > 0));

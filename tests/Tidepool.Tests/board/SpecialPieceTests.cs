@@ -341,7 +341,7 @@ public sealed class SpecialPieceTests
         var bombs = new Dot[] { f.At(0, 3), f.At(2, 1), f.At(4, 4) };
         var removed = f.RecordRemovals();
         var settled = 0;
-        f.Board.Settled += () => settled++;
+        f.Board.events.Settled += () => settled++;
         f.Board.currentState = GameState.win;
 
         f.Board.CheckBoard();

@@ -153,7 +153,7 @@ public sealed class SwipeTests
         var f = BoardFixture.Play(Plain);
         var removed = f.RecordRemovals();
         var accepted = 0;
-        f.Board.SwapAccepted += _ => accepted++;
+        f.Board.events.SwapAccepted += _ => accepted++;
         var piece = f.At(1, 1);
         var partner = f.At(2, 1);
 
@@ -189,7 +189,7 @@ public sealed class SwipeTests
             """).RefillWithShells();
         var removed = f.RecordRemovals();
         var accepted = new List<Dot>();
-        f.Board.SwapAccepted += accepted.Add;
+        f.Board.events.SwapAccepted += p => accepted.Add((Dot)p);
         var piece = f.At(2, 1);
 
         f.Swipe(2, 1, 0, -BoardFixture.DRAG);
@@ -225,9 +225,9 @@ public sealed class SwipeTests
     {
         var f = BoardFixture.Play(Plain);
         var accepted = 0;
-        f.Board.SwapAccepted += _ => accepted++;
+        f.Board.events.SwapAccepted += _ => accepted++;
         var settled = 0;
-        f.Board.Settled += () => settled++;
+        f.Board.events.Settled += () => settled++;
 
         var partner = f.At(2, 1);
         f.Swipe(1, 1, BoardFixture.DRAG, 0);

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Tidepool.Menus;
-using Tidepool.Sounds;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Platform.Hosts;
 using Tidepool.Platform.UI;
 using Tidepool.Scenes;
+using Tidepool.Sounds;
 using Xunit;
 
 namespace Tidepool.Tests.Scenes;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tidepool.Platform;
 using BoardComponent = Tidepool.Boards.Board;
+using Tidepool.Platform;
 
 namespace Tidepool.Scenes.Effects;
 

@@ -1,0 +1,11 @@
+namespace Tidepool.Matching;
+
+/// <summary>What the rules need to know of a piece in a cell: its colour identity and whether it is still there.</summary>
+public interface IBoardPiece
+{
+    /// <summary>The colour identity; pieces with equal tags line up into runs.</summary>
+    string Tag { get; }
+
+    /// <summary>False from the moment the piece is removed, even before its object is gone.</summary>
+    bool IsAlive { get; }
+}

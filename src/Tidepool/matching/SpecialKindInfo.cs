@@ -1,0 +1,18 @@
+namespace Tidepool.Matching;
+
+/// <summary>One row of the table of special pieces.</summary>
+/// <param name="Kind">the kind the row describes</param>
+/// <param name="Name">its name in reports</param>
+/// <param name="SetOffNoise">the board's bomb noise played when it goes off</param>
+/// <param name="SetOffEffect">the board's bomb effect shown when it goes off; -1 for none</param>
+/// <param name="MadeSound">the bomb noise the piece plays when it becomes this kind</param>
+/// <param name="Chain">
+/// when this kind's sweep reaches another unmarked special, the first of these kinds that piece has is set off
+/// </param>
+public sealed record SpecialKindInfo(
+    SpecialKind Kind,
+    string Name,
+    int SetOffNoise,
+    int SetOffEffect,
+    int MadeSound,
+    IReadOnlyList<SpecialKind> Chain);
