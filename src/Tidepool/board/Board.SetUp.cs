@@ -35,19 +35,14 @@ public sealed partial class Board
     // a stored index that names no level falls back to the first one rather than leaving an empty board
     private int PickLevel(string key, int count)
     {
-        if (count == 0)
-        {
-            return -1;
-        }
-
         var stored = Engine.Preferences.GetInt(key);
-        if (stored >= 0 && stored < count)
+        var index = LevelChoice.Pick(stored, count);
+        if (index != stored && index >= 0)
         {
-            return stored;
+            Console.Error.WriteLine($"The stored level index {stored} (\"{key}\") names no level; playing level 1 instead.");
         }
 
-        Console.Error.WriteLine($"The stored level index {stored} (\"{key}\") names no level; playing level 1 instead.");
-        return 0;
+        return index;
     }
 
     private void CopyLevel(Level source)

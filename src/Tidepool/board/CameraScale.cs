@@ -13,7 +13,7 @@ public sealed class CameraScale : Component
 {
     public Board? board;
     public GameData? gameData;
-    public float aspectRatio = 0.625f;
+    public float aspectRatio = CameraFit.ASPECTRATIO;
     public float padding = 2f;
     public float yOffSet;
 
@@ -32,35 +32,22 @@ public sealed class CameraScale : Component
         }
     }
 
-    public void LevelParameters()
+    public void LevelParameters() => Fit(bonus: false, PreferenceKeys.CURRENTLEVEL);
+
+    public void BonusLevelParameters() => Fit(bonus: true, PreferenceKeys.CURRENTBONUSLEVEL);
+
+    // the same level the board lays out, so the frame always matches the board
+    private void Fit(bool bonus, string key)
     {
         if (board == null)
         {
             return;
         }
 
-        var index = Engine.Preferences.GetInt(PreferenceKeys.CURRENTLEVEL);
-        if (index >= 0 && index < board.world.levels.Length)
+        if (LevelChoice.Choose(board.world, bonus, Engine.Preferences.GetInt(key)) is { } level)
         {
-            board.level = index;
-            padding = board.world.levels[index].padding;
-            yOffSet = board.world.levels[index].yOffSet;
-        }
-    }
-
-    public void BonusLevelParameters()
-    {
-        if (board == null)
-        {
-            return;
-        }
-
-        var index = Engine.Preferences.GetInt(PreferenceKeys.CURRENTBONUSLEVEL);
-        if (index >= 0 && index < board.world.bonuslevels.Length)
-        {
-            board.level = index;
-            padding = board.world.bonuslevels[index].padding;
-            yOffSet = board.world.bonuslevels[index].yOffSet;
+            padding = level.padding;
+            yOffSet = level.yOffSet;
         }
     }
 
@@ -83,8 +70,6 @@ public sealed class CameraScale : Component
             return;
         }
 
-        camera.OrthographicSize = board.width < board.height
-            ? padding + (board.height / 2)
-            : (padding + (board.width / 2)) / aspectRatio;
+        camera.OrthographicSize = CameraFit.OrthographicSize(board.width, board.height, padding, aspectRatio);
     }
 }

@@ -74,6 +74,8 @@ internal sealed class LevelCells
 
     public bool IsHole(int x, int y) => _tiles[x, y].Contains(TileKind.Blank);
 
+    public bool Has(int x, int y, TileKind kind) => _tiles[x, y].Contains(kind);
+
     public TileKind? BlockerAt(int x, int y)
     {
         foreach (var kind in _tiles[x, y])

@@ -24,7 +24,7 @@ public static partial class LevelFormat
     public const string TILES = "tiles";
     public const string PIECES = "pieces";
 
-    public const float DEFAULTPADDING = 1f;
+    public const float DEFAULTPADDING = 2f;
     public const float DEFAULTYOFFSET = 0f;
 
     // the legend, shared by both grids where a token means the same thing in each

@@ -18,6 +18,8 @@ public static class LevelRules
     // a board with fewer pieces than this can never make a run of three
     public const int MINPIECECELLS = 3;
 
+    public const int MINCOLORS = 2;
+
     /// <summary>Throws a <see cref="LevelLoadException"/> for the first fault of <paramref name="level"/>.</summary>
     public static void Check(Level level, LevelOrigin origin)
     {
@@ -29,6 +31,7 @@ public static class LevelRules
         var cells = CheckLayout(level, origin);
         CheckPresets(level, origin, cells);
         CheckItems(level, origin, cells);
+        CheckMoves(level, origin, cells);
         CheckGoals(level, origin, cells);
         if (level is BonusLevel bonus)
         {
@@ -51,9 +54,10 @@ public static class LevelRules
 
     private static void CheckColors(Level level, LevelOrigin origin)
     {
-        if (level.dots.Length == 0)
+        // with a single colour every new piece completes a run, so the board would never settle
+        if (level.dots.Length < MINCOLORS)
         {
-            throw origin.FieldFault(LevelFormat.COLORS, "needs at least one colour, as in \"colors: gem1 gem2 gem3\"");
+            throw origin.FieldFault(LevelFormat.COLORS, $"needs at least {MINCOLORS} colours, as in \"colors: gem1 gem2 gem3\"; got {level.dots.Length}");
         }
 
         if (level.dots.Length > GoalTags.Gems.Count)
@@ -122,6 +126,57 @@ public static class LevelRules
         {
             throw origin.FieldFault(LevelFormat.YOFFSET, $"must be -{MAXYOFFSET} to {MAXYOFFSET} cells, got {level.yOffSet}");
         }
+
+        if (CameraFit.CutSide(level.width, level.height, level.padding, level.yOffSet) is { } cut)
+        {
+            throw origin.FieldFault(LevelFormat.PADDING,
+                $"the camera would cut off {cut} of the {level.width} × {level.height} board with padding {level.padding} and yOffSet {level.yOffSet}; give more padding");
+        }
+    }
+
+    /// <summary>
+    /// Some deal of pieces must offer a move at the start: three playable cells in a line and a fourth beside
+    /// one of them, neither of the two to swap locked. Without one no shuffle can help and the player is stuck.
+    /// </summary>
+    private static void CheckMoves(Level level, LevelOrigin origin, LevelCells cells)
+    {
+        bool Playable(int x, int y) => cells.Contains(x, y) && !cells.IsHole(x, y) && cells.BlockerAt(x, y) == null;
+        bool Swappable(int x, int y) => Playable(x, y) && !cells.Has(x, y, TileKind.Lock);
+        for (var x = 0; x < level.width; x++)
+        {
+            for (var y = 0; y < level.height; y++)
+            {
+                foreach (var (dx, dy) in (ReadOnlySpan<(int, int)>)[(1, 0), (0, 1)])
+                {
+                    if (!Playable(x, y) || !Playable(x + dx, y + dy) || !Playable(x + (2 * dx), y + (2 * dy)))
+                    {
+                        continue;
+                    }
+
+                    // a piece brought into one of the three cells from outside the line completes it
+                    for (var k = 0; k < 3; k++)
+                    {
+                        var (cx, cy) = (x + (k * dx), y + (k * dy));
+                        if (!Swappable(cx, cy))
+                        {
+                            continue;
+                        }
+
+                        foreach (var (nx, ny) in (ReadOnlySpan<(int, int)>)[(cx + 1, cy), (cx - 1, cy), (cx, cy + 1), (cx, cy - 1)])
+                        {
+                            var inLine = dx == 1 ? ny == y && nx >= x && nx <= x + 2 : nx == x && ny >= y && ny <= y + 2;
+                            if (!inLine && Swappable(nx, ny))
+                            {
+                                return;
+                            }
+                        }
+                    }
+                }
+            }
+        }
+
+        throw origin.FieldFault(LevelFormat.TILES,
+            "no swap can ever make a run on this board: it needs three playable cells in a line and a fourth beside one of them, neither of the two to swap locked");
     }
 
     private static LevelCells CheckLayout(Level level, LevelOrigin origin)

@@ -40,7 +40,10 @@ public sealed class BoardSetUpTests
     public void With_one_colour_every_cell_that_would_complete_a_run_draws_101_times_and_keeps_the_last()
     {
         var random = new CountingRandom(7);
-        var f = BoardFixture.Open(BoardFixture.World(BoardFixture.Level(5, 4, BoardFixture.Grid(5, 4), colors: "gem1")), random: random);
+        // the level files refuse a single colour (such a board never settles); the board itself must still cope
+        var world = BoardFixture.World(BoardFixture.Level(5, 4, BoardFixture.Grid(5, 4), colors: "gem1 gem2"));
+        world.levels[0].dots = ["gem1"];
+        var f = BoardFixture.Open(world, random: random);
         f.Host.Step();
 
         // cells with two pieces to the left or two below: column ≥ 2 or row ≥ 2
@@ -55,11 +58,11 @@ public sealed class BoardSetUpTests
     public void Holes_get_nothing_and_blocking_obstacles_get_a_tile_but_no_piece()
     {
         const string tiles = """
-            ## .. S1 ..
-            .. B2 .. ..
-            .. .. O3 ##
+            ## .. S1 .. ..
+            .. B2 .. .. ..
+            .. .. O3 ## ..
             """;
-        var f = BoardFixture.Open(BoardFixture.World(BoardFixture.Level(4, 3, tiles)));
+        var f = BoardFixture.Open(BoardFixture.World(BoardFixture.Level(5, 3, tiles)));
         f.Host.Step();
         var b = f.Board;
 

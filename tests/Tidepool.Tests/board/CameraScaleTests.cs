@@ -11,7 +11,7 @@ public sealed class CameraScaleTests
 {
     [Theory]
     [InlineData(9, 9, 1f, 0.5f, 8f)]
-    [InlineData(7, 9, 1f, 0f, 5f)]
+    [InlineData(7, 9, 2f, 0f, 6f)]
     [InlineData(8, 8, 1f, 0f, 8f)]
     [InlineData(7, 8, 2f, 0f, 6f)]
     [InlineData(9, 6, 1f, 0f, 8f)]

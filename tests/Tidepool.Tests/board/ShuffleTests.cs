@@ -166,7 +166,8 @@ public sealed class ShuffleTests
             1. 1. 1.
             1. 1. 1.
             1. 1. 1.
-            """, colors: "gem1");
+            """);
+        f.Board.dots = [f.Board.dots[0]];
         f.Board.ShuffleBoardBooster();
         f.Host.Advance(f.ShuffleTime + FindMatches.SCANDELAY + BoardFixture.JUSTAFTER);
 

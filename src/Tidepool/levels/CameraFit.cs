@@ -1,0 +1,31 @@
+namespace Tidepool.Levels;
+
+/// <summary>
+/// How the level camera frames a board: centred on it (raised by the level's y offset) and sized from the
+/// board's longer side plus the level's padding, for a portrait screen. The camera and the level check share it,
+/// so a level the camera would cut is refused before anyone plays it.
+/// </summary>
+public static class CameraFit
+{
+    /// <summary>Width over height of the portrait screen the game is laid out for.</summary>
+    public const float ASPECTRATIO = 0.625f;
+
+    /// <summary>Half the view's height in cells. A tall board halves its height in whole cells before the padding.</summary>
+    public static float OrthographicSize(int width, int height, float padding, float aspect = ASPECTRATIO) =>
+        width < height ? padding + (height / 2) : (padding + (width / 2)) / aspect;
+
+    /// <summary>
+    /// Which side of the board the view leaves out, or null when the whole board shows: a board reaches half its
+    /// width either side of its centre, and half its height above and below it, shifted by the y offset.
+    /// </summary>
+    public static string? CutSide(int width, int height, float padding, float yOffSet, float aspect = ASPECTRATIO)
+    {
+        var size = OrthographicSize(width, height, padding, aspect);
+        if (size * aspect < width / 2f)
+        {
+            return "the left and right columns";
+        }
+
+        return size < (height / 2f) + Math.Abs(yOffSet) ? (yOffSet > 0 ? "the bottom row" : "the top row") : null;
+    }
+}
