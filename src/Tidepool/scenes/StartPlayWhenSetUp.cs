@@ -35,9 +35,11 @@ public sealed class StartPlayWhenSetUp : Component
         }
 
         yield return Wait.Seconds(Board.STUFFSDELAY);
+        // the same start a level's start panel gives: play opens, and a board with no move is shuffled at once
         if (board.currentState == GameState.pause)
         {
             board.currentState = GameState.move;
+            board.CheckIsDeadlocked();
         }
     }
 }
