@@ -191,38 +191,50 @@ public sealed class Gem : DotMatch
 
     public void MakeColumnBomb()
     {
+        var already = isColumnBomb;
         ClearFirstFlag(ref isAdjacentBomb, ref isRowBomb, ref isColumnBomb);
         InstantiateBomb(columnArrow, SpecialKinds.Column.MadeSound);
         isColumnBomb = true;
-        Made(SpecialKind.Column);
+        Made(SpecialKind.Column, already);
     }
 
     public void MakeRowBomb()
     {
+        var already = isRowBomb;
         ClearFirstFlag(ref isAdjacentBomb, ref isColumnBomb, ref isRowBomb);
         InstantiateBomb(rowArrow, SpecialKinds.Row.MadeSound);
         isRowBomb = true;
-        Made(SpecialKind.Row);
+        Made(SpecialKind.Row, already);
     }
 
     public void MakeAdjacentBomb()
     {
+        var already = isAdjacentBomb;
         ClearFirstFlag(ref isColumnBomb, ref isRowBomb, ref isAdjacentBomb);
         InstantiateBomb(adjacentMarker, SpecialKinds.Adjacent.MadeSound);
         isAdjacentBomb = true;
-        Made(SpecialKind.Adjacent);
+        Made(SpecialKind.Adjacent, already);
     }
 
     public void MakeColorBomb()
     {
+        var already = isColorBomb;
         ClearFirstFlag(ref isAdjacentBomb, ref isRowBomb, ref isColumnBomb);
         InstantiateBomb(colorBomb, SpecialKinds.Color.MadeSound);
         isColorBomb = true;
         GameObject.Tag = COLORTAG;
-        Made(SpecialKind.Color);
+        Made(SpecialKind.Color, already);
     }
 
-    private void Made(SpecialKind kind) => board?.events.RaiseSpecialMade(kind);
+    // a piece turned into the kind it already is (a colour bomb spreading its partner's kind over the partner
+    // itself) is not a new special
+    private void Made(SpecialKind kind, bool already)
+    {
+        if (!already)
+        {
+            board?.events.RaiseSpecialMade(kind);
+        }
+    }
 
     public void MakeItem()
     {

@@ -2,9 +2,10 @@ using System.Numerics;
 using Tidepool.Boards;
 using Tidepool.Levels;
 using Tidepool.Pieces;
+using Tidepool.Tests.Board;
 using Xunit;
 
-namespace Tidepool.Tests.Board;
+namespace Tidepool.Tests.Pieces;
 
 public sealed class SwipeTests
 {
