@@ -3,7 +3,7 @@ using Tidepool.Boards;
 using Tidepool.Levels;
 using Xunit;
 
-namespace Tidepool.Tests.Board;
+namespace Tidepool.Tests.Levels;
 
 public sealed class LevelLoadingTests
 {
