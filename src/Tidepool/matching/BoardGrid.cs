@@ -76,9 +76,6 @@ public sealed class BoardGrid<TPiece, TTile>
     /// <summary>A cell a piece may fall or be refilled into: no hole, no piece, nothing standing in it.</summary>
     public bool IsTarget(int column, int row) => !Holes[column, row] && !HasPiece(column, row) && !IsBlocked(column, row);
 
-    /// <summary>A cell that takes part in play: on the board, no hole and nothing standing in it.</summary>
-    public bool IsPlayable(int column, int row) => InBoard(column, row) && !Holes[column, row] && !IsBlocked(column, row);
-
     /// <summary>A piece travelling to a cell writes itself there.</summary>
     public void Claim(int column, int row, TPiece piece)
     {

@@ -8,7 +8,7 @@ using Tidepool.Sounds;
 namespace Tidepool.Menus;
 
 /// <summary>
-/// The stand-in start screen until the real menu exists: switches language, opens and closes a panel, greys out
+/// The stand-in start screen: switches language, opens and closes a panel, greys out
 /// a button, plays music and clicks, and visits a second scene behind the loading screen.
 /// </summary>
 public sealed class DemoMenu : Component

@@ -2,7 +2,7 @@ using Tidepool.Platform;
 
 namespace Tidepool.Pieces;
 
-/// <summary>Hammer, vortex and colour-bomb boosters (comes with the booster work). Until then no scene carries it, and everything that would call it skips it as absent.</summary>
+/// <summary>Hammer, vortex and colour-bomb boosters. No scene carries it; whatever would call it skips it when absent.</summary>
 public sealed class BoosterManager : Component
 {
 }

@@ -2,7 +2,7 @@ using Tidepool.Platform;
 
 namespace Tidepool.Pieces;
 
-/// <summary>The idle hint that shows a possible move (comes with the hint work). Until then no scene carries it, and everything that would call it skips it as absent.</summary>
+/// <summary>The idle hint that shows a possible move. No scene carries it; whatever would call it skips it when absent.</summary>
 public sealed class HintManager : Component
 {
 }

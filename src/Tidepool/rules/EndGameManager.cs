@@ -2,7 +2,7 @@ using Tidepool.Platform;
 
 namespace Tidepool.Rules;
 
-/// <summary>The move or time counter of a level, and winning and losing (comes with the level-rules work). Until then no scene carries it, and everything that would call it skips it as absent.</summary>
+/// <summary>The move or time counter of a level, and winning and losing. No scene carries it; whatever would call it skips it when absent.</summary>
 public sealed class EndGameManager : Component
 {
 }

@@ -2,7 +2,7 @@ using Tidepool.Platform;
 
 namespace Tidepool.Rules;
 
-/// <summary>Score and the star bar of a level (the score rules come with the level-rules work). Until then no scene carries it, and everything that would call it skips it as absent.</summary>
+/// <summary>Score and the star bar of a level. No scene carries it; whatever would call it skips it when absent.</summary>
 public sealed class ScoreManager : Component
 {
 }

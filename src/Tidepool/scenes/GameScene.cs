@@ -16,7 +16,7 @@ public static class GameScene
 {
     public const string Backdrop = "ui/background_game";
 
-    /// <summary>Puts the board into play as soon as it is laid out (until the level's start panel exists).</summary>
+    /// <summary>Puts the board into play as soon as it is laid out, with no start panel (development).</summary>
     public static bool StartPlayAtOnce { get; set; }
 
     public static SceneDefinition Regular { get; } = Define(Board.GAMESCENE);

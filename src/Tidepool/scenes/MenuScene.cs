@@ -7,7 +7,7 @@ using Tidepool.Sounds;
 
 namespace Tidepool.Scenes;
 
-/// <summary>The "Menu" scene: for now the stand-in start screen.</summary>
+/// <summary>The "Menu" scene: the stand-in start screen.</summary>
 public static class MenuScene
 {
     public const string Name = "Menu";
