@@ -51,7 +51,7 @@ public static class DesktopHost
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
-        Raylib.SetWindowMinSize(240, 384);
+        Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();

@@ -5,6 +5,14 @@ public sealed class DesktopOptions
     public const int DefaultWidth = 600;
     public const int DefaultHeight = 960;
 
+    // the smallest window still shows the canvas legibly; past the largest, X servers and GL drivers refuse it
+    public const int MinWidth = 240;
+    public const int MinHeight = 384;
+    public const int MaxSide = 8192;
+
+    /// <summary>The longest wait before a screenshot: a day; anything longer is a mistake, not a capture.</summary>
+    public const float MaxScreenshotAfter = 86_400f;
+
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public string? DataDir { get; init; }
