@@ -97,6 +97,9 @@ public static class DesktopHost
         var focused = true;
         var reportedFirst = false;
         var screenshotTaken = false;
+
+        // game time starts with the first scene's first frame: how long the boot took never shifts what a capture shows
+        double? sceneShownAt = null;
         try
         {
             while (!Raylib.WindowShouldClose() && signals.Received == 0)
@@ -112,14 +115,19 @@ public static class DesktopHost
                 }
 
                 PollInput(engine);
-                engine.Update(options.FixedFrameTime ? FixedFrame : Raylib.GetFrameTime());
+                if (boot.IsDone)
+                {
+                    sceneShownAt ??= engine.Time.UnscaledTime;
+                }
+
+                engine.Update(!boot.IsDone ? 0f : options.FixedFrameTime ? FixedFrame : Raylib.GetFrameTime());
                 engine.Render(graphics);
                 if (!boot.IsDone)
                 {
                     DrawBootBar(graphics, boot.Progress);
                 }
 
-                if (screenshotPath != null && !screenshotTaken && engine.Time.UnscaledTime >= options.ScreenshotAfter)
+                if (screenshotPath != null && !screenshotTaken && engine.Time.UnscaledTime - sceneShownAt >= options.ScreenshotAfter)
                 {
                     RaylibGraphics.SaveFrame(screenshotPath);
                     screenshotTaken = true;

@@ -18,7 +18,7 @@ public sealed class DesktopOptions
     public string? DataDir { get; init; }
     public string Title { get; init; } = "Tidepool";
 
-    /// <summary>Save the frame as PNG here after <see cref="ScreenshotAfter"/> seconds, then quit.</summary>
+    /// <summary>Save the frame as PNG here <see cref="ScreenshotAfter"/> seconds after the first scene first showed, then quit.</summary>
     public string? ScreenshotPath { get; init; }
     public float ScreenshotAfter { get; init; } = 1f;
 
