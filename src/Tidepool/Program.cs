@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
 using Tidepool.Scenes;
@@ -8,7 +9,18 @@ namespace Tidepool;
 
 public static class Program
 {
-    public static int Main(string[] args) => BuildCommandLine().Parse(args).Invoke();
+    public static int Main(string[] args)
+    {
+        var parsed = BuildCommandLine().Parse(args);
+
+        // a mistyped option gets its one sentence, not the whole help page after it
+        if (parsed.Action is ParseErrorAction refused)
+        {
+            refused.ShowHelp = false;
+        }
+
+        return parsed.Invoke();
+    }
 
     public static RootCommand BuildCommandLine()
     {
@@ -20,17 +32,40 @@ public static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG at this path, then quit" };
         var after = new Option<float>("--after")
         {
-            Description = "Seconds of play before the --screenshot is taken",
+            Description = "Seconds of play, from the first frame of the first scene, before the --screenshot is taken",
             DefaultValueFactory = _ => 1f,
+            CustomParser = OptionValues.Seconds("--after", DesktopOptions.MaxScreenshotAfter, 1f),
         };
-        var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => DesktopOptions.DefaultWidth };
-        var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => DesktopOptions.DefaultHeight };
+        var width = new Option<int>("--width")
+        {
+            Description = "Window width in pixels",
+            DefaultValueFactory = _ => DesktopOptions.DefaultWidth,
+            CustomParser = OptionValues.WholeNumber("--width", DesktopOptions.MinWidth, DesktopOptions.MaxSide, DesktopOptions.DefaultWidth),
+        };
+        var height = new Option<int>("--height")
+        {
+            Description = "Window height in pixels",
+            DefaultValueFactory = _ => DesktopOptions.DefaultHeight,
+            CustomParser = OptionValues.WholeNumber("--height", DesktopOptions.MinHeight, DesktopOptions.MaxSide, DesktopOptions.DefaultHeight),
+        };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 toggles)" };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance exactly 1/60 s of game time per frame (repeatable captures)" };
         var ignoreFocus = new Option<bool>("--ignore-focus") { Description = "Keep playing when the window loses focus" };
-        var level = new Option<int?>("--level") { Description = "Open regular level N (1-based) straight away (development)" };
-        var bonusLevel = new Option<int?>("--bonus-level") { Description = "Open bonus level N (1-based) straight away (development)" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random draws, for repeatable boards (development)" };
+        var level = new Option<long?>("--level")
+        {
+            Description = "Open regular level N (1-based) straight away (development)",
+            CustomParser = r => OptionValues.LevelNumber(r, "--level"),
+        };
+        var bonusLevel = new Option<long?>("--bonus-level")
+        {
+            Description = "Open bonus level N (1-based) straight away (development)",
+            CustomParser = r => OptionValues.LevelNumber(r, "--bonus-level"),
+        };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the game's random draws, for repeatable boards (development)",
+            CustomParser = r => r.Tokens.Count == 0 ? null : OptionValues.WholeNumber("--seed", int.MinValue, int.MaxValue, 0)(r),
+        };
         var devPlay = new Option<bool>("--dev-play") { Description = "Let the board be played as soon as it is laid out (development)" };
         var reportStartup = new Option<bool>("--report-startup") { Description = "Print the time from start to the first frame on screen, then quit" };
 
@@ -61,6 +96,12 @@ public static class Program
                 ReportStartup = parse.GetValue(reportStartup),
                 Seed = parse.GetValue(seed),
             };
+            if (options.DataDir is { Length: > 0 } folder && DataFolderCheck.Problem(folder) is { } unusable)
+            {
+                Console.Error.WriteLine(unusable);
+                return 2;
+            }
+
             if (!LaunchLevel.TryParse(parse.GetValue(level), parse.GetValue(bonusLevel), AppPaths.DefaultContentFolder, out var launch, out var problem))
             {
                 Console.Error.WriteLine(problem);

@@ -29,9 +29,26 @@ public static partial class LevelCatalog
             throw new LevelLoadException(shownFolder, "", "", null, "the level folder does not exist");
         }
 
-        var files = Directory.GetFiles(folder, "*" + EXTENSION)
-            .Select(path => new KeyValuePair<string, string>($"{shownFolder}/{Path.GetFileName(path)}", File.ReadAllText(path)));
+        var files = Unreadable(shownFolder, () => Directory.GetFiles(folder, "*" + EXTENSION))
+            .Select(path =>
+            {
+                var name = $"{shownFolder}/{Path.GetFileName(path)}";
+                return new KeyValuePair<string, string>(name, Unreadable(name, () => File.ReadAllText(path)));
+            });
         return Build(files, shownFolder);
+    }
+
+    // a file or folder the game may not read is a level fault like any other: one line naming it
+    private static T Unreadable<T>(string shownName, Func<T> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelLoadException(shownName, "", "", null, $"cannot be read ({(e is UnauthorizedAccessException ? "permission denied" : e.Message.TrimEnd('.'))})");
+        }
     }
 
     /// <summary>

@@ -16,11 +16,14 @@ public static class AtomicFile
     [ThreadStatic]
     private static Action<string>? _faultInjector;
 
+    private static long _writes;
+
     public static void Write(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
-        var temp = path + ".tmp";
+        // unique per process and per write: two copies of the game, or two writes at once, never share one
+        var temp = $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref _writes)}.tmp";
         Step("open");
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {

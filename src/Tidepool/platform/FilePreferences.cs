@@ -80,39 +80,115 @@ public sealed class FilePreferences : IPreferences
 
     private void Load(TextWriter diagnostics)
     {
+        if (Directory.Exists(_path))
+        {
+            SetAside(diagnostics, "a folder stands where the file belongs", move: true);
+            return;
+        }
+
         if (!File.Exists(_path))
         {
             return;
         }
 
+        var dropped = new List<string>();
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
-                ?? throw new JsonException("the file does not hold a JSON object");
-            foreach (var (key, value) in node)
+            var text = File.ReadAllText(_path);
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                if (value is JsonValue jv && jv.TryGetValue<int>(out var i) && jv.GetValueKind() == JsonValueKind.Number)
+                throw new JsonException("the file does not hold a JSON object");
+            }
+
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                var key = property.Name;
+                if (!seen.Add(key))
+                {
+                    // which of two values was meant cannot be told: neither is kept
+                    _ints.Remove(key);
+                    _strings.Remove(key);
+                    dropped.Add($"\"{key}\" is given twice");
+                }
+                else if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var i))
                 {
                     _ints[key] = i;
                 }
-                else if (value is JsonValue sv && sv.TryGetValue<string>(out var s))
+                else if (property.Value.ValueKind == JsonValueKind.String)
                 {
-                    _strings[key] = s;
+                    _strings[key] = property.Value.GetString()!;
                 }
                 else
                 {
-                    throw new JsonException($"key \"{key}\" holds neither a whole number nor a text");
+                    dropped.Add($"\"{key}\" holds neither a whole number nor a text");
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             _ints.Clear();
             _strings.Clear();
-            var stamp = _clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-            SetAsidePath = _path + ".damaged-" + stamp;
-            File.Move(_path, SetAsidePath, overwrite: true);
-            diagnostics.WriteLine($"Settings file {_path} could not be read ({e.Message}); kept it as {SetAsidePath} and started with default settings.");
+            SetAside(diagnostics, e is UnauthorizedAccessException ? "permission denied" : e.Message.TrimEnd('.'), move: true);
+            return;
+        }
+
+        if (dropped.Count > 0)
+        {
+            // the keys that were read stay; the next save rewrites the file without the dropped ones
+            SetAside(diagnostics, string.Join("; ", dropped), move: false);
+            _dirty = true;
         }
     }
+
+    /// <summary>
+    /// Keeps the file as it was under a name no other copy has, even one set aside in the same second: moved when
+    /// nothing of it is used, copied when the keys that could be read stay in use.
+    /// </summary>
+    private void SetAside(TextWriter diagnostics, string reason, bool move)
+    {
+        var stamp = _clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var basePath = _path + ".damaged-" + stamp;
+        for (var n = 1; n <= MaxSetAsideTries; n++)
+        {
+            var candidate = n == 1 ? basePath : $"{basePath}-{n}";
+            if (File.Exists(candidate) || Directory.Exists(candidate))
+            {
+                continue;
+            }
+
+            try
+            {
+                if (!move)
+                {
+                    File.Copy(_path, candidate, overwrite: false);
+                }
+                else if (Directory.Exists(_path))
+                {
+                    Directory.Move(_path, candidate);
+                }
+                else
+                {
+                    File.Move(_path, candidate, overwrite: false);
+                }
+
+                SetAsidePath = candidate;
+                var result = move ? "started with default settings" : "kept the other settings";
+                diagnostics.WriteLine($"Settings file {_path} could not be read in full ({reason}); kept it as {candidate} and {result}.");
+                return;
+            }
+            catch (IOException) when (File.Exists(candidate) || Directory.Exists(candidate))
+            {
+                // another copy of the game took this name a moment ago: try the next
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                diagnostics.WriteLine($"Settings file {_path} could not be read ({reason}) nor kept aside ({e.Message.TrimEnd('.')}); started with default settings.");
+                return;
+            }
+        }
+    }
+
+    private const int MaxSetAsideTries = 1000;
 }

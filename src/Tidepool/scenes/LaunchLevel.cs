@@ -10,8 +10,11 @@ public sealed record LaunchLevel(string Scene, string? Key, int Index)
 {
     public static LaunchLevel Menu { get; } = new(MenuScene.Name, null, 0);
 
-    /// <summary>Checks a 1-based level number against the shipped levels; the problem is one sentence.</summary>
-    public static bool TryParse(int? level, int? bonusLevel, string contentFolder, out LaunchLevel launch, out string problem)
+    /// <summary>
+    /// Reads and checks every level file, then a 1-based level number against them; the problem is one sentence
+    /// (a broken level file: the line that names the file, the level and the field).
+    /// </summary>
+    public static bool TryParse(long? level, long? bonusLevel, string contentFolder, out LaunchLevel launch, out string problem)
     {
         launch = Menu;
         problem = "";
@@ -21,12 +24,22 @@ public sealed record LaunchLevel(string Scene, string? Key, int Index)
             return false;
         }
 
+        World world;
+        try
+        {
+            world = LevelLibrary.For(contentFolder);
+        }
+        catch (LevelLoadException e)
+        {
+            problem = e.Message;
+            return false;
+        }
+
         if (level == null && bonusLevel == null)
         {
             return true;
         }
 
-        var world = LevelLibrary.For(contentFolder);
         var bonus = bonusLevel != null;
         var n = (level ?? bonusLevel)!.Value;
         var count = bonus ? world.bonuslevels.Length : world.levels.Length;
@@ -37,8 +50,8 @@ public sealed record LaunchLevel(string Scene, string? Key, int Index)
         }
 
         launch = bonus
-            ? new LaunchLevel(Board.BONUSGAMESCENE, PreferenceKeys.CURRENTBONUSLEVEL, n - 1)
-            : new LaunchLevel(Board.GAMESCENE, PreferenceKeys.CURRENTLEVEL, n - 1);
+            ? new LaunchLevel(Board.BONUSGAMESCENE, PreferenceKeys.CURRENTBONUSLEVEL, (int)n - 1)
+            : new LaunchLevel(Board.GAMESCENE, PreferenceKeys.CURRENTLEVEL, (int)n - 1);
         return true;
     }
 

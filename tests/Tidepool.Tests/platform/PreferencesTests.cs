@@ -53,6 +53,79 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Theory]
+    [InlineData("1.5")]
+    [InlineData("true")]
+    [InlineData("null")]
+    [InlineData("[1]")]
+    [InlineData("{\"a\": 1}")]
+    [InlineData("99999999999")]
+    public void A_value_of_an_unexpected_kind_resets_that_key_only_and_the_file_is_kept(string odd)
+    {
+        var path = Path.Combine(_folder, FilePreferences.FileName);
+        var text = "{\"Music\": 1, \"Sound\": " + odd + ", \"LastSession\": \"12/24/2026 10:00:00\"}";
+        File.WriteAllText(path, text);
+        var errors = new StringWriter();
+
+        var prefs = new FilePreferences(_folder, _clock, errors);
+
+        Assert.False(prefs.HasKey("Sound"));
+        Assert.Equal(1, prefs.GetInt("Music"));
+        Assert.Equal("12/24/2026 10:00:00", prefs.GetString("LastSession"));
+        Assert.Equal(text, File.ReadAllText(prefs.SetAsidePath!));
+        Assert.Contains("\"Sound\"", errors.ToString());
+        Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void A_repeated_key_is_dropped_the_others_kept_and_the_file_kept_aside()
+    {
+        var path = Path.Combine(_folder, FilePreferences.FileName);
+        const string text = "{\"Sound\": 1, \"Music\": 0, \"Sound\": 0}";
+        File.WriteAllText(path, text);
+
+        var prefs = new FilePreferences(_folder, _clock, new StringWriter());
+
+        Assert.False(prefs.HasKey("Sound"));
+        Assert.True(prefs.HasKey("Music"));
+        Assert.Equal(text, File.ReadAllText(prefs.SetAsidePath!));
+
+        // the next save writes the keys that were kept, so the next start reads a clean file
+        prefs.Save();
+        var again = new FilePreferences(_folder, _clock, new StringWriter());
+        Assert.Null(again.SetAsidePath);
+        Assert.True(again.HasKey("Music"));
+    }
+
+    [Fact]
+    public void A_folder_where_the_settings_file_should_be_is_set_aside_and_the_settings_can_be_written()
+    {
+        var path = Path.Combine(_folder, FilePreferences.FileName);
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "inside"), "kept");
+
+        var prefs = new FilePreferences(_folder, _clock, new StringWriter());
+        prefs.SetInt("Hint", 1);
+        prefs.Save();
+
+        Assert.Equal(1, new FilePreferences(_folder, _clock).GetInt("Hint"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(prefs.SetAsidePath!, "inside")));
+    }
+
+    [Fact]
+    public void Two_damaged_files_set_aside_in_the_same_second_are_both_kept()
+    {
+        var path = Path.Combine(_folder, FilePreferences.FileName);
+        File.WriteAllText(path, "{ first");
+        var first = new FilePreferences(_folder, _clock, new StringWriter()).SetAsidePath!;
+        File.WriteAllText(path, "{ second");
+        var second = new FilePreferences(_folder, _clock, new StringWriter()).SetAsidePath!;
+
+        Assert.NotEqual(first, second);
+        Assert.Equal("{ first", File.ReadAllText(first));
+        Assert.Equal("{ second", File.ReadAllText(second));
+    }
+
+    [Theory]
     [InlineData("open")]
     [InlineData("written")]
     [InlineData("flushed")]

@@ -72,16 +72,8 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(960, bitmap.Height);
 
         // a drawn menu has art and text all over; a blank or single-colour frame has a handful of colours
-        var colours = new HashSet<uint>();
-        for (var y = 0; y < bitmap.Height; y += 3)
-        {
-            for (var x = 0; x < bitmap.Width; x += 3)
-            {
-                colours.Add((uint)bitmap.GetPixel(x, y));
-            }
-        }
-
-        Assert.True(colours.Count > 500, $"only {colours.Count} colours in the frame");
+        var colours = Colours(bitmap);
+        Assert.True(colours > 500, $"only {colours} colours in the frame");
 
         // the title's white letters sit over the emblem at the top
         var bright = 0;
@@ -98,6 +90,44 @@ public sealed class WindowTests : IDisposable
         }
 
         Assert.True(bright > 300, $"the title area has only {bright} white pixels");
+    }
+
+    [Fact]
+    public void Captures_with_the_same_seed_and_fixed_steps_are_the_same_pixels_every_time()
+    {
+        // early in the scene, while its opening animations still run: the frame shown must not depend on how
+        // long the boot took on a busy machine
+        var pixels = new List<byte[]>();
+        for (var run = 0; run < 3; run++)
+        {
+            var data = Path.Combine(_folder, "data" + run);
+            var shot = Path.Combine(_folder, $"capture{run}.png");
+            var (code, _, err) = Run($"--data-dir {data} --screenshot {shot} --after 0.4 --fixed-step --seed 5 --ignore-focus");
+
+            Assert.True(code == 0, "exit code " + code + ": " + err);
+            using var bitmap = SKBitmap.Decode(shot);
+            Assert.NotNull(bitmap);
+            var colours = Colours(bitmap);
+            Assert.True(colours > 500, $"run {run}: only {colours} colours in the frame: the scene was not shown yet");
+            pixels.Add(bitmap.Bytes);
+        }
+
+        Assert.Equal(pixels[0], pixels[1]);
+        Assert.Equal(pixels[0], pixels[2]);
+    }
+
+    private static int Colours(SKBitmap bitmap)
+    {
+        var colours = new HashSet<uint>();
+        for (var y = 0; y < bitmap.Height; y += 3)
+        {
+            for (var x = 0; x < bitmap.Width; x += 3)
+            {
+                colours.Add((uint)bitmap.GetPixel(x, y));
+            }
+        }
+
+        return colours.Count;
     }
 
     [Fact]

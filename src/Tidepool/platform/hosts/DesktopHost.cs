@@ -22,24 +22,35 @@ public static class DesktopHost
     public static int Run(DesktopOptions options, Func<Engine, GameBoot> setup, TextWriter? error = null)
     {
         error ??= Console.Error;
+        var paths = AppPaths.ForUser(options.DataDir);
+        using var folderLock = DataFolderLock.TryAcquire(paths.DataFolder);
+        if (folderLock == null)
+        {
+            error.WriteLine($"Tidepool is already running on the data folder {paths.DataFolder}; close that game first, or give this one another --data-dir.");
+            return 1;
+        }
+
         if (!HasDisplay())
         {
             error.WriteLine("Tidepool needs a graphical display to open its window, and none was found (DISPLAY and WAYLAND_DISPLAY are not set).");
             return 1;
         }
 
-        var paths = AppPaths.ForUser(options.DataDir);
+        using var signals = new QuitSignals();
         var screenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath);
-
-        // Raylib saves its own "screenshotNNN.png" into the working folder when F12 is pressed; make that folder
-        // the player's screenshot folder, where each capture is then given a dated name
-        var shots = Path.Combine(paths.DataFolder, ScreenshotFolder);
-        Directory.CreateDirectory(shots);
-        Directory.SetCurrentDirectory(shots);
+        var shots = UseScreenshotFolder(paths.DataFolder);
         var clock = new SystemClock();
 
         // reading the settings overlaps with opening the window
         var preferences = Task.Run(() => new FilePreferences(paths.ConfigFolder, clock, error));
+        DisplayLoss.Watch(error);
+        DisplayLoss.BeforeExit(() =>
+        {
+            if (preferences.IsCompletedSuccessfully)
+            {
+                preferences.Result.Save();
+            }
+        });
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -51,7 +62,7 @@ public static class DesktopHost
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
-        Raylib.SetWindowMinSize(240, 384);
+        Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -74,6 +85,11 @@ public static class DesktopHost
         var engine = new Engine(services);
         engine.Viewport.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var game = setup(engine);
+        DisplayLoss.BeforeExit(() =>
+        {
+            engine.ApplicationQuit();
+            services.Preferences.Save();
+        });
 
         // shared content and the first scene's art load in the background while a plain sea and a bar show
         var boot = engine.Scenes.LoadSceneAsync(game.FirstScene, game.ContentJobs);
@@ -81,9 +97,12 @@ public static class DesktopHost
         var focused = true;
         var reportedFirst = false;
         var screenshotTaken = false;
+
+        // game time starts with the first scene's first frame: how long the boot took never shifts what a capture shows
+        double? sceneShownAt = null;
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && signals.Received == 0)
             {
                 if (!options.IgnoreFocus)
                 {
@@ -96,14 +115,19 @@ public static class DesktopHost
                 }
 
                 PollInput(engine);
-                engine.Update(options.FixedFrameTime ? FixedFrame : Raylib.GetFrameTime());
+                if (boot.IsDone)
+                {
+                    sceneShownAt ??= engine.Time.UnscaledTime;
+                }
+
+                engine.Update(!boot.IsDone ? 0f : options.FixedFrameTime ? FixedFrame : Raylib.GetFrameTime());
                 engine.Render(graphics);
                 if (!boot.IsDone)
                 {
                     DrawBootBar(graphics, boot.Progress);
                 }
 
-                if (screenshotPath != null && !screenshotTaken && engine.Time.UnscaledTime >= options.ScreenshotAfter)
+                if (screenshotPath != null && !screenshotTaken && engine.Time.UnscaledTime - sceneShownAt >= options.ScreenshotAfter)
                 {
                     RaylibGraphics.SaveFrame(screenshotPath);
                     screenshotTaken = true;
@@ -135,6 +159,7 @@ public static class DesktopHost
         }
         finally
         {
+            DisplayLoss.BeforeExit(null);
             engine.ApplicationQuit();
             services.Preferences.Save();
             audioOutput.Shutdown();
@@ -142,7 +167,28 @@ public static class DesktopHost
             Raylib.CloseWindow();
         }
 
-        return 0;
+        return signals.ExitCode;
+    }
+
+    /// <summary>
+    /// Raylib saves its own "screenshotNNN.png" into the working folder when F12 is pressed; that folder becomes
+    /// the player's screenshot folder, where each capture is then given a dated name. In a data folder the game
+    /// may not write to, F12 captures go to a folder of their own in the temporary folder.
+    /// </summary>
+    private static string UseScreenshotFolder(string dataFolder)
+    {
+        var shots = Path.Combine(dataFolder, ScreenshotFolder);
+        try
+        {
+            Directory.CreateDirectory(shots);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            shots = Directory.CreateTempSubdirectory("tidepool-screenshots-").FullName;
+        }
+
+        Directory.SetCurrentDirectory(shots);
+        return shots;
     }
 
     private static void DrawBootBar(RaylibGraphics graphics, float progress)

@@ -5,12 +5,20 @@ public sealed class DesktopOptions
     public const int DefaultWidth = 600;
     public const int DefaultHeight = 960;
 
+    // the smallest window still shows the canvas legibly; past the largest, X servers and GL drivers refuse it
+    public const int MinWidth = 240;
+    public const int MinHeight = 384;
+    public const int MaxSide = 8192;
+
+    /// <summary>The longest wait before a screenshot: a day; anything longer is a mistake, not a capture.</summary>
+    public const float MaxScreenshotAfter = 86_400f;
+
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public string? DataDir { get; init; }
     public string Title { get; init; } = "Tidepool";
 
-    /// <summary>Save the frame as PNG here after <see cref="ScreenshotAfter"/> seconds, then quit.</summary>
+    /// <summary>Save the frame as PNG here <see cref="ScreenshotAfter"/> seconds after the first scene first showed, then quit.</summary>
     public string? ScreenshotPath { get; init; }
     public float ScreenshotAfter { get; init; } = 1f;
 

@@ -1,0 +1,57 @@
+using System.Runtime.InteropServices;
+
+namespace Tidepool.Platform.Hosts;
+
+/// <summary>
+/// When the X server goes away, Xlib ends the process from inside whatever call noticed it. Its last-chance
+/// handler runs on the main thread, inside a call of the window library between the game's frames: that is
+/// where the game still saves, says so in one line, and exits.
+/// </summary>
+internal static unsafe class DisplayLoss
+{
+    private const string X11 = "libX11.so.6";
+
+    private static Action? _beforeExit;
+    private static TextWriter _error = Console.Error;
+
+    /// <summary>
+    /// Installs the handler before the window opens; the window library loads the same Xlib by the same name,
+    /// so the handler is the one in force. Without Xlib (Wayland, other systems) it does nothing.
+    /// </summary>
+    public static void Watch(TextWriter error)
+    {
+        _error = error;
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad(X11, out var xlib)
+            || !NativeLibrary.TryGetExport(xlib, "XSetIOErrorHandler", out var setHandler))
+        {
+            return;
+        }
+
+        ((delegate* unmanaged<delegate* unmanaged<nint, int>, nint>)setHandler)(&OnLost);
+    }
+
+    /// <summary>What to do before the exit: the quit save. Set once the game is up; until then nothing is at stake.</summary>
+    public static void BeforeExit(Action? save) => Volatile.Write(ref _beforeExit, save);
+
+    [UnmanagedCallersOnly]
+    private static int OnLost(nint display)
+    {
+        var save = Interlocked.Exchange(ref _beforeExit, null);
+        try
+        {
+            save?.Invoke();
+            _error.WriteLine(save == null
+                ? "Tidepool lost its display and has quit."
+                : "Tidepool lost its display and has quit; the game was saved first.");
+        }
+        catch (Exception e)
+        {
+            // an exception may not cross back into Xlib: this line is all that is left to say it
+            _error.WriteLine($"Tidepool lost its display and has quit; saving before the exit failed: {e.Message}");
+        }
+
+        _error.Flush();
+        Environment.Exit(1);
+        return 0;
+    }
+}

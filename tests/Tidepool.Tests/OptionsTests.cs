@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace Tidepool.Tests;
+
+/// <summary>
+/// Hostile options on the game's command line: each is refused with one sentence that names what is wrong and a
+/// non-zero exit, before any window is asked for (so no display is needed to judge them).
+/// </summary>
+public sealed class OptionsTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("tidepool-options-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "tidepool.dll");
+
+    public static TheoryData<string, string> Refused() => new()
+    {
+        // the options ({dir} is a scratch folder) and a word the sentence must hold
+        { "--width -5", "--width" },
+        { "--width 0", "--width" },
+        { "--width 100000", "--width" },
+        { "--height -1", "--height" },
+        { "--height 99999999999", "--height" },
+        { "--width wide", "--width" },
+        { "--after NaN --screenshot {dir}/a.png", "--after" },
+        { "--after -1 --screenshot {dir}/a.png", "--after" },
+        { "--after inf --screenshot {dir}/a.png", "--after" },
+        { "--after Infinity --screenshot {dir}/a.png", "--after" },
+        { "--after 1e30 --screenshot {dir}/a.png", "--after" },
+        { "--level 99999999999", "level 99999999999" },
+        { "--level 0", "level 0" },
+        { "--level -3", "level -3" },
+        { "--level 99999999999999999999999", "--level" },
+        { "--bonus-level 99999999999", "bonus level 99999999999" },
+        { "--seed 99999999999", "--seed" },
+        { "--data-dir {dir}/file", "is a file" },
+        { "--data-dir {dir}/file/below", "cannot be used" },
+        { "--data-dir {dir}/" + new string('a', 300), "too long" },
+        { "--data-dir {dir}/" + string.Join('/', Enumerable.Repeat(new string('b', 200), 25)), "too long" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_hostile_option_gets_one_sentence_and_a_non_zero_exit(string options, string mentions)
+    {
+        File.WriteAllText(Path.Combine(_folder, "file"), "not a folder");
+        var args = options.Replace("{dir}", _folder, StringComparison.Ordinal).Split(' ');
+
+        var (code, err) = Run("dotnet", [GameDll, .. args]);
+
+        AssertOneSentence(code, err, mentions);
+    }
+
+    [Fact]
+    public void A_data_folder_name_that_is_not_utf8_is_refused_not_decoded_into_another_folder()
+    {
+        // the name's bytes have to reach the game as they are, so a shell builds the argument
+        var (code, err) = Run("/bin/sh", ["-c", $"exec dotnet \"$0\" --data-dir \"$(printf '{_folder}/sea\\377floor')\"", GameDll]);
+
+        AssertOneSentence(code, err, "UTF-8");
+        Assert.Empty(Directory.GetDirectories(_folder));
+    }
+
+    private static void AssertOneSentence(int code, string err, string mentions)
+    {
+        var lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(code != 0, "exit code 0: " + err);
+        Assert.True(lines.Length == 1, $"{lines.Length} lines: {err}");
+        Assert.Contains(mentions, lines[0], StringComparison.Ordinal);
+        Assert.DoesNotContain("System.", lines[0], StringComparison.Ordinal);
+        Assert.DoesNotContain("display", lines[0], StringComparison.Ordinal);
+    }
+
+    private static (int Code, string Err) Run(string program, string[] args)
+    {
+        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        // no display: an option that slipped through would end in the sentence about the display instead
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        _ = stdout.Result;
+        return (p.ExitCode, stderr.Result);
+    }
+}
