@@ -94,7 +94,7 @@ public sealed partial class Engine
     {
         var obj = new GameObject(this, name, _sequence++);
         obj.SetParent(parent);
-        _objects.Add(obj);
+        AddObject(obj);
         return obj;
     }
 
@@ -225,7 +225,7 @@ public sealed partial class Engine
     private void ReviveTree(GameObject obj)
     {
         obj.IsDestroyed = false;
-        _objects.Add(obj);
+        AddObject(obj);
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -296,6 +296,7 @@ public sealed partial class Engine
     {
         (c.HasUpdate, c.HasFixedUpdate) = OverridesOf(c.GetType());
         _components.Add(c);
+        AddToLists(c);
         if (_buildDepth > 0)
         {
             _pendingCreate.Add(c);
@@ -483,11 +484,13 @@ public sealed partial class Engine
     /// <summary>The first living, active component of this class (there is one of each per scene).</summary>
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var c in _components)
+        var list = ComponentsOf(typeof(T));
+        for (var i = 0; i < list.Count; i++)
         {
-            if (c is T t && c.Stage != ComponentStage.Destroyed && !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy)
+            var c = list[i];
+            if (c.Stage != ComponentStage.Destroyed && !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy)
             {
-                return t;
+                return (T)(object)c;
             }
         }
 
@@ -496,22 +499,34 @@ public sealed partial class Engine
 
     public void FindObjectsOfType<T>(List<T> into) where T : class
     {
-        foreach (var c in _components)
+        var list = ComponentsOf(typeof(T));
+        for (var i = 0; i < list.Count; i++)
         {
-            if (c is T t && c.Stage != ComponentStage.Destroyed && !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy)
+            var c = list[i];
+            if (c.Stage != ComponentStage.Destroyed && !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy)
             {
-                into.Add(t);
+                into.Add((T)(object)c);
             }
         }
     }
 
+    private static bool Counts(GameObject o, string tag) =>
+        !o.IsDestroyed && string.Equals(o.Tag, tag, StringComparison.Ordinal) && o.ActiveInHierarchy;
+
+    // the default tag is not indexed: its lookups walk the scene's objects
+    private List<GameObject> CandidatesFor(string tag) =>
+        string.Equals(tag, GameObject.Untagged, StringComparison.Ordinal) ? _objects : Tagged(tag) ?? NoObjects;
+
+    private static readonly List<GameObject> NoObjects = [];
+
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var o in _objects)
+        var list = CandidatesFor(tag);
+        for (var i = 0; i < list.Count; i++)
         {
-            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy)
+            if (Counts(list[i], tag))
             {
-                return o;
+                return list[i];
             }
         }
 
@@ -521,9 +536,10 @@ public sealed partial class Engine
     public int CountWithTag(string tag)
     {
         var n = 0;
-        foreach (var o in _objects)
+        var list = CandidatesFor(tag);
+        for (var i = 0; i < list.Count; i++)
         {
-            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy)
+            if (Counts(list[i], tag))
             {
                 n++;
             }
@@ -534,11 +550,12 @@ public sealed partial class Engine
 
     public void FindAllWithTag(string tag, List<GameObject> into)
     {
-        foreach (var o in _objects)
+        var list = CandidatesFor(tag);
+        for (var i = 0; i < list.Count; i++)
         {
-            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy)
+            if (Counts(list[i], tag))
             {
-                into.Add(o);
+                into.Add(list[i]);
             }
         }
     }
@@ -569,11 +586,11 @@ public sealed partial class Engine
         while (Time.TakeFixedStep())
         {
             fixedSteps++;
-            var n = _components.Count;
+            var n = _fixedUpdaters.Count;
             for (var i = 0; i < n; i++)
             {
-                var c = _components[i];
-                if (c.HasFixedUpdate && c.Stage == ComponentStage.Started && c.IsActiveAndEnabled)
+                var c = _fixedUpdaters[i];
+                if (c.Stage == ComponentStage.Started && c.IsActiveAndEnabled)
                 {
                     c.OnFixedUpdate();
                 }
@@ -586,11 +603,11 @@ public sealed partial class Engine
         // objects made by callbacks or touches start before their first update too
         RunPendingStarts();
 
-        var count = _components.Count;
+        var count = _updaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _components[i];
-            if (c.HasUpdate && c.Stage == ComponentStage.Started && c.IsActiveAndEnabled)
+            var c = _updaters[i];
+            if (c.Stage == ComponentStage.Started && c.IsActiveAndEnabled)
             {
                 c.OnUpdate();
             }
@@ -701,6 +718,7 @@ public sealed partial class Engine
         }
 
         _components.RemoveAll(static c => c.Stage == ComponentStage.Destroyed);
+        RemoveDestroyedFromLists();
         foreach (var root in _returning)
         {
             ReturnToPool(root);
@@ -716,7 +734,21 @@ public sealed partial class Engine
             }
         }
 
-        _objects.RemoveAll(static o => o.IsDestroyed);
+        var kept = 0;
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o.IsDestroyed)
+            {
+                o.InScene = false;
+            }
+            else
+            {
+                _objects[kept++] = o;
+            }
+        }
+
+        _objects.RemoveRange(kept, _objects.Count - kept);
         _structureDirty = false;
     }
 
