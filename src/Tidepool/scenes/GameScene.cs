@@ -17,6 +17,9 @@ public static class GameScene
     /// <summary>Puts the board into play as soon as it is laid out (until the level's start panel exists).</summary>
     public static bool StartPlayAtOnce { get; set; }
 
+    /// <summary>Seed of a bot that plays the board in the window (measurements); none plays no bot.</summary>
+    public static int? AutoplaySeed { get; set; }
+
     public static SceneDefinition Regular { get; } = Define(Board.Board.GAMESCENE);
     public static SceneDefinition Bonus { get; } = Define(Board.Board.BONUSGAMESCENE);
 
@@ -51,9 +54,14 @@ public static class GameScene
             BoardEffects.Equip(b);
         });
         boardObject.AddComponent<BoardFrame>();
-        if (StartPlayAtOnce)
+        if (StartPlayAtOnce || AutoplaySeed != null)
         {
             boardObject.AddComponent<StartPlayWhenSetUp>();
+        }
+
+        if (AutoplaySeed is { } seed)
+        {
+            boardObject.AddComponent<AutoplayBot>(a => a.Seed = seed);
         }
 
         var camera = e.CreateObject("Main Camera");

@@ -80,7 +80,7 @@ public sealed class Simulator
         var lastMade = 0;
         while (made < moves)
         {
-            if (board.currentState == GameState.move && !board.IsCascading && !board.IsShuffling && SettledPieces(board))
+            if (TakesAMove(board))
             {
                 if (!Swipe(host, board, bot))
                 {
@@ -140,6 +140,10 @@ public sealed class Simulator
         return report;
     }
 
+    /// <summary>Whether the board waits for a move with every piece at rest (the bot only swipes then).</summary>
+    public static bool TakesAMove(Tidepool.Board.Board board) =>
+        board.currentState == GameState.move && !board.IsCascading && !board.IsShuffling && SettledPieces(board);
+
     private static bool SettledPieces(Tidepool.Board.Board board)
     {
         for (var i = 0; i < board.width; i++)
@@ -159,6 +163,24 @@ public sealed class Simulator
     /// <summary>Swipes a random swap that matches and that no lock blocks. False when there is none.</summary>
     private bool Swipe(HeadlessHost host, Tidepool.Board.Board board, IRandomSource bot)
     {
+        if (!ChooseSwipe(board, bot, out var from, out var to))
+        {
+            return false;
+        }
+
+        host.TouchDownWorld(from);
+        host.Step();
+        host.TouchUpWorld(to);
+        return true;
+    }
+
+    /// <summary>
+    /// The bot's move: a random swap that matches and that no lock blocks, as the world points a finger presses
+    /// and lifts at. False when there is none.
+    /// </summary>
+    public bool ChooseSwipe(Tidepool.Board.Board board, IRandomSource bot, out Vector2 from, out Vector2 to)
+    {
+        from = to = default;
         _options.Clear();
         for (var i = 0; i < board.width; i++)
         {
@@ -186,11 +208,9 @@ public sealed class Simulator
         }
 
         // swipe from the piece that has the lower cell toward its partner or the other way round
-        var from = bot.Range(0, 2) == 0 ? new Vector2(c, r) : new Vector2(c, r) + d;
+        from = bot.Range(0, 2) == 0 ? new Vector2(c, r) : new Vector2(c, r) + d;
         var towards = from == new Vector2(c, r) ? d : -d;
-        host.TouchDownWorld(from);
-        host.Step();
-        host.TouchUpWorld(from + (towards * 1.5f));
+        to = from + (towards * 1.5f);
         return true;
     }
 

@@ -81,10 +81,18 @@ public static class DesktopHost
         var focused = true;
         var reportedFirst = false;
         var screenshotTaken = false;
+        var frames = options.ReportFrames > 0 ? new FrameRecorder(options.ReportFrames) : null;
         try
         {
             while (!Raylib.WindowShouldClose())
             {
+                // the frame that draws the first scene is the one whose start finds it active
+                var sceneUp = boot.IsDone;
+                if (sceneUp)
+                {
+                    frames?.BeginFrame();
+                }
+
                 if (!options.IgnoreFocus)
                 {
                     var nowFocused = Raylib.IsWindowFocused();
@@ -109,9 +117,17 @@ public static class DesktopHost
                     screenshotTaken = true;
                 }
 
+                if (sceneUp)
+                {
+                    frames?.BeforeSwap(graphics.Counts);
+                }
+
                 RaylibGraphics.Present();
-                NameNewScreenshots(engine, shots);
-                engine.EndFrame();
+                if (sceneUp)
+                {
+                    frames?.AfterPresent();
+                }
+
                 if (options.ReportStartup)
                 {
                     if (!reportedFirst)
@@ -120,11 +136,19 @@ public static class DesktopHost
                         reportedFirst = true;
                     }
 
-                    if (boot.IsDone)
+                    if (sceneUp)
                     {
                         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame of \"{game.FirstScene}\" {StartupProbe.MillisecondsSinceStart():F0} ms after start"));
                         break;
                     }
+                }
+
+                NameNewScreenshots(engine, shots);
+                engine.EndFrame();
+                if (frames is { Done: true })
+                {
+                    Console.WriteLine(frames.Report(game.FirstScene));
+                    break;
                 }
 
                 if (screenshotTaken)
