@@ -82,6 +82,7 @@ public static class DesktopHost
         var reportedFirst = false;
         var screenshotTaken = false;
         var frames = options.ReportFrames > 0 ? new FrameRecorder(options.ReportFrames) : null;
+        var lateStarted = false;
         try
         {
             while (!Raylib.WindowShouldClose())
@@ -126,6 +127,11 @@ public static class DesktopHost
                 if (sceneUp)
                 {
                     frames?.AfterPresent();
+                    if (!lateStarted)
+                    {
+                        lateStarted = true;
+                        StartLateJobs(engine, game.LateJobs);
+                    }
                 }
 
                 if (options.ReportStartup)
@@ -167,6 +173,27 @@ public static class DesktopHost
         }
 
         return 0;
+    }
+
+    // content the first frame need not wait for (sounds); a fault in it surfaces on the main loop
+    private static void StartLateJobs(Engine engine, IReadOnlyList<Action>? jobs)
+    {
+        if (jobs is not { Count: > 0 })
+        {
+            return;
+        }
+
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                Parallel.ForEach(jobs, job => job());
+            }
+            catch (AggregateException all) when (all.InnerException is { } e)
+            {
+                engine.Dispatcher.Post(() => System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e));
+            }
+        });
     }
 
     private static void DrawBootBar(RaylibGraphics graphics, float progress)
