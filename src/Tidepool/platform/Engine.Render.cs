@@ -19,6 +19,7 @@ public sealed partial class Engine
         }
 
         var draw = _drawContext;
+        Sprites.UploadPrepared();
         Viewport.Resize(graphics.Width, graphics.Height);
         graphics.BeginFrame(Camera.Background);
         if (Backdrop != null && graphics.RendersPixels)

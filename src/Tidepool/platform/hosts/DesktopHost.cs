@@ -69,7 +69,7 @@ public static class DesktopHost
             Culture = CultureInfo.CurrentCulture,
             SystemLanguage = EngineServices.LanguageOf(CultureInfo.CurrentUICulture),
             Audio = new AudioService(audioOutput),
-            Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art")),
+            Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art"), paths.CacheFolder == null ? null : Path.Combine(paths.CacheFolder, "art")),
         };
         var engine = new Engine(services);
         engine.Viewport.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -38,7 +38,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     public int Height => Raylib.GetScreenHeight();
     public bool RendersPixels => true;
 
-    public unsafe TextureHandle Upload(byte[] rgba, int width, int height)
+    public unsafe TextureHandle Upload(byte[] rgba, int width, int height, int mipLevels = 1)
     {
         fixed (byte* data = rgba)
         {
@@ -47,11 +47,15 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
                 Data = data,
                 Width = width,
                 Height = height,
-                Mipmaps = 1,
+                Mipmaps = mipLevels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var tex = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref tex);
+            if (mipLevels == 1)
+            {
+                Raylib.GenTextureMipmaps(ref tex);
+            }
+
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
             var id = _nextId++;
