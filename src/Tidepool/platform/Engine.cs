@@ -818,12 +818,25 @@ public sealed partial class Engine
     /// <summary>Whether <see cref="ReclaimMemory"/> really collects; the simulator turns it off to run flat out.</summary>
     public bool ReclaimEnabled { get; set; } = true;
 
-    /// <summary>Asks the runtime to reclaim memory no longer referenced (the board does it when a cascade settles).</summary>
-    public void ReclaimMemory()
+    private bool _reclaimAsked;
+
+    /// <summary>Full collections the engine has forced (at scene loads, when memory was asked back).</summary>
+    public int ForcedCollections { get; private set; }
+
+    /// <summary>
+    /// Asks for memory no longer referenced to be reclaimed (the board asks when a cascade settles). A full
+    /// collection stalls a frame, so it waits for the next scene load, where a frame is not watched.
+    /// </summary>
+    public void ReclaimMemory() => _reclaimAsked = true;
+
+    internal void ReclaimAtSceneLoad()
     {
-        if (ReclaimEnabled)
+        if (_reclaimAsked && ReclaimEnabled)
         {
+            ForcedCollections++;
             GC.Collect();
         }
+
+        _reclaimAsked = false;
     }
 }
