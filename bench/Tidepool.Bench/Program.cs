@@ -16,6 +16,13 @@ public static class Program
             return WindowMeasure.Run(frames);
         }
 
+        if (args.Length > 0 && args[0] == "bare")
+        {
+            // bare FRAMES SPRITES TEXTS SWITCHES: the floor for `tidepool --report-frames`
+            int Arg(int i, int fallback) => args.Length > i ? int.Parse(args[i], System.Globalization.CultureInfo.InvariantCulture) : fallback;
+            return BareFrames.Run(Arg(1, 600), Arg(2, 264), Arg(3, 0), Arg(4, 8));
+        }
+
         if (args.Length > 0 && args[0] == "cascade")
         {
             var level = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 9;

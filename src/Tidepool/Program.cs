@@ -68,10 +68,12 @@ public static class Program
         };
         var devPlay = new Option<bool>("--dev-play") { Description = "Let the board be played as soon as it is laid out (development)" };
         var reportStartup = new Option<bool>("--report-startup") { Description = "Print the time from start to the first frame on screen, then quit" };
+        var reportFrames = new Option<int>("--report-frames") { Description = "Measure N frames of the first scene after a warm-up, print one JSON line, then quit" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays the level opened with --level (measurements)" };
 
         var root = new RootCommand("Tidepool, a match-three puzzle game by the sea. With no command, plays.")
         {
-            dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup, level, bonusLevel, devPlay, seed,
+            dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup, level, bonusLevel, devPlay, seed, reportFrames, autoplay,
         };
         var save = new Command("save", "Look into the player's save file");
         var show = new Command("show", "Load the save as the game would and print the record as JSON (and what was done with a damaged file)");
@@ -94,6 +96,7 @@ public static class Program
                 FixedFrameTime = parse.GetValue(fixedStep),
                 IgnoreFocus = parse.GetValue(ignoreFocus),
                 ReportStartup = parse.GetValue(reportStartup),
+                ReportFrames = parse.GetValue(reportFrames),
                 Seed = parse.GetValue(seed),
             };
             if (options.DataDir is { Length: > 0 } folder && DataFolderCheck.Problem(folder) is { } unusable)
@@ -109,6 +112,7 @@ public static class Program
             }
 
             GameScene.StartPlayAtOnce = parse.GetValue(devPlay);
+            GameScene.AutoplaySeed = parse.GetValue(autoplay) ? parse.GetValue(seed) ?? 1 : null;
             return DesktopHost.Run(options, engine => launch.Setup(engine));
         });
         return root;

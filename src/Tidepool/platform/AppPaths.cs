@@ -4,17 +4,22 @@ namespace Tidepool.Platform;
 public sealed class AppPaths
 {
     private const string AppFolderName = "tidepool";
+    private const string CacheFolderName = "cache";
 
-    public AppPaths(string dataFolder, string configFolder, string contentFolder)
+    public AppPaths(string dataFolder, string configFolder, string contentFolder, string? cacheFolder = null)
     {
         DataFolder = dataFolder;
         ConfigFolder = configFolder;
         ContentFolder = contentFolder;
+        CacheFolder = cacheFolder;
     }
 
     public string DataFolder { get; }
     public string ConfigFolder { get; }
     public string ContentFolder { get; }
+
+    /// <summary>Where what can be made again is kept to save time (rasterised art); none keeps nothing.</summary>
+    public string? CacheFolder { get; }
 
     public static string DefaultContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -25,7 +30,7 @@ public sealed class AppPaths
         if (!string.IsNullOrEmpty(overrideFolder))
         {
             var full = Path.GetFullPath(overrideFolder);
-            return new AppPaths(full, full, content);
+            return new AppPaths(full, full, content, Path.Combine(full, CacheFolderName));
         }
 
         var data = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
@@ -40,6 +45,12 @@ public sealed class AppPaths
             config = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
         }
 
-        return new AppPaths(Path.Combine(data, AppFolderName), Path.Combine(config, AppFolderName), content);
+        var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrEmpty(cache))
+        {
+            cache = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        }
+
+        return new AppPaths(Path.Combine(data, AppFolderName), Path.Combine(config, AppFolderName), content, Path.Combine(cache, AppFolderName));
     }
 }

@@ -5,10 +5,7 @@ namespace Tidepool.Platform;
 
 public sealed partial class Engine
 {
-    private readonly List<WorldRenderer> _drawList = new(256);
     private readonly List<UiCanvas> _canvases = new(8);
-    private static readonly Comparison<WorldRenderer> ByDrawOrder = CompareDrawOrder;
-    private static readonly Comparison<UiCanvas> ByCanvasOrder = CompareCanvases;
     private DrawContext? _drawContext;
 
     /// <summary>Draws the frame: backdrop, world (sorted), then the UI canvases.</summary>
@@ -22,6 +19,7 @@ public sealed partial class Engine
         }
 
         var draw = _drawContext;
+        Sprites.UploadPrepared();
         Viewport.Resize(graphics.Width, graphics.Height);
         graphics.BeginFrame(Camera.Background);
         if (Backdrop != null && graphics.RendersPixels)
@@ -37,19 +35,20 @@ public sealed partial class Engine
             graphics.PushClip(area);
         }
 
-        _drawList.Clear();
-        foreach (var c in _components)
+        if (_drawOrderDirty)
         {
-            if (c is WorldRenderer r && r.IsActiveAndEnabled)
-            {
-                _drawList.Add(r);
-            }
+            SortDrawOrder();
         }
 
-        _drawList.Sort(ByDrawOrder);
-        foreach (var r in _drawList)
+        // a renderer destroyed or made while drawing waits for the next frame
+        var renderers = _renderers.Count;
+        for (var i = 0; i < renderers && i < _renderers.Count; i++)
         {
-            r.Draw(draw);
+            var r = _renderers[i];
+            if (r.IsActiveAndEnabled)
+            {
+                r.Draw(draw);
+            }
         }
 
         CollectCanvases();
@@ -79,16 +78,19 @@ public sealed partial class Engine
 
     private void CollectCanvases()
     {
-        _canvases.Clear();
-        foreach (var c in _components)
+        if (_drawOrderDirty)
         {
-            if (c is UiCanvas canvas && canvas.IsActiveAndEnabled)
+            SortDrawOrder();
+        }
+
+        _canvases.Clear();
+        foreach (var canvas in _allCanvases)
+        {
+            if (canvas.IsActiveAndEnabled)
             {
                 _canvases.Add(canvas);
             }
         }
-
-        _canvases.Sort(ByCanvasOrder);
     }
 
     private static void DrawUi(DrawContext draw, GameObject obj)

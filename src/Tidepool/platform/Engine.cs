@@ -93,7 +93,7 @@ public sealed partial class Engine
     {
         var obj = new GameObject(this, name, _sequence++);
         obj.SetParent(parent);
-        _objects.Add(obj);
+        AddObject(obj);
         return obj;
     }
 
@@ -224,7 +224,7 @@ public sealed partial class Engine
     private void ReviveTree(GameObject obj)
     {
         obj.IsDestroyed = false;
-        _objects.Add(obj);
+        AddObject(obj);
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -295,6 +295,7 @@ public sealed partial class Engine
     {
         (c.HasUpdate, c.HasFixedUpdate) = OverridesOf(c.GetType());
         _components.Add(c);
+        AddToLists(c);
         if (_buildDepth > 0)
         {
             _pendingCreate.Add(c);
@@ -482,11 +483,13 @@ public sealed partial class Engine
     /// <summary>The first living, active component of this class (there is one of each per scene).</summary>
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var c in _components)
+        var list = ComponentsOf(typeof(T));
+        for (var i = 0; i < list.Count; i++)
         {
-            if (c is T t && c.Stage != ComponentStage.Destroyed && !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy)
+            var c = list[i];
+            if (c.Stage != ComponentStage.Destroyed && !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy)
             {
-                return t;
+                return (T)(object)c;
             }
         }
 
@@ -495,22 +498,34 @@ public sealed partial class Engine
 
     public void FindObjectsOfType<T>(List<T> into) where T : class
     {
-        foreach (var c in _components)
+        var list = ComponentsOf(typeof(T));
+        for (var i = 0; i < list.Count; i++)
         {
-            if (c is T t && c.Stage != ComponentStage.Destroyed && !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy)
+            var c = list[i];
+            if (c.Stage != ComponentStage.Destroyed && !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy)
             {
-                into.Add(t);
+                into.Add((T)(object)c);
             }
         }
     }
 
+    private static bool Counts(GameObject o, string tag) =>
+        !o.IsDestroyed && string.Equals(o.Tag, tag, StringComparison.Ordinal) && o.ActiveInHierarchy;
+
+    // the default tag is not indexed: its lookups walk the scene's objects
+    private List<GameObject> CandidatesFor(string tag) =>
+        string.Equals(tag, GameObject.Untagged, StringComparison.Ordinal) ? _objects : Tagged(tag) ?? NoObjects;
+
+    private static readonly List<GameObject> NoObjects = [];
+
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var o in _objects)
+        var list = CandidatesFor(tag);
+        for (var i = 0; i < list.Count; i++)
         {
-            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy)
+            if (Counts(list[i], tag))
             {
-                return o;
+                return list[i];
             }
         }
 
@@ -520,9 +535,10 @@ public sealed partial class Engine
     public int CountWithTag(string tag)
     {
         var n = 0;
-        foreach (var o in _objects)
+        var list = CandidatesFor(tag);
+        for (var i = 0; i < list.Count; i++)
         {
-            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy)
+            if (Counts(list[i], tag))
             {
                 n++;
             }
@@ -533,11 +549,12 @@ public sealed partial class Engine
 
     public void FindAllWithTag(string tag, List<GameObject> into)
     {
-        foreach (var o in _objects)
+        var list = CandidatesFor(tag);
+        for (var i = 0; i < list.Count; i++)
         {
-            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy)
+            if (Counts(list[i], tag))
             {
-                into.Add(o);
+                into.Add(list[i]);
             }
         }
     }
@@ -568,11 +585,11 @@ public sealed partial class Engine
         while (Time.TakeFixedStep())
         {
             fixedSteps++;
-            var n = _components.Count;
+            var n = _fixedUpdaters.Count;
             for (var i = 0; i < n; i++)
             {
-                var c = _components[i];
-                if (c.HasFixedUpdate && c.Stage == ComponentStage.Started && c.IsActiveAndEnabled)
+                var c = _fixedUpdaters[i];
+                if (c.Stage == ComponentStage.Started && c.IsActiveAndEnabled)
                 {
                     c.OnFixedUpdate();
                 }
@@ -585,11 +602,11 @@ public sealed partial class Engine
         // objects made by callbacks or touches start before their first update too
         RunPendingStarts();
 
-        var count = _components.Count;
+        var count = _updaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _components[i];
-            if (c.HasUpdate && c.Stage == ComponentStage.Started && c.IsActiveAndEnabled)
+            var c = _updaters[i];
+            if (c.Stage == ComponentStage.Started && c.IsActiveAndEnabled)
             {
                 c.OnUpdate();
             }
@@ -700,6 +717,7 @@ public sealed partial class Engine
         }
 
         _components.RemoveAll(static c => c.Stage == ComponentStage.Destroyed);
+        RemoveDestroyedFromLists();
         foreach (var root in _returning)
         {
             ReturnToPool(root);
@@ -715,7 +733,21 @@ public sealed partial class Engine
             }
         }
 
-        _objects.RemoveAll(static o => o.IsDestroyed);
+        var kept = 0;
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o.IsDestroyed)
+            {
+                o.InScene = false;
+            }
+            else
+            {
+                _objects[kept++] = o;
+            }
+        }
+
+        _objects.RemoveRange(kept, _objects.Count - kept);
         _structureDirty = false;
     }
 
@@ -785,12 +817,25 @@ public sealed partial class Engine
     /// <summary>Whether <see cref="ReclaimMemory"/> really collects; the simulator turns it off to run flat out.</summary>
     public bool ReclaimEnabled { get; set; } = true;
 
-    /// <summary>Asks the runtime to reclaim memory no longer referenced (the board does it when a cascade settles).</summary>
-    public void ReclaimMemory()
+    private bool _reclaimAsked;
+
+    /// <summary>Full collections the engine has forced (at scene loads, when memory was asked back).</summary>
+    public int ForcedCollections { get; private set; }
+
+    /// <summary>
+    /// Asks for memory no longer referenced to be reclaimed (the board asks when a cascade settles). A full
+    /// collection stalls a frame, so it waits for the next scene load, where a frame is not watched.
+    /// </summary>
+    public void ReclaimMemory() => _reclaimAsked = true;
+
+    internal void ReclaimAtSceneLoad()
     {
-        if (ReclaimEnabled)
+        if (_reclaimAsked && ReclaimEnabled)
         {
+            ForcedCollections++;
             GC.Collect();
         }
+
+        _reclaimAsked = false;
     }
 }

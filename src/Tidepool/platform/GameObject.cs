@@ -21,7 +21,32 @@ public sealed class GameObject
 
     public Engine Engine { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public const string Untagged = "Untagged";
+
+    private string _tag = Untagged;
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (string.Equals(_tag, value, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            var old = _tag;
+            _tag = value;
+            if (InScene)
+            {
+                Engine.Retag(this, old);
+            }
+        }
+    }
+
+    // where the engine's object list holds it: lookups by tag keep the list's order
+    internal bool InScene { get; set; }
+    internal long ListStamp { get; set; }
 
     /// <summary>Creation order; ties in drawing and lookup go to the older object.</summary>
     public long Sequence { get; }

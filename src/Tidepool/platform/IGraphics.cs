@@ -11,7 +11,8 @@ public interface IGraphics
     /// <summary>True where pixels really reach a screen; headless backends skip rasterising art.</summary>
     bool RendersPixels { get; }
 
-    TextureHandle Upload(byte[] rgba, int width, int height);
+    /// <summary>A texture from RGBA pixels; with more than one level, the pixels hold its mipmaps one after another.</summary>
+    TextureHandle Upload(byte[] rgba, int width, int height, int mipLevels = 1);
     void Release(TextureHandle texture);
 
     void BeginFrame(Rgba clear);

@@ -15,7 +15,7 @@ public sealed class NullGraphics : IGraphics
     public int TextureDraws { get; private set; }
     public int TextDraws { get; private set; }
 
-    public TextureHandle Upload(byte[] rgba, int width, int height) => new(0, width, height);
+    public TextureHandle Upload(byte[] rgba, int width, int height, int mipLevels = 1) => new(0, width, height);
     public void Release(TextureHandle texture) { }
 
     public void BeginFrame(Rgba clear)

@@ -76,6 +76,7 @@ public sealed class SceneManager
     private void Activate(SceneDefinition scene)
     {
         _engine.DestroySceneObjects();
+        _engine.ReclaimAtSceneLoad();
         ActiveScene = scene.Name;
         _engine.Backdrop = null;
         _engine.Build(scene.BuildScene);

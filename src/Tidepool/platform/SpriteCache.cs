@@ -1,12 +1,14 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Tidepool.Platform;
 
 /// <summary>
-/// Art by name ("board/gem1" is content/art/board/gem1.svg), rasterised on demand at the pixel size the window
-/// needs. Sizes go in steps so a small change of scale reuses a texture (mipmaps cover the rest); a resize
-/// simply asks for other steps.
+/// Art by name ("board/gem1" is content/art/board/gem1.svg), rasterised at the pixel size the window needs.
+/// Sizes go in steps so a small change of scale reuses a texture (mipmaps cover the rest); a resize simply asks
+/// for other steps. Loading threads rasterise ahead (<see cref="Prepare"/>), mipmaps included, and the frame
+/// uploads what is ready a little at a time, so the main thread neither renders SVG nor waits for the driver.
 /// </summary>
 public sealed class SpriteCache
 {
@@ -15,16 +17,30 @@ public sealed class SpriteCache
     // aspect ratios are quantised so animating a size does not rasterise a texture per frame
     private const float AspectQuantum = 32f;
 
+    // how long a frame may spend handing prepared art to the GPU
+    private const double UploadBudgetMs = 4.0;
+
     private readonly ConcurrentDictionary<string, SvgRasterizer> _documents = new(StringComparer.Ordinal);
+    private readonly Func<string, SvgRasterizer> _openDocument;
+    private readonly ConcurrentDictionary<string, Vector2> _native = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<(string, int, int), byte[]> _prepared = new();
     private readonly Dictionary<(string, int, int), TextureHandle> _textures = new();
+    private readonly RasterCache? _disk;
     private IGraphics? _graphics;
 
-    public SpriteCache(string? artFolder) => ArtFolder = artFolder;
+    public SpriteCache(string? artFolder, string? cacheFolder = null)
+    {
+        ArtFolder = artFolder;
+        _disk = cacheFolder == null ? null : new RasterCache(cacheFolder);
+        _openDocument = OpenDocument;
+    }
 
     public string? ArtFolder { get; }
 
     public int TextureCount => _textures.Count;
+
+    /// <summary>Rasterised art waiting for its upload.</summary>
+    public int PreparedCount => _prepared.Count;
 
     public void Attach(IGraphics graphics) => _graphics = graphics;
 
@@ -33,8 +49,15 @@ public sealed class SpriteCache
     /// <summary>The art's own size in SVG units (its aspect ratio is what matters).</summary>
     public Vector2 NativeSize(string name)
     {
+        if (_native.TryGetValue(name, out var size))
+        {
+            return size;
+        }
+
         var doc = Document(name);
-        return new Vector2(doc.Width, doc.Height);
+        size = new Vector2(doc.Width, doc.Height);
+        _native[name] = size;
+        return size;
     }
 
     /// <summary>A texture for drawing <paramref name="name"/> at about this many window pixels.</summary>
@@ -53,12 +76,10 @@ public sealed class SpriteCache
 
         if (!_prepared.TryRemove(key, out var pixels))
         {
-            pixels = Document(name).Rasterize(key.Item2, key.Item3);
+            pixels = Rasterize(key);
         }
 
-        tex = _graphics.Upload(pixels, key.Item2, key.Item3);
-        _textures[key] = tex;
-        return tex;
+        return Upload(key, pixels);
     }
 
     /// <summary>Rasterises ahead of use; safe to call from a loading thread.</summary>
@@ -75,7 +96,30 @@ public sealed class SpriteCache
             return;
         }
 
-        _prepared[key] = Document(name).Rasterize(key.Item2, key.Item3);
+        _prepared[key] = Rasterize(key);
+    }
+
+    /// <summary>Hands prepared art to the GPU until this frame's share of time is spent (each frame calls it).</summary>
+    public void UploadPrepared()
+    {
+        if (_prepared.IsEmpty || _graphics is not { RendersPixels: true })
+        {
+            return;
+        }
+
+        var start = Stopwatch.GetTimestamp();
+        foreach (var key in _prepared.Keys)
+        {
+            if (_prepared.TryRemove(key, out var pixels) && !_textures.ContainsKey(key))
+            {
+                Upload(key, pixels);
+            }
+
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= UploadBudgetMs)
+            {
+                break;
+            }
+        }
     }
 
     /// <summary>Drops every texture (the window was resized a lot, or a scene changed).</summary>
@@ -90,6 +134,29 @@ public sealed class SpriteCache
         }
 
         _textures.Clear();
+    }
+
+    private TextureHandle Upload((string, int, int) key, byte[] pixels)
+    {
+        var tex = _graphics!.Upload(pixels, key.Item2, key.Item3, MipChain.Levels(key.Item2, key.Item3));
+        _textures[key] = tex;
+        return tex;
+    }
+
+    // the pixels with their mipmaps: from the cache folder when it holds them for this very file, else rendered
+    private byte[] Rasterize((string Name, int W, int H) key)
+    {
+        var path = PathOf(key.Name);
+        if (_disk != null && _disk.TryRead(key.Name, path, key.W, key.H, out var cached, out var native))
+        {
+            _native.TryAdd(key.Name, native);
+            return cached;
+        }
+
+        var doc = Document(key.Name);
+        var pixels = MipChain.Build(doc.Rasterize(key.W, key.H), key.W, key.H);
+        _disk?.Write(key.Name, path, key.W, key.H, pixels, new Vector2(doc.Width, doc.Height));
+        return pixels;
     }
 
     private static (string, int, int) KeyFor(string name, float w, float h)
@@ -121,12 +188,15 @@ public sealed class SpriteCache
             throw new InvalidOperationException("No art folder was given to the sprite cache.");
         }
 
-        return _documents.GetOrAdd(name, n =>
-        {
-            var path = PathOf(n);
-            return File.Exists(path)
-                ? new SvgRasterizer(path)
-                : throw new FileNotFoundException($"Art \"{n}\" is missing: expected {path}.", path);
-        });
+        // the opener is made once: a lambda here would capture this on every lookup
+        return _documents.GetOrAdd(name, _openDocument);
+    }
+
+    private SvgRasterizer OpenDocument(string name)
+    {
+        var path = PathOf(name);
+        return File.Exists(path)
+            ? new SvgRasterizer(path)
+            : throw new FileNotFoundException($"Art \"{name}\" is missing: expected {path}.", path);
     }
 }

@@ -3,8 +3,34 @@ namespace Tidepool.Platform;
 /// <summary>Something drawn in the world, under the UI, ordered by layer, then order in layer, then age.</summary>
 public abstract class WorldRenderer : Component
 {
-    public int SortingLayer { get; set; }
-    public int OrderInLayer { get; set; }
+    private int _sortingLayer;
+    private int _orderInLayer;
+
+    public int SortingLayer
+    {
+        get => _sortingLayer;
+        set
+        {
+            if (_sortingLayer != value)
+            {
+                _sortingLayer = value;
+                GameObject?.Engine.MarkDrawOrderDirty();
+            }
+        }
+    }
+
+    public int OrderInLayer
+    {
+        get => _orderInLayer;
+        set
+        {
+            if (_orderInLayer != value)
+            {
+                _orderInLayer = value;
+                GameObject?.Engine.MarkDrawOrderDirty();
+            }
+        }
+    }
 
     protected internal abstract void Draw(DrawContext draw);
 }

@@ -14,16 +14,22 @@ public static class GameContent
     public static SoundLibrary Sounds(string contentFolder) =>
         Libraries.GetOrAdd(Path.GetFullPath(contentFolder), f => new Lazy<SoundLibrary>(() => SoundLibrary.Load(Path.Combine(f, SoundsFolder)))).Value;
 
-    /// <summary>Independent loading jobs; each may run on a worker thread.</summary>
-    public static IReadOnlyList<Action> Jobs(Engine engine, bool withSounds = true)
+    /// <summary>Independent loading jobs the first scene needs; each may run on a worker thread.</summary>
+    public static IReadOnlyList<Action> Jobs(Engine engine)
     {
         var content = engine.Paths.ContentFolder;
-        var jobs = new List<Action> { () => engine.Localization.Load(Path.Combine(content, Localization.FolderName)) };
-        if (withSounds)
+        return [() => engine.Localization.Load(Path.Combine(content, Localization.FolderName))];
+    }
+
+    /// <summary>Jobs that may wait until the first scene is on screen: the sounds, one recipe per job.</summary>
+    public static IReadOnlyList<Action> LateJobs(Engine engine, bool withSounds = true)
+    {
+        if (!withSounds)
         {
-            jobs.Add(() => engine.Audio.AddClips(Sounds(content)));
+            return [];
         }
 
-        return jobs;
+        var content = engine.Paths.ContentFolder;
+        return [() => engine.Audio.AddClips(Sounds(content))];
     }
 }

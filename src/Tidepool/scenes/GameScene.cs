@@ -19,6 +19,9 @@ public static class GameScene
     /// <summary>Puts the board into play as soon as it is laid out, with no start panel (development).</summary>
     public static bool StartPlayAtOnce { get; set; }
 
+    /// <summary>Seed of a bot that plays the board in the window (measurements); none plays no bot.</summary>
+    public static int? AutoplaySeed { get; set; }
+
     public static SceneDefinition Regular { get; } = Define(Board.GAMESCENE);
     public static SceneDefinition Bonus { get; } = Define(Board.BONUSGAMESCENE);
 
@@ -53,9 +56,14 @@ public static class GameScene
             BoardEffects.Equip(b);
         });
         boardObject.AddComponent<BoardFrame>();
-        if (StartPlayAtOnce)
+        if (StartPlayAtOnce || AutoplaySeed != null)
         {
             boardObject.AddComponent<StartPlayWhenSetUp>();
+        }
+
+        if (AutoplaySeed is { } seed)
+        {
+            boardObject.AddComponent<AutoplayBot>(a => a.Seed = seed);
         }
 
         var camera = e.CreateObject("Main Camera");

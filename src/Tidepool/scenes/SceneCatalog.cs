@@ -17,14 +17,14 @@ public static class SceneCatalog
             engine.Scenes.Register(scene);
         }
 
-        return new GameBoot(firstScene, GameContent.Jobs(engine, withSounds));
+        return new GameBoot(firstScene, GameContent.Jobs(engine), GameContent.LateJobs(engine, withSounds));
     }
 
     /// <summary>Registers the scenes and loads the content at once (headless hosts); returns the first scene.</summary>
     public static string SetupNow(Engine engine, string? firstScene = null, bool withSounds = true)
     {
         var boot = Setup(engine, firstScene ?? MenuScene.Name, withSounds);
-        foreach (var job in boot.ContentJobs)
+        foreach (var job in boot.ContentJobs.Concat(boot.LateJobs ?? []))
         {
             job();
         }

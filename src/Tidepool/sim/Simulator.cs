@@ -78,7 +78,7 @@ public sealed class Simulator
         var lastMade = 0;
         while (counters.Moves < moves)
         {
-            if (board.currentState == GameState.move && !board.IsCascading && !board.IsShuffling && SettledPieces(board))
+            if (TakesAMove(board))
             {
                 if (!Swipe(host, board, bot))
                 {
@@ -121,6 +121,10 @@ public sealed class Simulator
         return report;
     }
 
+    /// <summary>Whether the board waits for a move with every piece at rest (the bot only swipes then).</summary>
+    public static bool TakesAMove(Tidepool.Boards.Board board) =>
+        board.currentState == GameState.move && !board.IsCascading && !board.IsShuffling && SettledPieces(board);
+
     private static bool SettledPieces(Tidepool.Boards.Board board)
     {
         for (var i = 0; i < board.width; i++)
@@ -140,6 +144,24 @@ public sealed class Simulator
     /// <summary>Swipes a random move of the board's (a swap that matches, no lock in the way). False when there is none.</summary>
     private bool Swipe(HeadlessHost host, Tidepool.Boards.Board board, IRandomSource bot)
     {
+        if (!ChooseSwipe(board, bot, out var from, out var to))
+        {
+            return false;
+        }
+
+        host.TouchDownWorld(from);
+        host.Step();
+        host.TouchUpWorld(to);
+        return true;
+    }
+
+    /// <summary>
+    /// The bot's move: a random move of the board's (a swap that matches, no lock in the way), as the world
+    /// points a finger presses and lifts at. False when there is none.
+    /// </summary>
+    public bool ChooseSwipe(Tidepool.Boards.Board board, IRandomSource bot, out Vector2 from, out Vector2 to)
+    {
+        from = to = default;
         if (MoveSearch.FindMoves(board.grid, _options) == 0)
         {
             return false;
@@ -150,11 +172,9 @@ public sealed class Simulator
         var d = new Vector2(swap.DColumn, swap.DRow);
 
         // swipe from the piece that has the lower cell toward its partner or the other way round
-        var from = bot.Range(0, 2) == 0 ? cell : cell + d;
+        from = bot.Range(0, 2) == 0 ? cell : cell + d;
         var towards = from == cell ? d : -d;
-        host.TouchDownWorld(from);
-        host.Step();
-        host.TouchUpWorld(from + (towards * 1.5f));
+        to = from + (towards * 1.5f);
         return true;
     }
 }

@@ -336,4 +336,21 @@ public sealed class EngineSemanticsTests
         Assert.Equal(1, liveLife.destroys);
         Assert.NotSame(live, host.Engine.Instantiate(template, System.Numerics.Vector2.Zero));
     }
+
+    [Fact]
+    public void Memory_asked_back_in_play_is_reclaimed_at_the_next_scene_load_not_in_the_frame()
+    {
+        var host = NewHost();
+        host.Engine.Scenes.Register(new SceneDefinition("S", _ => { }));
+        host.LoadScene("S");
+        var atLoad = host.Engine.ForcedCollections;
+        host.Engine.ReclaimMemory();
+        host.Step(3);
+        Assert.Equal(atLoad, host.Engine.ForcedCollections);
+
+        host.LoadScene("S");
+        Assert.Equal(atLoad + 1, host.Engine.ForcedCollections);
+        host.LoadScene("S");
+        Assert.Equal(atLoad + 1, host.Engine.ForcedCollections);
+    }
 }

@@ -20,6 +20,9 @@ public sealed class AudioService
     private readonly System.Collections.Concurrent.ConcurrentQueue<(string Name, short[] Pcm, int Rate)> _arriving = new();
     private string? _music;
 
+    // music asked for before its clip was synthesised; it starts when the clip arrives
+    private string? _wantedMusic;
+
     public AudioService(IAudioOutput output) => Output = output;
 
     public IAudioOutput Output { get; }
@@ -55,9 +58,20 @@ public sealed class AudioService
 
     private void TakeArrivals()
     {
+        if (_arriving.IsEmpty)
+        {
+            return;
+        }
+
         while (_arriving.TryDequeue(out var c))
         {
             _clips[c.Name] = Output.LoadClip(c.Pcm, c.Rate);
+        }
+
+        if (_wantedMusic is { } wanted && _clips.ContainsKey(wanted))
+        {
+            _wantedMusic = null;
+            PlayMusic(wanted);
         }
     }
 
@@ -86,11 +100,18 @@ public sealed class AudioService
     public void PlayMusic(string clip)
     {
         TakeArrivals();
-        if (_music == clip || !_clips.TryGetValue(clip, out var id))
+        if (_music == clip)
         {
             return;
         }
 
+        if (!_clips.TryGetValue(clip, out var id))
+        {
+            _wantedMusic = clip;
+            return;
+        }
+
+        _wantedMusic = null;
         _music = clip;
         Output.PlayMusic(id, ToLinear(GetFloat(MusicVolume)));
     }
@@ -98,6 +119,7 @@ public sealed class AudioService
     public void StopMusic()
     {
         _music = null;
+        _wantedMusic = null;
         Output.StopMusic();
     }
 

@@ -30,11 +30,16 @@ public sealed class SoundLibrary
     /// <summary>Renders recipes already read; each clip is named after its recipe's file.</summary>
     public static SoundLibrary FromRecipes(IEnumerable<SoundRecipe> recipes)
     {
+        // each recipe renders on its own core; the clips keep the recipes' order
+        var all = recipes.ToArray();
+        var samples = new short[all.Length][];
+        Parallel.For(0, all.Length, i => samples[i] = SoundSynth.Render(all[i]));
         var clips = new Dictionary<string, SoundClip>(StringComparer.Ordinal);
-        foreach (var recipe in recipes)
+        for (var i = 0; i < all.Length; i++)
         {
+            var recipe = all[i];
             var name = Path.GetFileNameWithoutExtension(recipe.Source);
-            if (!clips.TryAdd(name, new SoundClip(name, SoundSynth.Render(recipe), recipe.IsLoop)))
+            if (!clips.TryAdd(name, new SoundClip(name, samples[i], recipe.IsLoop)))
             {
                 throw new SoundRecipeException(recipe.Source, "", $"a second recipe for the sound \"{name}\"");
             }

@@ -80,7 +80,7 @@ public static class DesktopHost
             Culture = CultureInfo.CurrentCulture,
             SystemLanguage = EngineServices.LanguageOf(CultureInfo.CurrentUICulture),
             Audio = new AudioService(audioOutput),
-            Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art")),
+            Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art"), paths.CacheFolder == null ? null : Path.Combine(paths.CacheFolder, "art")),
         };
         var engine = new Engine(services);
         engine.Viewport.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -97,6 +97,8 @@ public static class DesktopHost
         var focused = true;
         var reportedFirst = false;
         var screenshotTaken = false;
+        var frames = options.ReportFrames > 0 ? new FrameRecorder(options.ReportFrames) : null;
+        var lateStarted = false;
 
         // game time starts with the first scene's first frame: how long the boot took never shifts what a capture shows
         double? sceneShownAt = null;
@@ -104,6 +106,13 @@ public static class DesktopHost
         {
             while (!Raylib.WindowShouldClose() && signals.Received == 0)
             {
+                // the frame that draws the first scene is the one whose start finds it active
+                var sceneUp = boot.IsDone;
+                if (sceneUp)
+                {
+                    frames?.BeginFrame();
+                }
+
                 if (!options.IgnoreFocus)
                 {
                     var nowFocused = Raylib.IsWindowFocused();
@@ -133,9 +142,22 @@ public static class DesktopHost
                     screenshotTaken = true;
                 }
 
+                if (sceneUp)
+                {
+                    frames?.BeforeSwap(graphics.Counts);
+                }
+
                 RaylibGraphics.Present();
-                NameNewScreenshots(engine, shots);
-                engine.EndFrame();
+                if (sceneUp)
+                {
+                    frames?.AfterPresent();
+                    if (!lateStarted)
+                    {
+                        lateStarted = true;
+                        StartLateJobs(engine, game.LateJobs);
+                    }
+                }
+
                 if (options.ReportStartup)
                 {
                     if (!reportedFirst)
@@ -144,11 +166,19 @@ public static class DesktopHost
                         reportedFirst = true;
                     }
 
-                    if (boot.IsDone)
+                    if (sceneUp)
                     {
                         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame of \"{game.FirstScene}\" {StartupProbe.MillisecondsSinceStart():F0} ms after start"));
                         break;
                     }
+                }
+
+                NameNewScreenshots(engine, shots);
+                engine.EndFrame();
+                if (frames is { Done: true })
+                {
+                    Console.WriteLine(frames.Report(game.FirstScene));
+                    break;
                 }
 
                 if (screenshotTaken)
@@ -189,6 +219,27 @@ public static class DesktopHost
 
         Directory.SetCurrentDirectory(shots);
         return shots;
+    }
+
+    // content the first frame need not wait for (sounds); a fault in it surfaces on the main loop
+    private static void StartLateJobs(Engine engine, IReadOnlyList<Action>? jobs)
+    {
+        if (jobs is not { Count: > 0 })
+        {
+            return;
+        }
+
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                Parallel.ForEach(jobs, job => job());
+            }
+            catch (AggregateException all) when (all.InnerException is { } e)
+            {
+                engine.Dispatcher.Post(() => System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e));
+            }
+        });
     }
 
     private static void DrawBootBar(RaylibGraphics graphics, float progress)

@@ -25,6 +25,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     private readonly List<float> _angles = new(RadialSegments + 8);
     private int _nextId = 1;
 
+    /// <summary>What the frame drawn so far handed to the GPU.</summary>
+    public DrawCounts Counts;
+
     public RaylibGraphics(string fontPath)
     {
         _fontPath = fontPath;
@@ -35,7 +38,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     public int Height => Raylib.GetScreenHeight();
     public bool RendersPixels => true;
 
-    public unsafe TextureHandle Upload(byte[] rgba, int width, int height)
+    public unsafe TextureHandle Upload(byte[] rgba, int width, int height, int mipLevels = 1)
     {
         fixed (byte* data = rgba)
         {
@@ -44,11 +47,15 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
                 Data = data,
                 Width = width,
                 Height = height,
-                Mipmaps = 1,
+                Mipmaps = mipLevels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var tex = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref tex);
+            if (mipLevels == 1)
+            {
+                Raylib.GenTextureMipmaps(ref tex);
+            }
+
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
             var id = _nextId++;
@@ -67,6 +74,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void BeginFrame(Rgba clear)
     {
+        Counts.Reset();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToColor(clear));
     }
@@ -84,6 +92,8 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             return;
         }
 
+        Counts.Sprites++;
+        Counts.Bind(tex.Id);
         var src = new Rectangle(source.X * tex.Width, source.Y * tex.Height, source.Width * tex.Width, source.Height * tex.Height);
         var centre = dest.Center;
         var dst = new Rectangle(centre.X, centre.Y, dest.Width, dest.Height);
@@ -102,6 +112,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             DrawTexture(texture, new RectF(0, 0, 1, 1), dest, 0f, tint);
             return;
         }
+
+        Counts.Sprites++;
+        Counts.Bind(tex.Id);
 
         // angles clockwise from 12 o'clock, with the rectangle's corners so the edge stays straight
         _angles.Clear();
@@ -158,12 +171,17 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         return rect.Center + (dir * MathF.Min(tx, ty));
     }
 
-    public void FillRect(RectF rect, Rgba colour) =>
+    public void FillRect(RectF rect, Rgba colour)
+    {
+        Counts.Bind(Rlgl.GetTextureIdDefault());
         Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToColor(colour));
+    }
 
     public void DrawText(string text, Vector2 topLeft, float sizePixels, Rgba colour)
     {
         var font = FontFor(sizePixels);
+        Counts.Texts++;
+        Counts.Bind(font.Texture.Id);
         Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), sizePixels, 0f, ToColor(colour));
     }
 

@@ -8,7 +8,20 @@ namespace Tidepool.Platform.UI;
 /// </summary>
 public sealed class UiCanvas : Component
 {
-    public int SortOrder { get; set; }
+    private int _sortOrder;
+
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder != value)
+            {
+                _sortOrder = value;
+                GameObject?.Engine.MarkDrawOrderDirty();
+            }
+        }
+    }
 
     public static readonly Vector2 Centre = new(Viewport.CanvasWidth / 2f, Viewport.CanvasHeight / 2f);
 

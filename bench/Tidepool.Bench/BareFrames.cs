@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Tidepool.Platform;
+using Tidepool.Platform.Hosts;
+
+namespace Tidepool.Bench;
+
+/// <summary>
+/// The floor for `tidepool --report-frames`: a bare Raylib loop in the same window drawing the same number of
+/// sprites and texts with the same number of texture switches, measured by the same recorder and printed as
+/// the same JSON line. Run both under the same display, one after the other, and compare the ratios.
+/// </summary>
+public static class BareFrames
+{
+    private const int Textures = 8;
+    private const int SpriteSide = 60;
+    private const int TextSize = 28;
+
+    public static int Run(int frames, int sprites, int texts, int switches)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight, "bare");
+        Raylib.SetTargetFPS(60);
+        var content = AppPaths.DefaultContentFolder;
+        var textures = Load(content);
+        var codepoints = FontCharacters.Codepoints();
+        var font = Raylib.LoadFontEx(Path.Combine(content, "fonts", "Comfortaa-Bold.ttf"), TextSize, codepoints, codepoints.Length);
+        var recorder = new FrameRecorder(frames);
+        var counts = default(DrawCounts);
+        const string text = "Score 12345";
+        var t = 0f;
+        while (!recorder.Done && !Raylib.WindowShouldClose())
+        {
+            recorder.BeginFrame();
+            counts.Reset();
+            t += 1f / 60f;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(11, 42, 58, 255));
+            for (var i = 0; i < sprites; i++)
+            {
+                // the first `switches` sprites each change texture, the rest keep the last one bound
+                var tex = textures[Math.Min(i, Math.Max(switches - 1, 0)) % Textures];
+                var x = 30 + (i * 37 % 540) + (MathF.Cos(t + i) * 4);
+                var y = 30 + (i * 53 % 900) + (MathF.Sin(t + i) * 4);
+                counts.Sprites++;
+                counts.Bind(tex.Id);
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(x, y, SpriteSide, SpriteSide), new Vector2(SpriteSide / 2f, SpriteSide / 2f), 0f, Color.White);
+            }
+
+            for (var i = 0; i < texts; i++)
+            {
+                counts.Texts++;
+                counts.Bind(font.Texture.Id);
+                Raylib.DrawTextEx(font, text, new Vector2(150, 30 + (i * 31 % 900)), TextSize, 0, Color.White);
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            recorder.BeforeSwap(counts);
+            Raylib.EndDrawing();
+            recorder.AfterPresent();
+        }
+
+        Console.WriteLine(recorder.Report(string.Create(CultureInfo.InvariantCulture, $"bare Raylib, {sprites} sprites, {texts} texts, {switches} switches")));
+        foreach (var tex in textures)
+        {
+            Raylib.UnloadTexture(tex);
+        }
+
+        Raylib.UnloadFont(font);
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static unsafe Texture2D[] Load(string content)
+    {
+        var names = new[] { "gem1", "gem2", "gem3", "gem4", "gem5", "tile_dark", "tile_light", "box_1" };
+        var textures = new Texture2D[Textures];
+        for (var i = 0; i < Textures; i++)
+        {
+            using var svg = new SvgRasterizer(Path.Combine(content, "art", "board", names[i] + ".svg"));
+            var px = svg.Rasterize(64, 64);
+            fixed (byte* data = px)
+            {
+                var image = new Image { Data = data, Width = 64, Height = 64, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                textures[i] = Raylib.LoadTextureFromImage(image);
+                Raylib.GenTextureMipmaps(ref textures[i]);
+                Raylib.SetTextureFilter(textures[i], TextureFilter.Trilinear);
+            }
+        }
+
+        return textures;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Buffers.Binary;
+using System.Numerics;
+
+namespace Tidepool.Platform;
+
+/// <summary>
+/// Rasterised art (with its mipmaps) kept in the user's cache folder, keyed by the SVG file's content and the
+/// size, so a start after the first renders no SVG before its first frame. A file that does not match what it
+/// should hold is ignored and written again; losing the folder only costs time.
+/// </summary>
+public sealed class RasterCache
+{
+    private const uint Magic = 0x32585054; // "TPX2"
+    private const int HeaderBytes = 4 + 4 + 4 + 4 + 4 + 8;
+    private const ulong FnvOffset = 14695981039346656037UL;
+    private const ulong FnvPrime = 1099511628211UL;
+
+    private readonly string _folder;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, ulong> _hashes = new(StringComparer.Ordinal);
+
+    public RasterCache(string folder) => _folder = folder;
+
+    public bool TryRead(string name, string svgPath, int width, int height, out byte[] pixels, out Vector2 native)
+    {
+        pixels = [];
+        native = default;
+        var path = PathOf(name, width, height);
+        var expected = HeaderBytes + MipChain.Bytes(width, height);
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length != expected || (info.Attributes & (FileAttributes.Directory | FileAttributes.ReparsePoint)) != 0)
+        {
+            return false;
+        }
+
+        var bytes = new byte[expected];
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan))
+        {
+            stream.ReadExactly(bytes);
+        }
+
+        var header = bytes.AsSpan(0, HeaderBytes);
+        if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
+            || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width
+            || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height
+            || BinaryPrimitives.ReadUInt64LittleEndian(header[20..]) != HashOf(svgPath))
+        {
+            return false;
+        }
+
+        native = new Vector2(BinaryPrimitives.ReadSingleLittleEndian(header[12..]), BinaryPrimitives.ReadSingleLittleEndian(header[16..]));
+        pixels = bytes[HeaderBytes..];
+        return true;
+    }
+
+    public void Write(string name, string svgPath, int width, int height, byte[] pixels, Vector2 native)
+    {
+        var bytes = new byte[HeaderBytes + pixels.Length];
+        var header = bytes.AsSpan(0, HeaderBytes);
+        BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], width);
+        BinaryPrimitives.WriteInt32LittleEndian(header[8..], height);
+        BinaryPrimitives.WriteSingleLittleEndian(header[12..], native.X);
+        BinaryPrimitives.WriteSingleLittleEndian(header[16..], native.Y);
+        BinaryPrimitives.WriteUInt64LittleEndian(header[20..], HashOf(svgPath));
+        pixels.CopyTo(bytes.AsSpan(HeaderBytes));
+
+        // a unique temporary name, then a rename: a reader sees the old file, the new one, or none
+        Directory.CreateDirectory(_folder);
+        var path = PathOf(name, width, height);
+        var temp = $"{path}.{Guid.NewGuid():N}.tmp";
+        using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+        }
+
+        File.Move(temp, path, overwrite: true);
+    }
+
+    private string PathOf(string name, int width, int height) =>
+        Path.Combine(_folder, $"{name.Replace('/', '_').Replace('\\', '_')}-{width}x{height}.px");
+
+    // FNV-1a of the SVG's bytes and length: art edited in place gets rasterised again
+    private ulong HashOf(string svgPath) => _hashes.GetOrAdd(svgPath, static p =>
+    {
+        var bytes = File.ReadAllBytes(p);
+        var hash = FnvOffset;
+        foreach (var b in bytes)
+        {
+            hash = (hash ^ b) * FnvPrime;
+        }
+
+        return (hash ^ (ulong)bytes.Length) * FnvPrime;
+    });
+}
