@@ -1,7 +1,6 @@
 using Tidepool.Data;
 using Tidepool.Levels;
 using Tidepool.Matching;
-using Tidepool.Menus;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;

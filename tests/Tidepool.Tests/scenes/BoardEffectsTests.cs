@@ -1,11 +1,11 @@
 using System.Numerics;
-using BoardComponent = Tidepool.Boards.Board;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
 using Tidepool.Scenes;
 using Tidepool.Scenes.Effects;
 using Tidepool.Tests.Board;
 using Xunit;
+using BoardComponent = Tidepool.Boards.Board;
 
 namespace Tidepool.Tests.Scenes;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using BoardComponent = Tidepool.Boards.Board;
 using Tidepool.Platform;
+using BoardComponent = Tidepool.Boards.Board;
 
 namespace Tidepool.Scenes.Effects;
 
