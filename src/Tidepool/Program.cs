@@ -102,13 +102,21 @@ public static class Program
                 return 2;
             }
 
-            if (!LaunchLevel.TryParse(parse.GetValue(level), parse.GetValue(bonusLevel), AppPaths.DefaultContentFolder, out var launch, out var problem))
+            var content = AppPaths.DefaultContentFolder;
+            GameScene.StartPlayAtOnce = parse.GetValue(devPlay);
+            if (parse.GetValue(level) == null && parse.GetValue(bonusLevel) == null)
+            {
+                // the player's start: the level files are checked while the window opens
+                return DesktopHost.Run(options, engine => LaunchLevel.Menu.Setup(engine),
+                    startupCheck: () => LaunchLevel.TryParse(null, null, content, out _, out var broken) ? null : broken);
+            }
+
+            if (!LaunchLevel.TryParse(parse.GetValue(level), parse.GetValue(bonusLevel), content, out var launch, out var problem))
             {
                 Console.Error.WriteLine(problem);
                 return 2;
             }
 
-            GameScene.StartPlayAtOnce = parse.GetValue(devPlay);
             return DesktopHost.Run(options, engine => launch.Setup(engine));
         });
         return root;

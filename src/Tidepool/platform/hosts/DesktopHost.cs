@@ -18,8 +18,12 @@ public static class DesktopHost
     private const int TargetFps = 60;
     private const float FixedFrame = 1f / TargetFps;
 
-    /// <summary>Opens the window and runs until it is closed. <paramref name="setup"/> registers scenes and loads content.</summary>
-    public static int Run(DesktopOptions options, Func<Engine, GameBoot> setup, TextWriter? error = null)
+    /// <summary>
+    /// Opens the window and runs until it is closed. <paramref name="setup"/> registers scenes and loads content.
+    /// <paramref name="startupCheck"/> runs while the window opens; a problem it returns (one sentence) ends the
+    /// start with exit code 2.
+    /// </summary>
+    public static int Run(DesktopOptions options, Func<Engine, GameBoot> setup, TextWriter? error = null, Func<string?>? startupCheck = null)
     {
         error ??= Console.Error;
         var paths = AppPaths.ForUser(options.DataDir);
@@ -43,6 +47,7 @@ public static class DesktopHost
 
         // reading the settings overlaps with opening the window
         var preferences = Task.Run(() => new FilePreferences(paths.ConfigFolder, clock, error));
+        var check = Task.Run(() => startupCheck?.Invoke());
         DisplayLoss.Watch(error);
         DisplayLoss.BeforeExit(() =>
         {
@@ -58,6 +63,13 @@ public static class DesktopHost
         {
             error.WriteLine("Tidepool could not open its window on this display.");
             return 1;
+        }
+
+        if (check.GetAwaiter().GetResult() is { } problem)
+        {
+            error.WriteLine(problem);
+            Raylib.CloseWindow();
+            return 2;
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
