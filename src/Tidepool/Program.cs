@@ -13,10 +13,15 @@ public static class Program
     {
         var parsed = BuildCommandLine().Parse(args);
 
-        // a mistyped option gets its one sentence, not the whole help page after it
-        if (parsed.Action is ParseErrorAction refused)
+        // a mistyped option gets its one sentence, not the whole help page after it, nor .NET's name for a number
+        if (parsed.Action is ParseErrorAction && parsed.Errors.Count > 0)
         {
-            refused.ShowHelp = false;
+            foreach (var refused in parsed.Errors)
+            {
+                Console.Error.WriteLine(OptionValues.Plain(refused.Message));
+            }
+
+            return 1;
         }
 
         return parsed.Invoke();
