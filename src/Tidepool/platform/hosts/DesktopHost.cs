@@ -34,6 +34,12 @@ public static class DesktopHost
             return 1;
         }
 
+        if (folderLock.Held)
+        {
+            AtomicFile.RemoveLeftovers(paths.DataFolder);
+            AtomicFile.RemoveLeftovers(paths.ConfigFolder);
+        }
+
         if (!HasDisplay())
         {
             error.WriteLine("Tidepool needs a graphical display to open its window, and none was found (DISPLAY and WAYLAND_DISPLAY are not set).");
