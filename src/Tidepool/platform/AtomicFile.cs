@@ -1,10 +1,12 @@
+using System.Text.RegularExpressions;
+
 namespace Tidepool.Platform;
 
 /// <summary>
 /// Writes a file so that a crash never leaves it torn: write a temporary file beside it, flush it to disk,
 /// then rename it over the target. The previous version can be kept as a backup.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     /// <summary>Test hook: called with the name of each step; throwing from it simulates a crash there.</summary>
     internal static Action<string>? FaultInjector
@@ -45,6 +47,39 @@ public static class AtomicFile
 
     public static void WriteText(string path, string text, string? backupPath = null) =>
         Write(path, System.Text.Encoding.UTF8.GetBytes(text), backupPath);
+
+    /// <summary>
+    /// Removes the temporary files that writes cut short (a crash, a kill) left in <paramref name="folder"/>.
+    /// Only the holder of the folder's lock calls it: no other game can be writing there.
+    /// </summary>
+    public static void RemoveLeftovers(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(folder, "*.tmp"))
+        {
+            if (!TemporaryName().IsMatch(Path.GetFileName(file)))
+            {
+                continue;
+            }
+
+            try
+            {
+                File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // a leftover that cannot go harms nothing; the next start tries again
+            }
+        }
+    }
+
+    // the names Write gives its temporary files
+    [GeneratedRegex(@"\.[0-9]+-[0-9]+\.tmp$", RegexOptions.CultureInvariant)]
+    private static partial Regex TemporaryName();
 
     private static void Step(string name) => FaultInjector?.Invoke(name);
 }

@@ -39,4 +39,34 @@ public sealed class AtomicFileTempNameTests : IDisposable
         Assert.Equal([1, 1, 1, 1], File.ReadAllBytes(path));
         Assert.Equal(["player.dat"], Directory.GetFiles(_folder).Select(Path.GetFileName));
     }
+
+    [Fact]
+    public void Temporary_files_left_by_writes_cut_short_are_removed_and_nothing_else()
+    {
+        var cut = Path.Combine(_folder, "player.dat");
+        AtomicFile.FaultInjector = s =>
+        {
+            if (s == "flushed")
+            {
+                throw new IOException("killed at " + s);
+            }
+        };
+        try
+        {
+            Assert.Throws<IOException>(() => AtomicFile.Write(cut, [9]));
+        }
+        finally
+        {
+            AtomicFile.FaultInjector = null;
+        }
+
+        File.WriteAllText(Path.Combine(_folder, "preferences.json.4242-7.tmp"), "{");
+        File.WriteAllText(Path.Combine(_folder, "notes.tmp"), "the player's own");
+        File.WriteAllText(Path.Combine(_folder, "preferences.json"), "{}");
+        Assert.Equal(4, Directory.GetFiles(_folder).Length);
+
+        AtomicFile.RemoveLeftovers(_folder);
+
+        Assert.Equal(["notes.tmp", "preferences.json"], Directory.GetFiles(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
 }
