@@ -12,6 +12,9 @@ public sealed class FilePreferences : IPreferences
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>A few keys take a few hundred bytes; a file far larger is not ours, and is not read whole.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly string _path;
@@ -87,7 +90,7 @@ public sealed class FilePreferences : IPreferences
 
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
+            var node = JsonNode.Parse(ReadText(_path)) as JsonObject
                 ?? throw new JsonException("the file does not hold a JSON object");
             foreach (var (key, value) in node)
             {
@@ -105,7 +108,7 @@ public sealed class FilePreferences : IPreferences
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
         {
             _ints.Clear();
             _strings.Clear();
@@ -114,5 +117,12 @@ public sealed class FilePreferences : IPreferences
             File.Move(_path, SetAsidePath, overwrite: true);
             diagnostics.WriteLine($"Settings file {_path} could not be read ({e.Message}); kept it as {SetAsidePath} and started with default settings.");
         }
+    }
+
+    // bounded, regular files only; a byte order mark is dropped as a plain text read would
+    private static string ReadText(string path)
+    {
+        using var reader = new StreamReader(new MemoryStream(BoundedFile.ReadAll(path, MaxFileBytes)), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 }

@@ -44,7 +44,7 @@ public sealed class SaveFileDamageTests
 
     public static TheoryData<string> Faults => new()
     {
-        "empty", "all zero", "text", "bad header", "bad record type", "negative length", "dangling reference",
+        "empty", "all zero", "text", "bad header", "bad record type", "negative length", "negative string length", "dangling reference",
         "coins is a string", "coins is 64-bit", "isActive holds integers", "no coins", "root is an array",
         "another class", "huge",
     };
@@ -77,6 +77,10 @@ public sealed class SaveFileDamageTests
                     w.Write(-1);
                     w.Write(NrbfBuilder.PRIMITIVEBOOLEAN);
                 }).Build();
+            case "negative string length":
+                // the decoder's reader raises an IOException for this, not a serialization fault
+                var nameAt = bytes.AsSpan().IndexOf("SaveData"u8) - 1;
+                return [.. bytes[..nameAt], 0xFF, 0xFF, 0xFF, 0xFF, 0x0F, .. bytes[(nameAt + 1)..]];
             case "dangling reference":
                 return NrbfBuilder.Of(good).Raw("isActive", NrbfBuilder.BINARYTYPEPRIMITIVEARRAY, NrbfBuilder.PRIMITIVEBOOLEAN, w =>
                 {

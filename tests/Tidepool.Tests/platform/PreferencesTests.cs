@@ -53,6 +53,30 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a file over the size cap")]
+    public void A_settings_file_that_is_not_a_small_regular_file_is_not_read_but_set_aside(string what)
+    {
+        var path = Path.Combine(_folder, FilePreferences.FileName);
+        if (what == "a file over the size cap")
+        {
+            // well-formed, so only the cap keeps it from being read whole
+            File.WriteAllText(path, "{\"Sound\": 1, \"pad\": \"" + new string('x', 2 * FilePreferences.MaxFileBytes) + "\"}");
+        }
+        else
+        {
+            Tidepool.Tests.Data.SaveRecoveryTests.MakeNotAFile(path, what);
+        }
+
+        var prefs = Tidepool.Tests.Data.SaveRecoveryTests.WithoutHanging(() => new FilePreferences(_folder, _clock, TextWriter.Null));
+
+        Assert.False(prefs.HasKey("Sound"));
+        Assert.NotNull(prefs.SetAsidePath);
+        Assert.False(File.Exists(path));
+    }
+
+    [Theory]
     [InlineData("open")]
     [InlineData("written")]
     [InlineData("flushed")]

@@ -33,9 +33,18 @@ public static class DesktopHost
 
         // Raylib saves its own "screenshotNNN.png" into the working folder when F12 is pressed; make that folder
         // the player's screenshot folder, where each capture is then given a dated name
-        var shots = Path.Combine(paths.DataFolder, ScreenshotFolder);
-        Directory.CreateDirectory(shots);
-        Directory.SetCurrentDirectory(shots);
+        string? shots = Path.Combine(paths.DataFolder, ScreenshotFolder);
+        try
+        {
+            Directory.CreateDirectory(shots);
+            Directory.SetCurrentDirectory(shots);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a read-only data folder still plays; the game tells the player that progress cannot be saved
+            shots = null;
+        }
+
         var clock = new SystemClock();
 
         // reading the settings overlaps with opening the window
@@ -136,7 +145,7 @@ public static class DesktopHost
         finally
         {
             engine.ApplicationQuit();
-            services.Preferences.Save();
+            engine.SavePreferences();
             audioOutput.Shutdown();
             graphics.Dispose();
             Raylib.CloseWindow();
@@ -192,9 +201,9 @@ public static class DesktopHost
 
     private const string ScreenshotFolder = "screenshots";
 
-    private static void NameNewScreenshots(Engine engine, string folder)
+    private static void NameNewScreenshots(Engine engine, string? folder)
     {
-        if (!Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (folder == null || !Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             return;
         }
