@@ -96,7 +96,7 @@ public sealed class GameData : Component
         // a folder that cannot be written is told at once, not first when progress is lost at the next save
         if (!AtomicFile.CanWriteIn(Store.Folder, out var reason))
         {
-            SaveFailed(reason ?? "");
+            SaveFailed($"The data folder {Store.Folder} cannot be written ({reason}); progress will not be saved until it can.");
         }
     }
 
@@ -117,13 +117,13 @@ public sealed class GameData : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // the record in memory stays the truth and the next save tries again
-            SaveFailed(e.Message);
+            SaveFailed($"Could not write the save file {Store.FilePath}: {e.Message}");
         }
     }
 
-    private void SaveFailed(string reason)
+    private void SaveFailed(string line)
     {
-        Console.Error.WriteLine($"Could not write the save file {Store.FilePath}: {reason}");
+        Console.Error.WriteLine(line);
         if (!_saveFailing)
         {
             _saveFailing = true;
