@@ -44,6 +44,13 @@ internal static class SaveFileReader
 
     private static SaveData Extract(ClassRecord record, ICollection<string> repairs, ICollection<string> losses)
     {
+        var assembly = record.TypeName.AssemblyName;
+        if (SaveCheck.Carried(assembly?.Name, assembly == null ? default : assembly.PublicKeyOrToken.AsSpan()) is { } check
+            && check != SaveCheck.Of(AsWritten(record)))
+        {
+            losses.Add("its values do not match the check written with them: something in it changed on disk");
+        }
+
         // a record written before bonus levels existed has none of their three members; those take a new
         // player's values and nothing is lost. Only some of them missing means the record was damaged.
         var beforeBonusLevels = !record.HasMember(nameof(SaveData.isBonusLevelActive))
@@ -122,6 +129,24 @@ internal static class SaveFileReader
         data.claimed = Fit(claimed, SaveData.STARBONUSSTAGES, nameof(SaveData.claimed), losses);
         return data;
     }
+
+    /// <summary>The record's values as they stand in the file, nothing mended (missing arrays stay missing).</summary>
+    private static SaveData AsWritten(ClassRecord record) => new()
+    {
+        isActive = BoolArray(record, nameof(SaveData.isActive))!,
+        highScores = IntArray(record, nameof(SaveData.highScores))!,
+        stars = IntArray(record, nameof(SaveData.stars))!,
+        isBonusLevelActive = BoolArray(record, nameof(SaveData.isBonusLevelActive))!,
+        bonusLevelCompleted = BoolArray(record, nameof(SaveData.bonusLevelCompleted))!,
+        bonusLevelFailed = record.HasMember(nameof(SaveData.bonusLevelFailed)) && Member(record, nameof(SaveData.bonusLevelFailed)) is true,
+        coins = Member(record, nameof(SaveData.coins)) as int? ?? 0,
+        health = Member(record, nameof(SaveData.health)) as int? ?? 0,
+        vortexBooster = Member(record, nameof(SaveData.vortexBooster)) as int? ?? 0,
+        hammerBooster = Member(record, nameof(SaveData.hammerBooster)) as int? ?? 0,
+        colorBombBooster = Member(record, nameof(SaveData.colorBombBooster)) as int? ?? 0,
+        opened = BoolArray(record, nameof(SaveData.opened))!,
+        claimed = BoolArray(record, nameof(SaveData.claimed))!,
+    };
 
     private static T[]? Own<T>(T[]? values, List<Array> owned)
     {

@@ -17,7 +17,8 @@ public sealed class SaveRecoveryTests
     {
         "a bit flipped in the name isActive", "coins turned negative", "a star count turned negative",
         "a bit flipped in the name opened", "one bonus array missing", "bonusLevelFailed missing",
-        "level arrays of another length",
+        "level arrays of another length", "a level flag flipped off", "a bit of the coins cleared",
+        "a bit of a high score flipped", "a bit flipped in the check",
     };
 
     private static byte[] WithLoss(SaveData good, string damage)
@@ -39,11 +40,32 @@ public sealed class SaveRecoveryTests
                 return NrbfBuilder.Of(good).Without("bonusLevelCompleted").Build();
             case "bonusLevelFailed missing":
                 return NrbfBuilder.Of(good).Without("bonusLevelFailed").Build();
+            case "a level flag flipped off":
+                // level 200's flag, in the isActive array record (type 15, id 3, 2000 Booleans)
+                byte[] isActiveHeader = [15, 3, 0, 0, 0, 0xD0, 0x07, 0, 0, 1];
+                Assert.True(good.isActive[199]);
+                return FlipAt(bytes, bytes.AsSpan().IndexOf(isActiveHeader) + isActiveHeader.Length + 199, 1);
+            case "a bit of the coins cleared":
+                return FlipAt(bytes, bytes.AsSpan().IndexOf(BitConverter.GetBytes(good.coins)), 1);
+            case "a bit of a high score flipped":
+                // 1800 is 0x0708: clearing a bit of its second byte lowers it
+                Assert.Equal(0x0708, good.highScores[100]);
+                return FlipAt(bytes, bytes.AsSpan().IndexOf(BitConverter.GetBytes(good.highScores[100])) + 1, 0x04);
+            case "a bit flipped in the check":
+                return FlipAt(bytes, bytes.AsSpan().IndexOf("PublicKeyToken="u8) + "PublicKeyToken=".Length + 3, 0x01);
             case "level arrays of another length":
                 return NrbfBuilder.Of(good).Member("isActive", good.isActive[..1999]).Build();
             default:
                 throw new ArgumentException(damage, nameof(damage));
         }
+    }
+
+    private static byte[] FlipAt(byte[] bytes, int at, int mask)
+    {
+        Assert.True(at > 0);
+        var flipped = (byte[])bytes.Clone();
+        flipped[at] ^= (byte)mask;
+        return flipped;
     }
 
     private static byte[] Flip(byte[] bytes, ReadOnlySpan<byte> name, int mask)
