@@ -21,7 +21,7 @@ public static class SaveAttack
     public static int Run(string[] args)
     {
         var mode = args.Length > 1 ? args[1] : "";
-        var count = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1000;
+        var count = args.Length > 2 && int.TryParse(args[2], CultureInfo.InvariantCulture, out var n) ? n : 1000;
         return mode switch
         {
             "mutate" => Mutate(count),
@@ -171,7 +171,12 @@ public static class SaveAttack
             for (var c = 0; c < changes; c++)
             {
                 // the record is mostly array bytes; aim most changes at its structure (header, names, lengths)
-                var at = random.Next(4) > 0 ? random.Next(0, 420) : random.Next(bytes.Length);
+                if (bytes.Length == 0)
+                {
+                    break;
+                }
+
+                var at = random.Next(4) > 0 ? random.Next(Math.Min(420, bytes.Length)) : random.Next(bytes.Length);
                 switch (random.Next(3))
                 {
                     case 0:

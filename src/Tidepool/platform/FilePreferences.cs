@@ -113,9 +113,18 @@ public sealed class FilePreferences : IPreferences
             _ints.Clear();
             _strings.Clear();
             var stamp = _clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-            SetAsidePath = _path + ".damaged-" + stamp;
-            File.Move(_path, SetAsidePath, overwrite: true);
-            diagnostics.WriteLine($"Settings file {_path} could not be read ({e.Message}); kept it as {SetAsidePath} and started with default settings.");
+            var aside = _path + ".damaged-" + stamp;
+            try
+            {
+                File.Move(_path, aside, overwrite: true);
+                SetAsidePath = aside;
+                diagnostics.WriteLine($"Settings file {_path} could not be read ({e.Message}); kept it as {SetAsidePath} and started with default settings.");
+            }
+            catch (Exception moving) when (moving is IOException or UnauthorizedAccessException)
+            {
+                // a read-only folder: the file stays as it is, and so would any write over it
+                diagnostics.WriteLine($"Settings file {_path} could not be read ({e.Message}) nor set aside ({moving.Message}); started with default settings.");
+            }
         }
     }
 

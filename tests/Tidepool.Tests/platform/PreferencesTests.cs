@@ -52,6 +52,26 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(garbage, File.ReadAllText(prefs.SetAsidePath!));
     }
 
+    [Fact]
+    public void A_garbled_file_in_a_read_only_folder_is_left_as_it_is_and_the_defaults_used()
+    {
+        var path = Path.Combine(_folder, FilePreferences.FileName);
+        File.WriteAllText(path, "{ not json");
+        var errors = new StringWriter();
+        FilePreferences prefs;
+        using (new ReadOnlyFolder(_folder))
+        {
+            prefs = new FilePreferences(_folder, _clock, errors);
+            prefs.SetInt("Sound", 1);
+            Assert.ThrowsAny<UnauthorizedAccessException>(prefs.Save);
+        }
+
+        Assert.False(prefs.HasKey("Music"));
+        Assert.Null(prefs.SetAsidePath);
+        Assert.Equal("{ not json", File.ReadAllText(path));
+        Assert.Contains(path, errors.ToString());
+    }
+
     [Theory]
     [InlineData("a pipe")]
     [InlineData("a link to /dev/zero")]

@@ -111,38 +111,15 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("display", lines[0]);
     }
 
-    /// <summary>Makes a folder unwritable, for root too (which file modes do not stop): chattr +i where it can.</summary>
-    private static void SetWritable(string folder, bool writable)
-    {
-        if (Environment.UserName == "root")
-        {
-            using var chattr = Process.Start("chattr", [writable ? "-i" : "+i", folder]);
-            chattr.WaitForExit();
-            Assert.Equal(0, chattr.ExitCode);
-        }
-        else if (!OperatingSystem.IsWindows())
-        {
-            File.SetUnixFileMode(folder, writable
-                ? UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
-                : UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        }
-    }
-
     [Fact]
     public void With_a_read_only_data_folder_the_game_plays_and_shows_that_progress_cannot_be_saved()
     {
         var data = Directory.CreateDirectory(Path.Combine(_folder, "data")).FullName;
         var shot = Path.Combine(_folder, "read-only.png");
-        SetWritable(data, false);
         (int Code, string Out, string Err) run;
-        try
+        using (new ReadOnlyFolder(data))
         {
-            Assert.Throws<UnauthorizedAccessException>(() => File.Create(Path.Combine(data, "probe")).Dispose());
             run = Run($"--data-dir {data} --screenshot {shot} --after 3 --ignore-focus");
-        }
-        finally
-        {
-            SetWritable(data, true);
         }
 
         Assert.True(run.Code == 0, "exit code " + run.Code + ": " + run.Err);
