@@ -533,8 +533,11 @@ public static class SaveAttack
                 last = line;
             }
 
+            var firstDone = first == null ? 0 : int.Parse(first, CultureInfo.InvariantCulture);
             var lastDone = last == null ? 0 : int.Parse(last, CultureInfo.InvariantCulture);
-            completed += lastDone;
+
+            // a saving child goes on from the coins it finds, a restoring one counts from 1
+            completed += restore ? lastDone : lastDone - firstDone + 1;
             var result = new SaveStore(folder, new SystemClock()).Load(MAXHP);
             var ok = restore
                 ? Same(result.Data, good)

@@ -163,7 +163,7 @@ internal sealed class SaveStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return SaveFileRead.Unreadable(e.Message);
+            return SaveFileRead.Unreadable(e.Message.TrimEnd('.'));
         }
 
         var repairs = new List<string>();
