@@ -190,6 +190,45 @@ public sealed class SaveFileDamageTests
         Assert.Equal([1], File.ReadAllBytes(folder.File("player.dat.damaged-20260314T092653Z")));
     }
 
+    [Fact]
+    public void Every_single_bit_flip_of_a_full_record_is_refused_or_reported_as_a_loss_unless_it_changes_nothing()
+    {
+        // every bit of the structure (header, library with its check, class record), then a spread over the values
+        const int structure = 512;
+        const int valueStride = 13;
+        var original = SaveFileWriter.Write(Fixtures.MidGame());
+        var same = SaveFileWriter.Write(Fixtures.MidGame());
+        var (refused, lossy, harmless) = (0, 0, 0);
+        for (var bit = 0; bit < original.Length * 8; bit += bit < structure * 8 ? 1 : valueStride)
+        {
+            var bytes = (byte[])original.Clone();
+            bytes[bit / 8] ^= (byte)(1 << (bit % 8));
+            var losses = new List<string>();
+            SaveData read;
+            try
+            {
+                read = SaveFileReader.Read(bytes, new List<string>(), losses);
+            }
+            catch (SaveFileException)
+            {
+                refused++;
+                continue;
+            }
+
+            if (losses.Count > 0)
+            {
+                lossy++;
+            }
+            else
+            {
+                Assert.True(SaveFileWriter.Write(read).AsSpan().SequenceEqual(same), $"bit {bit} changed the record without a reported loss");
+                harmless++;
+            }
+        }
+
+        Assert.True(refused > 100 && lossy > 1000 && harmless > 100, $"{refused} refused, {lossy} lossy, {harmless} harmless");
+    }
+
     [Theory]
     [InlineData("small", 1)]
     [InlineData("small", 2)]
