@@ -118,14 +118,16 @@ internal sealed class SaveStore
 
         var backupState = !backup.Exists
             ? "there is no backup"
-            : backup.Readable
-                ? $"the backup {BackupPath} holds less"
-                : $"the backup {BackupPath} could not be read either ({backup.Fault}); {SetAside(BackupPath, main: false, apply, setAside)}";
+            : !backup.Readable
+                ? $"the backup {BackupPath} could not be read either ({backup.Fault}); {SetAside(BackupPath, main: false, apply, setAside)}"
+                : backup.Losses.Count == 0
+                    ? $"the backup {BackupPath} holds less"
+                    : $"the backup {BackupPath} holds less and is damaged too ({string.Join("; ", backup.Losses)}); {SetAside(BackupPath, main: false, apply, setAside)}";
         if (main.Readable)
         {
             var put = PutInPlace(SaveFileWriter.Write(main.Data!), keptAsBackup: false, apply);
             return new SaveLoadResult(main.Data!, SaveLoadOutcome.Mended, main.Repairs, setAside,
-                $"{what}; {backupState}, so {(apply ? "" : "would be ")}kept what could be read{put}.")
+                $"{what}; {backupState}, so what could be read {(apply ? "is" : "would be")} kept{put}.")
             {
                 Losses = main.Losses,
             };

@@ -142,6 +142,23 @@ public sealed class SaveRecoveryTests
     }
 
     [Fact]
+    public void A_damaged_backup_that_holds_less_is_kept_aside_too_before_the_next_save_replaces_it()
+    {
+        using var folder = new TempFolder();
+        var store = new SaveStore(folder.Path, Fixtures.Clock());
+        var damagedBackup = WithLoss(Fixtures.Golden(), "a bit of the coins cleared");
+        File.WriteAllBytes(store.BackupPath, damagedBackup);
+        File.WriteAllBytes(store.FilePath, WithLoss(Fixtures.MidGame(), "coins turned negative"));
+
+        var result = store.Load(Fixtures.MAXHP);
+        store.Save(result.Data);
+
+        Assert.Equal(SaveLoadOutcome.Mended, result.Outcome);
+        Assert.Equal(2, result.SetAside.Count);
+        Assert.Equal(damagedBackup, File.ReadAllBytes(result.SetAside[1]));
+    }
+
+    [Fact]
     public void A_record_from_before_bonus_levels_loads_as_it_is_with_a_new_player_s_bonus_state()
     {
         using var folder = new TempFolder();
