@@ -191,6 +191,47 @@ public sealed class SaveFileDamageTests
     }
 
     [Fact]
+    public void Mutated_saves_through_the_whole_load_never_escape_and_always_keep_the_original()
+    {
+        const int mutations = 1000;
+        var original = SaveFileWriter.Write(Fixtures.MidGame());
+        var backup = SaveFileWriter.Write(Fixtures.Golden());
+        var random = new Random(7);
+        using var folder = new TempFolder();
+        var kept = 0;
+        for (var n = 0; n < mutations; n++)
+        {
+            var bytes = (byte[])original.Clone();
+            for (var c = random.Next(1, 6); c > 0; c--)
+            {
+                var at = random.Next(4) > 0 ? random.Next(0, 512) : random.Next(bytes.Length);
+                bytes[at] ^= (byte)random.Next(1, 256);
+            }
+
+            foreach (var name in folder.Names())
+            {
+                File.Delete(folder.File(name));
+            }
+
+            var store = new SaveStore(folder.Path, Fixtures.Clock());
+            File.WriteAllBytes(store.FilePath, bytes);
+            File.WriteAllBytes(store.BackupPath, backup);
+
+            var result = store.Load(Fixtures.MAXHP);
+
+            Fixtures.AssertPlayable(result.Data);
+            if (result.Outcome != SaveLoadOutcome.Loaded)
+            {
+                Assert.Equal(bytes, File.ReadAllBytes(result.SetAside[0]));
+                Assert.NotNull(result.Report);
+                kept++;
+            }
+        }
+
+        Assert.InRange(kept, mutations / 2, mutations);
+    }
+
+    [Fact]
     public void Every_single_bit_flip_of_a_full_record_is_refused_or_reported_as_a_loss_unless_it_changes_nothing()
     {
         // every bit of the structure (header, library with its check, class record), then a spread over the values
