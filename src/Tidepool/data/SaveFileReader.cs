@@ -13,6 +13,9 @@ namespace Tidepool.Data;
 /// </summary>
 internal static class SaveFileReader
 {
+    /// <summary>The loss reported when a record's values do not match the check written with them.</summary>
+    public const string CHECKFAILED = "its values do not match the check written with them: something in it changed on disk";
+
     /// <exception cref="SaveFileException">The bytes are not a SaveData record.</exception>
     public static SaveData Read(byte[] bytes, ICollection<string> repairs) => Read(bytes, repairs, repairs);
 
@@ -48,7 +51,7 @@ internal static class SaveFileReader
         if (SaveCheck.Carried(assembly?.Name, assembly == null ? default : assembly.PublicKeyOrToken.AsSpan()) is { } check
             && check != SaveCheck.Of(AsWritten(record)))
         {
-            losses.Add("its values do not match the check written with them: something in it changed on disk");
+            losses.Add(CHECKFAILED);
         }
 
         // a record written before bonus levels existed has none of their three members; those take a new

@@ -8,7 +8,8 @@ namespace Tidepool.Data;
 /// same safe way (temporary file, flush, rename), so a crash or a full disk leaves either the new record or the
 /// last good one. A file that cannot be read, or whose reading would drop part of what the player had, is never
 /// overwritten and never becomes the backup: it is moved aside under a UTC time stamp first, and the backup is
-/// put in its place when it holds at least as much. A backup with no save file beside it is put back too.
+/// put in its place when it holds at least as much (or, sound itself, when the save's values failed their
+/// check, so that any of them may be wrong). A backup with no save file beside it is put back too.
 /// <see cref="Inspect"/> makes the same choice without touching a file.
 /// </summary>
 internal sealed class SaveStore
@@ -101,7 +102,11 @@ internal sealed class SaveStore
                 : $"Save file {FilePath} could not be read ({main.Fault}); {aside}";
         }
 
-        var useBackup = backup.Readable && (!main.Readable || SaveProgress.Compare(backup.Data!, main.Data!) >= 0);
+        // a save whose check failed may hold any one value wrong, more as well as less: a sound backup wins then
+        var useBackup = backup.Readable
+            && (!main.Readable
+                || (main.Losses.Contains(SaveFileReader.CHECKFAILED) && backup.Losses.Count == 0)
+                || SaveProgress.Compare(backup.Data!, main.Data!) >= 0);
         if (useBackup)
         {
             var lossless = backup.Losses.Count == 0;

@@ -142,6 +142,24 @@ public sealed class SaveRecoveryTests
     }
 
     [Fact]
+    public void A_save_whose_values_fail_their_check_gives_way_to_a_sound_backup_even_when_it_seems_to_hold_more()
+    {
+        using var folder = new TempFolder();
+        var store = new SaveStore(folder.Path, Fixtures.Clock());
+        var bytes = SaveFileWriter.Write(Fixtures.MidGame());
+        var coinsAt = bytes.AsSpan().IndexOf(BitConverter.GetBytes(Fixtures.MidGame().coins));
+        bytes[coinsAt + 2] ^= 0x10;
+        File.WriteAllBytes(store.FilePath, bytes);
+        File.WriteAllBytes(store.BackupPath, SaveFileWriter.Write(Fixtures.Golden()));
+
+        var result = store.Load(Fixtures.MAXHP);
+
+        Assert.Equal(SaveLoadOutcome.RestoredFromBackup, result.Outcome);
+        Fixtures.AssertSame(Fixtures.Golden(), result.Data);
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(result.SetAside)));
+    }
+
+    [Fact]
     public void A_damaged_backup_that_holds_less_is_kept_aside_too_before_the_next_save_replaces_it()
     {
         using var folder = new TempFolder();
