@@ -81,9 +81,12 @@ public static class Program
             dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup, level, bonusLevel, devPlay, seed, reportFrames, autoplay,
         };
         var save = new Command("save", "Look into the player's save file");
-        var show = new Command("show", "Load the save as the game would and print the record as JSON (and what was done with a damaged file)");
+        var show = new Command("show", "Read the save as the game would and print the record as JSON, with what the game would do about a damaged file; changes nothing");
         show.SetAction(parse => Data.SaveShow.Run(parse.GetValue(dataDir), Console.Out, Console.Error));
         save.Subcommands.Add(show);
+        var repair = new Command("repair", "Mend the save as the game's next start would (set damaged files aside, restore the backup) and print the record as JSON");
+        repair.SetAction(parse => Data.SaveShow.Repair(parse.GetValue(dataDir), Console.Out, Console.Error));
+        save.Subcommands.Add(repair);
         root.Subcommands.Add(save);
 
         root.Subcommands.Add(SimCommand.Build());

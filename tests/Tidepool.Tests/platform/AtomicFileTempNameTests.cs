@@ -43,24 +43,9 @@ public sealed class AtomicFileTempNameTests : IDisposable
     [Fact]
     public void Temporary_files_left_by_writes_cut_short_are_removed_and_nothing_else()
     {
-        var cut = Path.Combine(_folder, "player.dat");
-        AtomicFile.FaultInjector = s =>
-        {
-            if (s == "flushed")
-            {
-                throw new IOException("killed at " + s);
-            }
-        };
-        try
-        {
-            Assert.Throws<IOException>(() => AtomicFile.Write(cut, [9]));
-        }
-        finally
-        {
-            AtomicFile.FaultInjector = null;
-        }
-
-        File.WriteAllText(Path.Combine(_folder, "preferences.json.4242-7.tmp"), "{");
+        // what a kill between the write and the rename leaves behind: a temporary name no write shares
+        File.WriteAllText(Path.Combine(_folder, "player.dat" + AtomicFile.TempMarker + "4242-3"), "half");
+        File.WriteAllText(Path.Combine(_folder, "preferences.json" + AtomicFile.TempMarker + "4242-7"), "{");
         File.WriteAllText(Path.Combine(_folder, "notes.tmp"), "the player's own");
         File.WriteAllText(Path.Combine(_folder, "preferences.json"), "{}");
         Assert.Equal(4, Directory.GetFiles(_folder).Length);

@@ -188,4 +188,37 @@ public sealed class WindowTests : IDisposable
         Assert.Single(lines);
         Assert.Contains("display", lines[0]);
     }
+
+    [Fact]
+    public void With_a_read_only_data_folder_the_game_plays_and_shows_that_progress_cannot_be_saved()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(_folder, "data")).FullName;
+        var shot = Path.Combine(_folder, "read-only.png");
+        (int Code, string Out, string Err) run;
+        using (new ReadOnlyFolder(data))
+        {
+            run = Run($"--data-dir {data} --screenshot {shot} --after 3 --ignore-focus");
+        }
+
+        Assert.True(run.Code == 0, "exit code " + run.Code + ": " + run.Err);
+        Assert.Contains(data, run.Err);
+        Assert.Empty(Directory.GetFileSystemEntries(data));
+
+        // the notice's coral badge sits at the left of the banner at the top of the window
+        using var bitmap = SKBitmap.Decode(shot);
+        var coral = 0;
+        for (var y = 20; y < 130; y++)
+        {
+            for (var x = 20; x < 120; x++)
+            {
+                var c = bitmap.GetPixel(x, y);
+                if (c.Red > 200 && c.Green is > 70 and < 150 && c.Blue is > 60 and < 130)
+                {
+                    coral++;
+                }
+            }
+        }
+
+        Assert.True(coral > 800, $"only {coral} pixels of the notice's badge");
+    }
 }

@@ -106,7 +106,7 @@ public static class DesktopHost
         DisplayLoss.BeforeExit(() =>
         {
             engine.ApplicationQuit();
-            services.Preferences.Save();
+            engine.SavePreferences();
         });
 
         // shared content and the first scene's art load in the background while a plain sea and a bar show
@@ -209,7 +209,7 @@ public static class DesktopHost
         {
             DisplayLoss.BeforeExit(null);
             engine.ApplicationQuit();
-            services.Preferences.Save();
+            engine.SavePreferences();
             audioOutput.Shutdown();
             graphics.Dispose();
             Raylib.CloseWindow();
@@ -307,9 +307,9 @@ public static class DesktopHost
 
     private const string ScreenshotFolder = "screenshots";
 
-    private static void NameNewScreenshots(Engine engine, string folder)
+    private static void NameNewScreenshots(Engine engine, string? folder)
     {
-        if (!Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (folder == null || !Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             return;
         }
