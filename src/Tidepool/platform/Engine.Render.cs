@@ -19,6 +19,7 @@ public sealed partial class Engine
         }
 
         var draw = _drawContext;
+        Sprites.BeginFrame(graphics.Width, graphics.Height);
         Sprites.UploadPrepared();
         Viewport.Resize(graphics.Width, graphics.Height);
         graphics.BeginFrame(Camera.Background);

@@ -66,6 +66,7 @@ public static class GameScene
 
         var camera = e.CreateObject("Main Camera");
         camera.AddComponent<CameraScale>();
+        camera.AddComponent<BoardArtWarmUp>();
     }
 
     private static GameObject BuildShufflePanel(Engine e)
