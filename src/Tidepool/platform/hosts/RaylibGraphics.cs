@@ -17,7 +17,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     private const int FontStepThreshold = 64;
     private const int MaxFontSize = 256;
 
-    private readonly Dictionary<int, Texture2D> _textures = new();
+    // every texture handed out: its own GPU texture, or its place in an atlas
+    private readonly Dictionary<int, Placed> _textures = new();
+    private readonly List<TextureAtlas> _atlases = new();
     private readonly Dictionary<int, Font> _fonts = new();
     private readonly Stack<RectF> _clips = new();
     private readonly string _fontPath;
@@ -40,6 +42,25 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     public unsafe TextureHandle Upload(byte[] rgba, int width, int height, int mipLevels = 1)
     {
+        // small art shares atlases; the steps the sprite cache picks keep it close to the size drawn, so it needs no mipmaps
+        if (width <= TextureAtlas.MaxPiece && height <= TextureAtlas.MaxPiece)
+        {
+            for (var i = 0; i <= _atlases.Count; i++)
+            {
+                if (i == _atlases.Count)
+                {
+                    _atlases.Add(new TextureAtlas());
+                }
+
+                if (_atlases[i].TryPlace(rgba, width, height, out var area))
+                {
+                    var placed = _nextId++;
+                    _textures[placed] = new Placed(_atlases[i].Page, area, i);
+                    return new TextureHandle(placed, width, height);
+                }
+            }
+        }
+
         fixed (byte* data = rgba)
         {
             var image = new Image
@@ -59,17 +80,26 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
             var id = _nextId++;
-            _textures[id] = tex;
+            _textures[id] = new Placed(tex, new Rectangle(0, 0, tex.Width, tex.Height), -1);
             return new TextureHandle(id, width, height);
         }
     }
 
     public void Release(TextureHandle texture)
     {
-        if (_textures.Remove(texture.Id, out var tex))
+        if (!_textures.Remove(texture.Id, out var placed))
         {
-            Raylib.UnloadTexture(tex);
+            return;
         }
+
+        if (placed.Atlas < 0)
+        {
+            Raylib.UnloadTexture(placed.Texture);
+            return;
+        }
+
+        var atlas = _atlases[placed.Atlas];
+        atlas.Free(placed.Area);
     }
 
     public void BeginFrame(Rgba clear)
@@ -87,14 +117,16 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void DrawTexture(TextureHandle texture, RectF source, RectF dest, float rotationDegrees, Rgba tint)
     {
-        if (!_textures.TryGetValue(texture.Id, out var tex))
+        if (!_textures.TryGetValue(texture.Id, out var placed))
         {
             return;
         }
 
+        var tex = placed.Texture;
+        var a = placed.Area;
         Counts.Sprites++;
         Counts.Bind(tex.Id);
-        var src = new Rectangle(source.X * tex.Width, source.Y * tex.Height, source.Width * tex.Width, source.Height * tex.Height);
+        var src = new Rectangle(a.X + (source.X * a.Width), a.Y + (source.Y * a.Height), source.Width * a.Width, source.Height * a.Height);
         var centre = dest.Center;
         var dst = new Rectangle(centre.X, centre.Y, dest.Width, dest.Height);
         Raylib.DrawTexturePro(tex, src, dst, new Vector2(dest.Width / 2f, dest.Height / 2f), rotationDegrees, ToColor(tint));
@@ -102,10 +134,12 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void DrawTextureRadial(TextureHandle texture, RectF dest, float fraction, Rgba tint)
     {
-        if (!_textures.TryGetValue(texture.Id, out var tex) || fraction <= 0f)
+        if (!_textures.TryGetValue(texture.Id, out var placed) || fraction <= 0f)
         {
             return;
         }
+
+        var tex = placed.Texture;
 
         if (fraction >= 1f)
         {
@@ -136,6 +170,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
         _angles.Sort();
         var c = dest.Center;
+        var uv = new RectF(placed.Area.X / tex.Width, placed.Area.Y / tex.Height, placed.Area.Width / tex.Width, placed.Area.Height / tex.Height);
         Rlgl.DisableBackfaceCulling();
         // a new draw mode resets the batch's texture, so the texture is set after Begin
         Rlgl.Begin(DrawMode.Triangles);
@@ -145,9 +180,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         {
             var p0 = EdgePoint(dest, _angles[i]);
             var p1 = EdgePoint(dest, _angles[i + 1]);
-            Vertex(dest, c);
-            Vertex(dest, p1);
-            Vertex(dest, p0);
+            Vertex(dest, uv, c);
+            Vertex(dest, uv, p1);
+            Vertex(dest, uv, p0);
         }
 
         Rlgl.End();
@@ -155,9 +190,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void Vertex(RectF rect, Vector2 p)
+    private static void Vertex(RectF rect, RectF uv, Vector2 p)
     {
-        Rlgl.TexCoord2f((p.X - rect.X) / rect.Width, (p.Y - rect.Y) / rect.Height);
+        Rlgl.TexCoord2f(uv.X + ((p.X - rect.X) / rect.Width * uv.Width), uv.Y + ((p.Y - rect.Y) / rect.Height * uv.Height));
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
@@ -239,8 +274,18 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     {
         foreach (var t in _textures.Values)
         {
-            Raylib.UnloadTexture(t);
+            if (t.Atlas < 0)
+            {
+                Raylib.UnloadTexture(t.Texture);
+            }
         }
+
+        foreach (var atlas in _atlases)
+        {
+            atlas.Dispose();
+        }
+
+        _atlases.Clear();
 
         foreach (var f in _fonts.Values)
         {
@@ -274,4 +319,6 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         }
     }
 
+
+    private readonly record struct Placed(Texture2D Texture, Rectangle Area, int Atlas);
 }
