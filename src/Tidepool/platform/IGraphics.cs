@@ -27,6 +27,9 @@ public interface IGraphics
     void FillRect(RectF rect, Rgba colour);
 
     void DrawText(string text, Vector2 topLeft, float sizePixels, Rgba colour);
+
+    /// <summary>Text with an outline <paramref name="outlinePixels"/> wide around every glyph.</summary>
+    void DrawTextOutlined(string text, Vector2 topLeft, float sizePixels, Rgba colour, Rgba outline, float outlinePixels);
     Vector2 MeasureText(string text, float sizePixels);
 
     void PushClip(RectF rect);

@@ -29,6 +29,7 @@ public sealed class NullGraphics : IGraphics
     public void DrawTextureRadial(TextureHandle texture, RectF dest, float fraction, Rgba tint) => TextureDraws++;
     public void FillRect(RectF rect, Rgba colour) { }
     public void DrawText(string text, Vector2 topLeft, float sizePixels, Rgba colour) => TextDraws++;
+    public void DrawTextOutlined(string text, Vector2 topLeft, float sizePixels, Rgba colour, Rgba outline, float outlinePixels) => TextDraws++;
     public Vector2 MeasureText(string text, float sizePixels) => new(text.Length * sizePixels * AverageAdvance, sizePixels);
     public void PushClip(RectF rect) { }
     public void PopClip() { }

@@ -33,6 +33,7 @@ public sealed class SpriteCacheTests
         public void DrawTextureRadial(TextureHandle texture, RectF dest, float fraction, Rgba tint) { }
         public void FillRect(RectF rect, Rgba colour) { }
         public void DrawText(string text, Vector2 topLeft, float sizePixels, Rgba colour) { }
+        public void DrawTextOutlined(string text, Vector2 topLeft, float sizePixels, Rgba colour, Rgba outline, float outlinePixels) { }
         public Vector2 MeasureText(string text, float sizePixels) => new(text.Length * sizePixels, sizePixels);
         public void PushClip(RectF rect) { }
         public void PopClip() { }

@@ -105,6 +105,11 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     public void BeginFrame(Rgba clear)
     {
         Counts.Reset();
+        if (++_frame % ForgetEvery == 0)
+        {
+            ForgetUnused();
+        }
+
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToColor(clear));
     }
@@ -220,6 +225,130 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), sizePixels, 0f, ToColor(colour));
     }
 
+    /// <summary>
+    /// Outlined text is drawn once into a texture of its own (the outline's eight copies and the text on top)
+    /// and then drawn as one sprite, faded by the colour's alpha; a text not drawn for a while is let go.
+    /// </summary>
+    public void DrawTextOutlined(string text, Vector2 topLeft, float sizePixels, Rgba colour, Rgba outline, float outlinePixels)
+    {
+        var font = FontFor(sizePixels);
+        var bucket = font.BaseSize;
+        var scale = sizePixels / bucket;
+        var width = outlinePixels / scale;
+        var key = new BakeKey(text, bucket, colour with { A = 255 }, outline, (int)MathF.Round(width * 4f));
+        if (!_baked.TryGetValue(key, out var baked))
+        {
+            baked = Bake(font, key, width);
+            _baked[key] = baked;
+        }
+
+        baked.LastUse = _frame;
+        Counts.Texts++;
+        Counts.Bind(baked.Target.Texture.Id);
+        var tex = baked.Target.Texture;
+        var dest = new Rectangle(MathF.Round(topLeft.X - (baked.Pad * scale)), MathF.Round(topLeft.Y - (baked.Pad * scale)), tex.Width * scale, tex.Height * scale);
+
+        // a render texture is upside down
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), dest, Vector2.Zero, 0f, new Color((byte)255, (byte)255, (byte)255, colour.A));
+    }
+
+    private Baked Bake(Font font, BakeKey key, float width)
+    {
+        var size = Raylib.MeasureTextEx(font, key.Text, key.Bucket, 0f);
+        var pad = (int)MathF.Ceiling(width) + 1;
+        var target = Raylib.LoadRenderTexture((int)MathF.Ceiling(size.X) + (2 * pad), (int)MathF.Ceiling(size.Y) + (2 * pad));
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+
+        // the window's clip must not cut the texture being drawn into
+        var clipped = _clips.Count > 0;
+        if (clipped)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+
+        Raylib.BeginTextureMode(target);
+
+        // transparent, in the outline's colour, so the edges fade to the outline and not to black
+        Raylib.ClearBackground(new Color(key.Outline.R, key.Outline.G, key.Outline.B, (byte)0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        var origin = new Vector2(pad, pad);
+        foreach (var d in TextDrawing.OutlineDirections)
+        {
+            Raylib.DrawTextEx(font, key.Text, origin + (d * width), key.Bucket, 0f, ToColor(key.Outline));
+        }
+
+        Raylib.DrawTextEx(font, key.Text, origin, key.Bucket, 0f, ToColor(key.Colour));
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        if (clipped)
+        {
+            ApplyClip(_clips.Peek());
+        }
+
+        return new Baked(target, pad) { LastUse = _frame };
+    }
+
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    // outlined texts and font sizes not drawn for this many frames are let go
+    private const int ForgetAfterFrames = 600;
+    private const int ForgetEvery = 120;
+
+    private readonly Dictionary<BakeKey, Baked> _baked = new();
+    private readonly List<BakeKey> _forget = new();
+    private readonly List<int> _forgetFonts = new();
+    private readonly Dictionary<int, long> _fontUse = new();
+    private long _frame;
+
+    private readonly record struct BakeKey(string Text, int Bucket, Rgba Colour, Rgba Outline, int Width);
+
+    private sealed class Baked(RenderTexture2D target, int pad)
+    {
+        public RenderTexture2D Target { get; } = target;
+        public int Pad { get; } = pad;
+        public long LastUse { get; set; }
+    }
+
+    private void ForgetUnused()
+    {
+        foreach (var (key, baked) in _baked)
+        {
+            if (_frame - baked.LastUse > ForgetAfterFrames)
+            {
+                _forget.Add(key);
+            }
+        }
+
+        foreach (var key in _forget)
+        {
+            Raylib.UnloadRenderTexture(_baked[key].Target);
+            _baked.Remove(key);
+        }
+
+        _forget.Clear();
+        foreach (var (bucket, used) in _fontUse)
+        {
+            if (_frame - used > ForgetAfterFrames)
+            {
+                _forgetFonts.Add(bucket);
+            }
+        }
+
+        foreach (var bucket in _forgetFonts)
+        {
+            Raylib.UnloadFont(_fonts[bucket]);
+            _fonts.Remove(bucket);
+            _fontUse.Remove(bucket);
+        }
+
+        _forgetFonts.Clear();
+    }
+
     public Vector2 MeasureText(string text, float sizePixels) => Raylib.MeasureTextEx(FontFor(sizePixels), text, sizePixels, 0f);
 
     public void PushClip(RectF rect)
@@ -255,6 +384,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         var px = (int)MathF.Ceiling(sizePixels);
         var step = px < FontStepThreshold ? FontStepSmall : FontStepLarge;
         var bucket = Math.Clamp(((px + step - 1) / step) * step, FontStepSmall, MaxFontSize);
+        _fontUse[bucket] = _frame;
         if (_fonts.TryGetValue(bucket, out var font))
         {
             return font;
@@ -291,6 +421,13 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         {
             Raylib.UnloadFont(f);
         }
+
+        foreach (var b in _baked.Values)
+        {
+            Raylib.UnloadRenderTexture(b.Target);
+        }
+
+        _baked.Clear();
 
         _textures.Clear();
         _fonts.Clear();
