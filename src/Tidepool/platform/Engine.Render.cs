@@ -55,7 +55,7 @@ public sealed partial class Engine
         CollectCanvases();
         foreach (var canvas in _canvases)
         {
-            DrawUi(draw, canvas.GameObject);
+            DrawUi(draw, canvas.GameObject, null);
         }
 
         if (clip)
@@ -94,7 +94,9 @@ public sealed partial class Engine
         }
     }
 
-    private static void DrawUi(DrawContext draw, GameObject obj)
+    // inside a clipping element (a scroll view), an element wholly outside the clip is skipped with its
+    // children: a long list draws only the rows in view
+    private static void DrawUi(DrawContext draw, GameObject obj, RectF? clip)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed)
         {
@@ -103,6 +105,17 @@ public sealed partial class Engine
 
         UiElement? clipper = null;
         var comps = obj.Components;
+        if (clip is { } outer)
+        {
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is UiElement e && e.IsActiveAndEnabled && e.Size.X > 0f && e.Size.Y > 0f && !e.CanvasRect.Overlaps(outer))
+                {
+                    return;
+                }
+            }
+        }
+
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is UiElement e && e.IsActiveAndEnabled)
@@ -115,11 +128,17 @@ public sealed partial class Engine
             }
         }
 
-        clipper?.BeginChildren(draw);
+        var inner = clip;
+        if (clipper?.ChildClip is { } own)
+        {
+            clipper.BeginChildren(draw);
+            inner = clip is { } c ? own.Intersect(c) : own;
+        }
+
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            DrawUi(draw, children[i]);
+            DrawUi(draw, children[i], inner);
         }
 
         clipper?.EndChildren(draw);
