@@ -138,6 +138,14 @@ public sealed class UiText : UiElement
     {
         _lines.Clear();
         _widths.Clear();
+
+        // one line that fits needs no splitting (labels, numbers): nothing is allocated
+        if (!_text.Contains('\n', StringComparison.Ordinal) && g.MeasureText(_text, size).X <= maxWidth)
+        {
+            Add(g, _text, size);
+            return;
+        }
+
         foreach (var paragraph in _text.Split('\n'))
         {
             var words = paragraph.Split(' ');
