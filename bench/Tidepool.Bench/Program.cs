@@ -28,6 +28,11 @@ public static class Program
             return ScrollMeasure.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
         }
 
+        if (args.Length > 0 && args[0] == "resize-storm")
+        {
+            return ResizeStorm.Run();
+        }
+
         if (args.Length > 0 && args[0] == "cascade")
         {
             var level = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 9;

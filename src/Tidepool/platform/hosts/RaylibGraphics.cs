@@ -19,7 +19,8 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     // every texture handed out: its own GPU texture, or its place in an atlas
     private readonly Dictionary<int, Placed> _textures = new();
-    private readonly List<TextureAtlas> _atlases = new();
+    // an atlas left empty is let go; its slot is filled again by the next one needed
+    private readonly List<TextureAtlas?> _atlases = new();
     private readonly Dictionary<int, Font> _fonts = new();
     private readonly Stack<RectF> _clips = new();
     private readonly string _fontPath;
@@ -49,13 +50,14 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             {
                 if (i == _atlases.Count)
                 {
-                    _atlases.Add(new TextureAtlas());
+                    _atlases.Add(null);
                 }
 
-                if (_atlases[i].TryPlace(rgba, width, height, out var area))
+                var atlas = _atlases[i] ??= new TextureAtlas();
+                if (atlas.TryPlace(rgba, width, height, out var area))
                 {
                     var placed = _nextId++;
-                    _textures[placed] = new Placed(_atlases[i].Page, area, i);
+                    _textures[placed] = new Placed(atlas.Page, area, i);
                     return new TextureHandle(placed, width, height);
                 }
             }
@@ -95,11 +97,18 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         if (placed.Atlas < 0)
         {
             Raylib.UnloadTexture(placed.Texture);
+            _released = true;
             return;
         }
 
-        var atlas = _atlases[placed.Atlas];
+        var atlas = _atlases[placed.Atlas]!;
         atlas.Free(placed.Area);
+        if (atlas.Pieces == 0)
+        {
+            atlas.Dispose();
+            _atlases[placed.Atlas] = null;
+            _released = true;
+        }
     }
 
     public void BeginFrame(Rgba clear)
@@ -108,6 +117,13 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         if (++_frame % ForgetEvery == 0)
         {
             ForgetUnused();
+        }
+
+        // the driver keeps texture memory in the C heap, which holds on to what was freed unless asked
+        if (_released)
+        {
+            _released = false;
+            NativeHeap.Trim();
         }
 
         Raylib.BeginDrawing();
@@ -304,6 +320,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     private readonly List<int> _forgetFonts = new();
     private readonly Dictionary<int, long> _fontUse = new();
     private long _frame;
+    private bool _released;
 
     private readonly record struct BakeKey(string Text, int Bucket, Rgba Colour, Rgba Outline, int Width);
 
@@ -328,6 +345,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         {
             Raylib.UnloadRenderTexture(_baked[key].Target);
             _baked.Remove(key);
+            _released = true;
         }
 
         _forget.Clear();
@@ -343,6 +361,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         {
             Raylib.UnloadFont(_fonts[bucket]);
             _fonts.Remove(bucket);
+            _released = true;
             _fontUse.Remove(bucket);
         }
 
@@ -412,7 +431,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
         foreach (var atlas in _atlases)
         {
-            atlas.Dispose();
+            atlas?.Dispose();
         }
 
         _atlases.Clear();
