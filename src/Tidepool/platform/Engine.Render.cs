@@ -46,6 +46,12 @@ public sealed partial class Engine
         for (var i = 0; i < renderers && i < _renderers.Count; i++)
         {
             var r = _renderers[i];
+            if (IsStatic(r.SortingLayer))
+            {
+                i = DrawStaticLayer(draw, i, Math.Min(renderers, _renderers.Count)) - 1;
+                continue;
+            }
+
             if (r.IsActiveAndEnabled)
             {
                 r.Draw(draw);

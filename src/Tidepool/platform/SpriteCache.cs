@@ -47,6 +47,9 @@ public sealed class SpriteCache
 
     public int TextureCount => _textures.Count;
 
+    /// <summary>Goes up with every texture made: what was drawn from a nearer size may now be drawn better.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>Frames a window size must hold before the textures of earlier sizes are released.</summary>
     public const int SettleFrames = 30;
 
@@ -264,6 +267,7 @@ public sealed class SpriteCache
     {
         var tex = _graphics!.Upload(pixels, key.Item2, key.Item3, MipChain.Levels(key.Item2, key.Item3));
         _textures[key] = new Entry(tex) { LastUse = _frame };
+        Generation++;
         if (!_sizesOf.TryGetValue(key.Item1, out var sizes))
         {
             sizes = new List<(string, int, int)>(4);

@@ -35,6 +35,9 @@ public sealed class SpriteCacheTests
         public void DrawText(string text, Vector2 topLeft, float sizePixels, Rgba colour) { }
         public void DrawTextOutlined(string text, Vector2 topLeft, float sizePixels, Rgba colour, Rgba outline, float outlinePixels) { }
         public Vector2 MeasureText(string text, float sizePixels) => new(text.Length * sizePixels, sizePixels);
+        public bool BeginLayer(int layer) => false;
+        public void EndLayer() { }
+        public void DrawLayer(int layer) { }
         public void PushClip(RectF rect) { }
         public void PopClip() { }
     }

@@ -147,6 +147,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         var a = placed.Area;
         Counts.Sprites++;
         Counts.Bind(tex.Id);
+        Cover(dest);
         var src = new Rectangle(a.X + (source.X * a.Width), a.Y + (source.Y * a.Height), source.Width * a.Width, source.Height * a.Height);
         var centre = dest.Center;
         var dst = new Rectangle(centre.X, centre.Y, dest.Width, dest.Height);
@@ -170,6 +171,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
         Counts.Sprites++;
         Counts.Bind(tex.Id);
+        Cover(dest);
 
         // angles clockwise from 12 o'clock, with the rectangle's corners so the edge stays straight
         _angles.Clear();
@@ -230,6 +232,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     public void FillRect(RectF rect, Rgba colour)
     {
         Counts.Bind(Rlgl.GetTextureIdDefault());
+        Cover(rect);
         Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToColor(colour));
     }
 
@@ -238,6 +241,11 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         var font = FontFor(sizePixels);
         Counts.Texts++;
         Counts.Bind(font.Texture.Id);
+        if (_capturing != null)
+        {
+            var size = Raylib.MeasureTextEx(font, text, sizePixels, 0f);
+            Cover(new RectF(topLeft.X, topLeft.Y, size.X, size.Y));
+        }
         Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), sizePixels, 0f, ToColor(colour));
     }
 
@@ -263,6 +271,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         Counts.Bind(baked.Target.Texture.Id);
         var tex = baked.Target.Texture;
         var dest = new Rectangle(MathF.Round(topLeft.X - (baked.Pad * scale)), MathF.Round(topLeft.Y - (baked.Pad * scale)), tex.Width * scale, tex.Height * scale);
+        Cover(new RectF(dest.X, dest.Y, dest.Width, dest.Height));
 
         // a render texture is upside down
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), dest, Vector2.Zero, 0f, new Color((byte)255, (byte)255, (byte)255, colour.A));
@@ -370,6 +379,100 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     public Vector2 MeasureText(string text, float sizePixels) => Raylib.MeasureTextEx(FontFor(sizePixels), text, sizePixels, 0f);
 
+    private readonly Dictionary<int, RenderTexture2D> _layers = new();
+
+    // what a static layer covers, so drawing it fills only that part of the window
+    private readonly Dictionary<int, RectF> _layerBounds = new();
+    private int? _capturing;
+    private RectF _captured;
+    private bool _layerClipped;
+
+    private void Cover(RectF dest)
+    {
+        if (_capturing != null)
+        {
+            // a turned sprite reaches as far as its diagonal
+            var reach = MathF.Sqrt((dest.Width * dest.Width) + (dest.Height * dest.Height));
+            var r = RectF.FromCenter(dest.Center, new Vector2(reach, reach));
+            _captured = _captured.Width <= 0f ? r : Union(_captured, r);
+        }
+    }
+
+    private static RectF Union(RectF a, RectF b)
+    {
+        var x = MathF.Min(a.X, b.X);
+        var y = MathF.Min(a.Y, b.Y);
+        return new RectF(x, y, MathF.Max(a.Right, b.Right) - x, MathF.Max(a.Bottom, b.Bottom) - y);
+    }
+
+    public bool BeginLayer(int layer)
+    {
+        var (w, h) = (Width, Height);
+        if (!_layers.TryGetValue(layer, out var target) || target.Texture.Width != w || target.Texture.Height != h)
+        {
+            if (target.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(target);
+                _released = true;
+            }
+
+            target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+            _layers[layer] = target;
+        }
+
+        // the letterbox's clip applies when the layer is drawn to the window, not inside it
+        _layerClipped = _clips.Count > 0;
+        if (_layerClipped)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color((byte)0, (byte)0, (byte)0, (byte)0));
+        _capturing = layer;
+        _captured = default;
+
+        // colours kept premultiplied by their alpha, so drawing the layer later composes exactly as drawing it now
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        return true;
+    }
+
+    public void EndLayer()
+    {
+        _layerBounds[_capturing!.Value] = _captured.Intersect(new RectF(0, 0, Width, Height));
+        _capturing = null;
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        if (_layerClipped)
+        {
+            ApplyClip(_clips.Peek());
+        }
+    }
+
+    public void DrawLayer(int layer)
+    {
+        if (!_layers.TryGetValue(layer, out var target) || !_layerBounds.TryGetValue(layer, out var b) || b.Width <= 0f || b.Height <= 0f)
+        {
+            return;
+        }
+
+        var tex = target.Texture;
+        Counts.Sprites++;
+        Counts.Bind(tex.Id);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+
+        // a render texture is upside down: its rows count from the bottom
+        var x = MathF.Floor(b.X);
+        var y = MathF.Floor(b.Y);
+        var w = MathF.Ceiling(b.Right) - x;
+        var h = MathF.Ceiling(b.Bottom) - y;
+        Raylib.DrawTextureRec(tex, new Rectangle(x, tex.Height - y - h, w, -h), new Vector2(x, y), Color.White);
+        Raylib.EndBlendMode();
+    }
+
     public void PushClip(RectF rect)
     {
         if (_clips.Count > 0)
@@ -445,6 +548,13 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         {
             Raylib.UnloadRenderTexture(b.Target);
         }
+
+        foreach (var layer in _layers.Values)
+        {
+            Raylib.UnloadRenderTexture(layer);
+        }
+
+        _layers.Clear();
 
         _baked.Clear();
 

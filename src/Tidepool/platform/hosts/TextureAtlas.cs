@@ -29,9 +29,15 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     public TextureAtlas()
     {
-        var blank = Raylib.GenImageColor(Side, Side, Color.Blank);
-        _page = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
+        // the page starts with no pixels of its own: every place is written before it is drawn
+        _page = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, Side, Side, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = Side,
+            Height = Side,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
         Raylib.SetTextureFilter(_page, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_page, TextureWrap.Clamp);
     }
