@@ -246,7 +246,18 @@ public sealed class SpriteCache
                 break;
             }
         }
+
+        // the pixels just handed over are garbage in the large-object heap, which a game that allocates nothing
+        // per frame would never collect: once a batch is through, let a background collection have them
+        if (_prepared.IsEmpty && _uploadedSinceCollect >= CollectAfterBytes)
+        {
+            _uploadedSinceCollect = 0;
+            GC.Collect(2, GCCollectionMode.Optimized, blocking: false);
+        }
     }
+
+    private const long CollectAfterBytes = 8L << 20;
+    private long _uploadedSinceCollect;
 
     /// <summary>Drops every texture (the window was resized a lot, or a scene changed).</summary>
     public void ReleaseTextures()
@@ -268,6 +279,7 @@ public sealed class SpriteCache
         var tex = _graphics!.Upload(pixels, key.Item2, key.Item3, MipChain.Levels(key.Item2, key.Item3));
         _textures[key] = new Entry(tex) { LastUse = _frame };
         Generation++;
+        _uploadedSinceCollect += pixels.Length;
         if (!_sizesOf.TryGetValue(key.Item1, out var sizes))
         {
             sizes = new List<(string, int, int)>(4);
