@@ -30,13 +30,14 @@ public sealed partial class Engine
 
     private bool IsStatic(int layer) => layer is >= 0 and < MaxStaticLayers && _staticLayers[layer];
 
-    // draws the run of renderers of one static layer that starts at `from`; returns where the run ends
+    // draws the run of renderers of static layers that starts at `from`; returns where the run ends
     private int DrawStaticLayer(DrawContext draw, int from, int count)
     {
         var layer = _renderers[from].SortingLayer;
         var end = from;
         var digest = HashCode.Combine(Camera.Position, Camera.OrthographicSize, Viewport.Area, draw.Graphics.Width, draw.Graphics.Height, Sprites.Generation);
-        for (; end < count && _renderers[end].SortingLayer == layer; end++)
+        // static layers next to one another in the order share one texture
+        for (; end < count && IsStatic(_renderers[end].SortingLayer); end++)
         {
             var r = _renderers[end];
             digest = r.IsActiveAndEnabled ? HashCode.Combine(digest, end, r.DrawState) : HashCode.Combine(digest, end);
