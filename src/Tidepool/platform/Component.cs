@@ -52,14 +52,9 @@ public abstract class Component
     // whether this kind of component overrides the per-frame calls at all; the frame skips those that do not
     internal bool HasUpdate { get; set; }
     internal bool HasFixedUpdate { get; set; }
-    internal int UpdateIndex { get; set; } = -1;
 
     /// <summary>Starts a timed routine; its first step runs now, up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator<Wait> body) => Engine.Routines.Start(this, body);
-
-    public void StopRoutine(Routine? routine) => routine?.Stop();
-
-    public void StopAllRoutines() => Engine.Routines.StopAll(this);
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 

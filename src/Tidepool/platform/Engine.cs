@@ -68,8 +68,6 @@ public sealed partial class Engine
 
     public IReadOnlyList<GameObject> Objects => _objects;
 
-    internal List<Component> AllComponents => _components;
-
     public void MakeCurrent() => _current = this;
 
     /// <summary>

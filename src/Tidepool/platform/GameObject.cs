@@ -227,8 +227,6 @@ public sealed class GameObject
         return null;
     }
 
-    internal void RemoveComponentEntry(Component c) => _components.Remove(c);
-
     internal void DetachFromParent()
     {
         Parent?._children.Remove(this);

@@ -9,8 +9,6 @@ public sealed class MainLoopDispatcher
 
     public void Post(Action action) => _queue.Enqueue(action);
 
-    public int Pending => _queue.Count;
-
     internal void Drain()
     {
         // only what was queued before this frame; callbacks posting more run next frame

@@ -54,8 +54,6 @@ public sealed class SpriteCache
     public const int SettleFrames = 30;
 
     /// <summary>Rasterised art waiting for its upload.</summary>
-    public int PreparedCount => _prepared.Count;
-
     public void Attach(IGraphics graphics) => _graphics = graphics;
 
     public bool Exists(string name) => ArtFolder != null && File.Exists(PathOf(name));
@@ -258,21 +256,6 @@ public sealed class SpriteCache
 
     private const long CollectAfterBytes = 8L << 20;
     private long _uploadedSinceCollect;
-
-    /// <summary>Drops every texture (the window was resized a lot, or a scene changed).</summary>
-    public void ReleaseTextures()
-    {
-        if (_graphics != null)
-        {
-            foreach (var e in _textures.Values)
-            {
-                _graphics.Release(e.Texture);
-            }
-        }
-
-        _textures.Clear();
-        _sizesOf.Clear();
-    }
 
     private TextureHandle Upload((string, int, int) key, byte[] pixels)
     {

@@ -25,9 +25,6 @@ public sealed class Animator : Component
     /// <summary>Keep animating while game time is frozen (pause panels).</summary>
     public bool UnscaledTime { get; set; }
 
-    public string? PlayingClip => _clip?.Name;
-    public bool IsPlaying => _clip != null;
-
     public Animator Bind(string parameter, bool value, AnimClip clip)
     {
         _bindings[(parameter, value)] = clip;

@@ -1,7 +1,4 @@
 namespace Tidepool.Platform.Audio;
 
 /// <summary>One step of a track: a note, a chord (several pitches) or a rest (none), held for some beats.</summary>
-public sealed record MusicNote(IReadOnlyList<double> Frequencies, double Beats, double Volume)
-{
-    public bool IsRest => Frequencies.Count == 0;
-}
+public sealed record MusicNote(IReadOnlyList<double> Frequencies, double Beats, double Volume);
