@@ -2,7 +2,18 @@ using Tidepool.Platform;
 
 namespace Tidepool.Pieces;
 
-/// <summary>Hammer, vortex and colour-bomb boosters. No scene carries it; whatever would call it skips it when absent.</summary>
+// Seam for the boosters: the operations other rooms call. The booster work fills every body.
 public sealed class BoosterManager : Component
 {
+    public bool hammerUse;
+
+    public void VortexBooster() => throw new NotImplementedException();
+
+    public void HummerBooster() => throw new NotImplementedException();
+
+    public void Close() => throw new NotImplementedException();
+
+    public void HammerBoosterUsed() => throw new NotImplementedException();
+
+    public void ColorBombBooster() => throw new NotImplementedException();
 }

@@ -2,7 +2,11 @@ using Tidepool.Platform;
 
 namespace Tidepool.Pieces;
 
-/// <summary>The idle hint that shows a possible move. No scene carries it; whatever would call it skips it when absent.</summary>
+// Seam for the idle hint: the operations other rooms call. The hint work fills every body.
 public sealed class HintManager : Component
 {
+    public float hintDelay;
+    public float hintDelaySeconds;
+
+    public void DestroyHint() => throw new NotImplementedException();
 }

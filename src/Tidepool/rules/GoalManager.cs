@@ -1,8 +1,19 @@
+using Tidepool.Levels;
 using Tidepool.Platform;
 
 namespace Tidepool.Rules;
 
-/// <summary>The level's goals, counted by tag. No scene carries it; whatever would call it skips it when absent.</summary>
+// Seam for the goal rules: the operations other rooms call. The goal work fills every body.
 public sealed class GoalManager : Component
 {
+    public BlankGoal[] levelGoals = [];
+    public int goalsCompleted;
+
+    public void CopareGoal(string goalToCompare) => throw new NotImplementedException();
+
+    public void UpdateGoals() => throw new NotImplementedException();
+
+    public void Win() => throw new NotImplementedException();
+
+    public void SetRemainGoals() => throw new NotImplementedException();
 }

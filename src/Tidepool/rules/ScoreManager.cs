@@ -2,7 +2,15 @@ using Tidepool.Platform;
 
 namespace Tidepool.Rules;
 
-/// <summary>Score and the star bar of a level. No scene carries it; whatever would call it skips it when absent.</summary>
+// Seam for the score rules: the operations other rooms call. The score work fills every body.
 public sealed class ScoreManager : Component
 {
+    public int numberStars;
+    public int score;
+
+    public void IncreaseScore(int amountToIncrease) => throw new NotImplementedException();
+
+    public void UpdateBar() => throw new NotImplementedException();
+
+    public void StatusData() => throw new NotImplementedException();
 }
