@@ -1,12 +1,20 @@
+using Tidepool.Boards;
+using Tidepool.Data;
 using Tidepool.Platform;
+using Tidepool.Platform.UI;
 
 namespace Tidepool.Rules;
 
-// Seam for the score rules: the operations other rooms call. The score work fills every body.
+// Seam for the score rules: the fields the scene sets and the operations other rooms call. The score work
+// fills every body.
 public sealed class ScoreManager : Component
 {
+    public Board? board;
+    public GameData? gameData;
     public int numberStars;
+    public UiText? scoreText;
     public int score;
+    public UiImage? scoreBar;
 
     public void IncreaseScore(int amountToIncrease) => throw new NotImplementedException();
 
