@@ -30,6 +30,11 @@ public static class Program
             return CascadeMeasure.Run(level, moves, histogram: args.Contains("--histogram"));
         }
 
+        if (args.Length > 0 && args[0] == "save-attack")
+        {
+            return SaveAttack.Run(args);
+        }
+
         if (args.Length > 1 && args[0] == "fills")
         {
             return RadialProbe.Run(args[1]);

@@ -1,5 +1,6 @@
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Tidepool;
 
@@ -7,7 +8,7 @@ namespace Tidepool;
 /// Parsers for the numeric options: a value out of range or of the wrong kind is refused with one sentence
 /// that names the option and what it takes, never the .NET type it is held in.
 /// </summary>
-public static class OptionValues
+public static partial class OptionValues
 {
     public static Func<ArgumentResult, int> WholeNumber(string option, int min, int max, int fallback) => result =>
     {
@@ -57,6 +58,32 @@ public static class OptionValues
         result.AddError($"{option} takes a number of seconds from 0 to {max.ToString(CultureInfo.InvariantCulture)}, not \"{text}\".");
         return fallback;
     };
+
+    /// <summary>
+    /// The command-line library's own refusal of a value, said without the .NET type it was to become:
+    /// "--moves takes a whole number, not "many"." Other messages pass unchanged.
+    /// </summary>
+    public static string Plain(string message)
+    {
+        var match = TypeRefusal().Match(message);
+        if (!match.Success)
+        {
+            return message;
+        }
+
+        var kind = match.Groups[3].Value switch
+        {
+            var t when t.Contains("Int32", StringComparison.Ordinal) => $"a whole number from {int.MinValue} to {int.MaxValue}",
+            var t when t.Contains("Int64", StringComparison.Ordinal) => "a whole number",
+            var t when t.Contains("Single", StringComparison.Ordinal) || t.Contains("Double", StringComparison.Ordinal) => "a number",
+            var t when t.Contains("Boolean", StringComparison.Ordinal) => "true or false",
+            _ => "another kind of value",
+        };
+        return $"{match.Groups[2].Value} takes {kind}, not \"{match.Groups[1].Value}\".";
+    }
+
+    [GeneratedRegex(@"^Cannot parse argument '(.*)' for option '(.*)' as expected type '(.*)'\.$", RegexOptions.CultureInvariant)]
+    private static partial Regex TypeRefusal();
 
     private static string? Token(ArgumentResult result) => result.Tokens.Count == 0 ? null : result.Tokens[^1].Value;
 }

@@ -13,10 +13,15 @@ public static class Program
     {
         var parsed = BuildCommandLine().Parse(args);
 
-        // a mistyped option gets its one sentence, not the whole help page after it
-        if (parsed.Action is ParseErrorAction refused)
+        // a mistyped option gets its one sentence, not the whole help page after it, nor .NET's name for a number
+        if (parsed.Action is ParseErrorAction && parsed.Errors.Count > 0)
         {
-            refused.ShowHelp = false;
+            foreach (var refused in parsed.Errors)
+            {
+                Console.Error.WriteLine(OptionValues.Plain(refused.Message));
+            }
+
+            return 1;
         }
 
         return parsed.Invoke();
@@ -76,9 +81,12 @@ public static class Program
             dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup, level, bonusLevel, devPlay, seed, reportFrames, autoplay,
         };
         var save = new Command("save", "Look into the player's save file");
-        var show = new Command("show", "Load the save as the game would and print the record as JSON (and what was done with a damaged file)");
+        var show = new Command("show", "Read the save as the game would and print the record as JSON, with what the game would do about a damaged file; changes nothing");
         show.SetAction(parse => Data.SaveShow.Run(parse.GetValue(dataDir), Console.Out, Console.Error));
         save.Subcommands.Add(show);
+        var repair = new Command("repair", "Mend the save as the game's next start would (set damaged files aside, restore the backup) and print the record as JSON");
+        repair.SetAction(parse => Data.SaveShow.Repair(parse.GetValue(dataDir), Console.Out, Console.Error));
+        save.Subcommands.Add(repair);
         root.Subcommands.Add(save);
 
         root.Subcommands.Add(SimCommand.Build());
@@ -105,14 +113,22 @@ public static class Program
                 return 2;
             }
 
-            if (!LaunchLevel.TryParse(parse.GetValue(level), parse.GetValue(bonusLevel), AppPaths.DefaultContentFolder, out var launch, out var problem))
+            var content = AppPaths.DefaultContentFolder;
+            GameScene.StartPlayAtOnce = parse.GetValue(devPlay);
+            GameScene.AutoplaySeed = parse.GetValue(autoplay) ? parse.GetValue(seed) ?? 1 : null;
+            if (parse.GetValue(level) == null && parse.GetValue(bonusLevel) == null)
+            {
+                // the player's start: the level files are checked while the window opens
+                return DesktopHost.Run(options, engine => LaunchLevel.Menu.Setup(engine),
+                    startupCheck: () => LaunchLevel.TryParse(null, null, content, out _, out var broken) ? null : broken);
+            }
+
+            if (!LaunchLevel.TryParse(parse.GetValue(level), parse.GetValue(bonusLevel), content, out var launch, out var problem))
             {
                 Console.Error.WriteLine(problem);
                 return 2;
             }
 
-            GameScene.StartPlayAtOnce = parse.GetValue(devPlay);
-            GameScene.AutoplaySeed = parse.GetValue(autoplay) ? parse.GetValue(seed) ?? 1 : null;
             return DesktopHost.Run(options, engine => launch.Setup(engine));
         });
         return root;

@@ -35,6 +35,9 @@ public sealed class OptionsTests : IDisposable
         { "--level 99999999999999999999999", "--level" },
         { "--bonus-level 99999999999", "bonus level 99999999999" },
         { "--seed 99999999999", "--seed" },
+        { "sim --level 99999999999", "--level" },
+        { "sim --level 1 --moves many", "--moves" },
+        { "sim --level 1 --runs 1.5", "--runs" },
         { "--data-dir {dir}/file", "is a file" },
         { "--data-dir {dir}/file/below", "cannot be used" },
         { "--data-dir {dir}/" + new string('a', 300), "too long" },
@@ -61,6 +64,32 @@ public sealed class OptionsTests : IDisposable
 
         AssertOneSentence(code, err, "UTF-8");
         Assert.Empty(Directory.GetDirectories(_folder));
+    }
+
+    [Theory]
+    [InlineData("locked")]
+    [InlineData("locked/inner")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_data_folder_the_player_may_not_enter_is_refused_in_one_sentence(string name)
+    {
+        var locked = Path.Combine(_folder, "locked");
+        Directory.CreateDirectory(locked);
+        File.SetUnixFileMode(locked, UnixFileMode.None);
+        try
+        {
+            string[] game = ["dotnet", GameDll, "--data-dir", Path.Combine(_folder, name)];
+
+            // root passes every permission check: it runs the game without the two powers that allow that
+            var (code, err) = Environment.IsPrivilegedProcess
+                ? Run("setpriv", ["--bounding-set=-dac_override,-dac_read_search", "--inh-caps=-dac_override,-dac_read_search", .. game])
+                : Run(game[0], game[1..]);
+
+            AssertOneSentence(code, err, "permission denied");
+        }
+        finally
+        {
+            File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
     }
 
     private static void AssertOneSentence(int code, string err, string mentions)

@@ -27,6 +27,9 @@ public sealed class GameData : Component
 
     private SaveStore? _store;
 
+    // the player hears once that saving fails, and again only if it fails after working in between
+    private bool _saveFailing;
+
     /// <summary>The one living instance, or null before the first is created. Kept per engine.</summary>
     public static GameData? gameData => Platform.Engine.CurrentOrNull?.GetShared<GameData>();
 
@@ -61,6 +64,9 @@ public sealed class GameData : Component
         isPaused = paused;
         Time.SpeedFactor = paused ? PAUSEDSPEEDFACTOR : RUNNINGSPEEDFACTOR;
         Save();
+
+        // a game that is never quit cleanly (killed while in the background) keeps its settings too
+        Engine.SavePreferences();
     }
 
     protected internal override void OnApplicationQuit() => Save();
@@ -73,6 +79,24 @@ public sealed class GameData : Component
         if (result.Report != null)
         {
             Console.Error.WriteLine(result.Report);
+        }
+
+        var notice = result.Outcome switch
+        {
+            SaveLoadOutcome.RestoredFromBackup => result.BackupMissingMain ? SaveNotices.RECOVERED : SaveNotices.RESTORED,
+            SaveLoadOutcome.Mended => SaveNotices.MENDED,
+            SaveLoadOutcome.StartedOver => SaveNotices.LOST,
+            _ => null,
+        };
+        if (notice != null)
+        {
+            Engine.Notices.Post(notice, Store.Folder);
+        }
+
+        // a folder that cannot be written is told at once, not first when progress is lost at the next save
+        if (!AtomicFile.CanWriteIn(Store.Folder, out var reason))
+        {
+            SaveFailed($"The data folder {Store.Folder} cannot be written ({reason}); progress will not be saved until it can.");
         }
     }
 
@@ -88,11 +112,22 @@ public sealed class GameData : Component
         try
         {
             Store.Save(saveData);
+            _saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // the record in memory stays the truth and the next save tries again
-            Console.Error.WriteLine($"Could not write the save file {Store.FilePath}: {e.Message}");
+            SaveFailed($"Could not write the save file {Store.FilePath}: {e.Message}");
+        }
+    }
+
+    private void SaveFailed(string line)
+    {
+        Console.Error.WriteLine(line);
+        if (!_saveFailing)
+        {
+            _saveFailing = true;
+            Engine.Notices.Post(SaveNotices.FAILED, Store.Folder);
         }
     }
 

@@ -31,7 +31,7 @@ public sealed class RecoveryHP : Component
     }
 
     // so that "LastSession" survives: the store is otherwise flushed on the platform's own schedule
-    protected internal override void OnApplicationQuit() => Engine.Preferences.Save();
+    protected internal override void OnApplicationQuit() => Engine.SavePreferences();
 
     public void CheckOfflineTime()
     {

@@ -12,7 +12,7 @@ internal static class SaveFile
 
     public const string CLASSNAME = "SaveData";
 
-    /// <summary>What our writer records as the class's library; readers accept any library name.</summary>
+    /// <summary>What our writer records as the class's library (with the record's check, see <see cref="SaveCheck"/>); readers accept any library name.</summary>
     public const string LIBRARYNAME = "Tidepool";
 
     /// <summary>A full record is under 20 KB; anything far larger is not a save of ours.</summary>

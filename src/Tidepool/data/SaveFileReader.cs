@@ -8,27 +8,58 @@ namespace Tidepool.Data;
 /// Reads a save file's bytes with the safe MS-NRBF decoder (no object is ever instantiated from the stream) and
 /// takes from it only the members of <see cref="SaveData"/>, found by name: any library name, member order,
 /// extra members, and arrays inline or by reference are all fine. What the game could not use is mended, and
-/// each mend is described in the repairs list.
+/// each mend is described: a mend that drops or resets something the player had is a loss, told apart from
+/// harmless ones so that the caller can keep the original and look for a better copy.
 /// </summary>
 internal static class SaveFileReader
 {
+    /// <summary>The loss reported when a record's values do not match the check written with them.</summary>
+    public const string CHECKFAILED = "its values do not match the check written with them: something in it changed on disk";
+
     /// <exception cref="SaveFileException">The bytes are not a SaveData record.</exception>
-    public static SaveData Read(byte[] bytes, ICollection<string> repairs)
+    public static SaveData Read(byte[] bytes, ICollection<string> repairs) => Read(bytes, repairs, repairs);
+
+    /// <summary>Reads the record; harmless mends go to <paramref name="repairs"/>, those that cost the player something to <paramref name="losses"/>.</summary>
+    /// <exception cref="SaveFileException">The bytes are not a SaveData record.</exception>
+    public static SaveData Read(byte[] bytes, ICollection<string> repairs, ICollection<string> losses)
     {
         var record = Decode(bytes);
         try
         {
-            return Extract(record, repairs);
+            return Extract(record, repairs, losses);
         }
-        catch (SerializationException e)
+        catch (Exception e) when (IsDecodingFault(e))
         {
             // references are followed only when a member is read, so a dangling one shows up here
             throw new SaveFileException($"its records do not hold together: {e.Message}", e);
         }
     }
 
-    private static SaveData Extract(ClassRecord record, ICollection<string> repairs)
+    /// <summary>
+    /// What the decoder raises on bytes that are not a well-formed stream: its own serialization faults, and the
+    /// reader, text and argument faults of a length or count that makes no sense (a negative string length is an
+    /// <see cref="IOException"/>, an absurd one an <see cref="OverflowException"/>).
+    /// </summary>
+    private static bool IsDecodingFault(Exception e) =>
+        e is SerializationException or NotSupportedException or DecoderFallbackException or IOException
+            or ArgumentException or OverflowException or FormatException or InvalidCastException
+            or InvalidOperationException;
+
+    private static SaveData Extract(ClassRecord record, ICollection<string> repairs, ICollection<string> losses)
     {
+        var assembly = record.TypeName.AssemblyName;
+        if (SaveCheck.Carried(assembly?.Name, assembly == null ? default : assembly.PublicKeyOrToken.AsSpan()) is { } check
+            && check != SaveCheck.Of(AsWritten(record)))
+        {
+            losses.Add(CHECKFAILED);
+        }
+
+        // a record written before bonus levels existed has none of their three members; those take a new
+        // player's values and nothing is lost. Only some of them missing means the record was damaged.
+        var beforeBonusLevels = !record.HasMember(nameof(SaveData.isBonusLevelActive))
+            && !record.HasMember(nameof(SaveData.bonusLevelCompleted))
+            && !record.HasMember(nameof(SaveData.bonusLevelFailed));
+
         // two members may refer to one array record; each field must own its array
         var owned = new List<Array>();
         var isActive = Own(BoolArray(record, nameof(SaveData.isActive)), owned);
@@ -38,19 +69,19 @@ internal static class SaveFileReader
         var bonusCompleted = Own(BoolArray(record, nameof(SaveData.bonusLevelCompleted)), owned);
         var data = new SaveData
         {
-            bonusLevelFailed = Boolean(record, nameof(SaveData.bonusLevelFailed)),
-            coins = Count(record, nameof(SaveData.coins), repairs),
-            health = Count(record, nameof(SaveData.health), repairs),
-            vortexBooster = Count(record, nameof(SaveData.vortexBooster), repairs),
-            hammerBooster = Count(record, nameof(SaveData.hammerBooster), repairs),
-            colorBombBooster = Count(record, nameof(SaveData.colorBombBooster), repairs),
+            bonusLevelFailed = BonusLock(record, beforeBonusLevels, losses),
+            coins = Count(record, nameof(SaveData.coins), losses),
+            health = Count(record, nameof(SaveData.health), losses),
+            vortexBooster = Count(record, nameof(SaveData.vortexBooster), losses),
+            hammerBooster = Count(record, nameof(SaveData.hammerBooster), losses),
+            colorBombBooster = Count(record, nameof(SaveData.colorBombBooster), losses),
         };
         var opened = Own(BoolArray(record, nameof(SaveData.opened)), owned);
         var claimed = Own(BoolArray(record, nameof(SaveData.claimed)), owned);
 
         if (isActive is null || isActive.Length != SaveData.LEVELSLOTS)
         {
-            repairs.Add(isActive is null
+            losses.Add(isActive is null
                 ? "isActive was missing: level progress, scores and stars start over"
                 : $"the level arrays had {isActive.Length} slots, not {SaveData.LEVELSLOTS}: level progress, scores and stars start over");
             isActive = new bool[SaveData.LEVELSLOTS];
@@ -60,8 +91,8 @@ internal static class SaveFileReader
         }
         else
         {
-            highScores = Fit(highScores, SaveData.LEVELSLOTS, nameof(SaveData.highScores), repairs);
-            stars = Fit(stars, SaveData.LEVELSLOTS, nameof(SaveData.stars), repairs);
+            highScores = Fit(highScores, SaveData.LEVELSLOTS, nameof(SaveData.highScores), losses);
+            stars = Fit(stars, SaveData.LEVELSLOTS, nameof(SaveData.stars), losses);
         }
 
         if (!isActive[0])
@@ -71,19 +102,25 @@ internal static class SaveFileReader
             repairs.Add("level 1 was locked: it is open again");
         }
 
-        Clamp(highScores, 0, int.MaxValue, nameof(SaveData.highScores), repairs);
-        Clamp(stars, 0, SaveData.MAXSTARS, nameof(SaveData.stars), repairs);
+        Clamp(highScores, 0, int.MaxValue, nameof(SaveData.highScores), repairs, losses);
+        Clamp(stars, 0, SaveData.MAXSTARS, nameof(SaveData.stars), repairs, losses);
 
-        if (bonusActive is null || bonusCompleted is null)
+        if (beforeBonusLevels)
         {
-            repairs.Add("the bonus level arrays were missing: bonus levels start over");
+            repairs.Add("the record was written before bonus levels existed: they start as for a new player");
+            bonusActive = new bool[SaveData.BONUSLEVELSLOTS];
+            bonusCompleted = new bool[SaveData.BONUSLEVELSLOTS];
+        }
+        else if (bonusActive is null || bonusCompleted is null)
+        {
+            losses.Add("the bonus level arrays were missing: bonus levels start over");
             bonusActive = new bool[SaveData.BONUSLEVELSLOTS];
             bonusCompleted = new bool[SaveData.BONUSLEVELSLOTS];
         }
         else
         {
-            bonusActive = Fit(bonusActive, SaveData.BONUSLEVELSLOTS, nameof(SaveData.isBonusLevelActive), repairs);
-            bonusCompleted = Fit(bonusCompleted, SaveData.BONUSLEVELSLOTS, nameof(SaveData.bonusLevelCompleted), repairs);
+            bonusActive = Fit(bonusActive, SaveData.BONUSLEVELSLOTS, nameof(SaveData.isBonusLevelActive), losses);
+            bonusCompleted = Fit(bonusCompleted, SaveData.BONUSLEVELSLOTS, nameof(SaveData.bonusLevelCompleted), losses);
         }
 
         data.isActive = isActive;
@@ -91,10 +128,28 @@ internal static class SaveFileReader
         data.stars = stars;
         data.isBonusLevelActive = bonusActive;
         data.bonusLevelCompleted = bonusCompleted;
-        data.opened = Fit(opened, SaveData.STARBONUSSTAGES, nameof(SaveData.opened), repairs);
-        data.claimed = Fit(claimed, SaveData.STARBONUSSTAGES, nameof(SaveData.claimed), repairs);
+        data.opened = Fit(opened, SaveData.STARBONUSSTAGES, nameof(SaveData.opened), losses);
+        data.claimed = Fit(claimed, SaveData.STARBONUSSTAGES, nameof(SaveData.claimed), losses);
         return data;
     }
+
+    /// <summary>The record's values as they stand in the file, nothing mended (missing arrays stay missing).</summary>
+    private static SaveData AsWritten(ClassRecord record) => new()
+    {
+        isActive = BoolArray(record, nameof(SaveData.isActive))!,
+        highScores = IntArray(record, nameof(SaveData.highScores))!,
+        stars = IntArray(record, nameof(SaveData.stars))!,
+        isBonusLevelActive = BoolArray(record, nameof(SaveData.isBonusLevelActive))!,
+        bonusLevelCompleted = BoolArray(record, nameof(SaveData.bonusLevelCompleted))!,
+        bonusLevelFailed = record.HasMember(nameof(SaveData.bonusLevelFailed)) && Member(record, nameof(SaveData.bonusLevelFailed)) is true,
+        coins = Member(record, nameof(SaveData.coins)) as int? ?? 0,
+        health = Member(record, nameof(SaveData.health)) as int? ?? 0,
+        vortexBooster = Member(record, nameof(SaveData.vortexBooster)) as int? ?? 0,
+        hammerBooster = Member(record, nameof(SaveData.hammerBooster)) as int? ?? 0,
+        colorBombBooster = Member(record, nameof(SaveData.colorBombBooster)) as int? ?? 0,
+        opened = BoolArray(record, nameof(SaveData.opened))!,
+        claimed = BoolArray(record, nameof(SaveData.claimed))!,
+    };
 
     private static T[]? Own<T>(T[]? values, List<Array> owned)
     {
@@ -134,7 +189,7 @@ internal static class SaveFileReader
             using var stream = new MemoryStream(bytes, writable: false);
             root = NrbfDecoder.Decode(stream);
         }
-        catch (Exception e) when (e is SerializationException or NotSupportedException or DecoderFallbackException or EndOfStreamException)
+        catch (Exception e) when (IsDecodingFault(e))
         {
             throw new SaveFileException($"it is not a readable MS-NRBF stream: {e.Message}", e);
         }
@@ -157,6 +212,21 @@ internal static class SaveFileReader
 
     private static bool Boolean(ClassRecord record, string name) =>
         Member(record, name) is bool value ? value : throw WrongType(name, "a Boolean");
+
+    private static bool BonusLock(ClassRecord record, bool beforeBonusLevels, ICollection<string> losses)
+    {
+        if (record.HasMember(nameof(SaveData.bonusLevelFailed)))
+        {
+            return Boolean(record, nameof(SaveData.bonusLevelFailed));
+        }
+
+        if (!beforeBonusLevels)
+        {
+            losses.Add("bonusLevelFailed was missing: the bonus level lock starts off");
+        }
+
+        return false;
+    }
 
     private static int Count(ClassRecord record, string name, ICollection<string> repairs)
     {
@@ -214,22 +284,33 @@ internal static class SaveFileReader
         return fitted;
     }
 
-    private static void Clamp(int[] values, int min, int max, string name, ICollection<string> repairs)
+    /// <summary>Values below the range were something the player had and are lost; those above are only capped.</summary>
+    private static void Clamp(int[] values, int min, int max, string name, ICollection<string> repairs, ICollection<string> losses)
     {
-        var changed = 0;
+        var below = 0;
+        var above = 0;
         for (var i = 0; i < values.Length; i++)
         {
-            var clamped = Math.Clamp(values[i], min, max);
-            if (clamped != values[i])
+            if (values[i] < min)
             {
-                values[i] = clamped;
-                changed++;
+                values[i] = min;
+                below++;
+            }
+            else if (values[i] > max)
+            {
+                values[i] = max;
+                above++;
             }
         }
 
-        if (changed > 0)
+        if (below > 0)
         {
-            repairs.Add($"{name} held {changed} values outside {min} to {max}: brought within");
+            losses.Add($"{name} held {below} values below {min}: set to {min}");
+        }
+
+        if (above > 0)
+        {
+            repairs.Add($"{name} held {above} values above {max}: set to {max}");
         }
     }
 }

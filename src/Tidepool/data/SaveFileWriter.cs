@@ -62,7 +62,11 @@ internal static class SaveFileWriter
         PRIMITIVEBOOLEAN,
     ];
 
-    public static byte[] Write(SaveData data, string libraryName = SaveFile.LIBRARYNAME)
+    /// <summary>The record as the game saves it, its library name carrying the check of its values.</summary>
+    public static byte[] Write(SaveData data) => Write(data, SaveCheck.LibraryName(data));
+
+    /// <summary>The record under a given library name (no check unless the name carries one).</summary>
+    public static byte[] Write(SaveData data, string libraryName)
     {
         var bytes = new byte[Length(data, libraryName)];
         using var stream = new MemoryStream(bytes, writable: true);

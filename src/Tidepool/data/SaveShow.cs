@@ -6,9 +6,10 @@ using Tidepool.Platform;
 namespace Tidepool.Data;
 
 /// <summary>
-/// "tidepool save show": loads the save the way the game does and prints the record as JSON, every field, with
-/// what was done to reach it (a damaged file set aside, a backup restored, values mended). Support and players
-/// use it to look into a save.
+/// "tidepool save show": reads the save the way the game would and prints the record as JSON, every field, with
+/// what the game would do to reach it (a damaged file set aside, a backup restored, values mended) — and changes
+/// nothing. "tidepool save repair" does those things, as the game's next start would, and prints the same.
+/// Support and players use them to look into a save and to mend one.
 /// </summary>
 public static class SaveShow
 {
@@ -17,7 +18,10 @@ public static class SaveShow
     public static int Run(string? dataDir, TextWriter output, TextWriter error) =>
         Run(dataDir, AppPaths.DefaultContentFolder, new SystemClock(), output, error);
 
-    internal static int Run(string? dataDir, string contentFolder, ISystemClock clock, TextWriter output, TextWriter error)
+    public static int Repair(string? dataDir, TextWriter output, TextWriter error) =>
+        Run(dataDir, AppPaths.DefaultContentFolder, new SystemClock(), output, error, repair: true);
+
+    internal static int Run(string? dataDir, string contentFolder, ISystemClock clock, TextWriter output, TextWriter error, bool repair = false)
     {
         Config config;
         try
@@ -41,7 +45,7 @@ public static class SaveShow
         SaveLoadResult result;
         try
         {
-            result = store.Load(config.maxHP);
+            result = repair ? store.Load(config.maxHP) : store.Inspect(config.maxHP);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -68,6 +72,7 @@ public static class SaveShow
             json.WriteString("outcome", OutcomeName(result.Outcome));
             json.WriteString("message", result.Report);
             Texts(json, "repairs", result.Repairs);
+            Texts(json, "losses", result.Losses);
             Texts(json, "setAside", result.SetAside);
 
             var d = result.Data;
@@ -98,6 +103,7 @@ public static class SaveShow
         SaveLoadOutcome.Loaded => "loaded",
         SaveLoadOutcome.RestoredFromBackup => "damaged; restored from the backup",
         SaveLoadOutcome.StartedOver => "damaged, backup unusable; new player",
+        SaveLoadOutcome.Mended => "partly damaged; what could be read is kept",
         _ => throw new ArgumentOutOfRangeException(nameof(outcome), outcome, null),
     };
 

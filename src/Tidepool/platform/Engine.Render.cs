@@ -57,6 +57,8 @@ public sealed partial class Engine
             DrawUi(draw, canvas.GameObject);
         }
 
+        Notices.Draw(draw, Localization);
+
         if (clip)
         {
             graphics.PopClip();

@@ -50,6 +50,9 @@ public sealed partial class Engine
     public Camera2D Camera { get; }
     public Viewport Viewport { get; } = new();
 
+    /// <summary>Short messages to the player, drawn over every scene.</summary>
+    public NoticeBoard Notices { get; } = new();
+
     public ISystemClock Clock => Services.Clock;
     public IRandomSource Random => Services.Random;
     public IPreferences Preferences => Services.Preferences;
@@ -614,6 +617,7 @@ public sealed partial class Engine
 
         Routines.Resume(fixedSteps);
         Services.Audio.Update();
+        Notices.Advance(Time.UnscaledDeltaTime, Localization);
     }
 
     private void RunPendingStarts()
@@ -789,6 +793,7 @@ public sealed partial class Engine
     public void ApplicationPause(bool paused)
     {
         _current = this;
+        Notices.Paused = paused;
         var n = _components.Count;
         for (var i = 0; i < n; i++)
         {
@@ -811,6 +816,25 @@ public sealed partial class Engine
             {
                 c.OnApplicationQuit();
             }
+        }
+    }
+
+    /// <summary>
+    /// Writes the preferences store to storage. A store that cannot be written (read-only or full disk) costs the
+    /// settings of this run, never the game: the player is told, and false comes back.
+    /// </summary>
+    public bool SavePreferences()
+    {
+        try
+        {
+            Preferences.Save();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not write the settings in {Paths.ConfigFolder}: {e.Message}");
+            Notices.Post(NoticeKeys.SettingsNotSaved, Paths.ConfigFolder);
+            return false;
         }
     }
 

@@ -12,6 +12,9 @@ public sealed class FilePreferences : IPreferences
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>A few keys take a few hundred bytes; a file far larger is not ours, and is not read whole.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly string _path;
@@ -94,7 +97,7 @@ public sealed class FilePreferences : IPreferences
         var dropped = new List<string>();
         try
         {
-            var text = File.ReadAllText(_path);
+            var text = ReadText(_path);
             using var document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
@@ -126,7 +129,7 @@ public sealed class FilePreferences : IPreferences
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
         {
             _ints.Clear();
             _strings.Clear();
@@ -191,4 +194,11 @@ public sealed class FilePreferences : IPreferences
     }
 
     private const int MaxSetAsideTries = 1000;
+
+    // bounded, regular files only; a byte order mark is dropped as a plain text read would
+    private static string ReadText(string path)
+    {
+        using var reader = new StreamReader(new MemoryStream(BoundedFile.ReadAll(path, MaxFileBytes)), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
 }

@@ -33,9 +33,15 @@ public sealed class RasterCache
         }
 
         var bytes = new byte[expected];
-        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan))
+        try
         {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             stream.ReadExactly(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // an entry that cannot be read is rasterised again, as if it were not there
+            return false;
         }
 
         var header = bytes.AsSpan(0, HeaderBytes);
@@ -65,15 +71,35 @@ public sealed class RasterCache
         pixels.CopyTo(bytes.AsSpan(HeaderBytes));
 
         // a unique temporary name, then a rename: a reader sees the old file, the new one, or none
-        Directory.CreateDirectory(_folder);
         var path = PathOf(name, width, height);
         var temp = $"{path}.{Guid.NewGuid():N}.tmp";
-        using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(bytes);
-        }
+            Directory.CreateDirectory(_folder);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+            }
 
-        File.Move(temp, path, overwrite: true);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a cache that cannot be written (a read-only or full disk) only means rasterising again next time
+            TryDelete(temp);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // nothing was made, or nothing can be removed: either way nothing reads it
+        }
     }
 
     private string PathOf(string name, int width, int height) =>

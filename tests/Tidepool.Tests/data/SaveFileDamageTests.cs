@@ -44,7 +44,7 @@ public sealed class SaveFileDamageTests
 
     public static TheoryData<string> Faults => new()
     {
-        "empty", "all zero", "text", "bad header", "bad record type", "negative length", "dangling reference",
+        "empty", "all zero", "text", "bad header", "bad record type", "negative length", "negative string length", "dangling reference",
         "coins is a string", "coins is 64-bit", "isActive holds integers", "no coins", "root is an array",
         "another class", "huge",
     };
@@ -77,6 +77,10 @@ public sealed class SaveFileDamageTests
                     w.Write(-1);
                     w.Write(NrbfBuilder.PRIMITIVEBOOLEAN);
                 }).Build();
+            case "negative string length":
+                // the decoder's reader raises an IOException for this, not a serialization fault
+                var nameAt = bytes.AsSpan().IndexOf("SaveData"u8) - 1;
+                return [.. bytes[..nameAt], 0xFF, 0xFF, 0xFF, 0xFF, 0x0F, .. bytes[(nameAt + 1)..]];
             case "dangling reference":
                 return NrbfBuilder.Of(good).Raw("isActive", NrbfBuilder.BINARYTYPEPRIMITIVEARRAY, NrbfBuilder.PRIMITIVEBOOLEAN, w =>
                 {
@@ -184,6 +188,86 @@ public sealed class SaveFileDamageTests
 
         Assert.Equal(["player.dat.damaged-20260314T092653Z", "player.dat.damaged-20260314T092653Z-2"], folder.Names());
         Assert.Equal([1], File.ReadAllBytes(folder.File("player.dat.damaged-20260314T092653Z")));
+    }
+
+    [Fact]
+    public void Mutated_saves_through_the_whole_load_never_escape_and_always_keep_the_original()
+    {
+        const int mutations = 1000;
+        var original = SaveFileWriter.Write(Fixtures.MidGame());
+        var backup = SaveFileWriter.Write(Fixtures.Golden());
+        var random = new Random(7);
+        using var folder = new TempFolder();
+        var kept = 0;
+        for (var n = 0; n < mutations; n++)
+        {
+            var bytes = (byte[])original.Clone();
+            for (var c = random.Next(1, 6); c > 0; c--)
+            {
+                var at = random.Next(4) > 0 ? random.Next(0, 512) : random.Next(bytes.Length);
+                bytes[at] ^= (byte)random.Next(1, 256);
+            }
+
+            foreach (var name in folder.Names())
+            {
+                File.Delete(folder.File(name));
+            }
+
+            var store = new SaveStore(folder.Path, Fixtures.Clock());
+            File.WriteAllBytes(store.FilePath, bytes);
+            File.WriteAllBytes(store.BackupPath, backup);
+
+            var result = store.Load(Fixtures.MAXHP);
+
+            Fixtures.AssertPlayable(result.Data);
+            if (result.Outcome != SaveLoadOutcome.Loaded)
+            {
+                Assert.Equal(bytes, File.ReadAllBytes(result.SetAside[0]));
+                Assert.NotNull(result.Report);
+                kept++;
+            }
+        }
+
+        Assert.InRange(kept, mutations / 2, mutations);
+    }
+
+    [Fact]
+    public void Every_single_bit_flip_of_a_full_record_is_refused_or_reported_as_a_loss_unless_it_changes_nothing()
+    {
+        // every bit of the structure (header, library with its check, class record), then a spread over the values
+        const int structure = 512;
+        const int valueStride = 13;
+        var original = SaveFileWriter.Write(Fixtures.MidGame());
+        var same = SaveFileWriter.Write(Fixtures.MidGame());
+        var (refused, lossy, harmless) = (0, 0, 0);
+        for (var bit = 0; bit < original.Length * 8; bit += bit < structure * 8 ? 1 : valueStride)
+        {
+            var bytes = (byte[])original.Clone();
+            bytes[bit / 8] ^= (byte)(1 << (bit % 8));
+            var losses = new List<string>();
+            SaveData read;
+            try
+            {
+                read = SaveFileReader.Read(bytes, new List<string>(), losses);
+            }
+            catch (SaveFileException)
+            {
+                refused++;
+                continue;
+            }
+
+            if (losses.Count > 0)
+            {
+                lossy++;
+            }
+            else
+            {
+                Assert.True(SaveFileWriter.Write(read).AsSpan().SequenceEqual(same), $"bit {bit} changed the record without a reported loss");
+                harmless++;
+            }
+        }
+
+        Assert.True(refused > 100 && lossy > 1000 && harmless > 100, $"{refused} refused, {lossy} lossy, {harmless} harmless");
     }
 
     [Theory]

@@ -37,7 +37,8 @@ public sealed class SaveFileFormatTests
         var root = Assert.IsAssignableFrom<ClassRecord>(NrbfDecoder.Decode(new MemoryStream(SaveFileWriter.Write(data))));
 
         Assert.Equal("SaveData", root.TypeName.FullName);
-        Assert.Equal("Tidepool", root.TypeName.AssemblyName?.FullName);
+        Assert.Equal("Tidepool", root.TypeName.AssemblyName?.Name);
+        Assert.Equal(SaveCheck.LibraryName(data), root.TypeName.AssemblyName?.FullName);
         Assert.Equal(Fixtures.MemberOrder, root.MemberNames);
         Assert.Equal(data.isActive, Bools(root, "isActive"));
         Assert.Equal(data.highScores, Ints(root, "highScores"));
@@ -90,7 +91,7 @@ public sealed class SaveFileFormatTests
         var data = Fixtures.MidGame();
 
         var built = NrbfBuilder.Of(data);
-        built.LibraryName = "Tidepool";
+        built.LibraryName = SaveCheck.LibraryName(data);
 
         Assert.Equal(SaveFileWriter.Write(data), built.Build());
     }

@@ -13,7 +13,7 @@ internal sealed class SaveRecorder : IDisposable
         _previous = AtomicFile.FaultInjector;
         AtomicFile.FaultInjector = step =>
         {
-            if (step == "renamed")
+            if (step == "renamed" && AtomicFile.CurrentTarget == Path.GetFullPath(saveFile))
             {
                 Saved.Add(SaveFileReader.Read(System.IO.File.ReadAllBytes(saveFile), new List<string>()));
             }

@@ -8,11 +8,11 @@ namespace Tidepool.Tests.Data;
 /// <summary>"tidepool save show" loads a save as the game would and prints every field as JSON.</summary>
 public sealed class SaveShowTests
 {
-    private static (int Code, JsonElement Json, string Error) Show(string? folder)
+    private static (int Code, JsonElement Json, string Error) Show(string? folder, bool repair = false)
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        var code = SaveShow.Run(folder, AppPaths.DefaultContentFolder, Fixtures.Clock(), output, error);
+        var code = SaveShow.Run(folder, AppPaths.DefaultContentFolder, Fixtures.Clock(), output, error, repair);
         var text = output.ToString();
         return (code, text.Length == 0 ? default : JsonDocument.Parse(text).RootElement.Clone(), error.ToString());
     }
@@ -58,14 +58,53 @@ public sealed class SaveShowTests
         Assert.Empty(json.GetProperty("repairs").EnumerateArray());
     }
 
-    [Fact]
-    public void A_damaged_save_is_shown_with_what_was_done_with_it()
+    /// <summary>Every file of the folder with its bytes, to see that nothing was touched.</summary>
+    private static Dictionary<string, byte[]> Snapshot(TempFolder folder) =>
+        folder.Names().ToDictionary(n => n, n => File.ReadAllBytes(folder.File(n)));
+
+    public static TheoryData<string> Damage => new() { "unreadable", "missing beside its backup", "partly damaged" };
+
+    private static void Damaged(TempFolder folder, string damage)
+    {
+        var backup = SaveFileWriter.Write(Fixtures.MidGame());
+        File.WriteAllBytes(folder.File("player.dat.bak"), backup);
+        switch (damage)
+        {
+            case "unreadable":
+                File.WriteAllBytes(folder.File("player.dat"), [9, 9, 9]);
+                break;
+            case "partly damaged":
+                File.WriteAllBytes(folder.File("player.dat"), NrbfBuilder.Of(Fixtures.MidGame()).Without("isActive").Member("hsActive", Fixtures.MidGame().isActive).Build());
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void Showing_a_damaged_save_tells_what_the_game_would_do_and_changes_nothing(string damage)
     {
         using var folder = new TempFolder();
-        File.WriteAllBytes(folder.File("player.dat"), [9, 9, 9]);
-        File.WriteAllBytes(folder.File("player.dat.bak"), SaveFileWriter.Write(Fixtures.MidGame()));
+        Damaged(folder, damage);
+        var before = Snapshot(folder);
 
         var (code, json, error) = Show(folder.Path);
+
+        Assert.Equal(0, code);
+        Assert.Equal(before, Snapshot(folder));
+        Assert.Contains("restored from the backup", json.GetProperty("outcome").GetString());
+        Assert.Empty(json.GetProperty("setAside").EnumerateArray());
+        Assert.Contains("would", json.GetProperty("message").GetString());
+        Assert.Contains(folder.File("player.dat"), error);
+        AssertShows(Fixtures.MidGame(), json.GetProperty("saveData"));
+    }
+
+    [Fact]
+    public void Repairing_a_damaged_save_sets_it_aside_and_puts_the_backup_in_its_place()
+    {
+        using var folder = new TempFolder();
+        Damaged(folder, "unreadable");
+
+        var (code, json, error) = Show(folder.Path, repair: true);
 
         Assert.Equal(0, code);
         Assert.Contains("restored from the backup", json.GetProperty("outcome").GetString());
@@ -74,7 +113,11 @@ public sealed class SaveShowTests
         Assert.Contains(aside, json.GetProperty("message").GetString());
         Assert.Contains(aside, error);
         Assert.Equal([9, 9, 9], File.ReadAllBytes(aside));
+        Assert.Equal(File.ReadAllBytes(folder.File("player.dat.bak")), File.ReadAllBytes(folder.File("player.dat")));
         AssertShows(Fixtures.MidGame(), json.GetProperty("saveData"));
+
+        // a second look finds a good save
+        Assert.Equal("loaded", Show(folder.Path).Json.GetProperty("outcome").GetString());
     }
 
     [Fact]

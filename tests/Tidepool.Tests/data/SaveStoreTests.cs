@@ -7,28 +7,55 @@ namespace Tidepool.Tests.Data;
 /// <summary>Saving replaces the file atomically and keeps the previous one, so no crash can cost a loadable record.</summary>
 public sealed class SaveStoreTests
 {
-    private static readonly string[] Steps = ["open", "written", "flushed", "backed-up", "renamed"];
-
-    public static TheoryData<string, bool> Crashes()
+    /// <summary>Every step one save goes through, in order, with the file each writes.</summary>
+    private static List<(string Target, string Step)> StepsOfASave(bool hadSave)
     {
-        var data = new TheoryData<string, bool>();
-        foreach (var step in Steps)
+        using var folder = new TempFolder();
+        var store = new SaveStore(folder.Path, Fixtures.Clock());
+        if (hadSave)
         {
-            data.Add(step, true);
+            store.Save(Fixtures.Golden());
+        }
 
-            // the very first save has no earlier file to back up
-            if (step != "backed-up")
+        var steps = new List<(string, string)>();
+        AtomicFile.FaultInjector = step => steps.Add((Path.GetFileName(AtomicFile.CurrentTarget!), step));
+        try
+        {
+            store.Save(Fixtures.MidGame());
+        }
+        finally
+        {
+            AtomicFile.FaultInjector = null;
+        }
+
+        return steps;
+    }
+
+    public static TheoryData<int, bool> Crashes()
+    {
+        var data = new TheoryData<int, bool>();
+        foreach (var hadSave in new[] { true, false })
+        {
+            for (var i = 0; i < StepsOfASave(hadSave).Count; i++)
             {
-                data.Add(step, false);
+                data.Add(i, hadSave);
             }
         }
 
         return data;
     }
 
+    [Fact]
+    public void A_save_writes_the_backup_then_the_save_each_through_a_temporary_file()
+    {
+        string[] one = ["open", "written", "flushed", "renamed", "synced"];
+        Assert.Equal(one.Select(s => ("player.dat", s)), StepsOfASave(hadSave: false));
+        Assert.Equal(one.Select(s => ("player.dat.bak", s)).Concat(one.Select(s => ("player.dat", s))), StepsOfASave(hadSave: true));
+    }
+
     [Theory]
     [MemberData(nameof(Crashes))]
-    public void A_save_interrupted_at_any_step_leaves_the_new_record_or_the_last_good_one(string crashAt, bool hadSave)
+    public void A_save_interrupted_at_any_step_leaves_the_new_record_or_the_last_good_one(int crashAt, bool hadSave)
     {
         using var folder = new TempFolder();
         var store = new SaveStore(folder.Path, Fixtures.Clock());
@@ -39,9 +66,11 @@ public sealed class SaveStoreTests
         }
 
         var after = Fixtures.MidGame();
-        AtomicFile.FaultInjector = step =>
+        var steps = StepsOfASave(hadSave);
+        var n = 0;
+        AtomicFile.FaultInjector = _ =>
         {
-            if (step == crashAt)
+            if (n++ == crashAt)
             {
                 throw new InvalidOperationException("power cut");
             }
@@ -57,14 +86,21 @@ public sealed class SaveStoreTests
 
         var result = new SaveStore(folder.Path, Fixtures.Clock()).Load(Fixtures.MAXHP);
 
-        var renamed = crashAt == "renamed";
+        var renamed = steps.IndexOf(("player.dat", "renamed")) <= crashAt;
         var expected = renamed ? after : hadSave ? before : SaveData.NewPlayer(Fixtures.MAXHP);
         Assert.Equal(renamed || hadSave ? SaveLoadOutcome.Loaded : SaveLoadOutcome.NewPlayer, result.Outcome);
         Fixtures.AssertSame(expected, result.Data);
 
-        // whatever the crash left behind, the next save goes through
+        // a backup, where there is one, is always a whole record
+        if (File.Exists(store.BackupPath))
+        {
+            Fixtures.AssertSame(before, SaveFileReader.Read(File.ReadAllBytes(store.BackupPath), new List<string>()));
+        }
+
+        // whatever the crash left behind, the next save goes through, and no temporary file is left
         store.Save(after);
         Fixtures.AssertSame(after, new SaveStore(folder.Path, Fixtures.Clock()).Load(Fixtures.MAXHP).Data);
+        Assert.DoesNotContain(folder.Names(), name => name.Contains(AtomicFile.TempMarker, StringComparison.Ordinal));
     }
 
     [Fact]

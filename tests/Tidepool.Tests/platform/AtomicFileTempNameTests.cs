@@ -39,4 +39,19 @@ public sealed class AtomicFileTempNameTests : IDisposable
         Assert.Equal([1, 1, 1, 1], File.ReadAllBytes(path));
         Assert.Equal(["player.dat"], Directory.GetFiles(_folder).Select(Path.GetFileName));
     }
+
+    [Fact]
+    public void Temporary_files_left_by_writes_cut_short_are_removed_and_nothing_else()
+    {
+        // what a kill between the write and the rename leaves behind: a temporary name no write shares
+        File.WriteAllText(Path.Combine(_folder, "player.dat" + AtomicFile.TempMarker + "4242-3"), "half");
+        File.WriteAllText(Path.Combine(_folder, "preferences.json" + AtomicFile.TempMarker + "4242-7"), "{");
+        File.WriteAllText(Path.Combine(_folder, "notes.tmp"), "the player's own");
+        File.WriteAllText(Path.Combine(_folder, "preferences.json"), "{}");
+        Assert.Equal(4, Directory.GetFiles(_folder).Length);
+
+        AtomicFile.RemoveLeftovers(_folder);
+
+        Assert.Equal(["notes.tmp", "preferences.json"], Directory.GetFiles(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
 }

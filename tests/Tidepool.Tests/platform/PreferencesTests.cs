@@ -52,6 +52,50 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(garbage, File.ReadAllText(prefs.SetAsidePath!));
     }
 
+    [Fact]
+    public void A_garbled_file_in_a_read_only_folder_is_left_as_it_is_and_the_defaults_used()
+    {
+        var path = Path.Combine(_folder, FilePreferences.FileName);
+        File.WriteAllText(path, "{ not json");
+        var errors = new StringWriter();
+        FilePreferences prefs;
+        using (new ReadOnlyFolder(_folder))
+        {
+            prefs = new FilePreferences(_folder, _clock, errors);
+            prefs.SetInt("Sound", 1);
+            Assert.ThrowsAny<UnauthorizedAccessException>(prefs.Save);
+        }
+
+        Assert.False(prefs.HasKey("Music"));
+        Assert.Null(prefs.SetAsidePath);
+        Assert.Equal("{ not json", File.ReadAllText(path));
+        Assert.Contains(path, errors.ToString());
+    }
+
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a file over the size cap")]
+    public void A_settings_file_that_is_not_a_small_regular_file_is_not_read_but_set_aside(string what)
+    {
+        var path = Path.Combine(_folder, FilePreferences.FileName);
+        if (what == "a file over the size cap")
+        {
+            // well-formed, so only the cap keeps it from being read whole
+            File.WriteAllText(path, "{\"Sound\": 1, \"pad\": \"" + new string('x', 2 * FilePreferences.MaxFileBytes) + "\"}");
+        }
+        else
+        {
+            Tidepool.Tests.Data.SaveRecoveryTests.MakeNotAFile(path, what);
+        }
+
+        var prefs = Tidepool.Tests.Data.SaveRecoveryTests.WithoutHanging(() => new FilePreferences(_folder, _clock, TextWriter.Null));
+
+        Assert.False(prefs.HasKey("Sound"));
+        Assert.NotNull(prefs.SetAsidePath);
+        Assert.False(File.Exists(path));
+    }
+
     [Theory]
     [InlineData("1.5")]
     [InlineData("true")]

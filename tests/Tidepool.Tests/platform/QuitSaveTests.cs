@@ -50,7 +50,8 @@ public sealed class QuitSaveTests : IDisposable
     [InlineData("HUP", 129)]
     public void A_quit_signal_saves_the_settings_before_the_exit(string signal, int exitCode)
     {
-        using var game = StartGame(level: 2);
+        var (game, output) = StartGame(level: 2);
+        using var _ = game;
         WaitForWindow(game);
 
         using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
@@ -58,7 +59,7 @@ public sealed class QuitSaveTests : IDisposable
             kill.WaitForExit();
         }
 
-        var (code, _) = Finish(game);
+        var (code, _) = Finish(game, output);
         Assert.Equal(exitCode, code);
         Assert.Equal(1, SavedCurrentLevel());
     }
@@ -66,13 +67,14 @@ public sealed class QuitSaveTests : IDisposable
     [Fact]
     public void Losing_the_display_saves_the_settings_and_says_so_in_one_line()
     {
-        using var game = StartGame(level: 3);
+        var (game, output) = StartGame(level: 3);
+        using var _ = game;
         WaitForWindow(game);
 
         _server.Kill();
         _server.WaitForExit();
 
-        var (code, err) = Finish(game);
+        var (code, err) = Finish(game, output);
         Assert.NotEqual(0, code);
         Assert.Equal(2, SavedCurrentLevel());
         var said = err.Split('\n').Where(l => l.StartsWith("Tidepool", StringComparison.Ordinal)).ToList();
@@ -80,7 +82,8 @@ public sealed class QuitSaveTests : IDisposable
         Assert.Contains("display", said[0], StringComparison.Ordinal);
     }
 
-    private Process StartGame(int level)
+    // its output is read from the start, so a chatty audio library never fills the pipe and stalls the game
+    private (Process Game, Task<string> Err) StartGame(int level)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "tidepool.dll"), "--data-dir", _folder, "--ignore-focus", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture) })
@@ -90,7 +93,9 @@ public sealed class QuitSaveTests : IDisposable
 
         psi.Environment["DISPLAY"] = _display;
         psi.Environment.Remove("WAYLAND_DISPLAY");
-        return Process.Start(psi)!;
+        var game = Process.Start(psi)!;
+        _ = game.StandardOutput.ReadToEndAsync();
+        return (game, game.StandardError.ReadToEndAsync());
     }
 
     // xdotool waits (--sync) until a window of that name is mapped on the display
@@ -112,10 +117,8 @@ public sealed class QuitSaveTests : IDisposable
         }
     }
 
-    private static (int Code, string Err) Finish(Process game)
+    private static (int Code, string Err) Finish(Process game, Task<string> err)
     {
-        var err = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
         if (!game.WaitForExit(Timeout))
         {
             game.Kill(entireProcessTree: true);

@@ -19,7 +19,7 @@ public sealed class WindowTests : IDisposable
 
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    private static (int Code, string Out, string Err) Run(string args, bool withDisplay = true, int timeoutMs = 60_000)
+    private static (int Code, string Out, string Err) Run(string args, bool withDisplay = true, int timeoutMs = 60_000, string? dll = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
         if (withDisplay && !HasDisplay)
@@ -35,7 +35,7 @@ public sealed class WindowTests : IDisposable
             psi.FileName = "dotnet";
         }
 
-        psi.ArgumentList.Add(GameDll);
+        psi.ArgumentList.Add(dll ?? GameDll);
         foreach (var a in args.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             psi.ArgumentList.Add(a);
@@ -116,6 +116,54 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(pixels[0], pixels[2]);
     }
 
+    [Fact]
+    public void A_broken_level_file_stops_the_players_start_with_the_one_line_that_names_it()
+    {
+        // a copy of the game whose level folder has one broken file: the program is copied, the rest linked
+        var game = Path.Combine(_folder, "game");
+        Directory.CreateDirectory(game);
+        foreach (var entry in Directory.EnumerateFileSystemEntries(AppContext.BaseDirectory))
+        {
+            var name = Path.GetFileName(entry);
+            var target = Path.Combine(game, name);
+            if (name.StartsWith("tidepool.", StringComparison.Ordinal))
+            {
+                File.Copy(entry, target);
+            }
+            else if (name != "content")
+            {
+                File.CreateSymbolicLink(target, entry);
+            }
+        }
+
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (var entry in Directory.EnumerateFileSystemEntries(content))
+        {
+            if (Path.GetFileName(entry) != "levels")
+            {
+                Directory.CreateDirectory(Path.Combine(game, "content"));
+                File.CreateSymbolicLink(Path.Combine(game, "content", Path.GetFileName(entry)), entry);
+            }
+        }
+
+        var levels = Path.Combine(game, "content", "levels");
+        Directory.CreateDirectory(levels);
+        foreach (var file in Directory.GetFiles(Path.Combine(content, "levels")))
+        {
+            File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
+        }
+
+        var broken = Path.Combine(levels, "level_006.txt");
+        File.WriteAllText(broken, File.ReadAllText(broken).Replace("width:", "width: wide\n# was", StringComparison.Ordinal));
+
+        var (code, _, err) = Run($"--data-dir {_folder}/data --ignore-focus", dll: Path.Combine(game, "tidepool.dll"));
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("content/levels/level_006.txt:", line, StringComparison.Ordinal);
+        Assert.Contains("\"width\"", line, StringComparison.Ordinal);
+    }
+
     private static int Colours(SKBitmap bitmap)
     {
         var colours = new HashSet<uint>();
@@ -139,5 +187,38 @@ public sealed class WindowTests : IDisposable
         var lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains("display", lines[0]);
+    }
+
+    [Fact]
+    public void With_a_read_only_data_folder_the_game_plays_and_shows_that_progress_cannot_be_saved()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(_folder, "data")).FullName;
+        var shot = Path.Combine(_folder, "read-only.png");
+        (int Code, string Out, string Err) run;
+        using (new ReadOnlyFolder(data))
+        {
+            run = Run($"--data-dir {data} --screenshot {shot} --after 3 --ignore-focus");
+        }
+
+        Assert.True(run.Code == 0, "exit code " + run.Code + ": " + run.Err);
+        Assert.Contains(data, run.Err);
+        Assert.Empty(Directory.GetFileSystemEntries(data));
+
+        // the notice's coral badge sits at the left of the banner at the top of the window
+        using var bitmap = SKBitmap.Decode(shot);
+        var coral = 0;
+        for (var y = 20; y < 130; y++)
+        {
+            for (var x = 20; x < 120; x++)
+            {
+                var c = bitmap.GetPixel(x, y);
+                if (c.Red > 200 && c.Green is > 70 and < 150 && c.Blue is > 60 and < 130)
+                {
+                    coral++;
+                }
+            }
+        }
+
+        Assert.True(coral > 800, $"only {coral} pixels of the notice's badge");
     }
 }

@@ -18,8 +18,12 @@ public static class DesktopHost
     private const int TargetFps = 60;
     private const float FixedFrame = 1f / TargetFps;
 
-    /// <summary>Opens the window and runs until it is closed. <paramref name="setup"/> registers scenes and loads content.</summary>
-    public static int Run(DesktopOptions options, Func<Engine, GameBoot> setup, TextWriter? error = null)
+    /// <summary>
+    /// Opens the window and runs until it is closed. <paramref name="setup"/> registers scenes and loads content.
+    /// <paramref name="startupCheck"/> runs while the window opens; a problem it returns (one sentence) ends the
+    /// start with exit code 2.
+    /// </summary>
+    public static int Run(DesktopOptions options, Func<Engine, GameBoot> setup, TextWriter? error = null, Func<string?>? startupCheck = null)
     {
         error ??= Console.Error;
         var paths = AppPaths.ForUser(options.DataDir);
@@ -28,6 +32,12 @@ public static class DesktopHost
         {
             error.WriteLine($"Tidepool is already running on the data folder {paths.DataFolder}; close that game first, or give this one another --data-dir.");
             return 1;
+        }
+
+        if (folderLock.Held)
+        {
+            AtomicFile.RemoveLeftovers(paths.DataFolder);
+            AtomicFile.RemoveLeftovers(paths.ConfigFolder);
         }
 
         if (!HasDisplay())
@@ -43,6 +53,7 @@ public static class DesktopHost
 
         // reading the settings overlaps with opening the window
         var preferences = Task.Run(() => new FilePreferences(paths.ConfigFolder, clock, error));
+        var check = Task.Run(() => startupCheck?.Invoke());
         DisplayLoss.Watch(error);
         DisplayLoss.BeforeExit(() =>
         {
@@ -58,6 +69,13 @@ public static class DesktopHost
         {
             error.WriteLine("Tidepool could not open its window on this display.");
             return 1;
+        }
+
+        if (check.GetAwaiter().GetResult() is { } problem)
+        {
+            error.WriteLine(problem);
+            Raylib.CloseWindow();
+            return 2;
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -88,7 +106,7 @@ public static class DesktopHost
         DisplayLoss.BeforeExit(() =>
         {
             engine.ApplicationQuit();
-            services.Preferences.Save();
+            engine.SavePreferences();
         });
 
         // shared content and the first scene's art load in the background while a plain sea and a bar show
@@ -191,7 +209,7 @@ public static class DesktopHost
         {
             DisplayLoss.BeforeExit(null);
             engine.ApplicationQuit();
-            services.Preferences.Save();
+            engine.SavePreferences();
             audioOutput.Shutdown();
             graphics.Dispose();
             Raylib.CloseWindow();
@@ -289,9 +307,9 @@ public static class DesktopHost
 
     private const string ScreenshotFolder = "screenshots";
 
-    private static void NameNewScreenshots(Engine engine, string folder)
+    private static void NameNewScreenshots(Engine engine, string? folder)
     {
-        if (!Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (folder == null || !Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             return;
         }
