@@ -33,8 +33,8 @@ public static class BoosterEffects
     private static readonly Rgba PaleGold = Rgba.FromHex(0xFFF0B0);
     private static readonly Rgba Spray = Rgba.FromHex(0xCFF6FF);
     private static readonly Rgba Steel = Rgba.FromHex(0xD9E3EA);
-    private static readonly Rgba HintGlowColour = Rgba.FromHex(0xFFF4C2);
-    private static readonly Rgba HintRingColour = Rgba.FromHex(0xFFFFFF);
+    private static readonly Rgba HintGlowColour = Rgba.FromHex(0xFFD34D);
+    private static readonly Rgba HintRingColour = Rgba.FromHex(0xFFF3C4);
 
     private const int Fx = BoardEffects.EFFECTLAYER;
     private const int Bomb = BoardEffects.BOMBLAYER;
@@ -45,8 +45,8 @@ public static class BoosterEffects
     {
         var root = Effect(e, "vortexSwirl",
             new ParticleLayer { Sprite = Glow, Size = new(8f, 8f), Colour = DeepAqua.MultiplyAlpha(0.45f), Life = 0.5f, ScaleFrom = 0.5f, PeakAt = 0.4f, ScaleTo = 0.8f, FadeIn = 0.15f, FadeOutFrom = 0.6f, Layer = Fx },
-            new ParticleLayer { Sprite = Whirl, Size = new(7.5f, 7.5f), Colour = Aqua.MultiplyAlpha(0.75f), Life = 0.5f, Spin = -620f, ScaleFrom = 0.25f, PeakAt = 0.45f, ScaleTo = 0.75f, FadeIn = 0.12f, FadeOutFrom = 0.6f, Layer = Fx, Order = 1 },
-            new ParticleLayer { Sprite = Swirl, Size = new(5.5f, 5.5f), Colour = Foam.MultiplyAlpha(0.85f), Life = 0.48f, Spin = 900f, ScaleFrom = 0.3f, PeakAt = 0.35f, ScaleTo = 0.4f, FadeIn = 0.1f, FadeOutFrom = 0.55f, Layer = Fx, Order = 2 },
+            new ParticleLayer { Sprite = Whirl, Size = new(7.5f, 7.5f), Colour = Aqua.MultiplyAlpha(0.7f), Life = 0.5f, Spin = -620f, ScaleFrom = 0.25f, PeakAt = 0.45f, ScaleTo = 0.75f, FadeIn = 0.12f, FadeOutFrom = 0.6f, Layer = Fx, Order = 1 },
+            new ParticleLayer { Sprite = Swirl, Size = new(5.5f, 5.5f), Colour = Foam.MultiplyAlpha(0.6f), Life = 0.48f, Spin = 900f, ScaleFrom = 0.3f, PeakAt = 0.35f, ScaleTo = 0.4f, FadeIn = 0.1f, FadeOutFrom = 0.55f, Layer = Fx, Order = 2 },
             new ParticleLayer { Sprite = Ring, Size = new(8.5f, 8.5f), Colour = Spray.MultiplyAlpha(0.7f), Life = 0.42f, ScaleFrom = 1f, PeakAt = 0f, ScaleTo = 0.1f, FadeIn = 0.2f, FadeOutFrom = 0.7f, Layer = Fx, Order = 3 },
             new ParticleLayer { Sprite = Bubble, Count = 16, Size = new(0.42f, 0.42f), Colour = Rgba.White, AlternateColour = Foam, StartRadius = 3.8f, Distance = -3.6f, DistanceSpread = 0.1f, Snap = 1.6f, Stagger = 0.12f, Life = 0.34f, LifeSpread = 0.2f, ScaleFrom = 1f, PeakAt = 0.1f, ScaleTo = 0.3f, FadeIn = 0.2f, FadeOutFrom = 0.7f, Layer = Fx, Order = 4 },
             new ParticleLayer { Sprite = Sliver, Count = 10, Size = new(0.9f, 0.14f), Colour = Foam, StartRadius = 3f, Distance = -2.6f, Snap = 1.8f, Stagger = 0.1f, Life = 0.3f, LifeSpread = 0.2f, AlignToFlight = true, ScaleFrom = 1f, PeakAt = 0.1f, ScaleTo = 0.3f, FadeIn = 0.2f, FadeOutFrom = 0.6f, Layer = Fx, Order = 5 },

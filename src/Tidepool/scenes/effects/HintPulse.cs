@@ -4,8 +4,8 @@ using Tidepool.Platform;
 namespace Tidepool.Scenes.Effects;
 
 /// <summary>
-/// The idle hint's marker: a soft glow under the piece that breathes, a ring over it that pulses in step, and a
-/// ripple that leaves the ring once a beat. It fades in when placed and runs until the hint is taken away.
+/// The idle hint's marker: a soft glow under the piece that breathes, a sheen over the piece and a ring round it
+/// that pulse in step, and a ripple that leaves the ring once a beat. It fades in when placed and runs until the hint is taken away.
 /// </summary>
 public sealed class HintPulse : Component
 {
@@ -15,17 +15,19 @@ public sealed class HintPulse : Component
     public const float BEAT = 1.1f;
     public const float FADEINTIME = 0.35f;
 
-    public const float GLOWSIZE = 1.35f;
+    public const float GLOWSIZE = 1.5f;
     public const float RINGSIZE = 1.08f;
 
-    private const float GlowLow = 0.35f;
-    private const float GlowHigh = 0.75f;
-    private const float RingLow = 0.55f;
+    private const float GlowLow = 0.6f;
+    private const float GlowHigh = 1f;
+    private const float RingLow = 0.8f;
     private const float RingHigh = 1f;
     private const float RingBreath = 0.06f;
     private const float GlowBreath = 0.1f;
     private const float RippleGrowth = 0.55f;
     private const float RippleAlpha = 0.6f;
+    private const float SheenHigh = 0.4f;
+    private const float SheenSize = 0.95f;
 
     public Rgba glowColour = Rgba.White;
     public Rgba ringColour = Rgba.White;
@@ -33,6 +35,7 @@ public sealed class HintPulse : Component
     private SpriteRenderer _glow = null!;
     private SpriteRenderer _ring = null!;
     private SpriteRenderer _ripple = null!;
+    private SpriteRenderer _sheen = null!;
     private double _bornAt;
 
     public static GameObject Create(Engine e, string name, Rgba glow, Rgba ring, int glowLayer, int ringLayer)
@@ -41,6 +44,7 @@ public sealed class HintPulse : Component
         var g = Sprite(e, root, GLOWSPRITE, GLOWSIZE, glowLayer, 0);
         var r = Sprite(e, root, RINGSPRITE, RINGSIZE, ringLayer, 1);
         var p = Sprite(e, root, RINGSPRITE, RINGSIZE, ringLayer, 0);
+        var sheen = Sprite(e, root, GLOWSPRITE, SheenSize, ringLayer, -1);
         root.AddComponent<HintPulse>(h =>
         {
             h.glowColour = glow;
@@ -48,6 +52,7 @@ public sealed class HintPulse : Component
             h._glow = g;
             h._ring = r;
             h._ripple = p;
+            h._sheen = sheen;
         });
         return root;
     }
@@ -80,6 +85,8 @@ public sealed class HintPulse : Component
         var glowScale = 1f + (GlowBreath * breath);
         _glow.GameObject.LocalScale = new Vector2(glowScale, glowScale);
         _glow.Color = glowColour.MultiplyAlpha(fadeIn * EffectMath.Lerp(GlowLow, GlowHigh, breath));
+
+        _sheen.Color = Rgba.White.MultiplyAlpha(fadeIn * SheenHigh * breath);
 
         var ringScale = 1f + (RingBreath * breath);
         _ring.GameObject.LocalScale = new Vector2(ringScale, ringScale);
