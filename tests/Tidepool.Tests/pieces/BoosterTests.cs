@@ -67,6 +67,32 @@ public sealed class BoosterTests
             }
         }
 
+        private readonly List<string> _clipNames = [];
+        private int _heardFrom;
+
+        /// <summary>Gives the sound player the clips of the booster sounds (a host has none) and starts listening.</summary>
+        public void Listen()
+        {
+            var audio = F.Host.Engine.Audio;
+            _ = audio.HasClip("");
+            var first = audio.ClipNames.Count() + 1;
+            string[] names = ["button_click_0", "button_click_1", "vortex_0", "vortex_1"];
+            foreach (var name in names)
+            {
+                audio.AddClip(name, [0, 0], 44100);
+            }
+
+            _ = audio.HasClip(names[0]);
+            _clipNames.Clear();
+            _clipNames.AddRange(Enumerable.Repeat("", first).Concat(names));
+            _heardFrom = F.Host.Audio.Played.Count;
+        }
+
+        /// <summary>The booster sounds played since <see cref="Listen"/>, a click named "click".</summary>
+        public List<string> Heard() =>
+            [.. F.Host.Audio.Played.Skip(_heardFrom).Select(p => p.Clip < _clipNames.Count ? _clipNames[p.Clip] : "")
+                .Where(n => n.Length > 0).Select(n => n.StartsWith("button_click", StringComparison.Ordinal) ? "click" : n)];
+
         public void Hit(int column, int row)
         {
             F.Host.TouchDownWorld(new Vector2(column, row));
@@ -92,9 +118,12 @@ public sealed class BoosterTests
     {
         var l = Open(Diagonals());
         l.F.Board.currentState = busy;
+        l.Listen();
 
         l.Press(booster);
         l.F.Host.Advance(2f);
+
+        Assert.Equal(["click"], l.Heard());
 
         Assert.Equal((3, 3, 3), l.Counts);
         Assert.False(l.Manager.hammerUse);
@@ -222,8 +251,11 @@ public sealed class BoosterTests
         l.F.Board.events.PieceRemoved += (p, _, _, _) => cells.Add((((Dot)p).column, ((Dot)p).row));
 
         l.Press(Booster.Hammer);
+        l.Listen();
         l.Hit(2, 2);
 
+        // the cancel's click as hammer mode ends, then the blow
+        Assert.Equal(["click", "vortex_1"], l.Heard());
         Assert.Equal(BoardFixture.Mask(removed), l.F.Picture((c, r) => cells.Contains((c, r))));
         Assert.Equal(cells.Distinct().Count(), cells.Count);
         Assert.Equal((3, 2, 3), l.Counts);
@@ -309,9 +341,11 @@ public sealed class BoosterTests
         }
 
         var before = l.F.Shuffles;
+        l.Listen();
         l.Press(Booster.Vortex);
         var swirl = l.F.Host.Engine.Find("vortexSwirl");
 
+        Assert.Equal(["click", "vortex_0"], l.Heard());
         Assert.Equal((2, 3, 3), l.Counts);
         Assert.Equal(shuffleAlreadyRunning ? before : before + 1, l.F.Shuffles);
         Assert.Equal(l.F.Host.Engine.Camera.Position, swirl!.Position);
