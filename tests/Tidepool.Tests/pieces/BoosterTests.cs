@@ -292,6 +292,25 @@ public sealed class BoosterTests
         Assert.True(swing.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData("1.", GameState.move)]
+    [InlineData("1.", GameState.wait)]
+    [InlineData("F1", GameState.move)]
+    [InlineData("F1", GameState.wait)]
+    public void With_hammer_mode_on_a_touch_on_a_gem_or_a_fish_smashes_it_whatever_the_board_is_doing(string piece, GameState state)
+    {
+        var l = Open(Diagonals(piece));
+        var hit = l.F.At(2, 2);
+        l.Press(Booster.Hammer);
+        l.F.Board.currentState = state;
+
+        l.Hit(2, 2);
+
+        Assert.False(hit.IsAlive);
+        Assert.Equal((3, 2, 3), l.Counts);
+        Assert.False(l.Manager.hammerUse);
+    }
+
     [Fact]
     public void A_touch_on_a_shell_leaves_hammer_mode_on_and_spends_nothing()
     {
