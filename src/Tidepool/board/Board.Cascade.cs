@@ -229,6 +229,7 @@ public sealed partial class Board
 
     public IEnumerator<Wait> FillBoardCo()
     {
+        hintManager?.DestroyHint();
         RefillBoard();
         if (findMatches != null)
         {

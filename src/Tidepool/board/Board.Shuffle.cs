@@ -62,6 +62,7 @@ public sealed partial class Board
         events.RaiseShuffled();
         currentState = GameState.wait;
         shufflePanel?.SetActive(true);
+        hintManager?.DestroyHint();
         yield return Wait.Seconds(refillDelay * 2f);
 
         _newBoard.Clear();
