@@ -197,5 +197,9 @@ public sealed partial class Board
         {
             StartRoutine(RemainingBombsOnBoard());
         }
+        else
+        {
+            endGameManager?.Scoring();
+        }
     }
 }
