@@ -14,6 +14,9 @@ public sealed class GreedyChoice
 {
     // a point towards a goal outweighs any number of pieces a move can take
     private const int GOALWEIGHT = 1000;
+
+    // a cell cleared under a falling item brings it one row nearer the bottom, where it is collected
+    private const int LOWERWEIGHT = 50;
     private const int SPECIALBONUS = 3;
     private const int RUNFORSPECIAL = 4;
 
@@ -93,6 +96,22 @@ public sealed class GreedyChoice
         }
 
         grid.TrialSwap(swap.Column, swap.Row, swap.DColumn, swap.DRow);
+        var lowering = 0;
+        if (_open.ContainsKey(PieceTags.FALLINGITEM))
+        {
+            foreach (var (c, r) in _going)
+            {
+                for (var above = r + 1; above < grid.Height; above++)
+                {
+                    if (grid.PieceAt(c, above)?.Tag == PieceTags.FALLINGITEM)
+                    {
+                        lowering++;
+                        break;
+                    }
+                }
+            }
+        }
+
         var towardsGoals = 0;
         foreach (var (tag, count) in _gain)
         {
@@ -100,7 +119,7 @@ public sealed class GreedyChoice
         }
 
         var pieces = _going.Count + (_going.Count >= RUNFORSPECIAL ? SPECIALBONUS : 0);
-        return (towardsGoals * GOALWEIGHT) + pieces;
+        return (towardsGoals * GOALWEIGHT) + (lowering * LOWERWEIGHT) + pieces;
     }
 
     // every cell on the row and the column through (column, row) that a run would pass through
