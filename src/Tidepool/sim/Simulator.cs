@@ -133,6 +133,11 @@ public sealed class Simulator
                 lastProgress = engine.Time.Time;
                 progress?.Invoke(lastMade);
             }
+            else if (board.IsCascading || board.IsShuffling)
+            {
+                // a long cascade is play too, however many waves it runs
+                lastProgress = engine.Time.Time;
+            }
             else if (engine.Time.Time - lastProgress > (board.currentState == GameState.win ? WinSeconds : StallSeconds))
             {
                 ended = board.currentState == GameState.win ? "win sequence did not end" : "no move left";
