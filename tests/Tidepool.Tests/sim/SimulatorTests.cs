@@ -92,4 +92,15 @@ public sealed class SimulatorTests
         Assert.Equal(16.25, summary.meanMovesUsed);
         Assert.Equal("greedy", summary.bot);
     }
+
+    [Fact]
+    public void A_cascade_that_runs_longer_than_the_stall_limit_is_played_through_to_the_end()
+    {
+        // this seed sets off a cascade of twenty waves on the small board of bonus level 1, well over half a minute
+        var report = new Simulator().Run(new SimulationSetup(1, Bonus: true, Bot: SimBot.greedy), seed: 4, run: 1);
+
+        Assert.True(report.largestStreak >= 20, $"the run's longest cascade had {report.largestStreak} waves; it no longer shows the case");
+        Assert.Contains(report.result, new[] { SimulationReport.WON, SimulationReport.LOST });
+        Assert.Equal("level ended", report.endedBecause);
+    }
 }
