@@ -50,8 +50,13 @@ public sealed class EndGameManager : Component
 
     private readonly Dictionary<int, string> _numberTexts = [];
 
-    /// <summary>The level has reached its end: won and scored, or lost with nothing left.</summary>
-    public bool IsFinished { get; private set; }
+    private bool _completed;
+
+    /// <summary>
+    /// The level has reached its end for now: won and scored, or lost with nothing left (a continue offer taken
+    /// puts the board back into play).
+    /// </summary>
+    public bool IsFinished => _completed || board?.currentState == GameState.lose;
 
     protected internal override void OnStart()
     {
@@ -179,7 +184,6 @@ public sealed class EndGameManager : Component
         soundManager?.PlayGameOverNoise();
         board!.currentState = GameState.lose;
         SetCounter(0);
-        IsFinished = true;
         gamePanelManager?.OpenOutOfMovesPanel();
     }
 
@@ -257,7 +261,7 @@ public sealed class EndGameManager : Component
         }
 
         // the achievement and leaderboard reports belong to the game services, which no level scene holds
-        IsFinished = true;
+        _completed = true;
     }
 
     private void ShowMovePoints(int points)
@@ -301,7 +305,7 @@ public sealed class EndGameManager : Component
             gameData.Save();
         }
 
-        IsFinished = true;
+        _completed = true;
     }
 
     private string NumberText(int value)

@@ -226,4 +226,26 @@ public sealed class EndGameTests
         f.Board.Host.Advance(f.Board.SettleTime);
         Assert.Equal(after, f.Board.Board.currentState);
     }
+
+    [Fact]
+    public void Moves_bought_after_a_loss_put_the_level_back_into_play_until_they_run_out()
+    {
+        var f = RulesFixture.Play(limit: "moves: 1", goal: "gem1 9");
+        f.PlayTheRun();
+        Assert.Equal(GameState.lose, f.Board.Board.currentState);
+        Assert.True(f.End.IsFinished);
+
+        // what a continue offer does: more moves on the counter, and play again
+        f.End.SetCounter(1);
+        f.Board.Board.currentState = GameState.move;
+        Assert.False(f.End.IsFinished);
+        Assert.Equal("1", f.CounterText);
+
+        f.Board.Host.Advance(1f);
+        Assert.Equal(GameState.move, f.Board.Board.currentState);
+        f.End.DecreaseCounterValue();
+        f.End.OutOfMoves();
+        Assert.Equal(GameState.lose, f.Board.Board.currentState);
+        Assert.Equal(0, f.End.currentCounterValue);
+    }
 }
