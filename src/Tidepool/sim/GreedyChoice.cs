@@ -17,7 +17,8 @@ public sealed class GreedyChoice
 
     // a cell cleared under a falling item brings it one row nearer the bottom, where it is collected
     private const int LOWERWEIGHT = 50;
-    private const int SPECIALBONUS = 3;
+    private const int SPECIALBONUS = 20;
+    private const int PIECEWEIGHT = 4;
     private const int RUNFORSPECIAL = 4;
 
     private readonly List<Swap> _best = new(32);
@@ -118,7 +119,14 @@ public sealed class GreedyChoice
             towardsGoals += Math.Min(count, _open[tag]);
         }
 
-        var pieces = _going.Count + (_going.Count >= RUNFORSPECIAL ? SPECIALBONUS : 0);
+        var lowest = grid.Height;
+        foreach (var (_, r) in _going)
+        {
+            lowest = Math.Min(lowest, r);
+        }
+
+        // a move low on the board moves more pieces, and more of them may line up as they land
+        var pieces = (_going.Count * PIECEWEIGHT) + (_going.Count >= RUNFORSPECIAL ? SPECIALBONUS : 0) + (grid.Height - lowest);
         return (towardsGoals * GOALWEIGHT) + (lowering * LOWERWEIGHT) + pieces;
     }
 
