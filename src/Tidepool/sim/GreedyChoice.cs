@@ -8,7 +8,8 @@ namespace Tidepool.Sim;
 /// <summary>
 /// The greedy bot's judgement of a move: it tries the swap on the board's grid (the pieces do not move), asks
 /// the run detector which cells would go, and weighs what those cells give the goals still open, then how many
-/// pieces go (a longer run makes a special). Cascades and special blasts are not foreseen.
+/// pieces go, whether a special is made and how low on the board the move is. Cascades and special blasts are
+/// not foreseen.
 /// </summary>
 public sealed class GreedyChoice
 {
