@@ -198,5 +198,9 @@ public sealed partial class Board
         {
             StartRoutine(RemainingBombsOnBoard());
         }
+        else
+        {
+            endGameManager?.Scoring();
+        }
     }
 }

@@ -3,11 +3,26 @@ using Tidepool.Platform.UI;
 
 namespace Tidepool.Rules;
 
-// Seam for one goal display: the fields the goal display template sets. The goal work fills the body.
+/// <summary>One goal display: its picture and the count shown beside it, set by the goal manager before it starts.</summary>
 public sealed class GoalPanel : Component
 {
     public UiImage? thisImage;
     public string thisSprite = "";
     public UiText? thisText;
     public string thisString = "";
+
+    protected internal override void OnStart() => Setup();
+
+    public void Setup()
+    {
+        if (thisImage != null)
+        {
+            thisImage.Sprite = thisSprite;
+        }
+
+        if (thisText != null)
+        {
+            thisText.Text = thisString;
+        }
+    }
 }
