@@ -19,6 +19,7 @@ public sealed partial class Engine
         }
 
         var draw = _drawContext;
+        Sprites.BeginFrame(graphics.Width, graphics.Height);
         Sprites.UploadPrepared();
         Viewport.Resize(graphics.Width, graphics.Height);
         graphics.BeginFrame(Camera.Background);
@@ -45,6 +46,12 @@ public sealed partial class Engine
         for (var i = 0; i < renderers && i < _renderers.Count; i++)
         {
             var r = _renderers[i];
+            if (IsStatic(r.SortingLayer))
+            {
+                i = DrawStaticLayer(draw, i, Math.Min(renderers, _renderers.Count)) - 1;
+                continue;
+            }
+
             if (r.IsActiveAndEnabled)
             {
                 r.Draw(draw);
@@ -54,7 +61,7 @@ public sealed partial class Engine
         CollectCanvases();
         foreach (var canvas in _canvases)
         {
-            DrawUi(draw, canvas.GameObject);
+            DrawUi(draw, canvas.GameObject, null);
         }
 
         Notices.Draw(draw, Localization);
@@ -95,7 +102,9 @@ public sealed partial class Engine
         }
     }
 
-    private static void DrawUi(DrawContext draw, GameObject obj)
+    // inside a clipping element (a scroll view), an element wholly outside the clip is skipped with its
+    // children: a long list draws only the rows in view
+    private static void DrawUi(DrawContext draw, GameObject obj, RectF? clip)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed)
         {
@@ -104,6 +113,17 @@ public sealed partial class Engine
 
         UiElement? clipper = null;
         var comps = obj.Components;
+        if (clip is { } outer)
+        {
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is UiElement e && e.IsActiveAndEnabled && e.Size.X > 0f && e.Size.Y > 0f && !e.CanvasRect.Overlaps(outer))
+                {
+                    return;
+                }
+            }
+        }
+
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is UiElement e && e.IsActiveAndEnabled)
@@ -116,11 +136,17 @@ public sealed partial class Engine
             }
         }
 
-        clipper?.BeginChildren(draw);
+        var inner = clip;
+        if (clipper?.ChildClip is { } own)
+        {
+            clipper.BeginChildren(draw);
+            inner = clip is { } c ? own.Intersect(c) : own;
+        }
+
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            DrawUi(draw, children[i]);
+            DrawUi(draw, children[i], inner);
         }
 
         clipper?.EndChildren(draw);

@@ -27,7 +27,21 @@ public interface IGraphics
     void FillRect(RectF rect, Rgba colour);
 
     void DrawText(string text, Vector2 topLeft, float sizePixels, Rgba colour);
+
+    /// <summary>Text with an outline <paramref name="outlinePixels"/> wide around every glyph.</summary>
+    void DrawTextOutlined(string text, Vector2 topLeft, float sizePixels, Rgba colour, Rgba outline, float outlinePixels);
     Vector2 MeasureText(string text, float sizePixels);
+
+    /// <summary>
+    /// Starts drawing a static layer into a window-sized texture kept for it; false where layers are not kept
+    /// (headless), and the caller then draws the layer straight away.
+    /// </summary>
+    bool BeginLayer(int layer);
+
+    void EndLayer();
+
+    /// <summary>Draws the texture a static layer was last drawn into.</summary>
+    void DrawLayer(int layer);
 
     void PushClip(RectF rect);
     void PopClip();

@@ -29,7 +29,11 @@ public sealed class NullGraphics : IGraphics
     public void DrawTextureRadial(TextureHandle texture, RectF dest, float fraction, Rgba tint) => TextureDraws++;
     public void FillRect(RectF rect, Rgba colour) { }
     public void DrawText(string text, Vector2 topLeft, float sizePixels, Rgba colour) => TextDraws++;
+    public void DrawTextOutlined(string text, Vector2 topLeft, float sizePixels, Rgba colour, Rgba outline, float outlinePixels) => TextDraws++;
     public Vector2 MeasureText(string text, float sizePixels) => new(text.Length * sizePixels * AverageAdvance, sizePixels);
+    public bool BeginLayer(int layer) => false;
+    public void EndLayer() { }
+    public void DrawLayer(int layer) { }
     public void PushClip(RectF rect) { }
     public void PopClip() { }
 }

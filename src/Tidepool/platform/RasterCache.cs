@@ -32,11 +32,14 @@ public sealed class RasterCache
             return false;
         }
 
-        var bytes = new byte[expected];
+        // the header, then the pixels straight into the array the texture is made from
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        var body = new byte[expected - HeaderBytes];
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            stream.ReadExactly(bytes);
+            stream.ReadExactly(header);
+            stream.ReadExactly(body);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -44,7 +47,6 @@ public sealed class RasterCache
             return false;
         }
 
-        var header = bytes.AsSpan(0, HeaderBytes);
         if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
             || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width
             || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height
@@ -54,7 +56,7 @@ public sealed class RasterCache
         }
 
         native = new Vector2(BinaryPrimitives.ReadSingleLittleEndian(header[12..]), BinaryPrimitives.ReadSingleLittleEndian(header[16..]));
-        pixels = bytes[HeaderBytes..];
+        pixels = body;
         return true;
     }
 

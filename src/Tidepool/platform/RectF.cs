@@ -10,6 +10,8 @@ public readonly record struct RectF(float X, float Y, float Width, float Height)
 
     public bool Contains(Vector2 p) => p.X >= X && p.X < Right && p.Y >= Y && p.Y < Bottom;
 
+    public bool Overlaps(RectF o) => X < o.Right && o.X < Right && Y < o.Bottom && o.Y < Bottom;
+
     public static RectF FromCenter(Vector2 center, Vector2 size) =>
         new(center.X - (size.X / 2f), center.Y - (size.Y / 2f), size.X, size.Y);
 

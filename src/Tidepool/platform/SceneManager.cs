@@ -77,6 +77,7 @@ public sealed class SceneManager
     {
         _engine.DestroySceneObjects();
         _engine.ReclaimAtSceneLoad();
+        _engine.ClearStaticLayers();
         ActiveScene = scene.Name;
         _engine.Backdrop = null;
         _engine.Build(scene.BuildScene);

@@ -24,7 +24,15 @@ public sealed class SpriteCache
     private readonly Func<string, SvgRasterizer> _openDocument;
     private readonly ConcurrentDictionary<string, Vector2> _native = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<(string, int, int), byte[]> _prepared = new();
-    private readonly Dictionary<(string, int, int), TextureHandle> _textures = new();
+    private readonly Dictionary<(string, int, int), Entry> _textures = new();
+
+    // the sizes of each art that are on the GPU, for drawing a near size while the exact one is prepared
+    private readonly Dictionary<string, List<(string, int, int)>> _sizesOf = new(StringComparer.Ordinal);
+    private readonly HashSet<(string, int, int)> _preparing = new();
+    private readonly List<(string, int, int)> _stale = new();
+    private long _frame;
+    private long _resizedAt = -1;
+    private (int, int) _window;
     private readonly RasterCache? _disk;
     private IGraphics? _graphics;
 
@@ -38,6 +46,12 @@ public sealed class SpriteCache
     public string? ArtFolder { get; }
 
     public int TextureCount => _textures.Count;
+
+    /// <summary>Goes up with every texture made: what was drawn from a nearer size may now be drawn better.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>Frames a window size must hold before the textures of earlier sizes are released.</summary>
+    public const int SettleFrames = 30;
 
     /// <summary>Rasterised art waiting for its upload.</summary>
     public int PreparedCount => _prepared.Count;
@@ -69,17 +83,127 @@ public sealed class SpriteCache
         }
 
         var key = KeyFor(name, pixelWidth, pixelHeight);
-        if (_textures.TryGetValue(key, out var tex))
+        if (_textures.TryGetValue(key, out var entry))
         {
-            return tex;
+            entry.LastUse = _frame;
+            return entry.Texture;
         }
 
-        if (!_prepared.TryRemove(key, out var pixels))
+        if (_prepared.TryRemove(key, out var pixels))
         {
-            pixels = Rasterize(key);
+            _preparing.Remove(key);
+            return Upload(key, pixels);
         }
 
-        return Upload(key, pixels);
+        // in play, a new size of art already shown (an animated scale, a health bar's width) is drawn from the
+        // nearest size on the GPU while a loading thread rasterises it; only art never shown is made at once
+        if (Nearest(key) is { } near)
+        {
+            PrepareLater(key);
+            near.LastUse = _frame;
+            return near.Texture;
+        }
+
+        return Upload(key, Rasterize(key));
+    }
+
+    /// <summary>
+    /// Once a frame: notes the window's size, and once a new size has held for a moment, releases the textures
+    /// made for earlier sizes that no frame has drawn since.
+    /// </summary>
+    public void BeginFrame(int windowWidth, int windowHeight)
+    {
+        _frame++;
+        if (_window != (windowWidth, windowHeight))
+        {
+            if (_window != default)
+            {
+                _resizedAt = _frame;
+            }
+
+            _window = (windowWidth, windowHeight);
+        }
+
+        if (_resizedAt < 0 || _frame - _resizedAt < SettleFrames || _graphics == null)
+        {
+            return;
+        }
+
+        foreach (var (key, e) in _textures)
+        {
+            if (e.LastUse < _resizedAt)
+            {
+                _stale.Add(key);
+            }
+        }
+
+        foreach (var key in _stale)
+        {
+            _graphics.Release(_textures[key].Texture);
+            _textures.Remove(key);
+            _sizesOf[key.Item1].Remove(key);
+        }
+
+        _stale.Clear();
+        _resizedAt = -1;
+    }
+
+    private Entry? Nearest((string Name, int W, int H) key)
+    {
+        if (!_sizesOf.TryGetValue(key.Name, out var sizes) || sizes.Count == 0)
+        {
+            return null;
+        }
+
+        // the smallest that is at least as large, else the largest
+        var want = Math.Max(key.W, key.H);
+        (string, int, int)? best = null;
+        var bestSide = 0;
+        foreach (var s in sizes)
+        {
+            var side = Math.Max(s.Item2, s.Item3);
+            var better = best == null
+                || (side >= want && (bestSide < want || side < bestSide))
+                || (side < want && bestSide < want && side > bestSide);
+            if (better)
+            {
+                best = s;
+                bestSide = side;
+            }
+        }
+
+        return _textures[best!.Value];
+    }
+
+    /// <summary>
+    /// Rasterises art on a loading thread for drawing at about this size soon (art a scene shows once it has
+    /// fitted its camera); the frame uploads it when it is ready.
+    /// </summary>
+    public void PrepareSoon(string name, float pixelWidth, float pixelHeight)
+    {
+        if (ArtFolder != null && _graphics is { RendersPixels: true })
+        {
+            PrepareLater(KeyFor(name, pixelWidth, pixelHeight));
+        }
+    }
+
+    /// <summary>The art of a folder ("board"), by name.</summary>
+    public IEnumerable<string> NamesIn(string folder)
+    {
+        var path = Path.Combine(ArtFolder ?? "", folder);
+        return Directory.Exists(path)
+            ? Directory.GetFiles(path, "*.svg").Order(StringComparer.Ordinal).Select(f => folder + "/" + Path.GetFileNameWithoutExtension(f))
+            : [];
+    }
+
+    private void PrepareLater((string, int, int) key)
+    {
+        if (_textures.ContainsKey(key) || !_preparing.Add(key))
+        {
+            return;
+        }
+
+        _ = Task.Run(() => _prepared[key] = Rasterize(key));
     }
 
     /// <summary>Rasterises ahead of use; safe to call from a loading thread.</summary>
@@ -115,31 +239,54 @@ public sealed class SpriteCache
                 Upload(key, pixels);
             }
 
+            _preparing.Remove(key);
+
             if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= UploadBudgetMs)
             {
                 break;
             }
         }
+
+        // the pixels just handed over are garbage in the large-object heap, which a game that allocates nothing
+        // per frame would never collect: once a batch is through, let a background collection have them
+        if (_prepared.IsEmpty && _uploadedSinceCollect >= CollectAfterBytes)
+        {
+            _uploadedSinceCollect = 0;
+            GC.Collect(2, GCCollectionMode.Optimized, blocking: false);
+        }
     }
+
+    private const long CollectAfterBytes = 8L << 20;
+    private long _uploadedSinceCollect;
 
     /// <summary>Drops every texture (the window was resized a lot, or a scene changed).</summary>
     public void ReleaseTextures()
     {
         if (_graphics != null)
         {
-            foreach (var t in _textures.Values)
+            foreach (var e in _textures.Values)
             {
-                _graphics.Release(t);
+                _graphics.Release(e.Texture);
             }
         }
 
         _textures.Clear();
+        _sizesOf.Clear();
     }
 
     private TextureHandle Upload((string, int, int) key, byte[] pixels)
     {
         var tex = _graphics!.Upload(pixels, key.Item2, key.Item3, MipChain.Levels(key.Item2, key.Item3));
-        _textures[key] = tex;
+        _textures[key] = new Entry(tex) { LastUse = _frame };
+        Generation++;
+        _uploadedSinceCollect += pixels.Length;
+        if (!_sizesOf.TryGetValue(key.Item1, out var sizes))
+        {
+            sizes = new List<(string, int, int)>(4);
+            _sizesOf[key.Item1] = sizes;
+        }
+
+        sizes.Add(key);
         return tex;
     }
 
@@ -198,5 +345,11 @@ public sealed class SpriteCache
         return File.Exists(path)
             ? new SvgRasterizer(path)
             : throw new FileNotFoundException($"Art \"{name}\" is missing: expected {path}.", path);
+    }
+
+    private sealed class Entry(TextureHandle texture)
+    {
+        public TextureHandle Texture { get; } = texture;
+        public long LastUse { get; set; }
     }
 }

@@ -10,6 +10,9 @@ public sealed class SpriteRenderer : WorldRenderer
     public Rgba Color { get; set; } = Rgba.White;
     public Vector2 Offset { get; set; }
 
+    protected internal override int DrawState =>
+        HashCode.Combine(Sprite, Size, Color, Offset, GameObject.Position, GameObject.LossyScale, GameObject.Rotation);
+
     protected internal override void Draw(DrawContext draw)
     {
         if (Sprite == null)

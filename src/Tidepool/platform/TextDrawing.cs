@@ -7,7 +7,8 @@ internal static class TextDrawing
     // outline thickness as a share of the text size
     private const float OutlineShare = 0.06f;
 
-    private static readonly Vector2[] OutlineDirections =
+    /// <summary>Where an outline's copies of the text sit around it, in outline widths.</summary>
+    public static readonly Vector2[] OutlineDirections =
     [
         new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f),
     ];
@@ -16,12 +17,8 @@ internal static class TextDrawing
     {
         if (outline.A > 0)
         {
-            var o = MathF.Max(1f, size * OutlineShare);
-            var tint = outline with { A = (byte)(outline.A * colour.A / 255) };
-            foreach (var d in OutlineDirections)
-            {
-                g.DrawText(text, topLeft + (d * o), size, tint);
-            }
+            g.DrawTextOutlined(text, topLeft, size, colour, outline, MathF.Max(1f, size * OutlineShare));
+            return;
         }
 
         g.DrawText(text, topLeft, size, colour);

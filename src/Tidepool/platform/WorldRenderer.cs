@@ -33,4 +33,10 @@ public abstract class WorldRenderer : Component
     }
 
     protected internal abstract void Draw(DrawContext draw);
+
+    /// <summary>
+    /// A digest of everything that decides how this draws (art, size, colour, place). A static layer is drawn
+    /// again only when the digest of its renderers changes, so a renderer in one must cover all of it.
+    /// </summary>
+    protected internal virtual int DrawState => HashCode.Combine(GameObject.Position, GameObject.LossyScale, GameObject.Rotation);
 }

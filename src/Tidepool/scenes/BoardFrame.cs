@@ -21,6 +21,24 @@ public sealed class BoardFrame : WorldRenderer
         SortingLayer = BoardTemplates.FRAMELAYER;
     }
 
+    // the rim follows the board's holes and its place
+    protected internal override int DrawState
+    {
+        get
+        {
+            var digest = HashCode.Combine(GameObject.Position, _board?.width, _board?.height);
+            if (_board?.blankSpaces is { Length: > 0 } blanks)
+            {
+                foreach (var blank in blanks)
+                {
+                    digest = HashCode.Combine(digest, blank);
+                }
+            }
+
+            return digest;
+        }
+    }
+
     protected internal override void Draw(DrawContext draw)
     {
         if (_board == null || _board.blankSpaces.Length == 0)

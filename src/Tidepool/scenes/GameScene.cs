@@ -43,6 +43,10 @@ public static class GameScene
         e.Backdrop = Backdrop;
         Persistent.Build(e);
 
+        // the rim and the tiles change only when a tile breaks: each is drawn once into a texture
+        e.SetStaticLayer(BoardTemplates.FRAMELAYER);
+        e.SetStaticLayer(BoardTemplates.TILELAYER);
+
         e.CreateObject("FindMatches").AddComponent<FindMatches>();
         var shufflePanel = BuildShufflePanel(e);
 
@@ -68,6 +72,7 @@ public static class GameScene
 
         var camera = e.CreateObject("Main Camera");
         camera.AddComponent<CameraScale>();
+        camera.AddComponent<BoardArtWarmUp>();
     }
 
     private static GameObject BuildShufflePanel(Engine e)

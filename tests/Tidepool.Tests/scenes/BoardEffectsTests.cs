@@ -95,8 +95,16 @@ public sealed class BoardEffectsTests
     private static List<(Vector2, Vector2, float, byte)> Pose(GameObject root) =>
         [
             .. All<SpriteRenderer>(root).Select(s => (s.GameObject.Position, s.GameObject.LossyScale * s.Size, s.GameObject.Rotation, s.Color.A)),
+            .. Particles(root).Select(p => (p.Position, p.Size, p.Rotation, p.Colour.A)),
             .. All<WorldText>(root).Select(t => (t.GameObject.Position, t.GameObject.LossyScale, 0f, t.Color.A)),
         ];
+
+    private static IEnumerable<(Vector2 Position, Vector2 Size, float Rotation, Rgba Colour)> Particles(GameObject root) =>
+        All<ParticleSpray>(root).SelectMany(s => Enumerable.Range(0, s.Count).Select(s.Particle));
+
+    /// <summary>The art an effect draws: its sprites' and its sprays'.</summary>
+    private static HashSet<string?> Art(GameObject root) =>
+        [.. All<SpriteRenderer>(root).Select(s => s.Sprite), .. All<ParticleSpray>(root).Select(s => (string?)s.layer.Sprite)];
 
     private static int Draws(HeadlessHost host) => host.Graphics.TextureDraws + host.Graphics.TextDraws;
 
@@ -116,7 +124,7 @@ public sealed class BoardEffectsTests
         var host = new HeadlessHost();
         for (var i = 0; i < 5; i++)
         {
-            var sprites = All<SpriteRenderer>(host.Engine.Instantiate(b.destroyEffect[i], Vector2.Zero)).Select(s => s.Sprite).ToHashSet();
+            var sprites = Art(host.Engine.Instantiate(b.destroyEffect[i], Vector2.Zero));
             Assert.Contains("board/gem" + (i + 1), sprites);
             for (var other = 1; other <= 5; other++)
             {
@@ -168,6 +176,7 @@ public sealed class BoardEffectsTests
 
         Assert.InRange(lastDrawnAt, 0.0, kept - CleanMargin);
         Assert.All(All<SpriteRenderer>(root), s => Assert.Equal(0, s.Color.A));
+        Assert.All(Particles(root), p => Assert.Equal(0, p.Colour.A));
         Assert.All(All<WorldText>(root), t => Assert.Equal(0, t.Color.A));
     }
 
@@ -283,5 +292,16 @@ public sealed class BoardEffectsTests
 
         Assert.True(Draws(host) > 0, "the effects had already finished; the measurement saw nothing running");
         Assert.Equal(0, quietest);
+    }
+
+    [Fact]
+    public void A_burst_is_one_object_whose_sprays_hold_their_particles_as_values()
+    {
+        var host = new HeadlessHost();
+        var before = host.Engine.Objects.Count;
+        var burst = host.Engine.Instantiate(Equipped().destroyEffect[0], Vector2.Zero);
+        Assert.Equal(before + 1, host.Engine.Objects.Count);
+        Assert.Empty(burst.Children);
+        Assert.Equal(17, All<ParticleSpray>(burst).Sum(s => s.Count));
     }
 }

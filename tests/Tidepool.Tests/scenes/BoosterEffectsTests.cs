@@ -3,6 +3,7 @@ using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
 using Tidepool.Scenes;
+using Tidepool.Scenes.Effects;
 using Xunit;
 
 namespace Tidepool.Tests.Scenes;
@@ -50,7 +51,27 @@ public sealed class BoosterEffectsTests
     }
 
     private static List<(Vector2, Vector2, float, byte)> Pose(GameObject root) =>
-        [.. Sprites(root).Select(s => (s.GameObject.Position, s.GameObject.LossyScale * s.Size, s.GameObject.Rotation, s.Color.A))];
+        [
+            .. Sprites(root).Select(s => (s.GameObject.Position, s.GameObject.LossyScale * s.Size, s.GameObject.Rotation, s.Color.A)),
+            .. Sprays(root).SelectMany(s => Enumerable.Range(0, s.Count).Select(s.Particle)).Select(p => (p.Position, p.Size, p.Rotation, p.Colour.A)),
+        ];
+
+    // particle layers draw from one spray component each, not from an object per particle
+    private static List<ParticleSpray> Sprays(GameObject o)
+    {
+        var list = new List<ParticleSpray>();
+        void Walk(GameObject g)
+        {
+            list.AddRange(g.Components.OfType<ParticleSpray>());
+            foreach (var c in g.Children)
+            {
+                Walk(c);
+            }
+        }
+
+        Walk(o);
+        return list;
+    }
 
     private static int Draws(HeadlessHost host) => host.Graphics.TextureDraws;
 

@@ -109,8 +109,10 @@ public static class DesktopHost
             engine.SavePreferences();
         });
 
-        // shared content and the first scene's art load in the background while a plain sea and a bar show
+        // shared content and the first scene's art load in the background while a plain sea and a bar show;
+        // meanwhile the game's code is compiled on another core, so building and drawing the scene need not wait for it
         var boot = engine.Scenes.LoadSceneAsync(game.FirstScene, game.ContentJobs);
+        _ = Task.Run(CodeWarmUp.CompileGame);
 
         var focused = true;
         var reportedFirst = false;

@@ -107,6 +107,6 @@ internal sealed class FrameRecorder
             $"\"cpuMsPerFrame\":{cpu.Sum() / n:F3},\"cpuMsMedian\":{At(cpu, 0.5):F3},\"cpuMsP95\":{At(cpu, 0.95):F3}," +
             $"\"bytesPerFrame\":{(double)_allocTotal / n:F1},\"gc0\":{GC.CollectionCount(0) - _gc0},\"gc1\":{GC.CollectionCount(1) - _gc1},\"gc2\":{GC.CollectionCount(2) - _gc2}," +
             $"\"spritesPerFrame\":{(double)_sprites / n:F1},\"textsPerFrame\":{(double)_texts / n:F1},\"textureSwitchesPerFrame\":{(double)_switches / n:F1}," +
-            $"\"peakWorkingSetMiB\":{process.PeakWorkingSet64 / (1024.0 * 1024.0):F0}}}");
+            $"\"managedHeapMiB\":{GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):F0},\"workingSetMiB\":{process.WorkingSet64 / (1024.0 * 1024.0):F0},\"peakWorkingSetMiB\":{process.PeakWorkingSet64 / (1024.0 * 1024.0):F0}}}");
     }
 }

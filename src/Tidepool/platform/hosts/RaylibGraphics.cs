@@ -17,7 +17,10 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     private const int FontStepThreshold = 64;
     private const int MaxFontSize = 256;
 
-    private readonly Dictionary<int, Texture2D> _textures = new();
+    // every texture handed out: its own GPU texture, or its place in an atlas
+    private readonly Dictionary<int, Placed> _textures = new();
+    // an atlas left empty is let go; its slot is filled again by the next one needed
+    private readonly List<TextureAtlas?> _atlases = new();
     private readonly Dictionary<int, Font> _fonts = new();
     private readonly Stack<RectF> _clips = new();
     private readonly string _fontPath;
@@ -40,6 +43,26 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     public unsafe TextureHandle Upload(byte[] rgba, int width, int height, int mipLevels = 1)
     {
+        // small art shares atlases; the steps the sprite cache picks keep it close to the size drawn, so it needs no mipmaps
+        if (width <= TextureAtlas.MaxPiece && height <= TextureAtlas.MaxPiece)
+        {
+            for (var i = 0; i <= _atlases.Count; i++)
+            {
+                if (i == _atlases.Count)
+                {
+                    _atlases.Add(null);
+                }
+
+                var atlas = _atlases[i] ??= new TextureAtlas();
+                if (atlas.TryPlace(rgba, width, height, out var area))
+                {
+                    var placed = _nextId++;
+                    _textures[placed] = new Placed(atlas.Page, area, i);
+                    return new TextureHandle(placed, width, height);
+                }
+            }
+        }
+
         fixed (byte* data = rgba)
         {
             var image = new Image
@@ -59,22 +82,50 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
             var id = _nextId++;
-            _textures[id] = tex;
+            _textures[id] = new Placed(tex, new Rectangle(0, 0, tex.Width, tex.Height), -1);
             return new TextureHandle(id, width, height);
         }
     }
 
     public void Release(TextureHandle texture)
     {
-        if (_textures.Remove(texture.Id, out var tex))
+        if (!_textures.Remove(texture.Id, out var placed))
         {
-            Raylib.UnloadTexture(tex);
+            return;
+        }
+
+        if (placed.Atlas < 0)
+        {
+            Raylib.UnloadTexture(placed.Texture);
+            _released = true;
+            return;
+        }
+
+        var atlas = _atlases[placed.Atlas]!;
+        atlas.Free(placed.Area);
+        if (atlas.Pieces == 0)
+        {
+            atlas.Dispose();
+            _atlases[placed.Atlas] = null;
+            _released = true;
         }
     }
 
     public void BeginFrame(Rgba clear)
     {
         Counts.Reset();
+        if (++_frame % ForgetEvery == 0)
+        {
+            ForgetUnused();
+        }
+
+        // the driver keeps texture memory in the C heap, which holds on to what was freed unless asked
+        if (_released)
+        {
+            _released = false;
+            NativeHeap.Trim();
+        }
+
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToColor(clear));
     }
@@ -87,14 +138,17 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void DrawTexture(TextureHandle texture, RectF source, RectF dest, float rotationDegrees, Rgba tint)
     {
-        if (!_textures.TryGetValue(texture.Id, out var tex))
+        if (!_textures.TryGetValue(texture.Id, out var placed))
         {
             return;
         }
 
+        var tex = placed.Texture;
+        var a = placed.Area;
         Counts.Sprites++;
         Counts.Bind(tex.Id);
-        var src = new Rectangle(source.X * tex.Width, source.Y * tex.Height, source.Width * tex.Width, source.Height * tex.Height);
+        Cover(dest);
+        var src = new Rectangle(a.X + (source.X * a.Width), a.Y + (source.Y * a.Height), source.Width * a.Width, source.Height * a.Height);
         var centre = dest.Center;
         var dst = new Rectangle(centre.X, centre.Y, dest.Width, dest.Height);
         Raylib.DrawTexturePro(tex, src, dst, new Vector2(dest.Width / 2f, dest.Height / 2f), rotationDegrees, ToColor(tint));
@@ -102,10 +156,12 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void DrawTextureRadial(TextureHandle texture, RectF dest, float fraction, Rgba tint)
     {
-        if (!_textures.TryGetValue(texture.Id, out var tex) || fraction <= 0f)
+        if (!_textures.TryGetValue(texture.Id, out var placed) || fraction <= 0f)
         {
             return;
         }
+
+        var tex = placed.Texture;
 
         if (fraction >= 1f)
         {
@@ -115,6 +171,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
         Counts.Sprites++;
         Counts.Bind(tex.Id);
+        Cover(dest);
 
         // angles clockwise from 12 o'clock, with the rectangle's corners so the edge stays straight
         _angles.Clear();
@@ -136,6 +193,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
         _angles.Sort();
         var c = dest.Center;
+        var uv = new RectF(placed.Area.X / tex.Width, placed.Area.Y / tex.Height, placed.Area.Width / tex.Width, placed.Area.Height / tex.Height);
         Rlgl.DisableBackfaceCulling();
         // a new draw mode resets the batch's texture, so the texture is set after Begin
         Rlgl.Begin(DrawMode.Triangles);
@@ -145,9 +203,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         {
             var p0 = EdgePoint(dest, _angles[i]);
             var p1 = EdgePoint(dest, _angles[i + 1]);
-            Vertex(dest, c);
-            Vertex(dest, p1);
-            Vertex(dest, p0);
+            Vertex(dest, uv, c);
+            Vertex(dest, uv, p1);
+            Vertex(dest, uv, p0);
         }
 
         Rlgl.End();
@@ -155,9 +213,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void Vertex(RectF rect, Vector2 p)
+    private static void Vertex(RectF rect, RectF uv, Vector2 p)
     {
-        Rlgl.TexCoord2f((p.X - rect.X) / rect.Width, (p.Y - rect.Y) / rect.Height);
+        Rlgl.TexCoord2f(uv.X + ((p.X - rect.X) / rect.Width * uv.Width), uv.Y + ((p.Y - rect.Y) / rect.Height * uv.Height));
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
@@ -174,6 +232,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     public void FillRect(RectF rect, Rgba colour)
     {
         Counts.Bind(Rlgl.GetTextureIdDefault());
+        Cover(rect);
         Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToColor(colour));
     }
 
@@ -182,10 +241,237 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         var font = FontFor(sizePixels);
         Counts.Texts++;
         Counts.Bind(font.Texture.Id);
+        if (_capturing != null)
+        {
+            var size = Raylib.MeasureTextEx(font, text, sizePixels, 0f);
+            Cover(new RectF(topLeft.X, topLeft.Y, size.X, size.Y));
+        }
         Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), sizePixels, 0f, ToColor(colour));
     }
 
+    /// <summary>
+    /// Outlined text is drawn once into a texture of its own (the outline's eight copies and the text on top)
+    /// and then drawn as one sprite, faded by the colour's alpha; a text not drawn for a while is let go.
+    /// </summary>
+    public void DrawTextOutlined(string text, Vector2 topLeft, float sizePixels, Rgba colour, Rgba outline, float outlinePixels)
+    {
+        var font = FontFor(sizePixels);
+        var bucket = font.BaseSize;
+        var scale = sizePixels / bucket;
+        var width = outlinePixels / scale;
+        var key = new BakeKey(text, bucket, colour with { A = 255 }, outline, (int)MathF.Round(width * 4f));
+        if (!_baked.TryGetValue(key, out var baked))
+        {
+            baked = Bake(font, key, width);
+            _baked[key] = baked;
+        }
+
+        baked.LastUse = _frame;
+        Counts.Texts++;
+        Counts.Bind(baked.Target.Texture.Id);
+        var tex = baked.Target.Texture;
+        var dest = new Rectangle(MathF.Round(topLeft.X - (baked.Pad * scale)), MathF.Round(topLeft.Y - (baked.Pad * scale)), tex.Width * scale, tex.Height * scale);
+        Cover(new RectF(dest.X, dest.Y, dest.Width, dest.Height));
+
+        // a render texture is upside down
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), dest, Vector2.Zero, 0f, new Color((byte)255, (byte)255, (byte)255, colour.A));
+    }
+
+    private Baked Bake(Font font, BakeKey key, float width)
+    {
+        var size = Raylib.MeasureTextEx(font, key.Text, key.Bucket, 0f);
+        var pad = (int)MathF.Ceiling(width) + 1;
+        var target = Raylib.LoadRenderTexture((int)MathF.Ceiling(size.X) + (2 * pad), (int)MathF.Ceiling(size.Y) + (2 * pad));
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+
+        // the window's clip must not cut the texture being drawn into
+        var clipped = _clips.Count > 0;
+        if (clipped)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+
+        Raylib.BeginTextureMode(target);
+
+        // transparent, in the outline's colour, so the edges fade to the outline and not to black
+        Raylib.ClearBackground(new Color(key.Outline.R, key.Outline.G, key.Outline.B, (byte)0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        var origin = new Vector2(pad, pad);
+        foreach (var d in TextDrawing.OutlineDirections)
+        {
+            Raylib.DrawTextEx(font, key.Text, origin + (d * width), key.Bucket, 0f, ToColor(key.Outline));
+        }
+
+        Raylib.DrawTextEx(font, key.Text, origin, key.Bucket, 0f, ToColor(key.Colour));
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        if (clipped)
+        {
+            ApplyClip(_clips.Peek());
+        }
+
+        return new Baked(target, pad) { LastUse = _frame };
+    }
+
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    // outlined texts and font sizes not drawn for this many frames are let go
+    private const int ForgetAfterFrames = 600;
+    private const int ForgetEvery = 120;
+
+    private readonly Dictionary<BakeKey, Baked> _baked = new();
+    private readonly List<BakeKey> _forget = new();
+    private readonly List<int> _forgetFonts = new();
+    private readonly Dictionary<int, long> _fontUse = new();
+    private long _frame;
+    private bool _released;
+
+    private readonly record struct BakeKey(string Text, int Bucket, Rgba Colour, Rgba Outline, int Width);
+
+    private sealed class Baked(RenderTexture2D target, int pad)
+    {
+        public RenderTexture2D Target { get; } = target;
+        public int Pad { get; } = pad;
+        public long LastUse { get; set; }
+    }
+
+    private void ForgetUnused()
+    {
+        foreach (var (key, baked) in _baked)
+        {
+            if (_frame - baked.LastUse > ForgetAfterFrames)
+            {
+                _forget.Add(key);
+            }
+        }
+
+        foreach (var key in _forget)
+        {
+            Raylib.UnloadRenderTexture(_baked[key].Target);
+            _baked.Remove(key);
+            _released = true;
+        }
+
+        _forget.Clear();
+        foreach (var (bucket, used) in _fontUse)
+        {
+            if (_frame - used > ForgetAfterFrames)
+            {
+                _forgetFonts.Add(bucket);
+            }
+        }
+
+        foreach (var bucket in _forgetFonts)
+        {
+            Raylib.UnloadFont(_fonts[bucket]);
+            _fonts.Remove(bucket);
+            _released = true;
+            _fontUse.Remove(bucket);
+        }
+
+        _forgetFonts.Clear();
+    }
+
     public Vector2 MeasureText(string text, float sizePixels) => Raylib.MeasureTextEx(FontFor(sizePixels), text, sizePixels, 0f);
+
+    private readonly Dictionary<int, RenderTexture2D> _layers = new();
+
+    // what a static layer covers, so drawing it fills only that part of the window
+    private readonly Dictionary<int, RectF> _layerBounds = new();
+    private int? _capturing;
+    private RectF _captured;
+    private bool _layerClipped;
+
+    private void Cover(RectF dest)
+    {
+        if (_capturing != null)
+        {
+            // a turned sprite reaches as far as its diagonal
+            var reach = MathF.Sqrt((dest.Width * dest.Width) + (dest.Height * dest.Height));
+            var r = RectF.FromCenter(dest.Center, new Vector2(reach, reach));
+            _captured = _captured.Width <= 0f ? r : Union(_captured, r);
+        }
+    }
+
+    private static RectF Union(RectF a, RectF b)
+    {
+        var x = MathF.Min(a.X, b.X);
+        var y = MathF.Min(a.Y, b.Y);
+        return new RectF(x, y, MathF.Max(a.Right, b.Right) - x, MathF.Max(a.Bottom, b.Bottom) - y);
+    }
+
+    public bool BeginLayer(int layer)
+    {
+        var (w, h) = (Width, Height);
+        if (!_layers.TryGetValue(layer, out var target) || target.Texture.Width != w || target.Texture.Height != h)
+        {
+            if (target.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(target);
+                _released = true;
+            }
+
+            target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+            _layers[layer] = target;
+        }
+
+        // the letterbox's clip applies when the layer is drawn to the window, not inside it
+        _layerClipped = _clips.Count > 0;
+        if (_layerClipped)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color((byte)0, (byte)0, (byte)0, (byte)0));
+        _capturing = layer;
+        _captured = default;
+
+        // colours kept premultiplied by their alpha, so drawing the layer later composes exactly as drawing it now
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        return true;
+    }
+
+    public void EndLayer()
+    {
+        _layerBounds[_capturing!.Value] = _captured.Intersect(new RectF(0, 0, Width, Height));
+        _capturing = null;
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        if (_layerClipped)
+        {
+            ApplyClip(_clips.Peek());
+        }
+    }
+
+    public void DrawLayer(int layer)
+    {
+        if (!_layers.TryGetValue(layer, out var target) || !_layerBounds.TryGetValue(layer, out var b) || b.Width <= 0f || b.Height <= 0f)
+        {
+            return;
+        }
+
+        var tex = target.Texture;
+        Counts.Sprites++;
+        Counts.Bind(tex.Id);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+
+        // a render texture is upside down: its rows count from the bottom
+        var x = MathF.Floor(b.X);
+        var y = MathF.Floor(b.Y);
+        var w = MathF.Ceiling(b.Right) - x;
+        var h = MathF.Ceiling(b.Bottom) - y;
+        Raylib.DrawTextureRec(tex, new Rectangle(x, tex.Height - y - h, w, -h), new Vector2(x, y), Color.White);
+        Raylib.EndBlendMode();
+    }
 
     public void PushClip(RectF rect)
     {
@@ -220,6 +506,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         var px = (int)MathF.Ceiling(sizePixels);
         var step = px < FontStepThreshold ? FontStepSmall : FontStepLarge;
         var bucket = Math.Clamp(((px + step - 1) / step) * step, FontStepSmall, MaxFontSize);
+        _fontUse[bucket] = _frame;
         if (_fonts.TryGetValue(bucket, out var font))
         {
             return font;
@@ -239,13 +526,37 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     {
         foreach (var t in _textures.Values)
         {
-            Raylib.UnloadTexture(t);
+            if (t.Atlas < 0)
+            {
+                Raylib.UnloadTexture(t.Texture);
+            }
         }
+
+        foreach (var atlas in _atlases)
+        {
+            atlas?.Dispose();
+        }
+
+        _atlases.Clear();
 
         foreach (var f in _fonts.Values)
         {
             Raylib.UnloadFont(f);
         }
+
+        foreach (var b in _baked.Values)
+        {
+            Raylib.UnloadRenderTexture(b.Target);
+        }
+
+        foreach (var layer in _layers.Values)
+        {
+            Raylib.UnloadRenderTexture(layer);
+        }
+
+        _layers.Clear();
+
+        _baked.Clear();
 
         _textures.Clear();
         _fonts.Clear();
@@ -274,4 +585,6 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         }
     }
 
+
+    private readonly record struct Placed(Texture2D Texture, Rectangle Area, int Atlas);
 }

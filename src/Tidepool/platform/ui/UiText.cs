@@ -10,6 +10,12 @@ public sealed class UiText : UiElement
 {
     private readonly List<string> _lines = new(4);
     private readonly List<float> _widths = new(4);
+
+    // the last full layout; a text that only grows or shrinks as a whole (a pulsing button) is scaled from it
+    private readonly List<float> _baseWidths = new(4);
+    private float _baseSize = -1f;
+    private float _baseWidth;
+    private float _baseLineSize;
     private string _text = "";
     private float _laidOutSize = -1f;
     private float _laidOutWidth = -1f;
@@ -24,6 +30,7 @@ public sealed class UiText : UiElement
             {
                 _text = value ?? "";
                 _laidOutSize = -1f;
+                _baseSize = -1f;
             }
         }
     }
@@ -56,7 +63,14 @@ public sealed class UiText : UiElement
 
         if (_laidOutSize != size || _laidOutWidth != rect.Width)
         {
-            Layout(draw.Graphics, size, rect);
+            if (_baseSize > 0f && MathF.Abs((size * _baseWidth) - (rect.Width * _baseSize)) <= 1e-3f * size * _baseWidth)
+            {
+                Rescale(size, rect.Width);
+            }
+            else
+            {
+                Layout(draw.Graphics, size, rect);
+            }
         }
 
         var lineHeight = _lineSize * LineSpacing;
@@ -86,23 +100,52 @@ public sealed class UiText : UiElement
         _lineSize = size;
 
         // shrink until the wrapped text fits the rectangle's height, but never below half size
-        for (var attempt = 0; attempt < 6; attempt++)
+        for (var attempt = 0; attempt < 6; attempt++, _lineSize *= 0.88f)
         {
             Wrap(g, _lineSize, rect.Width);
             var total = (_lineSize * LineSpacing * (_lines.Count - 1)) + _lineSize;
             if (total <= rect.Height + 0.5f || _lineSize <= size * 0.5f)
             {
-                return;
+                break;
             }
-
-            _lineSize *= 0.88f;
         }
+
+        KeepAsBase(size, rect.Width);
+    }
+
+    private void Rescale(float size, float width)
+    {
+        var factor = size / _baseSize;
+        _laidOutSize = size;
+        _laidOutWidth = width;
+        _lineSize = _baseLineSize * factor;
+        for (var i = 0; i < _widths.Count; i++)
+        {
+            _widths[i] = _baseWidths[i] * factor;
+        }
+    }
+
+    private void KeepAsBase(float size, float width)
+    {
+        _baseSize = size;
+        _baseWidth = width;
+        _baseLineSize = _lineSize;
+        _baseWidths.Clear();
+        _baseWidths.AddRange(_widths);
     }
 
     private void Wrap(IGraphics g, float size, float maxWidth)
     {
         _lines.Clear();
         _widths.Clear();
+
+        // one line that fits needs no splitting (labels, numbers): nothing is allocated
+        if (!_text.Contains('\n', StringComparison.Ordinal) && g.MeasureText(_text, size).X <= maxWidth)
+        {
+            Add(g, _text, size);
+            return;
+        }
+
         foreach (var paragraph in _text.Split('\n'))
         {
             var words = paragraph.Split(' ');

@@ -4,11 +4,12 @@ using Tidepool.Platform;
 namespace Tidepool.Scenes.Effects;
 
 /// <summary>
-/// Moves a fixed set of child sprites along the curves of a <see cref="ParticleLayer"/>, from game time. Every
-/// per-particle value is worked out once at creation; a frame only writes positions, scales, turns and colours.
+/// Draws a fixed set of particles along the curves of a <see cref="ParticleLayer"/>, from game time. The
+/// particles are plain values in arrays on this one component (no object per particle): every per-particle
+/// value is worked out once at creation; a frame only writes places, scales, turns and colours, and draws them.
 /// After the last particle has faded the spray stops touching anything.
 /// </summary>
-public sealed class ParticleSpray : Component
+public sealed class ParticleSpray : WorldRenderer
 {
     // salts that give each per-particle value its own sequence
     private const int AngleSalt = 1;
@@ -26,7 +27,11 @@ public sealed class ParticleSpray : Component
 
     public ParticleLayer layer = new() { Sprite = "" };
 
-    private SpriteRenderer[] _particles = [];
+    private int _count;
+    private Vector2[] _places = [];
+    private float[] _scales = [];
+    private float[] _rotations = [];
+    private Rgba[] _tints = [];
     private Vector2[] _directions = [];
     private float[] _distances = [];
     private float[] _lives = [];
@@ -38,37 +43,32 @@ public sealed class ParticleSpray : Component
 
     public bool IsFinished { get; private set; }
 
-    /// <summary>Adds a spray with its pool of particle sprites under <paramref name="parent"/>.</summary>
-    public static ParticleSpray Create(Engine e, GameObject parent, ParticleLayer layer)
-    {
-        var holder = e.CreateObject("spray", parent);
-        var particles = new SpriteRenderer[layer.Count];
-        for (var i = 0; i < particles.Length; i++)
-        {
-            var p = e.CreateObject("particle", holder);
-            particles[i] = p.AddComponent<SpriteRenderer>(s =>
-            {
-                s.Sprite = layer.Sprite;
-                s.Size = layer.Size;
-                s.SortingLayer = layer.Layer;
-                s.OrderInLayer = layer.Order;
-                s.Color = Rgba.Clear;
-            });
-        }
-
-        return holder.AddComponent<ParticleSpray>(c =>
+    /// <summary>Adds a spray to <paramref name="owner"/> (an effect's object holds one per layer).</summary>
+    public static ParticleSpray Create(Engine e, GameObject owner, ParticleLayer layer) =>
+        owner.AddComponent<ParticleSpray>(c =>
         {
             c.layer = layer;
-            c._particles = particles;
+            c.SortingLayer = layer.Layer;
+            c.OrderInLayer = layer.Order;
         });
-    }
+
+    public int Count => _count;
+
+    /// <summary>Where particle <paramref name="i"/> is drawn now: world centre, world size, turn (degrees) and colour.</summary>
+    public (Vector2 Position, Vector2 Size, float Rotation, Rgba Colour) Particle(int i) =>
+        (GameObject.TransformPoint(_places[i]), layer.Size * _scales[i] * GameObject.LossyScale, GameObject.Rotation + _rotations[i], _tints[i]);
 
     protected internal override void OnCreate()
     {
-        var n = _particles.Length;
+        var n = layer.Count;
+        _count = n;
         if (_directions.Length != n)
         {
             // a spray coming back from the pool keeps its arrays
+            _places = new Vector2[n];
+            _scales = new float[n];
+            _rotations = new float[n];
+            _tints = new Rgba[n];
             _directions = new Vector2[n];
             _distances = new float[n];
             _lives = new float[n];
@@ -108,33 +108,31 @@ public sealed class ParticleSpray : Component
     private void Apply(float age)
     {
         var alive = false;
-        for (var i = 0; i < _particles.Length; i++)
+        for (var i = 0; i < _count; i++)
         {
-            var renderer = _particles[i];
             var local = age - _delays[i];
             var p = local / _lives[i];
             if (local < 0f || p >= 1f)
             {
-                renderer.Color = Rgba.Clear;
+                _tints[i] = Rgba.Clear;
                 alive |= local < 0f;
                 continue;
             }
 
             alive = true;
-            var obj = renderer.GameObject;
-            obj.LocalPosition = Place(i, p, local);
-            var s = layer.Scale * ScaleAt(p);
-            obj.LocalScale = new Vector2(s, s);
+            var place = Place(i, p, local);
+            _places[i] = place;
+            _scales[i] = layer.Scale * ScaleAt(p);
 
             var turn = _turns[i] + ((i % 2 == 0 ? layer.Spin : -layer.Spin) * local);
             if (layer.AlignToFlight)
             {
                 // the slope of the path, so a falling shard bends its nose downwards
                 var ahead = Place(i, MathF.Min(1f, p + SlopeStep), local + (SlopeStep * _lives[i]));
-                turn += EffectMath.Heading(ahead - obj.LocalPosition);
+                turn += EffectMath.Heading(ahead - place);
             }
 
-            obj.LocalRotation = turn;
+            _rotations[i] = turn;
 
             var alpha = EffectMath.Envelope(p, layer.FadeIn, layer.FadeOutFrom);
             if (layer.Twinkle > 0f)
@@ -142,10 +140,33 @@ public sealed class ParticleSpray : Component
                 alpha *= 1f - (TwinkleDepth * (0.5f + (0.5f * MathF.Sin((MathF.Tau * layer.Twinkle * local) + _phases[i]))));
             }
 
-            renderer.Color = _colours[i].MultiplyAlpha(alpha);
+            _tints[i] = _colours[i].MultiplyAlpha(alpha);
         }
 
         IsFinished = !alive;
+    }
+
+    protected internal override void Draw(DrawContext draw)
+    {
+        if (IsFinished)
+        {
+            return;
+        }
+
+        var obj = GameObject;
+        var ppu = draw.PixelsPerUnit;
+        var scale = obj.LossyScale * ppu;
+        var rotation = obj.Rotation;
+        for (var i = 0; i < _count; i++)
+        {
+            if (_tints[i].A == 0)
+            {
+                continue;
+            }
+
+            var centre = draw.WorldToScreen(obj.TransformPoint(_places[i]));
+            draw.DrawSprite(layer.Sprite, centre, layer.Size * _scales[i] * scale, -(rotation + _rotations[i]), _tints[i]);
+        }
     }
 
     private Vector2 Place(int i, float p, float local)

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Tidepool.Platform;
+using Xunit;
+
+namespace Tidepool.Tests.Platform;
+
+public sealed class SpriteCacheTests
+{
+    /// <summary>A backend that "renders" and remembers what was uploaded and released.</summary>
+    private sealed class RecordingGraphics : IGraphics
+    {
+        private int _next = 1;
+
+        public List<(int Id, int Width, int Height)> Uploaded { get; } = [];
+        public List<int> Released { get; } = [];
+        public int Width { get; set; } = 600;
+        public int Height { get; set; } = 960;
+        public bool RendersPixels => true;
+
+        public TextureHandle Upload(byte[] rgba, int width, int height, int mipLevels = 1)
+        {
+            Assert.Equal(MipChain.Bytes(width, height), rgba.Length);
+            Assert.Equal(MipChain.Levels(width, height), mipLevels);
+            var id = _next++;
+            Uploaded.Add((id, width, height));
+            return new TextureHandle(id, width, height);
+        }
+
+        public void Release(TextureHandle texture) => Released.Add(texture.Id);
+        public void BeginFrame(Rgba clear) { }
+        public void EndFrame() { }
+        public void DrawTexture(TextureHandle texture, RectF source, RectF dest, float rotationDegrees, Rgba tint) { }
+        public void DrawTextureRadial(TextureHandle texture, RectF dest, float fraction, Rgba tint) { }
+        public void FillRect(RectF rect, Rgba colour) { }
+        public void DrawText(string text, Vector2 topLeft, float sizePixels, Rgba colour) { }
+        public void DrawTextOutlined(string text, Vector2 topLeft, float sizePixels, Rgba colour, Rgba outline, float outlinePixels) { }
+        public Vector2 MeasureText(string text, float sizePixels) => new(text.Length * sizePixels, sizePixels);
+        public bool BeginLayer(int layer) => false;
+        public void EndLayer() { }
+        public void DrawLayer(int layer) { }
+        public void PushClip(RectF rect) { }
+        public void PopClip() { }
+    }
+
+    private static (SpriteCache, RecordingGraphics) NewCache()
+    {
+        var sprites = new SpriteCache(Path.Combine(AppPaths.DefaultContentFolder, "art"));
+        var graphics = new RecordingGraphics();
+        sprites.Attach(graphics);
+        return (sprites, graphics);
+    }
+
+    [Fact]
+    public void A_new_size_of_art_already_shown_is_drawn_from_the_nearest_size_and_nothing_is_rasterised_in_the_frame()
+    {
+        var (sprites, graphics) = NewCache();
+        sprites.BeginFrame(600, 960);
+        var small = sprites.Get("board/gem1", 60, 60);
+        var large = sprites.Get("board/gem2", 200, 200);
+        Assert.Equal(2, graphics.Uploaded.Count);
+
+        Assert.Equal(small, sprites.Get("board/gem1", 120, 120));
+        Assert.Equal(small, sprites.Get("board/gem1", 20, 20));
+        Assert.Equal(large, sprites.Get("board/gem2", 90, 90));
+        Assert.Equal(2, graphics.Uploaded.Count);
+
+        // art never shown is made at once
+        sprites.Get("board/gem3", 60, 60);
+        Assert.Equal(3, graphics.Uploaded.Count);
+    }
+
+    [Fact]
+    public void After_a_resize_has_held_the_textures_no_frame_drew_since_are_released()
+    {
+        var (sprites, graphics) = NewCache();
+        sprites.BeginFrame(600, 960);
+        var gone = sprites.Get("board/gem1", 60, 60);
+        var kept = sprites.Get("board/gem2", 60, 60);
+
+        sprites.BeginFrame(900, 1440);
+        for (var i = 0; i < SpriteCache.SettleFrames - 1; i++)
+        {
+            sprites.Get("board/gem2", 60, 60);
+            sprites.BeginFrame(900, 1440);
+        }
+
+        Assert.Empty(graphics.Released);
+        sprites.BeginFrame(900, 1440);
+        Assert.Equal([gone.Id], graphics.Released);
+        Assert.Equal(1, sprites.TextureCount);
+        Assert.Equal(kept, sprites.Get("board/gem2", 60, 60));
+
+        // a size that has held releases nothing more
+        for (var i = 0; i < 3 * SpriteCache.SettleFrames; i++)
+        {
+            sprites.BeginFrame(900, 1440);
+        }
+
+        Assert.Single(graphics.Released);
+    }
+}
