@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tidepool.Platform;
-using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;
 using Tidepool.Rules;
 
@@ -19,7 +18,6 @@ public static class GoalTemplate
             i.Size = Size;
             i.RaycastTarget = false;
         });
-        root.AddComponent<Animator>(a => a.EnterClip = AnimClip.PopIn);
         Ui.Image(e, root, "Plate", "ui/goal_plate", new Vector2(0, -10), new Vector2(70, 70));
         var picture = Ui.Image(e, root, "Image", null!, new Vector2(0, -10), new Vector2(54, 54)).GetComponent<UiImage>()!;
         var count = Ui.Text(e, root, "Text", "", new Vector2(0, 32), new Vector2(78, 30), 26, Ui.TextLight, Ui.OutlineDark);

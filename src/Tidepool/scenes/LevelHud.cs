@@ -65,19 +65,19 @@ public sealed class LevelHud
         var barSize = withTimeBar ? StarBarSize with { X = (StarBarSize.X / 2f) - 15f } : StarBarSize;
         var barX = withTimeBar ? -(barSize.X / 2f) - 15f : 0f;
         var bar = Ui.Image(e, canvas, "StarBar", "ui/progress_back", new Vector2(barX, StarBarY), barSize);
-        var fillImage = Fill(e, bar, barSize, Rgba.White);
+        var fillImage = Fill(e, bar, barSize, "ui/progress_fill");
         UiImage? timeBar = null;
         if (withTimeBar)
         {
             var time = Ui.Image(e, canvas, "TimeBar", "ui/progress_back", new Vector2(-barX, StarBarY), barSize);
-            timeBar = Fill(e, time, barSize, Rgba.FromHex(0xFFB36B));
+            timeBar = Fill(e, time, barSize, "ui/time_fill");
             timeBar.FillAmount = 1f;
         }
 
         var marks = new UiImage[StarBarMarks.MARKS];
         for (var i = 0; i < marks.Length; i++)
         {
-            var mark = Ui.Image(e, bar, "Mark" + (i + 1), StarBarMarks.UNLIT, Vector2.Zero, new Vector2(40, 40));
+            var mark = Ui.Image(e, bar, "Mark" + (i + 1), StarBarMarks.STAR, Vector2.Zero, new Vector2(40, 40));
             mark.AddComponent<Animator>();
             marks[i] = mark.GetComponent<UiImage>()!;
         }
@@ -120,12 +120,11 @@ public sealed class LevelHud
         };
     }
 
-    private static UiImage Fill(Engine e, GameObject bar, Vector2 size, Rgba tint)
+    private static UiImage Fill(Engine e, GameObject bar, Vector2 size, string sprite)
     {
-        var image = Ui.Image(e, bar, "Fill", "ui/progress_fill", Vector2.Zero, size).GetComponent<UiImage>()!;
+        var image = Ui.Image(e, bar, "Fill", sprite, Vector2.Zero, size).GetComponent<UiImage>()!;
         image.Fill = FillMethod.Horizontal;
         image.FillAmount = 0f;
-        image.Color = tint;
         return image;
     }
 

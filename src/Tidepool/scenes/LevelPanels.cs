@@ -222,9 +222,9 @@ public sealed class LevelPanels
     private static GameObject BuildWin(Engine e, GameObject canvas, out UiButton next, out UiButton menu)
     {
         var root = Panel(e, canvas, "WinPanel", new Vector2(500, 640), out var body, out var title);
-        Ui.Label(e, body, "Heading", "Well_done", new Vector2(0, -200), new Vector2(420, 46), 34, Ui.TextDark);
+        Ui.Label(e, body, "Heading", "Well_done", new Vector2(0, -165), new Vector2(420, 46), 34, Ui.TextDark);
         var stars = new UiImage[3];
-        Vector2[] places = [new(-125, -95), new(0, -125), new(125, -95)];
+        Vector2[] places = [new(-130, -70), new(0, -95), new(130, -70)];
         for (var i = 0; i < stars.Length; i++)
         {
             var size = i == 1 ? 140f : 112f;
@@ -235,9 +235,9 @@ public sealed class LevelPanels
             stars[i].Enabled = false;
         }
 
-        Ui.Label(e, body, "ScoreLabel", "Score", new Vector2(0, 5), new Vector2(300, 34), 26, Ui.TextDark);
-        var score = Ui.Text(e, body, "Score", "", new Vector2(0, 50), new Vector2(360, 56), 50, Ui.TextLight, Ui.OutlineDark);
-        var coin = Ui.Image(e, body, "Coin", "ui/coin", new Vector2(-40, 120), new Vector2(64, 64));
+        Ui.Label(e, body, "ScoreLabel", "Score", new Vector2(0, 25), new Vector2(300, 34), 26, Ui.TextDark);
+        var score = Ui.Text(e, body, "Score", "", new Vector2(0, 68), new Vector2(360, 56), 50, Ui.TextLight, Ui.OutlineDark);
+        var coin = Ui.Image(e, body, "Coin", "ui/coin", new Vector2(-40, 140), new Vector2(64, 64));
         coin.AddComponent<Animator>(a => a.EnterClip = AnimClip.Pulse);
         var coins = Ui.Text(e, coin, "CoinsForWin", "", new Vector2(80, 0), new Vector2(110, 50), 36, Rgba.FromHex(0xFFD34D), Ui.OutlineWarm);
         next = Ui.Button(e, body, "NextButton", "ui/button_green", "Next", new Vector2(-115, 230), HalfButton);

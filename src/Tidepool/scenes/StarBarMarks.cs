@@ -14,8 +14,10 @@ namespace Tidepool.Scenes;
 public sealed class StarBarMarks : Component
 {
     public const int MARKS = 3;
-    public const string UNLIT = "ui/star_empty";
-    public const string LIT = "ui/star_full";
+    public const string STAR = "ui/star_full";
+
+    // a mark not reached yet is the same star in slate, so it reads on the dark bar
+    private static readonly Rgba Unlit = new(96, 122, 140, 230);
     private static readonly AnimClip LitClip = new("Lit", false,
         new Tween(AnimProperty.Scale, 1.6f, 1f, 0.35f, 0f, Ease.OutBack));
 
@@ -25,6 +27,15 @@ public sealed class StarBarMarks : Component
     private Board? _board;
     private ScoreManager? _score;
     private int _lit = -1;
+
+    protected internal override void OnCreate()
+    {
+        foreach (var mark in marks)
+        {
+            mark.Sprite = STAR;
+            mark.Color = Unlit;
+        }
+    }
 
     protected internal override void OnStart()
     {
@@ -61,7 +72,7 @@ public sealed class StarBarMarks : Component
                 marks[i].GameObject.GetComponent<Animator>()?.Play(LitClip);
             }
 
-            marks[i].Sprite = on ? LIT : UNLIT;
+            marks[i].Color = on ? Rgba.White : Unlit;
         }
 
         _lit = lit;
