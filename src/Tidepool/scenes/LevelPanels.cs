@@ -267,14 +267,27 @@ public sealed class LevelPanels
         var plate = Ui.Image(e, body, "GoalPlate", "ui/board_frame", new Vector2(0, -95), new Vector2(400, 120));
         goals = GoalRow(e, plate, Vector2.Zero);
 
-        coins = OfferButton(e, body, "MovesForCoinsButton", "ui/button_green", "Plus_moves", config.extraMovesForCoins, new Vector2(0, 30));
+        // the offers stack from the middle down; a hidden video offer leaves no gap
+        var offers = e.CreateObject("Offers", body);
+        offers.LocalPosition = new Vector2(0, 95);
+        offers.AddComponent<UiImage>(i =>
+        {
+            i.Size = new Vector2(WideButton.X, 300);
+            i.RaycastTarget = false;
+        });
+        offers.AddComponent<RowLayout>(r =>
+        {
+            r.Vertical = true;
+            r.Spacing = 14;
+        });
+        coins = OfferButton(e, offers, "MovesForCoinsButton", "ui/button_green", "Plus_moves", config.extraMovesForCoins, Vector2.Zero);
         var price = Ui.Image(e, coins.GameObject, "Coin", "ui/coin", new Vector2(95, -4), new Vector2(44, 44));
         Ui.Text(e, price, "Price", DecimalText.Of(config.costOfExtraMoves), new Vector2(52, 0), new Vector2(80, 40), 28, Ui.TextLight, Ui.OutlineDark);
 
-        video = OfferButton(e, body, "MovesForVideoButton", "ui/button_blue", "Plus_moves", config.extraMovesForVideo, new Vector2(0, 135));
+        video = OfferButton(e, offers, "MovesForVideoButton", "ui/button_blue", "Plus_moves", config.extraMovesForVideo, Vector2.Zero);
         Ui.Image(e, video.GameObject, "Video", "ui/icon_video", new Vector2(125, -4), new Vector2(54, 54));
 
-        decline = Ui.Button(e, body, "DeclineButton", "ui/button_orange", "Give_up", new Vector2(0, 240), HalfButton);
+        decline = Ui.Button(e, offers, "DeclineButton", "ui/button_orange", "Give_up", Vector2.Zero, HalfButton);
         var videoButton = video.GameObject;
         root.AddComponent<OutOfMovesPanel>(p => p.addMovesForVideoButton = videoButton);
         return root;

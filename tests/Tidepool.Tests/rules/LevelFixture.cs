@@ -126,11 +126,26 @@ internal sealed class LevelFixture
         Host.Step();
     }
 
-    /// <summary>A button of a panel, by name, among the panel's body's children.</summary>
-    public static UiButton Button(GameObject? panel, string name)
+    /// <summary>A button of a panel, by name, anywhere in the panel.</summary>
+    public static UiButton Button(GameObject? panel, string name) =>
+        Descendant(panel!, name)?.GetComponent<UiButton>() ?? throw new InvalidOperationException($"no button {name} on {panel!.Name}");
+
+    private static GameObject? Descendant(GameObject root, string name)
     {
-        var body = panel!.FindChild("Body") ?? panel;
-        return body.FindChild(name)?.GetComponent<UiButton>() ?? throw new InvalidOperationException($"no button {name} on {panel.Name}");
+        foreach (var child in root.Children)
+        {
+            if (child.Name == name)
+            {
+                return child;
+            }
+
+            if (Descendant(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     public static bool Shown(GameObject? o) => o is { ActiveInHierarchy: true, IsDestroyed: false };
