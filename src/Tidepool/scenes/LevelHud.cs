@@ -94,9 +94,10 @@ public sealed class LevelHud
         var vortex = BoosterButton(e, canvas, "VortexButton", "ui/booster_vortex", new Vector2(-92, BottomY), out var vortexCount);
         var hammer = BoosterButton(e, canvas, "HammerButton", "ui/booster_hammer", new Vector2(20, BottomY), out var hammerCount);
         var colorBomb = BoosterButton(e, canvas, "ColorBombButton", "ui/booster_colorbomb", new Vector2(132, BottomY), out var colorBombCount);
+        // the count sits beside the beating heart, not in it: a text that scales is laid out again every frame
         var heart = Ui.Image(e, canvas, "Lives", "ui/heart", new Vector2(240, BottomY), new Vector2(84, 78));
         heart.AddComponent<Animator>(a => a.EnterClip = AnimClip.Pulse);
-        var health = Ui.Text(e, heart, "Count", "", new Vector2(0, -2), new Vector2(70, 40), 34, Ui.TextLight, Ui.OutlineDark);
+        var health = Ui.Text(e, canvas, "LivesCount", "", new Vector2(240, BottomY - 2), new Vector2(70, 40), 34, Ui.TextLight, Ui.OutlineDark);
 
         return new LevelHud
         {

@@ -237,9 +237,17 @@ public sealed class LevelPanels
 
         Ui.Label(e, body, "ScoreLabel", "Score", new Vector2(0, 25), new Vector2(300, 34), 26, Ui.TextDark);
         var score = Ui.Text(e, body, "Score", "", new Vector2(0, 68), new Vector2(360, 56), 50, Ui.TextLight, Ui.OutlineDark);
-        var coin = Ui.Image(e, body, "Coin", "ui/coin", new Vector2(-40, 140), new Vector2(64, 64));
-        coin.AddComponent<Animator>(a => a.EnterClip = AnimClip.Pulse);
-        var coins = Ui.Text(e, coin, "CoinsForWin", "", new Vector2(80, 0), new Vector2(110, 50), 36, Rgba.FromHex(0xFFD34D), Ui.OutlineWarm);
+        // the reward: a shining coin and the amount beside it (outside the coin's pulse, so it is laid out once)
+        var coin = e.CreateObject("Coin", body);
+        coin.LocalPosition = new Vector2(0, 140);
+        coin.AddComponent<UiImage>(i =>
+        {
+            i.Size = new Vector2(200, 64);
+            i.RaycastTarget = false;
+        });
+        var shine = Ui.Image(e, coin, "Picture", "ui/coin", new Vector2(-40, 0), new Vector2(64, 64));
+        shine.AddComponent<Animator>(a => a.EnterClip = AnimClip.Pulse);
+        var coins = Ui.Text(e, coin, "CoinsForWin", "", new Vector2(40, 0), new Vector2(110, 50), 36, Rgba.FromHex(0xFFD34D), Ui.OutlineWarm);
         next = Ui.Button(e, body, "NextButton", "ui/button_green", "Next", new Vector2(-115, 230), HalfButton);
         menu = Ui.Button(e, body, "MenuButton", "ui/button_orange", "Menu", new Vector2(115, 230), HalfButton);
         root.AddComponent<WinPanel>(p =>

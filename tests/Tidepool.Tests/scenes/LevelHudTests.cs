@@ -1,0 +1,39 @@
+using Tidepool.Boards;
+using Tidepool.Rules;
+using Tidepool.Tests.Rules;
+using Xunit;
+
+namespace Tidepool.Tests.Scenes;
+
+public sealed class LevelHudTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_with_its_bars_allocates_nothing_per_frame_in_play_and_on_the_win_panel(bool won)
+    {
+        var f = LevelFixture.Open(LevelFixture.Levels(6), index: 5).Play();
+        if (won)
+        {
+            f.Engine.FindObjectOfType<ScoreManager>()!.numberStars = WinPanel.REWARDSTARS;
+            f.Board.currentState = GameState.win;
+            f.Panels.OpenWinPanel();
+        }
+
+        f.Host.Step(400);
+        Assert.Equal(won, LevelFixture.Shown(f.Panels.winPanel!.GetComponent<WinPanel>()!.coinImage));
+
+        // the runtime may still compile hot methods now and then (tiering), which allocates; a steady per-frame
+        // allocation shows in every window, so the quietest window must be 0
+        var quietest = long.MaxValue;
+        for (var window = 0; window < 3; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            f.Host.Step(100);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.True(f.Host.Graphics.TextDraws > 0, "nothing was drawn");
+        Assert.Equal(0, quietest);
+    }
+}
