@@ -8,6 +8,29 @@ namespace Tidepool.Tests.Scenes;
 public sealed class LevelHudTests
 {
     [Theory]
+    [InlineData(Tidepool.Boards.Board.GAMESCENE)]
+    [InlineData(Tidepool.Boards.Board.BONUSGAMESCENE)]
+    public void Every_picture_of_the_level_scene_is_shipped_art(string scene)
+    {
+        var f = LevelFixture.Open(LevelFixture.Levels(1, bonusCount: 1), scene: scene);
+        var art = Path.Combine(f.Engine.Paths.ContentFolder, "art");
+        var missing = f.Engine.Objects
+            .SelectMany(o => o.Components)
+            .Select(c => c switch
+            {
+                Tidepool.Platform.UI.UiImage i => i.Sprite,
+                Tidepool.Platform.SpriteRenderer r => r.Sprite,
+                _ => null,
+            })
+            .Where(s => s != null && !File.Exists(Path.Combine(art, s + ".svg")))
+            .Distinct()
+            .ToList();
+
+        Assert.True(f.Engine.Objects.Count > 100, "the scene was not built");
+        Assert.Empty(missing);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_level_with_its_bars_allocates_nothing_per_frame_in_play_and_on_the_win_panel(bool won)
