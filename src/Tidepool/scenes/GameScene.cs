@@ -69,7 +69,6 @@ public static class GameScene
             m.counter = hud.CounterText;
             m.gameTypeText = hud.GameTypeText;
             m.levelCompletedPanel = panels.LevelCompleted;
-            m.showLevelCompletedPanel = true;
         });
         if (bonus && hud.TimeBar != null)
         {

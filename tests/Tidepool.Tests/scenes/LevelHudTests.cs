@@ -7,6 +7,17 @@ namespace Tidepool.Tests.Scenes;
 
 public sealed class LevelHudTests
 {
+    [Fact]
+    public void The_level_completed_banner_is_hidden_and_not_yet_shown_when_a_level_starts()
+    {
+        var f = LevelFixture.Open(LevelFixture.Levels(1));
+        var endGame = f.EndGame;
+
+        Assert.NotNull(endGame.levelCompletedPanel);
+        Assert.False(LevelFixture.Shown(endGame.levelCompletedPanel));
+        Assert.False(endGame.showLevelCompletedPanel);
+    }
+
     [Theory]
     [InlineData(Tidepool.Boards.Board.GAMESCENE)]
     [InlineData(Tidepool.Boards.Board.BONUSGAMESCENE)]
