@@ -17,9 +17,6 @@ public sealed class WinPanel : Component
     public GameObject? coinImage;
     public UiText? coinsForWinText;
 
-    /// <summary>Art of a star earned; the others keep the art the panel was built with.</summary>
-    public string starEarnedSprite = "ui/star_full";
-
     protected internal override void OnCreate()
     {
         scoreManager = Engine.FindObjectOfType<ScoreManager>();
@@ -56,7 +53,6 @@ public sealed class WinPanel : Component
         var earned = scoreManager?.numberStars ?? 0;
         for (var i = 0; i < stars.Length && i < earned; i++)
         {
-            stars[i].Sprite = starEarnedSprite;
             stars[i].Enabled = true;
         }
     }
