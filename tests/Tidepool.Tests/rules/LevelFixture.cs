@@ -43,7 +43,7 @@ internal sealed class LevelFixture
     public Config Config => Data.config;
     public string Scene => Engine.Scenes.ActiveScene;
 
-    /// <summary>Level files 1 … count, each a small open board.</summary>
+    /// <summary>Level files 1 … count, each a small open board, with their goal pictures as the game gives them.</summary>
     public static World Levels(int count, int bonusCount = 0)
     {
         var files = new List<KeyValuePair<string, string>>();
@@ -59,7 +59,7 @@ internal sealed class LevelFixture
             files.Add(new($"bonus_{i:D3}.txt", text));
         }
 
-        return LevelCatalog.Build(files, "levels");
+        return LevelArt.Dress(LevelCatalog.Build(files, "levels"));
     }
 
     /// <summary>Opens level <paramref name="index"/> (0-based) and runs its first frame.</summary>
