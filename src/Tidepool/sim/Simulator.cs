@@ -58,6 +58,9 @@ public sealed class Simulator
         var scene = setup.Bonus ? Tidepool.Boards.Board.BONUSGAMESCENE : Tidepool.Boards.Board.GAMESCENE;
         var prefs = new MemoryPreferences();
         prefs.SetInt(setup.Bonus ? PreferenceKeys.CURRENTBONUSLEVEL : PreferenceKeys.CURRENTLEVEL, setup.Level - 1);
+
+        // the idle hint is off, as a player may set it: its draws never change what the board deals
+        prefs.SetInt(PreferenceKeys.HINT, Setting.OFF);
         var host = new HeadlessHost(new HeadlessOptions
         {
             Seed = seed,
@@ -74,6 +77,17 @@ public sealed class Simulator
         {
             level.BuildScene(e);
             LevelRulesInScene.AddMissing(e);
+
+            // the bot starts play itself, with no introduction or tutorial panel in its way
+            if (e.FindObjectOfType<GamePanelManager>() is { } panels)
+            {
+                panels.skipIntroduction = true;
+            }
+
+            if (e.FindObjectOfType<HintManager>() is { } hint)
+            {
+                hint.Enabled = false;
+            }
         }, level.Preload));
         host.LoadScene(scene);
         host.Step();
