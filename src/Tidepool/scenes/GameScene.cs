@@ -76,6 +76,12 @@ public static class GameScene
         }
 
         BuildWith(e, world);
+        if (e.FindObjectOfType<CameraScale>() is { } fit)
+        {
+            fit.topBand = LevelHud.TopBandHeight / Viewport.CanvasHeight;
+            fit.bottomBand = LevelHud.BottomBandHeight / Viewport.CanvasHeight;
+        }
+
         BoosterScene.Build(e);
         var boosters = e.FindObjectOfType<BoosterManager>()!;
         hud.VortexButton.Clicked += boosters.VortexBooster;

@@ -15,6 +15,10 @@ public sealed class LevelHud
     public const float TopY = -395f;
     public const float StarBarY = -292f;
     public const float BottomY = 410f;
+
+    /// <summary>Canvas height the top bar and the star bar take, and the bottom bar, with a little air: the board shows between.</summary>
+    public const float TopBandHeight = 210f;
+    public const float BottomBandHeight = 140f;
     public static readonly Vector2 StarBarSize = new(420, 30);
     public static readonly Rgba Cream = Rgba.FromHex(0xFFF1C9);
 
