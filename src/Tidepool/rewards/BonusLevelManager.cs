@@ -3,8 +3,7 @@ using Tidepool.Platform.UI;
 
 namespace Tidepool.Rewards;
 
-// Seam for the bonus level screen: its time bar, which the end of a time-limited level writes. The reward
-// cards and the cooldown belong to the rewards work.
+/// <summary>The bonus level screen's time bar, which the countdown of a time-limited level fills.</summary>
 public sealed class BonusLevelManager : Component
 {
     public UiImage? timeBar;
