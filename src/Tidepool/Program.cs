@@ -71,7 +71,7 @@ public static class Program
             Description = "Seed of the game's random draws, for repeatable boards (development)",
             CustomParser = r => r.Tokens.Count == 0 ? null : OptionValues.WholeNumber("--seed", int.MinValue, int.MaxValue, 0)(r),
         };
-        var devPlay = new Option<bool>("--dev-play") { Description = "Let the board be played as soon as it is laid out (development)" };
+        var devPlay = new Option<bool>("--dev-play") { Description = "Skip the level's introduction and tutorial hint: play as soon as the board is laid out (development)" };
         var reportStartup = new Option<bool>("--report-startup") { Description = "Print the time from start to the first frame on screen, then quit" };
         var reportFrames = new Option<int>("--report-frames") { Description = "Measure N frames of the first scene after a warm-up, print one JSON line, then quit" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays the level opened with --level (measurements)" };

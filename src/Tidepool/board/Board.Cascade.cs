@@ -229,6 +229,7 @@ public sealed partial class Board
 
     public IEnumerator<Wait> FillBoardCo()
     {
+        hintManager?.DestroyHint();
         RefillBoard();
         if (findMatches != null)
         {
@@ -261,6 +262,9 @@ public sealed partial class Board
         streakValue = 1;
         makeSlime = true;
         IsCascading = false;
+        // the win first: a move that spends the last move and meets the last goal wins
+        goalManager?.Win();
+        endGameManager?.OutOfMoves();
         events.RaiseSettled();
 
         // removed pieces may be reused from here on: nothing refers to them once the board has settled

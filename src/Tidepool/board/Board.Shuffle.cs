@@ -62,6 +62,7 @@ public sealed partial class Board
         events.RaiseShuffled();
         currentState = GameState.wait;
         shufflePanel?.SetActive(true);
+        hintManager?.DestroyHint();
         yield return Wait.Seconds(refillDelay * 2f);
 
         _newBoard.Clear();
@@ -196,6 +197,10 @@ public sealed partial class Board
         if (CheckBombOnBoard())
         {
             StartRoutine(RemainingBombsOnBoard());
+        }
+        else
+        {
+            endGameManager?.Scoring();
         }
     }
 }

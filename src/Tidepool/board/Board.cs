@@ -136,6 +136,10 @@ public sealed partial class Board : Component
 
     protected internal override void OnStart()
     {
+        // partners built after the board in its scene are there by now
+        goalManager ??= Engine.FindObjectOfType<GoalManager>();
+        scoreManager ??= Engine.FindObjectOfType<ScoreManager>();
+        endGameManager ??= Engine.FindObjectOfType<EndGameManager>();
         grid = new BoardGrid<Dot, BackgroundTile>(width, height);
         allDots = grid.Pieces;
         preDots = new Dot?[width, height];

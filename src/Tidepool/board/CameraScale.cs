@@ -17,6 +17,10 @@ public sealed class CameraScale : Component
     public float padding = 2f;
     public float yOffSet;
 
+    /// <summary>Shares of the screen's height that the level's bars cover at the top and at the bottom.</summary>
+    public float topBand;
+    public float bottomBand;
+
     protected internal override void OnCreate()
     {
         board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
@@ -59,17 +63,23 @@ public sealed class CameraScale : Component
         }
     }
 
-    /// <summary>Centres on the board whose top-right cell is (x, y) and sizes the view to it.</summary>
+    /// <summary>
+    /// Centres on the board whose top-right cell is (x, y) and sizes the view to it; with bars over the screen's
+    /// edges, the view grows where it must and moves so the board sits whole in the space between them.
+    /// </summary>
     public void RepositionCamera(float x, float y)
     {
         var camera = Engine.Camera;
-        GameObject.Position = new Vector2(x * 0.5f, yOffSet + (y * 0.5f));
-        camera.Position = GameObject.Position;
         if (board == null)
         {
+            GameObject.Position = new Vector2(x * 0.5f, yOffSet + (y * 0.5f));
+            camera.Position = GameObject.Position;
             return;
         }
 
-        camera.OrthographicSize = CameraFit.OrthographicSize(board.width, board.height, padding, aspectRatio);
+        var size = CameraFit.OrthographicSize(board.width, board.height, padding, yOffSet, topBand, bottomBand, aspectRatio);
+        GameObject.Position = new Vector2(x * 0.5f, CameraFit.CentreY(board.height, yOffSet, size, topBand, bottomBand));
+        camera.Position = GameObject.Position;
+        camera.OrthographicSize = size;
     }
 }

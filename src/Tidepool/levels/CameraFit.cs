@@ -15,6 +15,21 @@ public static class CameraFit
         width < height ? padding + (height / 2) : (padding + (width / 2)) / aspect;
 
     /// <summary>
+    /// Half the view's height when bars cover the given shares of the screen at its top and bottom: at least the
+    /// plain fit, and enough for the board (and its y offset) to show whole between the bars.
+    /// </summary>
+    public static float OrthographicSize(int width, int height, float padding, float yOffSet, float top, float bottom, float aspect = ASPECTRATIO)
+    {
+        var plain = OrthographicSize(width, height, padding, aspect);
+        var open = 1f - top - bottom;
+        return top + bottom <= 0f || open <= 0f ? plain : Math.Max(plain, ((height / 2f) + Math.Abs(yOffSet)) / open);
+    }
+
+    /// <summary>Where the view's centre goes: on the board raised by its y offset, then moved to the middle of the space between the bars.</summary>
+    public static float CentreY(int height, float yOffSet, float size, float top, float bottom) =>
+        yOffSet + ((height - 1) * 0.5f) + (size * (top - bottom));
+
+    /// <summary>
     /// Which side of the board the view leaves out, or null when the whole board shows: a board reaches half its
     /// width either side of its centre, and half its height above and below it, shifted by the y offset.
     /// </summary>

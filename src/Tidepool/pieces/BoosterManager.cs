@@ -1,8 +1,202 @@
+using System.Numerics;
+using Tidepool.Boards;
+using Tidepool.Data;
+using Tidepool.Levels;
 using Tidepool.Platform;
+using Tidepool.Rules;
+using Tidepool.Sounds;
 
 namespace Tidepool.Pieces;
 
-/// <summary>Hammer, vortex and colour-bomb boosters. No scene carries it; whatever would call it skips it when absent.</summary>
+/// <summary>
+/// The three boosters of a level. The vortex reshuffles the board, the colour bomb turns a random gem into a
+/// colour bomb, and the hammer works in two stages: its button turns hammer mode on, and the next touch on a
+/// matchable piece smashes it (<see cref="DotMatch.HammerBoosterUse"/>). An empty stock opens the shop instead.
+/// Each use spends one from the player's record; the file gets it at the next save.
+/// </summary>
 public sealed class BoosterManager : Component
 {
+    public const float VORTEXEFFECTTIME = 0.5f;
+    public const float COLORBOMBEFFECTTIME = 1f;
+    public const float HAMMERANIMTIME = 1f;
+    public const float HAMMERDESTROYTIME = 0.5f;
+
+    /// <summary>Where the hammer's swing is shown, from the touched piece: a cell up and to the right.</summary>
+    public static readonly Vector2 HammerAnimOffset = new(1f, 1f);
+
+    /// <summary>The background's tint while hammer mode is on, and when it is off.</summary>
+    public static readonly Rgba DimmedTint = new(77, 77, 77);
+    public static readonly Rgba NormalTint = Rgba.White;
+
+    public Board? board;
+    public SoundManager? soundManager;
+    public GameData? gameData;
+    public GamePanelManager? gamePanelManager;
+    public Template? effectVortexBoosterPrefab;
+    public Template? colorBombUsePrefab;
+    public GameObject? hammerBoosterUse;
+    public BackdropImage? backgroundImage;
+    public Template? hammerUseAnim;
+    public Template? destroyEffectHammer;
+    public bool hammerUse;
+
+    private SaveData? Stock => gameData?.saveData;
+
+    protected internal override void OnStart()
+    {
+        board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
+        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        gameData = GameData.gameData;
+        gamePanelManager = Engine.FindObjectOfType<GamePanelManager>();
+    }
+
+    public void VortexBooster()
+    {
+        soundManager?.PlayRandomButtonClick();
+        if (board == null || board.currentState != GameState.move || Stock is not { } stock)
+        {
+            return;
+        }
+
+        if (stock.vortexBooster <= 0)
+        {
+            OpenShop();
+            return;
+        }
+
+        if (hammerUse)
+        {
+            return;
+        }
+
+        soundManager?.PlayVortexNoise(0);
+        var camera = Engine.Camera.Position;
+        GameObject.Position = new Vector2(camera.X, camera.Y);
+        InstantiatePrefab(effectVortexBoosterPrefab, GameObject.Position, VORTEXEFFECTTIME);
+
+        // spent whatever the shuffle makes of it: the board refuses a second shuffle while one runs
+        board.StartRoutine(board.ShuffleBoard());
+        stock.vortexBooster -= 1;
+        ShowBoosterCount();
+    }
+
+    public void HummerBooster()
+    {
+        soundManager?.PlayRandomButtonClick();
+        if (board == null || board.currentState != GameState.move || Stock is not { } stock)
+        {
+            return;
+        }
+
+        if (stock.hammerBooster <= 0)
+        {
+            OpenShop();
+            return;
+        }
+
+        // nothing is spent until a piece is hit
+        hammerBoosterUse?.SetActive(true);
+        if (backgroundImage != null)
+        {
+            backgroundImage.Color = DimmedTint;
+        }
+
+        hammerUse = true;
+    }
+
+    public void Close()
+    {
+        soundManager?.PlayRandomButtonClick();
+        hammerBoosterUse?.SetActive(false);
+        if (backgroundImage != null)
+        {
+            backgroundImage.Color = NormalTint;
+        }
+
+        hammerUse = false;
+    }
+
+    public void HammerBoosterUsed()
+    {
+        hammerUse = false;
+        Close();
+        if (Stock is { } stock)
+        {
+            stock.hammerBooster -= 1;
+        }
+
+        ShowBoosterCount();
+    }
+
+    public void ColorBombBooster()
+    {
+        soundManager?.PlayRandomButtonClick();
+        if (board == null || board.currentState != GameState.move || Stock is not { } stock)
+        {
+            return;
+        }
+
+        if (stock.colorBombBooster <= 0 || hammerUse)
+        {
+            OpenShop();
+            return;
+        }
+
+        Gem? chosen = null;
+        while (HasAvailableDots())
+        {
+            var column = Engine.Random.Range(0, board.width);
+            var row = Engine.Random.Range(0, board.height);
+            if (board.PieceAt(column, row) is Gem { isColorBomb: false } gem)
+            {
+                chosen = gem;
+                break;
+            }
+        }
+
+        if (chosen == null)
+        {
+            return;
+        }
+
+        chosen.MakeColorBomb();
+        InstantiatePrefab(colorBombUsePrefab, chosen.GameObject.Position, COLORBOMBEFFECTTIME);
+        stock.colorBombBooster -= 1;
+        ShowBoosterCount();
+    }
+
+    /// <summary>Is there a gem on the board that is not a colour bomb yet?</summary>
+    public bool HasAvailableDots()
+    {
+        if (board == null)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < board.width; i++)
+        {
+            for (var j = 0; j < board.height; j++)
+            {
+                if (board.PieceAt(i, j) is Gem { isColorBomb: false })
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Shows an effect at a world point, unturned, and removes it after the given time.</summary>
+    public void InstantiatePrefab(Template? prefab, Vector2 pos, float time)
+    {
+        if (prefab != null)
+        {
+            Engine.Destroy(Engine.Instantiate(prefab, pos), time);
+        }
+    }
+
+    private void OpenShop() => gamePanelManager?.OpenShoppingPanel();
+
+    private void ShowBoosterCount() => gamePanelManager?.ShowBoosterCount();
 }

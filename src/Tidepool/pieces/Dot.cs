@@ -80,6 +80,7 @@ public class Dot : Component, IBoardPiece
 
     protected internal override void OnTouchDown()
     {
+        hintManager?.DestroyHint();
         anim?.SetBool("Touched", true);
         _pressedInMove = false;
         if (board == null || board.currentState != GameState.move || board.IsShuffling)

@@ -20,6 +20,18 @@ public sealed class EngineServices
     public MainLoopDispatcher Dispatcher { get; init; } = new();
     public SpriteCache Sprites { get; init; } = new(null);
 
+    /// <summary>The advert network; none loads an advert until a real or simulated one is given.</summary>
+    public IAdvertising Advertising { get; init; } = new NoAdvertising();
+
+    /// <summary>The in-app store; unavailable until a real or simulated one is given.</summary>
+    public IStore Store
+    {
+        get => _store ??= new UnavailableStore(Dispatcher);
+        init => _store = value;
+    }
+
+    private IStore? _store;
+
     /// <summary>The language part of a culture's English name: "Russian (Russia)" → "Russian".</summary>
     public static string LanguageOf(CultureInfo culture)
     {

@@ -1,8 +1,321 @@
+using System.Globalization;
+using System.Numerics;
+using Tidepool.Boards;
+using Tidepool.Data;
+using Tidepool.Levels;
 using Tidepool.Platform;
+using Tidepool.Platform.UI;
+using Tidepool.Rewards;
+using Tidepool.Sounds;
 
 namespace Tidepool.Rules;
 
-/// <summary>The move or time counter of a level, and winning and losing. No scene carries it; whatever would call it skips it when absent.</summary>
+/// <summary>
+/// The limit of the level being played (moves or seconds) and how the level ends: lost when nothing is left
+/// while the board is idle, or won through the level-completed banner, the specials set off, the moves left
+/// turned into points, the stars and the next level unlocked.
+/// </summary>
 public sealed class EndGameManager : Component
 {
+    public const string MOVESKEY = "Moves";
+    public const string TIMEKEY = "Time";
+
+    /// <summary>Seconds between two steps of a time-limited countdown.</summary>
+    public const float COUNTDOWNSTEP = 1f;
+
+    public const float BANNERTIME = 2f;
+    public const float MOVEPOINTSINTERVAL = 0.2f;
+    public const float AFTERPOINTSWAIT = 1f;
+    public const float MOVEPOPUPTIME = 1f;
+
+    /// <summary>The score pop-up of the moves-left points, after the five colours' ones.</summary>
+    public const int MOVEPOPUPEFFECT = 5;
+
+    /// <summary>Where the moves-left pop-up appears: above the board, at the camera's column.</summary>
+    public const float MOVEPOPUPHEIGHT = 11f;
+
+    public Board? board;
+    public SoundManager? soundManager;
+    public ScoreManager? scoreManager;
+    public GameData? gameData;
+    public GamePanelManager? gamePanelManager;
+    public BonusLevelManager? bonusLevelManager;
+    public EndGameRequirements requirements = new();
+    public UiText? gameTypeText;
+    public UiText? counter;
+    public int currentCounterValue;
+    public float timerSeconds;
+    public GameObject? levelCompletedPanel;
+    public bool showLevelCompletedPanel;
+
+    private readonly Dictionary<int, string> _numberTexts = [];
+
+    private bool _completed;
+
+    /// <summary>
+    /// The level has reached its end for now: won and scored, or lost with nothing left (a continue offer taken
+    /// puts the board back into play).
+    /// </summary>
+    public bool IsFinished => _completed || board?.currentState == GameState.lose;
+
+    protected internal override void OnStart()
+    {
+        board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
+        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        scoreManager = Engine.FindObjectOfType<ScoreManager>();
+        gameData = GameData.gameData;
+        gamePanelManager = Engine.FindObjectOfType<GamePanelManager>();
+        bonusLevelManager = Engine.FindObjectOfType<BonusLevelManager>();
+        SetupGame();
+        if (board != null)
+        {
+            board.events.SwapAccepted += SpendMove;
+        }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (board != null)
+        {
+            board.events.SwapAccepted -= SpendMove;
+        }
+    }
+
+    private bool InBonusScene => (gameData?.sceneSelector.ActiveScene() ?? Engine.Scenes.ActiveScene) == Board.BONUSGAMESCENE;
+
+    private void SetupGame()
+    {
+        if (board != null)
+        {
+            Level? level = null;
+            if (InBonusScene)
+            {
+                if (board.level >= 0 && board.level < board.world.bonuslevels.Length)
+                {
+                    level = board.world.bonuslevels[board.level];
+                }
+            }
+            else if (board.level >= 0 && board.level < board.world.levels.Length)
+            {
+                level = board.world.levels[board.level];
+            }
+
+            if (level != null)
+            {
+                requirements = level.endGameRequirements;
+            }
+        }
+
+        if (gameTypeText != null)
+        {
+            gameTypeText.Text = Engine.Localization.Get(requirements.gameType == GameType.Time ? TIMEKEY : MOVESKEY);
+        }
+
+        timerSeconds = COUNTDOWNSTEP;
+        SetCounter(requirements.counterValue);
+    }
+
+    // a matching swap spends a move in a level that counts moves
+    private void SpendMove(Matching.IBoardPiece moved)
+    {
+        if (requirements.gameType == GameType.Moves)
+        {
+            DecreaseCounterValue();
+        }
+    }
+
+    /// <summary>Sets what is left and shows it (the continue offers write the counter this way too).</summary>
+    public void SetCounter(int value)
+    {
+        currentCounterValue = value;
+        if (counter != null)
+        {
+            counter.Text = NumberText(value);
+        }
+    }
+
+    /// <summary>The time-limited countdown: one step a second of game time while play runs, cascades included.</summary>
+    protected internal override void OnUpdate()
+    {
+        if (requirements.gameType != GameType.Time || currentCounterValue <= 0 || board == null
+            || board.currentState is GameState.pause or GameState.win)
+        {
+            return;
+        }
+
+        timerSeconds -= Time.DeltaTime;
+        if (timerSeconds > 0f)
+        {
+            return;
+        }
+
+        DecreaseCounterValue();
+        // only the bonus level screen has a time bar; a level against the clock elsewhere shows the counter alone
+        if (bonusLevelManager?.timeBar is { } bar && requirements.counterValue > 0)
+        {
+            bar.FillAmount = (float)currentCounterValue / requirements.counterValue;
+        }
+
+        timerSeconds = COUNTDOWNSTEP;
+        OutOfMoves();
+    }
+
+    public void DecreaseCounterValue()
+    {
+        if (board == null || board.currentState is GameState.pause or GameState.win)
+        {
+            return;
+        }
+
+        SetCounter(currentCounterValue - 1);
+    }
+
+    /// <summary>Loses the level when nothing is left and the board waits for a move (a running cascade is let finish).</summary>
+    public void OutOfMoves()
+    {
+        if (board != null && currentCounterValue <= 0 && board.currentState == GameState.move)
+        {
+            LoseGame();
+        }
+    }
+
+    private void LoseGame()
+    {
+        soundManager?.PlayGameOverNoise();
+        board!.currentState = GameState.lose;
+        SetCounter(0);
+        gamePanelManager?.OpenOutOfMovesPanel();
+    }
+
+    public void WinGame()
+    {
+        if (board == null)
+        {
+            return;
+        }
+
+        board.currentState = GameState.win;
+        StartRoutine(LevelCompleted());
+    }
+
+    public IEnumerator<Wait> LevelCompleted()
+    {
+        if (!showLevelCompletedPanel)
+        {
+            levelCompletedPanel?.SetActive(true);
+            showLevelCompletedPanel = true;
+            soundManager?.PlayWheelPrizNoise();
+        }
+
+        yield return Wait.Seconds(BANNERTIME);
+        if (!showLevelCompletedPanel)
+        {
+            yield break;
+        }
+
+        levelCompletedPanel?.SetActive(false);
+        if (InBonusScene)
+        {
+            BonusLevelCompleted();
+        }
+        else
+        {
+            board?.CheckBoard();
+        }
+    }
+
+    public void Scoring() => StartRoutine(ScoringCo());
+
+    /// <summary>Each move left becomes points, 0.2 s apart; then the win panel, the stars, the next level, a save.</summary>
+    public IEnumerator<Wait> ScoringCo()
+    {
+        var points = gameData?.config.scoreForMoves ?? 0;
+        while (currentCounterValue > 0)
+        {
+            SetCounter(currentCounterValue - 1);
+            soundManager?.PlayGetStarNoise(1);
+            ShowMovePoints(points);
+            scoreManager?.IncreaseScore(points);
+            yield return Wait.Seconds(MOVEPOINTSINTERVAL);
+        }
+
+        yield return Wait.Seconds(AFTERPOINTSWAIT);
+        if (currentCounterValue != 0)
+        {
+            yield break;
+        }
+
+        soundManager?.PlayWinNoise();
+        gamePanelManager?.OpenWinPanel();
+        scoreManager?.StatusData();
+        if (board != null && gameData?.saveData is { } save)
+        {
+            // the last level there is unlocks nothing: there is no slot after it
+            var next = board.level + 1;
+            if (next >= 0 && next < save.isActive.Length)
+            {
+                save.isActive[next] = true;
+            }
+
+            gameData.Save();
+        }
+
+        // the achievement and leaderboard reports belong to the game services, which no level scene holds
+        _completed = true;
+    }
+
+    private void ShowMovePoints(int points)
+    {
+        if (board == null)
+        {
+            return;
+        }
+
+        var text = NumberText(points);
+        if (board.textScore != null)
+        {
+            board.textScore.Text = text;
+        }
+
+        if (board.scoreTextEffect.Length > MOVEPOPUPEFFECT)
+        {
+            var pop = Engine.Instantiate(board.scoreTextEffect[MOVEPOPUPEFFECT], new Vector2(Engine.Camera.Position.X, MOVEPOPUPHEIGHT));
+            if (pop.GetComponent<WorldText>() is { } popText)
+            {
+                popText.Text = text;
+            }
+
+            Engine.Destroy(pop, MOVEPOPUPTIME);
+        }
+    }
+
+    /// <summary>The end of a won bonus level: the win panel, the level marked completed, a save.</summary>
+    public void BonusLevelCompleted()
+    {
+        soundManager?.PlayWinNoise();
+        gamePanelManager?.OpenWinPanel();
+        // the bonus level screen pays its rewards through its reward cards; that screen has no cards to pay from
+        if (board != null && gameData?.saveData is { } save)
+        {
+            if (board.level >= 0 && board.level < save.bonusLevelCompleted.Length)
+            {
+                save.bonusLevelCompleted[board.level] = true;
+            }
+
+            gameData.Save();
+        }
+
+        _completed = true;
+    }
+
+    private string NumberText(int value)
+    {
+        if (!_numberTexts.TryGetValue(value, out var text))
+        {
+            text = value.ToString(CultureInfo.InvariantCulture);
+            _numberTexts[value] = text;
+        }
+
+        return text;
+    }
 }

@@ -1,8 +1,244 @@
+using System.Globalization;
+using System.Numerics;
+using Tidepool.Boards;
+using Tidepool.Data;
+using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Platform;
 
 namespace Tidepool.Rules;
 
-/// <summary>The level's goals, counted by tag. No scene carries it; whatever would call it skips it when absent.</summary>
+/// <summary>
+/// The goals of the level being played: counts every removed piece and broken obstacle against them by tag,
+/// shows what is left, and wins the level when every goal is met and the board is idle.
+/// </summary>
 public sealed class GoalManager : Component
 {
+    public const string NOTHINGLEFT = "0";
+
+    public Board? board;
+    public EndGameManager? endGameManager;
+    public GameData? gameData;
+    public BlankGoal[] levelGoals = [];
+    public List<GoalPanel> currentGoals = [];
+    public Template? goalPrefab;
+    public GameObject? goalIntroParent;
+    public GameObject? goalGameParent;
+    public GameObject? goalLoseGame;
+    public int goalsCompleted;
+
+    // the text of each count shown, kept so a count that comes back does not build its text again
+    private readonly Dictionary<int, string> _countTexts = [];
+
+    protected internal override void OnStart()
+    {
+        board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
+        endGameManager = Engine.FindObjectOfType<EndGameManager>();
+        gameData = GameData.gameData;
+        GetGoals();
+        if (goalIntroParent != null)
+        {
+            InstantiatePrefab(goalIntroParent, false);
+        }
+
+        if (goalGameParent != null)
+        {
+            InstantiatePrefab(goalGameParent, true);
+        }
+
+        if (board != null)
+        {
+            board.events.PieceRemoved += CountPiece;
+            board.events.TileDestroyed += CountTile;
+        }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (board != null)
+        {
+            board.events.PieceRemoved -= CountPiece;
+            board.events.TileDestroyed -= CountTile;
+        }
+    }
+
+    // a removed piece counts by its own tag and by the tag of what it carries (a pearl marker, say)
+    private void CountPiece(IBoardPiece piece, string tag, string? firstChildTag, int value)
+    {
+        CopareGoal(tag);
+        if (firstChildTag != null)
+        {
+            CopareGoal(firstChildTag);
+        }
+
+        UpdateGoals();
+    }
+
+    private void CountTile(string tag)
+    {
+        CopareGoal(tag);
+        UpdateGoals();
+    }
+
+    /// <summary>Takes the goals of the level the board plays, and starts their counts from nothing.</summary>
+    public void GetGoals()
+    {
+        if (board == null)
+        {
+            return;
+        }
+
+        var scene = gameData?.sceneSelector.ActiveScene() ?? Engine.Scenes.ActiveScene;
+        Level? level = null;
+        if (scene == Board.GAMESCENE && board.level >= 0 && board.level < board.world.levels.Length)
+        {
+            level = board.world.levels[board.level];
+        }
+        else if (scene == Board.BONUSGAMESCENE && board.level >= 0 && board.level < board.world.bonuslevels.Length)
+        {
+            level = board.world.bonuslevels[board.level];
+        }
+
+        if (level != null)
+        {
+            // each play counts in records of its own: the level definitions are shared by every engine of the
+            // process (the simulator plays several levels at once), and an earlier play's counts must not show
+            levelGoals = [.. level.levelGoals.Select(g => new BlankGoal
+            {
+                numberNeeded = g.numberNeeded,
+                goalSprite = g.goalSprite,
+                matchValue = g.matchValue,
+            })];
+        }
+
+        LevelGoals(levelGoals);
+    }
+
+    /// <summary>A play starts with nothing collected and everything still to get.</summary>
+    public static void LevelGoals(BlankGoal[] goals)
+    {
+        foreach (var goal in goals)
+        {
+            goal.numberCollected = 0;
+            goal.numberCurrent = goal.numberNeeded;
+        }
+    }
+
+    /// <summary>One goal display per goal under <paramref name="pos"/>, showing the number needed.</summary>
+    public void InstantiatePrefab(GameObject pos, bool current)
+    {
+        foreach (var goal in levelGoals)
+        {
+            var panel = MakeDisplay(pos, goal.goalSprite, CountText(goal.numberNeeded));
+            if (current && panel != null)
+            {
+                currentGoals.Add(panel);
+            }
+        }
+    }
+
+    private GoalPanel? MakeDisplay(GameObject parent, string sprite, string text)
+    {
+        if (goalPrefab == null)
+        {
+            return null;
+        }
+
+        var display = Engine.Instantiate(goalPrefab, Vector2.Zero, parent);
+        display.LocalScale = Vector2.One;
+        var panel = display.GetComponent<GoalPanel>();
+        if (panel != null)
+        {
+            panel.thisSprite = sprite;
+            panel.thisString = text;
+        }
+
+        return panel;
+    }
+
+    /// <summary>Counts one destroyed object with this tag for every goal that names it.</summary>
+    public void CopareGoal(string goalToCompare)
+    {
+        foreach (var goal in levelGoals)
+        {
+            if (string.Equals(goal.matchValue, goalToCompare, StringComparison.Ordinal))
+            {
+                goal.numberCollected++;
+            }
+        }
+    }
+
+    /// <summary>Recomputes what is left of each goal, shows it (never below 0) and how many goals are met.</summary>
+    public void UpdateGoals()
+    {
+        goalsCompleted = 0;
+        for (var i = 0; i < levelGoals.Length; i++)
+        {
+            var goal = levelGoals[i];
+            goal.numberCurrent = goal.numberNeeded - goal.numberCollected;
+            var text = i < currentGoals.Count ? currentGoals[i].thisText : null;
+            if (goal.numberCurrent < 1)
+            {
+                goalsCompleted++;
+                if (text != null)
+                {
+                    text.Text = NOTHINGLEFT;
+                }
+            }
+            else if (text != null)
+            {
+                text.Text = CountText(goal.numberCurrent);
+            }
+        }
+    }
+
+    /// <summary>Wins the level once every goal is met, at a moment the board waits for a move.</summary>
+    public void Win()
+    {
+        if (board != null && goalsCompleted >= levelGoals.Length && board.currentState == GameState.move)
+        {
+            endGameManager?.WinGame();
+        }
+    }
+
+    /// <summary>Fills the goal row of the out-of-moves or time-is-over panel with what is still missing.</summary>
+    public void SetRemainGoals()
+    {
+        if (goalLoseGame == null)
+        {
+            return;
+        }
+
+        // the row of an earlier showing goes (the panel opens again after more moves are bought)
+        var earlier = new List<GameObject>(goalLoseGame.Children);
+        foreach (var child in earlier)
+        {
+            Engine.Destroy(child);
+        }
+
+        foreach (var goal in levelGoals)
+        {
+            if (goal.numberCurrent < 0)
+            {
+                goal.numberCurrent = 0;
+            }
+
+            MakeDisplay(goalLoseGame, goal.goalSprite, CountText(goal.numberCurrent));
+        }
+    }
+
+    /// <summary>The goals not met yet, by tag, with what is left of each (the simulator reports them).</summary>
+    public IEnumerable<(string Tag, int Left)> MissingGoals() =>
+        levelGoals.Where(g => g.numberNeeded - g.numberCollected > 0).Select(g => (g.matchValue, g.numberNeeded - g.numberCollected));
+
+    private string CountText(int count)
+    {
+        if (!_countTexts.TryGetValue(count, out var text))
+        {
+            text = count.ToString(CultureInfo.InvariantCulture);
+            _countTexts[count] = text;
+        }
+
+        return text;
+    }
 }

@@ -1,8 +1,105 @@
+using System.Globalization;
+using Tidepool.Boards;
+using Tidepool.Data;
+using Tidepool.Matching;
 using Tidepool.Platform;
+using Tidepool.Platform.UI;
 
 namespace Tidepool.Rules;
 
-/// <summary>Score and the star bar of a level. No scene carries it; whatever would call it skips it when absent.</summary>
+/// <summary>
+/// The score of the level being played: points for every removed piece, the bar towards the top threshold,
+/// and, when a regular level is won, the stars and the best score and stars kept in the save record.
+/// </summary>
 public sealed class ScoreManager : Component
 {
+    public Board? board;
+    public GameData? gameData;
+    public int numberStars;
+    public UiText? scoreText;
+    public int score;
+    public UiImage? scoreBar;
+
+    // the score the text shows now: the text is only rebuilt when the score has changed
+    private int _shownScore = -1;
+
+    protected internal override void OnStart()
+    {
+        board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
+        gameData = GameData.gameData;
+        if (board != null)
+        {
+            board.events.PieceRemoved += ScorePiece;
+        }
+
+        UpdateBar();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (board != null)
+        {
+            board.events.PieceRemoved -= ScorePiece;
+        }
+    }
+
+    private void ScorePiece(IBoardPiece piece, string tag, string? firstChildTag, int value) => IncreaseScore(value);
+
+    protected internal override void OnUpdate()
+    {
+        if (scoreText != null && score != _shownScore)
+        {
+            _shownScore = score;
+            scoreText.Text = score.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void IncreaseScore(int amountToIncrease)
+    {
+        score += amountToIncrease;
+        UpdateBar();
+    }
+
+    /// <summary>The bar fills towards the last threshold; past it the bar stays full.</summary>
+    public void UpdateBar()
+    {
+        if (scoreBar == null || board == null || board.scoreGoals.Length == 0)
+        {
+            return;
+        }
+
+        scoreBar.FillAmount = Math.Min(1f, (float)score / board.scoreGoals[^1]);
+    }
+
+    /// <summary>Stars for the final score (a score equal to a threshold does not earn it); keeps the bests; saves.</summary>
+    public void StatusData()
+    {
+        var thresholds = board?.scoreGoals ?? [];
+        for (var i = 0; i < thresholds.Length; i++)
+        {
+            if (thresholds[i] < score && numberStars < i + 1)
+            {
+                numberStars++;
+            }
+        }
+
+        var save = gameData?.saveData;
+        if (board == null || save == null)
+        {
+            return;
+        }
+
+        var level = board.level;
+        if (level >= 0 && level < save.highScores.Length && score > save.highScores[level])
+        {
+            save.highScores[level] = score;
+        }
+
+        if (level >= 0 && level < save.stars.Length && numberStars > save.stars[level])
+        {
+            save.stars[level] = numberStars;
+        }
+
+        gameData!.Save();
+    }
 }

@@ -3,7 +3,10 @@ using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Levels;
 using Tidepool.Menus;
+using Tidepool.Pieces;
 using Tidepool.Platform;
+using Tidepool.Rewards;
+using Tidepool.Rules;
 using Tidepool.Sounds;
 
 namespace Tidepool.Scenes;
@@ -35,9 +38,104 @@ public static class GameScene
         return jobs;
     }
 
-    private static void Build(Engine e) => BuildWith(e, LevelLibrary.For(e.Paths.ContentFolder));
+    private static void Build(Engine e) => BuildLevel(e, LevelLibrary.For(e.Paths.ContentFolder));
 
-    /// <summary>The level scene over a given set of levels (tests build boards from fixtures this way).</summary>
+    /// <summary>
+    /// The whole level scene over a given set of levels: the board with the goals, score, end of game, boosters,
+    /// hint and panels around it, and the bars and panels on screen.
+    /// </summary>
+    public static void BuildLevel(Engine e, World world)
+    {
+        LanguageChoice.ChooseOnce(e);
+        var config = ConfigFile.Load(e.Paths.ContentFolder);
+        var bonus = e.Scenes.ActiveScene == Board.BONUSGAMESCENE;
+        var hud = LevelHud.Build(e, bonus);
+        var panels = LevelPanels.Build(e, config, bonus, e.Services.Store);
+
+        e.CreateObject("ScoreManager").AddComponent<ScoreManager>(s =>
+        {
+            s.scoreText = hud.ScoreText;
+            s.scoreBar = hud.ScoreBar;
+        });
+        e.CreateObject("GoalManager").AddComponent<GoalManager>(g =>
+        {
+            g.goalPrefab = GoalTemplate.Goal;
+            g.goalIntroParent = panels.IntroGoals;
+            g.goalGameParent = hud.GoalParent;
+            g.goalLoseGame = panels.LoseGoals;
+        });
+        e.CreateObject("EndGameManager").AddComponent<EndGameManager>(m =>
+        {
+            m.counter = hud.CounterText;
+            m.gameTypeText = hud.GameTypeText;
+            m.levelCompletedPanel = panels.LevelCompleted;
+        });
+        if (bonus && hud.TimeBar != null)
+        {
+            e.CreateObject("BonusLevelManager").AddComponent<BonusLevelManager>(b => b.timeBar = hud.TimeBar);
+        }
+
+        BuildWith(e, world);
+        if (e.FindObjectOfType<CameraScale>() is { } fit)
+        {
+            fit.topBand = LevelHud.TopBandHeight / Viewport.CanvasHeight;
+            fit.bottomBand = LevelHud.BottomBandHeight / Viewport.CanvasHeight;
+        }
+
+        BoosterScene.Build(e);
+        var boosters = e.FindObjectOfType<BoosterManager>()!;
+        hud.VortexButton.Clicked += boosters.VortexBooster;
+        hud.HammerButton.Clicked += boosters.HummerBooster;
+        hud.ColorBombButton.Clicked += boosters.ColorBombBooster;
+
+        var manager = e.CreateObject("GamePanelManager").AddComponent<GamePanelManager>(m =>
+        {
+            m.gameIntroPanel = panels.Intro;
+            m.hintPanel = panels.Hint;
+            m.winPanel = panels.Win;
+            m.outOfMovesPanel = panels.OutOfMoves;
+            m.failedPanel = panels.Failed;
+            m.bottomPanel = hud.BottomBar;
+            m.pausePanel = panels.Pause;
+            m.shoppingPanel = panels.Shop;
+            m.bottomPanelButtons = hud.BottomButtons;
+            m.healthCountText = hud.HealthCount;
+            m.vortexBoosterCount = hud.VortexCount;
+            m.hammerBoosterCount = hud.HammerCount;
+            m.colorBombBoosterCount = hud.ColorBombCount;
+            m.slider = panels.LoadingBar;
+            m.loadingScreen = panels.Loading;
+            m.skipIntroduction = StartPlayAtOnce || AutoplaySeed != null;
+        });
+        hud.BottomBar.AddComponent<BottomPanel>(b =>
+        {
+            b.buttons = hud.BottomButtons;
+            b.healthCountText = hud.HealthCount;
+        });
+
+        hud.PauseButton.Clicked += manager.PauseGame;
+        panels.PauseResume.Clicked += manager.PauseGame;
+        panels.PauseMenu.Clicked += manager.PausePanelExitMenu;
+        panels.HintClose.Clicked += manager.CloseHintPanel;
+        panels.WinNext.Clicked += manager.WinPanelNextLevel;
+        panels.WinMenu.Clicked += manager.WinPanelExitMenu;
+        panels.TryAgain.Clicked += manager.FailedPanelTryAgain;
+        panels.FailedMenu.Clicked += manager.FailedPanelExitMenu;
+        panels.ShopClose.Clicked += manager.CloseShoppingPanel;
+        if (bonus)
+        {
+            panels.ExtraTime.Clicked += manager.BuyExtraTime;
+            panels.TimeMenu.Clicked += manager.TimeIsOverPanelExitMenu;
+        }
+        else
+        {
+            panels.MovesForCoins.Clicked += manager.AddMovesForCoinsButton;
+            panels.MovesForVideo.Clicked += manager.AddMovesForVideoButton;
+            panels.Decline.Clicked += manager.CloseOutOfMovesPanel;
+        }
+    }
+
+    /// <summary>The board alone over a given set of levels, with no panels or rules around it (board tests).</summary>
     public static void BuildWith(Engine e, World world)
     {
         e.Backdrop = Backdrop;

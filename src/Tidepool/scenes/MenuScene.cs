@@ -34,6 +34,7 @@ public static class MenuScene
     private static void Build(Engine e)
     {
         e.Backdrop = Backdrop;
+        LanguageChoice.ChooseOnce(e);
         Persistent.Build(e);
         e.CreateObject("RecoveryHP").AddComponent<Data.RecoveryHP>();
         var canvas = UiCanvas.Create(e, "Canvas");

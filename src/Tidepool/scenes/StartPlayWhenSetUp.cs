@@ -1,12 +1,14 @@
 using Tidepool.Boards;
 using Tidepool.Levels;
+using Tidepool.Pieces;
 using Tidepool.Platform;
 
 namespace Tidepool.Scenes;
 
 /// <summary>
 /// Development aid: lets the player move as soon as the board is laid out and its specials are in; the S key
-/// shuffles the board (as the editor's shuffle control would).
+/// shuffles the board (as the editor's shuffle control would), and V, H and C press the vortex, hammer and
+/// colour-bomb buttons when the scene has the boosters.
 /// </summary>
 public sealed class StartPlayWhenSetUp : Component
 {
@@ -16,6 +18,24 @@ public sealed class StartPlayWhenSetUp : Component
         if (board != null && Engine.Input.Typed('s') && board.currentState == GameState.move)
         {
             board.ShuffleBoardBooster();
+        }
+
+        if (Engine.FindObjectOfType<BoosterManager>() is { } boosters)
+        {
+            if (Engine.Input.Typed('v'))
+            {
+                boosters.VortexBooster();
+            }
+
+            if (Engine.Input.Typed('h'))
+            {
+                boosters.HummerBooster();
+            }
+
+            if (Engine.Input.Typed('c'))
+            {
+                boosters.ColorBombBooster();
+            }
         }
     }
 

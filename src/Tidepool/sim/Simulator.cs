@@ -7,14 +7,15 @@ using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
+using Tidepool.Rules;
 using Tidepool.Scenes;
 
 namespace Tidepool.Sim;
 
 /// <summary>
-/// Plays a level headless with a bot: whenever the board takes a move, it swipes a random swap that would match
-/// (and that no lock blocks), through the same touch path a player uses, until the moves are made or no move is
-/// left. Frames are stepped with a fixed frame time as fast as the CPU allows.
+/// Plays a level headless with a bot: whenever the board takes a move, it swipes a swap that would match (and
+/// that no lock blocks), through the same touch path a player uses, until the level is won or lost (or, in a
+/// soak run, until the moves are made). Frames are stepped with a fixed frame time as fast as the CPU allows.
 /// </summary>
 public sealed class Simulator
 {
@@ -24,17 +25,27 @@ public sealed class Simulator
     // a run that stops making progress for this long (in game seconds) has nothing left to do
     private const float StallSeconds = 30f;
 
+    // the end of a won level (banner, specials set off wave by wave, moves turned into points) takes less than this
+    private const float WinSeconds = 300f;
+
+    private const int EndFrames = 60 * 60 * 30;
+
     private readonly List<Swap> _options = new(128);
+    private readonly GreedyChoice _greedy = new();
 
     /// <summary>Called after every frame of the play loop (measurements hook in here).</summary>
     public Action? AfterFrame { get; set; }
 
-    public SimulationReport Run(int levelNumber, int moves, int seed, int run, string? contentFolder = null, Action<int>? progress = null)
+    /// <summary>A soak run of a regular level: exactly <paramref name="moves"/> moves by the random bot.</summary>
+    public SimulationReport Run(int levelNumber, int moves, int seed, int run, string? contentFolder = null, Action<int>? progress = null) =>
+        Run(new SimulationSetup(levelNumber, Moves: moves), seed, run, contentFolder, progress);
+
+    public SimulationReport Run(SimulationSetup setup, int seed, int run, string? contentFolder = null, Action<int>? progress = null)
     {
         var dataFolder = Directory.CreateTempSubdirectory("tidepool-sim-").FullName;
         try
         {
-            return RunIn(levelNumber, moves, seed, run, contentFolder ?? AppPaths.DefaultContentFolder, dataFolder, progress);
+            return RunIn(setup, seed, run, contentFolder ?? AppPaths.DefaultContentFolder, dataFolder, progress);
         }
         finally
         {
@@ -42,10 +53,14 @@ public sealed class Simulator
         }
     }
 
-    private SimulationReport RunIn(int levelNumber, int moves, int seed, int run, string content, string dataFolder, Action<int>? progress)
+    private SimulationReport RunIn(SimulationSetup setup, int seed, int run, string content, string dataFolder, Action<int>? progress)
     {
+        var scene = setup.Bonus ? Tidepool.Boards.Board.BONUSGAMESCENE : Tidepool.Boards.Board.GAMESCENE;
         var prefs = new MemoryPreferences();
-        prefs.SetInt(PreferenceKeys.CURRENTLEVEL, levelNumber - 1);
+        prefs.SetInt(setup.Bonus ? PreferenceKeys.CURRENTBONUSLEVEL : PreferenceKeys.CURRENTLEVEL, setup.Level - 1);
+
+        // the idle hint is off, as a player may set it: its draws never change what the board deals
+        prefs.SetInt(PreferenceKeys.HINT, Setting.OFF);
         var host = new HeadlessHost(new HeadlessOptions
         {
             Seed = seed,
@@ -56,31 +71,68 @@ public sealed class Simulator
             Render = false,
         });
         host.Engine.ReclaimEnabled = false;
-        SceneCatalog.SetupNow(host.Engine, Tidepool.Boards.Board.GAMESCENE, withSounds: false);
-        host.LoadScene(Tidepool.Boards.Board.GAMESCENE);
+        SceneCatalog.SetupNow(host.Engine, scene, withSounds: false);
+        var level = SceneCatalog.All.First(d => d.Name == scene);
+        host.Engine.Scenes.Register(new SceneDefinition(scene, e =>
+        {
+            level.BuildScene(e);
+            LevelRulesInScene.AddMissing(e);
+
+            // the bot starts play itself, with no introduction or tutorial panel in its way
+            if (e.FindObjectOfType<GamePanelManager>() is { } panels)
+            {
+                panels.skipIntroduction = true;
+            }
+
+            if (e.FindObjectOfType<HintManager>() is { } hint)
+            {
+                hint.Enabled = false;
+            }
+        }, level.Preload));
+        host.LoadScene(scene);
         host.Step();
 
-        var board = host.Engine.FindObjectOfType<Tidepool.Boards.Board>()
+        var engine = host.Engine;
+        var board = engine.FindObjectOfType<Tidepool.Boards.Board>()
             ?? throw new InvalidOperationException("The level scene has no board.");
+        var goals = engine.FindObjectOfType<GoalManager>()!;
+        var score = engine.FindObjectOfType<ScoreManager>()!;
+        var endGame = engine.FindObjectOfType<EndGameManager>()!;
+        if (setup.Soak)
+        {
+            // a soak run plays on whatever the goals and the counter say: the board asks nobody at its settles
+            board.goalManager = null;
+            board.endGameManager = null;
+            endGame.Enabled = false;
+        }
+
         // the bot's draws follow from the run's seed alone, so a run replays by itself with that seed
         var bot = new SeededRandom(unchecked(seed * 7919));
         var counters = new SimulationCounters(board.events);
+        int? leftAtWin = null;
+        board.events.Settled += () =>
+        {
+            if (board.currentState == GameState.win && leftAtWin == null)
+            {
+                leftAtWin = endGame.currentCounterValue;
+            }
+        };
 
-        // the board waits in pause for the level's start panel; the bot starts play itself
+        // the board waits in pause for the level's start panel; the bot starts play as that panel does
         host.StepUntil(() => board.IsSetUp);
         host.Advance(Tidepool.Boards.Board.STUFFSDELAY + 0.1f);
         board.currentState = GameState.move;
         board.CheckIsDeadlocked();
 
         var clock = Stopwatch.StartNew();
-        var ended = "moves made";
-        var lastProgress = host.Engine.Time.Time;
+        var ended = setup.Soak ? "moves made" : "level ended";
+        var lastProgress = engine.Time.Time;
         var lastMade = 0;
-        while (counters.Moves < moves)
+        while (setup.Soak ? counters.Moves < setup.Moves : !endGame.IsFinished)
         {
             if (TakesAMove(board))
             {
-                if (!Swipe(host, board, bot))
+                if (!Swipe(host, board, goals, setup.Bot, bot))
                 {
                     // no swap matches: the board shuffles on its own; give it the time
                     host.Advance(Tidepool.Boards.Board.STUFFSDELAY);
@@ -92,31 +144,54 @@ public sealed class Simulator
             if (counters.Moves != lastMade)
             {
                 lastMade = counters.Moves;
-                lastProgress = host.Engine.Time.Time;
+                lastProgress = engine.Time.Time;
                 progress?.Invoke(lastMade);
             }
-            else if (host.Engine.Time.Time - lastProgress > StallSeconds)
+            else if (board.IsCascading || board.IsShuffling)
             {
-                ended = "no move left";
+                // a long cascade is play too, however many waves it runs
+                lastProgress = engine.Time.Time;
+            }
+            else if (engine.Time.Time - lastProgress > (board.currentState == GameState.win ? WinSeconds : StallSeconds))
+            {
+                ended = board.currentState == GameState.win ? "win sequence did not end" : "no move left";
                 break;
             }
         }
 
         // let the last cascade finish
-        host.StepUntil(() => !board.IsCascading && board.currentState == GameState.move, 60 * 60);
+        if (setup.Soak)
+        {
+            host.StepUntil(() => !board.IsCascading && board.currentState == GameState.move, EndFrames);
+        }
+
         clock.Stop();
 
+        var won = endGame.IsFinished && board.currentState == GameState.win;
+        var timed = endGame.requirements.gameType == GameType.Time;
         var report = new SimulationReport
         {
             run = run,
-            level = levelNumber,
+            level = setup.Level,
+            bonus = setup.Bonus,
+            bot = setup.Bot.ToString(),
             seed = seed,
+            result = setup.Soak || !endGame.IsFinished ? SimulationReport.UNFINISHED : won ? SimulationReport.WON : SimulationReport.LOST,
+            score = score.score,
+            stars = score.numberStars,
+            movesLeft = setup.Soak || timed ? null : won ? leftAtWin ?? 0 : 0,
+            secondsLeft = setup.Soak || !timed ? null : won ? leftAtWin ?? 0 : 0,
             finalState = board.currentState.ToString(),
             endedBecause = ended,
-            frames = host.Engine.Time.FrameCount,
-            gameSeconds = Math.Round(host.Engine.Time.Time, 2),
+            frames = engine.Time.FrameCount,
+            gameSeconds = Math.Round(engine.Time.Time, 2),
             movesPerSecond = clock.Elapsed.TotalSeconds > 0 ? Math.Round(counters.Moves / clock.Elapsed.TotalSeconds, 1) : 0,
         };
+        foreach (var (tag, left) in goals.MissingGoals())
+        {
+            report.goalsMissing[tag] = left;
+        }
+
         counters.FillIn(report);
         return report;
     }
@@ -141,10 +216,13 @@ public sealed class Simulator
         return true;
     }
 
-    /// <summary>Swipes a random move of the board's (a swap that matches, no lock in the way). False when there is none.</summary>
-    private bool Swipe(HeadlessHost host, Tidepool.Boards.Board board, IRandomSource bot)
+    /// <summary>Swipes the bot's move (a swap that matches, no lock in the way). False when there is none.</summary>
+    private bool Swipe(HeadlessHost host, Tidepool.Boards.Board board, GoalManager goals, SimBot kind, IRandomSource bot)
     {
-        if (!ChooseSwipe(board, bot, out var from, out var to))
+        var chosen = kind == SimBot.greedy
+            ? ChooseGreedySwipe(board, goals.levelGoals, bot, out var from, out var to)
+            : ChooseSwipe(board, bot, out from, out to);
+        if (!chosen)
         {
             return false;
         }
@@ -152,6 +230,19 @@ public sealed class Simulator
         host.TouchDownWorld(from);
         host.Step();
         host.TouchUpWorld(to);
+        return true;
+    }
+
+    /// <summary>The greedy bot's move, as the world points a finger presses and lifts at. False when there is none.</summary>
+    public bool ChooseGreedySwipe(Tidepool.Boards.Board board, IReadOnlyList<BlankGoal> goals, IRandomSource bot, out Vector2 from, out Vector2 to)
+    {
+        from = to = default;
+        if (MoveSearch.FindMoves(board.grid, _options) == 0)
+        {
+            return false;
+        }
+
+        Finger(_greedy.Choose(board, goals, _options, bot), bot, out from, out to);
         return true;
     }
 
@@ -167,14 +258,17 @@ public sealed class Simulator
             return false;
         }
 
-        var swap = _options[bot.Range(0, _options.Count)];
+        Finger(_options[bot.Range(0, _options.Count)], bot, out from, out to);
+        return true;
+    }
+
+    // swipe from the piece that has the lower cell toward its partner or the other way round
+    private static void Finger(Swap swap, IRandomSource bot, out Vector2 from, out Vector2 to)
+    {
         var cell = new Vector2(swap.Column, swap.Row);
         var d = new Vector2(swap.DColumn, swap.DRow);
-
-        // swipe from the piece that has the lower cell toward its partner or the other way round
         from = bot.Range(0, 2) == 0 ? cell : cell + d;
         var towards = from == cell ? d : -d;
         to = from + (towards * 1.5f);
-        return true;
     }
 }

@@ -104,11 +104,11 @@ internal sealed class BoardFixture
     /// A board laid out cell by cell from a pieces grid (top line the top row; preset every cell for an exact
     /// board), with every piece landed, the preset specials in, and the board open for moves.
     /// </summary>
-    public static BoardFixture Play(string pieces, string? tiles = null, string colors = "gem1 gem2 gem3 gem4", IRandomSource? random = null)
+    public static BoardFixture Play(string pieces, string? tiles = null, string colors = "gem1 gem2 gem3 gem4", IRandomSource? random = null, Action<Engine>? alsoBuild = null)
     {
         var rows = Rows(pieces);
         var width = rows[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
-        var f = Open(World(Level(width, rows.Length, tiles ?? Grid(width, rows.Length), string.Join("\n", rows), colors)), random: random);
+        var f = Open(World(Level(width, rows.Length, tiles ?? Grid(width, rows.Length), string.Join("\n", rows), colors)), random: random, alsoBuild: alsoBuild);
         f.Host.Step();
         f.Host.Advance(LANDSECONDS);
         f.Board.currentState = GameState.move;

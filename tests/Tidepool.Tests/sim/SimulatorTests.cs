@@ -44,4 +44,63 @@ public sealed class SimulatorTests
         Assert.Equal(Outcome(together[1]), Outcome(alone[0]));
         Assert.NotEqual(Outcome(together[0]), Outcome(together[1]));
     }
+
+    private static List<JsonObject> Played(SimulationSetup setup, int seed, int runs)
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, SimCommand.Run(setup, seed, runs, jobs: 1, output, TextWriter.Null));
+        return [.. output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonNode.Parse(l)!.AsObject())];
+    }
+
+    [Theory]
+    [InlineData(9, false, SimBot.greedy)]
+    [InlineData(1, true, SimBot.random)]
+    public void A_play_to_the_end_reported_with_a_seed_replays_alone_with_that_seed(int level, bool bonus, SimBot bot)
+    {
+        var setup = new SimulationSetup(level, bonus, Bot: bot);
+        var together = Played(setup, seed: 5, runs: 3);
+        var alone = Played(setup, seed: 6, runs: 1);
+
+        Assert.Equal(4, together.Count);
+        Assert.Equal(Outcome(together[1]), Outcome(alone[0]));
+        Assert.All(together.Take(3), r => Assert.Contains((string)r["result"]!, new[] { "won", "lost" }));
+        Assert.All(together.Take(3), r => Assert.True(r.ContainsKey(bonus ? "secondsLeft" : "movesLeft")));
+    }
+
+    [Fact]
+    public void A_lost_play_names_the_goals_it_missed_and_a_won_one_none()
+    {
+        var reports = Played(new SimulationSetup(9, Bot: SimBot.random), seed: 1, runs: 6).Take(6).ToList();
+
+        Assert.Contains(reports, r => (string)r["result"]! == "lost");
+        Assert.All(reports, r => Assert.Equal((string)r["result"]! == "won", r["goalsMissing"]!.AsObject().Count == 0));
+        Assert.All(reports.Where(r => (string)r["result"]! == "lost"), r => Assert.Equal(0, (int)r["movesLeft"]!));
+    }
+
+    [Fact]
+    public void The_summary_gives_the_share_won_and_the_means_of_the_runs()
+    {
+        SimulationReport Report(string result, int score, int stars, int moves) => new() { result = result, score = score, stars = stars, moves = moves };
+        var summary = SimulationSummary.Of(
+            [Report("won", 3000, 3, 10), Report("lost", 1000, 0, 20), Report("won", 2000, 1, 15), Report("lost", 0, 0, 20)],
+            new SimulationSetup(4, Bot: SimBot.greedy));
+
+        Assert.Equal(4, summary.runs);
+        Assert.Equal(0.5, summary.passRate);
+        Assert.Equal(1.0, summary.meanStars);
+        Assert.Equal(1500.0, summary.meanScore);
+        Assert.Equal(16.25, summary.meanMovesUsed);
+        Assert.Equal("greedy", summary.bot);
+    }
+
+    [Fact]
+    public void A_cascade_that_runs_longer_than_the_stall_limit_is_played_through_to_the_end()
+    {
+        // this seed sets off a cascade of twenty waves on the small board of bonus level 1, well over half a minute
+        var report = new Simulator().Run(new SimulationSetup(1, Bonus: true, Bot: SimBot.greedy), seed: 4, run: 1);
+
+        Assert.True(report.largestStreak >= 20, $"the run's longest cascade had {report.largestStreak} waves; it no longer shows the case");
+        Assert.Contains(report.result, new[] { SimulationReport.WON, SimulationReport.LOST });
+        Assert.Equal("level ended", report.endedBecause);
+    }
 }

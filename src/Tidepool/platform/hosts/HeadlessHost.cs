@@ -24,8 +24,12 @@ public sealed class HeadlessHost
             options.DataFolder ?? Path.Combine(Path.GetTempPath(), "tidepool-headless-" + Guid.NewGuid().ToString("N")),
             options.DataFolder ?? Path.Combine(Path.GetTempPath(), "tidepool-headless-" + Guid.NewGuid().ToString("N")),
             options.ContentFolder ?? AppPaths.DefaultContentFolder);
+        var dispatcher = new MainLoopDispatcher();
         Services = new EngineServices
         {
+            Dispatcher = dispatcher,
+            Advertising = options.Advertising ?? new NoAdvertising(),
+            Store = options.Store ?? new UnavailableStore(dispatcher),
             Clock = Clock,
             Random = options.Random ?? new SeededRandom(options.Seed),
             Preferences = options.Preferences ?? new MemoryPreferences(),

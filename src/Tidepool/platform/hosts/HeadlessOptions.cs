@@ -13,6 +13,12 @@ public sealed class HeadlessOptions
     public string? ContentFolder { get; init; }
     public CultureInfo? Culture { get; init; }
     public string SystemLanguage { get; init; } = "English";
+
+    /// <summary>The advert network; by default none ever loads an advert.</summary>
+    public IAdvertising? Advertising { get; init; }
+
+    /// <summary>The store; by default an unavailable one.</summary>
+    public IStore? Store { get; init; }
     public float FrameTime { get; init; } = HeadlessHost.DefaultFrameTime;
     /// <summary>Run the drawing pass each frame (to the counting backend). The simulator skips it.</summary>
     public bool Render { get; init; } = true;

@@ -1,0 +1,122 @@
+using Tidepool.Boards;
+using Tidepool.Data;
+using Tidepool.Pieces;
+using Tidepool.Platform;
+using Tidepool.Platform.Audio;
+using Tidepool.Platform.UI;
+using Tidepool.Sounds;
+
+namespace Tidepool.Menus;
+
+/// <summary>
+/// The sound, music and hint switches of a settings panel (the menu's or the pause panel of a level). Each
+/// switch shows its on or off icon and remembers its choice in the preferences.
+/// </summary>
+public sealed class SettingManager : Component
+{
+    public SoundManager? soundManager;
+    public Board? board;
+    public AudioService? Mixer;
+    public UiButton? soundButton;
+    public UiButton? musicButton;
+    public UiButton? hintButton;
+    public string soundOnSprite = "ui/icon_sound_on";
+    public string soundOffSprite = "ui/icon_sound_off";
+    public string musicOnSprite = "ui/icon_music_on";
+    public string musicOffSprite = "ui/icon_music_off";
+    public string hintOnSprite = "ui/icon_hint_on";
+    public string hintOffSprite = "ui/icon_hint_off";
+
+    /// <summary>Whether this panel lives in a level (its hint switch acts on the running hint at once).</summary>
+    public bool inGame;
+
+    protected internal override void OnCreate()
+    {
+        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        Mixer ??= Engine.Audio;
+        if (soundButton != null)
+        {
+            soundButton.Clicked += SoundButton;
+        }
+
+        if (musicButton != null)
+        {
+            musicButton.Clicked += MusicButton;
+        }
+
+        if (hintButton != null)
+        {
+            hintButton.Clicked += inGame ? HintButtonGame : HintButtonMenu;
+        }
+    }
+
+    protected internal override void OnEnable() => SetSetting();
+
+    /// <summary>Shows each switch as stored (a missing key reads as off) and sets the mixer to match.</summary>
+    public void SetSetting()
+    {
+        var prefs = Engine.Preferences;
+        var sound = prefs.GetInt(PreferenceKeys.SOUND) != Setting.OFF;
+        Mixer?.SetFloat(AudioService.SoundVolume, sound ? 0f : AudioService.OffDecibels);
+        Show(soundButton, sound ? soundOnSprite : soundOffSprite);
+        var music = prefs.GetInt(PreferenceKeys.MUSIC) != Setting.OFF;
+        Mixer?.SetFloat(AudioService.MusicVolume, music ? 0f : AudioService.OffDecibels);
+        Show(musicButton, music ? musicOnSprite : musicOffSprite);
+        Show(hintButton, prefs.GetInt(PreferenceKeys.HINT) != Setting.OFF ? hintOnSprite : hintOffSprite);
+    }
+
+    public void SoundButton() => SettingAudio(PreferenceKeys.SOUND, soundButton, soundOnSprite, soundOffSprite, AudioService.SoundVolume);
+
+    public void MusicButton() => SettingAudio(PreferenceKeys.MUSIC, musicButton, musicOnSprite, musicOffSprite, AudioService.MusicVolume);
+
+    public void HintButtonMenu() => SettingHint(PreferenceKeys.HINT, hintButton, hintOnSprite, hintOffSprite, false);
+
+    public void HintButtonGame() => SettingHint(PreferenceKeys.HINT, hintButton, hintOnSprite, hintOffSprite, true);
+
+    public void SettingAudio(string key, UiButton? button, string onSprite, string offSprite, string audioMixer)
+    {
+        soundManager?.PlayRandomButtonClick();
+        if (Engine.Preferences.GetInt(key) != Setting.OFF)
+        {
+            Mixer?.SetFloat(audioMixer, AudioService.OffDecibels);
+            ToggleButton(key, button, offSprite, Setting.OFF);
+        }
+        else
+        {
+            Mixer?.SetFloat(audioMixer, 0f);
+            ToggleButton(key, button, onSprite, Setting.ON);
+        }
+    }
+
+    public void SettingHint(string key, UiButton? button, string onSprite, string offSprite, bool isGameHint)
+    {
+        soundManager?.PlayRandomButtonClick();
+        if (isGameHint)
+        {
+            board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
+        }
+
+        var turnOn = Engine.Preferences.GetInt(key) == Setting.OFF;
+        if (isGameHint && board?.hintManager is { } hint)
+        {
+            hint.Enabled = turnOn;
+        }
+
+        ToggleButton(key, button, turnOn ? onSprite : offSprite, turnOn ? Setting.ON : Setting.OFF);
+    }
+
+    public void ToggleButton(string key, UiButton? button, string sprite, int status)
+    {
+        Show(button, sprite);
+        Engine.Preferences.SetInt(key, status);
+    }
+
+    // the switch's icon is the image on the button's "Icon" child
+    private static void Show(UiButton? button, string sprite)
+    {
+        if (button?.GameObject.FindChild("Icon")?.GetComponent<UiImage>() is { } icon)
+        {
+            icon.Sprite = sprite;
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace Tidepool.Platform;
+
+/// <summary>A store that cannot be reached: every purchase fails, reported on the main loop, and none completes.</summary>
+public sealed class UnavailableStore(MainLoopDispatcher dispatcher) : IStore
+{
+    public const string REASON = "The store is unavailable.";
+
+    public bool IsAvailable => false;
+
+    public void Purchase(string productId) => dispatcher.Post(() => PurchaseFailed?.Invoke(productId, REASON));
+
+    // never raised: nothing can be bought
+    public event Action<string>? PurchaseCompleted
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action<string, string>? PurchaseFailed;
+}

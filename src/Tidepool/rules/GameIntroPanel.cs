@@ -1,0 +1,30 @@
+using Tidepool.Boards;
+using Tidepool.Data;
+using Tidepool.Platform;
+using Tidepool.Platform.UI;
+
+namespace Tidepool.Rules;
+
+/// <summary>The start-of-level panel: the level's number (its goals are laid out by the goals).</summary>
+public sealed class GameIntroPanel : Component
+{
+    public const string LEVELKEY = "Level";
+
+    public GameData? gameData;
+    public UiText? numberLevel;
+
+    protected internal override void OnCreate() => gameData = Engine.GetShared<GameData>();
+
+    protected internal override void OnStart() => SetText();
+
+    public void SetText() =>
+        LevelText(Engine.Scenes.ActiveScene == Board.BONUSGAMESCENE ? PreferenceKeys.CURRENTBONUSLEVEL : PreferenceKeys.CURRENTLEVEL);
+
+    public void LevelText(string key)
+    {
+        if (numberLevel != null)
+        {
+            numberLevel.Text = Engine.Localization.Get(LEVELKEY, Engine.Preferences.GetInt(key) + 1);
+        }
+    }
+}

@@ -1,0 +1,563 @@
+using Tidepool.Boards;
+using Tidepool.Data;
+using Tidepool.Levels;
+using Tidepool.Platform;
+using Tidepool.Platform.Anim;
+using Tidepool.Platform.UI;
+using Tidepool.Sounds;
+
+namespace Tidepool.Rules;
+
+/// <summary>
+/// The panels of a level: the start (introduction, then play, then a tutorial hint on some levels), pause, the
+/// booster shop, the win panel, the offers to continue after a loss, the failed panel, and the loading screen
+/// in front of every scene change. It also writes the lives and booster counts of the bottom bar.
+/// </summary>
+public sealed class GamePanelManager : Component
+{
+    public const string CLOSEPANEL = "ClosePanel";
+    public const float CLOSEPANELSECONDS = 0.7f;
+    public const float OTHERPANELDELAY = 0.2f;
+    public const float LOADINGLOOKSECONDS = 0.5f;
+    public const float INTROSECONDS = 2f;
+    public const float INTROCLOSESECONDS = 1f;
+    public const int INTERSTITIALPRESSES = 5;
+    public const string MENUSCENE = "Menu";
+
+    /// <summary>Hint numbers by 0-based level index: the levels that teach something new.</summary>
+    public static readonly IReadOnlyDictionary<int, int> HintNumbers = new Dictionary<int, int>
+    {
+        [0] = 0,
+        [1] = 1,
+        [2] = 2,
+        [3] = 3,
+        [4] = 4,
+        [14] = 5,
+        [21] = 6,
+        [26] = 7,
+        [37] = 8,
+        [47] = 9,
+        [60] = 10,
+        [64] = 11,
+        [87] = 12,
+        [119] = 13,
+        [150] = 14,
+    };
+
+    /// <summary>The hint that says more levels are coming.</summary>
+    public const int TOBECONTINUEDHINT = 14;
+
+    public Board? board;
+    public GameData? gameData;
+    public SoundManager? soundManager;
+    public IAdvertising? adsManager;
+    public IStore? store;
+    public EndGameManager? endGameManager;
+    public GameObject? gameIntroPanel;
+    public GameObject? hintPanel;
+    public GameObject? winPanel;
+    public GameObject? outOfMovesPanel;
+    public GameObject? failedPanel;
+    public GameObject? bottomPanel;
+    public GameObject? pausePanel;
+    public GameObject? shoppingPanel;
+    public UiButton[] bottomPanelButtons = [];
+    public UiText? healthCountText;
+    public UiText? vortexBoosterCount;
+    public UiText? hammerBoosterCount;
+    public UiText? colorBombBoosterCount;
+
+    /// <summary>The player asked for the moves-for-video offer in this play.</summary>
+    public bool useAddMovesForVideoButton;
+
+    public UiImage? slider;
+    public GameObject? loadingScreen;
+
+    /// <summary>Development start: no introduction and no hint; the board opens as soon as it is laid out.</summary>
+    public bool skipIntroduction;
+
+    /// <summary>Next-level presses since the game started; kept per run, never saved.</summary>
+    public int number
+    {
+        get => Presses.count;
+        set => Presses.count = value;
+    }
+
+    private NextLevelPresses Presses
+    {
+        get
+        {
+            if (Engine.GetShared<NextLevelPresses>() is not { } presses)
+            {
+                presses = new NextLevelPresses();
+                Engine.SetShared(presses);
+            }
+
+            return presses;
+        }
+    }
+
+    private bool IsBonusScene => Engine.Scenes.ActiveScene == Board.BONUSGAMESCENE;
+
+    /// <summary>Whether a scene change has begun (the loading screen is up or waiting for its panel).</summary>
+    public bool IsLeaving { get; private set; }
+
+    protected internal override void OnCreate()
+    {
+        board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
+        gameData = Engine.GetShared<GameData>() ?? Engine.FindObjectOfType<GameData>();
+        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        adsManager ??= Engine.Services.Advertising;
+        store ??= Engine.Services.Store;
+        endGameManager = Engine.FindObjectOfType<EndGameManager>();
+        adsManager.RewardedVideoPaid += OnRewardedVideoPaid;
+        store.PurchaseCompleted += OnPurchaseCompleted;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (adsManager != null)
+        {
+            adsManager.RewardedVideoPaid -= OnRewardedVideoPaid;
+        }
+
+        if (store != null)
+        {
+            store.PurchaseCompleted -= OnPurchaseCompleted;
+        }
+    }
+
+    protected internal override void OnStart()
+    {
+        Data?.setting.SetSetting(Engine.Preferences);
+        BottomPanelButtonsStatus(false);
+        ShowHealth();
+        ShowBoosterCount();
+        StartRoutine(GameStartCo());
+        if (board?.hintManager is { } hint)
+        {
+            hint.Enabled = Engine.Preferences.GetInt(PreferenceKeys.HINT) != Setting.OFF;
+        }
+    }
+
+    protected internal override void OnUpdate()
+    {
+        // Esc is the back key: it closes the pause panel or the shop, or pauses
+        if (!Engine.Input.BackPressed || IsLeaving || board == null)
+        {
+            return;
+        }
+
+        if (IsShown(shoppingPanel))
+        {
+            CloseShoppingPanel();
+        }
+        else if (board.currentState is GameState.move or GameState.pause)
+        {
+            PauseGame();
+        }
+    }
+
+    // the player's data: the scene's own copy goes at creation when a living one came from the menu
+    private GameData? Data => gameData is { IsAlive: true } ? gameData : gameData = Engine.GetShared<GameData>();
+
+    public IEnumerator<Wait> GameStartCo()
+    {
+        if (skipIntroduction)
+        {
+            Hide(gameIntroPanel);
+            BottomPanelButtonsStatus(true);
+            yield break;
+        }
+
+        Show(gameIntroPanel);
+        soundManager?.PlayPanelNoise(0);
+        yield return Wait.Seconds(INTROSECONDS);
+        soundManager?.PlayPanelNoise(1);
+        yield return Wait.Seconds(INTROCLOSESECONDS);
+        Hide(gameIntroPanel);
+        if (board != null)
+        {
+            board.currentState = GameState.move;
+            board.CheckIsDeadlocked();
+        }
+
+        if (IsBonusScene)
+        {
+            BottomPanelButtonsStatus(true);
+        }
+        else
+        {
+            HintLevel();
+        }
+    }
+
+    public void HintLevel()
+    {
+        BottomPanelButtonsStatus(true);
+        if (board != null && HintNumbers.TryGetValue(board.level, out var hint))
+        {
+            NumberHint(hint);
+        }
+    }
+
+    public void NumberHint(int number)
+    {
+        if (board != null)
+        {
+            board.currentState = GameState.wait;
+        }
+
+        BottomPanelButtonsStatus(false);
+        Show(hintPanel);
+        hintPanel?.GetComponent<HintPanel>()?.ShowHint(number);
+    }
+
+    public void CloseHintPanel()
+    {
+        soundManager?.PlayRandomButtonClick();
+        Hide(hintPanel);
+        if (board != null)
+        {
+            board.currentState = GameState.move;
+        }
+
+        BottomPanelButtonsStatus(true);
+    }
+
+    public void PauseGame()
+    {
+        if (board == null || board.currentState is GameState.lose or GameState.win)
+        {
+            return;
+        }
+
+        if (IsShown(pausePanel))
+        {
+            StartRoutine(ClosePanelCo(pausePanel));
+            board.currentState = GameState.move;
+            BottomPanelButtonsStatus(true);
+        }
+        else
+        {
+            board.currentState = GameState.pause;
+            BottomPanelButtonsStatus(false);
+            Show(pausePanel);
+        }
+    }
+
+    public void PausePanelExitMenu() => ExitMenu(pausePanel);
+
+    public void OpenShoppingPanel()
+    {
+        if (board != null && board.currentState != GameState.lose)
+        {
+            board.currentState = GameState.pause;
+        }
+
+        Show(shoppingPanel);
+    }
+
+    public void CloseShoppingPanel()
+    {
+        if (board != null && board.currentState == GameState.pause)
+        {
+            board.currentState = GameState.move;
+        }
+
+        StartRoutine(ClosePanelCo(shoppingPanel));
+    }
+
+    public void ShowBoosterCount()
+    {
+        if (Data?.saveData is not { } save)
+        {
+            return;
+        }
+
+        SetNumber(vortexBoosterCount, save.vortexBooster);
+        SetNumber(hammerBoosterCount, save.hammerBooster);
+        SetNumber(colorBombBoosterCount, save.colorBombBooster);
+    }
+
+    public void BottomPanelButtonsStatus(bool status)
+    {
+        foreach (var button in bottomPanelButtons)
+        {
+            button.Interactable = status;
+        }
+    }
+
+    public void OpenWinPanel() => Show(winPanel);
+
+    public void OpenOutOfMovesPanel() => Show(outOfMovesPanel);
+
+    public void WinPanelNextLevel()
+    {
+        soundManager?.PlayRandomButtonClick();
+        number++;
+        if (number > INTERSTITIALPRESSES)
+        {
+            adsManager?.ShowInterstitial();
+            number = 0;
+        }
+
+        StartRoutine(ClosePanelCo(winPanel));
+        if (board == null)
+        {
+            return;
+        }
+
+        // after the last level there is nothing to load: the player goes back to the menu
+        var next = board.level + 1;
+        if (next >= board.world.levels.Length)
+        {
+            StartRoutine(LoadingScreenCo(MENUSCENE, winPanel));
+            return;
+        }
+
+        Engine.Preferences.SetInt(PreferenceKeys.CURRENTLEVEL, next);
+        StartRoutine(LoadingScreenCo(Board.GAMESCENE, winPanel));
+    }
+
+    public void WinPanelExitMenu() => ExitMenu(winPanel);
+
+    public void ExitMenu(GameObject? panel)
+    {
+        soundManager?.PlayRandomButtonClick();
+        adsManager?.ShowInterstitial();
+        StartRoutine(ClosePanelCo(panel));
+        StartRoutine(LoadingScreenCo(MENUSCENE, panel));
+    }
+
+    public void AddMovesForCoinsButton()
+    {
+        soundManager?.PlayRandomButtonClick();
+        if (Data is not { } data)
+        {
+            return;
+        }
+
+        if (data.saveData.coins < data.config.costOfExtraMoves)
+        {
+            Show(shoppingPanel);
+            return;
+        }
+
+        data.saveData.coins -= data.config.costOfExtraMoves;
+        data.Save();
+        SetCounter(data.config.extraMovesForCoins);
+        Resume();
+    }
+
+    public void AddMovesForVideoButton()
+    {
+        soundManager?.PlayRandomButtonClick();
+        useAddMovesForVideoButton = true;
+        adsManager?.ShowRewardedVideo(IAdvertising.MOVEVIDEO);
+    }
+
+    public void AddMovesForVideo()
+    {
+        if (Data is not { } data)
+        {
+            return;
+        }
+
+        SetCounter(data.config.extraMovesForVideo);
+        Resume();
+    }
+
+    /// <summary>The extra-time button: buys the seconds in the store; they come with the completed purchase.</summary>
+    public void BuyExtraTime()
+    {
+        soundManager?.PlayRandomButtonClick();
+        store?.Purchase(IStore.EXTRATIME);
+    }
+
+    public void AddExtraTime()
+    {
+        soundManager?.PlayRandomButtonClick();
+        if (Data is not { } data)
+        {
+            return;
+        }
+
+        SetCounter(data.config.extraTime);
+        Resume();
+    }
+
+    public void CloseOutOfMovesPanel()
+    {
+        if (board != null)
+        {
+            board.currentState = GameState.lose;
+        }
+
+        if (Data is { } data)
+        {
+            if (data.saveData.health > 0)
+            {
+                data.saveData.health--;
+            }
+
+            data.Save();
+        }
+
+        ShowHealth();
+        StartRoutine(ClosePanelCo(outOfMovesPanel, failedPanel));
+    }
+
+    public void TimeIsOverPanelExitMenu() => ExitMenu(outOfMovesPanel);
+
+    public void FailedPanelTryAgain()
+    {
+        if (Data?.saveData.health is not > 0)
+        {
+            adsManager?.ShowRewardedVideo(IAdvertising.TRYAGAINVIDEO);
+            return;
+        }
+
+        adsManager?.ShowInterstitial();
+        TryAgain();
+    }
+
+    public void FailedPanelExitMenu() => ExitMenu(failedPanel);
+
+    public void TryAgain()
+    {
+        StartRoutine(ClosePanelCo(failedPanel));
+        if (board != null)
+        {
+            var key = IsBonusScene ? PreferenceKeys.CURRENTBONUSLEVEL : PreferenceKeys.CURRENTLEVEL;
+            Engine.Preferences.SetInt(key, board.level);
+        }
+
+        StartRoutine(LoadingScreenCo(IsBonusScene ? Board.BONUSGAMESCENE : Board.GAMESCENE, failedPanel));
+    }
+
+    public IEnumerator<Wait> ClosePanelCo(GameObject? panel)
+    {
+        soundManager?.PlayRandomButtonClick();
+        panel?.GetComponent<Animator>()?.SetBool(CLOSEPANEL, true);
+        yield return Wait.Seconds(CLOSEPANELSECONDS);
+        Hide(panel);
+    }
+
+    public IEnumerator<Wait> ClosePanelCo(GameObject? panel, GameObject? otherPanel)
+    {
+        soundManager?.PlayRandomButtonClick();
+        panel?.GetComponent<Animator>()?.SetBool(CLOSEPANEL, true);
+        yield return Wait.Seconds(CLOSEPANELSECONDS);
+        Hide(panel);
+        yield return Wait.Seconds(OTHERPANELDELAY);
+        Show(otherPanel);
+    }
+
+    public IEnumerator<Wait> LoadingScreenCo(string scene, GameObject? panel)
+    {
+        if (IsLeaving)
+        {
+            yield break;
+        }
+
+        IsLeaving = true;
+        while (IsShown(panel))
+        {
+            yield return Wait.Seconds(LOADINGLOOKSECONDS);
+        }
+
+        var load = Engine.Scenes.LoadSceneAsync(scene);
+        Show(loadingScreen);
+        while (!load.IsDone)
+        {
+            if (slider != null)
+            {
+                // the last tenth is the switch itself
+                slider.FillAmount = load.Progress / 0.9f;
+            }
+
+            yield return Wait.NextFrame;
+        }
+    }
+
+    public void ShowHealth()
+    {
+        if (Data?.saveData is { } save)
+        {
+            SetNumber(healthCountText, save.health);
+        }
+    }
+
+    private void SetCounter(int value)
+    {
+        if (endGameManager == null)
+        {
+            return;
+        }
+
+        endGameManager.currentCounterValue = value;
+        if (endGameManager.counter != null)
+        {
+            endGameManager.counter.Text = DecimalText.Of(value);
+        }
+    }
+
+    private void Resume()
+    {
+        StartRoutine(ClosePanelCo(outOfMovesPanel));
+        if (board != null)
+        {
+            board.currentState = GameState.move;
+        }
+    }
+
+    private void OnRewardedVideoPaid(string type)
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+
+        if (type == IAdvertising.MOVEVIDEO)
+        {
+            AddMovesForVideo();
+        }
+        else if (type == IAdvertising.TRYAGAINVIDEO)
+        {
+            TryAgain();
+        }
+    }
+
+    private void OnPurchaseCompleted(string product)
+    {
+        if (IsAlive && product == IStore.EXTRATIME)
+        {
+            AddExtraTime();
+        }
+    }
+
+    private static void SetNumber(UiText? text, int value)
+    {
+        if (text != null)
+        {
+            text.Text = DecimalText.Of(value);
+        }
+    }
+
+    public static bool IsShown(GameObject? panel) => panel is { IsDestroyed: false, ActiveSelf: true };
+
+    /// <summary>Shows a panel ready to close again.</summary>
+    public static void Show(GameObject? panel)
+    {
+        if (panel == null)
+        {
+            return;
+        }
+
+        panel.GetComponent<Animator>()?.SetBool(CLOSEPANEL, false);
+        panel.SetActive(true);
+    }
+
+    public static void Hide(GameObject? panel) => panel?.SetActive(false);
+}

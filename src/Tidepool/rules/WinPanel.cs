@@ -1,0 +1,77 @@
+using Tidepool.Data;
+using Tidepool.Platform;
+using Tidepool.Platform.UI;
+
+namespace Tidepool.Rules;
+
+/// <summary>The win panel of a regular level: level, score, stars and the three-star coin reward.</summary>
+public sealed class WinPanel : Component
+{
+    public const int REWARDSTARS = 3;
+
+    public ScoreManager? scoreManager;
+    public GameData? gameData;
+    public UiText? scoreText;
+    public UiImage[] stars = [];
+    public UiText? numberLevel;
+    public GameObject? coinImage;
+    public UiText? coinsForWinText;
+
+    protected internal override void OnCreate()
+    {
+        scoreManager = Engine.FindObjectOfType<ScoreManager>();
+        gameData = Engine.GetShared<GameData>();
+    }
+
+    // the step that opened the panel has computed the stars by now
+    protected internal override void OnStart()
+    {
+        SetText();
+        ShowScore();
+        ShowStars();
+        GetCoins();
+    }
+
+    public void SetText()
+    {
+        if (numberLevel != null)
+        {
+            numberLevel.Text = Engine.Localization.Get(GameIntroPanel.LEVELKEY, Engine.Preferences.GetInt(PreferenceKeys.CURRENTLEVEL) + 1);
+        }
+    }
+
+    public void ShowScore()
+    {
+        if (scoreText != null && scoreManager != null)
+        {
+            scoreText.Text = DecimalText.Of(scoreManager.score);
+        }
+    }
+
+    public void ShowStars()
+    {
+        var earned = scoreManager?.numberStars ?? 0;
+        for (var i = 0; i < stars.Length && i < earned; i++)
+        {
+            stars[i].Enabled = true;
+        }
+    }
+
+    public void GetCoins()
+    {
+        if ((scoreManager?.numberStars ?? 0) < REWARDSTARS || gameData == null)
+        {
+            coinImage?.SetActive(false);
+            return;
+        }
+
+        gameData.saveData.coins += gameData.config.wonCoins;
+        coinImage?.SetActive(true);
+        if (coinsForWinText != null)
+        {
+            coinsForWinText.Text = "x " + DecimalText.Of(gameData.config.wonCoins);
+        }
+
+        gameData.Save();
+    }
+}

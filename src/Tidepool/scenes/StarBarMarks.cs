@@ -1,0 +1,97 @@
+using System.Numerics;
+using Tidepool.Boards;
+using Tidepool.Platform;
+using Tidepool.Platform.Anim;
+using Tidepool.Platform.UI;
+using Tidepool.Rules;
+
+namespace Tidepool.Scenes;
+
+/// <summary>
+/// The star marks on the score bar: one at each threshold, placed where the bar's fill reaches it (the bar is
+/// full at the last threshold), and lit once the score has reached it.
+/// </summary>
+public sealed class StarBarMarks : Component
+{
+    public const int MARKS = 3;
+    public const string STAR = "ui/star_full";
+
+    // a mark not reached yet is the same star in slate, so it reads on the dark bar
+    private static readonly Rgba Unlit = new(96, 122, 140, 230);
+    private static readonly AnimClip LitClip = new("Lit", false,
+        new Tween(AnimProperty.Scale, 1.6f, 1f, 0.35f, 0f, Ease.OutBack));
+
+    public UiImage[] marks = [];
+    public float width;
+
+    private Board? _board;
+    private ScoreManager? _score;
+    private int _lit = -1;
+
+    protected internal override void OnCreate()
+    {
+        foreach (var mark in marks)
+        {
+            mark.Sprite = STAR;
+            mark.Color = Unlit;
+        }
+    }
+
+    protected internal override void OnStart()
+    {
+        _board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
+        _score = Engine.FindObjectOfType<ScoreManager>();
+        Place();
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (_board == null)
+        {
+            return;
+        }
+
+        var score = _score?.score ?? 0;
+        var lit = 0;
+        var goals = _board.scoreGoals;
+        while (lit < goals.Length && lit < marks.Length && score >= goals[lit] && goals[lit] > 0)
+        {
+            lit++;
+        }
+
+        if (lit == _lit)
+        {
+            return;
+        }
+
+        for (var i = 0; i < marks.Length; i++)
+        {
+            var on = i < lit;
+            if (on && _lit >= 0 && i >= _lit)
+            {
+                marks[i].GameObject.GetComponent<Animator>()?.Play(LitClip);
+            }
+
+            marks[i].Color = on ? Rgba.White : Unlit;
+        }
+
+        _lit = lit;
+    }
+
+    /// <summary>Puts each mark at its threshold's share of the last threshold; marks beyond the thresholds hide.</summary>
+    public void Place()
+    {
+        var goals = _board?.scoreGoals ?? [];
+        var top = goals.Length > 0 ? goals[^1] : 0;
+        for (var i = 0; i < marks.Length; i++)
+        {
+            var shown = i < goals.Length && top > 0;
+            marks[i].GameObject.SetActive(shown);
+            if (shown)
+            {
+                var share = Math.Clamp((float)goals[i] / top, 0f, 1f);
+                marks[i].GameObject.LocalPosition = new Vector2((share - 0.5f) * width, 0);
+            }
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using Tidepool.Boards;
+using Tidepool.Rules;
+using Xunit;
+
+namespace Tidepool.Tests.Rules;
+
+public sealed class WinPanelTests
+{
+    [Theory]
+    // stars earned, plays won → coins paid in all, the coin picture shows
+    [InlineData(2, 1, 0, false)]
+    [InlineData(3, 1, 1, true)]
+    [InlineData(3, 2, 2, true)]
+    public void Three_stars_pay_the_coin_reward_on_every_win_and_fewer_pay_nothing(int stars, int plays, int rewards, bool coinShown)
+    {
+        var f = LevelFixture.Open(LevelFixture.Levels(2), index: 1);
+        var start = f.Save.coins;
+        WinPanel panel = null!;
+        for (var play = 0; play < plays; play++)
+        {
+            if (play > 0)
+            {
+                f.Panels.TryAgain();
+                Assert.True(f.Host.StepUntil(() => f.Loaded.Count > play, 600));
+            }
+
+            f.Play();
+            f.Engine.FindObjectOfType<ScoreManager>()!.numberStars = stars;
+            f.Engine.FindObjectOfType<ScoreManager>()!.score = 4321;
+            f.Board.currentState = GameState.win;
+            f.Panels.OpenWinPanel();
+            f.Host.Step(2);
+            panel = f.Panels.winPanel!.GetComponent<WinPanel>()!;
+        }
+
+        Assert.Equal(start + (rewards * f.Config.wonCoins), f.Save.coins);
+        Assert.Equal(coinShown, LevelFixture.Shown(panel.coinImage));
+        Assert.Equal("Level 2", panel.numberLevel!.Text);
+        Assert.Equal("4321", panel.scoreText!.Text);
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < stars), panel.stars.Select(s => s.Enabled));
+        if (coinShown)
+        {
+            Assert.Equal($"x {f.Config.wonCoins}", panel.coinsForWinText!.Text);
+        }
+    }
+}

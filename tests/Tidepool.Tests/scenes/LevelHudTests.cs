@@ -1,0 +1,73 @@
+using Tidepool.Boards;
+using Tidepool.Rules;
+using Tidepool.Tests.Rules;
+using Xunit;
+
+namespace Tidepool.Tests.Scenes;
+
+public sealed class LevelHudTests
+{
+    [Fact]
+    public void The_level_completed_banner_is_hidden_and_not_yet_shown_when_a_level_starts()
+    {
+        var f = LevelFixture.Open(LevelFixture.Levels(1));
+        var endGame = f.EndGame;
+
+        Assert.NotNull(endGame.levelCompletedPanel);
+        Assert.False(LevelFixture.Shown(endGame.levelCompletedPanel));
+        Assert.False(endGame.showLevelCompletedPanel);
+    }
+
+    [Theory]
+    [InlineData(Tidepool.Boards.Board.GAMESCENE)]
+    [InlineData(Tidepool.Boards.Board.BONUSGAMESCENE)]
+    public void Every_picture_of_the_level_scene_is_shipped_art(string scene)
+    {
+        var f = LevelFixture.Open(LevelFixture.Levels(1, bonusCount: 1), scene: scene);
+        var art = Path.Combine(f.Engine.Paths.ContentFolder, "art");
+        var missing = f.Engine.Objects
+            .SelectMany(o => o.Components)
+            .Select(c => c switch
+            {
+                Tidepool.Platform.UI.UiImage i => i.Sprite,
+                Tidepool.Platform.SpriteRenderer r => r.Sprite,
+                _ => null,
+            })
+            .Where(s => s != null && !File.Exists(Path.Combine(art, s + ".svg")))
+            .Distinct()
+            .ToList();
+
+        Assert.True(f.Engine.Objects.Count > 100, "the scene was not built");
+        Assert.Empty(missing);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_with_its_bars_allocates_nothing_per_frame_in_play_and_on_the_win_panel(bool won)
+    {
+        var f = LevelFixture.Open(LevelFixture.Levels(6), index: 5).Play();
+        if (won)
+        {
+            f.Engine.FindObjectOfType<ScoreManager>()!.numberStars = WinPanel.REWARDSTARS;
+            f.Board.currentState = GameState.win;
+            f.Panels.OpenWinPanel();
+        }
+
+        f.Host.Step(400);
+        Assert.Equal(won, LevelFixture.Shown(f.Panels.winPanel!.GetComponent<WinPanel>()!.coinImage));
+
+        // the runtime may still compile hot methods now and then (tiering), which allocates; a steady per-frame
+        // allocation shows in every window, so the quietest window must be 0
+        var quietest = long.MaxValue;
+        for (var window = 0; window < 3; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            f.Host.Step(100);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.True(f.Host.Graphics.TextDraws > 0, "nothing was drawn");
+        Assert.Equal(0, quietest);
+    }
+}
