@@ -29,6 +29,21 @@ public sealed class AudioService
 
     public string? CurrentMusic => _music;
 
+    public bool HasClip(string name)
+    {
+        TakeArrivals();
+        return _clips.ContainsKey(name);
+    }
+
+    public IEnumerable<string> ClipNames
+    {
+        get
+        {
+            TakeArrivals();
+            return _clips.Keys;
+        }
+    }
+
     /// <summary>Adds a clip; safe from a loading thread (the device gets it on the main loop).</summary>
     public void AddClip(string name, short[] pcm, int sampleRate) => _arriving.Enqueue((name, pcm, sampleRate));
 
