@@ -94,7 +94,12 @@ public sealed partial class Board
             findMatches.StartRoutine(findMatches.FindAllMatchesCo());
         }
 
-        currentState = GameState.move;
+        // a level that ended meanwhile stays ended: only a board that was waiting on the shuffle opens again
+        if (currentState is GameState.wait or GameState.move)
+        {
+            currentState = GameState.move;
+        }
+
         shufflePanel?.SetActive(false);
         IsShuffling = false;
         CheckIsDeadlocked();
