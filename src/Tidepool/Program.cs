@@ -107,9 +107,16 @@ public static class Program
                 ReportFrames = parse.GetValue(reportFrames),
                 Seed = parse.GetValue(seed),
             };
-            if (options.DataDir is { Length: > 0 } folder && DataFolderCheck.Problem(folder) is { } unusable)
+            // an empty name is refused like any other unusable one, not taken for "the user's folders"
+            if (options.DataDir is { } folder && DataFolderCheck.Problem(folder) is { } unusable)
             {
                 Console.Error.WriteLine(unusable);
+                return 2;
+            }
+
+            if (options.ScreenshotPath is { } shot && Directory.Exists(shot))
+            {
+                Console.Error.WriteLine($"--screenshot names the folder \"{shot}\"; give the path of the PNG file to write.");
                 return 2;
             }
 
