@@ -39,6 +39,48 @@ public sealed class StateChangeTests
     }
 
     [Theory]
+    // while the swap is judged, while the matched pieces go, and while the rest fall and the refill drops in
+    [InlineData(0.1f)]
+    [InlineData(0.4f)]
+    [InlineData(1.2f)]
+    public void A_shuffle_asked_for_while_a_move_is_under_way_does_not_start_and_leaves_no_hole(float after)
+    {
+        // (0, 0) to the right makes a run of gem1 in the bottom row
+        var f = BoardFixture.Play("""
+            2. 3. 4. 2.
+            3. 4. 2. 3.
+            2. 3. 4. 4.
+            1. 2. 1. 1.
+            """);
+        var accepted = 0;
+        f.Board.events.SwapAccepted += _ => accepted++;
+        f.Swipe(0, 0, BoardFixture.DRAG, 0);
+        f.Host.Advance(after);
+
+        Assert.False(f.Board.ShuffleBoardBooster());
+        f.Host.StepUntil(() => Tidepool.Sim.Simulator.TakesAMove(f.Board), 60 * 60);
+        f.Host.Advance(f.ShuffleTime + BoardFixture.LANDSECONDS);
+
+        Assert.Equal(BoardFixture.Mask("""
+            xxxx
+            xxxx
+            xxxx
+            xxxx
+            """), f.Picture(f.Board.HasPiece));
+        Assert.Equal(0, f.Shuffles);
+        Assert.Equal(1, accepted);
+    }
+
+    [Fact]
+    public void A_shuffle_asked_for_while_play_is_open_starts()
+    {
+        var f = BoardFixture.Play(OpenBoard);
+
+        Assert.True(f.Board.ShuffleBoardBooster());
+        Assert.Equal(1, f.Shuffles);
+    }
+
+    [Theory]
     [InlineData(GameState.win)]
     [InlineData(GameState.lose)]
     public void A_shuffle_that_ends_after_the_level_is_over_leaves_the_board_closed(GameState over)

@@ -12,7 +12,7 @@ namespace Tidepool.Tests.Board;
 /// <summary>
 /// A careless finger on the real levels: presses anywhere on and around the board, held for a few frames or a
 /// second, dragged any way, at any moment (in the middle of a swap being judged, a cascade or a shuffle), with
-/// shuffles asked for whenever play is open. Whenever the board is at rest again its grid must be whole.
+/// shuffles asked for at any moment. Whenever the board is at rest again its grid must be whole.
 /// </summary>
 public sealed class TouchFuzzTests
 {
@@ -81,7 +81,8 @@ public sealed class TouchFuzzTests
                 liftIn--;
             }
 
-            if (board.currentState == GameState.move && finger.Range(0, 400) == 0)
+            // asked for at any moment, as a booster button may be pressed; the board takes it only when play is open
+            if (finger.Range(0, 200) == 0)
             {
                 board.ShuffleBoardBooster();
             }
