@@ -127,7 +127,7 @@ public static class Program
             {
                 // the player's start: the level files are checked while the window opens
                 return DesktopHost.Run(options, engine => LaunchLevel.Menu.Setup(engine),
-                    startupCheck: () => LaunchLevel.TryParse(null, null, content, out _, out var broken) ? null : broken);
+                    startupCheck: () => LaunchLevel.TryParse(null, null, content, out _, out var broken) ? ConfigProblem(content) : broken);
             }
 
             if (!LaunchLevel.TryParse(parse.GetValue(level), parse.GetValue(bonusLevel), content, out var launch, out var problem))
@@ -136,8 +136,28 @@ public static class Program
                 return 2;
             }
 
+            if (ConfigProblem(content) is { } config)
+            {
+                Console.Error.WriteLine(config);
+                return 2;
+            }
+
             return DesktopHost.Run(options, engine => launch.Setup(engine));
         });
         return root;
+    }
+
+    /// <summary>The one line that says why the economy constants cannot be used, or null when they can.</summary>
+    internal static string? ConfigProblem(string contentFolder)
+    {
+        try
+        {
+            Data.ConfigFile.Load(contentFolder);
+            return null;
+        }
+        catch (InvalidDataException e)
+        {
+            return e.Message;
+        }
     }
 }
