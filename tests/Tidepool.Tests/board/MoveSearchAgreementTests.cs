@@ -1,11 +1,9 @@
 using System.Numerics;
 using Tidepool.Boards;
-using Tidepool.Data;
 using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
-using Tidepool.Scenes;
 using Xunit;
 
 namespace Tidepool.Tests.Board;
@@ -17,8 +15,6 @@ namespace Tidepool.Tests.Board;
 /// </summary>
 public sealed class MoveSearchAgreementTests
 {
-    private const float FRAME = 1f / 30f;
-
     // boards per level and level: enough to meet locks, shells, items, slime and specials made in play
     private const int SEEDS = 25;
     private const int ROUNDS = 10;
@@ -43,19 +39,9 @@ public sealed class MoveSearchAgreementTests
 
     private static int Compare(int level, int seed, List<string> disagreements)
     {
-        var prefs = new MemoryPreferences();
-        prefs.SetInt(PreferenceKeys.CURRENTLEVEL, level - 1);
-        var host = new HeadlessHost(new HeadlessOptions { Seed = seed, Preferences = prefs, FrameTime = FRAME, Render = false });
-        SceneCatalog.SetupNow(host.Engine, Tidepool.Boards.Board.GAMESCENE, withSounds: false);
-        host.LoadScene(Tidepool.Boards.Board.GAMESCENE);
-        host.Step();
-        var board = host.Engine.FindObjectOfType<Tidepool.Boards.Board>()!;
+        var (host, board) = ShippedLevel.Open(level, seed);
         var accepted = 0;
         board.events.SwapAccepted += _ => accepted++;
-        host.StepUntil(() => board.IsSetUp);
-        host.Advance(Tidepool.Boards.Board.STUFFSDELAY + 0.1f);
-        board.currentState = GameState.move;
-        board.CheckIsDeadlocked();
 
         var pick = new SeededRandom(seed * 31 + level);
         var compared = 0;

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Tidepool.Boards;
-using Tidepool.Data;
 using Tidepool.Matching;
 using Tidepool.Platform;
-using Tidepool.Platform.Hosts;
-using Tidepool.Scenes;
 using Xunit;
 
 namespace Tidepool.Tests.Board;
@@ -16,7 +13,6 @@ namespace Tidepool.Tests.Board;
 /// </summary>
 public sealed class TouchFuzzTests
 {
-    private const float FRAME = 1f / 30f;
     private const int FRAMES = 12000;
 
     public static TheoryData<int, int> Runs()
@@ -34,17 +30,7 @@ public sealed class TouchFuzzTests
     [MemberData(nameof(Runs))]
     public void The_board_stays_whole_under_any_touches(int level, int seed)
     {
-        var prefs = new MemoryPreferences();
-        prefs.SetInt(PreferenceKeys.CURRENTLEVEL, level - 1);
-        var host = new HeadlessHost(new HeadlessOptions { Seed = seed, Preferences = prefs, FrameTime = FRAME, Render = false });
-        SceneCatalog.SetupNow(host.Engine, Tidepool.Boards.Board.GAMESCENE, withSounds: false);
-        host.LoadScene(Tidepool.Boards.Board.GAMESCENE);
-        host.Step();
-        var board = host.Engine.FindObjectOfType<Tidepool.Boards.Board>()!;
-        host.StepUntil(() => board.IsSetUp);
-        host.Advance(Tidepool.Boards.Board.STUFFSDELAY + 0.1f);
-        board.currentState = GameState.move;
-        board.CheckIsDeadlocked();
+        var (host, board) = ShippedLevel.Open(level, seed);
         var kept = 0;
         board.events.SwapAccepted += _ => kept++;
 
