@@ -107,9 +107,16 @@ public static class Program
                 ReportFrames = parse.GetValue(reportFrames),
                 Seed = parse.GetValue(seed),
             };
-            if (options.DataDir is { Length: > 0 } folder && DataFolderCheck.Problem(folder) is { } unusable)
+            // an empty name is refused like any other unusable one, not taken for "the user's folders"
+            if (options.DataDir is { } folder && DataFolderCheck.Problem(folder) is { } unusable)
             {
                 Console.Error.WriteLine(unusable);
+                return 2;
+            }
+
+            if (options.ScreenshotPath is { } shot && Directory.Exists(shot))
+            {
+                Console.Error.WriteLine($"--screenshot names the folder \"{shot}\"; give the path of the PNG file to write.");
                 return 2;
             }
 
@@ -120,7 +127,7 @@ public static class Program
             {
                 // the player's start: the level files are checked while the window opens
                 return DesktopHost.Run(options, engine => LaunchLevel.Menu.Setup(engine),
-                    startupCheck: () => LaunchLevel.TryParse(null, null, content, out _, out var broken) ? null : broken);
+                    startupCheck: () => LaunchLevel.TryParse(null, null, content, out _, out var broken) ? ConfigProblem(content) : broken);
             }
 
             if (!LaunchLevel.TryParse(parse.GetValue(level), parse.GetValue(bonusLevel), content, out var launch, out var problem))
@@ -129,8 +136,28 @@ public static class Program
                 return 2;
             }
 
+            if (ConfigProblem(content) is { } config)
+            {
+                Console.Error.WriteLine(config);
+                return 2;
+            }
+
             return DesktopHost.Run(options, engine => launch.Setup(engine));
         });
         return root;
+    }
+
+    /// <summary>The one line that says why the economy constants cannot be used, or null when they can.</summary>
+    internal static string? ConfigProblem(string contentFolder)
+    {
+        try
+        {
+            Data.ConfigFile.Load(contentFolder);
+            return null;
+        }
+        catch (InvalidDataException e)
+        {
+            return e.Message;
+        }
     }
 }

@@ -42,6 +42,7 @@ public sealed class OptionsTests : IDisposable
         { "--data-dir {dir}/file/below", "cannot be used" },
         { "--data-dir {dir}/" + new string('a', 300), "too long" },
         { "--data-dir {dir}/" + string.Join('/', Enumerable.Repeat(new string('b', 200), 25)), "too long" },
+        { "--screenshot {dir}", "--screenshot" },
     };
 
     [Theory]
@@ -64,6 +65,29 @@ public sealed class OptionsTests : IDisposable
 
         AssertOneSentence(code, err, "UTF-8");
         Assert.Empty(Directory.GetDirectories(_folder));
+    }
+
+    [Fact]
+    public void A_broken_config_is_found_by_the_start_s_check_in_one_line()
+    {
+        var config = Tidepool.Data.ConfigFile.PathIn(_folder);
+        Directory.CreateDirectory(Path.GetDirectoryName(config)!);
+        File.WriteAllText(config, "{\"maxHP\": ");
+
+        var problem = Program.ConfigProblem(_folder);
+
+        Assert.NotNull(problem);
+        Assert.Contains(config, problem, StringComparison.Ordinal);
+        Assert.DoesNotContain("\n", problem, StringComparison.Ordinal);
+        Assert.Null(Program.ConfigProblem(Tidepool.Platform.AppPaths.DefaultContentFolder));
+    }
+
+    [Fact]
+    public void An_empty_data_folder_name_is_refused_not_taken_for_the_users_folders()
+    {
+        var (code, err) = Run("dotnet", [GameDll, "--data-dir", ""]);
+
+        AssertOneSentence(code, err, "data folder");
     }
 
     [Theory]

@@ -125,6 +125,13 @@ public sealed partial class Board
         if (kind != SpecialKind.None)
         {
             gem.Make(kind);
+
+            // the old special went off, so one of the same kind in its place is a new one, though the piece
+            // already carried that kind and so did not count it
+            if (kind == old)
+            {
+                events.RaiseSpecialMade(kind);
+            }
         }
     }
 

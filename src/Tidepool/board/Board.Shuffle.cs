@@ -48,7 +48,20 @@ public sealed partial class Board
         }
     }
 
-    public void ShuffleBoardBooster() => StartRoutine(ShuffleBoard());
+    /// <summary>
+    /// Shuffles the board on request (the vortex, the developer's key) if play is open: not while a swap is judged,
+    /// a cascade runs or another shuffle deals, whose pieces it would take from under them. False if refused.
+    /// </summary>
+    public bool ShuffleBoardBooster()
+    {
+        if (currentState != GameState.move || IsCascading || IsShuffling)
+        {
+            return false;
+        }
+
+        StartRoutine(ShuffleBoard());
+        return true;
+    }
 
     public IEnumerator<Wait> ShuffleBoard()
     {
@@ -95,7 +108,12 @@ public sealed partial class Board
             findMatches.StartRoutine(findMatches.FindAllMatchesCo());
         }
 
-        currentState = GameState.move;
+        // a level that ended meanwhile stays ended: only a board that was waiting on the shuffle opens again
+        if (currentState is GameState.wait or GameState.move)
+        {
+            currentState = GameState.move;
+        }
+
         shufflePanel?.SetActive(false);
         IsShuffling = false;
         CheckIsDeadlocked();

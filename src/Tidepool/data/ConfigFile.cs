@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Tidepool.Platform;
 
 namespace Tidepool.Data;
 
@@ -12,6 +13,9 @@ public static class ConfigFile
     public const string FOLDERNAME = "config";
     public const string FILENAME = "config.json";
 
+    /// <summary>A few dozen numbers; a file far larger is not the config.</summary>
+    public const int MAXFILEBYTES = 64 * 1024;
+
     public static string PathIn(string contentFolder) => Path.Combine(contentFolder, FOLDERNAME, FILENAME);
 
     public static Config Load(string contentFolder) => Read(PathIn(contentFolder));
@@ -21,11 +25,17 @@ public static class ConfigFile
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            using var reader = new StreamReader(new MemoryStream(BoundedFile.ReadAll(path, MAXFILEBYTES)), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             throw new InvalidDataException($"Config file {path} is missing.", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a folder, a pipe, a device or a huge file where the config belongs: named, never waited on
+            throw new InvalidDataException($"Config file {path} cannot be read ({(e is UnauthorizedAccessException ? "permission denied" : e.Message.TrimEnd('.'))}).", e);
         }
 
         return Parse(text, path);

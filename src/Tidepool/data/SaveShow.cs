@@ -41,6 +41,14 @@ public static class SaveShow
             return FAILED;
         }
 
+        // a repair moves and writes files: not under a game that is saving into the same folder
+        using var held = repair ? DataFolderLock.TryAcquire(folder) : null;
+        if (repair && held == null)
+        {
+            error.WriteLine($"A game is running on {folder}; quit it before repairing its save.");
+            return FAILED;
+        }
+
         var store = new SaveStore(folder, clock);
         SaveLoadResult result;
         try

@@ -20,9 +20,17 @@ public static partial class LevelCatalog
     private const string RegularPrefix = "level";
     private const string BonusPrefix = "bonus";
 
-    /// <summary>Reads every level file of <paramref name="folder"/>; other files (such as README.md) are left alone.</summary>
-    public static World LoadWorld(string folder)
+    /// <summary>A level file takes a few kilobytes at most; a file past this is not one, and is not read whole.</summary>
+    public const int MAXFILEBYTES = 256 * 1024;
+
+    /// <summary>
+    /// Reads every level file of <paramref name="folder"/>; other files (such as README.md) are left alone.
+    /// <paramref name="read"/> gives a file's bytes (at most <see cref="MAXFILEBYTES"/>, else an
+    /// <see cref="IOException"/>); the game passes one that also refuses pipes and devices without waiting on them.
+    /// </summary>
+    public static World LoadWorld(string folder, Func<string, byte[]>? read = null)
     {
+        read ??= ReadCapped;
         var shownFolder = ShownName(folder);
         if (!Directory.Exists(folder))
         {
@@ -33,9 +41,32 @@ public static partial class LevelCatalog
             .Select(path =>
             {
                 var name = $"{shownFolder}/{Path.GetFileName(path)}";
-                return new KeyValuePair<string, string>(name, Unreadable(name, () => File.ReadAllText(path)));
+                return new KeyValuePair<string, string>(name, Unreadable(name, () => Text(read(path))));
             });
         return Build(files, shownFolder);
+    }
+
+    // at most one byte past the cap is read, so an endless file (a link to a device) costs nothing
+    private static byte[] ReadCapped(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        var buffer = new byte[MAXFILEBYTES + 1];
+        var total = 0;
+        for (int n; total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0;)
+        {
+            total += n;
+        }
+
+        return total > MAXFILEBYTES
+            ? throw new IOException($"it is larger than the {MAXFILEBYTES} bytes a level file may hold")
+            : buffer[..total];
+    }
+
+    // as a text read would: UTF-8, a byte order mark dropped
+    private static string Text(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     // a file or folder the game may not read is a level fault like any other: one line naming it

@@ -45,8 +45,11 @@ public class Dot : Component, IBoardPiece
     public float swipeAngle;
     public float swipeResist = 1f;
 
-    // a lift only swaps when its press began on this piece while the board took moves
+    // a lift only swaps when its press began on this piece while the board took moves, and the piece is still
+    // on the cell it was pressed on (a shuffle under a held finger deals it elsewhere)
     private bool _pressedInMove;
+    private int _pressedColumn;
+    private int _pressedRow;
 
     protected internal override void OnCreate()
     {
@@ -90,6 +93,8 @@ public class Dot : Component, IBoardPiece
 
         firstTouchPosition = Engine.Input.PointerWorld;
         _pressedInMove = true;
+        _pressedColumn = column;
+        _pressedRow = row;
     }
 
     protected internal override void OnTouchUp()
@@ -97,7 +102,8 @@ public class Dot : Component, IBoardPiece
         anim?.SetBool("Touched", false);
         var pressed = _pressedInMove;
         _pressedInMove = false;
-        if (!pressed || board == null || board.currentState != GameState.move || board.IsShuffling)
+        if (!pressed || board == null || board.currentState != GameState.move || board.IsShuffling
+            || column != _pressedColumn || row != _pressedRow)
         {
             return;
         }

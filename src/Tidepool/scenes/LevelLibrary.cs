@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Tidepool.Boards;
 using Tidepool.Levels;
+using Tidepool.Platform;
 
 namespace Tidepool.Scenes;
 
@@ -10,5 +11,8 @@ public static class LevelLibrary
     private static readonly ConcurrentDictionary<string, Lazy<World>> Worlds = new(StringComparer.Ordinal);
 
     public static World For(string contentFolder) =>
-        Worlds.GetOrAdd(Path.GetFullPath(contentFolder), f => new Lazy<World>(() => LevelArt.Dress(LevelCatalog.LoadWorld(Path.Combine(f, LevelCatalog.FOLDER))))).Value;
+        Worlds.GetOrAdd(Path.GetFullPath(contentFolder), f => new Lazy<World>(() => LevelArt.Dress(LevelCatalog.LoadWorld(Path.Combine(f, LevelCatalog.FOLDER), ReadLevelFile)))).Value;
+
+    // small regular files only: a pipe or device where a level file belongs is refused, not waited on
+    private static byte[] ReadLevelFile(string path) => BoundedFile.ReadAll(path, LevelCatalog.MAXFILEBYTES);
 }

@@ -84,6 +84,33 @@ public sealed class BoardFaultTests
     }
 
     [Fact]
+    public void A_special_that_goes_off_in_a_run_and_is_chosen_to_be_that_run_s_special_counts_as_made_again()
+    {
+        // four gem1 in a column earn a column bomb; the first of them in board order already is one
+        var f = BoardFixture.Play("""
+            1. 3. 4. 3.
+            1. 4. 3. 4.
+            1. 3. 4. 3.
+            1| 4. 3. 4.
+            """).RefillWithShells();
+        var made = 0;
+        var setOff = 0;
+        f.Board.events.SpecialMade += k => made += k == SpecialKind.Column ? 1 : 0;
+        f.Board.events.SpecialSetOff += k => setOff += k == SpecialKind.Column ? 1 : 0;
+        var bomb = f.GemAt(0, 0);
+
+        f.Scan();
+        f.Board.DestroyMatches();
+        f.Host.Step();
+
+        // its column went, and it stays on the board a column bomb still: one gone off, one more to go off
+        Assert.Same(bomb, f.Board.PieceAt(0, 0));
+        Assert.True(bomb.isColumnBomb);
+        Assert.Equal(1, setOff);
+        Assert.Equal(1, made);
+    }
+
+    [Fact]
     public void A_refill_never_leaves_a_ready_made_run_it_could_have_avoided()
     {
         // the top-left cell empties; the two pieces to its right are of one colour, and so are the two below

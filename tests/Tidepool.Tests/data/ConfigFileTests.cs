@@ -76,6 +76,38 @@ public sealed class ConfigFileTests
         Assert.Contains(words, e.Message);
     }
 
+    [Theory]
+    [InlineData("a link to an endless device")]
+    [InlineData("a folder")]
+    [InlineData("a pipe")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_config_that_is_not_a_small_regular_file_is_named_not_read_whole_or_waited_on(string what)
+    {
+        using var folder = new TempFolder();
+        var path = ConfigFile.PathIn(folder.Path);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        switch (what)
+        {
+            case "a folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "a pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            default:
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+        }
+
+        var e = Assert.Throws<InvalidDataException>(() => ConfigFile.Load(folder.Path));
+
+        Assert.Contains(path, e.Message);
+    }
+
     [Fact]
     public void A_missing_file_is_named()
     {

@@ -121,6 +121,22 @@ public sealed class SaveShowTests
     }
 
     [Fact]
+    public void Repairing_while_a_game_runs_on_the_folder_changes_nothing_and_says_why()
+    {
+        using var folder = new TempFolder();
+        Damaged(folder, "unreadable");
+        using var running = DataFolderLock.TryAcquire(folder.Path);
+        var before = folder.Names();
+
+        var (code, _, error) = Show(folder.Path, repair: true);
+
+        Assert.NotEqual(0, code);
+        Assert.Contains("running", error, StringComparison.Ordinal);
+        Assert.Equal(before, folder.Names());
+        Assert.Equal([9, 9, 9], File.ReadAllBytes(folder.File("player.dat")));
+    }
+
+    [Fact]
     public void Mended_values_are_listed()
     {
         using var folder = new TempFolder();

@@ -82,11 +82,13 @@ public sealed class QuitSaveTests : IDisposable
         Assert.Contains("display", said[0], StringComparison.Ordinal);
     }
 
-    // its output is read from the start, so a chatty audio library never fills the pipe and stalls the game
+    // its output is read from the start, so a chatty audio library never fills the pipe and stalls the game.
+    // A test run started in the background or under nohup passes on quit signals set to be ignored, and the
+    // game rightly keeps ignoring those: it is started with every quit signal at its default, as from a terminal.
     private (Process Game, Task<string> Err) StartGame(int level)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "tidepool.dll"), "--data-dir", _folder, "--ignore-focus", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        var psi = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "--default-signal=HUP,INT,TERM", "dotnet", Path.Combine(AppContext.BaseDirectory, "tidepool.dll"), "--data-dir", _folder, "--ignore-focus", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture) })
         {
             psi.ArgumentList.Add(a);
         }

@@ -18,6 +18,23 @@ public sealed class SimulatorTests
         Assert.True(report.specialsSetOff.Values.Sum() > 0, "the run set nothing off; it shows nothing");
     }
 
+    [Theory]
+    // runs in which a special that went off in a run and became that run's special again was counted as set off
+    // twice but made once
+    [InlineData(1, 3)]
+    [InlineData(4, 2)]
+    [InlineData(8, 1)]
+    [InlineData(10, 1)]
+    [InlineData(12, 4)]
+    public void No_kind_of_special_goes_off_more_often_than_it_is_made(int level, int seed)
+    {
+        var report = new Simulator().Run(levelNumber: level, moves: 300, seed: seed, run: 1);
+
+        Assert.All(report.specialsSetOff, kind => Assert.True(
+            kind.Value <= report.specialsCreated[kind.Key],
+            $"level {level} seed {seed}, {kind.Key}: {report.specialsCreated[kind.Key]} made, {kind.Value} set off"));
+    }
+
     private static List<JsonObject> Lines(int level, int moves, int seed, int runs)
     {
         var output = new StringWriter();

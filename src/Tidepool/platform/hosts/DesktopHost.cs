@@ -122,6 +122,7 @@ public static class DesktopHost
 
         // game time starts with the first scene's first frame: how long the boot took never shifts what a capture shows
         double? sceneShownAt = null;
+        var exitCode = 0;
         try
         {
             while (!Raylib.WindowShouldClose() && signals.Received == 0)
@@ -158,7 +159,17 @@ public static class DesktopHost
 
                 if (screenshotPath != null && !screenshotTaken && engine.Time.UnscaledTime - sceneShownAt >= options.ScreenshotAfter)
                 {
-                    RaylibGraphics.SaveFrame(screenshotPath);
+                    // a capture that cannot be written ends the run with its one sentence; the quit save still runs
+                    try
+                    {
+                        RaylibGraphics.SaveFrame(screenshotPath);
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        error.WriteLine(e.Message);
+                        exitCode = 1;
+                    }
+
                     screenshotTaken = true;
                 }
 
@@ -217,7 +228,7 @@ public static class DesktopHost
             Raylib.CloseWindow();
         }
 
-        return signals.ExitCode;
+        return signals.Received != 0 ? signals.ExitCode : exitCode;
     }
 
     /// <summary>

@@ -1,0 +1,32 @@
+using Tidepool.Boards;
+using Tidepool.Data;
+using Tidepool.Platform;
+using Tidepool.Platform.Hosts;
+using Tidepool.Scenes;
+
+namespace Tidepool.Tests.Board;
+
+/// <summary>A shipped level in the level scene on the headless host, laid out, its specials in, open for play.</summary>
+internal sealed record ShippedLevel(HeadlessHost Host, Tidepool.Boards.Board Board)
+{
+    /// <summary>Thirty frames a second, as the simulator steps: every wait lands as in play.</summary>
+    public const float FRAME = 1f / 30f;
+
+    public static ShippedLevel Open(int level, int seed)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PreferenceKeys.CURRENTLEVEL, level - 1);
+        var host = new HeadlessHost(new HeadlessOptions { Seed = seed, Preferences = prefs, FrameTime = FRAME, Render = false });
+        SceneCatalog.SetupNow(host.Engine, Tidepool.Boards.Board.GAMESCENE, withSounds: false);
+        host.LoadScene(Tidepool.Boards.Board.GAMESCENE);
+        host.Step();
+        var board = host.Engine.FindObjectOfType<Tidepool.Boards.Board>()!;
+
+        // the start a level's start panel gives: play opens, and a board with no move is shuffled at once
+        host.StepUntil(() => board.IsSetUp);
+        host.Advance(Tidepool.Boards.Board.STUFFSDELAY + 0.1f);
+        board.currentState = GameState.move;
+        board.CheckIsDeadlocked();
+        return new ShippedLevel(host, board);
+    }
+}
