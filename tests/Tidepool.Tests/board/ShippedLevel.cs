@@ -6,7 +6,7 @@ using Tidepool.Scenes;
 
 namespace Tidepool.Tests.Board;
 
-/// <summary>A shipped level in the level scene on the headless host, laid out, its specials in, open for play.</summary>
+/// <summary>A shipped level's board on the headless host, laid out, its specials in, open for play.</summary>
 internal sealed record ShippedLevel(HeadlessHost Host, Tidepool.Boards.Board Board)
 {
     /// <summary>Thirty frames a second, as the simulator steps: every wait lands as in play.</summary>
@@ -17,7 +17,10 @@ internal sealed record ShippedLevel(HeadlessHost Host, Tidepool.Boards.Board Boa
         var prefs = new MemoryPreferences();
         prefs.SetInt(PreferenceKeys.CURRENTLEVEL, level - 1);
         var host = new HeadlessHost(new HeadlessOptions { Seed = seed, Preferences = prefs, FrameTime = FRAME, Render = false });
-        SceneCatalog.SetupNow(host.Engine, Tidepool.Boards.Board.GAMESCENE, withSounds: false);
+
+        // the board alone over the shipped levels: no start panels, no limit of moves to end the play
+        var world = LevelLibrary.For(host.Engine.Paths.ContentFolder);
+        host.Engine.Scenes.Register(new SceneDefinition(Tidepool.Boards.Board.GAMESCENE, e => GameScene.BuildWith(e, world)));
         host.LoadScene(Tidepool.Boards.Board.GAMESCENE);
         host.Step();
         var board = host.Engine.FindObjectOfType<Tidepool.Boards.Board>()!;
