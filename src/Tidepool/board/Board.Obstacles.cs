@@ -138,7 +138,7 @@ public sealed partial class Board
 
             var c = column + (int)adjacent.X;
             var r = row + (int)adjacent.Y;
-            if (PieceAt(c, r) is not Gem gem)
+            if (PieceAt(c, r) is not Gem gem || WouldShutTheBoard(c, r))
             {
                 continue;
             }
@@ -166,6 +166,12 @@ public sealed partial class Board
             return;
         }
     }
+
+    // slime standing in (c, r) as well would leave no room for any move: the player would be locked out
+    private bool WouldShutTheBoard(int c, int r) =>
+        !MoveShape.CanOfferMove(width, height,
+            (x, y) => !blankSpaces[x, y] && !IsBlocked(x, y) && (x, y) != (c, r),
+            (x, y) => Locked(x, y));
 
     /// <summary>The first neighbour holding a piece, in the order right, left, up, down; zero when none.</summary>
     public Vector2 CheckForAdjacent(int column, int row)

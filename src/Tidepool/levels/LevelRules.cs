@@ -1,3 +1,5 @@
+using Tidepool.Matching;
+
 namespace Tidepool.Levels;
 
 /// <summary>
@@ -140,39 +142,11 @@ public static class LevelRules
     /// </summary>
     private static void CheckMoves(Level level, LevelOrigin origin, LevelCells cells)
     {
-        bool Playable(int x, int y) => cells.Contains(x, y) && !cells.IsHole(x, y) && cells.BlockerAt(x, y) == null;
-        bool Swappable(int x, int y) => Playable(x, y) && !cells.Has(x, y, TileKind.Lock);
-        for (var x = 0; x < level.width; x++)
+        if (MoveShape.CanOfferMove(level.width, level.height,
+            (x, y) => !cells.IsHole(x, y) && cells.BlockerAt(x, y) == null,
+            (x, y) => cells.Has(x, y, TileKind.Lock)))
         {
-            for (var y = 0; y < level.height; y++)
-            {
-                foreach (var (dx, dy) in (ReadOnlySpan<(int, int)>)[(1, 0), (0, 1)])
-                {
-                    if (!Playable(x, y) || !Playable(x + dx, y + dy) || !Playable(x + (2 * dx), y + (2 * dy)))
-                    {
-                        continue;
-                    }
-
-                    // a piece brought into one of the three cells from outside the line completes it
-                    for (var k = 0; k < 3; k++)
-                    {
-                        var (cx, cy) = (x + (k * dx), y + (k * dy));
-                        if (!Swappable(cx, cy))
-                        {
-                            continue;
-                        }
-
-                        foreach (var (nx, ny) in (ReadOnlySpan<(int, int)>)[(cx + 1, cy), (cx - 1, cy), (cx, cy + 1), (cx, cy - 1)])
-                        {
-                            var inLine = dx == 1 ? ny == y && nx >= x && nx <= x + 2 : nx == x && ny >= y && ny <= y + 2;
-                            if (!inLine && Swappable(nx, ny))
-                            {
-                                return;
-                            }
-                        }
-                    }
-                }
-            }
+            return;
         }
 
         throw origin.FieldFault(LevelFormat.TILES,

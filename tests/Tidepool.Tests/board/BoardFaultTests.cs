@@ -132,4 +132,30 @@ public sealed class BoardFaultTests
             Assert.False(f.Board.CheckForMatches(), $"seed {seed}");
         }
     }
+
+    [Fact]
+    public void Slime_never_grows_into_the_cell_that_would_leave_no_room_for_a_move()
+    {
+        var f = BoardFixture.Play("""
+            .. 1. 2.
+            3. 4. 1.
+            2. 3. 4.
+            """, """
+            S5 .. ..
+            .. .. ..
+            .. .. ..
+            """, colors: "gem1 gem2 gem3 gem4");
+        var b = f.Board;
+
+        // turns that never touch the slime: it would take every gem, one after another
+        for (var turn = 0; turn < 20; turn++)
+        {
+            b.MakeNewSlime();
+            f.Host.Step();
+        }
+
+        var pieces = f.Picture(b.HasPiece).Count(cell => cell == 'x');
+        Assert.True(pieces >= 4, $"slime left {pieces} pieces");
+        Assert.True(MoveShape.CanOfferMove(b.width, b.height, (x, y) => !b.blankSpaces[x, y] && !b.IsBlocked(x, y), b.Locked));
+    }
 }
