@@ -8,6 +8,7 @@ namespace Tidepool.Rules;
 public sealed class WinPanel : Component
 {
     public const int REWARDSTARS = 3;
+    public const string BONUSLEVELKEY = "Bonus_level";
 
     public ScoreManager? scoreManager;
     public GameData? gameData;
@@ -16,6 +17,9 @@ public sealed class WinPanel : Component
     public UiText? numberLevel;
     public GameObject? coinImage;
     public UiText? coinsForWinText;
+
+    /// <summary>The panel closes a bonus level: it names the bonus level (its stars and coins are not paid).</summary>
+    public bool bonus;
 
     protected internal override void OnCreate()
     {
@@ -36,7 +40,9 @@ public sealed class WinPanel : Component
     {
         if (numberLevel != null)
         {
-            numberLevel.Text = Engine.Localization.Get(GameIntroPanel.LEVELKEY, Engine.Preferences.GetInt(PreferenceKeys.CURRENTLEVEL) + 1);
+            numberLevel.Text = bonus
+                ? Engine.Localization.Get(BONUSLEVELKEY, Engine.Preferences.GetInt(PreferenceKeys.CURRENTBONUSLEVEL) + 1)
+                : Engine.Localization.Get(GameIntroPanel.LEVELKEY, Engine.Preferences.GetInt(PreferenceKeys.CURRENTLEVEL) + 1);
         }
     }
 

@@ -62,7 +62,7 @@ public sealed class LevelPanels
         var intro = BuildIntro(e, canvas, out var introGoals);
         var hint = BuildHint(e, canvas, out var hintClose);
         var pause = BuildPause(e, canvas, out var resume, out var pauseMenu);
-        var win = BuildWin(e, canvas, out var next, out var winMenu);
+        var win = BuildWin(e, canvas, timeLimited, out var next, out var winMenu);
         GameObject lose;
         GameObject loseGoals;
         UiButton coins = null!, video = null!, decline = null!, extraTime = null!, timeMenu = null!;
@@ -213,7 +213,7 @@ public sealed class LevelPanels
         return button;
     }
 
-    private static GameObject BuildWin(Engine e, GameObject canvas, out UiButton next, out UiButton menu)
+    private static GameObject BuildWin(Engine e, GameObject canvas, bool bonus, out UiButton next, out UiButton menu)
     {
         var root = Panel(e, canvas, "WinPanel", new Vector2(500, 640), out var body, out var title);
         Ui.Label(e, body, "Heading", "Well_done", new Vector2(0, -165), new Vector2(420, 46), 34, Ui.TextDark);
@@ -243,9 +243,21 @@ public sealed class LevelPanels
         shine.AddComponent<Animator>(a => a.EnterClip = AnimClip.Pulse);
         var coins = Ui.Text(e, coin, "CoinsForWin", "", new Vector2(40, 0), new Vector2(110, 50), 36, Rgba.FromHex(0xFFD34D), Ui.OutlineWarm);
         next = Ui.Button(e, body, "NextButton", "ui/button_green", "Next", new Vector2(-115, 230), HalfButton);
-        menu = Ui.Button(e, body, "MenuButton", "ui/button_orange", "Menu", new Vector2(115, 230), HalfButton);
+        menu = Ui.Button(e, body, "MenuButton", "ui/button_orange", "Menu", new Vector2(bonus ? 0 : 115, 230), HalfButton);
+
+        // a bonus level earns no stars and leads to no next level: its way on is the menu (its rewards show there)
+        if (bonus)
+        {
+            next.GameObject.SetActive(false);
+            foreach (var star in stars)
+            {
+                star.GameObject.Parent?.SetActive(false);
+            }
+        }
+
         root.AddComponent<WinPanel>(p =>
         {
+            p.bonus = bonus;
             p.numberLevel = title;
             p.stars = stars;
             p.scoreText = score;

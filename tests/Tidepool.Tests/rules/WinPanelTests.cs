@@ -43,4 +43,41 @@ public sealed class WinPanelTests
             Assert.Equal($"x {f.Config.wonCoins}", panel.coinsForWinText!.Text);
         }
     }
+
+    [Fact]
+    public void A_won_bonus_level_is_named_as_one_and_offers_the_menu_only()
+    {
+        var f = LevelFixture.Open(LevelFixture.Levels(1, bonusCount: 2), index: 1, scene: Tidepool.Boards.Board.BONUSGAMESCENE);
+        var start = f.Save.coins;
+
+        f.Play();
+        f.Engine.FindObjectOfType<ScoreManager>()!.score = 900;
+        f.Board.currentState = GameState.win;
+        f.Panels.OpenWinPanel();
+        f.Host.Step(2);
+        var panel = f.Panels.winPanel!.GetComponent<WinPanel>()!;
+
+        Assert.Equal("Bonus level 2", panel.numberLevel!.Text);
+        Assert.False(LevelFixture.Shown(Descendant(panel.GameObject, "NextButton")));
+        Assert.True(LevelFixture.Shown(Descendant(panel.GameObject, "MenuButton")));
+        Assert.Equal(start, f.Save.coins);
+    }
+
+    private static Tidepool.Platform.GameObject? Descendant(Tidepool.Platform.GameObject root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.Name == name)
+            {
+                return child;
+            }
+
+            if (Descendant(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 }
