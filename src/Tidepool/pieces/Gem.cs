@@ -220,41 +220,52 @@ public sealed class Gem : DotMatch
         }
     }
 
-    public void MakeColumnBomb()
-    {
-        var already = isColumnBomb;
-        ClearFirstFlag(ref isAdjacentBomb, ref isRowBomb, ref isColumnBomb);
-        InstantiateBomb(columnArrow, SpecialKinds.Column.MadeSound);
-        isColumnBomb = true;
-        Made(SpecialKind.Column, already);
-    }
+    public void MakeColumnBomb() => Become(SpecialKind.Column, columnArrow, ColumnClears);
 
-    public void MakeRowBomb()
-    {
-        var already = isRowBomb;
-        ClearFirstFlag(ref isAdjacentBomb, ref isColumnBomb, ref isRowBomb);
-        InstantiateBomb(rowArrow, SpecialKinds.Row.MadeSound);
-        isRowBomb = true;
-        Made(SpecialKind.Row, already);
-    }
+    public void MakeRowBomb() => Become(SpecialKind.Row, rowArrow, RowClears);
 
-    public void MakeAdjacentBomb()
-    {
-        var already = isAdjacentBomb;
-        ClearFirstFlag(ref isColumnBomb, ref isRowBomb, ref isAdjacentBomb);
-        InstantiateBomb(adjacentMarker, SpecialKinds.Adjacent.MadeSound);
-        isAdjacentBomb = true;
-        Made(SpecialKind.Adjacent, already);
-    }
+    public void MakeAdjacentBomb() => Become(SpecialKind.Adjacent, adjacentMarker, AdjacentClears);
 
     public void MakeColorBomb()
     {
-        var already = isColorBomb;
-        ClearFirstFlag(ref isAdjacentBomb, ref isRowBomb, ref isColumnBomb);
-        InstantiateBomb(colorBomb, SpecialKinds.Color.MadeSound);
-        isColorBomb = true;
+        Become(SpecialKind.Color, colorBomb, ColorClears);
         GameObject.Tag = COLORTAG;
-        Made(SpecialKind.Color, already);
+    }
+
+    // which earlier kind a conversion clears: the first of these the piece has (a colour bomb keeps no other)
+    private static readonly SpecialKind[] ColumnClears = [SpecialKind.Adjacent, SpecialKind.Row, SpecialKind.Column];
+    private static readonly SpecialKind[] RowClears = [SpecialKind.Adjacent, SpecialKind.Column, SpecialKind.Row];
+    private static readonly SpecialKind[] AdjacentClears = [SpecialKind.Column, SpecialKind.Row, SpecialKind.Adjacent];
+    private static readonly SpecialKind[] ColorClears = [SpecialKind.Adjacent, SpecialKind.Row, SpecialKind.Column];
+
+    private void Become(SpecialKind kind, Template? marker, SpecialKind[] clears)
+    {
+        var already = Has(kind);
+        ClearFirst(clears);
+        InstantiateBomb(marker, SpecialKinds.Of(kind).MadeSound);
+        Set(kind, true);
+        Made(kind, already);
+    }
+
+    private void Set(SpecialKind kind, bool on)
+    {
+        switch (kind)
+        {
+            case SpecialKind.Color:
+                isColorBomb = on;
+                break;
+            case SpecialKind.Adjacent:
+                isAdjacentBomb = on;
+                break;
+            case SpecialKind.Column:
+                isColumnBomb = on;
+                break;
+            case SpecialKind.Row:
+                isRowBomb = on;
+                break;
+            default:
+                break;
+        }
     }
 
     // a piece turned into the kind it already is (a colour bomb spreading its partner's kind over the partner
@@ -285,33 +296,26 @@ public sealed class Gem : DotMatch
         soundManager?.PlayBombNoise(soundNumber);
     }
 
-    // the first flag found (in the order given) is cleared and the marker of the kind it was goes with it; an
-    // item marker is never the one replaced
-    private void ClearFirstFlag(ref bool first, ref bool second, ref bool third)
+    // the first kind found (in the order given) is cleared and its marker goes with it; an item marker is never
+    // the one replaced
+    private void ClearFirst(SpecialKind[] order)
     {
-        if (first)
+        foreach (var kind in order)
         {
-            first = false;
-        }
-        else if (second)
-        {
-            second = false;
-        }
-        else if (third)
-        {
-            third = false;
-        }
-        else
-        {
+            if (!Has(kind))
+            {
+                continue;
+            }
+
+            Set(kind, false);
+            if (_specialMarker != null && !_specialMarker.IsDestroyed)
+            {
+                Engine.Destroy(_specialMarker);
+            }
+
+            _specialMarker = null;
             return;
         }
-
-        if (_specialMarker != null && !_specialMarker.IsDestroyed)
-        {
-            Engine.Destroy(_specialMarker);
-        }
-
-        _specialMarker = null;
     }
 
     private GameObject? Attach(Template? template) =>
