@@ -25,8 +25,7 @@ public static class ConfigFile
         string text;
         try
         {
-            using var reader = new StreamReader(new MemoryStream(BoundedFile.ReadAll(path, MAXFILEBYTES)), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-            text = reader.ReadToEnd();
+            text = BoundedFile.ReadText(path, MAXFILEBYTES);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -9,6 +9,16 @@ namespace Tidepool.Platform;
 /// </summary>
 public static class BoundedFile
 {
+    /// <summary>The content files the game ships (texts, sound recipes): far below this, whatever is edited in.</summary>
+    public const int MAXCONTENTBYTES = 4 << 20;
+
+    /// <summary>The file's text, read as <see cref="ReadAll"/> reads its bytes; a UTF-8 byte order mark is dropped.</summary>
+    public static string ReadText(string path, int maxBytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(ReadAll(path, maxBytes)), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
     public static byte[] ReadAll(string path, int maxBytes)
     {
         using var handle = Open(path);

@@ -97,7 +97,7 @@ public sealed class FilePreferences : IPreferences
         var dropped = new List<string>();
         try
         {
-            var text = ReadText(_path);
+            var text = BoundedFile.ReadText(_path, MaxFileBytes);
             using var document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
@@ -194,11 +194,4 @@ public sealed class FilePreferences : IPreferences
     }
 
     private const int MaxSetAsideTries = 1000;
-
-    // bounded, regular files only; a byte order mark is dropped as a plain text read would
-    private static string ReadText(string path)
-    {
-        using var reader = new StreamReader(new MemoryStream(BoundedFile.ReadAll(path, MaxFileBytes)), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
-    }
 }

@@ -31,7 +31,7 @@ public sealed class Localization
             var language = Path.GetFileNameWithoutExtension(file);
             try
             {
-                var table = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file))
+                var table = JsonSerializer.Deserialize<Dictionary<string, string>>(BoundedFile.ReadText(file, BoundedFile.MAXCONTENTBYTES))
                     ?? throw new JsonException("the table is empty");
                 _tables[language] = new Dictionary<string, string>(table, StringComparer.Ordinal);
             }

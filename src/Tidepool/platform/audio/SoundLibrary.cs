@@ -59,7 +59,7 @@ public sealed class SoundLibrary
             throw new SoundRecipeException(folder, "", $"no {RecipeExtension} sound recipes in this folder");
         }
 
-        return files.Select(file => SoundRecipe.Parse(File.ReadAllText(file), Path.GetFileName(file))).ToList();
+        return files.Select(file => SoundRecipe.Parse(BoundedFile.ReadText(file, BoundedFile.MAXCONTENTBYTES), Path.GetFileName(file))).ToList();
     }
 
     public bool Contains(string name) => _clips.ContainsKey(name);
