@@ -311,11 +311,28 @@ public static class DesktopHost
             input.QueueBack();
         }
 
+        QueueGameKey(input, GameKey.Left, KeyboardKey.Left);
+        QueueGameKey(input, GameKey.Right, KeyboardKey.Right);
+        QueueGameKey(input, GameKey.Up, KeyboardKey.Up);
+        QueueGameKey(input, GameKey.Down, KeyboardKey.Down);
+        QueueGameKey(input, GameKey.Confirm, KeyboardKey.Enter);
+        QueueGameKey(input, GameKey.Confirm, KeyboardKey.KpEnter);
+        QueueGameKey(input, GameKey.Confirm, KeyboardKey.Space);
+
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
+    }
+
+    // a held arrow repeats as the system's key repeat does, so the cursor can travel the board
+    private static void QueueGameKey(InputState input, GameKey key, KeyboardKey raylibKey)
+    {
+        if (Raylib.IsKeyPressed(raylibKey) || Raylib.IsKeyPressedRepeat(raylibKey))
+        {
+            input.QueueKey(key);
+        }
     }
 
     private const string ScreenshotFolder = "screenshots";
