@@ -227,7 +227,9 @@ public sealed class BoardPointer : Component
     {
         if (cursorSprite != null)
         {
-            var shown = _cursorShown && (TakesMoves || HammerOut);
+            // the picked piece's rim stands in for the cursor on its cell
+            var shown = _cursorShown && (TakesMoves || HammerOut)
+                && !(_hasSelection && _cursorColumn == _selectedColumn && _cursorRow == _selectedRow);
             if (cursorSprite.GameObject.ActiveSelf != shown)
             {
                 cursorSprite.GameObject.SetActive(shown);

@@ -180,12 +180,12 @@ public static class GameScene
     private const float CursorSize = 1.12f;
     private const float SelectionSize = 1.16f;
 
-    /// <summary>Clicks and keys on the board: the keyboard cursor over the pieces, the picked piece's glow under it.</summary>
+    /// <summary>Clicks and keys on the board: the keyboard cursor and the picked piece's rim, both over the pieces.</summary>
     private static void BuildPointer(Engine e)
     {
         var root = e.CreateObject("BoardPointer");
         var cursor = PointerSprite(e, root, CURSORSPRITE, CursorSize, BoardEffects.EFFECTLAYER);
-        var selection = PointerSprite(e, root, SELECTIONSPRITE, SelectionSize, BoardTemplates.FLOORLAYER);
+        var selection = PointerSprite(e, root, SELECTIONSPRITE, SelectionSize, BoardEffects.EFFECTLAYER);
         root.AddComponent<BoardPointer>(p =>
         {
             p.cursorSprite = cursor;
