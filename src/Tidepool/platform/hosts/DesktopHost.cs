@@ -101,6 +101,7 @@ public static class DesktopHost
             Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art"), paths.CacheFolder == null ? null : Path.Combine(paths.CacheFolder, "art")),
         };
         var engine = new Engine(services);
+        engine.AttachWindow(IsFullscreen, Raylib.ToggleBorderlessWindowed);
         engine.Viewport.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var game = setup(engine);
         DisplayLoss.BeforeExit(() =>
@@ -321,7 +322,7 @@ public static class DesktopHost
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleBorderlessWindowed();
+            engine.SetFullscreen(!engine.Fullscreen);
         }
 
     }
@@ -334,6 +335,8 @@ public static class DesktopHost
             input.QueueKey(key);
         }
     }
+
+    private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     private const string ScreenshotFolder = "screenshots";
 
