@@ -16,12 +16,16 @@ public static class SettingsPanel
 {
     public const string NAME = "SettingsPanel";
 
-    private static readonly Vector2 BodySize = new(520, 600);
+    private static readonly Vector2 BodySize = new(520, 560);
     private const float SwitchSize = 100f;
     private const float SwitchGap = 140f;
-    private const float FirstRow = -110f;
-    private const float SecondRow = 90f;
-    private const float CloseSize = 76f;
+    private const float FirstRow = -95f;
+    private const float SecondRow = 95f;
+    private const float CloseSize = 72f;
+    private const float CloseInset = 30f;
+
+    // narrower than the level panels' ribbon, so the close button sits clear of its tails
+    private static readonly Vector2 RibbonSize = new(360, 94);
     private const float LabelOffset = 72f;
     private static readonly Vector2 LabelSize = new(138, 34);
     private const float LabelFont = 24f;
@@ -41,10 +45,10 @@ public static class SettingsPanel
         });
         Ui.Dimmer(e, root);
         var body = Ui.Image(e, root, "Body", "ui/panel", Vector2.Zero, BodySize, blocksTouch: true);
-        var ribbon = Ui.Image(e, body, "Ribbon", "ui/panel_header_ribbon", new Vector2(0, (-BodySize.Y / 2f) + 18f), new Vector2(420, 94));
+        var ribbon = Ui.Image(e, body, "Ribbon", "ui/panel_header_ribbon", new Vector2(0, (-BodySize.Y / 2f) + 18f), RibbonSize);
         Ui.Label(e, ribbon, "Title", "Settings", new Vector2(0, -8), new Vector2(300, 52), 36, Ui.TextLight, Ui.OutlineWarm);
 
-        var close = Ui.IconButton(e, body, "CloseButton", "ui/icon_close", new Vector2((BodySize.X / 2f) - 34f, (-BodySize.Y / 2f) + 34f), CloseSize);
+        var close = Ui.IconButton(e, body, "CloseButton", "ui/icon_close", new Vector2((BodySize.X / 2f) - CloseInset, (-BodySize.Y / 2f) + CloseInset), CloseSize);
         close.Clicked += () =>
         {
             e.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>()?.PlayRandomButtonClick();
@@ -65,12 +69,16 @@ public static class SettingsPanel
         return root;
     }
 
-    /// <summary>The language, motion and fullscreen switches in a row at <paramref name="y"/> of the panel's body.</summary>
-    public static DisplaySettingManager AddDisplaySwitches(Engine e, GameObject panel, GameObject body, float y)
+    /// <summary>
+    /// The language (when asked for), motion and fullscreen switches in a row at <paramref name="y"/> of the
+    /// panel's body. A level leaves the language out: its counters and titles are written once, when it opens.
+    /// </summary>
+    public static DisplaySettingManager AddDisplaySwitches(Engine e, GameObject panel, GameObject body, float y, bool withLanguage = true)
     {
-        var language = Switch(e, body, "LanguageButton", "ui/icon_language", "This_language", new Vector2(-SwitchGap, y));
-        var motion = Switch(e, body, "MotionButton", "ui/icon_motion_on", "Motion", new Vector2(0, y));
-        var fullscreen = Switch(e, body, "FullscreenButton", "ui/icon_fullscreen_off", "Fullscreen", new Vector2(SwitchGap, y));
+        var language = withLanguage ? Switch(e, body, "LanguageButton", "ui/icon_language", "This_language", new Vector2(-SwitchGap, y)) : null;
+        var left = withLanguage ? 0f : -SwitchGap / 2f;
+        var motion = Switch(e, body, "MotionButton", "ui/icon_motion_on", "Motion", new Vector2(left, y));
+        var fullscreen = Switch(e, body, "FullscreenButton", "ui/icon_fullscreen_off", "Fullscreen", new Vector2(left + SwitchGap, y));
         return panel.AddComponent<DisplaySettingManager>(d =>
         {
             d.languageButton = language;

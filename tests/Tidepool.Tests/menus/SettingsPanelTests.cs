@@ -198,4 +198,16 @@ public sealed class SettingsPanelTests
         Assert.False(again.Engine.Fullscreen);
         Assert.Equal(Setting.OFF, again.Preferences.GetInt(PreferenceKeys.REDUCEDMOTION, -1));
     }
+    [Fact]
+    public void The_pause_panel_offers_motion_and_fullscreen_but_leaves_the_language_to_the_menu()
+    {
+        var f = LevelFixture.Open(LevelFixture.Levels(6), index: 5).Play();
+        f.Panels.bottomPanelButtons[0].Click();
+        var d = f.Panels.pausePanel!.GetComponent<DisplaySettingManager>()!;
+
+        Assert.Null(d.languageButton);
+        d.motionButton!.Click();
+        Assert.True(f.Engine.ReducedMotion);
+        Assert.Equal(Setting.ON, f.Preferences.GetInt(PreferenceKeys.REDUCEDMOTION));
+    }
 }
