@@ -31,7 +31,13 @@ public sealed class MenuManager : Component
     public GameObject? confirmBonusLevelPanel;
     public GameObject? starBonusPanel;
     public GameObject? signInPanel;
+    public const string PAGESKEY = "Map_pages";
+    public const string WORLDSKEY = "Map_worlds";
+
     public LoadingScreen? loadingScreen;
+    public GameObject? worldList;
+    public GameObject? pagedMap;
+    public Platform.UI.LocalizedText? mapViewLabel;
     public Platform.UI.UiImage? logo;
     public string logoEn = "";
     public string logoRus = "";
@@ -64,6 +70,11 @@ public sealed class MenuManager : Component
         startPanel?.SetActive(true);
         levelPanel?.SetActive(false);
         bottomPanel?.SetActive(false);
+        if (Engine.GetShared<MenuScreen>() is { } screen)
+        {
+            Engine.SetShared<MenuScreen>(null);
+            screen.Apply(this);
+        }
     }
 
     protected internal override void OnUpdate()
@@ -225,6 +236,25 @@ public sealed class MenuManager : Component
 
         LastOpenedPage = storePage;
         Engine.Services.OpenUrl(storePage);
+    }
+
+    /// <summary>The map's switch between the world list and the pages; the label names the other view.</summary>
+    public void SwitchMapView()
+    {
+        Click();
+        if (worldList == null || pagedMap == null)
+        {
+            return;
+        }
+
+        var pages = !pagedMap.ActiveSelf;
+        pagedMap.SetActive(pages);
+        worldList.SetActive(!pages);
+        if (mapViewLabel != null)
+        {
+            mapViewLabel.LocalizationKey = pages ? WORLDSKEY : PAGESKEY;
+            mapViewLabel.Refresh();
+        }
     }
 
     public static void CheckIsPanelActive(GameObject? panel)

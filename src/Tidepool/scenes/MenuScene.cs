@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tidepool.Levels;
 using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
@@ -15,6 +16,12 @@ public static class MenuScene
     public const string StorePageFile = "config/store_page.txt";
     public static readonly Vector2 SideButtonSize = new(96, 96);
     public static readonly Rgba Cream = Rgba.FromHex(0xFFF1C9);
+    public static readonly Rgba Gold = Rgba.FromHex(0xFFD34D);
+    public static readonly Vector2 LevelButtonSize = new(96, 96);
+    public const float WorldRowHeight = 118f;
+
+    /// <summary>How many levels the map holds instead of the shipped ones (measurements of a full save's map).</summary>
+    public static int? MapLevelCount { get; set; }
 
     public static SceneDefinition Definition { get; } = new(Name, Build, e => ScenePreload.ArtJobs(e, Art()));
 
@@ -45,6 +52,11 @@ public static class MenuScene
         var top = BuildTop(e, canvas);
 
         var panels = UiCanvas.Create(e, "PanelCanvas", PanelSortOrder);
+        var confirm = BuildConfirm(e, panels, () => menu);
+        var levelCount = MapLevelCount ?? LevelLibrary.For(e.Paths.ContentFolder).levels.Length;
+        var worldList = BuildWorldList(e, map, confirm, levelCount);
+        var pagedMap = BuildPagedMap(e, map, confirm, levelCount);
+        pagedMap.SetActive(false);
         GameObject Side(string name, string title, string text, Func<Action> close) => ComingPanel(e, panels, name, title, text, close);
         var wheel = Side("WheelOfFortunePanel", "Wheel_title", "Wheel_soon", () => menu.WheelOfFortunePanel);
         var daily = Side("DailyRewardPanel", "Daily_title", "Daily_soon", () => menu.DailyRewardPanel);
@@ -54,9 +66,11 @@ public static class MenuScene
         var lives = Side("BuyLivesPanel", "Buy_lives_title", "Buy_lives_soon", () => menu.BuyLivesPanel);
         var bonus = Side("ConfirmBonusLevelPanel", "Bonus_title", "Bonus_soon", () => menu.ConfirmBonusLevelPanel);
         var signIn = Side("SignInPanel", "Sign_in_title", "Sign_in_soon", () => menu.SignInPanel);
-        var confirm = e.CreateObject("ConfirmPanel", panels);
         var loading = LoadingScreenTemplate.Build(e);
         loading.GameObject.SetActive(false);
+        var confirmPanel = confirm.GetComponent<ConfirmPanel>()!;
+        confirmPanel.loadingScreen = loading.GameObject;
+        confirmPanel.slider = loading.bar;
 
         menu = canvas.AddComponent<MenuManager>(m =>
         {
@@ -78,6 +92,9 @@ public static class MenuScene
             m.logoRus = "ui/logo_emblem";
             m.storePage = ReadStorePage(e);
             m.loadingScreen = loading;
+            m.worldList = worldList;
+            m.pagedMap = pagedMap;
+            m.mapViewLabel = bottom.FindChild("ViewButton")?.FindChild("Label")?.GetComponent<LocalizedText>();
         });
         GameObject[] hidden = [map, bottom, wheel, daily, shop, settings, stars, lives, bonus, signIn, confirm];
         foreach (var panel in hidden)
@@ -171,7 +188,154 @@ public static class MenuScene
         home.Clicked += () => menu().Home();
         var chest = Ui.IconButton(e, bottom, "MapStarBonusButton", "ui/icon_chest", new Vector2(228, 4), 84);
         chest.Clicked += () => menu().StarBonuPanel();
+        var view = Ui.Button(e, bottom, "ViewButton", "ui/button_blue", MenuManager.PAGESKEY, new Vector2(0, 4), new Vector2(250, 78));
+        view.Clicked += () => menu().SwitchMapView();
         return bottom;
+    }
+
+    /// <summary>A level's button: the node picture, its number, a padlock when locked, three stars below.</summary>
+    private static LevelButton LevelNode(Engine e, GameObject parent, string name, Vector2 position, GameObject confirm, GameObject mapPanel)
+    {
+        var node = Ui.Image(e, parent, name, "ui/map_node", position, LevelButtonSize, blocksTouch: true);
+        node.AddComponent<UiButton>(b => b.Size = LevelButtonSize);
+        var number = Ui.Text(e, node, "LevelText", "", new Vector2(0, -4), new Vector2(80, 46), 38, Ui.TextLight, Ui.OutlineDark);
+        var padlock = Ui.Image(e, node, "Lock", "ui/icon_lock", new Vector2(0, -4), new Vector2(44, 44));
+        var stars = new UiImage[3];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var y = i == 1 ? 44f : 38f;
+            stars[i] = Ui.Image(e, node, "Star" + (i + 1), "ui/star_full", new Vector2((i - 1) * 28f, y), new Vector2(30, 30)).GetComponent<UiImage>()!;
+        }
+
+        return node.AddComponent<LevelButton>(l =>
+        {
+            l.levelText = number;
+            l.lockImage = padlock.GetComponent<UiImage>();
+            l.stars = stars;
+            l.confirmPanel = confirm;
+            l.levelSelectPanel = mapPanel;
+        });
+    }
+
+    private static GameObject BuildWorldList(Engine e, GameObject map, GameObject confirm, int levelCount)
+    {
+        var root = e.CreateObject("WorldList", map);
+        var view = e.CreateObject("WorldScroll", root);
+        view.LocalPosition = new Vector2(0, 4);
+        var scroll = view.AddComponent<ScrollView>(s => s.Size = new Vector2(580, 700));
+        var content = e.CreateObject("Content", view);
+        content.AddComponent<UiImage>(i =>
+        {
+            i.Size = new Vector2(580, 0);
+            i.RaycastTarget = false;
+        });
+        Accordion accordion = null!;
+        var list = content.AddComponent<RecyclingList>(l =>
+        {
+            l.Columns = 1;
+            l.CellSize = new Vector2(560, WorldRowHeight);
+            l.Spacing = new Vector2(0, 8);
+            l.CreateCell = (en, parent) => WorldRow(en, parent, confirm, map, () => accordion);
+            l.Bind = (cell, index) => accordion.Bind(cell, index);
+        });
+        accordion = root.AddComponent<Accordion>(a =>
+        {
+            a.scrollRect = scroll;
+            a.list = list;
+            a.levelCount = levelCount;
+        });
+        return root;
+    }
+
+    private static GameObject WorldRow(Engine e, GameObject parent, GameObject confirm, GameObject map, Func<Accordion> accordion)
+    {
+        var cell = e.CreateObject("WorldRow", parent);
+        var header = Ui.Image(e, cell, "Header", "ui/panel_header_ribbon", Vector2.Zero, new Vector2(520, 104), blocksTouch: true);
+        var press = header.AddComponent<UiButton>(b => b.Size = new Vector2(520, 104));
+        var title = Ui.Text(e, header, "Title", "", new Vector2(0, -8), new Vector2(380, 50), 36, Ui.TextLight, Ui.OutlineWarm);
+        var arrow = Ui.Image(e, header, "Arrow", "ui/icon_play", new Vector2(200, -8), new Vector2(40, 40));
+        var element = header.AddComponent<AccordionElement>(a =>
+        {
+            a.headerText = title;
+            a.arrow = arrow.GetComponent<UiImage>();
+        });
+        press.Clicked += () => accordion().Click(element.numberWorld);
+
+        var row = e.CreateObject("Row", cell);
+        for (var i = 0; i < Accordion.ROWSIZE; i++)
+        {
+            LevelNode(e, row, "Level" + (i + 1), new Vector2((i - 2) * 110f, -10f), confirm, map);
+        }
+
+        return cell;
+    }
+
+    private static GameObject BuildPagedMap(Engine e, GameObject map, GameObject confirm, int levelCount)
+    {
+        var root = e.CreateObject("PagedMap", map);
+        Ui.Image(e, root, "Frame", "ui/board_frame", new Vector2(0, -20), new Vector2(540, 560));
+        var buttons = new LevelButton[LevelSelectManager.PAGESIZE];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var position = new Vector2(((i % 3) - 1) * 160f, (((i / 3) - 1) * 165f) - 30f);
+            buttons[i] = LevelNode(e, root, "Level" + (i + 1), position, confirm, map);
+            buttons[i].GameObject.LocalScale = new Vector2(1.2f, 1.2f);
+        }
+
+        var pageText = Ui.Text(e, root, "PageText", "", new Vector2(0, 320), new Vector2(200, 44), 32, Ui.TextLight, Ui.OutlineDark);
+        var left = Ui.IconButton(e, root, "PageLeftButton", "ui/icon_back", new Vector2(-200, 320), 84);
+        var right = Ui.IconButton(e, root, "PageRightButton", "ui/icon_play", new Vector2(200, 320), 84);
+        var manager = root.AddComponent<LevelSelectManager>(m =>
+        {
+            m.buttons = buttons;
+            m.levelCount = levelCount;
+            m.pageText = pageText;
+            m.currentPanel = root;
+        });
+        left.Clicked += manager.PageLeft;
+        right.Clicked += manager.PageRight;
+        return root;
+    }
+
+    private static GameObject BuildConfirm(Engine e, GameObject canvas, Func<MenuManager> menu)
+    {
+        var root = e.CreateObject("ConfirmPanel", canvas);
+        root.AddComponent<UiImage>(i =>
+        {
+            i.Size = new Vector2(Viewport.CanvasWidth, Viewport.CanvasHeight);
+            i.RaycastTarget = false;
+        });
+        root.AddComponent<Animator>(a =>
+        {
+            a.EnterClip = AnimClip.PopIn;
+            a.Bind(MenuManager.CLOSEPANEL, true, AnimClip.PopOut);
+        });
+        Ui.Dimmer(e, root);
+        var size = new Vector2(500, 540);
+        var body = Ui.Image(e, root, "Body", "ui/panel", Vector2.Zero, size, blocksTouch: true);
+        var ribbon = Ui.Image(e, body, "Ribbon", "ui/panel_header_ribbon", new Vector2(0, (-size.Y / 2f) + 18f), new Vector2(440, 94));
+        var title = Ui.Text(e, ribbon, "Title", "", new Vector2(0, -8), new Vector2(360, 52), 38, Ui.TextLight, Ui.OutlineWarm);
+        var stars = new UiImage[3];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var position = new Vector2((i - 1) * 120f, i == 1 ? -110f : -90f);
+            var empty = Ui.Image(e, body, "StarSlot" + (i + 1), "ui/star_empty", position, new Vector2(110, 110));
+            stars[i] = Ui.Image(e, empty, "Star", "ui/star_full", Vector2.Zero, new Vector2(110, 110)).GetComponent<UiImage>()!;
+        }
+
+        Ui.Label(e, body, "ScoreLabel", "Score", new Vector2(0, 5), new Vector2(300, 36), 28, Ui.TextDark);
+        var score = Ui.Text(e, body, "HighScore", "", new Vector2(0, 50), new Vector2(300, 50), 42, Gold, Ui.OutlineDark);
+        var play = Ui.Button(e, body, "PlayButton", "ui/button_green", "Play", new Vector2(0, 160), new Vector2(300, 100));
+        var close = Ui.IconButton(e, body, "CloseButton", "ui/icon_close", new Vector2(215, (-size.Y / 2f) + 30f), 72);
+        close.Clicked += () => menu().ConfirmPanel();
+        root.AddComponent<ConfirmPanel>(c =>
+        {
+            c.stars = stars;
+            c.numberLevel = title;
+            c.highScoreText = score;
+            c.playButton = play;
+        });
+        return root;
     }
 
     /// <summary>A side panel whose content comes later: its title, a line saying what it will hold, and close.</summary>
