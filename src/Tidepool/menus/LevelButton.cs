@@ -106,6 +106,9 @@ public sealed class LevelButton : Component
         }
     }
 
+    /// <summary>The button's centre on the canvas (where a finger presses it).</summary>
+    public System.Numerics.Vector2 CanvasCentre() => myButton?.CanvasCentre ?? System.Numerics.Vector2.Zero;
+
     /// <summary>Whether this button carries the newest-open picture.</summary>
     public bool IsNewestOpen => buttonImage != null && isActive && buttonImage.Sprite == lastOpenLevelSprite;
 
