@@ -191,6 +191,7 @@ public sealed class LevelMapTests
         var accordion = Worlds(host, menu, levelCount: SaveData.LEVELSLOTS);
         Assert.Equal(1 + (SaveData.LEVELSLOTS / Accordion.ROWSIZE), accordion.Items.Count);
         var buttons = host.Engine.Objects.Count(o => o.GetComponent<LevelButton>() != null);
+        Assert.True(accordion.list!.Cells.Count > 0, $"cells {accordion.list.Cells.Count}, items {accordion.Items.Count}, buttons {buttons}");
         Assert.InRange(buttons, 1, 120);
 
         accordion.scrollRect!.ScrollTo(accordion.scrollRect.MaxOffset);
