@@ -39,7 +39,7 @@ public sealed class MenuManagerTests
         { "WheelButton", "WheelOfFortunePanel" },
         { "DailyButton", "DailyRewardPanel" },
         { "ShopButton", "ShoppingPanel" },
-        { "SettingsButton", "SettingPanel" },
+        { "SettingsButton", "SettingsPanel" },
         { "SignInButton", "SignInPanel" },
         { "StarBonusButton", "StarBonusPanel" },
     };

@@ -12,7 +12,7 @@ public sealed class MenuScreenTests
         { "start", "StartPanel" },
         { "map", "WorldList" },
         { "pages", "PagedMap" },
-        { "settings", "SettingPanel" },
+        { "settings", "SettingsPanel" },
         { "wheel", "WheelOfFortunePanel" },
         { "daily", "DailyRewardPanel" },
         { "stars", "StarBonusPanel" },
