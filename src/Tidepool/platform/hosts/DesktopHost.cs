@@ -99,6 +99,7 @@ public static class DesktopHost
             SystemLanguage = EngineServices.LanguageOf(CultureInfo.CurrentUICulture),
             Audio = new AudioService(audioOutput),
             Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art"), paths.CacheFolder == null ? null : Path.Combine(paths.CacheFolder, "art")),
+            OpenUrl = SystemBrowser.TryOpen,
         };
         var engine = new Engine(services);
         engine.AttachWindow(IsFullscreen, Raylib.ToggleBorderlessWindowed);
@@ -126,7 +127,7 @@ public static class DesktopHost
         var exitCode = 0;
         try
         {
-            while (!Raylib.WindowShouldClose() && signals.Received == 0)
+            while (!Raylib.WindowShouldClose() && signals.Received == 0 && !engine.QuitRequested)
             {
                 // the frame that draws the first scene is the one whose start finds it active
                 var sceneUp = boot.IsDone;
