@@ -42,6 +42,6 @@ public static class PreferenceKeys
     /// <summary>Integer 0 or 1, missing reads 0: reduced motion (no shaking, no flashes, shorter bursts).</summary>
     public const string REDUCEDMOTION = "ReducedMotion";
 
-    /// <summary>Integer 0 or 1: the window fills the screen; missing, the window opens as the command line says.</summary>
+    /// <summary>Integer 0 or 1: the game opens fullscreen (1); otherwise the window opens as the command line says.</summary>
     public const string FULLSCREEN = "Fullscreen";
 }

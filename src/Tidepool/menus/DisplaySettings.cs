@@ -6,14 +6,17 @@ namespace Tidepool.Menus;
 /// <summary>The display switches beside the sound ones: reduced motion and fullscreen, kept in the preferences.</summary>
 public static class DisplaySettings
 {
-    /// <summary>Puts the stored switches in force; a fullscreen never chosen leaves the window as it opened.</summary>
+    /// <summary>
+    /// Puts the stored switches in force. Fullscreen chosen in the settings opens fullscreen; otherwise the window
+    /// stays as it opened, so a start with the fullscreen option is never undone.
+    /// </summary>
     public static void Apply(Engine engine)
     {
         var prefs = engine.Preferences;
         engine.ReducedMotion = prefs.GetInt(PreferenceKeys.REDUCEDMOTION) == Setting.ON;
-        if (prefs.HasKey(PreferenceKeys.FULLSCREEN))
+        if (prefs.GetInt(PreferenceKeys.FULLSCREEN) == Setting.ON)
         {
-            engine.SetFullscreen(prefs.GetInt(PreferenceKeys.FULLSCREEN) == Setting.ON);
+            engine.SetFullscreen(true);
         }
     }
 

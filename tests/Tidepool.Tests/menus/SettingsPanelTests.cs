@@ -17,11 +17,12 @@ public sealed class SettingsPanelTests
     /// <summary>A scene holding the settings panel alone, started as a scene start does: the language, then the sound settings.</summary>
     private sealed class Fixture
     {
-        public Fixture(MemoryPreferences? preferences = null, string systemLanguage = "English")
+        public Fixture(MemoryPreferences? preferences = null, string systemLanguage = "English", bool openedFullscreen = false)
         {
             Preferences = preferences ?? new MemoryPreferences();
             Host = new HeadlessHost(new HeadlessOptions { Preferences = Preferences, SystemLanguage = systemLanguage });
             var e = Host.Engine;
+            e.SetFullscreen(openedFullscreen);
             e.Localization.Load(Path.Combine(e.Paths.ContentFolder, Localization.FolderName));
             e.Scenes.Register(new SceneDefinition(SCENE, s =>
             {
@@ -197,6 +198,9 @@ public sealed class SettingsPanelTests
         Assert.False(again.Engine.ReducedMotion);
         Assert.False(again.Engine.Fullscreen);
         Assert.Equal(Setting.OFF, again.Preferences.GetInt(PreferenceKeys.REDUCEDMOTION, -1));
+
+        // a window opened fullscreen from the command line stays so, though the settings hold windowed
+        Assert.True(new Fixture(again.Preferences, openedFullscreen: true).Engine.Fullscreen);
     }
     [Fact]
     public void The_pause_panel_offers_motion_and_fullscreen_but_leaves_the_language_to_the_menu()
