@@ -187,6 +187,10 @@ public sealed class MenuManagerTests
         clock.Advance(TimeSpan.FromSeconds(75));
         host.Step();
         Assert.Equal("28:45", top.timeText.Text);
+
+        clock.Advance(TimeSpan.FromMinutes(40));
+        host.Step();
+        Assert.Equal("00:00", top.timeText.Text);
     }
 
     [Fact]
