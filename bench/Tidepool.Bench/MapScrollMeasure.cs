@@ -60,11 +60,10 @@ public static class MapScrollMeasure
         Frame(engine, graphics, null);
         var open = clock.Elapsed.TotalMilliseconds;
         var view = menu.worldList!.GetComponentInChildren<ScrollView>()!;
-        var recorder = new FrameRecorder(frames);
         var direction = 1f;
         var low = view.ScrollOffset;
         var high = MathF.Min(view.MaxOffset, low + Range);
-        while (!recorder.Done && !Raylib.WindowShouldClose())
+        void Scroll(FrameRecorder? recorder)
         {
             var next = view.ScrollOffset + (direction * Speed / 60f);
             if (next >= high || next <= low)
@@ -74,6 +73,19 @@ public static class MapScrollMeasure
 
             view.ScrollTo(next);
             Frame(engine, graphics, recorder);
+        }
+
+        // one whole pass there and back first: every label of the range is drawn (and baked) once
+        var pass = (int)MathF.Ceiling(2f * (high - low) / (Speed / 60f));
+        for (var i = 0; i < pass && !Raylib.WindowShouldClose(); i++)
+        {
+            Scroll(null);
+        }
+
+        var recorder = new FrameRecorder(frames);
+        while (!recorder.Done && !Raylib.WindowShouldClose())
+        {
+            Scroll(recorder);
         }
 
         var buttons = engine.Objects.Count(o => o.GetComponent<LevelButton>() != null);

@@ -30,6 +30,9 @@ public sealed class LevelButton : Component
     /// <summary>The image shown when the level is locked (a padlock over the number's place).</summary>
     public UiImage? lockImage;
 
+    /// <summary>The row of star slots, shown under open levels only.</summary>
+    public GameObject? starRow;
+
     protected internal override void OnCreate()
     {
         gameData = Engine.GetShared<GameData>();
@@ -127,6 +130,7 @@ public sealed class LevelButton : Component
 
         levelText?.GameObject.SetActive(usable);
         lockImage?.GameObject.SetActive(!usable);
+        starRow?.SetActive(usable);
     }
 
     public void ShowLevel()

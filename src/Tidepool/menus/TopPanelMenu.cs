@@ -7,7 +7,7 @@ namespace Tidepool.Menus;
 
 /// <summary>
 /// The strip of lives and coins at the top of the menu; below the most lives it also shows how long until the
-/// next one (counted from the session start that the lives' recovery remembers).
+/// next one, counted from the time the lives' recovery last measured (the menu's opening).
 /// </summary>
 public sealed class TopPanelMenu : Component
 {
@@ -65,7 +65,8 @@ public sealed class TopPanelMenu : Component
             since = Math.Max(0.0, (Engine.Clock.Now - last).TotalSeconds);
         }
 
-        return (int)Math.Ceiling(period - (since % period));
+        // lives come back when the menu opens again, not while it stays open: past the period the count rests at zero
+        return (int)Math.Ceiling(Math.Max(0.0, period - since));
     }
 
     private void ShowTimeToNextLife()

@@ -200,15 +200,17 @@ public static class MenuScene
         node.AddComponent<UiButton>(b => b.Size = LevelButtonSize);
         var number = Ui.Text(e, node, "LevelText", "", new Vector2(0, -4), new Vector2(80, 46), 38, Ui.TextLight, Ui.OutlineDark);
         var padlock = Ui.Image(e, node, "Lock", "ui/icon_lock", new Vector2(0, -4), new Vector2(44, 44));
+        var row = e.CreateObject("Stars", node);
         var stars = new UiImage[3];
         for (var i = 0; i < stars.Length; i++)
         {
-            var y = i == 1 ? 44f : 38f;
-            stars[i] = Ui.Image(e, node, "Star" + (i + 1), "ui/star_full", new Vector2((i - 1) * 28f, y), new Vector2(30, 30)).GetComponent<UiImage>()!;
+            var slot = Ui.Image(e, row, "StarSlot" + (i + 1), "ui/star_empty", new Vector2((i - 1) * 28f, i == 1 ? 44f : 38f), new Vector2(30, 30));
+            stars[i] = Ui.Image(e, slot, "Star", "ui/star_full", Vector2.Zero, new Vector2(30, 30)).GetComponent<UiImage>()!;
         }
 
         return node.AddComponent<LevelButton>(l =>
         {
+            l.starRow = row;
             l.levelText = number;
             l.lockImage = padlock.GetComponent<UiImage>();
             l.stars = stars;

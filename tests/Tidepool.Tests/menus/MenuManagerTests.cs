@@ -187,6 +187,10 @@ public sealed class MenuManagerTests
         clock.Advance(TimeSpan.FromSeconds(75));
         host.Step();
         Assert.Equal("28:45", top.timeText.Text);
+
+        clock.Advance(TimeSpan.FromMinutes(40));
+        host.Step();
+        Assert.Equal("00:00", top.timeText.Text);
     }
 
     [Fact]
@@ -202,5 +206,38 @@ public sealed class MenuManagerTests
         host.Engine.FindObjectsOfType(datas);
         Assert.Single(datas);
         Assert.NotNull(host.Engine.FindObjectOfType<MenuManager>());
+    }
+
+    [Fact]
+    public void Esc_closes_the_panel_on_top_and_then_leaves_the_map_for_the_start_screen()
+    {
+        var (host, menu) = Open();
+        menu.PlayGame();
+        host.Step();
+        menu.ConfirmPanel();
+        menu.BuyLivesPanel();
+        Assert.True(menu.buyLivesPanel!.ActiveSelf);
+
+        void Esc()
+        {
+            host.Engine.Input.QueueBack();
+            host.Step();
+            host.Advance(MenuManager.CLOSEPANELSECONDS + 0.05f);
+        }
+
+        Esc();
+        Assert.False(menu.buyLivesPanel.ActiveSelf);
+        Assert.True(menu.confirmPanel!.ActiveSelf);
+        Esc();
+        Assert.False(menu.confirmPanel.ActiveSelf);
+        Assert.True(menu.levelPanel!.ActiveSelf);
+        Esc();
+        Assert.False(menu.levelPanel.ActiveSelf);
+        Assert.True(menu.startPanel!.ActiveSelf);
+
+        menu.ShoppingPanel();
+        Esc();
+        Assert.False(menu.shoppingPanel!.ActiveSelf);
+        Assert.True(menu.startPanel.ActiveSelf);
     }
 }
