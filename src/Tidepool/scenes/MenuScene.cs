@@ -61,7 +61,8 @@ public static class MenuScene
         var wheel = Side("WheelOfFortunePanel", "Wheel_title", "Wheel_soon", () => menu.WheelOfFortunePanel);
         var daily = Side("DailyRewardPanel", "Daily_title", "Daily_soon", () => menu.DailyRewardPanel);
         var shop = Side("ShoppingPanel", "Shop_title", "Shop_soon", () => menu.ShoppingPanel);
-        var settings = Side("SettingsPanel", "Settings", "Settings_soon", () => menu.SettingPanel);
+        var settings = SettingsPanel.Build(e, panels, () => menu.SettingPanel);
+        settings.SetActive(false);
         var stars = Side("StarBonusPanel", "Star_bonus_title", "Star_bonus_soon", () => menu.StarBonuPanel);
         var lives = Side("BuyLivesPanel", "Buy_lives_title", "Buy_lives_soon", () => menu.BuyLivesPanel);
         var bonus = Side("ConfirmBonusLevelPanel", "Bonus_title", "Bonus_soon", () => menu.ConfirmBonusLevelPanel);

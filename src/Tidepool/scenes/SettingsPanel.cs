@@ -30,7 +30,10 @@ public static class SettingsPanel
     private static readonly Vector2 LabelSize = new(138, 34);
     private const float LabelFont = 24f;
 
-    public static GameObject Build(Engine e, GameObject canvas)
+    public static GameObject Build(Engine e, GameObject canvas) => Build(e, canvas, null);
+
+    /// <summary>The same panel; its close button calls <paramref name="close"/> instead of only hiding it (a menu that keeps track of its panels).</summary>
+    public static GameObject Build(Engine e, GameObject canvas, Func<Action>? close)
     {
         var root = e.CreateObject(NAME, canvas);
         root.AddComponent<UiImage>(i =>
@@ -48,9 +51,15 @@ public static class SettingsPanel
         var ribbon = Ui.Image(e, body, "Ribbon", "ui/panel_header_ribbon", new Vector2(0, (-BodySize.Y / 2f) + 18f), RibbonSize);
         Ui.Label(e, ribbon, "Title", "Settings", new Vector2(0, -8), new Vector2(300, 52), 36, Ui.TextLight, Ui.OutlineWarm);
 
-        var close = Ui.IconButton(e, body, "CloseButton", "ui/icon_close", new Vector2((BodySize.X / 2f) - CloseInset, (-BodySize.Y / 2f) + CloseInset), CloseSize);
-        close.Clicked += () =>
+        var closeButton = Ui.IconButton(e, body, "CloseButton", "ui/icon_close", new Vector2((BodySize.X / 2f) - CloseInset, (-BodySize.Y / 2f) + CloseInset), CloseSize);
+        closeButton.Clicked += () =>
         {
+            if (close != null)
+            {
+                close()();
+                return;
+            }
+
             e.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>()?.PlayRandomButtonClick();
             root.SetActive(false);
         };
