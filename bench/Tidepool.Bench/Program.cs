@@ -23,6 +23,11 @@ public static class Program
             return BareFrames.Run(Arg(1, 600), Arg(2, 264), Arg(3, 0), Arg(4, 8));
         }
 
+        if (args.Length > 0 && args[0] == "map-scroll")
+        {
+            return MapScrollMeasure.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+        }
+
         if (args.Length > 0 && args[0] == "scroll")
         {
             return ScrollMeasure.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);

@@ -71,6 +71,11 @@ public static class Program
             Description = "Seed of the game's random draws, for repeatable boards (development)",
             CustomParser = r => r.Tokens.Count == 0 ? null : OptionValues.WholeNumber("--seed", int.MinValue, int.MaxValue, 0)(r),
         };
+        var screen = new Option<string?>("--screen")
+        {
+            Description = "Open the menu on one of its screens or panels (for --screenshot): " + Menus.MenuScreen.List,
+            HelpName = "NAME",
+        };
         var devPlay = new Option<bool>("--dev-play") { Description = "Skip the level's introduction and tutorial hint: play as soon as the board is laid out (development)" };
         var reportStartup = new Option<bool>("--report-startup") { Description = "Print the time from start to the first frame on screen, then quit" };
         var reportFrames = new Option<int>("--report-frames") { Description = "Measure N frames of the first scene after a warm-up, print one JSON line, then quit" };
@@ -78,7 +83,7 @@ public static class Program
 
         var root = new RootCommand("Tidepool, a match-three puzzle game by the sea. With no command, plays.")
         {
-            dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup, level, bonusLevel, devPlay, seed, reportFrames, autoplay,
+            dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup, level, bonusLevel, devPlay, seed, reportFrames, autoplay, screen,
         };
         var save = new Command("save", "Look into the player's save file");
         var show = new Command("show", "Read the save as the game would and print the record as JSON, with what the game would do about a damaged file; changes nothing");
@@ -123,10 +128,17 @@ public static class Program
             var content = AppPaths.DefaultContentFolder;
             GameScene.StartPlayAtOnce = parse.GetValue(devPlay);
             GameScene.AutoplaySeed = parse.GetValue(autoplay) ? parse.GetValue(seed) ?? 1 : null;
+            if (!LaunchLevel.TryScreen(parse.GetValue(screen), out var noScreen))
+            {
+                Console.Error.WriteLine(noScreen);
+                return 2;
+            }
+
             if (parse.GetValue(level) == null && parse.GetValue(bonusLevel) == null)
             {
                 // the player's start: the level files are checked while the window opens
-                return DesktopHost.Run(options, engine => LaunchLevel.Menu.Setup(engine),
+                var menu = LaunchLevel.Menu with { Screen = parse.GetValue(screen) };
+                return DesktopHost.Run(options, engine => menu.Setup(engine),
                     startupCheck: () => LaunchLevel.TryParse(null, null, content, out _, out var broken) ? ConfigProblem(content) : broken);
             }
 

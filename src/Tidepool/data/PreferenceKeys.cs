@@ -35,4 +35,13 @@ public static class PreferenceKeys
 
     /// <summary>Integer 0 or 1: idle hint on.</summary>
     public const string HINT = "Hint";
+
+    /// <summary>Text, "English" or "Russian": the language the player chose; missing, the system's language decides.</summary>
+    public const string LANGUAGE = "Language";
+
+    /// <summary>Integer 0 or 1, missing reads 0: reduced motion (no shaking, no flashes, shorter bursts).</summary>
+    public const string REDUCEDMOTION = "ReducedMotion";
+
+    /// <summary>Integer 0 or 1: the game opens fullscreen (1); otherwise the window opens as the command line says.</summary>
+    public const string FULLSCREEN = "Fullscreen";
 }

@@ -1,10 +1,12 @@
+using Tidepool.Data;
 using Tidepool.Platform;
 
 namespace Tidepool.Menus;
 
 /// <summary>
-/// The language the game opens in: Russian on a device in Russian or Ukrainian, English otherwise. It is chosen
-/// once a run, by the first scene that opens (the menu, or a level opened straight away).
+/// The language the game opens in: the one the player chose in the settings, else Russian on a device in Russian
+/// or Ukrainian and English otherwise. It is chosen once a run, by the first scene that opens (the menu, or a
+/// level opened straight away), which also puts the player's display settings in force.
 /// </summary>
 public sealed class LanguageChoice
 {
@@ -17,7 +19,23 @@ public sealed class LanguageChoice
 
     public static void Setlocalization(Engine engine)
     {
-        var language = For(engine.Services.SystemLanguage);
+        var stored = engine.Preferences.GetString(PreferenceKeys.LANGUAGE);
+        Use(engine, stored is ENGLISH or RUSSIAN ? stored : For(engine.Services.SystemLanguage));
+        DisplaySettings.Apply(engine);
+    }
+
+    /// <summary>The player's choice from the settings: in force at once (every shown text follows) and remembered.</summary>
+    public static void Choose(Engine engine, string language)
+    {
+        Use(engine, language);
+        engine.Preferences.SetString(PreferenceKeys.LANGUAGE, language);
+    }
+
+    /// <summary>The language in force this run.</summary>
+    public static string Current(Engine engine) => engine.GetShared<LanguageChoice>()?.Language ?? ENGLISH;
+
+    private static void Use(Engine engine, string language)
+    {
         var localization = engine.Localization;
         if (localization.Languages.Contains(language))
         {

@@ -99,6 +99,12 @@ public sealed class SettingManager : Component
         var turnOn = Engine.Preferences.GetInt(key) == Setting.OFF;
         if (isGameHint && board?.hintManager is { } hint)
         {
+            // a switched-off hint must not leave its marker pulsing on the board
+            if (!turnOn)
+            {
+                hint.DestroyHint();
+            }
+
             hint.Enabled = turnOn;
         }
 

@@ -109,11 +109,33 @@ public class Dot : Component, IBoardPiece
         }
 
         finalTouchPosition = Engine.Input.PointerWorld;
+        Lift();
+    }
+
+    private void Lift()
+    {
         CalculateAngle();
         if (findMatches != null)
         {
             findMatches.StartRoutine(findMatches.FindAllMatchesCo());
         }
+    }
+
+    /// <summary>
+    /// A swap asked for without a drag (a click on a neighbour, an arrow key): it goes the way a lift does, as a
+    /// drag one step longer than the threshold, so every rule of a swipe holds. False when the board takes no moves.
+    /// </summary>
+    public bool SwapToward(Vector2 step)
+    {
+        if (board == null || board.currentState != GameState.move || board.IsShuffling)
+        {
+            return false;
+        }
+
+        firstTouchPosition = new Vector2(column, row);
+        finalTouchPosition = firstTouchPosition + step * (swipeResist + 1f);
+        Lift();
+        return true;
     }
 
     public void CalculateAngle()

@@ -68,6 +68,11 @@ public sealed partial class Engine
 
     public IReadOnlyList<GameObject> Objects => _objects;
 
+    /// <summary>Set when the game asks to end; the host finishes the frame, saves and closes.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     public void MakeCurrent() => _current = this;
 
     /// <summary>

@@ -32,6 +32,9 @@ public sealed class EngineServices
 
     private IStore? _store;
 
+    /// <summary>Opens a web page outside the game; says whether a browser took it. None is wired in by default.</summary>
+    public Func<string, bool> OpenUrl { get; init; } = _ => false;
+
     /// <summary>The language part of a culture's English name: "Russian (Russia)" → "Russian".</summary>
     public static string LanguageOf(CultureInfo culture)
     {

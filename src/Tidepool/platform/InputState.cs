@@ -16,6 +16,8 @@ public sealed class InputState
     private bool _backQueued;
     private readonly System.Text.StringBuilder _typedQueue = new(8);
     private readonly System.Text.StringBuilder _typed = new(8);
+    private int _keysQueued;
+    private int _keys;
 
     internal InputState(Engine engine) => _engine = engine;
 
@@ -59,6 +61,12 @@ public sealed class InputState
         return false;
     }
 
+    /// <summary>A game key pressed (the desktop host maps arrows, Enter and Space to these).</summary>
+    public void QueueKey(GameKey key) => _keysQueued |= 1 << (int)key;
+
+    /// <summary>Was this key pressed this frame?</summary>
+    public bool KeyPressed(GameKey key) => (_keys & (1 << (int)key)) != 0;
+
     public void CancelClick() => ClickCancelled = true;
 
     internal void DeliverTouches()
@@ -67,6 +75,8 @@ public sealed class InputState
         WentUp = false;
         BackPressed = _backQueued;
         _backQueued = false;
+        _keys = _keysQueued;
+        _keysQueued = 0;
         _typed.Clear();
         _typed.Append(_typedQueue);
         _typedQueue.Clear();

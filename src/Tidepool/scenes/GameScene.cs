@@ -168,9 +168,41 @@ public static class GameScene
             boardObject.AddComponent<AutoplayBot>(a => a.Seed = seed);
         }
 
+        BuildPointer(e);
+
         var camera = e.CreateObject("Main Camera");
         camera.AddComponent<CameraScale>();
         camera.AddComponent<BoardArtWarmUp>();
+    }
+
+    public const string CURSORSPRITE = "board/cursor";
+    public const string SELECTIONSPRITE = "board/selected";
+    private const float CursorSize = 1.12f;
+    private const float SelectionSize = 1.16f;
+
+    /// <summary>Clicks and keys on the board: the keyboard cursor and the picked piece's rim, both over the pieces.</summary>
+    private static void BuildPointer(Engine e)
+    {
+        var root = e.CreateObject("BoardPointer");
+        var cursor = PointerSprite(e, root, CURSORSPRITE, CursorSize, BoardEffects.EFFECTLAYER);
+        var selection = PointerSprite(e, root, SELECTIONSPRITE, SelectionSize, BoardEffects.EFFECTLAYER);
+        root.AddComponent<BoardPointer>(p =>
+        {
+            p.cursorSprite = cursor;
+            p.selectionSprite = selection;
+        });
+    }
+
+    private static SpriteRenderer PointerSprite(Engine e, GameObject root, string sprite, float size, int layer)
+    {
+        var renderer = e.CreateObject(sprite, root).AddComponent<SpriteRenderer>(s =>
+        {
+            s.Sprite = sprite;
+            s.Size = new Vector2(size, size);
+            s.SortingLayer = layer;
+        });
+        renderer.GameObject.SetActive(false);
+        return renderer;
     }
 
     private static GameObject BuildShufflePanel(Engine e)

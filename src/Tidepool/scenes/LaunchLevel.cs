@@ -55,8 +55,23 @@ public sealed record LaunchLevel(string Scene, string? Key, int Index)
         return true;
     }
 
+    /// <summary>The menu's screen or panel to open on (captures); null opens the start screen.</summary>
+    public string? Screen { get; init; }
+
+    /// <summary>Checks a <c>--screen</c> name; the problem lists every name there is.</summary>
+    public static bool TryScreen(string? name, out string problem)
+    {
+        problem = name == null || Menus.MenuScreen.IsKnown(name) ? "" : $"There is no menu screen \"{name}\"; the screens are: {Menus.MenuScreen.List}.";
+        return problem.Length == 0;
+    }
+
     public GameBoot Setup(Engine engine)
     {
+        if (Screen != null)
+        {
+            engine.SetShared(new Menus.MenuScreen(Screen));
+        }
+
         if (Key != null)
         {
             engine.Preferences.SetInt(Key, Index);

@@ -190,12 +190,13 @@ public sealed class LevelPanels
 
     private static GameObject BuildPause(Engine e, GameObject canvas, out UiButton resume, out UiButton menu)
     {
-        var root = Panel(e, canvas, "PausePanel", "Paused", new Vector2(480, 520), out var body);
-        var sound = Switch(e, body, "SoundButton", "ui/icon_sound_on", "Sound", new Vector2(-130, -70));
-        var music = Switch(e, body, "MusicButton", "ui/icon_music_on", "Music", new Vector2(0, -70));
-        var hint = Switch(e, body, "HintButton", "ui/icon_hint_on", "Hints", new Vector2(130, -70));
-        resume = Ui.Button(e, body, "ResumeButton", "ui/button_green", "Resume", new Vector2(0, 80), WideButton);
-        menu = Ui.Button(e, body, "MenuButton", "ui/button_orange", "Menu", new Vector2(0, 185), WideButton);
+        var root = Panel(e, canvas, "PausePanel", "Paused", new Vector2(480, 680), out var body);
+        var sound = Switch(e, body, "SoundButton", "ui/icon_sound_on", "Sound", new Vector2(-140, -180));
+        var music = Switch(e, body, "MusicButton", "ui/icon_music_on", "Music", new Vector2(0, -180));
+        var hint = Switch(e, body, "HintButton", "ui/icon_hint_on", "Hints", new Vector2(140, -180));
+        SettingsPanel.AddDisplaySwitches(e, root, body, -20, withLanguage: false);
+        resume = Ui.Button(e, body, "ResumeButton", "ui/button_green", "Resume", new Vector2(0, 140), WideButton);
+        menu = Ui.Button(e, body, "MenuButton", "ui/button_orange", "Menu", new Vector2(0, 245), WideButton);
         root.AddComponent<SettingManager>(s =>
         {
             s.soundButton = sound;

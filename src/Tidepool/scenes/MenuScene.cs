@@ -1,20 +1,27 @@
 using System.Numerics;
+using Tidepool.Levels;
 using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;
-using Tidepool.Sounds;
 
 namespace Tidepool.Scenes;
 
-/// <summary>The "Menu" scene: the stand-in start screen.</summary>
+/// <summary>The "Menu" scene: the start screen, the level map, the lives and coins strip and the side panels.</summary>
 public static class MenuScene
 {
     public const string Name = "Menu";
     public const string Backdrop = "ui/background_menu";
-    private const int ScrollItems = 12;
+    public const int PanelSortOrder = 10;
+    public const string StorePageFile = "config/store_page.txt";
+    public static readonly Vector2 SideButtonSize = new(96, 96);
+    public static readonly Rgba Cream = Rgba.FromHex(0xFFF1C9);
+    public static readonly Rgba Gold = Rgba.FromHex(0xFFD34D);
+    public static readonly Vector2 LevelButtonSize = new(96, 96);
+    public const float WorldRowHeight = 118f;
 
-    private static readonly string[] Pieces = ["board/gem1", "board/gem2", "board/gem3", "board/gem4", "board/gem5"];
+    /// <summary>How many levels the map holds instead of the shipped ones (measurements of a full save's map).</summary>
+    public static int? MapLevelCount { get; set; }
 
     public static SceneDefinition Definition { get; } = new(Name, Build, e => ScenePreload.ArtJobs(e, Art()));
 
@@ -22,13 +29,12 @@ public static class MenuScene
     {
         yield return (Backdrop, new Vector2(Viewport.CanvasWidth, Viewport.CanvasHeight));
         yield return ("ui/logo_emblem", new Vector2(440, 229));
-        yield return ("ui/panel", new Vector2(480, 520));
-        yield return ("ui/button_green", new Vector2(300, 96));
-        yield return ("ui/button_blue", new Vector2(300, 96));
-        foreach (var p in Pieces)
-        {
-            yield return (p, new Vector2(72, 72));
-        }
+        yield return ("ui/button_green", new Vector2(320, 110));
+        yield return ("ui/button_blue", new Vector2(280, 80));
+        yield return ("ui/button_round", SideButtonSize);
+        yield return ("ui/hud_top", new Vector2(600, 120));
+        yield return ("ui/heart", new Vector2(64, 64));
+        yield return ("ui/coin", new Vector2(54, 54));
     }
 
     private static void Build(Engine e)
@@ -38,114 +44,325 @@ public static class MenuScene
         Persistent.Build(e);
         e.CreateObject("RecoveryHP").AddComponent<Data.RecoveryHP>();
         var canvas = UiCanvas.Create(e, "Canvas");
+        MenuManager menu = null!;
 
-        var logo = Ui.Image(e, canvas, "Logo", "ui/logo_emblem", new Vector2(0, -330), new Vector2(440, 229));
-        logo.AddComponent<Animator>(a => a.EnterClip = AnimClip.Bob);
-        Ui.Label(e, logo, "Title", "Game_title", new Vector2(0, -6), new Vector2(330, 84), 58, Ui.TextLight, Ui.OutlineDark);
-        Ui.Label(e, canvas, "Tagline", "Tagline", new Vector2(0, -190), new Vector2(500, 40), 26, Rgba.FromHex(0xFFF1C9), Ui.OutlineDark);
+        var start = BuildStart(e, canvas, () => menu);
+        var map = e.CreateObject("LevelPanel", canvas);
+        var bottom = BuildBottom(e, canvas, () => menu);
+        var top = BuildTop(e, canvas);
 
-        var row = e.CreateObject("Pieces", canvas);
-        row.LocalPosition = new Vector2(0, -110);
-        row.AddComponent<RowLayout>(r => r.Spacing = 14);
-        for (var i = 0; i < Pieces.Length; i++)
-        {
-            var piece = Ui.Image(e, row, "Piece" + (i + 1), Pieces[i], Vector2.Zero, new Vector2(72, 72));
-            var bob = new AnimClip("Bob" + i, true,
-                new Tween(AnimProperty.OffsetY, 0f, -8f, 0.9f + (i * 0.1f), 0f, Ease.InOutQuad),
-                new Tween(AnimProperty.OffsetY, -8f, 0f, 0.9f + (i * 0.1f), 0.9f + (i * 0.1f), Ease.InOutQuad));
-            piece.AddComponent<Animator>(a => a.EnterClip = bob);
-        }
-
-        var play = Ui.Button(e, canvas, "PlayButton", "ui/button_green", "Play", new Vector2(0, -10), new Vector2(300, 96));
-        play.GameObject.AddComponent<Animator>(a => a.EnterClip = AnimClip.Pulse);
-        var reef = Ui.Button(e, canvas, "ReefButton", "ui/button_blue", "Open_reef", new Vector2(0, 100), new Vector2(300, 86));
-
-        var toggle = Ui.Button(e, canvas, "ToggleButton", "ui/button_orange", "Toggle_button", new Vector2(-110, 200), new Vector2(200, 70));
-        var resting = Ui.Button(e, canvas, "RestingButton", "ui/button_green", "Button_usable", new Vector2(110, 200), new Vector2(200, 70));
-        resting.DisabledSprite = "ui/button_grey";
-        var restingLabel = resting.GameObject.FindChild("Label")!;
-        restingLabel.GetComponent<LocalizedText>()!.Enabled = false;
-
-        BuildScrollList(e, canvas);
-
-        var language = Ui.IconButton(e, canvas, "LanguageButton", "ui/icon_language", new Vector2(230, -420), 76);
-
-        // the button names the language it switches to, in that language
-        Ui.Label(e, language.GameObject, "Other", "Other_language", new Vector2(0, 56), new Vector2(140, 30), 20, Ui.TextLight, Ui.OutlineDark);
-        var sound = Ui.IconButton(e, canvas, "SoundButton", "ui/icon_sound_on", new Vector2(-230, -420), 76);
-
-        var panel = BuildPanel(e, out var close);
+        var panels = UiCanvas.Create(e, "PanelCanvas", PanelSortOrder);
+        var confirm = BuildConfirm(e, panels, () => menu);
+        var levelCount = MapLevelCount ?? LevelLibrary.For(e.Paths.ContentFolder).levels.Length;
+        var worldList = BuildWorldList(e, map, confirm, levelCount);
+        var pagedMap = BuildPagedMap(e, map, confirm, levelCount);
+        pagedMap.SetActive(false);
+        GameObject Side(string name, string title, string text, Func<Action> close) => ComingPanel(e, panels, name, title, text, close);
+        var wheel = Side("WheelOfFortunePanel", "Wheel_title", "Wheel_soon", () => menu.WheelOfFortunePanel);
+        var daily = Side("DailyRewardPanel", "Daily_title", "Daily_soon", () => menu.DailyRewardPanel);
+        var shop = Side("ShoppingPanel", "Shop_title", "Shop_soon", () => menu.ShoppingPanel);
+        var settings = SettingsPanel.Build(e, panels, () => menu.SettingPanel);
+        settings.SetActive(false);
+        var stars = Side("StarBonusPanel", "Star_bonus_title", "Star_bonus_soon", () => menu.StarBonuPanel);
+        var lives = Side("BuyLivesPanel", "Buy_lives_title", "Buy_lives_soon", () => menu.BuyLivesPanel);
+        var bonus = Side("ConfirmBonusLevelPanel", "Bonus_title", "Bonus_soon", () => menu.ConfirmBonusLevelPanel);
+        var signIn = Side("SignInPanel", "Sign_in_title", "Sign_in_soon", () => menu.SignInPanel);
         var loading = LoadingScreenTemplate.Build(e);
+        loading.GameObject.SetActive(false);
+        var confirmPanel = confirm.GetComponent<ConfirmPanel>()!;
+        confirmPanel.loadingScreen = loading.GameObject;
+        confirmPanel.slider = loading.bar;
 
-        canvas.AddComponent<DemoMenu>(m =>
+        menu = canvas.AddComponent<MenuManager>(m =>
         {
-            m.panel = panel;
+            m.startPanel = start;
+            m.levelPanel = map;
+            m.bottomPanel = bottom;
+            m.topPanel = top;
+            m.wheelOfFortunePanel = wheel;
+            m.dailyRewardPanel = daily;
+            m.shoppingPanel = shop;
+            m.settingPanel = settings;
+            m.starBonusPanel = stars;
+            m.buyLivesPanel = lives;
+            m.confirmBonusLevelPanel = bonus;
+            m.signInPanel = signIn;
+            m.confirmPanel = confirm;
+            m.logo = start.FindChild("Logo")?.GetComponent<UiImage>();
+            m.logoEn = "ui/logo_emblem";
+            m.logoRus = "ui/logo_emblem";
+            m.storePage = ReadStorePage(e);
             m.loadingScreen = loading;
-            m.playButton = play;
-            m.reefButton = reef;
-            m.languageButton = language;
-            m.panelCloseButton = close;
-            m.toggleButton = toggle;
-            m.restingButton = resting;
-            m.restingLabel = restingLabel.GetComponent<UiText>();
-            m.soundButton = sound;
-            m.soundIcon = sound.GameObject.FindChild("Icon")!.GetComponent<UiImage>();
+            m.worldList = worldList;
+            m.pagedMap = pagedMap;
+            m.mapViewLabel = bottom.FindChild("ViewButton")?.FindChild("Label")?.GetComponent<LocalizedText>();
         });
-    }
-
-    private static void BuildScrollList(Engine e, GameObject canvas)
-    {
-        var frame = Ui.Image(e, canvas, "ScrollFrame", "ui/board_frame", new Vector2(0, 355), new Vector2(460, 210));
-        Ui.Label(e, frame, "ScrollTitle", "Scroll_title", new Vector2(0, -82), new Vector2(420, 36), 24, Rgba.FromHex(0xFFF1C9), Ui.OutlineDark);
-        var view = e.CreateObject("ScrollView", frame);
-        view.LocalPosition = new Vector2(0, 18);
-        view.AddComponent<ScrollView>(s => s.Size = new Vector2(430, 150));
-        var content = e.CreateObject("Content", view);
-        content.AddComponent<UiImage>(i =>
+        GameObject[] hidden = [map, bottom, wheel, daily, shop, settings, stars, lives, bonus, signIn, confirm];
+        foreach (var panel in hidden)
         {
-            i.Size = new Vector2(430, 0);
-            i.RaycastTarget = false;
-        });
-        content.AddComponent<GridLayout>(g =>
-        {
-            g.Columns = 3;
-            g.CellSize = new Vector2(130, 64);
-            g.Spacing = new Vector2(10, 10);
-            g.FitHeight = true;
-        });
-        for (var i = 0; i < ScrollItems; i++)
-        {
-            var item = Ui.Image(e, content, "Item" + (i + 1), "ui/counter_bubble", Vector2.Zero, new Vector2(130, 64), blocksTouch: true);
-            Ui.Image(e, item, "Shell", "board/shell", new Vector2(-38, 0), new Vector2(44, 44));
-            var text = Ui.Text(e, item, "Text", "", new Vector2(18, 0), new Vector2(80, 40), 18, Ui.TextLight, Ui.OutlineDark);
-            text.GameObject.AddComponent<NumberedLabel>(n =>
-            {
-                n.key = "Scroll_item";
-                n.number = i + 1;
-            });
+            panel.SetActive(false);
         }
     }
 
-    private static GameObject BuildPanel(Engine e, out UiButton close)
+    /// <summary>The game's page for the rate button, one line of the content folder; none leaves the button quiet.</summary>
+    private static string ReadStorePage(Engine e)
     {
-        var root = UiCanvas.Create(e, "PanelCanvas", sortOrder: 10);
-        var panel = e.CreateObject("WelcomePanel", root);
-        panel.AddComponent<UiImage>(i =>
+        var path = Path.Combine(e.Paths.ContentFolder, StorePageFile);
+        return File.Exists(path) ? System.Text.Encoding.UTF8.GetString(BoundedFile.ReadAll(path, 4096)).Trim() : "";
+    }
+
+    private static GameObject BuildStart(Engine e, GameObject canvas, Func<MenuManager> menu)
+    {
+        var start = e.CreateObject("StartPanel", canvas);
+        start.AddComponent<UiImage>(i =>
         {
             i.Size = new Vector2(Viewport.CanvasWidth, Viewport.CanvasHeight);
             i.RaycastTarget = false;
         });
-        panel.AddComponent<Animator>(a =>
+        var logo = Ui.Image(e, start, "Logo", "ui/logo_emblem", new Vector2(0, -250), new Vector2(440, 229));
+        logo.AddComponent<Animator>(a => a.EnterClip = AnimClip.Bob);
+        Ui.Label(e, logo, "Title", "Game_title", new Vector2(0, -6), new Vector2(330, 84), 58, Ui.TextLight, Ui.OutlineDark);
+        Ui.Label(e, start, "Tagline", "Tagline", new Vector2(0, -112), new Vector2(500, 40), 28, Cream, Ui.OutlineDark);
+
+        var play = Ui.Button(e, start, "PlayButton", "ui/button_green", "Play", new Vector2(0, 20), new Vector2(320, 110));
+        play.GameObject.AddComponent<Animator>(a => a.EnterClip = AnimClip.Pulse);
+        play.Clicked += () => menu().PlayGame();
+
+        SideButton(e, start, "WheelButton", "ui/icon_wheel", "Menu_wheel", new Vector2(-228, -40), () => menu().WheelOfFortunePanel());
+        SideButton(e, start, "DailyButton", "ui/icon_gift", "Menu_daily", new Vector2(-228, 90), () => menu().DailyRewardPanel());
+        SideButton(e, start, "StarBonusButton", "ui/icon_chest", "Menu_stars", new Vector2(-228, 220), () => menu().StarBonuPanel());
+        SideButton(e, start, "ShopButton", "ui/icon_shop", "Menu_shop", new Vector2(228, -40), () => menu().ShoppingPanel());
+        SideButton(e, start, "SettingsButton", "ui/icon_settings", "Settings", new Vector2(228, 90), () => menu().SettingPanel());
+        SideButton(e, start, "RateButton", "ui/star_full", "Menu_rate", new Vector2(228, 220), () => menu().RareButton());
+
+        var signIn = Ui.Button(e, start, "SignInButton", "ui/button_blue", "Sign_in", new Vector2(0, 250), new Vector2(280, 80));
+        signIn.Clicked += () => menu().SignInPanel();
+        var exit = Ui.Button(e, start, "ExitButton", "ui/button_orange", "Menu_exit", new Vector2(0, 360), new Vector2(200, 70));
+        exit.Clicked += () => menu().ExitGame();
+        return start;
+    }
+
+    private static void SideButton(Engine e, GameObject parent, string name, string icon, string labelKey, Vector2 position, Action pressed)
+    {
+        var button = Ui.IconButton(e, parent, name, icon, position, SideButtonSize.X);
+        Ui.Label(e, button.GameObject, "Label", labelKey, new Vector2(0, 60), new Vector2(130, 30), 21, Ui.TextLight, Ui.OutlineDark);
+        button.Clicked += pressed;
+    }
+
+    private static GameObject BuildTop(Engine e, GameObject canvas)
+    {
+        var top = e.CreateObject("TopPanel", canvas);
+        top.LocalPosition = new Vector2(0, -425);
+        top.AddComponent<UiImage>(i =>
+        {
+            i.Sprite = "ui/hud_top";
+            i.Size = new Vector2(600, 120);
+            i.RaycastTarget = true;
+        });
+        var livesPlate = Ui.Image(e, top, "LivesPlate", "ui/counter_bubble", new Vector2(-150, -6), new Vector2(230, 74));
+        var heart = Ui.Image(e, livesPlate, "Heart", "ui/heart", new Vector2(-82, 0), new Vector2(64, 64));
+        var hp = Ui.Text(e, heart, "HpText", "", new Vector2(0, -2), new Vector2(56, 40), 30, Ui.TextLight, Ui.OutlineDark);
+        var time = Ui.Text(e, livesPlate, "TimeText", "", new Vector2(28, -2), new Vector2(140, 40), 28, Cream, Ui.OutlineDark);
+        var coinPlate = Ui.Image(e, top, "CoinsPlate", "ui/counter_bubble", new Vector2(150, -6), new Vector2(230, 74));
+        Ui.Image(e, coinPlate, "Coin", "ui/coin", new Vector2(-82, 0), new Vector2(54, 54));
+        var coins = Ui.Text(e, coinPlate, "CoinsText", "", new Vector2(22, -2), new Vector2(140, 40), 30, Ui.TextLight, Ui.OutlineDark);
+        top.AddComponent<TopPanelMenu>(t =>
+        {
+            t.hpText = hp;
+            t.coinsText = coins;
+            t.timeText = time;
+        });
+        return top;
+    }
+
+    private static GameObject BuildBottom(Engine e, GameObject canvas, Func<MenuManager> menu)
+    {
+        var bottom = e.CreateObject("BottomPanel", canvas);
+        bottom.LocalPosition = new Vector2(0, 425);
+        bottom.AddComponent<UiImage>(i =>
+        {
+            i.Sprite = "ui/hud_bottom";
+            i.Size = new Vector2(600, 120);
+            i.RaycastTarget = true;
+        });
+        var home = Ui.IconButton(e, bottom, "HomeButton", "ui/icon_back", new Vector2(-228, 4), 84);
+        home.Clicked += () => menu().Home();
+        var chest = Ui.IconButton(e, bottom, "MapStarBonusButton", "ui/icon_chest", new Vector2(228, 4), 84);
+        chest.Clicked += () => menu().StarBonuPanel();
+        var view = Ui.Button(e, bottom, "ViewButton", "ui/button_blue", MenuManager.PAGESKEY, new Vector2(0, 4), new Vector2(250, 78));
+        view.Clicked += () => menu().SwitchMapView();
+        return bottom;
+    }
+
+    /// <summary>A level's button: the node picture, its number, a padlock when locked, three stars below.</summary>
+    private static LevelButton LevelNode(Engine e, GameObject parent, string name, Vector2 position, GameObject confirm, GameObject mapPanel)
+    {
+        var node = Ui.Image(e, parent, name, "ui/map_node", position, LevelButtonSize, blocksTouch: true);
+        node.AddComponent<UiButton>(b => b.Size = LevelButtonSize);
+        var number = Ui.Text(e, node, "LevelText", "", new Vector2(0, -4), new Vector2(80, 46), 38, Ui.TextLight, Ui.OutlineDark);
+        var padlock = Ui.Image(e, node, "Lock", "ui/icon_lock", new Vector2(0, -4), new Vector2(44, 44));
+        var row = e.CreateObject("Stars", node);
+        var stars = new UiImage[3];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var slot = Ui.Image(e, row, "StarSlot" + (i + 1), "ui/star_empty", new Vector2((i - 1) * 28f, i == 1 ? 44f : 38f), new Vector2(30, 30));
+            stars[i] = Ui.Image(e, slot, "Star", "ui/star_full", Vector2.Zero, new Vector2(30, 30)).GetComponent<UiImage>()!;
+        }
+
+        return node.AddComponent<LevelButton>(l =>
+        {
+            l.starRow = row;
+            l.levelText = number;
+            l.lockImage = padlock.GetComponent<UiImage>();
+            l.stars = stars;
+            l.confirmPanel = confirm;
+            l.levelSelectPanel = mapPanel;
+        });
+    }
+
+    private static GameObject BuildWorldList(Engine e, GameObject map, GameObject confirm, int levelCount)
+    {
+        var root = e.CreateObject("WorldList", map);
+        var view = e.CreateObject("WorldScroll", root);
+        view.LocalPosition = new Vector2(0, 4);
+        var scroll = view.AddComponent<ScrollView>(s => s.Size = new Vector2(580, 700));
+        var content = e.CreateObject("Content", view);
+        content.AddComponent<UiImage>(i =>
+        {
+            i.Size = new Vector2(580, 0);
+            i.RaycastTarget = false;
+        });
+        Accordion accordion = null!;
+        var list = content.AddComponent<RecyclingList>(l =>
+        {
+            l.Columns = 1;
+            l.CellSize = new Vector2(560, WorldRowHeight);
+            l.Spacing = new Vector2(0, 8);
+            l.CreateCell = (en, parent) => WorldRow(en, parent, confirm, map, () => accordion);
+            l.Bind = (cell, index) => accordion.Bind(cell, index);
+        });
+        accordion = root.AddComponent<Accordion>(a =>
+        {
+            a.scrollRect = scroll;
+            a.list = list;
+            a.levelCount = levelCount;
+        });
+        return root;
+    }
+
+    private static GameObject WorldRow(Engine e, GameObject parent, GameObject confirm, GameObject map, Func<Accordion> accordion)
+    {
+        var cell = e.CreateObject("WorldRow", parent);
+        var header = Ui.Image(e, cell, "Header", "ui/panel_header_ribbon", Vector2.Zero, new Vector2(520, 104), blocksTouch: true);
+        var press = header.AddComponent<UiButton>(b => b.Size = new Vector2(520, 104));
+        var title = Ui.Text(e, header, "Title", "", new Vector2(0, -8), new Vector2(380, 50), 36, Ui.TextLight, Ui.OutlineWarm);
+        var arrow = Ui.Image(e, header, "Arrow", "ui/icon_play", new Vector2(200, -8), new Vector2(40, 40));
+        var element = header.AddComponent<AccordionElement>(a =>
+        {
+            a.headerText = title;
+            a.arrow = arrow.GetComponent<UiImage>();
+        });
+        press.Clicked += () => accordion().Click(element.numberWorld);
+
+        var row = e.CreateObject("Row", cell);
+        for (var i = 0; i < Accordion.ROWSIZE; i++)
+        {
+            LevelNode(e, row, "Level" + (i + 1), new Vector2((i - 2) * 110f, -10f), confirm, map);
+        }
+
+        return cell;
+    }
+
+    private static GameObject BuildPagedMap(Engine e, GameObject map, GameObject confirm, int levelCount)
+    {
+        var root = e.CreateObject("PagedMap", map);
+        Ui.Image(e, root, "Frame", "ui/board_frame", new Vector2(0, -20), new Vector2(540, 560));
+        var buttons = new LevelButton[LevelSelectManager.PAGESIZE];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var position = new Vector2(((i % 3) - 1) * 160f, (((i / 3) - 1) * 165f) - 30f);
+            buttons[i] = LevelNode(e, root, "Level" + (i + 1), position, confirm, map);
+            buttons[i].GameObject.LocalScale = new Vector2(1.2f, 1.2f);
+        }
+
+        var pageText = Ui.Text(e, root, "PageText", "", new Vector2(0, 320), new Vector2(200, 44), 32, Ui.TextLight, Ui.OutlineDark);
+        var left = Ui.IconButton(e, root, "PageLeftButton", "ui/icon_back", new Vector2(-200, 320), 84);
+        var right = Ui.IconButton(e, root, "PageRightButton", "ui/icon_play", new Vector2(200, 320), 84);
+        var manager = root.AddComponent<LevelSelectManager>(m =>
+        {
+            m.buttons = buttons;
+            m.levelCount = levelCount;
+            m.pageText = pageText;
+            m.currentPanel = root;
+        });
+        left.Clicked += manager.PageLeft;
+        right.Clicked += manager.PageRight;
+        return root;
+    }
+
+    private static GameObject BuildConfirm(Engine e, GameObject canvas, Func<MenuManager> menu)
+    {
+        var root = e.CreateObject("ConfirmPanel", canvas);
+        root.AddComponent<UiImage>(i =>
+        {
+            i.Size = new Vector2(Viewport.CanvasWidth, Viewport.CanvasHeight);
+            i.RaycastTarget = false;
+        });
+        root.AddComponent<Animator>(a =>
         {
             a.EnterClip = AnimClip.PopIn;
-            a.Bind(DemoMenu.ClosePanel, true, AnimClip.PopOut);
+            a.Bind(MenuManager.CLOSEPANEL, true, AnimClip.PopOut);
         });
-        Ui.Dimmer(e, panel);
-        var body = Ui.Image(e, panel, "Body", "ui/panel", new Vector2(0, 0), new Vector2(480, 520), blocksTouch: true);
-        var ribbon = Ui.Image(e, body, "Ribbon", "ui/panel_header_ribbon", new Vector2(0, -250), new Vector2(400, 90));
-        Ui.Label(e, ribbon, "Title", "Panel_title", new Vector2(0, -8), new Vector2(340, 50), 34, Ui.TextLight, Ui.OutlineWarm);
-        Ui.Label(e, body, "Text", "Panel_text", new Vector2(0, -40), new Vector2(400, 220), 28, Ui.TextDark);
-        close = Ui.Button(e, body, "CloseButton", "ui/button_orange", "Close", new Vector2(0, 170), new Vector2(260, 86));
-        return panel;
+        Ui.Dimmer(e, root);
+        var size = new Vector2(500, 540);
+        var body = Ui.Image(e, root, "Body", "ui/panel", Vector2.Zero, size, blocksTouch: true);
+        var ribbon = Ui.Image(e, body, "Ribbon", "ui/panel_header_ribbon", new Vector2(0, (-size.Y / 2f) + 18f), new Vector2(440, 94));
+        var title = Ui.Text(e, ribbon, "Title", "", new Vector2(0, -8), new Vector2(360, 52), 38, Ui.TextLight, Ui.OutlineWarm);
+        var stars = new UiImage[3];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var position = new Vector2((i - 1) * 120f, i == 1 ? -110f : -90f);
+            var empty = Ui.Image(e, body, "StarSlot" + (i + 1), "ui/star_empty", position, new Vector2(110, 110));
+            stars[i] = Ui.Image(e, empty, "Star", "ui/star_full", Vector2.Zero, new Vector2(110, 110)).GetComponent<UiImage>()!;
+        }
+
+        Ui.Label(e, body, "ScoreLabel", "Score", new Vector2(0, 5), new Vector2(300, 36), 28, Ui.TextDark);
+        var score = Ui.Text(e, body, "HighScore", "", new Vector2(0, 50), new Vector2(300, 50), 42, Gold, Ui.OutlineDark);
+        var play = Ui.Button(e, body, "PlayButton", "ui/button_green", "Play", new Vector2(0, 160), new Vector2(300, 100));
+        var close = Ui.IconButton(e, body, "CloseButton", "ui/icon_close", new Vector2(215, (-size.Y / 2f) + 30f), 72);
+        close.Clicked += () => menu().ConfirmPanel();
+        root.AddComponent<ConfirmPanel>(c =>
+        {
+            c.stars = stars;
+            c.numberLevel = title;
+            c.highScoreText = score;
+            c.playButton = play;
+        });
+        return root;
+    }
+
+    /// <summary>A side panel whose content comes later: its title, a line saying what it will hold, and close.</summary>
+    private static GameObject ComingPanel(Engine e, GameObject canvas, string name, string titleKey, string textKey, Func<Action> close)
+    {
+        var root = e.CreateObject(name, canvas);
+        root.AddComponent<UiImage>(i =>
+        {
+            i.Size = new Vector2(Viewport.CanvasWidth, Viewport.CanvasHeight);
+            i.RaycastTarget = false;
+        });
+        root.AddComponent<Animator>(a =>
+        {
+            a.EnterClip = AnimClip.PopIn;
+            a.Bind(MenuManager.CLOSEPANEL, true, AnimClip.PopOut);
+        });
+        Ui.Dimmer(e, root);
+        var size = new Vector2(500, 520);
+        var body = Ui.Image(e, root, "Body", "ui/panel", Vector2.Zero, size, blocksTouch: true);
+        var ribbon = Ui.Image(e, body, "Ribbon", "ui/panel_header_ribbon", new Vector2(0, (-size.Y / 2f) + 18f), new Vector2(440, 94));
+        Ui.Label(e, ribbon, "Title", titleKey, new Vector2(0, -8), new Vector2(360, 52), 34, Ui.TextLight, Ui.OutlineWarm);
+        Ui.Label(e, body, "Text", textKey, new Vector2(0, -10), new Vector2(420, 260), 28, Ui.TextDark);
+        var button = Ui.Button(e, body, "CloseButton", "ui/button_orange", "Close", new Vector2(0, 180), new Vector2(240, 84));
+        button.Clicked += () => close()();
+        return root;
     }
 }

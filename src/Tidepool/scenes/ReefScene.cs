@@ -68,7 +68,7 @@ public static class ReefScene
         loading.GameObject.SetActive(false);
         back.Clicked += () =>
         {
-            e.Audio.PlayOneShot(DemoMenu.Click);
+            e.Audio.PlayOneShot("button_click_0");
             loading.Begin(MenuScene.Name);
         };
     }

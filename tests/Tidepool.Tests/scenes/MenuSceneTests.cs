@@ -28,37 +28,38 @@ public sealed class MenuSceneTests
         host.TapCanvas(Find<UiElement>(host, name).CanvasCentre);
 
     [Fact]
-    public void The_language_button_switches_every_bound_text()
+    public void A_language_change_switches_every_bound_text()
     {
         var host = OpenMenu();
         var title = Find<UiText>(host, "Title");
+        var wheel = host.Engine.Find("WheelButton")!.FindChild("Label")!.GetComponent<UiText>()!;
         Assert.Equal("Tidepool", title.Text);
-        Assert.Equal("Русский", Find<UiText>(host, "Other").Text);
+        Assert.Equal("Wheel", wheel.Text);
 
-        Tap(host, "LanguageButton");
+        host.Engine.Localization.SetLanguage("Russian");
 
-        Assert.Equal("Russian", host.Engine.Localization.CurrentLanguage);
         Assert.Equal("Приливный пруд", title.Text);
-        Assert.Equal("English", Find<UiText>(host, "Other").Text);
-        Assert.Equal("Доступна", Find<DemoMenu>(host, "Canvas").restingLabel!.Text);
+        Assert.Equal("Колесо", wheel.Text);
     }
 
     [Fact]
     public void The_panel_opens_and_is_hidden_seven_tenths_of_a_second_after_closing_starts()
     {
         var host = OpenMenu();
-        var menu = Find<DemoMenu>(host, "Canvas");
-        Tap(host, "PlayButton");
-        Assert.True(menu.PanelOpen);
+        var menu = Find<MenuManager>(host, "Canvas");
+        Tap(host, "WheelButton");
+        var panel = menu.wheelOfFortunePanel!;
+        Assert.True(panel.ActiveSelf);
         host.Advance(0.5f);
 
         // the tap's release is the start of the close; a tap takes two frames
-        Tap(host, "CloseButton");
-        Assert.True(menu.panel!.GetComponent<Animator>()!.GetBool(DemoMenu.ClosePanel));
+        host.TapCanvas(panel.FindChild("Body")!.FindChild("CloseButton")!.GetComponent<UiElement>()!.CanvasCentre);
+        Assert.True(panel.GetComponent<Animator>()!.GetBool(MenuManager.CLOSEPANEL));
         host.Advance(0.6f);
-        Assert.True(menu.PanelOpen);
+        Assert.True(panel.ActiveSelf);
         host.Advance(0.1f);
-        Assert.False(menu.PanelOpen);
+        Assert.False(panel.ActiveSelf);
+        Assert.True(menu.startPanel!.ActiveSelf);
     }
 
     [Fact]
@@ -66,26 +67,63 @@ public sealed class MenuSceneTests
     {
         var host = OpenMenu();
         Tap(host, "PlayButton");
-        var reef = Find<UiButton>(host, "ReefButton");
-        host.TapCanvas(reef.CanvasCentre);
-        Assert.Equal(0, reef.ClickCount);
+
+        // the buy-lives panel lies over the map, which stays on below it
+        Find<MenuManager>(host, "Canvas").BuyLivesPanel();
+        var home = Find<UiButton>(host, "HomeButton");
+        Assert.True(home.GameObject.ActiveInHierarchy);
+        host.TapCanvas(home.CanvasCentre);
+        Assert.Equal(0, home.ClickCount);
+    }
+
+    /// <summary>A canvas with one house button and a scroll list of buttons taller than its view.</summary>
+    private static HeadlessHost OpenWidgets()
+    {
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Register(new SceneDefinition("Widgets", e =>
+        {
+            var canvas = UiCanvas.Create(e, "Canvas");
+            var resting = Ui.Button(e, canvas, "RestingButton", "ui/button_green", "Play", new Vector2(0, -300), new Vector2(200, 70));
+            resting.DisabledSprite = "ui/button_grey";
+            var view = e.CreateObject("ScrollView", canvas);
+            view.AddComponent<ScrollView>(v => v.Size = new Vector2(430, 150));
+            var content = e.CreateObject("Content", view);
+            content.AddComponent<UiImage>(i =>
+            {
+                i.Size = new Vector2(430, 0);
+                i.RaycastTarget = false;
+            });
+            content.AddComponent<GridLayout>(g =>
+            {
+                g.Columns = 3;
+                g.CellSize = new Vector2(130, 64);
+                g.Spacing = new Vector2(10, 10);
+                g.FitHeight = true;
+            });
+            for (var i = 0; i < 12; i++)
+            {
+                Ui.Button(e, content, "Item" + (i + 1), "ui/counter_bubble", "Play", Vector2.Zero, new Vector2(130, 64));
+            }
+        }));
+        host.LoadScene("Widgets");
+        host.Step();
+        return host;
     }
 
     [Fact]
     public void An_unusable_button_changes_its_look_and_ignores_taps()
     {
-        var host = OpenMenu();
+        var host = OpenWidgets();
         var resting = Find<UiButton>(host, "RestingButton");
         var image = resting.GameObject.GetComponent<UiImage>()!;
         Assert.Equal("ui/button_green", image.Sprite);
 
-        Tap(host, "ToggleButton");
-        Assert.False(resting.Interactable);
+        resting.Interactable = false;
         Assert.Equal("ui/button_grey", image.Sprite);
         Tap(host, "RestingButton");
         Assert.Equal(0, resting.ClickCount);
 
-        Tap(host, "ToggleButton");
+        resting.Interactable = true;
         Tap(host, "RestingButton");
         Assert.Equal(1, resting.ClickCount);
     }
@@ -93,7 +131,7 @@ public sealed class MenuSceneTests
     [Fact]
     public void Dragging_the_list_scrolls_it_and_does_not_click_the_item_under_the_finger()
     {
-        var host = OpenMenu();
+        var host = OpenWidgets();
         var view = Find<ScrollView>(host, "ScrollView");
         Assert.True(view.MaxOffset > 0f);
         var start = view.CanvasCentre + new Vector2(0, 40);
@@ -115,14 +153,14 @@ public sealed class MenuSceneTests
     public void The_reef_loads_behind_a_loading_bar_and_leads_back_to_the_menu()
     {
         var host = OpenMenu();
-        Tap(host, "ReefButton");
+        Find<MenuManager>(host, "Canvas").loadingScreen!.Begin(ReefScene.Name);
         Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveScene == ReefScene.Name, 600));
-        Assert.Null(host.Engine.FindObjectOfType<DemoMenu>());
+        Assert.Null(host.Engine.FindObjectOfType<MenuManager>());
         Assert.Equal(25, host.Engine.Objects.Count(o => o.Name == "Piece"));
 
         Tap(host, "BackButton");
         Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveScene == MenuScene.Name, 600));
-        Assert.NotNull(host.Engine.FindObjectOfType<DemoMenu>());
+        Assert.NotNull(host.Engine.FindObjectOfType<MenuManager>());
     }
 
     [Fact]
@@ -159,19 +197,20 @@ public sealed class MenuSceneTests
     public void The_menu_plays_its_music_loop_and_a_click_for_each_button_and_goes_quiet_when_sound_is_off()
     {
         var host = OpenMenu();
-        Assert.Equal(DemoMenu.Music, host.Engine.Audio.CurrentMusic);
+        Assert.Equal(MenuManager.MUSIC, host.Engine.Audio.CurrentMusic);
         Assert.NotNull(host.Audio.MusicClip);
 
         var before = host.Audio.Played.Count;
-        Tap(host, "ToggleButton");
+        Tap(host, "PlayButton");
         Assert.Equal(before + 1, host.Audio.Played.Count);
 
-        Tap(host, "SoundButton");
+        var audio = host.Engine.Audio;
+        audio.SetFloat(Tidepool.Platform.Audio.AudioService.SoundVolume, Tidepool.Platform.Audio.AudioService.OffDecibels);
+        audio.SetFloat(Tidepool.Platform.Audio.AudioService.MusicVolume, Tidepool.Platform.Audio.AudioService.OffDecibels);
         Assert.Equal(0f, host.Audio.MusicVolume);
         var afterOff = host.Audio.Played.Count;
-        Tap(host, "ToggleButton");
+        Tap(host, "HomeButton");
         Assert.Equal(afterOff, host.Audio.Played.Count);
-        Assert.Equal("ui/icon_sound_off", host.Engine.Find("SoundButton")!.FindChild("Icon")!.GetComponent<UiImage>()!.Sprite);
     }
 
     [Fact]
@@ -182,7 +221,7 @@ public sealed class MenuSceneTests
         Assert.NotNull(data);
         Assert.True(host.Engine.Preferences.HasKey(Tidepool.Data.PreferenceKeys.LASTSESSION));
 
-        Tap(host, "ReefButton");
+        Find<MenuManager>(host, "Canvas").loadingScreen!.Begin(ReefScene.Name);
         Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveScene == ReefScene.Name, 600));
         host.LoadScene(MenuScene.Name);
         host.Step(2);

@@ -174,7 +174,7 @@ public sealed class Animator : Component
                 case AnimProperty.Rotation:
                     rotation = v;
                     break;
-                case AnimProperty.Shake:
+                case AnimProperty.Shake when !Engine.ReducedMotion:
                     offset.X += v * MathF.Sin(_clipTime * 60f) * ShakeReach();
                     break;
             }

@@ -99,8 +99,10 @@ public static class DesktopHost
             SystemLanguage = EngineServices.LanguageOf(CultureInfo.CurrentUICulture),
             Audio = new AudioService(audioOutput),
             Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art"), paths.CacheFolder == null ? null : Path.Combine(paths.CacheFolder, "art")),
+            OpenUrl = SystemBrowser.TryOpen,
         };
         var engine = new Engine(services);
+        engine.AttachWindow(IsFullscreen, Raylib.ToggleBorderlessWindowed);
         engine.Viewport.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var game = setup(engine);
         DisplayLoss.BeforeExit(() =>
@@ -125,7 +127,7 @@ public static class DesktopHost
         var exitCode = 0;
         try
         {
-            while (!Raylib.WindowShouldClose() && signals.Received == 0)
+            while (!Raylib.WindowShouldClose() && signals.Received == 0 && !engine.QuitRequested)
             {
                 // the frame that draws the first scene is the one whose start finds it active
                 var sceneUp = boot.IsDone;
@@ -311,12 +313,31 @@ public static class DesktopHost
             input.QueueBack();
         }
 
+        QueueGameKey(input, GameKey.Left, KeyboardKey.Left);
+        QueueGameKey(input, GameKey.Right, KeyboardKey.Right);
+        QueueGameKey(input, GameKey.Up, KeyboardKey.Up);
+        QueueGameKey(input, GameKey.Down, KeyboardKey.Down);
+        QueueGameKey(input, GameKey.Confirm, KeyboardKey.Enter);
+        QueueGameKey(input, GameKey.Confirm, KeyboardKey.KpEnter);
+        QueueGameKey(input, GameKey.Confirm, KeyboardKey.Space);
+
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleBorderlessWindowed();
+            engine.SetFullscreen(!engine.Fullscreen);
         }
 
     }
+
+    // a held arrow repeats as the system's key repeat does, so the cursor can travel the board
+    private static void QueueGameKey(InputState input, GameKey key, KeyboardKey raylibKey)
+    {
+        if (Raylib.IsKeyPressed(raylibKey) || Raylib.IsKeyPressedRepeat(raylibKey))
+        {
+            input.QueueKey(key);
+        }
+    }
+
+    private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     private const string ScreenshotFolder = "screenshots";
 

@@ -38,6 +38,7 @@ public sealed class HeadlessHost
             SystemLanguage = options.SystemLanguage,
             Audio = new AudioService(Audio),
             Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art")),
+            OpenUrl = options.OpenUrl ?? (_ => false),
         };
         Engine = new Engine(Services);
         Engine.Scenes.LoadInline = true;

@@ -19,6 +19,9 @@ public sealed class HeadlessOptions
 
     /// <summary>The store; by default an unavailable one.</summary>
     public IStore? Store { get; init; }
+
+    /// <summary>What a web page handed to the system browser meets; by default no browser.</summary>
+    public Func<string, bool>? OpenUrl { get; init; }
     public float FrameTime { get; init; } = HeadlessHost.DefaultFrameTime;
     /// <summary>Run the drawing pass each frame (to the counting backend). The simulator skips it.</summary>
     public bool Render { get; init; } = true;

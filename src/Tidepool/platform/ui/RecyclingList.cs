@@ -34,7 +34,10 @@ public sealed class RecyclingList : Component
     private int Rows => (ItemCount + Columns - 1) / Math.Max(1, Columns);
     private float Height => Rows == 0 ? 0f : (Rows * CellSize.Y) + ((Rows - 1) * Spacing.Y);
 
-    protected internal override void OnCreate()
+    protected internal override void OnCreate() => Refresh();
+
+    /// <summary>Lays the list out again after <see cref="ItemCount"/> changed (a world folded or unfolded): every cell is bound anew.</summary>
+    public void Refresh()
     {
         _view = GameObject.Parent?.GetComponent<ScrollView>();
         if (GameObject.GetComponent<UiElement>() is { } self)
@@ -58,6 +61,9 @@ public sealed class RecyclingList : Component
         _firstRow = -1;
         Arrange();
     }
+
+    /// <summary>The content offset at which item <paramref name="index"/>'s row starts.</summary>
+    public float RowTop(int index) => index / Math.Max(1, Columns) * RowPitch;
 
     protected internal override void OnUpdate() => Arrange();
 

@@ -28,6 +28,11 @@ public sealed record ParticleLayer
 
     public float Life { get; init; } = 0.4f;
 
+    /// <summary>A lone white bloom that lights up and is gone: a flash, left out with reduced motion.</summary>
+    public bool IsFlash => Count == 1 && Colour == Rgba.White && Life <= FlashLife;
+
+    private const float FlashLife = 0.25f;
+
     /// <summary>Share by which one particle's life may differ from <see cref="Life"/>.</summary>
     public float LifeSpread { get; init; }
 

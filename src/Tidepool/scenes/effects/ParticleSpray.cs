@@ -22,6 +22,10 @@ public sealed class ParticleSpray : WorldRenderer
     // how far a twinkle dims a particle at its darkest
     private const float TwinkleDepth = 0.45f;
 
+    // reduced motion: a burst throws this share of its particles (one in so many) for this share of their life
+    private const int ReducedShare = 2;
+    private const float ReducedLife = 0.6f;
+
     // a sliver of life for the slope of the flight when pointing a sprite along it
     private const float SlopeStep = 0.02f;
 
@@ -60,7 +64,8 @@ public sealed class ParticleSpray : WorldRenderer
 
     protected internal override void OnCreate()
     {
-        var n = layer.Count;
+        var reduced = Engine.ReducedMotion;
+        var n = !reduced ? layer.Count : layer.IsFlash ? 0 : Math.Max(1, layer.Count / ReducedShare);
         _count = n;
         if (_directions.Length != n)
         {
@@ -86,7 +91,7 @@ public sealed class ParticleSpray : WorldRenderer
             var wander = ((2f * EffectMath.Spread(i, AngleSalt)) - 1f) * layer.AngleJitter * gap;
             _directions[i] = EffectMath.Direction(first + (i * gap) + wander);
             _distances[i] = layer.Distance * EffectMath.Vary(i, DistanceSalt, layer.DistanceSpread);
-            _lives[i] = layer.Life * EffectMath.Vary(i, LifeSalt, layer.LifeSpread);
+            _lives[i] = layer.Life * EffectMath.Vary(i, LifeSalt, layer.LifeSpread) * (reduced ? ReducedLife : 1f);
             _delays[i] = layer.Delay + (layer.Stagger * EffectMath.Spread(i, DelaySalt));
             _turns[i] = layer.TurnAtBirth ? EffectMath.Spread(i, TurnSalt) * EffectMath.FullTurn : 0f;
             _phases[i] = EffectMath.Spread(i, TwinkleSalt) * MathF.Tau;
@@ -135,7 +140,7 @@ public sealed class ParticleSpray : WorldRenderer
             _rotations[i] = turn;
 
             var alpha = EffectMath.Envelope(p, layer.FadeIn, layer.FadeOutFrom);
-            if (layer.Twinkle > 0f)
+            if (layer.Twinkle > 0f && !Engine.ReducedMotion)
             {
                 alpha *= 1f - (TwinkleDepth * (0.5f + (0.5f * MathF.Sin((MathF.Tau * layer.Twinkle * local) + _phases[i]))));
             }

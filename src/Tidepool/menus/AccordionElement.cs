@@ -1,0 +1,43 @@
+using Tidepool.Platform;
+using Tidepool.Platform.UI;
+
+namespace Tidepool.Menus;
+
+/// <summary>A world's header in the world list: "World N"; pressing it folds or unfolds that world.</summary>
+public sealed class AccordionElement : Component
+{
+    public UiText? headerText;
+    public int numberWorld;
+    public bool opend;
+
+    /// <summary>The arrow that points down when the world is unfolded.</summary>
+    public UiImage? arrow;
+
+    protected internal override void OnStart()
+    {
+        Refresh();
+        Engine.Localization.LanguageChanged += Refresh;
+    }
+
+    protected internal override void OnDestroy() => Engine.Localization.LanguageChanged -= Refresh;
+
+    public void Show(int world, bool open)
+    {
+        numberWorld = world;
+        opend = open;
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (headerText != null)
+        {
+            headerText.Text = Engine.Localization.Get("Episode", numberWorld);
+        }
+
+        if (arrow != null)
+        {
+            arrow.GameObject.LocalRotation = opend ? 90f : 0f;
+        }
+    }
+}

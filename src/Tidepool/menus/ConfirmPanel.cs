@@ -1,0 +1,119 @@
+using Tidepool.Boards;
+using Tidepool.Data;
+using Tidepool.Platform;
+using Tidepool.Platform.UI;
+using Tidepool.Sounds;
+
+namespace Tidepool.Menus;
+
+/// <summary>
+/// The panel before a level: its number, stars and best score, and play. Play with a life stores the level and
+/// loads it behind the loading screen; with none it sends the player to the buy-lives panel.
+/// </summary>
+public sealed class ConfirmPanel : Component
+{
+    public SoundManager? soundManager;
+    public GameData? gameData;
+    public MenuManager? menuManager;
+    public string levelToLoad = Board.GAMESCENE;
+    public int level;
+    public int starsActive;
+    public int highScore;
+    public UiImage[] stars = [];
+    public UiText? highScoreText;
+    public UiText? numberLevel;
+    public UiImage? slider;
+    public GameObject? loadingScreen;
+    public UiButton? playButton;
+
+    public SceneLoad? Load { get; private set; }
+
+    protected internal override void OnCreate()
+    {
+        if (playButton != null)
+        {
+            playButton.Clicked += Play;
+        }
+    }
+
+    protected internal override void OnStart()
+    {
+        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        menuManager = Engine.FindObjectOfType<MenuManager>();
+    }
+
+    protected internal override void OnEnable()
+    {
+        gameData = Engine.GetShared<GameData>();
+        LoadData();
+        SetText();
+        ActivateStars();
+    }
+
+    public void LoadData()
+    {
+        starsActive = 0;
+        highScore = 0;
+        if (gameData != null && level >= 1 && level <= gameData.saveData.stars.Length)
+        {
+            starsActive = gameData.saveData.stars[level - 1];
+            highScore = gameData.saveData.highScores[level - 1];
+        }
+    }
+
+    public void SetText()
+    {
+        if (numberLevel != null)
+        {
+            numberLevel.Text = Engine.Localization.Get("Level", level);
+        }
+
+        if (highScoreText != null)
+        {
+            highScoreText.Text = DecimalText.Of(highScore);
+        }
+    }
+
+    public void ActivateStars()
+    {
+        for (var i = 0; i < stars.Length; i++)
+        {
+            stars[i].GameObject.SetActive(false);
+        }
+
+        for (var i = 0; i < starsActive && i < stars.Length; i++)
+        {
+            stars[i].GameObject.SetActive(true);
+        }
+    }
+
+    public void Play()
+    {
+        if (gameData == null || gameData.saveData.health <= 0)
+        {
+            menuManager ??= Engine.FindObjectOfType<MenuManager>();
+            menuManager?.BuyLivesPanel();
+            return;
+        }
+
+        soundManager?.PlayRandomButtonClick();
+        Engine.Preferences.SetInt(PreferenceKeys.CURRENTLEVEL, level - 1);
+        StartRoutine(LoadingScreenCo());
+    }
+
+    public IEnumerator<Wait> LoadingScreenCo()
+    {
+        Load = Engine.Scenes.LoadSceneAsync(levelToLoad);
+        loadingScreen?.SetActive(true);
+        while (!Load.IsDone)
+        {
+            if (slider != null)
+            {
+                // the last tenth is the switch itself
+                slider.FillAmount = Load.Progress / 0.9f;
+            }
+
+            yield return Wait.NextFrame;
+        }
+    }
+}

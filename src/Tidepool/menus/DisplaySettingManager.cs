@@ -1,0 +1,80 @@
+using Tidepool.Platform;
+using Tidepool.Platform.UI;
+using Tidepool.Sounds;
+
+namespace Tidepool.Menus;
+
+/// <summary>
+/// The language, motion and fullscreen switches of a settings panel, next to <see cref="SettingManager"/>'s sound
+/// ones: each shows its state when the panel opens and acts at once when pressed.
+/// </summary>
+public sealed class DisplaySettingManager : Component
+{
+    public SoundManager? soundManager;
+    public UiButton? languageButton;
+    public UiButton? motionButton;
+    public UiButton? fullscreenButton;
+    public string motionOnSprite = "ui/icon_motion_on";
+    public string motionOffSprite = "ui/icon_motion_off";
+    public string fullscreenOnSprite = "ui/icon_fullscreen_on";
+    public string fullscreenOffSprite = "ui/icon_fullscreen_off";
+
+    protected internal override void OnCreate()
+    {
+        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        if (languageButton != null)
+        {
+            languageButton.Clicked += LanguageButton;
+        }
+
+        if (motionButton != null)
+        {
+            motionButton.Clicked += MotionButton;
+        }
+
+        if (fullscreenButton != null)
+        {
+            fullscreenButton.Clicked += FullscreenButton;
+        }
+    }
+
+    protected internal override void OnEnable() => Show();
+
+    /// <summary>English and Russian take turns; the button's label names the language in force, in itself.</summary>
+    public void LanguageButton()
+    {
+        soundManager?.PlayRandomButtonClick();
+        var next = LanguageChoice.Current(Engine) == LanguageChoice.RUSSIAN ? LanguageChoice.ENGLISH : LanguageChoice.RUSSIAN;
+        LanguageChoice.Choose(Engine, next);
+    }
+
+    /// <summary>The motion switch shows motion on; pressed, it calms the effects (and back).</summary>
+    public void MotionButton()
+    {
+        soundManager?.PlayRandomButtonClick();
+        DisplaySettings.SetReducedMotion(Engine, !Engine.ReducedMotion);
+        Show();
+    }
+
+    public void FullscreenButton()
+    {
+        soundManager?.PlayRandomButtonClick();
+        DisplaySettings.SetFullscreen(Engine, !Engine.Fullscreen);
+        Show();
+    }
+
+    private void Show()
+    {
+        SetIcon(motionButton, Engine.ReducedMotion ? motionOffSprite : motionOnSprite);
+        SetIcon(fullscreenButton, Engine.Fullscreen ? fullscreenOnSprite : fullscreenOffSprite);
+    }
+
+    // the switch's icon is the image on the button's "Icon" child, as the sound switches have it
+    private static void SetIcon(UiButton? button, string sprite)
+    {
+        if (button?.GameObject.FindChild("Icon")?.GetComponent<UiImage>() is { } icon)
+        {
+            icon.Sprite = sprite;
+        }
+    }
+}

@@ -1,0 +1,156 @@
+using Tidepool.Data;
+using Tidepool.Platform;
+using Tidepool.Platform.UI;
+using Tidepool.Sounds;
+
+namespace Tidepool.Menus;
+
+/// <summary>
+/// One level's button on the map: its number, the stars earned, and a locked, open or newest-open picture.
+/// The map reuses a few buttons for many levels, so <see cref="SetLevel"/> runs the whole set-up again.
+/// </summary>
+public sealed class LevelButton : Component
+{
+    public bool isActive;
+    public int lastOpenLevel;
+    public string activeSprite = "ui/map_node";
+    public string lockedSprite = "ui/map_node_locked";
+    public string lastOpenLevelSprite = "ui/map_node_current";
+    public UiImage? buttonImage;
+    public UiButton? myButton;
+    public int starsActive;
+    public UiImage[] stars = [];
+    public UiText? levelText;
+    public int level;
+    public GameObject? confirmPanel;
+    public GameObject? levelSelectPanel;
+    public GameData? gameData;
+    public SoundManager? soundManager;
+
+    /// <summary>The image shown when the level is locked (a padlock over the number's place).</summary>
+    public UiImage? lockImage;
+
+    /// <summary>The row of star slots, shown under open levels only.</summary>
+    public GameObject? starRow;
+
+    protected internal override void OnCreate()
+    {
+        gameData = Engine.GetShared<GameData>();
+        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        buttonImage = GameObject.GetComponent<UiImage>();
+        myButton = GameObject.GetComponent<UiButton>();
+        if (myButton != null)
+        {
+            myButton.Clicked += () => ConfirmPanel(level);
+        }
+    }
+
+    public void SetLevel(int number)
+    {
+        level = number;
+        LoadData();
+        ActivateStars();
+        DicideSprite();
+        ShowLevel();
+    }
+
+    public void LoadData()
+    {
+        isActive = false;
+        lastOpenLevel = 0;
+        starsActive = 0;
+        if (gameData == null || level < 1 || level > gameData.saveData.isActive.Length)
+        {
+            return;
+        }
+
+        var record = gameData.saveData;
+        if (record.isActive[level - 1])
+        {
+            isActive = true;
+            if (level < record.isActive.Length && !record.isActive[level])
+            {
+                lastOpenLevel = level - 1;
+            }
+        }
+
+        starsActive = record.stars[level - 1];
+    }
+
+    /// <summary>Shows the first <see cref="starsActive"/> stars; a reused button first hides the stars of its last level.</summary>
+    public void ActivateStars()
+    {
+        for (var i = 0; i < stars.Length; i++)
+        {
+            stars[i].GameObject.SetActive(i < starsActive);
+        }
+    }
+
+    public void DicideSprite()
+    {
+        if (buttonImage == null)
+        {
+            return;
+        }
+
+        if (!isActive)
+        {
+            buttonImage.Sprite = lockedSprite;
+            SetUsable(false);
+            return;
+        }
+
+        buttonImage.Sprite = activeSprite;
+        SetUsable(true);
+        var nextOpen = gameData != null && gameData.saveData.isActive.Length > 1 && gameData.saveData.isActive[1];
+        if (level == lastOpenLevel + 1 && !(level == 1 && nextOpen))
+        {
+            buttonImage.Sprite = lastOpenLevelSprite;
+        }
+    }
+
+    /// <summary>The button's centre on the canvas (where a finger presses it).</summary>
+    public System.Numerics.Vector2 CanvasCentre() => myButton?.CanvasCentre ?? System.Numerics.Vector2.Zero;
+
+    /// <summary>Whether this button carries the newest-open picture.</summary>
+    public bool IsNewestOpen => buttonImage != null && isActive && buttonImage.Sprite == lastOpenLevelSprite;
+
+    private void SetUsable(bool usable)
+    {
+        if (myButton != null)
+        {
+            myButton.Interactable = usable;
+        }
+
+        // the locked picture is its own look: no grey tint over it
+        if (buttonImage != null)
+        {
+            buttonImage.Color = Rgba.White;
+        }
+
+        levelText?.GameObject.SetActive(usable);
+        lockImage?.GameObject.SetActive(!usable);
+        starRow?.SetActive(usable);
+    }
+
+    public void ShowLevel()
+    {
+        if (levelText != null)
+        {
+            levelText.Text = DecimalText.Of(level);
+        }
+    }
+
+    public void ConfirmPanel(int number)
+    {
+        soundManager?.PlayRandomLevelButtonClick();
+        var confirm = confirmPanel?.GetComponent<ConfirmPanel>();
+        if (confirm != null)
+        {
+            confirm.level = number;
+        }
+
+        confirmPanel?.SetActive(true);
+        levelSelectPanel?.SetActive(false);
+    }
+}

@@ -1,0 +1,79 @@
+using Tidepool.Data;
+using Tidepool.Platform;
+using Tidepool.Platform.UI;
+using Tidepool.Sounds;
+
+namespace Tidepool.Menus;
+
+/// <summary>
+/// The paged map: nine level buttons a page, arrows either side, opening on the page of the newest open level.
+/// Only the page shown exists: its nine buttons are bound to the page's levels as it turns.
+/// </summary>
+public sealed class LevelSelectManager : Component
+{
+    public const int PAGESIZE = 9;
+
+    public LevelButton[] buttons = [];
+    public GameObject? currentPanel;
+    public int page;
+    public GameData? gameData;
+    public SoundManager? soundManager;
+    public int currentLevel;
+
+    /// <summary>How many levels the map holds (the shipped ones).</summary>
+    public int levelCount;
+    public UiText? pageText;
+
+    public int PageCount => Math.Max(1, (levelCount + PAGESIZE - 1) / PAGESIZE);
+
+    protected internal override void OnStart()
+    {
+        gameData = Engine.GetShared<GameData>();
+        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        if (gameData != null)
+        {
+            currentLevel = MapLevels.Shown(MapLevels.NewestOpen(gameData), levelCount);
+        }
+
+        page = currentLevel / PAGESIZE;
+        ShowPage();
+    }
+
+    public void PageRight()
+    {
+        if (page < PageCount - 1)
+        {
+            page++;
+            ShowPage();
+            soundManager?.PlayRandomButtonClick();
+        }
+    }
+
+    public void PageLeft()
+    {
+        if (page > 0)
+        {
+            page--;
+            ShowPage();
+            soundManager?.PlayRandomButtonClick();
+        }
+    }
+
+    private void ShowPage()
+    {
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var number = (page * PAGESIZE) + i + 1;
+            buttons[i].GameObject.SetActive(number <= levelCount);
+            if (number <= levelCount)
+            {
+                buttons[i].SetLevel(number);
+            }
+        }
+
+        if (pageText != null)
+        {
+            pageText.Text = DecimalText.Of(page + 1) + " / " + DecimalText.Of(PageCount);
+        }
+    }
+}

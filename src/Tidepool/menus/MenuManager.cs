@@ -1,0 +1,267 @@
+using Tidepool.Data;
+using Tidepool.Platform;
+using Tidepool.Platform.Anim;
+using Tidepool.Sounds;
+
+namespace Tidepool.Menus;
+
+/// <summary>
+/// The menu's controller: chooses the language, applies the stored sound settings, switches between the start
+/// screen and the level map, and opens and closes the side panels with their closing animation.
+/// </summary>
+public sealed class MenuManager : Component
+{
+    public const string CLOSEPANEL = "ClosePanel";
+    public const float CLOSEPANELSECONDS = 0.7f;
+    public const string MUSIC = "music_loop";
+
+    public SoundManager? soundManager;
+    public IAdvertising? adsManager;
+    public GameData? gameData;
+    public GameObject? startPanel;
+    public GameObject? levelPanel;
+    public GameObject? bottomPanel;
+    public GameObject? topPanel;
+    public GameObject? wheelOfFortunePanel;
+    public GameObject? dailyRewardPanel;
+    public GameObject? settingPanel;
+    public GameObject? buyLivesPanel;
+    public GameObject? shoppingPanel;
+    public GameObject? confirmPanel;
+    public GameObject? confirmBonusLevelPanel;
+    public GameObject? starBonusPanel;
+    public GameObject? signInPanel;
+    public const string PAGESKEY = "Map_pages";
+    public const string WORLDSKEY = "Map_worlds";
+
+    public LoadingScreen? loadingScreen;
+    public GameObject? worldList;
+    public GameObject? pagedMap;
+    public Platform.UI.LocalizedText? mapViewLabel;
+    public Platform.UI.UiImage? logo;
+    public string logoEn = "";
+    public string logoRus = "";
+
+    /// <summary>The game's page, opened by the rate button; empty opens nothing.</summary>
+    public string storePage = "";
+
+    /// <summary>What the rate button last handed to the system browser (null before any press).</summary>
+    public string? LastOpenedPage { get; private set; }
+
+    private GameObject? _starBonusFrom;
+
+    protected internal override void OnCreate()
+    {
+        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        adsManager = Engine.Services.Advertising;
+        gameData = Engine.GetShared<GameData>();
+        LanguageChoice.ChooseOnce(Engine);
+        SetLogo();
+        Engine.Localization.LanguageChanged += SetLogo;
+    }
+
+    protected internal override void OnDestroy() => Engine.Localization.LanguageChanged -= SetLogo;
+
+    protected internal override void OnStart()
+    {
+        gameData ??= Engine.GetShared<GameData>();
+        gameData?.setting.SetSetting(Engine.Preferences);
+        Engine.Audio.PlayMusic(MUSIC);
+        startPanel?.SetActive(true);
+        levelPanel?.SetActive(false);
+        bottomPanel?.SetActive(false);
+        if (Engine.GetShared<MenuScreen>() is { } screen)
+        {
+            Engine.SetShared<MenuScreen>(null);
+            screen.Apply(this);
+        }
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (Engine.Input.BackPressed)
+        {
+            Back();
+        }
+    }
+
+    /// <summary>Esc: closes the side panel on top, else leaves the map for the start screen.</summary>
+    private void Back()
+    {
+        GameObject?[] sides = [wheelOfFortunePanel, dailyRewardPanel, shoppingPanel, settingPanel, signInPanel];
+        foreach (var side in sides)
+        {
+            if (side is { ActiveSelf: true })
+            {
+                OpenPanel(side, startPanel, false);
+                return;
+            }
+        }
+
+        if (buyLivesPanel is { ActiveSelf: true })
+        {
+            OpenPanel(buyLivesPanel, confirmPanel, false);
+        }
+        else if (confirmPanel is { ActiveSelf: true } || confirmBonusLevelPanel is { ActiveSelf: true })
+        {
+            OpenPanel(confirmPanel is { ActiveSelf: true } ? confirmPanel : confirmBonusLevelPanel, levelPanel, false);
+        }
+        else if (starBonusPanel is { ActiveSelf: true })
+        {
+            StarBonuPanel();
+        }
+        else if (levelPanel is { ActiveSelf: true })
+        {
+            Home();
+        }
+    }
+
+    private void SetLogo()
+    {
+        if (logo != null)
+        {
+            var sprite = Engine.Localization.CurrentLanguage == LanguageChoice.RUSSIAN ? logoRus : logoEn;
+            if (sprite.Length > 0)
+            {
+                logo.Sprite = sprite;
+            }
+        }
+    }
+
+    private void Click() => soundManager?.PlayRandomButtonClick();
+
+    public void PlayGame()
+    {
+        Click();
+        startPanel?.SetActive(false);
+        levelPanel?.SetActive(true);
+        bottomPanel?.SetActive(true);
+        topPanel?.SetActive(true);
+    }
+
+    public void Home()
+    {
+        Click();
+        startPanel?.SetActive(true);
+        bottomPanel?.SetActive(false);
+        CheckIsPanelActive(levelPanel);
+        CheckIsPanelActive(confirmPanel);
+        CheckIsPanelActive(confirmBonusLevelPanel);
+        CheckIsPanelActive(buyLivesPanel);
+        CheckIsPanelActive(starBonusPanel);
+    }
+
+    /// <summary>Opens a panel in place of another; pressed while the panel is open, it closes it instead.</summary>
+    public void OpenPanel(GameObject? openablePanel, GameObject? otherPanel, bool showBanner)
+    {
+        Click();
+        if (openablePanel == null)
+        {
+            return;
+        }
+
+        if (openablePanel.ActiveSelf)
+        {
+            StartRoutine(ClosePanelCo(openablePanel, otherPanel, showBanner));
+            return;
+        }
+
+        openablePanel.GetComponent<Animator>()?.SetBool(CLOSEPANEL, false);
+        openablePanel.SetActive(true);
+        otherPanel?.SetActive(false);
+    }
+
+    public IEnumerator<Wait> ClosePanelCo(GameObject openablePanel, GameObject? otherPanel, bool showBanner)
+    {
+        openablePanel.GetComponent<Animator>()?.SetBool(CLOSEPANEL, true);
+        yield return Wait.Seconds(CLOSEPANELSECONDS);
+        openablePanel.SetActive(false);
+        otherPanel?.SetActive(true);
+    }
+
+    public void WheelOfFortunePanel() => OpenPanel(wheelOfFortunePanel, startPanel, true);
+
+    public void DailyRewardPanel() => OpenPanel(dailyRewardPanel, startPanel, false);
+
+    public void ShoppingPanel() => OpenPanel(shoppingPanel, startPanel, true);
+
+    public void SettingPanel() => OpenPanel(settingPanel, startPanel, false);
+
+    public void BuyLivesPanel() => OpenPanel(buyLivesPanel, confirmPanel, false);
+
+    public void ConfirmPanel() => OpenPanel(confirmPanel, levelPanel, false);
+
+    public void ConfirmBonusLevelPanel() => OpenPanel(confirmBonusLevelPanel, levelPanel, false);
+
+    public void SignInPanel() => OpenPanel(signInPanel, startPanel, false);
+
+    public void StarBonuPanel()
+    {
+        if (starBonusPanel == null)
+        {
+            return;
+        }
+
+        if (starBonusPanel.ActiveSelf)
+        {
+            OpenPanel(starBonusPanel, _starBonusFrom ?? levelPanel, false);
+            return;
+        }
+
+        // the chest opens from the start screen as well as from the map: closing it goes back where it came from
+        _starBonusFrom = startPanel is { ActiveSelf: true } ? startPanel : levelPanel;
+        starBonusPanel.GetComponent<Animator>()?.SetBool(CLOSEPANEL, false);
+        starBonusPanel.SetActive(true);
+        CheckIsPanelActive(startPanel);
+        CheckIsPanelActive(levelPanel);
+        CheckIsPanelActive(confirmPanel);
+        CheckIsPanelActive(confirmBonusLevelPanel);
+        CheckIsPanelActive(buyLivesPanel);
+    }
+
+    public void ExitGame()
+    {
+        Click();
+        Engine.RequestQuit();
+    }
+
+    /// <summary>Opens the game's page in the system browser; with no browser nothing shows and nothing changes.</summary>
+    public void RareButton()
+    {
+        Click();
+        if (storePage.Length == 0)
+        {
+            return;
+        }
+
+        LastOpenedPage = storePage;
+        Engine.Services.OpenUrl(storePage);
+    }
+
+    /// <summary>The map's switch between the world list and the pages; the label names the other view.</summary>
+    public void SwitchMapView()
+    {
+        Click();
+        if (worldList == null || pagedMap == null)
+        {
+            return;
+        }
+
+        var pages = !pagedMap.ActiveSelf;
+        pagedMap.SetActive(pages);
+        worldList.SetActive(!pages);
+        if (mapViewLabel != null)
+        {
+            mapViewLabel.LocalizationKey = pages ? WORLDSKEY : PAGESKEY;
+            mapViewLabel.Refresh();
+        }
+    }
+
+    public static void CheckIsPanelActive(GameObject? panel)
+    {
+        if (panel is { ActiveSelf: true })
+        {
+            panel.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,42 @@
+namespace Tidepool.Platform;
+
+/// <summary>How the game is shown, apart from what it shows: fullscreen and reduced motion.</summary>
+public sealed partial class Engine
+{
+    private Func<bool>? _isFullscreen;
+    private Action? _toggleFullscreen;
+    private bool _fullscreenWithoutWindow;
+
+    /// <summary>
+    /// Effects read this: no shaking, no flashes, shorter bursts. It changes how things look only; the game's rules
+    /// and timings are the same either way.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
+
+    /// <summary>Whether the window fills the screen (headless: whatever was last asked for).</summary>
+    public bool Fullscreen => _isFullscreen?.Invoke() ?? _fullscreenWithoutWindow;
+
+    public void SetFullscreen(bool on)
+    {
+        if (on == Fullscreen)
+        {
+            return;
+        }
+
+        if (_toggleFullscreen != null)
+        {
+            _toggleFullscreen();
+        }
+        else
+        {
+            _fullscreenWithoutWindow = on;
+        }
+    }
+
+    /// <summary>The desktop host hands over its window's fullscreen switch.</summary>
+    internal void AttachWindow(Func<bool> isFullscreen, Action toggleFullscreen)
+    {
+        _isFullscreen = isFullscreen;
+        _toggleFullscreen = toggleFullscreen;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Tidepool.Platform;
+
+/// <summary>The keys the game itself plays with (Esc travels separately as Back).</summary>
+public enum GameKey
+{
+    Left,
+    Right,
+    Up,
+    Down,
+
+    /// <summary>Enter or Space: pick the piece under the cursor.</summary>
+    Confirm,
+}
