@@ -234,6 +234,12 @@ public sealed class UiFocus
             }
 
             var across = MathF.Abs((d.X * direction.Y) - (d.Y * direction.X));
+            if (across > AcrossWeight * along)
+            {
+                // more beside than that way: the player did not point at it
+                continue;
+            }
+
             var score = along + (AcrossWeight * across);
             if (score < bestScore)
             {

@@ -11,7 +11,7 @@ namespace Tidepool.Tests.Platform.UI;
 public sealed class UiFocusTests
 {
     /// <summary>
-    /// A screen of three buttons in a row (the middle one unusable) and one below, and a closed panel with a
+    /// A screen of three buttons in a row (the middle one unusable), one below, one far up in the corner, and a closed panel with a
     /// dimmer over the whole canvas and two buttons of its own.
     /// </summary>
     private sealed class Fixture
@@ -30,6 +30,7 @@ public sealed class UiFocusTests
                 Add(e, canvas, "Blocked", new Vector2(0, 0), new Vector2(160, 60)).Interactable = false;
                 Add(e, canvas, "Right", new Vector2(200, 0), new Vector2(160, 60));
                 Add(e, canvas, "Below", new Vector2(0, 200), new Vector2(260, 90));
+                Add(e, canvas, "Corner", new Vector2(-260, -400), new Vector2(80, 80));
                 Panel = e.CreateObject("Panel", canvas);
                 Panel.AddComponent<UiImage>(i => { i.Size = new Vector2(600, 960); i.RaycastTarget = false; });
                 Ui.Dimmer(e, Panel);
@@ -71,9 +72,12 @@ public sealed class UiFocusTests
     [InlineData(new[] { GameKey.Right, GameKey.Up, GameKey.Right }, "Right")]
     [InlineData(new[] { GameKey.Right, GameKey.Up, GameKey.Right, GameKey.Right }, "Right")]
     [InlineData(new[] { GameKey.Right, GameKey.Up, GameKey.Right, GameKey.Down }, "Below")]
+    // an arrow goes to a button that lies that way, not to one far off to the side
+    [InlineData(new[] { GameKey.Right, GameKey.Up, GameKey.Left }, "Left")]
+    [InlineData(new[] { GameKey.Right, GameKey.Up, GameKey.Up }, "Corner")]
     // Tab goes in reading order and wraps, skipping the unusable one too
-    [InlineData(new[] { GameKey.Next, GameKey.Next }, "Left")]
-    [InlineData(new[] { GameKey.Next, GameKey.Next, GameKey.Next }, "Right")]
+    [InlineData(new[] { GameKey.Next, GameKey.Next }, "Corner")]
+    [InlineData(new[] { GameKey.Next, GameKey.Next, GameKey.Next }, "Left")]
     [InlineData(new[] { GameKey.Next, GameKey.Previous }, "Right")]
     public void Keys_move_the_focus_among_usable_buttons(GameKey[] keys, string focused)
     {
