@@ -55,6 +55,10 @@ public sealed class BoardPointer : Component
         _boosters = Engine.FindObjectOfType<BoosterManager>();
     }
 
+    protected internal override void OnDisable() => Engine.Focus.ReleaseKeys(this);
+
+    protected internal override void OnDestroy() => Engine.Focus.ReleaseKeys(this);
+
     private bool TakesMoves => _board is { currentState: GameState.move, IsShuffling: false };
 
     private bool HammerOut => _boosters is { hammerUse: true };
@@ -74,6 +78,8 @@ public sealed class BoardPointer : Component
             _cursorPlaced = true;
         }
 
+        // the arrows are the board's while no panel covers it
+        Engine.Focus.ClaimKeys(this, new Vector2((b.width - 1) / 2f, (b.height - 1) / 2f));
         var input = Engine.Input;
         if (input.WentDown)
         {

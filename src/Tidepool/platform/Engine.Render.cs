@@ -64,6 +64,7 @@ public sealed partial class Engine
             DrawUi(draw, canvas.GameObject, null);
         }
 
+        Focus.Draw(draw);
         Notices.Draw(draw, Localization);
 
         if (clip)

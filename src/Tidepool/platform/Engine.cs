@@ -33,6 +33,7 @@ public sealed partial class Engine
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         Input = new InputState(this);
+        Focus = new UI.UiFocus(this);
         Camera = new Camera2D();
         _current = this;
     }
@@ -47,6 +48,9 @@ public sealed partial class Engine
     public RoutineScheduler Routines { get; }
     public SceneManager Scenes { get; }
     public InputState Input { get; }
+
+    /// <summary>Keyboard focus among the UI's buttons.</summary>
+    public UI.UiFocus Focus { get; }
     public Camera2D Camera { get; }
     public Viewport Viewport { get; } = new();
 

@@ -10,4 +10,10 @@ public enum GameKey
 
     /// <summary>Enter or Space: pick the piece under the cursor.</summary>
     Confirm,
+
+    /// <summary>Tab: the next button of the UI.</summary>
+    Next,
+
+    /// <summary>Shift+Tab: the previous button of the UI.</summary>
+    Previous,
 }

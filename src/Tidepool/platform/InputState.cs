@@ -69,6 +69,9 @@ public sealed class InputState
 
     public void CancelClick() => ClickCancelled = true;
 
+    /// <summary>The keys of this frame were used up (by the UI's focus): nobody else sees them.</summary>
+    public void ConsumeKeys() => _keys = 0;
+
     internal void DeliverTouches()
     {
         WentDown = false;
@@ -103,6 +106,8 @@ public sealed class InputState
                     break;
             }
         }
+
+        _engine.Focus.Step(this);
     }
 
     private static void Send(GameObject? target, bool down)

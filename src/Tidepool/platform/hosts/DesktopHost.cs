@@ -320,6 +320,11 @@ public static class DesktopHost
         QueueGameKey(input, GameKey.Confirm, KeyboardKey.Enter);
         QueueGameKey(input, GameKey.Confirm, KeyboardKey.KpEnter);
         QueueGameKey(input, GameKey.Confirm, KeyboardKey.Space);
+        if (Raylib.IsKeyPressed(KeyboardKey.Tab) || Raylib.IsKeyPressedRepeat(KeyboardKey.Tab))
+        {
+            var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+            input.QueueKey(shift ? GameKey.Previous : GameKey.Next);
+        }
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
