@@ -22,8 +22,14 @@ public sealed class TopPanelMenu : Component
     protected internal override void OnEnable()
     {
         gameData ??= Engine.GetShared<GameData>();
+        Engine.Localization.LanguageChanged += ShowAfresh;
         CheckStatusText();
     }
+
+    protected internal override void OnDisable() => Engine.Localization.LanguageChanged -= ShowAfresh;
+
+    // "Full" is a text of the language: a switch of language writes the strip again
+    private void ShowAfresh() => CheckStatusText();
 
     protected internal override void OnUpdate() => ShowTimeToNextLife();
 

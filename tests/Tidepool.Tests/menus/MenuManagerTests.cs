@@ -194,6 +194,20 @@ public sealed class MenuManagerTests
     }
 
     [Fact]
+    public void A_change_of_language_writes_the_top_strip_again()
+    {
+        var (host, _) = Open();
+        var top = host.Engine.FindObjectOfType<TopPanelMenu>()!;
+        var english = top.timeText!.Text;
+
+        host.Engine.Localization.SetLanguage("Russian");
+        host.Step();
+
+        Assert.Equal(host.Engine.Localization.Get("Lives_full"), top.timeText.Text);
+        Assert.NotEqual(english, top.timeText.Text);
+    }
+
+    [Fact]
     public void A_second_menu_load_keeps_one_sound_player_and_one_players_data()
     {
         var (host, _) = Open();
