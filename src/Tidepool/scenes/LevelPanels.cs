@@ -118,20 +118,7 @@ public sealed class LevelPanels
     /// <summary>A hidden-able panel: dimmer, sand body and a coral ribbon holding the title.</summary>
     private static GameObject Panel(Engine e, GameObject canvas, string name, Vector2 bodySize, out GameObject body, out UiText title)
     {
-        var root = e.CreateObject(name, canvas);
-        root.AddComponent<UiImage>(i =>
-        {
-            i.Size = new Vector2(Viewport.CanvasWidth, Viewport.CanvasHeight);
-            i.RaycastTarget = false;
-        });
-        root.AddComponent<Animator>(a =>
-        {
-            a.EnterClip = AnimClip.PopIn;
-            a.Bind(GamePanelManager.CLOSEPANEL, true, AnimClip.PopOut);
-        });
-        Ui.Dimmer(e, root);
-        body = Ui.Image(e, root, "Body", "ui/panel", Vector2.Zero, bodySize, blocksTouch: true);
-        var ribbon = Ui.Image(e, body, "Ribbon", "ui/panel_header_ribbon", new Vector2(0, (-bodySize.Y / 2f) + 18f), new Vector2(420, 94));
+        var root = Ui.TitledPanel(e, canvas, name, bodySize, new Vector2(420, 94), out body, out var ribbon);
         title = Ui.Text(e, ribbon, "Title", "", new Vector2(0, -8), new Vector2(300, 52), 36, Ui.TextLight, Ui.OutlineWarm);
         return root;
     }

@@ -344,21 +344,7 @@ public static class MenuScene
     /// <summary>A side panel whose content comes later: its title, a line saying what it will hold, and close.</summary>
     private static GameObject ComingPanel(Engine e, GameObject canvas, string name, string titleKey, string textKey, Func<Action> close)
     {
-        var root = e.CreateObject(name, canvas);
-        root.AddComponent<UiImage>(i =>
-        {
-            i.Size = new Vector2(Viewport.CanvasWidth, Viewport.CanvasHeight);
-            i.RaycastTarget = false;
-        });
-        root.AddComponent<Animator>(a =>
-        {
-            a.EnterClip = AnimClip.PopIn;
-            a.Bind(MenuManager.CLOSEPANEL, true, AnimClip.PopOut);
-        });
-        Ui.Dimmer(e, root);
-        var size = new Vector2(500, 520);
-        var body = Ui.Image(e, root, "Body", "ui/panel", Vector2.Zero, size, blocksTouch: true);
-        var ribbon = Ui.Image(e, body, "Ribbon", "ui/panel_header_ribbon", new Vector2(0, (-size.Y / 2f) + 18f), new Vector2(440, 94));
+        var root = Ui.TitledPanel(e, canvas, name, new Vector2(500, 520), new Vector2(440, 94), out var body, out var ribbon);
         Ui.Label(e, ribbon, "Title", titleKey, new Vector2(0, -8), new Vector2(360, 52), 34, Ui.TextLight, Ui.OutlineWarm);
         Ui.Label(e, body, "Text", textKey, new Vector2(0, -10), new Vector2(420, 260), 28, Ui.TextDark);
         var button = Ui.Button(e, body, "CloseButton", "ui/button_orange", "Close", new Vector2(0, 180), new Vector2(240, 84));

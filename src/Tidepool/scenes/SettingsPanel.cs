@@ -35,20 +35,7 @@ public static class SettingsPanel
     /// <summary>The same panel; its close button calls <paramref name="close"/> instead of only hiding it (a menu that keeps track of its panels).</summary>
     public static GameObject Build(Engine e, GameObject canvas, Func<Action>? close)
     {
-        var root = e.CreateObject(NAME, canvas);
-        root.AddComponent<UiImage>(i =>
-        {
-            i.Size = new Vector2(Viewport.CanvasWidth, Viewport.CanvasHeight);
-            i.RaycastTarget = false;
-        });
-        root.AddComponent<Animator>(a =>
-        {
-            a.EnterClip = AnimClip.PopIn;
-            a.Bind(GamePanelManager.CLOSEPANEL, true, AnimClip.PopOut);
-        });
-        Ui.Dimmer(e, root);
-        var body = Ui.Image(e, root, "Body", "ui/panel", Vector2.Zero, BodySize, blocksTouch: true);
-        var ribbon = Ui.Image(e, body, "Ribbon", "ui/panel_header_ribbon", new Vector2(0, (-BodySize.Y / 2f) + 18f), RibbonSize);
+        var root = Ui.TitledPanel(e, canvas, NAME, BodySize, RibbonSize, out var body, out var ribbon);
         Ui.Label(e, ribbon, "Title", "Settings", new Vector2(0, -8), new Vector2(300, 52), 36, Ui.TextLight, Ui.OutlineWarm);
 
         var closeButton = Ui.IconButton(e, body, "CloseButton", "ui/icon_close", new Vector2((BodySize.X / 2f) - CloseInset, (-BodySize.Y / 2f) + CloseInset), CloseSize);

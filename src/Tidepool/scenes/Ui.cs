@@ -66,6 +66,32 @@ public static class Ui
     }
 
     /// <summary>A full-canvas dimmer that also keeps touches from reaching what lies below.</summary>
+    /// <summary>The animator parameter that closes a panel with its animation.</summary>
+    public const string CLOSEPANEL = "ClosePanel";
+
+    /// <summary>
+    /// The house panel, hidden-able: a full-screen root that pops in and out (closed through "ClosePanel"), a dimmer
+    /// over what lies below, the sand body and the coral ribbon that holds the title.
+    /// </summary>
+    public static GameObject TitledPanel(Engine e, GameObject canvas, string name, Vector2 bodySize, Vector2 ribbonSize, out GameObject body, out GameObject ribbon)
+    {
+        var root = e.CreateObject(name, canvas);
+        root.AddComponent<UiImage>(i =>
+        {
+            i.Size = new Vector2(Viewport.CanvasWidth, Viewport.CanvasHeight);
+            i.RaycastTarget = false;
+        });
+        root.AddComponent<Platform.Anim.Animator>(a =>
+        {
+            a.EnterClip = Platform.Anim.AnimClip.PopIn;
+            a.Bind(CLOSEPANEL, true, Platform.Anim.AnimClip.PopOut);
+        });
+        Dimmer(e, root);
+        body = Image(e, root, "Body", "ui/panel", Vector2.Zero, bodySize, blocksTouch: true);
+        ribbon = Image(e, body, "Ribbon", "ui/panel_header_ribbon", new Vector2(0, (-bodySize.Y / 2f) + 18f), ribbonSize);
+        return root;
+    }
+
     public static GameObject Dimmer(Engine e, GameObject parent, byte alpha = 150)
     {
         var o = e.CreateObject("Dimmer", parent);
