@@ -59,6 +59,23 @@ public static partial class OptionValues
         return fallback;
     };
 
+    /// <summary>A span of seconds either way, up to a bound.</summary>
+    public static Func<ArgumentResult, double> SignedSeconds(string option, double max) => result =>
+    {
+        if (Token(result) is not { } text)
+        {
+            return 0;
+        }
+
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && Math.Abs(s) <= max)
+        {
+            return s;
+        }
+
+        result.AddError($"{option} takes a number of seconds between -{max.ToString(CultureInfo.InvariantCulture)} and {max.ToString(CultureInfo.InvariantCulture)}, not \"{text}\".");
+        return 0;
+    };
+
     /// <summary>
     /// The command-line library's own refusal of a value, said without the .NET type it was to become:
     /// "--moves takes a whole number, not "many"." Other messages pass unchanged.

@@ -79,11 +79,17 @@ public static class Program
         var devPlay = new Option<bool>("--dev-play") { Description = "Skip the level's introduction and tutorial hint: play as soon as the board is laid out (development)" };
         var reportStartup = new Option<bool>("--report-startup") { Description = "Print the time from start to the first frame on screen, then quit" };
         var reportFrames = new Option<int>("--report-frames") { Description = "Measure N frames of the first scene after a warm-up, print one JSON line, then quit" };
+        var clockOffset = new Option<double>("--clock-offset")
+        {
+            Description = "Move the game's clock by this many seconds (negative goes back): see tomorrow's rewards without touching the machine's clock",
+            HelpName = "SECONDS",
+            CustomParser = OptionValues.SignedSeconds("--clock-offset", DesktopOptions.MaxClockOffset),
+        };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays the level opened with --level (measurements)" };
 
         var root = new RootCommand("Tidepool, a match-three puzzle game by the sea. With no command, plays.")
         {
-            dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup, level, bonusLevel, devPlay, seed, reportFrames, autoplay, screen,
+            dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup, level, bonusLevel, devPlay, seed, reportFrames, autoplay, screen, clockOffset,
         };
         var save = new Command("save", "Look into the player's save file");
         var show = new Command("show", "Read the save as the game would and print the record as JSON, with what the game would do about a damaged file; changes nothing");
@@ -111,6 +117,7 @@ public static class Program
                 ReportStartup = parse.GetValue(reportStartup),
                 ReportFrames = parse.GetValue(reportFrames),
                 Seed = parse.GetValue(seed),
+                ClockOffset = parse.GetValue(clockOffset),
             };
             // an empty name is refused like any other unusable one, not taken for "the user's folders"
             if (options.DataDir is { } folder && DataFolderCheck.Problem(folder) is { } unusable)

@@ -49,7 +49,7 @@ public static class DesktopHost
         using var signals = new QuitSignals();
         var screenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath);
         var shots = UseScreenshotFolder(paths.DataFolder);
-        var clock = new SystemClock();
+        ISystemClock clock = options.ClockOffset == 0 ? new SystemClock() : new OffsetClock(new SystemClock(), TimeSpan.FromSeconds(options.ClockOffset));
 
         // reading the settings overlaps with opening the window
         var preferences = Task.Run(() => new FilePreferences(paths.ConfigFolder, clock, error));

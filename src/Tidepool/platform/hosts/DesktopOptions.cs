@@ -38,4 +38,10 @@ public sealed class DesktopOptions
 
     /// <summary>Measure this many frames of the first scene after a warm-up, print one JSON line, then quit.</summary>
     public int ReportFrames { get; init; }
+
+    /// <summary>Seconds added to the machine's clock for everything the game reads of it (checking a day's change).</summary>
+    public double ClockOffset { get; init; }
+
+    /// <summary>The furthest --clock-offset moves the clock either way: ten years.</summary>
+    public const double MaxClockOffset = 10 * 366 * 86_400.0;
 }
