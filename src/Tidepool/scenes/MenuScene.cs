@@ -128,12 +128,12 @@ public static class MenuScene
         play.GameObject.AddComponent<Animator>(a => a.EnterClip = AnimClip.Pulse);
         play.Clicked += () => menu().PlayGame();
 
-        SideButton(e, start, "WheelButton", "ui/icon_wheel", "Menu_wheel", new Vector2(-228, -40), () => menu().WheelOfFortunePanel());
-        SideButton(e, start, "DailyButton", "ui/icon_gift", "Menu_daily", new Vector2(-228, 90), () => menu().DailyRewardPanel());
-        SideButton(e, start, "StarBonusButton", "ui/icon_chest", "Menu_stars", new Vector2(-228, 220), () => menu().StarBonuPanel());
-        SideButton(e, start, "ShopButton", "ui/icon_shop", "Menu_shop", new Vector2(228, -40), () => menu().ShoppingPanel());
-        SideButton(e, start, "SettingsButton", "ui/icon_settings", "Settings", new Vector2(228, 90), () => menu().SettingPanel());
-        SideButton(e, start, "RateButton", "ui/star_full", "Menu_rate", new Vector2(228, 220), () => menu().RareButton());
+        SideButton(e, start, "WheelButton", "ui/icon_wheel", "Menu_wheel", new Vector2(-220, -40), () => menu().WheelOfFortunePanel());
+        SideButton(e, start, "DailyButton", "ui/icon_gift", "Menu_daily", new Vector2(-220, 90), () => menu().DailyRewardPanel());
+        SideButton(e, start, "StarBonusButton", "ui/icon_chest", "Menu_stars", new Vector2(-220, 220), () => menu().StarBonuPanel());
+        SideButton(e, start, "ShopButton", "ui/icon_shop", "Menu_shop", new Vector2(220, -40), () => menu().ShoppingPanel());
+        SideButton(e, start, "SettingsButton", "ui/icon_settings", "Settings", new Vector2(220, 90), () => menu().SettingPanel());
+        SideButton(e, start, "RateButton", "ui/star_full", "Menu_rate", new Vector2(220, 220), () => menu().RareButton());
 
         var signIn = Ui.Button(e, start, "SignInButton", "ui/button_blue", "Sign_in", new Vector2(0, 250), new Vector2(280, 80));
         signIn.Clicked += () => menu().SignInPanel();
@@ -145,7 +145,7 @@ public static class MenuScene
     private static void SideButton(Engine e, GameObject parent, string name, string icon, string labelKey, Vector2 position, Action pressed)
     {
         var button = Ui.IconButton(e, parent, name, icon, position, SideButtonSize.X);
-        Ui.Label(e, button.GameObject, "Label", labelKey, new Vector2(0, 60), new Vector2(130, 30), 21, Ui.TextLight, Ui.OutlineDark);
+        Ui.Label(e, button.GameObject, "Label", labelKey, new Vector2(0, 60), new Vector2(130, 30), 20, Ui.TextLight, Ui.OutlineDark);
         button.Clicked += pressed;
     }
 
