@@ -36,6 +36,9 @@ public static class DailyRewardPanel
     private const float CloseSize = 72f;
     private const float CloseInset = 30f;
 
+    // the rule of the cycle, on the header's water under the ribbon
+    private const float RuleY = -278f;
+
     private const int Columns = 4;
     private static readonly Vector2 TileSize = new(112, 150);
     private static readonly Vector2 TileSpacing = new(12, 14);
@@ -54,7 +57,7 @@ public static class DailyRewardPanel
     /// <summary>Coins fly at most this many a picture (a day of 500 coins sends six, the most that fly).</summary>
     private const int CoinsPerPicture = 50;
 
-    // boosters have no counter in the menu: their pictures leave the panel below its body, as into the bag
+    // boosters have no counter in the menu: their pictures leave the panel at its side, as into the bag
     private const float OffPanelMargin = 70f;
 
     /// <summary>Builds the panel (shown; the menu hides it) and the claim clock beside it.</summary>
@@ -67,6 +70,7 @@ public static class DailyRewardPanel
         Ui.Label(e, ribbon, "Title", "Daily_title", new Vector2(0, -8), new Vector2(330, 52), 34, Ui.TextLight, Ui.OutlineWarm);
         var close = Ui.IconButton(e, body, "CloseButton", "ui/icon_close", new Vector2((BodySize.X / 2f) - CloseInset, (-BodySize.Y / 2f) + CloseInset), CloseSize);
         close.Clicked += () => menu().DailyRewardPanel();
+        Ui.Label(e, body, "RuleText", "Daily_rule", new Vector2(0, RuleY), new Vector2(470, 56), 21, Ui.TextLight, Ui.OutlineDark);
 
         var grid = e.CreateObject("RewardsGrid", body);
         grid.LocalPosition = new Vector2(0, GridY);
@@ -180,20 +184,24 @@ public static class DailyRewardPanel
 
     /// <summary>
     /// The won reward's pictures leave the popup for what they add to: coins for the strip's coin counter (which
-    /// shows the new total as the first arrives), boosters and the free spin off the panel's lower edge. The
-    /// reward is granted and saved already.
+    /// shows the new total as the first arrives), boosters and the free spin off the panel's side. The reward
+    /// is granted and saved already.
     /// </summary>
     private static void Fly(Engine e, GameObject canvas, DailyRewards daily, UiImage from, GameObject body, Reward reward)
     {
         var start = from.CanvasCentre;
-        var below = body.GetComponent<UiElement>()!.CanvasCentre + new Vector2(0, (BodySize.Y / 2f) + OffPanelMargin);
+
+        // beside the panel at the picture's height: the path clears the popup's text and button
+        var side = (BodySize.X / 2f) + OffPanelMargin;
+        var right = new Vector2(body.GetComponent<UiElement>()!.CanvasCentre.X + side, start.Y);
+        var left = new Vector2(body.GetComponent<UiElement>()!.CanvasCentre.X - side, start.Y);
         switch (reward.Type)
         {
             case Reward.RewardType.COIN:
                 var top = e.FindObjectOfType<TopPanelMenu>();
                 var counter = top?.coinsText?.GameObject.Parent?.FindChild("Coin")?.GetComponent<UiElement>() ?? (UiElement?)top?.coinsText;
                 var refreshed = false;
-                RewardFlight.Fly(e, canvas, daily.Sprite(reward.Type), start, counter?.CanvasCentre ?? below, (reward.Value + CoinsPerPicture - 1) / CoinsPerPicture, () =>
+                RewardFlight.Fly(e, canvas, daily.Sprite(reward.Type), start, counter?.CanvasCentre ?? right, (reward.Value + CoinsPerPicture - 1) / CoinsPerPicture, () =>
                 {
                     if (!refreshed)
                     {
@@ -203,13 +211,13 @@ public static class DailyRewardPanel
                 });
                 break;
             case Reward.RewardType.SUPER_PRIZE:
-                // the prize is one of each booster: each flies on its own
-                RewardFlight.Fly(e, canvas, daily.Sprite(Reward.RewardType.HAMMER), start, below + new Vector2(-120, 0), reward.Value);
-                RewardFlight.Fly(e, canvas, daily.Sprite(Reward.RewardType.COLOR_BOMB), start, below, reward.Value);
-                RewardFlight.Fly(e, canvas, daily.Sprite(Reward.RewardType.VORTEX), start, below + new Vector2(120, 0), reward.Value);
+                // the prize is some of every booster: each kind leaves on its own way
+                RewardFlight.Fly(e, canvas, daily.Sprite(Reward.RewardType.HAMMER), start, left, reward.Value);
+                RewardFlight.Fly(e, canvas, daily.Sprite(Reward.RewardType.COLOR_BOMB), start, right, reward.Value);
+                RewardFlight.Fly(e, canvas, daily.Sprite(Reward.RewardType.VORTEX), start, new Vector2(start.X, start.Y - (BodySize.Y / 2f) - OffPanelMargin), reward.Value);
                 break;
             default:
-                RewardFlight.Fly(e, canvas, daily.Sprite(reward.Type), start, below, reward.Value);
+                RewardFlight.Fly(e, canvas, daily.Sprite(reward.Type), start, right, reward.Value);
                 break;
         }
     }
