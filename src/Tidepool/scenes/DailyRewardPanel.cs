@@ -44,6 +44,7 @@ public static class DailyRewardPanel
     private static readonly Vector2 TileSpacing = new(12, 14);
     private const float GridY = -52f;
     private const float TileIconSize = 66f;
+    private const float TickSize = 40f;
     private const float StatusY = 168f;
     private const float ButtonY = 272f;
     private static readonly Vector2 ClaimSize = new(300, 100);
@@ -53,6 +54,7 @@ public static class DailyRewardPanel
     private static readonly Vector2 PopupRibbonSize = new(370, 88);
     private const float PopupIconSize = 150f;
     private const float PopupIconY = -40f;
+    private const float GlowSize = 250f;
 
     /// <summary>Coins fly at most this many a picture (a day of 500 coins sends six, the most that fly).</summary>
     private const int CoinsPerPicture = 50;
@@ -65,6 +67,7 @@ public static class DailyRewardPanel
     {
         e.CreateObject(TIMERNAME).AddComponent<DailyRewardsTimer>();
         var rewards = DailyRewardsFile.Load(e.Paths.ContentFolder);
+        WarmUp(e);
 
         var root = Ui.TitledPanel(e, canvas, NAME, BodySize, RibbonSize, out var body, out var ribbon);
         Ui.Label(e, ribbon, "Title", "Daily_title", new Vector2(0, -8), new Vector2(330, 52), 34, Ui.TextLight, Ui.OutlineWarm);
@@ -108,6 +111,21 @@ public static class DailyRewardPanel
         return root;
     }
 
+    /// <summary>The panel's own art, rasterised on a loading thread now, so that opening it never waits for SVG.</summary>
+    private static void WarmUp(Engine e)
+    {
+        var scale = e.Viewport.CanvasScale;
+        void Soon(string sprite, Vector2 size) => e.Sprites.PrepareSoon(sprite, size.X * scale, size.Y * scale);
+        Soon(TILESPRITE, TileSize);
+        Soon(GLOWSPRITE, new Vector2(GlowSize, GlowSize));
+        Soon("ui/icon_check", new Vector2(TickSize, TickSize));
+        foreach (var sprite in (string[])[COINSPRITE, HAMMERSPRITE, COLORBOMBSPRITE, VORTEXSPRITE, SPINSPRITE, SUPERSPRITE])
+        {
+            Soon(sprite, new Vector2(TileIconSize, TileIconSize));
+            Soon(sprite, new Vector2(PopupIconSize, PopupIconSize));
+        }
+    }
+
     private static void SetSprites(DailyRewards d)
     {
         d.rewardCoin = COINSPRITE;
@@ -132,7 +150,7 @@ public static class DailyRewardPanel
         var day = Ui.Text(e, tile, "DayText", "", new Vector2(0, -52), new Vector2(100, 30), 23, Ui.TextDark);
         var icon = Ui.Image(e, tile, "RewardIcon", COINSPRITE, new Vector2(0, 2), new Vector2(TileIconSize, TileIconSize));
         var value = Ui.Text(e, tile, "RewardValue", "", new Vector2(0, 54), new Vector2(100, 34), 28, Ui.TextLight, Ui.OutlineDark);
-        var tick = Ui.Image(e, tile, "ReceivedMark", "ui/icon_check", new Vector2(34, 24), new Vector2(40, 40));
+        var tick = Ui.Image(e, tile, "ReceivedMark", "ui/icon_check", new Vector2(34, 24), new Vector2(TickSize, TickSize));
         tile.AddComponent<RewardPref>(p =>
         {
             p.background = background;
@@ -171,7 +189,7 @@ public static class DailyRewardPanel
         var body = Ui.Image(e, popup, "Body", "ui/panel_small", Vector2.Zero, PopupSize, blocksTouch: true);
         var ribbon = Ui.Image(e, body, "Ribbon", "ui/panel_header_ribbon", new Vector2(0, (-PopupSize.Y / 2f) + 14f), PopupRibbonSize);
         Ui.Label(e, ribbon, "Title", "Daily_popup_title", new Vector2(0, -8), new Vector2(290, 48), 32, Ui.TextLight, Ui.OutlineWarm);
-        var glow = Ui.Image(e, body, "Glow", GLOWSPRITE, new Vector2(0, PopupIconY), new Vector2(250, 250));
+        var glow = Ui.Image(e, body, "Glow", GLOWSPRITE, new Vector2(0, PopupIconY), new Vector2(GlowSize, GlowSize));
         glow.AddComponent<Animator>(a => a.EnterClip = GlowTurn);
         icon = Ui.Image(e, body, "RewardIcon", COINSPRITE, new Vector2(0, PopupIconY), new Vector2(PopupIconSize, PopupIconSize)).GetComponent<UiImage>()!;
         text = Ui.Text(e, body, "RewardValue", "", new Vector2(0, 72), new Vector2(420, 70), 34, Ui.TextDark);
