@@ -111,15 +111,18 @@ public static class DailyRewardPanel
         return root;
     }
 
-    /// <summary>The panel's own art, rasterised on a loading thread now, so that opening it never waits for SVG.</summary>
+    /// <summary>
+    /// The panel's own art, rasterised on a loading thread now, so that opening it never waits for SVG. Only the
+    /// art no other screen shows: a shared picture prepared at this panel's size would be drawn elsewhere from
+    /// it until its own size is ready, and a capture would then depend on the loading thread's timing.
+    /// </summary>
     private static void WarmUp(Engine e)
     {
         var scale = e.Viewport.CanvasScale;
         void Soon(string sprite, Vector2 size) => e.Sprites.PrepareSoon(sprite, size.X * scale, size.Y * scale);
         Soon(TILESPRITE, TileSize);
         Soon(GLOWSPRITE, new Vector2(GlowSize, GlowSize));
-        Soon("ui/icon_check", new Vector2(TickSize, TickSize));
-        foreach (var sprite in (string[])[COINSPRITE, HAMMERSPRITE, COLORBOMBSPRITE, VORTEXSPRITE, SPINSPRITE, SUPERSPRITE])
+        foreach (var sprite in (string[])[SPINSPRITE, SUPERSPRITE])
         {
             Soon(sprite, new Vector2(TileIconSize, TileIconSize));
             Soon(sprite, new Vector2(PopupIconSize, PopupIconSize));

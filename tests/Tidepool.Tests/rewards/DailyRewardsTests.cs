@@ -52,6 +52,28 @@ public sealed class DailyRewardsTests
         Assert.Equal(DailyRewardPanel.CurrentColor, Colour(f.Daily.rewardPrefabs[1]));
     }
 
+    public static TheoryData<int?> ClaimsFrom => [null, 30];
+
+    [Theory]
+    [MemberData(nameof(ClaimsFrom))]
+    public void Right_after_a_claim_the_status_counts_down_a_full_day_not_a_stale_time(int? hoursSinceLastClaim)
+    {
+        // a clock between whole seconds, as a real one is: the stamp keeps the whole second
+        var clock = Data.Fixtures.Clock();
+        clock.Advance(TimeSpan.FromMilliseconds(400));
+        var preferences = new MemoryPreferences();
+        preferences.SetString(PreferenceKeys.LANGUAGE, LanguageChoice.ENGLISH);
+        if (hoursSinceLastClaim is { } hours)
+        {
+            StoredTime.Write(preferences, PreferenceKeys.LASTCLAIMEDTIME, clock.UtcNow - TimeSpan.FromHours(hours), DailyFixture.Culture);
+        }
+
+        using var f = new DailyFixture(preferences: preferences, clock: clock).Open();
+        f.PressClaim();
+        Assert.Equal("23:59:59", f.Timer.remainTime);
+        Assert.Equal(string.Format(English(f, DailyRewards.COMEBACKKEY), "23:59:59"), f.Status);
+    }
+
     public static TheoryData<string, int, bool, int, int> Boundaries => new()
     {
         // seconds since the last claim (as a name), streak before, claim allowed, streak after a press, day paid (0: none)
