@@ -194,13 +194,14 @@ public static class DailyRewardPanel
         Ui.Label(e, ribbon, "Title", "Daily_popup_title", new Vector2(0, -8), new Vector2(290, 48), 32, Ui.TextLight, Ui.OutlineWarm);
         var glow = Ui.Image(e, body, "Glow", GLOWSPRITE, new Vector2(0, PopupIconY), new Vector2(GlowSize, GlowSize));
         glow.AddComponent<Animator>(a => a.EnterClip = GlowTurn);
+        glow.AddComponent<StillWithReducedMotion>();
         icon = Ui.Image(e, body, "RewardIcon", COINSPRITE, new Vector2(0, PopupIconY), new Vector2(PopupIconSize, PopupIconSize)).GetComponent<UiImage>()!;
         text = Ui.Text(e, body, "RewardValue", "", new Vector2(0, 72), new Vector2(420, 70), 34, Ui.TextDark);
         close = Ui.Button(e, body, "CloseButton", "ui/button_green", "Daily_popup_close", new Vector2(0, 158), new Vector2(240, 84));
         return popup;
     }
 
-    // a slow turn of the rays behind the won picture (standing still with reduced motion, where rotation is kept)
+    // a slow turn of the rays behind the won picture
     private static readonly AnimClip GlowTurn = new("GlowTurn", true, new Tween(AnimProperty.Rotation, 0f, 360f, 12f, 0f, Ease.Linear));
 
     /// <summary>

@@ -417,6 +417,19 @@ public sealed class DailyRewardsTests
         Assert.Equal(f.Save.coins.ToString(System.Globalization.CultureInfo.InvariantCulture), top.coinsText.Text);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_popups_rays_turn_slowly_and_stand_still_with_reduced_motion(bool reducedMotion)
+    {
+        using var f = new DailyFixture().Open();
+        f.Engine.ReducedMotion = reducedMotion;
+        f.PressClaim();
+        f.Host.Advance(1f);
+        var glow = f.Popup.FindChild("Body")!.FindChild("Glow")!;
+        Assert.Equal(reducedMotion, glow.LocalRotation == 0f);
+    }
+
     [Fact]
     public void Leaving_with_the_popup_up_keeps_the_reward_and_opens_next_time_on_the_panel_with_its_way_home()
     {
