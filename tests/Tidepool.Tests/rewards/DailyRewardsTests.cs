@@ -169,6 +169,21 @@ public sealed class DailyRewardsTests
         }
     }
 
+    [Theory]
+    [InlineData(8)]
+    [InlineData(-1)]
+    [InlineData(99)]
+    public void A_stored_streak_outside_the_cycle_starts_it_again_at_day_one(int stored)
+    {
+        using var f = new DailyFixture(stored).Open();
+        Assert.Equal(DailyRewardPanel.CurrentColor, Colour(f.Daily.rewardPrefabs[0]));
+        Assert.All(f.Daily.rewardPrefabs.Skip(1), t => Assert.Equal(DailyRewardPanel.DefaultColor, Colour(t)));
+        var before = f.Stock();
+        f.PressClaim();
+        Assert.Equal(Paid(before, f.Daily.rewards[0]), f.Stock());
+        Assert.Equal(1, f.Streak);
+    }
+
     public static TheoryData<bool> SpinStates => [true, false];
 
     [Theory]
