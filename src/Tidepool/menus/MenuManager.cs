@@ -93,6 +93,11 @@ public sealed class MenuManager : Component
         {
             if (side is { ActiveSelf: true })
             {
+                if (side.GetComponent<IPanelBack>()?.Back() == true)
+                {
+                    return;
+                }
+
                 OpenPanel(side, startPanel, false);
                 return;
             }

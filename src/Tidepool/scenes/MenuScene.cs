@@ -59,7 +59,7 @@ public static class MenuScene
         pagedMap.SetActive(false);
         GameObject Side(string name, string title, string text, Func<Action> close) => ComingPanel(e, panels, name, title, text, close);
         var wheel = Side("WheelOfFortunePanel", "Wheel_title", "Wheel_soon", () => menu.WheelOfFortunePanel);
-        var daily = Side("DailyRewardPanel", "Daily_title", "Daily_soon", () => menu.DailyRewardPanel);
+        var daily = DailyRewardPanel.Build(e, panels, () => menu);
         var shop = Side("ShoppingPanel", "Shop_title", "Shop_soon", () => menu.ShoppingPanel);
         var settings = SettingsPanel.Build(e, panels, () => menu.SettingPanel);
         settings.SetActive(false);
