@@ -34,6 +34,9 @@ public sealed class StarBonusPanel : Component
     public UiText? moreStarsText;
     public GameObject? claimButton;
     public GameObject? rewardPanel;
+
+    /// <summary>The popup's button; it takes presses once the popup has shown over the opened chest.</summary>
+    public UiButton? collectButton;
     public int moreStars;
     public string localizationKey = MORESTARSKEY;
 
@@ -54,6 +57,7 @@ public sealed class StarBonusPanel : Component
     private readonly int[] _shownStock = new int[4];
     private readonly List<(StarBonusReward.RewardType Type, int Count, Vector2 From)> _pending = new(StarBonusContent.MAXREWARDS);
     private bool _started;
+    private float _popupAge;
 
     /// <summary>The reward popup is showing (the stage is paid and waits for it to close).</summary>
     public bool IsRewardPanelOpen => rewardPanel is { ActiveSelf: true };
@@ -91,6 +95,18 @@ public sealed class StarBonusPanel : Component
         Engine.Localization.LanguageChanged -= ShowText;
     }
 
+    // a quick second press on the claim button lands where the popup's button fades in: it must not close it unseen
+    protected internal override void OnUpdate()
+    {
+        if (collectButton == null || !IsRewardPanelOpen || collectButton.Interactable)
+        {
+            return;
+        }
+
+        _popupAge += Time.DeltaTime;
+        collectButton.Interactable = _popupAge >= StarBonusChest.OPENSECONDS;
+    }
+
     // the stock shown is the record's, except what is still on its way to a counter
     protected internal override void OnEnable()
     {
@@ -121,6 +137,12 @@ public sealed class StarBonusPanel : Component
 
         soundManager?.PlayWheelPrizNoise();
         chest?.Open();
+        _popupAge = 0f;
+        if (collectButton != null)
+        {
+            collectButton.Interactable = false;
+        }
+
         rewardPanel?.SetActive(true);
     }
 

@@ -83,6 +83,7 @@ public static class StarBonusPanelBuilder
             p.moreStarsText = moreStars;
             p.claimButton = claim.GameObject;
             p.rewardPanel = popup;
+            p.collectButton = collect;
             p.stageText = stage;
             p.chest = chest;
             p.track = track;
