@@ -173,6 +173,9 @@ public sealed class StarBonusPanel : Component
         starBonusManager.UpdateStatus();
         ShowText();
         rewardPanel?.SetActive(false);
+
+        // with the popup gone the chest shuts for the next stage (or stays open when none is left)
+        ShowStages();
         Fly();
     }
 

@@ -198,16 +198,16 @@ public static class StarBonusPanelBuilder
         });
         popup.AddComponent<Animator>(a => a.EnterClip = PopupIn);
         Ui.Dimmer(e, popup, 120);
-        var size = new Vector2(500, 450);
+        var size = new Vector2(500, 480);
         var body = Ui.Image(e, popup, "Body", "ui/panel_small", new Vector2(0, BodyDrop), size, blocksTouch: true);
-        Ui.Image(e, body, "Glow", ART + "chest_glow", new Vector2(0, 28), new Vector2(420, 300));
+        Ui.Image(e, body, "Glow", ART + "chest_glow", new Vector2(0, 50), new Vector2(440, 320));
         var ribbon = Ui.Image(e, body, "Ribbon", "ui/panel_header_ribbon", new Vector2(0, (-size.Y / 2f) + 10f), new Vector2(420, 92));
         Ui.Label(e, ribbon, "Title", "Star_bonus_received_title", new Vector2(0, -8), new Vector2(330, 50), 34, Ui.TextLight, Ui.OutlineWarm);
-        Ui.Label(e, body, "Text", "Star_bonus_received", new Vector2(0, -86), new Vector2(420, 40), 30, Ui.TextDark);
+        Ui.Label(e, body, "Text", "Star_bonus_received", new Vector2(0, -58), new Vector2(420, 40), 30, Ui.TextDark);
         cards = e.CreateObject("Rewards", body);
-        cards.LocalPosition = new Vector2(0, 20);
+        cards.LocalPosition = new Vector2(0, 50);
         cards.AddComponent<RowLayout>(r => r.Spacing = CardGap);
-        collect = Ui.Button(e, body, "CollectButton", "ui/button_green", "Star_bonus_collect", new Vector2(0, 160), new Vector2(260, 88));
+        collect = Ui.Button(e, body, "CollectButton", "ui/button_green", "Star_bonus_collect", new Vector2(0, 178), new Vector2(260, 88));
         return popup;
     }
 }

@@ -60,8 +60,9 @@ public sealed class StarBonusTests : IDisposable
         chest.UntilPopupShown();
         chest.Tap(chest.Find("RewardPanel/Body/CollectButton"));
 
-        // the next stage is already open: its claim button shows at once
+        // the next stage is already open: its claim button shows at once, over a chest shut again
         Assert.False(chest.Panel.IsRewardPanelOpen);
+        Assert.False(chest.Panel.chest!.IsOpen);
         Assert.Equal(1, chest.Manager.currentStage);
         Assert.True(claim.ActiveSelf);
         Assert.Equal("35 / 30", chest.Panel.text!.Text);
@@ -76,6 +77,7 @@ public sealed class StarBonusTests : IDisposable
         Assert.Equal(25, chest.Panel.moreStars);
         Assert.Equal(chest.Engine.Localization.Get(StarBonusPanel.MORESTARSKEY, 25), chest.Panel.moreStarsText!.Text);
         Assert.Equal("35 / 60", chest.Panel.text.Text);
+        Assert.False(chest.Panel.chest.IsOpen);
         Assert.Equal([true, true, false], chest.Record.claimed.Take(3));
         Assert.Equal(coins + 100 + 250, chest.Record.coins);
         Assert.Equal(hammers + StarChest.HAMMERS, chest.Record.hammerBooster);
@@ -150,6 +152,7 @@ public sealed class StarBonusTests : IDisposable
 
         var stock = (chest.Record.coins, chest.Record.colorBombBooster, chest.Record.vortexBooster);
         Assert.True(chest.Manager.AllClaimed);
+        Assert.True(chest.Panel.chest!.IsOpen);
         Assert.Equal(2, chest.Manager.currentStage);
         Assert.False(chest.Manager.claimButton!.ActiveSelf);
         Assert.True(chest.Manager.moreStarsText!.ActiveSelf);
