@@ -107,9 +107,9 @@ public static class StarBonusPanelBuilder
             i.Size = CardSize;
             i.RaycastTarget = false;
         });
-        var icon = Ui.Image(e, card, "Icon", "ui/coin", new Vector2(0, -28), new Vector2(66, 66));
-        var amount = Ui.Text(e, card, "Count", "", new Vector2(0, 22), new Vector2(104, 38), 30, Ui.TextLight, Ui.OutlineDark);
-        var name = Ui.Label(e, card, "Name", "", new Vector2(0, 50), new Vector2(104, 24), 16, Ui.TextDark);
+        var icon = Ui.Image(e, card, "Icon", "ui/coin", new Vector2(0, -32), new Vector2(62, 62));
+        var amount = Ui.Text(e, card, "Count", "", new Vector2(0, 12), new Vector2(104, 36), 30, Ui.TextLight, Ui.OutlineDark);
+        var name = Ui.Label(e, card, "Name", "", new Vector2(0, 44), new Vector2(100, 36), 16, Ui.TextDark);
         card.AddComponent<StarBonusRewardPrefab>(p =>
         {
             p.thisImage = icon.GetComponent<UiImage>();
