@@ -40,7 +40,7 @@ public sealed class StarBonusManager : Component
     /// <summary>Every stage has been claimed: nothing is left to open.</summary>
     public bool AllClaimed => starBonus.Length > 0 && Array.TrueForAll(starBonus, s => s.claimed);
 
-    /// <summary>The current stage's rewards were paid but its popup was not closed yet.</summary>
+    /// <summary>The current stage's rewards have been paid (it is claimed, or its popup has not been closed yet).</summary>
     public bool CurrentPaid => IsPaid(currentStage);
 
     /// <summary>The current stage can be claimed now.</summary>
@@ -103,7 +103,8 @@ public sealed class StarBonusManager : Component
 
         gameData.Save();
 
-        // the stage stays unclaimed until its popup closes; what it paid is remembered at once, on disk
+        // the stage stays unclaimed until its popup closes; that it was paid is remembered at once, on disk. The
+        // rewards go first: a game killed between the two writes offers the stage again rather than losing it
         _paidStage = currentStage;
         Engine.Preferences.SetInt(PreferenceKeys.STARBONUSPAID, _paidStage + 1);
         Engine.SavePreferences();

@@ -24,6 +24,8 @@ public static class StarBonusPanelBuilder
     private const float CloseSize = 72f;
     private const float CloseInset = 40f;
     private static readonly Vector2 CardSize = new(112, 140);
+    private static readonly Vector2 ChestSize = new(200, 200);
+    private static readonly Vector2 GlowSize = new(320, 320);
     private const float CardGap = 12f;
     private const float TrackY = 250f;
     private const float TrackLength = 460f;
@@ -35,6 +37,17 @@ public static class StarBonusPanelBuilder
     private static readonly AnimClip PopupIn = new("StarBonusPopupIn", false,
         new Tween(AnimProperty.Alpha, 0f, 1f, 0.2f, StarBonusChest.OPENSECONDS),
         new Tween(AnimProperty.Scale, 0.6f, 1f, 0.35f, StarBonusChest.OPENSECONDS, Ease.OutBack));
+
+    /// <summary>The chest's own pictures at the sizes the panel shows them, rasterised while the menu loads.</summary>
+    public static IEnumerable<(string Sprite, Vector2 CanvasSize)> Art()
+    {
+        yield return ("ui/panel", BodySize);
+        yield return ("ui/chest_closed", ChestSize);
+        yield return (ART + "chest_opening", ChestSize);
+        yield return ("ui/chest_open", ChestSize);
+        yield return (ART + "chest_glow", GlowSize);
+        yield return (ART + "reward_card", CardSize);
+    }
 
     public static GameObject Build(Engine e, GameObject canvas, Func<MenuManager> menu)
     {
@@ -123,8 +136,8 @@ public static class StarBonusPanelBuilder
     {
         var holder = e.CreateObject("Chest", body);
         holder.LocalPosition = position;
-        var glow = Ui.Image(e, holder, "Glow", ART + "chest_glow", Vector2.Zero, new Vector2(320, 320));
-        var image = Ui.Image(e, holder, "ChestImage", "ui/chest_closed", Vector2.Zero, new Vector2(200, 200));
+        var glow = Ui.Image(e, holder, "Glow", ART + "chest_glow", Vector2.Zero, GlowSize);
+        var image = Ui.Image(e, holder, "ChestImage", "ui/chest_closed", Vector2.Zero, ChestSize);
         return holder.AddComponent<StarBonusChest>(c =>
         {
             c.chestImage = image.GetComponent<UiImage>();

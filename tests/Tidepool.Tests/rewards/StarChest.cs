@@ -42,8 +42,8 @@ internal sealed class StarChest
     };
 
     /// <summary>
-    /// Opens the menu on <paramref name="folder"/>; a player with no record yet gets <paramref name="stars"/>
-    /// spread over the first levels (three a level) before the menu's objects start.
+    /// Opens the menu on <paramref name="folder"/>; with <paramref name="stars"/> the record's first levels are
+    /// given that many stars (three a level) before the menu's objects start, without it the record is as saved.
     /// </summary>
     public static StarChest Open(string folder, IPreferences preferences, int? stars, StarBonus[]? stages = null)
     {
