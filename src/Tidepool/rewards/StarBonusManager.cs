@@ -81,24 +81,10 @@ public sealed class StarBonusManager : Component
             return false;
         }
 
-        var data = gameData.saveData;
         foreach (var reward in starBonus[currentStage].starBonusRewards)
         {
-            switch (reward.Type)
-            {
-                case StarBonusReward.RewardType.COIN:
-                    data.coins = Add(data.coins, reward.Count);
-                    break;
-                case StarBonusReward.RewardType.HAMMER:
-                    data.hammerBooster = Add(data.hammerBooster, reward.Count);
-                    break;
-                case StarBonusReward.RewardType.COLOR_BOMB:
-                    data.colorBombBooster = Add(data.colorBombBooster, reward.Count);
-                    break;
-                case StarBonusReward.RewardType.VORTEX:
-                    data.vortexBooster = Add(data.vortexBooster, reward.Count);
-                    break;
-            }
+            ref var stock = ref StockOf(gameData.saveData, reward.Type);
+            stock = (int)Math.Min(int.MaxValue, (long)stock + reward.Count);
         }
 
         gameData.Save();
@@ -310,5 +296,22 @@ public sealed class StarBonusManager : Component
         }
     }
 
-    private static int Add(int stock, int count) => (int)Math.Min(int.MaxValue, (long)stock + count);
+    /// <summary>What the player holds of a reward kind.</summary>
+    public static int Stock(SaveData data, StarBonusReward.RewardType type) => StockOf(data, type);
+
+    // the save record's field each kind adds to
+    private static ref int StockOf(SaveData data, StarBonusReward.RewardType type)
+    {
+        switch (type)
+        {
+            case StarBonusReward.RewardType.COIN:
+                return ref data.coins;
+            case StarBonusReward.RewardType.HAMMER:
+                return ref data.hammerBooster;
+            case StarBonusReward.RewardType.COLOR_BOMB:
+                return ref data.colorBombBooster;
+            default:
+                return ref data.vortexBooster;
+        }
+    }
 }

@@ -237,7 +237,7 @@ public sealed class StarBonusPanel : Component
 
         for (var t = 0; t < _shownStock.Length; t++)
         {
-            _shownStock[t] = Stock(data.saveData, (StarBonusReward.RewardType)t);
+            _shownStock[t] = StarBonusManager.Stock(data.saveData, (StarBonusReward.RewardType)t);
             if (stockTexts[t] is { } counter)
             {
                 counter.Text = DecimalText.Of(_shownStock[t]);
@@ -278,12 +278,4 @@ public sealed class StarBonusPanel : Component
 
         _pending.Clear();
     }
-
-    private static int Stock(SaveData d, StarBonusReward.RewardType type) => type switch
-    {
-        StarBonusReward.RewardType.COIN => d.coins,
-        StarBonusReward.RewardType.HAMMER => d.hammerBooster,
-        StarBonusReward.RewardType.COLOR_BOMB => d.colorBombBooster,
-        _ => d.vortexBooster,
-    };
 }

@@ -83,6 +83,32 @@ public sealed class StarBonusTests : IDisposable
         Assert.Equal(hammers + StarChest.HAMMERS, chest.Record.hammerBooster);
     }
 
+    [Theory]
+    [InlineData(StarBonusReward.RewardType.COIN, 40, 0, 0, 0)]
+    [InlineData(StarBonusReward.RewardType.HAMMER, 0, 40, 0, 0)]
+    [InlineData(StarBonusReward.RewardType.COLOR_BOMB, 0, 0, 40, 0)]
+    [InlineData(StarBonusReward.RewardType.VORTEX, 0, 0, 0, 40)]
+    public void Each_kind_of_reward_adds_to_its_own_stock_and_no_other(StarBonusReward.RewardType type, int coins, int hammers, int colourBombs, int vortexes)
+    {
+        var chest = Open(10, [StarChest.Stage(10, (type, 40))]);
+        var r = chest.Record;
+        var before = (r.coins, r.hammerBooster, r.colorBombBooster, r.vortexBooster);
+
+        Assert.True(chest.Manager.GiveRewards());
+
+        Assert.Equal((before.coins + coins, before.hammerBooster + hammers, before.colorBombBooster + colourBombs, before.vortexBooster + vortexes),
+            (r.coins, r.hammerBooster, r.colorBombBooster, r.vortexBooster));
+    }
+
+    [Fact]
+    public void A_stock_at_the_largest_number_stays_there()
+    {
+        var chest = Open(10, [StarChest.Stage(10, (StarBonusReward.RewardType.COIN, 500))]);
+        chest.Record.coins = int.MaxValue - 100;
+        Assert.True(chest.Manager.GiveRewards());
+        Assert.Equal(int.MaxValue, chest.Record.coins);
+    }
+
     [Fact]
     public void A_claim_writes_the_rewards_to_the_file_at_once_and_the_claimed_flag_only_with_the_next_save()
     {
