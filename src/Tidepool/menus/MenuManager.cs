@@ -113,7 +113,15 @@ public sealed class MenuManager : Component
         }
         else if (starBonusPanel is { ActiveSelf: true })
         {
-            StarBonuPanel();
+            // the chest's reward popup goes first, as its own button would close it
+            if (starBonusPanel.GetComponent<Rewards.StarBonusPanel>() is { IsRewardPanelOpen: true } chest)
+            {
+                chest.CloseRewardPanel();
+            }
+            else
+            {
+                StarBonuPanel();
+            }
         }
         else if (levelPanel is { ActiveSelf: true })
         {

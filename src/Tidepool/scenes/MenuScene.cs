@@ -35,6 +35,10 @@ public static class MenuScene
         yield return ("ui/hud_top", new Vector2(600, 120));
         yield return ("ui/heart", new Vector2(64, 64));
         yield return ("ui/coin", new Vector2(54, 54));
+        foreach (var art in StarBonusPanelBuilder.Art())
+        {
+            yield return art;
+        }
     }
 
     private static void Build(Engine e)
@@ -63,7 +67,7 @@ public static class MenuScene
         var shop = Side("ShoppingPanel", "Shop_title", "Shop_soon", () => menu.ShoppingPanel);
         var settings = SettingsPanel.Build(e, panels, () => menu.SettingPanel);
         settings.SetActive(false);
-        var stars = Side("StarBonusPanel", "Star_bonus_title", "Star_bonus_soon", () => menu.StarBonuPanel);
+        var stars = StarBonusPanelBuilder.Build(e, panels, () => menu);
         var lives = Side("BuyLivesPanel", "Buy_lives_title", "Buy_lives_soon", () => menu.BuyLivesPanel);
         var bonus = Side("ConfirmBonusLevelPanel", "Bonus_title", "Bonus_soon", () => menu.ConfirmBonusLevelPanel);
         var signIn = Side("SignInPanel", "Sign_in_title", "Sign_in_soon", () => menu.SignInPanel);
