@@ -113,12 +113,7 @@ public sealed class MenuManager : Component
         }
         else if (starBonusPanel is { ActiveSelf: true })
         {
-            // the chest's reward popup goes first, as its own button would close it
-            if (starBonusPanel.GetComponent<Rewards.StarBonusPanel>() is { IsRewardPanelOpen: true } chest)
-            {
-                chest.CloseRewardPanel();
-            }
-            else
+            if (starBonusPanel.GetComponent<IPanelBack>()?.Back() != true)
             {
                 StarBonuPanel();
             }

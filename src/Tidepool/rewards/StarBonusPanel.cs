@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tidepool.Data;
+using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;
@@ -15,7 +16,7 @@ namespace Tidepool.Rewards;
 /// that the rewards fly into. A claim pays and saves first; the popup names what came out of the chest; closing
 /// it marks the stage claimed and sends the rewards to their counters.
 /// </summary>
-public sealed class StarBonusPanel : Component
+public sealed class StarBonusPanel : Component, IPanelBack
 {
     public const string MORESTARSKEY = "You_need_more_stars";
     public const string ALLCLAIMEDKEY = "Star_bonus_all_claimed";
@@ -61,6 +62,18 @@ public sealed class StarBonusPanel : Component
 
     /// <summary>The reward popup is showing (the stage is paid and waits for it to close).</summary>
     public bool IsRewardPanelOpen => rewardPanel is { ActiveSelf: true };
+
+    /// <summary>Esc: the reward popup goes first, as its own button would close it.</summary>
+    public bool Back()
+    {
+        if (!IsRewardPanelOpen)
+        {
+            return false;
+        }
+
+        CloseRewardPanel();
+        return true;
+    }
 
     protected internal override void OnStart()
     {
