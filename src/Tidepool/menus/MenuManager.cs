@@ -93,6 +93,12 @@ public sealed class MenuManager : Component
         {
             if (side is { ActiveSelf: true })
             {
+                // the wheel cannot be closed while it spins and shows its prize (its close button is hidden too)
+                if (side == wheelOfFortunePanel && side.GetComponentInChildren<Rewards.Wheel>() is { IsBusy: true })
+                {
+                    return;
+                }
+
                 OpenPanel(side, startPanel, false);
                 return;
             }

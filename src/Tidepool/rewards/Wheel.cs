@@ -1,0 +1,494 @@
+using Tidepool.Data;
+using Tidepool.Platform;
+using Tidepool.Platform.Anim;
+using Tidepool.Platform.UI;
+using Tidepool.Sounds;
+
+namespace Tidepool.Rewards;
+
+/// <summary>
+/// The wheel of fortune: the rotating wheel of the wheel panel, its spin and buy buttons, the prize display and
+/// the bottom strip of the player's lives, coins and boosters. A spin turns the wheel in steps of 22.5 degrees
+/// (<see cref="WheelRules"/>), pays the slot under the arrow at once and saves, then shows the prize for 3 s.
+/// The wheel's angle grows counter-clockwise on screen; slot k of the art lies 45·k degrees clockwise of the top.
+/// </summary>
+public sealed class Wheel : Component
+{
+    public const string ARROWMOVE = "ArrowMove";
+
+    /// <summary>The store's product of one more spin.</summary>
+    public const string PRODUCT = "wheel";
+
+    public const float CLICKWAIT = 0.5f;
+    public const float PRIZESOUNDWAIT = 0.5f;
+    public const float PRIZESECONDS = 3f;
+    public const float STRIPDELAY = 0.5f;
+    public const float STRIPITEMDELAY = 0.15f;
+
+    /// <summary>The one step onto a slot after the spin, shown as a short settle rather than a jump.</summary>
+    public const float LASTSTEPSECONDS = 0.12f;
+
+    public const string FREESPINKEY = "Wheel_free_in";
+
+    public int numberOfTutns;
+    public int whatWeWin;
+    public float speed;
+    public SoundManager? soundManager;
+    public GameData? gameData;
+    public WheelTimer? wheelTimer;
+
+    public GameObject? closeButton;
+    public Animator? arrowAnim;
+    public UiText? winningText;
+    public GameObject? prizesPanel;
+    public GameObject?[] slot = new GameObject?[WheelRules.SLOTS];
+    public GameObject? goButton;
+    public GameObject? buyButton;
+    public UiImage? goButtonImage;
+    public string goOnSprite = "";
+    public string goOffSprite = "";
+    public UiText? hpText;
+    public UiText? coinsText;
+    public UiText? hammerText;
+    public UiText? VortexText;
+    public UiText? colorBombText;
+    public GameObject? bottomPanel;
+    public GameObject?[] bottomPanelItems = [];
+
+    /// <summary>The wheel's angle as a whole number of steps (0 to 15); it stays between spins.</summary>
+    public int angleSteps;
+
+    /// <summary>Says how long until the next free spin while the buy button shows.</summary>
+    public UiText? timeText;
+
+    /// <summary>The line that says the store cannot be reached, shown while it cannot.</summary>
+    public GameObject? storeNote;
+
+    /// <summary>Where the spin and buy buttons sit when one shows alone; side by side when both show.</summary>
+    public System.Numerics.Vector2 buttonRow;
+    public float buttonSpread = 130f;
+
+    /// <summary>Raised when the prize panel shows a slot's prize (already paid and saved): the flights start here.</summary>
+    public event Action<int>? PrizeShown;
+
+    private Routine? _spin;
+    private bool _busy;
+    private bool _paid;
+    private bool _goButtonOwed;
+    private int _stepsDone;
+    private double _fromDegrees;
+    private double _toDegrees;
+    private double _turnStart;
+    private float _turnLength;
+    private int _shownSeconds = int.MinValue;
+    private readonly char[] _time = new char[8];
+
+    /// <summary>From the press of spin to the end of the prize display: the panel cannot be closed meanwhile.</summary>
+    public bool IsBusy => _busy;
+
+    /// <summary>The angle the wheel shows now, in degrees, counted on from the first spin (it eases between steps).</summary>
+    public double DisplayDegrees { get; private set; }
+
+    protected internal override void OnCreate()
+    {
+        soundManager ??= Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        gameData ??= Engine.GetShared<GameData>();
+        wheelTimer ??= Engine.FindObjectOfType<WheelTimer>();
+        DisplayDegrees = _fromDegrees = _toDegrees = WheelRules.Degrees(angleSteps);
+        ShowAngle();
+    }
+
+    protected internal override void OnEnable()
+    {
+        gameData ??= Engine.GetShared<GameData>();
+        soundManager ??= Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        wheelTimer ??= Engine.FindObjectOfType<WheelTimer>();
+        Engine.Localization.LanguageChanged += ShowTimeAfresh;
+        UpdateStatus();
+        PlayerInfo();
+        StartRoutine(ShowBottomPanelCo());
+    }
+
+    protected internal override void OnDisable()
+    {
+        Engine.Localization.LanguageChanged -= ShowTimeAfresh;
+
+        // hidden mid-spin some other way than its close button: the spin's outcome is already drawn, so it is paid
+        // now, once; a spin cut short by the game's end (the scene going) pays nothing, as a closed game would
+        if (_busy && !GameObject.IsDestroyed)
+        {
+            FinishAtOnce();
+        }
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (_turnLength > 0f)
+        {
+            var t = Math.Clamp((Time.Time - _turnStart) / _turnLength, 0.0, 1.0);
+            DisplayDegrees = _fromDegrees + ((_toDegrees - _fromDegrees) * t);
+            if (t >= 1.0)
+            {
+                _turnLength = 0f;
+            }
+
+            ShowAngle();
+        }
+
+        ShowTimeToFreeSpin();
+    }
+
+    /// <summary>The spin button.</summary>
+    public void SpinWheelButton()
+    {
+        if (_busy)
+        {
+            return;
+        }
+
+        soundManager?.PlayRandomButtonClick();
+        wheelTimer?.SetLastDateSpun();
+        _busy = true;
+        _paid = false;
+        _goButtonOwed = false;
+        closeButton?.SetActive(false);
+        SetGoButton(usable: false);
+        SetBuyUsable();
+        arrowAnim?.SetBool(ARROWMOVE, true);
+        _spin = StartRoutine(SpinWheelCo());
+    }
+
+    /// <summary>
+    /// Shows the spin button, pressable, with its "on" art (a free spin, or one bought in the store). Arriving
+    /// during a spin, it is kept for the end of the prize display, so one press cannot start a second spin.
+    /// </summary>
+    public void GoButtonActive()
+    {
+        if (_busy)
+        {
+            _goButtonOwed = true;
+            return;
+        }
+
+        goButton?.SetActive(true);
+        SetGoButton(usable: true);
+        ArrangeButtons();
+    }
+
+    /// <summary>The buy button: one more spin from the store; a store that cannot be reached does nothing.</summary>
+    public void BuyButton()
+    {
+        if (_busy)
+        {
+            return;
+        }
+
+        soundManager?.PlayRandomButtonClick();
+        Engine.Services.Store.Purchase(PRODUCT);
+    }
+
+    private void UpdateStatus()
+    {
+        if (_busy)
+        {
+            return;
+        }
+
+        if (wheelTimer?.IsSpin() ?? false)
+        {
+            GoButtonActive();
+            buyButton?.SetActive(false);
+        }
+        else
+        {
+            goButton?.SetActive(false);
+            buyButton?.SetActive(true);
+        }
+
+        SetBuyUsable();
+        ArrangeButtons();
+        _shownSeconds = int.MinValue;
+        ShowTimeToFreeSpin();
+    }
+
+    /// <summary>The bottom strip's counts, in plain decimal digits.</summary>
+    public void PlayerInfo()
+    {
+        if (gameData?.saveData is not { } d)
+        {
+            return;
+        }
+
+        SetCount(hpText, d.health);
+        SetCount(coinsText, d.coins);
+        SetCount(hammerText, d.hammerBooster);
+        SetCount(VortexText, d.vortexBooster);
+        SetCount(colorBombText, d.colorBombBooster);
+    }
+
+    private static void SetCount(UiText? text, int value)
+    {
+        if (text != null)
+        {
+            text.Text = DecimalText.Of(value);
+        }
+    }
+
+    private IEnumerator<Wait> ShowBottomPanelCo()
+    {
+        HideBottomPanel();
+        yield return Wait.Seconds(STRIPDELAY);
+        bottomPanel?.SetActive(true);
+        yield return Wait.Seconds(STRIPDELAY);
+        foreach (var item in bottomPanelItems)
+        {
+            soundManager?.PlayRandomSwipeNoise();
+            item?.SetActive(true);
+            yield return Wait.Seconds(STRIPITEMDELAY);
+        }
+    }
+
+    private void HideBottomPanel()
+    {
+        bottomPanel?.SetActive(false);
+        foreach (var item in bottomPanelItems)
+        {
+            item?.SetActive(false);
+        }
+    }
+
+    private IEnumerator<Wait> SpinWheelCo()
+    {
+        numberOfTutns = Engine.Random.Range(WheelRules.MINTURNS, WheelRules.MAXTURNS);
+        speed = WheelRules.STARTSPEED;
+        _stepsDone = 0;
+        for (var i = 0; i < numberOfTutns; i++)
+        {
+            angleSteps = WheelRules.Turn(angleSteps);
+            _stepsDone = i + 1;
+            if (i % WheelRules.CLICKEVERY == 0)
+            {
+                soundManager?.PlayWheelClickNoise();
+            }
+
+            speed = WheelRules.SpeedAfter(speed, i, numberOfTutns);
+            TurnDisplay(speed);
+            yield return Wait.Seconds(speed);
+        }
+
+        Stop();
+    }
+
+    // the end of a spin: onto a slot, the arrow at rest, the prize paid and saved, its display started
+    private void Stop()
+    {
+        if (WheelRules.NeedsLastStep(angleSteps))
+        {
+            angleSteps = WheelRules.Turn(angleSteps);
+            TurnDisplay(LASTSTEPSECONDS);
+        }
+
+        arrowAnim?.SetBool(ARROWMOVE, false);
+        whatWeWin = WheelRules.RoundedDegrees(angleSteps);
+        var number = WheelRules.SlotAt(whatWeWin);
+        var prize = WheelPrize.ForSlot(number);
+        _paid = true;
+        if (prize != null && gameData?.saveData is { } d)
+        {
+            var text = prize.IsSuper ? Engine.Localization.Get(WheelPrize.SUPERPRIZE) : prize.AmountText;
+            StartRoutine(OpenSlotCo(number, text));
+            prize.AddTo(d);
+        }
+        else
+        {
+            ClosePrizePanel();
+        }
+
+        gameData?.Save();
+        PlayerInfo();
+    }
+
+    private IEnumerator<Wait> OpenSlotCo(int numberSlot, string text)
+    {
+        soundManager?.PlayWheelClickNoise();
+        yield return Wait.Seconds(CLICKWAIT);
+        soundManager?.PlayWheelPrizNoise();
+        yield return Wait.Seconds(PRIZESOUNDWAIT);
+        prizesPanel?.SetActive(true);
+        slot[numberSlot]?.SetActive(true);
+        if (winningText != null)
+        {
+            winningText.Text = text;
+        }
+
+        PrizeShown?.Invoke(numberSlot);
+        yield return Wait.Seconds(PRIZESECONDS);
+        ClosePrizePanel();
+    }
+
+    private void ClosePrizePanel()
+    {
+        foreach (var highlight in slot)
+        {
+            if (highlight is { ActiveSelf: true })
+            {
+                highlight.SetActive(false);
+            }
+        }
+
+        _busy = false;
+        goButton?.SetActive(false);
+        buyButton?.SetActive(true);
+        prizesPanel?.SetActive(false);
+        closeButton?.SetActive(true);
+        if (_goButtonOwed)
+        {
+            _goButtonOwed = false;
+            GoButtonActive();
+        }
+
+        SetBuyUsable();
+        ArrangeButtons();
+        _shownSeconds = int.MinValue;
+    }
+
+    // the panel went away mid-spin: the rest of the steps at once, the prize paid if it was not yet
+    private void FinishAtOnce()
+    {
+        _spin?.Stop();
+        _spin = null;
+        if (!_paid)
+        {
+            for (var i = _stepsDone; i < numberOfTutns; i++)
+            {
+                angleSteps = WheelRules.Turn(angleSteps);
+            }
+
+            _stepsDone = numberOfTutns;
+            if (WheelRules.NeedsLastStep(angleSteps))
+            {
+                angleSteps = WheelRules.Turn(angleSteps);
+            }
+
+            whatWeWin = WheelRules.RoundedDegrees(angleSteps);
+            _paid = true;
+            if (WheelPrize.ForSlot(WheelRules.SlotAt(whatWeWin)) is { } prize && gameData?.saveData is { } d)
+            {
+                prize.AddTo(d);
+            }
+
+            gameData?.Save();
+            PlayerInfo();
+        }
+
+        arrowAnim?.SetBool(ARROWMOVE, false);
+        _turnLength = 0f;
+        DisplayDegrees = _fromDegrees = _toDegrees = WheelRules.Degrees(angleSteps);
+        ShowAngle();
+        ClosePrizePanel();
+    }
+
+    private void TurnDisplay(float seconds)
+    {
+        _fromDegrees = DisplayDegrees;
+        _toDegrees += WheelRules.STEPDEGREES;
+        _turnStart = Time.Time;
+        _turnLength = seconds;
+    }
+
+    private void ShowAngle() => GameObject.LocalRotation = -(float)(DisplayDegrees % 360.0);
+
+    private void SetGoButton(bool usable)
+    {
+        if (goButton?.GetComponent<UiButton>() is { } button)
+        {
+            button.Interactable = usable;
+        }
+
+        var sprite = usable ? goOnSprite : goOffSprite;
+        if (goButtonImage != null && sprite.Length > 0)
+        {
+            goButtonImage.Sprite = sprite;
+        }
+    }
+
+    // bought spins come through the store; while it cannot be reached (or a spin runs) the button rests
+    private void SetBuyUsable()
+    {
+        var available = Engine.Services.Store.IsAvailable;
+        if (buyButton?.GetComponent<UiButton>() is { } button)
+        {
+            button.Interactable = available && !_busy;
+        }
+
+        storeNote?.SetActive(!available && buyButton is { ActiveSelf: true });
+    }
+
+    private void ArrangeButtons()
+    {
+        var both = goButton is { ActiveSelf: true } && buyButton is { ActiveSelf: true };
+        if (goButton != null)
+        {
+            goButton.LocalPosition = buttonRow - new System.Numerics.Vector2(both ? buttonSpread : 0f, 0f);
+        }
+
+        if (buyButton != null)
+        {
+            buyButton.LocalPosition = buttonRow + new System.Numerics.Vector2(both ? buttonSpread : 0f, 0f);
+        }
+    }
+
+    private void ShowTimeAfresh()
+    {
+        _shownSeconds = int.MinValue;
+        ShowTimeToFreeSpin();
+    }
+
+    // the count-down under the buy button; when it runs out with the panel open, the free spin shows at once
+    private void ShowTimeToFreeSpin()
+    {
+        if (timeText == null || wheelTimer == null)
+        {
+            return;
+        }
+
+        var waiting = !_busy && goButton is not { ActiveSelf: true };
+        if (!waiting)
+        {
+            if (timeText.GameObject.ActiveSelf)
+            {
+                timeText.GameObject.SetActive(false);
+            }
+
+            return;
+        }
+
+        var left = wheelTimer.TimeToFreeSpin();
+        if (left <= TimeSpan.Zero)
+        {
+            UpdateStatus();
+            return;
+        }
+
+        var seconds = (int)Math.Min(int.MaxValue, Math.Ceiling(left.TotalSeconds));
+        if (seconds == _shownSeconds && timeText.GameObject.ActiveSelf)
+        {
+            return;
+        }
+
+        _shownSeconds = seconds;
+        timeText.GameObject.SetActive(true);
+        var hours = Math.Min(99, seconds / 3600);
+        var minutes = seconds / 60 % 60;
+        var rest = seconds % 60;
+        _time[0] = (char)('0' + (hours / 10));
+        _time[1] = (char)('0' + (hours % 10));
+        _time[2] = ':';
+        _time[3] = (char)('0' + (minutes / 10));
+        _time[4] = (char)('0' + (minutes % 10));
+        _time[5] = ':';
+        _time[6] = (char)('0' + (rest / 10));
+        _time[7] = (char)('0' + (rest % 10));
+        timeText.Text = Engine.Localization.Get(FREESPINKEY, new string(_time));
+    }
+}
