@@ -40,7 +40,7 @@ public static class WheelPanel
     // the art is 500 units across with a face of radius 196; on the panel it is drawn 440 across
     private const float WheelSize = 460f;
     private const float ArtScale = WheelSize / 500f;
-    private static readonly Vector2 WheelCentre = new(0, -62);
+    private static readonly Vector2 WheelCentre = new(0, -70);
     private const float IconRadius = 104f * ArtScale;
     private const float IconSize = 76f * ArtScale;
     private const float AmountRadius = 160f * ArtScale;
@@ -52,19 +52,24 @@ public static class WheelPanel
     private static readonly Vector2 PointerSize = new(64, 80);
     private static readonly Vector2 PointerFromHinge = new(0, 11f);
 
-    private static readonly Vector2 ButtonRow = new(0, 266);
+    private static readonly Vector2 ButtonRow = new(0, 248);
     private static readonly Vector2 ButtonSize = new(250, 96);
-    private static readonly Vector2 TimePosition = new(0, 334);
-    private static readonly Vector2 NotePosition = new(0, 364);
+    private static readonly Vector2 TimePosition = new(0, 314);
+    private static readonly Vector2 NotePosition = new(0, 346);
     private static readonly Rgba NoteColour = Rgba.FromHex(0x8A5A2E);
 
-    private static readonly Vector2 PrizePosition = new(0, 96);
+    private static readonly Vector2 PrizePosition = new(0, 90);
     private static readonly Vector2 PrizeSize = new(400, 250);
 
     private const float StripY = 425f;
     private static readonly Vector2 StripSize = new(600, 120);
     private const float ItemGap = 114f;
     private static readonly Vector2 ItemSize = new(108, 64);
+
+    // a panel this tall pops in from nearly its size: from far smaller its corners would sweep across the screen
+    private static readonly AnimClip Enter = new("WheelIn", false,
+        new Tween(AnimProperty.Scale, 0.9f, 1f, 0.3f, 0f, Ease.OutBack),
+        new Tween(AnimProperty.Alpha, 0f, 1f, 0.2f));
 
     private static readonly AnimClip Glow = new("Glow", true,
         new Tween(AnimProperty.Alpha, 0.55f, 1f, 0.35f, 0f, Ease.InOutQuad),
@@ -141,6 +146,7 @@ public static class WheelPanel
     public static GameObject Build(Engine e, GameObject canvas, Func<MenuManager> menu)
     {
         var root = Ui.TitledPanel(e, canvas, NAME, BodySize, RibbonSize, out var body, out var ribbon);
+        root.GetComponent<Animator>()!.EnterClip = Enter;
         body.LocalPosition = BodyPosition;
         var scale = e.Viewport.CanvasScale;
         foreach (var (sprite, size) in Art())
@@ -307,9 +313,9 @@ public static class WheelPanel
             i.RaycastTarget = false;
         });
         panel.AddComponent<Animator>(a => a.EnterClip = AnimClip.PopIn);
-        var rays = Ui.Image(e, panel, "Rays", RAYS, new Vector2(0, -20), new Vector2(330, 330));
-        rays.AddComponent<Animator>(a => a.EnterClip = Spin);
         var plate = Ui.Image(e, panel, "Plate", "ui/panel_small", Vector2.Zero, PrizeSize);
+        var rays = Ui.Image(e, plate, "Rays", RAYS, new Vector2(-70, 8), new Vector2(190, 190));
+        rays.AddComponent<Animator>(a => a.EnterClip = Spin);
         Ui.Label(e, plate, "Heading", "Wheel_you_won", new Vector2(0, -88), new Vector2(330, 40), 30, Ui.TextLight, Ui.OutlineDark);
         icons = new UiImage[3];
         for (var i = 0; i < icons.Length; i++)
@@ -342,7 +348,14 @@ public static class WheelPanel
         }
 
         // the super prize's name goes under its three pictures; an amount sits beside its one
-        var text = images[0].GameObject.Parent!.FindChild("WinningText")!;
+        var plate = images[0].GameObject.Parent!;
+        if (plate.FindChild("Rays") is { } rays)
+        {
+            rays.LocalPosition = many ? new Vector2(0, -28) : new Vector2(-70, 8);
+            rays.GetComponent<UiImage>()!.Size = many ? new Vector2(250, 250) : new Vector2(190, 190);
+        }
+
+        var text = plate.FindChild("WinningText")!;
         text.LocalPosition = many ? new Vector2(0, 38) : new Vector2(62, 0);
         text.GetComponent<UiText>()!.FontSize = many ? 40 : 50;
     }
