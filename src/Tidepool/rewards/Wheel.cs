@@ -30,6 +30,10 @@ public sealed class Wheel : Component
 
     public const string FREESPINKEY = "Wheel_free_in";
 
+    /// <summary>How quickly the face catches up with the steps (per second), and when it counts as there.</summary>
+    public const double FOLLOWRATE = 14.0;
+    public const double SETTLEDDEGREES = 0.05;
+
     public int numberOfTutns;
     public int whatWeWin;
     public float speed;
@@ -78,6 +82,7 @@ public sealed class Wheel : Component
     private int _stepsDone;
     private double _fromDegrees;
     private double _toDegrees;
+    private double _stepDegrees;
     private double _turnStart;
     private float _turnLength;
     private int _shownSeconds = int.MinValue;
@@ -94,7 +99,7 @@ public sealed class Wheel : Component
         soundManager ??= Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
         gameData ??= Engine.GetShared<GameData>();
         wheelTimer ??= Engine.FindObjectOfType<WheelTimer>();
-        DisplayDegrees = _fromDegrees = _toDegrees = WheelRules.Degrees(angleSteps);
+        DisplayDegrees = _stepDegrees = _fromDegrees = _toDegrees = WheelRules.Degrees(angleSteps);
         ShowAngle();
     }
 
@@ -126,10 +131,21 @@ public sealed class Wheel : Component
         if (_turnLength > 0f)
         {
             var t = Math.Clamp((Time.Time - _turnStart) / _turnLength, 0.0, 1.0);
-            DisplayDegrees = _fromDegrees + ((_toDegrees - _fromDegrees) * t);
+            _stepDegrees = _fromDegrees + ((_toDegrees - _fromDegrees) * t);
             if (t >= 1.0)
             {
                 _turnLength = 0f;
+            }
+        }
+
+        if (DisplayDegrees != _stepDegrees)
+        {
+            // the face follows the steps a little behind, so each change of pace blends into the next
+            var follow = 1.0 - Math.Exp(-FOLLOWRATE * Time.DeltaTime);
+            DisplayDegrees += (_stepDegrees - DisplayDegrees) * follow;
+            if (Math.Abs(_stepDegrees - DisplayDegrees) < SETTLEDDEGREES)
+            {
+                DisplayDegrees = _stepDegrees;
             }
 
             ShowAngle();
@@ -383,14 +399,14 @@ public sealed class Wheel : Component
 
         arrowAnim?.SetBool(ARROWMOVE, false);
         _turnLength = 0f;
-        DisplayDegrees = _fromDegrees = _toDegrees = WheelRules.Degrees(angleSteps);
+        DisplayDegrees = _stepDegrees = _fromDegrees = _toDegrees = WheelRules.Degrees(angleSteps);
         ShowAngle();
         ClosePrizePanel();
     }
 
     private void TurnDisplay(float seconds)
     {
-        _fromDegrees = DisplayDegrees;
+        _fromDegrees = _stepDegrees;
         _toDegrees += WheelRules.STEPDEGREES;
         _turnStart = Time.Time;
         _turnLength = seconds;
