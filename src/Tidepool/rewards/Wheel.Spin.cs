@@ -58,6 +58,7 @@ public sealed partial class Wheel
 
         gameData?.Save();
         PlayerInfo();
+        ShowInMenuStrip();
     }
 
     private IEnumerator<Wait> OpenSlotCo(int numberSlot, string text)
@@ -131,6 +132,7 @@ public sealed partial class Wheel
 
             gameData?.Save();
             PlayerInfo();
+            ShowInMenuStrip();
         }
 
         arrowAnim?.SetBool(ARROWMOVE, false);
@@ -139,6 +141,9 @@ public sealed partial class Wheel
         ShowAngle();
         ClosePrizePanel();
     }
+
+    // the menu's own strip of lives and coins lies under the panel; it would show the old counts until shown again
+    private void ShowInMenuStrip() => Engine.FindObjectOfType<Menus.TopPanelMenu>()?.CheckStatusText();
 
     private void TurnDisplay(float seconds)
     {

@@ -61,6 +61,20 @@ public sealed class WheelTests
     }
 
     [Fact]
+    public void The_menu_strip_of_lives_and_coins_shows_the_prize_once_the_panel_closes()
+    {
+        using var run = WheelRun.Open();
+        run.Draws.Turns = 108;
+        run.SpinToTheEnd();
+        run.Menu.WheelOfFortunePanel();
+        run.Host.Advance(MenuManager.CLOSEPANELSECONDS + 0.05f);
+
+        var top = run.Menu.topPanel!.GetComponent<TopPanelMenu>()!;
+        Assert.True(run.Menu.topPanel.ActiveSelf);
+        Assert.Equal("100", top.coinsText!.Text);
+    }
+
+    [Fact]
     public void The_press_uses_up_the_free_spin_and_a_second_press_during_the_spin_is_ignored()
     {
         using var run = WheelRun.Open();
