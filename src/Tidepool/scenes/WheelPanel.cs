@@ -324,7 +324,7 @@ public static class WheelPanel
         }
 
         winningText = Ui.Text(e, plate, "WinningText", "", new Vector2(62, 0), new Vector2(210, 62), 50, MenuScene.Gold, Ui.OutlineDark);
-        prizeName = Ui.Label(e, plate, "PrizeName", "Wheel_prize_coins", new Vector2(0, 78), new Vector2(360, 36), 26, Ui.TextDark);
+        prizeName = Ui.Label(e, plate, "PrizeName", "Wheel_prize_coins", new Vector2(0, 80), new Vector2(330, 34), 24, Ui.TextDark);
         panel.SetActive(false);
         return panel;
     }
