@@ -121,8 +121,27 @@ public sealed partial class Wheel
 
     private void ShowTimeAfresh()
     {
+        _line = null;
         _shownSeconds = int.MinValue;
         ShowTimeToFreeSpin();
+    }
+
+    // the count-down's words around its time, in the language of the moment: a tick then makes one string only
+    private char[] Line()
+    {
+        if (_line != null)
+        {
+            return _line;
+        }
+
+        var template = Engine.Localization.Get(FREESPINKEY);
+        var at = template.IndexOf("{0}", StringComparison.Ordinal);
+        _timeAt = at < 0 ? template.Length : at;
+        var suffix = at < 0 ? "" : template[(at + 3)..];
+        _line = new char[_timeAt + _time.Length + suffix.Length];
+        template.CopyTo(0, _line, 0, _timeAt);
+        suffix.CopyTo(0, _line, _timeAt + _time.Length, suffix.Length);
+        return _line;
     }
 
     // the count-down under the buy button; when it runs out with the panel open, the free spin shows at once
@@ -170,6 +189,8 @@ public sealed partial class Wheel
         _time[5] = ':';
         _time[6] = (char)('0' + (rest / 10));
         _time[7] = (char)('0' + (rest % 10));
-        timeText.Text = Engine.Localization.Get(FREESPINKEY, new string(_time));
+        var line = Line();
+        _time.CopyTo(line, _timeAt);
+        timeText.Text = new string(line);
     }
 }

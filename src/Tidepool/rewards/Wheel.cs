@@ -87,6 +87,8 @@ public sealed partial class Wheel : Component
     private float _turnLength;
     private int _shownSeconds = int.MinValue;
     private readonly char[] _time = new char[8];
+    private char[]? _line;
+    private int _timeAt;
 
     /// <summary>From the press of spin to the end of the prize display: the panel cannot be closed meanwhile.</summary>
     public bool IsBusy => _busy;
@@ -109,6 +111,9 @@ public sealed partial class Wheel : Component
         soundManager ??= Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
         wheelTimer ??= Engine.FindObjectOfType<WheelTimer>();
         Engine.Localization.LanguageChanged += ShowTimeAfresh;
+
+        // the language may have changed while the panel was away
+        _line = null;
         UpdateStatus();
         PlayerInfo();
         StartRoutine(ShowBottomPanelCo());

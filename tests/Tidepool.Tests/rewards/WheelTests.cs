@@ -170,6 +170,22 @@ public sealed class WheelTests
     }
 
     [Fact]
+    public void The_count_down_follows_the_language_open_or_closed()
+    {
+        using var run = WheelRun.Open(WheelRun.Ticks(WheelRun.Start - TimeSpan.FromHours(1)));
+        Assert.Equal("Next free spin in 23:00:01", run.Wheel.timeText!.Text);
+        run.Host.Engine.Localization.SetLanguage("Russian");
+        Assert.Equal("Бесплатно через 23:00:01", run.Wheel.timeText.Text);
+
+        run.Menu.WheelOfFortunePanel();
+        run.Host.Advance(MenuManager.CLOSEPANELSECONDS + 0.05f);
+        run.Host.Engine.Localization.SetLanguage("English");
+        run.Clock.Advance(TimeSpan.FromMinutes(1));
+        run.Reopen();
+        Assert.Equal("Next free spin in 22:59:01", run.Wheel.timeText.Text);
+    }
+
+    [Fact]
     public void A_deleted_stamp_and_GoButtonActive_give_one_more_spin_and_the_buy_button_stays()
     {
         using var run = WheelRun.Open();
