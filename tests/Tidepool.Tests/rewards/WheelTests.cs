@@ -255,13 +255,23 @@ public sealed class WheelTests
         Assert.True(run.Go.GameObject.ActiveSelf);
     }
 
-    [Fact]
-    public void A_panel_hidden_mid_spin_some_other_way_still_pays_the_spin_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_panel_hidden_mid_spin_some_other_way_still_pays_the_spin_once(bool duringThePrize)
     {
         using var run = WheelRun.Open();
         run.Draws.Turns = 108;
         run.Tap(run.Go);
-        run.Host.Advance(1.5f);
+        if (duringThePrize)
+        {
+            Assert.True(run.Host.StepUntil(() => run.Wheel.prizesPanel!.ActiveSelf, 2_000));
+        }
+        else
+        {
+            run.Host.Advance(1.5f);
+        }
+
         run.Panel.SetActive(false);
 
         Assert.Equal(100, run.Record.coins);
