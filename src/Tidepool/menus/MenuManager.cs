@@ -93,7 +93,7 @@ public sealed class MenuManager : Component
         {
             if (side is { ActiveSelf: true })
             {
-                if (side.GetComponent<IPanelBack>()?.Back() == true)
+                if (side.GetComponentInChildren<IPanelBack>()?.Back() == true)
                 {
                     return;
                 }

@@ -62,7 +62,7 @@ public static class MenuScene
         var pagedMap = BuildPagedMap(e, map, confirm, levelCount);
         pagedMap.SetActive(false);
         GameObject Side(string name, string title, string text, Func<Action> close) => ComingPanel(e, panels, name, title, text, close);
-        var wheel = Side("WheelOfFortunePanel", "Wheel_title", "Wheel_soon", () => menu.WheelOfFortunePanel);
+        var wheel = WheelPanel.Build(e, panels, () => menu);
         var daily = DailyRewardPanel.Build(e, panels, () => menu);
         var shop = Side("ShoppingPanel", "Shop_title", "Shop_soon", () => menu.ShoppingPanel);
         var settings = SettingsPanel.Build(e, panels, () => menu.SettingPanel);
