@@ -14,6 +14,9 @@ public static class ShopCards
     public static readonly Vector2 CardSize = new(256, 196);
     public const float CardGap = 10f;
 
+    /// <summary>Rows stand further apart than columns: the gold tag of the dearest card sits in the gap.</summary>
+    public const float RowGap = 18f;
+
     /// <summary>The shape of the coin and bundle pictures (200 × 170).</summary>
     public static readonly Vector2 PictureSize = new(118, 100);
     public static readonly Rgba Gold = Rgba.FromHex(0xFFD34D);
@@ -45,7 +48,7 @@ public static class ShopCards
         grid.LocalPosition = centre;
         grid.AddComponent<UiImage>(i =>
         {
-            i.Size = new Vector2((2 * CardSize.X) + CardGap, (rows * CardSize.Y) + ((rows - 1) * CardGap));
+            i.Size = new Vector2((2 * CardSize.X) + CardGap, (rows * CardSize.Y) + ((rows - 1) * RowGap));
             i.RaycastTarget = false;
         });
         return grid;
@@ -56,7 +59,7 @@ public static class ShopCards
         var rows = (count + 1) / 2;
         var column = index % 2;
         var row = index / 2;
-        return new Vector2((column - 0.5f) * (CardSize.X + CardGap), (row - ((rows - 1) / 2f)) * (CardSize.Y + CardGap));
+        return new Vector2((column - 0.5f) * (CardSize.X + CardGap), (row - ((rows - 1) / 2f)) * (CardSize.Y + RowGap));
     }
 
     public static StoreButton CoinPack(Engine e, GameObject grid, int index, PurchaseSource source)
@@ -83,7 +86,7 @@ public static class ShopCards
         var (id, coins, boosters) = ShopProducts.Sets[index];
         var best = index == ShopProducts.Sets.Count - 1;
         var card = Card(e, grid, "Set" + (index + 1), Place(index, ShopProducts.Sets.Count), best);
-        var header = Ui.Text(e, card, "Title", "", new Vector2(0, -76), new Vector2(236, 30), 23, best ? Rgba.FromHex(0x8A5A00) : Teal);
+        var header = Ui.Text(e, card, "Title", "", new Vector2(0, -72), new Vector2(236, 30), 23, best ? Rgba.FromHex(0x8A5A00) : Teal);
         var picture = Ui.Image(e, card, "Picture", BundleSprite(index), new Vector2(-64, -8), PictureSize);
         var amount = Ui.Image(e, card, "Amount", "ui/coin", new Vector2(14, -34), new Vector2(32, 32));
         var coinText = Ui.Text(e, amount, "Coins", "", new Vector2(70, -1), new Vector2(96, 32), 26, Ui.TextLight, Ui.OutlineDark);
@@ -91,8 +94,8 @@ public static class ShopCards
         var counts = new UiText[BoosterIcons.Length];
         for (var k = 0; k < BoosterIcons.Length; k++)
         {
-            var icon = Ui.Image(e, card, "Booster" + k, BoosterIcons[k], new Vector2(22 + (k * 42), 14), new Vector2(40, 40));
-            counts[k] = Ui.Text(e, icon, "Count", "", new Vector2(6, 20), new Vector2(48, 24), 19, Ui.TextLight, Ui.OutlineDark);
+            var icon = Ui.Image(e, card, "Booster" + k, BoosterIcons[k], new Vector2(24 + (k * 42), 0), new Vector2(38, 38));
+            counts[k] = Ui.Text(e, icon, "Count", "", new Vector2(0, 26), new Vector2(44, 22), 18, Ui.TextDark);
         }
 
         card.AddComponent<Offer>(o =>
@@ -133,8 +136,8 @@ public static class ShopCards
         var card = Ui.Image(e, grid, name, best ? BESTCARD : CARD, position, CardSize);
         if (best)
         {
-            var tag = Ui.Image(e, card, "BestValue", "ui/panel_header_ribbon", new Vector2(0, -CardSize.Y / 2f), new Vector2(170, 40));
-            Ui.Label(e, tag, "Text", BESTVALUEKEY, new Vector2(0, -3), new Vector2(130, 24), 18, Ui.TextLight, Ui.OutlineWarm);
+            var tag = Ui.Image(e, card, "BestValue", "ui/panel_header_ribbon", new Vector2(0, (-CardSize.Y / 2f) - 5f), new Vector2(160, 32));
+            Ui.Label(e, tag, "Text", BESTVALUEKEY, new Vector2(0, -2), new Vector2(124, 20), 16, Ui.TextLight, Ui.OutlineWarm);
         }
 
         return card;
