@@ -17,6 +17,7 @@ public static class LevelShop
     {
         var root = Ui.TitledPanel(e, canvas, "ShoppingPanel", BodySize, new Vector2(420, 94), out var body, out var ribbon);
         Ui.Label(e, ribbon, "Title", "Boosters", new Vector2(0, -8), new Vector2(300, 52), 36, Ui.TextLight, Ui.OutlineWarm);
+        Ui.Label(e, body, "Text", "Shop_boosters_text", new Vector2(0, (-BodySize.Y / 2f) + 108f), new Vector2(500, 36), 26, Ui.TextLight, Ui.OutlineDark);
         var source = root.AddComponent<PurchaseSource>();
         var grid = ShopCards.Grid(e, body, "Bundles", new Vector2(0, 16), ShopProducts.Sets.Count);
         for (var i = 0; i < ShopProducts.Sets.Count; i++)

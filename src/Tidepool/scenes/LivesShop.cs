@@ -30,7 +30,7 @@ public static class LivesShop
 
         var forCoins = Offer(e, body, "ForCoinsButton", "Plus_one_life", 0, new Vector2(0, 34), BUTTONON);
         var coin = Ui.Image(e, forCoins.GameObject, "Coin", "ui/coin", new Vector2(70, -4), new Vector2(42, 42));
-        var cost = Ui.Text(e, coin, "Cost", "", new Vector2(62, 0), new Vector2(86, 40), 28, Ui.TextLight, Ui.OutlineDark);
+        var cost = Ui.Text(e, coin, "Cost", "", new Vector2(70, 0), new Vector2(86, 40), 28, Ui.TextLight, Ui.OutlineDark);
         cost.Align = TextAlign.Left;
 
         var forVideo = Offer(e, body, "ForVideoButton", "Plus_one_life", 0, new Vector2(0, 134), BUTTONON);

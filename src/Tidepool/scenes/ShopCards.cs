@@ -94,7 +94,7 @@ public static class ShopCards
         var counts = new UiText[BoosterIcons.Length];
         for (var k = 0; k < BoosterIcons.Length; k++)
         {
-            var icon = Ui.Image(e, card, "Booster" + k, BoosterIcons[k], new Vector2(24 + (k * 42), 0), new Vector2(38, 38));
+            var icon = Ui.Image(e, card, "Booster" + k, BoosterIcons[k], new Vector2(18 + (k * 40), 0), new Vector2(36, 36));
             counts[k] = Ui.Text(e, icon, "Count", "", new Vector2(0, 26), new Vector2(44, 22), 18, Ui.TextDark);
         }
 
