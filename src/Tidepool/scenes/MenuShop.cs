@@ -33,13 +33,13 @@ public static class MenuShop
         var coins = ShopCards.Grid(e, body, "CoinPacks", new Vector2(0, 50), ShopProducts.CoinPacks.Count);
         for (var i = 0; i < ShopProducts.CoinPacks.Count; i++)
         {
-            ShopCards.CoinPack(e, coins, i, source);
+            FlyCoins(e, canvas, ShopCards.CoinPack(e, coins, i, source), i + 1);
         }
 
         var bundles = ShopCards.Grid(e, body, "Bundles", new Vector2(0, 50), ShopProducts.Sets.Count);
         for (var i = 0; i < ShopProducts.Sets.Count; i++)
         {
-            ShopCards.Bundle(e, bundles, i, source);
+            FlyCoins(e, canvas, ShopCards.Bundle(e, bundles, i, source), i + 1);
         }
 
         if (!e.Services.Store.IsAvailable)
@@ -68,6 +68,19 @@ public static class MenuShop
         };
         Show(true);
         return root;
+    }
+
+    /// <summary>Once a card's purchase is granted, coins fly from the card to the coin counter of the top strip.</summary>
+    private static void FlyCoins(Engine e, GameObject canvas, StoreButton button, int copies)
+    {
+        var amount = button.GameObject.Parent!.FindChild("Amount")!;
+        button.PurchaseCompleted += _ =>
+        {
+            if (e.FindObjectOfType<TopPanelMenu>()?.coinsText?.GameObject.Parent?.FindChild("Coin") is { } counter)
+            {
+                RewardFlight.Fly(e, canvas, "ui/coin", amount.Position, counter.Position, copies, size: 48f);
+            }
+        };
     }
 
     private static UiButton Tab(Engine e, GameObject body, string name, string key, Vector2 position) =>
