@@ -39,12 +39,6 @@ public static class LivesShop
         var forMoney = Offer(e, body, "ForRealMoneyButton", "Plus_lives", ShopProducts.LIFECOUNT, new Vector2(0, 234), "ui/button_blue");
         forMoney.DisabledSprite = "ui/button_grey";
         var price = Ui.Text(e, forMoney.GameObject, "Price", "", new Vector2(118, -5), new Vector2(120, 44), 30, ShopCards.Gold, Ui.OutlineDark);
-        var store = forMoney.GameObject.AddComponent<StoreButton>(s =>
-        {
-            s.productId = ShopProducts.LIFE;
-            s.priceText = price;
-        });
-
         var panel = root.AddComponent<BuyLivesPanel>(p =>
         {
             p.healthCountText = health;
@@ -54,7 +48,9 @@ public static class LivesShop
             p.buttonOn = BUTTONON;
             p.buttonOff = BUTTONOFF;
         });
-        root.AddComponent<PurchaseSource>().Bind(store);
+
+        // the source that grants "life" sits beside the panel it refreshes
+        ShopCards.Sell(root, forMoney, ShopProducts.LIFE, price);
         forCoins.Clicked += panel.ForCoins;
         forVideo.Clicked += panel.ForVideo;
         forMoney.Clicked += panel.ForRealMoney;

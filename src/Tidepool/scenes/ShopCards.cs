@@ -131,6 +131,22 @@ public static class ShopCards
         return button;
     }
 
+    /// <summary>
+    /// Makes a button the store's button of a product: pressed, it buys the product, and the purchase is granted by
+    /// the purchase source on <paramref name="panel"/> (given one if it has none yet).
+    /// </summary>
+    public static StoreButton Sell(GameObject panel, UiButton button, string productId, UiText? priceText = null)
+    {
+        var source = panel.GetComponent<PurchaseSource>() ?? panel.AddComponent<PurchaseSource>();
+        var store = button.GameObject.AddComponent<StoreButton>(s =>
+        {
+            s.productId = productId;
+            s.priceText = priceText;
+        });
+        source.Bind(store);
+        return store;
+    }
+
     private static GameObject Card(Engine e, GameObject grid, string name, Vector2 position, bool best)
     {
         var card = Ui.Image(e, grid, name, best ? BESTCARD : CARD, position, CardSize);
