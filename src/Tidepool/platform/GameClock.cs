@@ -26,12 +26,24 @@ public sealed class GameClock
 
     public float SpeedFactor { get; set; } = 1f;
 
+    private int _covers;
+
+    /// <summary>
+    /// Whether something covers the whole game (a full-screen advert, a service's own screen): game time stops
+    /// meanwhile, whatever the speed factor says, and runs on when the last cover goes.
+    /// </summary>
+    public bool Covered => _covers > 0;
+
+    public void Cover() => _covers++;
+
+    public void Uncover() => _covers = Math.Max(0, _covers - 1);
+
     internal void BeginFrame(float unscaledSeconds)
     {
         var dt = Math.Clamp(unscaledSeconds, 0f, MaximumDeltaTime);
         UnscaledDeltaTime = dt;
         UnscaledTime += dt;
-        DeltaTime = dt * SpeedFactor;
+        DeltaTime = Covered ? 0f : dt * SpeedFactor;
         Time += DeltaTime;
         _fixedAccumulator += DeltaTime;
         FrameCount++;

@@ -33,6 +33,9 @@ public sealed class InputState
     /// <summary>The Back key (Esc) was pressed this frame.</summary>
     public bool BackPressed { get; private set; }
 
+    /// <summary>The Back key was pressed while something covers the whole game: it is the cover's, the game never sees it.</summary>
+    public bool BackPressedUnderCover { get; private set; }
+
     /// <summary>Set by a drag (a scroll view) so the press does not count as a click on release.</summary>
     public bool ClickCancelled { get; private set; }
 
@@ -76,7 +79,8 @@ public sealed class InputState
     {
         WentDown = false;
         WentUp = false;
-        BackPressed = _backQueued;
+        BackPressed = _backQueued && !_engine.Time.Covered;
+        BackPressedUnderCover = _backQueued && _engine.Time.Covered;
         _backQueued = false;
         _keys = _keysQueued;
         _keysQueued = 0;

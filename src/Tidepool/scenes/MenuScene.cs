@@ -66,7 +66,7 @@ public static class MenuScene
         var stars = Side("StarBonusPanel", "Star_bonus_title", "Star_bonus_soon", () => menu.StarBonuPanel);
         var lives = Side("BuyLivesPanel", "Buy_lives_title", "Buy_lives_soon", () => menu.BuyLivesPanel);
         var bonus = Side("ConfirmBonusLevelPanel", "Bonus_title", "Bonus_soon", () => menu.ConfirmBonusLevelPanel);
-        var signIn = Side("SignInPanel", "Sign_in_title", "Sign_in_soon", () => menu.SignInPanel);
+        var signIn = GPSPanel.Build(e, panels, () => menu.SignInPanel);
         var loading = LoadingScreenTemplate.Build(e);
         loading.GameObject.SetActive(false);
         var confirmPanel = confirm.GetComponent<ConfirmPanel>()!;

@@ -89,6 +89,7 @@ public static class DesktopHost
         var device = RaylibAudioOutput.TryOpen();
         IAudioOutput audioOutput = device != null ? device : new SilentAudioOutput();
         var graphics = new RaylibGraphics(Path.Combine(paths.ContentFolder, FontFile));
+        var serviceSettings = ServiceSettings.Load(paths.ContentFolder);
         var services = new EngineServices
         {
             Clock = clock,
@@ -100,6 +101,10 @@ public static class DesktopHost
             Audio = new AudioService(audioOutput),
             Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art"), paths.CacheFolder == null ? null : Path.Combine(paths.CacheFolder, "art")),
             OpenUrl = SystemBrowser.TryOpen,
+
+            // the network draws its load times from a stream of its own: an advert loading never shifts a board
+            Advertising = new Ads.SimulatedAdNetwork(new SeededRandom(options.Seed), options.Ads),
+            GameServices = new Games.SimulatedGameServices(options.GameServices, serviceSettings.Achievements, serviceSettings.LeaderboardId),
         };
         var engine = new Engine(services);
         engine.AttachWindow(IsFullscreen, Raylib.ToggleBorderlessWindowed);

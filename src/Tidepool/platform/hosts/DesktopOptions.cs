@@ -42,6 +42,12 @@ public sealed class DesktopOptions
     /// <summary>Seconds added to the machine's clock for everything the game reads of it (checking a day's change).</summary>
     public double ClockOffset { get; init; }
 
+    /// <summary>How the simulated advert network answers its loads.</summary>
+    public Ads.AdNetworkMode Ads { get; init; }
+
+    /// <summary>Whether the simulated game services can be reached.</summary>
+    public Games.GameServicesMode GameServices { get; init; }
+
     /// <summary>The furthest --clock-offset moves the clock either way: ten years.</summary>
     public const double MaxClockOffset = 10 * 366 * 86_400.0;
 }
