@@ -18,11 +18,11 @@ public static class GPSPanel
     {
         var root = Ui.TitledPanel(e, panels, "SignInPanel", new Vector2(500, 600), new Vector2(440, 94), out var body, out var ribbon);
         Ui.Label(e, ribbon, "Title", "Sign_in_title", new Vector2(0, -8), new Vector2(360, 52), 34, Ui.TextLight, Ui.OutlineWarm);
-        var status = Ui.Label(e, body, "Status", GPSAuthenticator.STATUSOUT, new Vector2(0, -170), new Vector2(420, 44), 28, Ui.TextDark);
-        var login = Ui.Button(e, body, "LoginButton", LOGINSPRITE, GPSAuthenticator.SIGNIN, new Vector2(0, -85), new Vector2(320, 96));
-        var achievements = Ui.Button(e, body, "AchievementsButton", "ui/button_blue", "Achievements_button", new Vector2(0, 25), new Vector2(320, 84));
-        var leaderboard = Ui.Button(e, body, "LeaderboardButton", "ui/button_blue", "Leaderboard_button", new Vector2(0, 120), new Vector2(320, 84));
-        var closeButton = Ui.Button(e, body, "CloseButton", "ui/button_orange", "Close", new Vector2(0, 225), new Vector2(240, 84));
+        var status = Ui.Label(e, body, "Status", GPSAuthenticator.STATUSOUT, new Vector2(0, -140), new Vector2(420, 44), 28, Ui.TextDark);
+        var login = Ui.Button(e, body, "LoginButton", LOGINSPRITE, GPSAuthenticator.SIGNIN, new Vector2(0, -50), new Vector2(320, 96));
+        var achievements = Ui.Button(e, body, "AchievementsButton", "ui/button_blue", "Achievements_button", new Vector2(0, 70), new Vector2(320, 84));
+        var leaderboard = Ui.Button(e, body, "LeaderboardButton", "ui/button_blue", "Leaderboard_button", new Vector2(0, 170), new Vector2(320, 84));
+        var closeButton = Ui.IconButton(e, body, "CloseButton", "ui/icon_close", new Vector2(215, -270), 72);
 
         var holder = e.CreateObject("GPSAuthenticator", panels);
         var gps = holder.AddComponent<GPSAuthenticator>(g =>
@@ -33,6 +33,7 @@ public static class GPSPanel
             g.loginSprite = LOGINSPRITE;
             g.logoutSprite = LOGOUTSPRITE;
             g.statusText = status;
+            g.menuButtonText = e.Find("SignInButton")?.FindChild("Label")?.GetComponent<Platform.UI.UiText>();
             g.servicesButtons = [achievements, leaderboard];
             g.togglePanel = () => close()();
         });

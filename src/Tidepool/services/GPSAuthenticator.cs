@@ -26,6 +26,12 @@ public sealed class GPSAuthenticator : Component
     public string loginSprite = "";
     public string logoutSprite = "";
 
+    /// <summary>The start screen's button that opens the panel: it names the account once the player is signed in.</summary>
+    public UiText? menuButtonText;
+
+    /// <summary>The menu button's caption while signed in.</summary>
+    public const string ACCOUNT = "Sign_in_title";
+
     /// <summary>The line that says who is signed in.</summary>
     public UiText? statusText;
 
@@ -125,6 +131,12 @@ public sealed class GPSAuthenticator : Component
         {
             line.LocalizationKey = authorizedStatus ? STATUSIN : STATUSOUT;
             line.Refresh();
+        }
+
+        if (menuButtonText?.GetComponent<LocalizedText>() is { } menuCaption)
+        {
+            menuCaption.LocalizationKey = authorizedStatus ? ACCOUNT : SIGNIN;
+            menuCaption.Refresh();
         }
 
         foreach (var button in servicesButtons)

@@ -84,10 +84,14 @@ public sealed class GameServicesTests
         }
 
         var f = ServicesFixture.Menu(services: mode, dataFolder: folder);
+        var l = f.Engine.Localization;
+        f.Host.Step();
+
+        // the start screen's button names the account once the player is in
+        Assert.Equal(l.Get(silent == "Sign_out" ? GPSAuthenticator.ACCOUNT : "Sign_in"), ServicesFixture.Caption(f.Engine.Find("SignInButton")!));
         f.Press("SignInButton");
         f.Host.Step();
         var login = f.Engine.Find("LoginButton")!;
-        var l = f.Engine.Localization;
         Assert.Equal(l.Get(silent), ServicesFixture.Caption(login));
         Assert.Equal(silent == "Sign_out", f.Authenticator.authorized);
         Assert.Equal(silent == "Sign_out", f.Authenticator.servicesButtons.All(b => b.Interactable));

@@ -27,6 +27,7 @@ public sealed class AdOverlay : Component
     private float _age;
     private UiImage? _ring;
     private UiText? _ringText;
+    private GameObject? _check;
     private UiText? _status;
     private GameObject? _closeButton;
     private GameObject? _picture;
@@ -107,6 +108,14 @@ public sealed class AdOverlay : Component
             i.RaycastTarget = false;
         });
         _ringText = Text(e, ringBack, "Seconds", "", new Vector2(0, -2), new Vector2(ringSize, ringSize * 0.5f), ringSize * 0.4f, Rgba.White);
+        _check = e.CreateObject("Earned", ringBack);
+        _check.AddComponent<UiImage>(i =>
+        {
+            i.Sprite = "ui/icon_check";
+            i.Size = new Vector2(ringSize * 0.6f, ringSize * 0.6f);
+            i.RaycastTarget = false;
+        });
+        _check.SetActive(false);
         if (IsRewarded)
         {
             _status = Text(e, canvas, "Status", "", new Vector2(0, 380), new Vector2(520, 40), 28, Cream);
@@ -175,6 +184,7 @@ public sealed class AdOverlay : Component
 
         _closeButton?.SetActive(true);
         _ring?.GameObject.Parent?.SetActive(IsRewarded);
+        _shownSeconds = -1;
         ShowTime();
     }
 
@@ -209,7 +219,8 @@ public sealed class AdOverlay : Component
         _shownSeconds = seconds;
         if (_ringText != null)
         {
-            _ringText.Text = Earned ? "✓" : DecimalText.Of(seconds);
+            _ringText.Text = Earned ? "" : DecimalText.Of(seconds);
+            _check?.SetActive(Earned);
         }
 
         if (_status != null)

@@ -193,8 +193,10 @@ public sealed class SimulatedAdNetwork(IRandomSource random, AdNetworkMode mode 
 
         var (lower, upper) = Mode == AdNetworkMode.Slow ? (SLOWMINSECONDS, SLOWMAXSECONDS) : (LOADMINSECONDS, LOADMAXSECONDS);
         var seconds = random.Range(lower, upper);
-        var advert = HouseAdvert.All[random.Range(0, HouseAdvert.All.Count)];
-        return new AdSlot(kind, unitId, ++_serial, seconds, Mode == AdNetworkMode.Fail, advert);
+        // our adverts take turns, so two in a row never show the same feature
+        var serial = ++_serial;
+        var advert = HouseAdvert.All[serial % HouseAdvert.All.Count];
+        return new AdSlot(kind, unitId, serial, seconds, Mode == AdNetworkMode.Fail, advert);
     }
 
     internal void Paid(string type) => _dispatcher!.Post(() => RewardedVideoPaid?.Invoke(type));
@@ -247,7 +249,7 @@ public sealed class SimulatedAdNetwork(IRandomSource random, AdNetworkMode mode 
             i.Size = new Vector2(62, 62);
             i.RaycastTarget = false;
         });
-        AdOverlay.Label(e, banner, "Text", advert.BannerKey, new Vector2(30, -2), new Vector2(400, 64), 23, AdOverlay.Cream);
+        AdOverlay.Label(e, banner, "Text", advert.BannerKey, new Vector2(34, -2), new Vector2(410, 64), 22, AdOverlay.Cream);
         AdOverlay.Label(e, banner, "AdTag", "Ads_tag", new Vector2((BannerSize.X / 2f) - 22f, -(BannerSize.Y / 2f) + 13f), new Vector2(36, 20), 15, AdOverlay.Gold);
         return canvas;
     }

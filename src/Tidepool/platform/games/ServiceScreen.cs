@@ -39,19 +39,19 @@ public sealed class ServiceScreen : Component
 
     public static ServiceScreen SignIn(Engine e, bool offline, Action<bool> answer)
     {
-        var screen = Open(e, ServiceScreenKind.SignIn, new Vector2(480, 440), out var card);
+        var screen = Open(e, ServiceScreenKind.SignIn, new Vector2(480, 470), out var card);
         screen._answer = answer;
-        Image(e, card, "Avatar", AVATAR, new Vector2(0, -120), new Vector2(110, 110));
-        Label(e, card, "Title", "Services_signin_title", new Vector2(0, -30), new Vector2(420, 44), 30, Ink);
-        Label(e, card, "Line", offline ? "Services_offline" : "Services_signin_line", new Vector2(0, 35), new Vector2(420, 70), 22, Muted);
+        Image(e, card, "Avatar", AVATAR, new Vector2(0, -140), new Vector2(110, 110));
+        Label(e, card, "Title", "Services_signin_title", new Vector2(0, -50), new Vector2(420, 44), 30, Ink);
+        Label(e, card, "Line", offline ? "Services_offline" : "Services_signin_line", new Vector2(0, 15), new Vector2(420, 70), 22, Muted);
         if (offline)
         {
-            Button(e, card, "OkButton", "Services_ok", new Vector2(0, 150), new Vector2(240, 70)).Clicked += () => screen.Answer(false);
+            Button(e, card, "OkButton", "Services_ok", new Vector2(0, 130), new Vector2(240, 70)).Clicked += () => screen.Answer(false);
         }
         else
         {
-            Button(e, card, "ContinueButton", "Services_continue", new Vector2(0, 120), new Vector2(360, 70)).Clicked += () => screen.Answer(true);
-            var cancel = Button(e, card, "CancelButton", "Services_cancel", new Vector2(0, 190), new Vector2(240, 54));
+            Button(e, card, "ContinueButton", "Services_continue", new Vector2(0, 100), new Vector2(360, 70)).Clicked += () => screen.Answer(true);
+            var cancel = Button(e, card, "CancelButton", "Services_cancel", new Vector2(0, 172), new Vector2(240, 54));
             cancel.GameObject.GetComponent<UiImage>()!.Color = new Rgba(255, 255, 255, 110);
             cancel.Clicked += () => screen.Answer(false);
         }
@@ -61,17 +61,17 @@ public sealed class ServiceScreen : Component
 
     public static ServiceScreen Achievements(Engine e, IReadOnlyList<ServiceAchievement> catalogue, GameServicesAccount account, Action closed)
     {
-        var screen = Open(e, ServiceScreenKind.Achievements, new Vector2(580, 930), out var card);
+        var screen = Open(e, ServiceScreenKind.Achievements, new Vector2(580, 880), out var card);
         screen._answer = _ => closed();
-        Label(e, card, "Title", "Services_achievements", new Vector2(0, -420), new Vector2(420, 46), 34, Ink);
+        Label(e, card, "Title", "Services_achievements", new Vector2(0, -396), new Vector2(420, 46), 34, Ink);
         var unlocked = catalogue.Count(a => account.Unlocked.ContainsKey(a.Id));
-        Text(e, card, "Summary", e.Localization.Get("Services_unlocked_count", unlocked, catalogue.Count), new Vector2(0, -378), new Vector2(420, 30), 21, Accent);
-        CloseButton(e, card, new Vector2(244, -418), screen);
+        Text(e, card, "Summary", e.Localization.Get("Services_unlocked_count", unlocked, catalogue.Count), new Vector2(0, -354), new Vector2(420, 30), 21, Accent);
+        CloseButton(e, card, new Vector2(244, -394), screen);
         for (var i = 0; i < catalogue.Count; i++)
         {
             var a = catalogue[i];
             var open = account.Unlocked.TryGetValue(a.Id, out var when);
-            var row = Image(e, card, "Row" + (i + 1), ROW, new Vector2(0, -312 + (i * ROWSTEP)), new Vector2(540, 76));
+            var row = Image(e, card, "Row" + (i + 1), ROW, new Vector2(0, -290 + (i * ROWSTEP)), new Vector2(540, 76));
             var medal = Image(e, row, "Medal", open ? MEDAL : MEDALLOCKED, new Vector2(-230, 0), new Vector2(58, 58)).GetComponent<UiImage>()!;
             var title = Label(e, row, "Name", "Services_achievement_" + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(-20, -13), new Vector2(340, 32), 24, open ? Ink : Muted, TextAlign.Left);
             var description = Text(e, row, "Description", e.Localization.Get("Services_win_level", a.Level), new Vector2(-20, 17), new Vector2(340, 26), 19, Muted, TextAlign.Left);
@@ -85,7 +85,7 @@ public sealed class ServiceScreen : Component
 
     public static ServiceScreen Leaderboard(Engine e, long? best, Action closed)
     {
-        var screen = Open(e, ServiceScreenKind.Leaderboard, new Vector2(520, 620), out var card);
+        var screen = Open(e, ServiceScreenKind.Leaderboard, new Vector2(520, 580), out var card);
         screen._answer = _ => closed();
         Label(e, card, "Title", "Services_leaderboard", new Vector2(0, -262), new Vector2(400, 46), 34, Ink);
         Label(e, card, "Board", "Services_leaderboard_name", new Vector2(0, -220), new Vector2(420, 30), 21, Accent);
@@ -104,7 +104,7 @@ public sealed class ServiceScreen : Component
             screen.ScoreText = Label(e, row, "Score", "Services_no_score", new Vector2(0, -2), new Vector2(440, 40), 22, Muted);
         }
 
-        Label(e, card, "Footer", "Services_leaderboard_line", new Vector2(0, 190), new Vector2(440, 80), 20, Muted);
+        Label(e, card, "Footer", "Services_leaderboard_line", new Vector2(0, 180), new Vector2(440, 80), 20, Muted);
         return screen;
     }
 
