@@ -18,6 +18,12 @@ public sealed record ServiceSettings(
     public const int ACHIEVEMENTCOUNT = 9;
     public const int MAXBYTES = 64 * 1024;
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<ServiceSettings>> Shipped = new(StringComparer.Ordinal);
+
+    /// <summary>The settings of a content folder, read once per run (every scene's persistent objects ask for them).</summary>
+    public static ServiceSettings For(string contentFolder) =>
+        Shipped.GetOrAdd(contentFolder, folder => new Lazy<ServiceSettings>(() => Load(folder))).Value;
+
     public static ServiceSettings Load(string contentFolder)
     {
         var path = Path.Combine(contentFolder, FILE);

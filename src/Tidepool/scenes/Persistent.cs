@@ -26,7 +26,7 @@ public static class Persistent
         sound.Tag = SoundManager.TAG;
         sound.AddComponent<SoundManager>(SoundManager.UseShippedClips);
 
-        var settings = ServiceSettings.Load(e.Paths.ContentFolder);
+        var settings = ServiceSettings.For(e.Paths.ContentFolder);
         var ads = e.CreateObject("AdsManager");
         ads.Tag = AdsManager.TAG;
 

@@ -171,6 +171,30 @@ public sealed class AdvertisingTests
         Assert.True(f.Network.BannerShown);
     }
 
+    [Theory]
+    // slow: every advert still loading while the frames are counted; ok: all loaded and the banner up
+    [InlineData(AdNetworkMode.Slow)]
+    [InlineData(AdNetworkMode.Ok)]
+    public void The_start_screen_with_its_banner_and_adverts_allocates_nothing_per_frame(AdNetworkMode mode)
+    {
+        var f = ServicesFixture.Menu(mode);
+        f.Host.Step(mode == AdNetworkMode.Ok ? ServicesFixture.LOADFRAMES : 60);
+        Assert.Equal(mode == AdNetworkMode.Slow, f.Network.CurrentRewarded!.Pending);
+        Assert.Equal(mode == AdNetworkMode.Ok, f.Network.BannerShown);
+
+        // tiering may compile a hot method now and then, which allocates; a steady per-frame allocation shows in every window
+        var quietest = long.MaxValue;
+        for (var window = 0; window < 3; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            f.Host.Step(60);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(mode == AdNetworkMode.Slow, f.Network.CurrentRewarded.Pending);
+        Assert.Equal(0, quietest);
+    }
+
     [Fact]
     public void A_banner_that_fails_to_load_never_shows_and_takes_no_touch()
     {

@@ -152,20 +152,31 @@ public sealed class SimulatedAdNetwork(IRandomSource random, AdNetworkMode mode 
     /// <summary>Counts down the loads in real seconds: a network loads while the game is paused too.</summary>
     internal void Tick(float seconds)
     {
-        foreach (var slot in (AdSlot?[])[_interstitial, _rewarded, _banner])
-        {
-            if (slot is not { Pending: true, Answering: false })
-            {
-                continue;
-            }
+        // every frame: no list is made for the three
+        CountDown(_interstitial, seconds);
+        CountDown(_rewarded, seconds);
+        CountDown(_banner, seconds);
+    }
 
-            slot.Remaining -= seconds;
-            if (slot.Remaining <= 0f)
-            {
-                slot.Answering = true;
-                _dispatcher!.Post(() => Answer(slot));
-            }
+    private void CountDown(AdSlot? slot, float seconds)
+    {
+        if (slot is not { Pending: true, Answering: false })
+        {
+            return;
         }
+
+        slot.Remaining -= seconds;
+        if (slot.Remaining <= 0f)
+        {
+            Due(slot);
+        }
+    }
+
+    // apart from the count-down, whose every call would otherwise make the closure
+    private void Due(AdSlot slot)
+    {
+        slot.Answering = true;
+        _dispatcher!.Post(() => Answer(slot));
     }
 
     private void Answer(AdSlot slot)
