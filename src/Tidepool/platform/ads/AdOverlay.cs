@@ -167,6 +167,16 @@ public sealed class AdOverlay : Component
         }
     }
 
+    // a cover that goes without being closed (the game shutting down) must not keep game time stopped
+    protected internal override void OnDestroy()
+    {
+        if (!_closed)
+        {
+            _closed = true;
+            Engine.Time.Uncover();
+        }
+    }
+
     /// <summary>The count-down has run out: a video pays, a full-screen advert may be closed.</summary>
     public void Finish()
     {

@@ -134,6 +134,16 @@ public sealed class ServiceScreen : Component
         }
     }
 
+    // a cover that goes without being closed (the game shutting down) must not keep game time stopped
+    protected internal override void OnDestroy()
+    {
+        if (!_closed)
+        {
+            _closed = true;
+            Engine.Time.Uncover();
+        }
+    }
+
     /// <summary>Closes the screen; a sign-in dialog answers with the player's choice (false: cancelled).</summary>
     public void Answer(bool accept)
     {
