@@ -63,6 +63,10 @@ public sealed class SimulatedGameServices(GameServicesMode mode, IReadOnlyList<S
         Write("activated");
     }
 
+    /// <summary>
+    /// The one local account never needs asking for at the start, so <paramref name="canPrompt"/> changes nothing:
+    /// the answer is "signed in" unless the service is offline or the player signed out.
+    /// </summary>
     public void Authenticate(bool canPrompt, Action<int> status)
     {
         if (_dispatcher == null)
