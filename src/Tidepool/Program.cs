@@ -90,13 +90,25 @@ public static class Program
             Description = "How the simulated store answers a purchase: ok (its confirmation dialog asks), fail (the payment is refused), cancel (as if the dialog were closed), offline (no store: purchase buttons rest)",
             HelpName = "ok|fail|cancel|offline",
             DefaultValueFactory = _ => StoreMode.Ok,
-            CustomParser = OptionValues.StoreMode,
+            CustomParser = ServiceOptions.Choice("--store", ServiceOptions.StoreModes, StoreMode.Ok),
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays the level opened with --level (measurements)" };
+        var adsMode = new Option<Platform.Ads.AdNetworkMode>("--ads")
+        {
+            Description = "How the simulated advert network answers: ok (adverts load in a couple of seconds), fail (none ever loads), slow (they take many seconds)",
+            HelpName = "ok|fail|slow",
+            CustomParser = ServiceOptions.Choice("--ads", ServiceOptions.AdModes, Platform.Ads.AdNetworkMode.Ok),
+        };
+        var servicesMode = new Option<Platform.Games.GameServicesMode>("--services")
+        {
+            Description = "How the simulated game services answer: ok (the player is signed in), offline (every sign-in fails)",
+            HelpName = "ok|offline",
+            CustomParser = ServiceOptions.Choice("--services", ServiceOptions.ServicesModes, Platform.Games.GameServicesMode.Ok),
+        };
 
         var root = new RootCommand("Tidepool, a match-three puzzle game by the sea. With no command, plays.")
         {
-            dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup, level, bonusLevel, devPlay, seed, reportFrames, autoplay, screen, clockOffset, store,
+            dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup, level, bonusLevel, devPlay, seed, reportFrames, autoplay, screen, clockOffset, store, adsMode, servicesMode,
         };
         var save = new Command("save", "Look into the player's save file");
         var show = new Command("show", "Read the save as the game would and print the record as JSON, with what the game would do about a damaged file; changes nothing");
@@ -126,6 +138,8 @@ public static class Program
                 Seed = parse.GetValue(seed),
                 ClockOffset = parse.GetValue(clockOffset),
                 Store = parse.GetValue(store),
+                Ads = parse.GetValue(adsMode),
+                GameServices = parse.GetValue(servicesMode),
             };
             // an empty name is refused like any other unusable one, not taken for "the user's folders"
             if (options.DataDir is { } folder && DataFolderCheck.Problem(folder) is { } unusable)
@@ -181,6 +195,7 @@ public static class Program
         {
             Data.ConfigFile.Load(contentFolder);
             StoreCatalogue.Load(contentFolder);
+            ServiceSettings.Load(contentFolder);
             return Rewards.StarBonusContent.Problem(contentFolder);
         }
         catch (InvalidDataException e)

@@ -45,6 +45,8 @@ public sealed class OptionsTests : IDisposable
         { "--screenshot {dir}", "--screenshot" },
         { "--store maybe", "--store" },
         { "--store 1", "--store" },
+        { "--ads sometimes", "--ads" },
+        { "--services down", "--services" },
     };
 
     [Theory]

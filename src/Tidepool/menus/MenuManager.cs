@@ -1,6 +1,7 @@
 using Tidepool.Data;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
+using Tidepool.Services;
 using Tidepool.Sounds;
 
 namespace Tidepool.Menus;
@@ -16,7 +17,7 @@ public sealed class MenuManager : Component
     public const string MUSIC = "music_loop";
 
     public SoundManager? soundManager;
-    public IAdvertising? adsManager;
+    public AdsManager? adsManager;
     public GameData? gameData;
     public GameObject? startPanel;
     public GameObject? levelPanel;
@@ -53,7 +54,7 @@ public sealed class MenuManager : Component
     protected internal override void OnCreate()
     {
         soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
-        adsManager = Engine.Services.Advertising;
+        adsManager = AdsManager.Find(Engine);
         gameData = Engine.GetShared<GameData>();
         LanguageChoice.ChooseOnce(Engine);
         SetLogo();
@@ -70,6 +71,7 @@ public sealed class MenuManager : Component
         startPanel?.SetActive(true);
         levelPanel?.SetActive(false);
         bottomPanel?.SetActive(false);
+        Banner?.RequestBanner();
         if (Engine.GetShared<MenuScreen>() is { } screen)
         {
             Engine.SetShared<MenuScreen>(null);
@@ -136,6 +138,9 @@ public sealed class MenuManager : Component
         }
     }
 
+    // the advertising object that lives for the run: the scene's own copy goes at creation
+    private MobAdsBanner? Banner => (adsManager is { IsAlive: true } ? adsManager : adsManager = AdsManager.Find(Engine))?.banner;
+
     private void Click() => soundManager?.PlayRandomButtonClick();
 
     public void PlayGame()
@@ -145,6 +150,7 @@ public sealed class MenuManager : Component
         levelPanel?.SetActive(true);
         bottomPanel?.SetActive(true);
         topPanel?.SetActive(true);
+        Banner?.DestroyBanner();
     }
 
     public void Home()
@@ -157,6 +163,7 @@ public sealed class MenuManager : Component
         CheckIsPanelActive(confirmBonusLevelPanel);
         CheckIsPanelActive(buyLivesPanel);
         CheckIsPanelActive(starBonusPanel);
+        Banner?.RequestBanner();
     }
 
     /// <summary>Opens a panel in place of another; pressed while the panel is open, it closes it instead.</summary>
@@ -174,6 +181,12 @@ public sealed class MenuManager : Component
             return;
         }
 
+        // the wheel and the shop hide the banner while they are open
+        if (showBanner)
+        {
+            Banner?.DestroyBanner();
+        }
+
         openablePanel.GetComponent<Animator>()?.SetBool(CLOSEPANEL, false);
         openablePanel.SetActive(true);
         otherPanel?.SetActive(false);
@@ -185,6 +198,10 @@ public sealed class MenuManager : Component
         yield return Wait.Seconds(CLOSEPANELSECONDS);
         openablePanel.SetActive(false);
         otherPanel?.SetActive(true);
+        if (showBanner)
+        {
+            Banner?.RequestBanner();
+        }
     }
 
     public void WheelOfFortunePanel() => OpenPanel(wheelOfFortunePanel, startPanel, true);

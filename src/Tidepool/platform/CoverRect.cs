@@ -2,10 +2,17 @@ using Tidepool.Platform.UI;
 
 namespace Tidepool.Platform;
 
-/// <summary>A plain translucent rectangle that swallows every touch: the backdrop of a dialog over the game.</summary>
+/// <summary>
+/// A plain rectangle over the whole window, letterbox included, that swallows every touch: the backdrop of a
+/// dialog or an advert over the game.
+/// </summary>
 public sealed class CoverRect : UiElement
 {
-    public CoverRect() => RaycastTarget = true;
+    public CoverRect()
+    {
+        RaycastTarget = true;
+        Size = new System.Numerics.Vector2(Viewport.CanvasWidth * 3f, Viewport.CanvasHeight * 3f);
+    }
 
     public Rgba Colour { get; set; } = new(0, 0, 0, 180);
 

@@ -35,6 +35,15 @@ public sealed class EngineServices
     /// <summary>Lines for the developer (a failed purchase); kept in memory unless the host gives a writer.</summary>
     public DebugLog Log { get; init; } = new();
 
+    /// <summary>The game-services account; unreachable until a real or simulated one is given.</summary>
+    public IGameServices GameServices
+    {
+        get => _gameServices ??= new NoGameServices(Dispatcher);
+        init => _gameServices = value;
+    }
+
+    private IGameServices? _gameServices;
+
     /// <summary>Opens a web page outside the game; says whether a browser took it. None is wired in by default.</summary>
     public Func<string, bool> OpenUrl { get; init; } = _ => false;
 

@@ -7,6 +7,20 @@ public sealed class NoAdvertising : IAdvertising
 
     public bool RewardedVideoLoaded => false;
 
+    public bool HasBanner => false;
+
+    public void Initialize(Engine engine, Action initialized)
+    {
+    }
+
+    public void LoadInterstitial(string unitId)
+    {
+    }
+
+    public void LoadRewardedVideo(string unitId)
+    {
+    }
+
     public void ShowInterstitial()
     {
     }
@@ -15,8 +29,28 @@ public sealed class NoAdvertising : IAdvertising
     {
     }
 
-    // never raised: there is no video to pay
+    public void LoadBanner(string unitId)
+    {
+    }
+
+    public void DestroyBanner()
+    {
+    }
+
+    // never raised: there is no advert to pay or close
     public event Action<string>? RewardedVideoPaid
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action? RewardedVideoClosed
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action? InterstitialClosed
     {
         add { }
         remove { }

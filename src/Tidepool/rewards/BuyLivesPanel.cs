@@ -2,6 +2,7 @@ using Tidepool.Data;
 using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
+using Tidepool.Services;
 using Tidepool.Sounds;
 
 namespace Tidepool.Rewards;
@@ -13,11 +14,11 @@ namespace Tidepool.Rewards;
 public sealed class BuyLivesPanel : Component
 {
     /// <summary>The rewarded video that pays one life.</summary>
-    public const string HEALTHVIDEO = "health";
+    public const string HEALTHVIDEO = IAdvertising.HEALTHVIDEO;
 
     public GameData? gameData;
     public SoundManager? soundManager;
-    public IAdvertising? adsManager;
+    public AdsManager? adsManager;
     public TopPanelMenu? topPanelMenu;
     public UiText? healthCountText;
     public UiText? costText;
@@ -28,7 +29,7 @@ public sealed class BuyLivesPanel : Component
 
     protected internal override void OnCreate()
     {
-        adsManager ??= Engine.Services.Advertising;
+        adsManager ??= AdsManager.Find(Engine);
         gameData ??= Engine.GetShared<GameData>();
         soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
         topPanelMenu ??= Engine.FindObjectOfType<TopPanelMenu>();
@@ -92,7 +93,13 @@ public sealed class BuyLivesPanel : Component
         soundManager?.PlayRandomButtonClick();
         if (Data is { } data && data.saveData.health < data.config.maxHP)
         {
-            adsManager?.ShowRewardedVideo(HEALTHVIDEO);
+            // the advertising object of the run shows it, and pays the life when it has been watched to its end
+            if (adsManager is not { IsAlive: true })
+            {
+                adsManager = AdsManager.Find(Engine);
+            }
+
+            adsManager?.rewarded?.ShowRewardedAd(HEALTHVIDEO);
         }
     }
 

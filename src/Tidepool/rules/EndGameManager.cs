@@ -6,6 +6,7 @@ using Tidepool.Levels;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
 using Tidepool.Rewards;
+using Tidepool.Services;
 using Tidepool.Sounds;
 
 namespace Tidepool.Rules;
@@ -38,6 +39,7 @@ public sealed class EndGameManager : Component
     public SoundManager? soundManager;
     public ScoreManager? scoreManager;
     public GameData? gameData;
+    public GPSManager? gpsManager;
     public GamePanelManager? gamePanelManager;
     public BonusLevelManager? bonusLevelManager;
     public EndGameRequirements requirements = new();
@@ -64,6 +66,7 @@ public sealed class EndGameManager : Component
         soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
         scoreManager = Engine.FindObjectOfType<ScoreManager>();
         gameData = GameData.gameData;
+        gpsManager = GPSManager.Find(Engine);
         gamePanelManager = Engine.FindObjectOfType<GamePanelManager>();
         bonusLevelManager = Engine.FindObjectOfType<BonusLevelManager>();
         SetupGame();
@@ -258,9 +261,10 @@ public sealed class EndGameManager : Component
             }
 
             gameData.Save();
+            gpsManager?.UnlockAchievements(board.level + 1);
+            gpsManager?.GetLeaderboardScore();
         }
 
-        // the achievement and leaderboard reports belong to the game services, which no level scene holds
         _completed = true;
     }
 

@@ -4,6 +4,7 @@ using Tidepool.Levels;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;
+using Tidepool.Services;
 using Tidepool.Sounds;
 
 namespace Tidepool.Rules;
@@ -50,7 +51,7 @@ public sealed class GamePanelManager : Component
     public Board? board;
     public GameData? gameData;
     public SoundManager? soundManager;
-    public IAdvertising? adsManager;
+    public AdsManager? adsManager;
     public EndGameManager? endGameManager;
     public GameObject? gameIntroPanel;
     public GameObject? hintPanel;
@@ -106,17 +107,8 @@ public sealed class GamePanelManager : Component
         board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
         gameData = Engine.GetShared<GameData>() ?? Engine.FindObjectOfType<GameData>();
         soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
-        adsManager ??= Engine.Services.Advertising;
         endGameManager = Engine.FindObjectOfType<EndGameManager>();
-        adsManager.RewardedVideoPaid += OnRewardedVideoPaid;
-    }
-
-    protected internal override void OnDestroy()
-    {
-        if (adsManager != null)
-        {
-            adsManager.RewardedVideoPaid -= OnRewardedVideoPaid;
-        }
+        adsManager = AdsManager.Find(Engine);
     }
 
     protected internal override void OnStart()
@@ -179,6 +171,9 @@ public sealed class GamePanelManager : Component
     }
 
     private bool _pauseWhenSettled;
+
+    // the advertising object that lives for the run: the scene's own copy goes at creation
+    private AdsManager? Ads => adsManager is { IsAlive: true } ? adsManager : adsManager = AdsManager.Find(Engine);
 
     // the player's data: the scene's own copy goes at creation when a living one came from the menu
     private GameData? Data => gameData is { IsAlive: true } ? gameData : gameData = Engine.GetShared<GameData>();
@@ -320,7 +315,7 @@ public sealed class GamePanelManager : Component
         number++;
         if (number > INTERSTITIALPRESSES)
         {
-            adsManager?.ShowInterstitial();
+            Ads?.simple?.ShowAd();
             number = 0;
         }
 
@@ -347,7 +342,7 @@ public sealed class GamePanelManager : Component
     public void ExitMenu(GameObject? panel)
     {
         soundManager?.PlayRandomButtonClick();
-        adsManager?.ShowInterstitial();
+        Ads?.simple?.ShowAd();
         StartRoutine(ClosePanelCo(panel));
         StartRoutine(LoadingScreenCo(MENUSCENE, panel));
     }
@@ -376,7 +371,7 @@ public sealed class GamePanelManager : Component
     {
         soundManager?.PlayRandomButtonClick();
         useAddMovesForVideoButton = true;
-        adsManager?.ShowRewardedVideo(IAdvertising.MOVEVIDEO);
+        Ads?.rewarded?.ShowRewardedAd(IAdvertising.MOVEVIDEO);
     }
 
     public void AddMovesForVideo()
@@ -435,11 +430,11 @@ public sealed class GamePanelManager : Component
     {
         if (Data?.saveData.health is not > 0)
         {
-            adsManager?.ShowRewardedVideo(IAdvertising.TRYAGAINVIDEO);
+            Ads?.rewarded?.ShowRewardedAd(IAdvertising.TRYAGAINVIDEO);
             return;
         }
 
-        adsManager?.ShowInterstitial();
+        Ads?.simple?.ShowAd();
         TryAgain();
     }
 
@@ -530,23 +525,6 @@ public sealed class GamePanelManager : Component
         if (board != null)
         {
             board.currentState = GameState.move;
-        }
-    }
-
-    private void OnRewardedVideoPaid(string type)
-    {
-        if (!IsAlive)
-        {
-            return;
-        }
-
-        if (type == IAdvertising.MOVEVIDEO)
-        {
-            AddMovesForVideo();
-        }
-        else if (type == IAdvertising.TRYAGAINVIDEO)
-        {
-            TryAgain();
         }
     }
 

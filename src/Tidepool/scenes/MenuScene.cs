@@ -70,7 +70,7 @@ public static class MenuScene
         var stars = StarBonusPanelBuilder.Build(e, panels, () => menu);
         var lives = LivesShop.Build(e, panels, () => menu);
         var bonus = Side("ConfirmBonusLevelPanel", "Bonus_title", "Bonus_soon", () => menu.ConfirmBonusLevelPanel);
-        var signIn = Side("SignInPanel", "Sign_in_title", "Sign_in_soon", () => menu.SignInPanel);
+        var signIn = GPSPanel.Build(e, panels, () => menu.SignInPanel);
         var loading = LoadingScreenTemplate.Build(e);
         loading.GameObject.SetActive(false);
         var confirmPanel = confirm.GetComponent<ConfirmPanel>()!;

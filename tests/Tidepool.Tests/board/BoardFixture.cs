@@ -88,9 +88,9 @@ internal sealed class BoardFixture
     public static string Layers(params string[] grids) => string.Join("\n\ntiles:\n", grids);
 
     /// <summary>Opens the level scene over the world; returns before the first frame (the board has not started).</summary>
-    public static BoardFixture Open(World world, string scene = Tidepool.Boards.Board.GAMESCENE, IRandomSource? random = null, Action<Engine>? alsoBuild = null)
+    public static BoardFixture Open(World world, string scene = Tidepool.Boards.Board.GAMESCENE, IRandomSource? random = null, Action<Engine>? alsoBuild = null, IGameServices? services = null)
     {
-        var host = new HeadlessHost(new HeadlessOptions { Random = random });
+        var host = new HeadlessHost(new HeadlessOptions { Random = random, GameServices = services });
         host.Engine.Scenes.Register(new SceneDefinition(scene, e =>
         {
             GameScene.BuildWith(e, world);

@@ -22,8 +22,12 @@ public sealed class StarBonusContentTests : IDisposable
     {
         var config = Path.Combine(_folder.Path, "config");
         Directory.CreateDirectory(config);
-        File.Copy(ConfigFile.PathIn(AppPaths.DefaultContentFolder), Path.Combine(config, ConfigFile.FILENAME));
-        File.Copy(StoreCatalogue.PathIn(AppPaths.DefaultContentFolder), StoreCatalogue.PathIn(_folder.Path));
+        // every shipped setting file the start checks, then the star chest's own
+        foreach (var shipped in Directory.GetFiles(Path.GetDirectoryName(ConfigFile.PathIn(AppPaths.DefaultContentFolder))!))
+        {
+            File.Copy(shipped, Path.Combine(config, Path.GetFileName(shipped)));
+        }
+
         File.WriteAllText(StarBonusContent.PathIn(_folder.Path), starBonus, Encoding.UTF8);
         return _folder.Path;
     }

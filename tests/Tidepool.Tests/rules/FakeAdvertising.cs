@@ -9,17 +9,39 @@ internal sealed class FakeAdvertising : IAdvertising
 
     public bool RewardedVideoLoaded { get; set; }
 
+    public bool HasBanner { get; private set; }
+
     public int InterstitialsShown { get; private set; }
 
     public List<string> VideosShown { get; } = [];
 
     public event Action<string>? RewardedVideoPaid;
 
+    public event Action? RewardedVideoClosed;
+
+    public event Action? InterstitialClosed;
+
+    public void Initialize(Engine engine, Action initialized) => initialized();
+
+    // what is loaded is the test's to say
+    public void LoadInterstitial(string unitId)
+    {
+    }
+
+    public void LoadRewardedVideo(string unitId)
+    {
+    }
+
+    public void LoadBanner(string unitId) => HasBanner = true;
+
+    public void DestroyBanner() => HasBanner = false;
+
     public void ShowInterstitial()
     {
         if (InterstitialLoaded)
         {
             InterstitialsShown++;
+            InterstitialClosed?.Invoke();
         }
     }
 
@@ -32,5 +54,9 @@ internal sealed class FakeAdvertising : IAdvertising
     }
 
     /// <summary>The viewer watched the last video to its end.</summary>
-    public void PayLastVideo() => RewardedVideoPaid?.Invoke(VideosShown[^1]);
+    public void PayLastVideo()
+    {
+        RewardedVideoPaid?.Invoke(VideosShown[^1]);
+        RewardedVideoClosed?.Invoke();
+    }
 }

@@ -96,7 +96,8 @@ internal sealed class RulesFixture
         BlankGoal[]? goals = null,
         bool bonus = false,
         bool timeBar = false,
-        Action<World>? change = null)
+        Action<World>? change = null,
+        IGameServices? services = null)
     {
         var world = BoardFixture.World(Level(pieces, limit, stars, [goal], bonus), bonus);
         var level = bonus ? (Level)world.bonuslevels[0] : world.levels[0];
@@ -107,7 +108,7 @@ internal sealed class RulesFixture
 
         change?.Invoke(world);
         var scene = bonus ? Tidepool.Boards.Board.BONUSGAMESCENE : Tidepool.Boards.Board.GAMESCENE;
-        var board = BoardFixture.Open(world, scene, alsoBuild: e => Build(e, timeBar));
+        var board = BoardFixture.Open(world, scene, alsoBuild: e => Build(e, timeBar), services: services);
         var f = new RulesFixture(board);
         board.Host.Step();
         board.Host.Advance(BoardFixture.LANDSECONDS);

@@ -91,6 +91,7 @@ public static class DesktopHost
         var graphics = new RaylibGraphics(Path.Combine(paths.ContentFolder, FontFile));
         var dispatcher = new MainLoopDispatcher();
         var store = new SimulatedStore(dispatcher, StoreCatalogue.Load(paths.ContentFolder), options.Store);
+        var serviceSettings = ServiceSettings.Load(paths.ContentFolder);
         var services = new EngineServices
         {
             Dispatcher = dispatcher,
@@ -105,6 +106,10 @@ public static class DesktopHost
             Audio = new AudioService(audioOutput),
             Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art"), paths.CacheFolder == null ? null : Path.Combine(paths.CacheFolder, "art")),
             OpenUrl = SystemBrowser.TryOpen,
+
+            // the network draws its load times from a stream of its own: an advert loading never shifts a board
+            Advertising = new Ads.SimulatedAdNetwork(new SeededRandom(options.Seed), options.Ads),
+            GameServices = new Games.SimulatedGameServices(options.GameServices, serviceSettings.Achievements, serviceSettings.LeaderboardId),
         };
         var engine = new Engine(services);
         store.Attach(engine);

@@ -45,6 +45,12 @@ public sealed class DesktopOptions
     /// <summary>How the simulated store answers purchases.</summary>
     public StoreMode Store { get; init; } = StoreMode.Ok;
 
+    /// <summary>How the simulated advert network answers its loads.</summary>
+    public Ads.AdNetworkMode Ads { get; init; }
+
+    /// <summary>Whether the simulated game services can be reached.</summary>
+    public Games.GameServicesMode GameServices { get; init; }
+
     /// <summary>The furthest --clock-offset moves the clock either way: ten years.</summary>
     public const double MaxClockOffset = 10 * 366 * 86_400.0;
 }

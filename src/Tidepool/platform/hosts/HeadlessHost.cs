@@ -30,6 +30,7 @@ public sealed class HeadlessHost
             Dispatcher = dispatcher,
             Advertising = options.Advertising ?? new NoAdvertising(),
             Store = options.Store ?? new UnavailableStore(dispatcher),
+            GameServices = options.GameServices ?? new NoGameServices(dispatcher),
             Clock = Clock,
             Random = options.Random ?? new SeededRandom(options.Seed),
             Preferences = options.Preferences ?? new MemoryPreferences(),

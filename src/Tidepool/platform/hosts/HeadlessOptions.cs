@@ -17,6 +17,9 @@ public sealed class HeadlessOptions
     /// <summary>The advert network; by default none ever loads an advert.</summary>
     public IAdvertising? Advertising { get; init; }
 
+    /// <summary>The game-services account; by default one that cannot be reached.</summary>
+    public IGameServices? GameServices { get; init; }
+
     /// <summary>The store; by default an unavailable one. A simulated store gets the host's engine for its dialog.</summary>
     public IStore? Store { get; init; }
 

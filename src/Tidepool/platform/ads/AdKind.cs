@@ -1,0 +1,8 @@
+namespace Tidepool.Platform.Ads;
+
+public enum AdKind
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+}

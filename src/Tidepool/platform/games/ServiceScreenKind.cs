@@ -1,0 +1,8 @@
+namespace Tidepool.Platform.Games;
+
+public enum ServiceScreenKind
+{
+    SignIn,
+    Achievements,
+    Leaderboard,
+}

@@ -1,0 +1,96 @@
+using Tidepool.Data;
+using Tidepool.Menus;
+using Tidepool.Platform;
+using Tidepool.Rewards;
+using Tidepool.Rules;
+
+namespace Tidepool.Services;
+
+/// <summary>
+/// The rewarded video: one is always loading or ready. It pays for the kind last asked for — a life, more moves
+/// or another try — and only when the network says the video was watched to its end.
+/// </summary>
+public sealed class MobAdsRewarded : Component
+{
+    public string rewardedUnitId = "";
+    public GameData? gameData;
+    public GamePanelManager? gamePanelManager;
+
+    /// <summary>What the current video pays: "health", "move" or "tryAgain".</summary>
+    public string type = "";
+
+    private IAdvertising? _network;
+
+    /// <summary>Whether the current video has loaded.</summary>
+    public bool rewardedAd => _network?.RewardedVideoLoaded ?? false;
+
+    protected internal override void OnStart() => gameData = Engine.GetShared<GameData>();
+
+    protected internal override void OnEnable()
+    {
+        _network = GetComponent<AdsManager>()?.network;
+        if (_network == null)
+        {
+            return;
+        }
+
+        _network.RewardedVideoPaid += OnPaid;
+        _network.RewardedVideoClosed += HandleRewardedAdClosed;
+        CreateAndLoadRewardedAd();
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_network != null)
+        {
+            _network.RewardedVideoPaid -= OnPaid;
+            _network.RewardedVideoClosed -= HandleRewardedAdClosed;
+        }
+    }
+
+    public void CreateAndLoadRewardedAd() => _network?.LoadRewardedVideo(rewardedUnitId);
+
+    /// <summary>Remembers what the video pays and shows it if it has loaded; otherwise nothing happens.</summary>
+    public void ShowRewardedAd(string type)
+    {
+        this.type = type;
+        if (_network is { RewardedVideoLoaded: true } network)
+        {
+            network.ShowRewardedVideo(type);
+        }
+    }
+
+    // the network's own idea of the reward (its amount) does not count: the game pays what it asked for
+    private void OnPaid(string networkReward) => HandleUserEarnedReward();
+
+    public void HandleUserEarnedReward()
+    {
+        switch (type)
+        {
+            case IAdvertising.HEALTHVIDEO:
+                gameData ??= Engine.GetShared<GameData>();
+                if (gameData == null)
+                {
+                    return;
+                }
+
+                // a video's life comes on top of the most lives too
+                gameData.saveData.health += 1;
+                gameData.Save();
+                Engine.FindObjectOfType<TopPanelMenu>()?.CheckStatusText();
+                Engine.FindObjectOfType<BuyLivesPanel>()?.CheckStatus();
+                break;
+            case IAdvertising.MOVEVIDEO:
+                gamePanelManager = Engine.FindObjectOfType<GamePanelManager>();
+                gamePanelManager?.AddMovesForVideo();
+                break;
+            case IAdvertising.TRYAGAINVIDEO:
+                gamePanelManager = Engine.FindObjectOfType<GamePanelManager>();
+                gamePanelManager?.TryAgain();
+                break;
+        }
+    }
+
+    /// <summary>A closed video is spent: the next one starts loading.</summary>
+    public void HandleRewardedAdClosed() => CreateAndLoadRewardedAd();
+}
