@@ -54,8 +54,9 @@ public static class MenuScene
         var panels = UiCanvas.Create(e, "PanelCanvas", PanelSortOrder);
         var confirm = BuildConfirm(e, panels, () => menu);
         var levelCount = MapLevelCount ?? LevelLibrary.For(e.Paths.ContentFolder).levels.Length;
-        var worldList = BuildWorldList(e, map, confirm, levelCount);
-        var pagedMap = BuildPagedMap(e, map, confirm, levelCount);
+        var bonusCount = LevelLibrary.For(e.Paths.ContentFolder).bonuslevels.Length;
+        var worldList = BuildWorldList(e, map, confirm, levelCount, bonusCount);
+        var pagedMap = BuildPagedMap(e, map, confirm, levelCount, bonusCount);
         pagedMap.SetActive(false);
         GameObject Side(string name, string title, string text, Func<Action> close) => ComingPanel(e, panels, name, title, text, close);
         var wheel = Side("WheelOfFortunePanel", "Wheel_title", "Wheel_soon", () => menu.WheelOfFortunePanel);
@@ -65,7 +66,7 @@ public static class MenuScene
         settings.SetActive(false);
         var stars = Side("StarBonusPanel", "Star_bonus_title", "Star_bonus_soon", () => menu.StarBonuPanel);
         var lives = Side("BuyLivesPanel", "Buy_lives_title", "Buy_lives_soon", () => menu.BuyLivesPanel);
-        var bonus = Side("ConfirmBonusLevelPanel", "Bonus_title", "Bonus_soon", () => menu.ConfirmBonusLevelPanel);
+        var bonus = BonusLevelPanel.Build(e, panels, () => menu);
         var signIn = Side("SignInPanel", "Sign_in_title", "Sign_in_soon", () => menu.SignInPanel);
         var loading = LoadingScreenTemplate.Build(e);
         loading.GameObject.SetActive(false);
@@ -220,7 +221,7 @@ public static class MenuScene
         });
     }
 
-    private static GameObject BuildWorldList(Engine e, GameObject map, GameObject confirm, int levelCount)
+    private static GameObject BuildWorldList(Engine e, GameObject map, GameObject confirm, int levelCount, int bonusCount)
     {
         var root = e.CreateObject("WorldList", map);
         var view = e.CreateObject("WorldScroll", root);
@@ -246,6 +247,7 @@ public static class MenuScene
             a.scrollRect = scroll;
             a.list = list;
             a.levelCount = levelCount;
+            a.bonusCount = bonusCount;
         });
         return root;
     }
@@ -263,6 +265,7 @@ public static class MenuScene
             a.arrow = arrow.GetComponent<UiImage>();
         });
         press.Clicked += () => accordion().Click(element.numberWorld);
+        BonusLevelMap.HeaderButton(e, header);
 
         var row = e.CreateObject("Row", cell);
         for (var i = 0; i < Accordion.ROWSIZE; i++)
@@ -273,7 +276,7 @@ public static class MenuScene
         return cell;
     }
 
-    private static GameObject BuildPagedMap(Engine e, GameObject map, GameObject confirm, int levelCount)
+    private static GameObject BuildPagedMap(Engine e, GameObject map, GameObject confirm, int levelCount, int bonusCount)
     {
         var root = e.CreateObject("PagedMap", map);
         Ui.Image(e, root, "Frame", "ui/board_frame", new Vector2(0, -20), new Vector2(540, 560));
@@ -288,8 +291,11 @@ public static class MenuScene
         var pageText = Ui.Text(e, root, "PageText", "", new Vector2(0, 320), new Vector2(200, 44), 32, Ui.TextLight, Ui.OutlineDark);
         var left = Ui.IconButton(e, root, "PageLeftButton", "ui/icon_back", new Vector2(-200, 320), 84);
         var right = Ui.IconButton(e, root, "PageRightButton", "ui/icon_play", new Vector2(200, 320), 84);
+        var bonus = BonusLevelMap.PageButton(e, root);
         var manager = root.AddComponent<LevelSelectManager>(m =>
         {
+            m.bonusButton = bonus;
+            m.bonusCount = bonusCount;
             m.buttons = buttons;
             m.levelCount = levelCount;
             m.pageText = pageText;

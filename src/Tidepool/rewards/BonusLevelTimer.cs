@@ -1,0 +1,106 @@
+using Tidepool.Data;
+using Tidepool.Platform;
+
+namespace Tidepool.Rewards;
+
+/// <summary>
+/// The cooldown clock of the bonus levels: starting any bonus level locks them all for <see cref="COOLDOWN"/>
+/// hours of universal time, counted from the attempt stored under "timeLastAttempt".
+/// </summary>
+public sealed class BonusLevelTimer : Component
+{
+    /// <summary>Hours the bonus levels stay locked after an attempt.</summary>
+    public const float COOLDOWN = 4f;
+
+    public const float UPDATESECONDS = 1f;
+
+    public GameData? gameData;
+
+    /// <summary>The time left as "hh:mm:ss"; none until first computed with an attempt on record.</summary>
+    public string? remainTime;
+
+    public static TimeSpan Cooldown => TimeSpan.FromHours(COOLDOWN);
+
+    /// <summary>
+    /// The universal time of the last attempt. A stamp that no longer reads as a date and time counts as none; a
+    /// stamp in the future (the clock was set back) is brought back to now, so the lock never outlasts its period.
+    /// Setting no value deletes the key.
+    /// </summary>
+    public DateTime? timeLastAttempt
+    {
+        get => StoredTime.ReadNotAfter(Engine.Preferences, PreferenceKeys.TIMELASTATTEMPT, Engine.Culture, Engine.Clock.UtcNow);
+        set => StoredTime.Write(Engine.Preferences, PreferenceKeys.TIMELASTATTEMPT, value, Engine.Culture);
+    }
+
+    private GameData? Data => gameData is { IsAlive: true } ? gameData : gameData = Engine.GetShared<GameData>();
+
+    protected internal override void OnCreate() => gameData = Engine.GetShared<GameData>();
+
+    protected internal override void OnStart() => StartRoutine(RemainTimeUpdaterCo());
+
+    /// <summary>Lifts the lock once the cooldown is over (not saved here; the stamp stays).</summary>
+    public void UpdateTimerState()
+    {
+        if (Data?.saveData is not { } save)
+        {
+            return;
+        }
+
+        if (timeLastAttempt is not { } attempt)
+        {
+            // a lock with no readable attempt behind it would never lift by time: its period starts again now
+            if (save.bonusLevelFailed)
+            {
+                timeLastAttempt = Engine.Clock.UtcNow;
+            }
+
+            return;
+        }
+
+        if (Engine.Clock.UtcNow - attempt >= Cooldown)
+        {
+            save.bonusLevelFailed = false;
+        }
+    }
+
+    /// <summary>Sets the lock and stores the attempt's universal time.</summary>
+    public void StartTimer()
+    {
+        if (Data?.saveData is { } save)
+        {
+            save.bonusLevelFailed = true;
+        }
+
+        timeLastAttempt = Engine.Clock.UtcNow;
+    }
+
+    public void GetRemainTime()
+    {
+        if (timeLastAttempt is not { } attempt)
+        {
+            return;
+        }
+
+        remainTime = Format(attempt + Cooldown - Engine.Clock.UtcNow);
+    }
+
+    /// <summary>Hours, minutes and seconds of a span, two digits each at least; a span already over reads as zero.</summary>
+    public static string Format(TimeSpan left)
+    {
+        if (left < TimeSpan.Zero)
+        {
+            left = TimeSpan.Zero;
+        }
+
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{left.Hours:D2}:{left.Minutes:D2}:{left.Seconds:D2}");
+    }
+
+    public IEnumerator<Wait> RemainTimeUpdaterCo()
+    {
+        while (true)
+        {
+            GetRemainTime();
+            yield return Wait.Seconds(UPDATESECONDS);
+        }
+    }
+}
