@@ -34,7 +34,7 @@ public sealed class BonusLevelManager : Component
     public Template? winRewardPrefab;
     public GameObject? winRewardGrid;
 
-    /// <summary>The win panel's stock of each reward type (indexed by the type), where the flights land.</summary>
+    /// <summary>The win panel's stock, one slot per reward of the level in its order, where the flights land.</summary>
     public UiText?[] stockTexts = [];
 
     /// <summary>The canvas the flying pictures are drawn on (above the win panel).</summary>
@@ -54,6 +54,7 @@ public sealed class BonusLevelManager : Component
         gameData = Engine.GetShared<GameData>();
         SetRewards();
         SetupRewards();
+        SetupStock();
         ShowStock(stockBefore = Stock());
     }
 
@@ -140,7 +141,7 @@ public sealed class BonusLevelManager : Component
         {
             var reward = bonusLevelRewards[i];
             var type = (int)reward.rewardType;
-            if (type >= stockTexts.Length || stockTexts[type] is not { } counter)
+            if (i >= stockTexts.Length || stockTexts[i] is not { } counter)
             {
                 continue;
             }
@@ -154,8 +155,26 @@ public sealed class BonusLevelManager : Component
             {
                 landed++;
                 counter.Text = DecimalText.Of(before + (amount * landed / copies));
-                counter.GameObject.Parent?.GetComponent<Animator>()?.Play(Bump);
+                counter.GameObject.Parent?.FindChild("Icon")?.GetComponent<Animator>()?.Play(Bump);
             }, 56f);
+        }
+    }
+
+    // each slot of the win panel's stock shows the picture of the reward it stands for; the rest hide
+    private void SetupStock()
+    {
+        for (var k = 0; k < stockTexts.Length; k++)
+        {
+            if (stockTexts[k]?.GameObject.Parent is not { } entry)
+            {
+                continue;
+            }
+
+            entry.SetActive(k < bonusLevelRewards.Length);
+            if (k < bonusLevelRewards.Length && entry.FindChild("Icon")?.GetComponent<UiImage>() is { } icon)
+            {
+                icon.Sprite = bonusLevelRewards[k].rewardSprite;
+            }
         }
     }
 
@@ -177,11 +196,11 @@ public sealed class BonusLevelManager : Component
 
     private void ShowStock(int[] stock)
     {
-        for (var i = 0; i < stockTexts.Length && i < stock.Length; i++)
+        for (var k = 0; k < stockTexts.Length && k < bonusLevelRewards.Length; k++)
         {
-            if (stockTexts[i] is { } text)
+            if (stockTexts[k] is { } text)
             {
-                text.Text = DecimalText.Of(stock[i]);
+                text.Text = DecimalText.Of(stock[(int)bonusLevelRewards[k].rewardType]);
             }
         }
     }

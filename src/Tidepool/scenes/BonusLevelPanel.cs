@@ -26,8 +26,7 @@ public static class BonusLevelPanel
         var title = Ui.Text(e, ribbon, "Title", "", new Vector2(0, -8), new Vector2(360, 52), 34, Ui.TextLight, Ui.OutlineWarm);
         var top = -BodySize.Y / 2f;
 
-        // the chest bobs gently on a soft glow
-        Ui.Image(e, body, "Glow", "ui/goal_plate", new Vector2(0, top + 165), new Vector2(210, 150)).GetComponent<UiImage>()!.Color = Rgba.White.MultiplyAlpha(0.55f);
+        // the chest bobs gently over the panel's wave
         var chest = Ui.Image(e, body, "Chest", "ui/chest_open", new Vector2(0, top + 150), new Vector2(190, 190));
         chest.AddComponent<Animator>(a => a.EnterClip = AnimClip.Bob);
 

@@ -14,7 +14,8 @@ namespace Tidepool.Scenes;
 public static class BonusLevelScene
 {
     public static readonly Vector2 StockSize = new(440, 78);
-    public const float STOCKICON = 46f;
+    public const float STOCKICON = 50f;
+    public static readonly Vector2 StockEntrySize = new(120, 60);
 
     /// <summary>The small card of the HUD's strip.</summary>
     public static readonly Template SmallCard = new("BonusRewardSmall", GameObject.Untagged, e => BonusRewardCard.Build(e, LevelHud.RewardCardSize));
@@ -33,7 +34,7 @@ public static class BonusLevelScene
 
     /// <summary>
     /// The bonus win panel's own part: the heading, the row of won cards where a regular level's stars stand, and
-    /// below the score the player's stock of each reward type, which the won pictures fly into.
+    /// below the score the player's stock of each type won, which the won pictures fly into.
     /// </summary>
     public static GameObject WinRewards(Engine e, GameObject body, out UiText?[] stock)
     {
@@ -51,17 +52,29 @@ public static class BonusLevelScene
         });
         row.AddComponent<RowLayout>(r => r.Spacing = 12);
 
+        // the stock of the types the level pays sits on a dark plate, each entry a picture and its count
         var plate = Ui.Image(e, body, "Stock", "ui/board_frame", new Vector2(0, 142), StockSize);
-        var types = Enum.GetValues<BlankBonusReward.RewardType>();
-        stock = new UiText?[types.Length];
-        var pitch = StockSize.X / types.Length;
-        foreach (var type in types)
+        var entries = e.CreateObject("Entries", plate);
+        entries.AddComponent<UiImage>(i =>
         {
-            var i = (int)type;
-            var x = (-StockSize.X / 2f) + (pitch * (i + 0.5f));
-            var icon = Ui.Image(e, plate, "Stock" + type, LevelArt.RewardSprite(type), new Vector2(x - 18, 0), new Vector2(STOCKICON, STOCKICON));
+            i.Size = StockSize;
+            i.RaycastTarget = false;
+        });
+        entries.AddComponent<RowLayout>(r => r.Spacing = 10);
+        // one slot per reward of the level, in the order of its cards (a level pays each type once at most)
+        var slots = Enum.GetValues<BlankBonusReward.RewardType>().Length;
+        stock = new UiText?[slots];
+        for (var k = 0; k < slots; k++)
+        {
+            var entry = e.CreateObject("Stock" + (k + 1), entries);
+            entry.AddComponent<UiImage>(i =>
+            {
+                i.Size = StockEntrySize;
+                i.RaycastTarget = false;
+            });
+            var icon = Ui.Image(e, entry, "Icon", "ui/coin", new Vector2(-30, 0), new Vector2(STOCKICON, STOCKICON));
             icon.AddComponent<Animator>();
-            stock[i] = Ui.Text(e, icon, "Count", "", new Vector2(40, 2), new Vector2(56, 32), 24, Ui.TextLight, Ui.OutlineDark);
+            stock[k] = Ui.Text(e, entry, "Count", "", new Vector2(26, 0), new Vector2(70, 34), 28, Ui.TextLight, Ui.OutlineDark);
         }
 
         return row;

@@ -22,9 +22,9 @@ public static class BonusRewardCard
             i.RaycastTarget = false;
         });
         var k = size.Y / Size.Y;
-        Ui.Image(e, root, "Plate", "ui/goal_plate", new Vector2(0, -12 * k), new Vector2(76, 76) * k);
-        var picture = Ui.Image(e, root, "Image", "ui/coin", new Vector2(0, -12 * k), new Vector2(58, 58) * k).GetComponent<UiImage>()!;
-        var count = Ui.Text(e, root, "Text", "", new Vector2(0, 34 * k), new Vector2(size.X, 32 * k), 28 * k, Ui.TextLight, Ui.OutlineDark);
+        Ui.Image(e, root, "Plate", "ui/goal_plate", new Vector2(0, -14 * k), new Vector2(70, 70) * k);
+        var picture = Ui.Image(e, root, "Image", "ui/coin", new Vector2(0, -14 * k), new Vector2(54, 54) * k).GetComponent<UiImage>()!;
+        var count = Ui.Text(e, root, "Text", "", new Vector2(0, 36 * k), new Vector2(size.X, 30 * k), 27 * k, Ui.TextLight, Ui.OutlineDark);
         root.AddComponent<BonusLevelRewardPrefab>(c =>
         {
             c.thisImage = picture;

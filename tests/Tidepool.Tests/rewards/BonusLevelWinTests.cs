@@ -27,13 +27,14 @@ public sealed class BonusLevelWinTests
     public void A_won_bonus_level_pays_each_reward_into_its_own_stock_once_lives_beyond_the_maximum_and_saves()
     {
         var world = LevelFixture.Levels(1, bonusCount: 1);
+        // in an order of their own: the win panel's stock follows the cards, not the types
         BlankBonusReward[] rewards =
         [
-            Reward(BlankBonusReward.RewardType.Coin, 150),
-            Reward(BlankBonusReward.RewardType.Color_Bomb, 2),
-            Reward(BlankBonusReward.RewardType.Vortex, 3),
-            Reward(BlankBonusReward.RewardType.Hammer, 1),
             Reward(BlankBonusReward.RewardType.Lives, 2),
+            Reward(BlankBonusReward.RewardType.Coin, 150),
+            Reward(BlankBonusReward.RewardType.Hammer, 1),
+            Reward(BlankBonusReward.RewardType.Vortex, 3),
+            Reward(BlankBonusReward.RewardType.Color_Bomb, 2),
         ];
         world.bonuslevels[0].bonusLevelRewards = rewards;
         var f = LevelFixture.Open(world, scene: Tidepool.Boards.Board.BONUSGAMESCENE).Play();
@@ -56,12 +57,14 @@ public sealed class BonusLevelWinTests
         Assert.True(saved.bonusLevelCompleted[0]);
 
         // the win panel's stock starts from what the player had and ends on what is saved, as the pictures land
-        Assert.Equal(before.Select(DecimalText.Of), manager.stockTexts.Select(t => t!.Text));
+        string[] Slots(int[] stock) => [.. rewards.Select(r => DecimalText.Of(stock[(int)r.rewardType]))];
+        Assert.Equal(Slots(before), manager.stockTexts.Select(t => t!.Text));
+        Assert.Equal(rewards.Select(r => r.rewardSprite), manager.stockTexts.Select(t => t!.GameObject.Parent!.FindChild("Icon")!.GetComponent<Tidepool.Platform.UI.UiImage>()!.Sprite));
         f.Host.Advance(BonusLevelManager.FLIGHTDELAY + 0.05f);
         Assert.Contains(f.Engine.Objects, o => o.GetComponent<RewardFlight>() != null);
         f.Host.Advance(RewardFlight.FLIGHTSECONDS + (RewardFlight.STAGGERSECONDS * RewardFlight.MAXCOPIES) + 0.1f);
         Assert.DoesNotContain(f.Engine.Objects, o => o.GetComponent<RewardFlight>() != null);
-        Assert.Equal(after.Select(DecimalText.Of), manager.stockTexts.Select(t => t!.Text));
+        Assert.Equal(Slots(after), manager.stockTexts.Select(t => t!.Text));
 
         // the end of a won bonus level again pays nothing more
         f.EndGame.BonusLevelCompleted();
