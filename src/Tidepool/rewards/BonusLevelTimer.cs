@@ -28,9 +28,34 @@ public sealed class BonusLevelTimer : Component
     /// </summary>
     public DateTime? timeLastAttempt
     {
-        get => StoredTime.ReadNotAfter(Engine.Preferences, PreferenceKeys.TIMELASTATTEMPT, Engine.Culture, Engine.Clock.UtcNow);
-        set => StoredTime.Write(Engine.Preferences, PreferenceKeys.TIMELASTATTEMPT, value, Engine.Culture);
+        get
+        {
+            // read once a second: the stored text is parsed again only when it changed or lies in the future
+            var prefs = Engine.Preferences;
+            var raw = prefs.HasKey(PreferenceKeys.TIMELASTATTEMPT) ? prefs.GetString(PreferenceKeys.TIMELASTATTEMPT) : null;
+            var now = Engine.Clock.UtcNow;
+            if (_parsed && string.Equals(raw, _raw, StringComparison.Ordinal) && (_stamp is not { } known || known <= now))
+            {
+                return _stamp;
+            }
+
+            _stamp = StoredTime.ReadNotAfter(prefs, PreferenceKeys.TIMELASTATTEMPT, Engine.Culture, now);
+            _raw = prefs.HasKey(PreferenceKeys.TIMELASTATTEMPT) ? prefs.GetString(PreferenceKeys.TIMELASTATTEMPT) : null;
+            _parsed = true;
+            return _stamp;
+        }
+
+        set
+        {
+            StoredTime.Write(Engine.Preferences, PreferenceKeys.TIMELASTATTEMPT, value, Engine.Culture);
+            _parsed = false;
+        }
     }
+
+    private string? _raw;
+    private DateTime? _stamp;
+    private bool _parsed;
+    private long _shownSeconds = -1;
 
     private GameData? Data => gameData is { IsAlive: true } ? gameData : gameData = Engine.GetShared<GameData>();
 
@@ -81,7 +106,14 @@ public sealed class BonusLevelTimer : Component
             return;
         }
 
-        remainTime = Format(attempt + Cooldown - Engine.Clock.UtcNow);
+        // a new text only when the second shown changes
+        var left = attempt + Cooldown - Engine.Clock.UtcNow;
+        var seconds = left < TimeSpan.Zero ? 0 : (long)left.TotalSeconds;
+        if (seconds != _shownSeconds || remainTime == null)
+        {
+            _shownSeconds = seconds;
+            remainTime = Format(left);
+        }
     }
 
     /// <summary>Hours, minutes and seconds of a span, two digits each at least; a span already over reads as zero.</summary>

@@ -59,6 +59,8 @@ public sealed class ConfirmBonusLevelPanel : Component
 
     private IStore? _store;
     private int _shownLevel = -1;
+    private int _described = -1;
+    private string? _describedLeft;
 
     protected internal override void OnCreate()
     {
@@ -86,6 +88,8 @@ public sealed class ConfirmBonusLevelPanel : Component
         gameData = Engine.GetShared<GameData>() ?? gameData;
         bonusLevelTimer ??= Engine.FindObjectOfType<BonusLevelTimer>();
         _shownLevel = -1;
+        _described = -1;
+        _describedLeft = null;
         StartRoutine(StateUpdaterCo());
     }
 
@@ -127,12 +131,15 @@ public sealed class ConfirmBonusLevelPanel : Component
 
     public void StatusActive()
     {
-        ShowsLocked = false;
-        if (description != null && Level is { } level)
+        // the line is made again only when what it says changes (the panel looks every second)
+        if (description != null && Level is { } level && (ShowsLocked || _described != bonusLevel))
         {
             var limit = level.endGameRequirements;
             description.Text = Engine.Localization.Get(limit.gameType == GameType.Moves ? REACHMOVESKEY : REACHKEY, limit.counterValue);
+            _described = bonusLevel;
         }
+
+        ShowsLocked = false;
 
         SetImage(openBox);
         ButtonStatus(false);
@@ -140,11 +147,14 @@ public sealed class ConfirmBonusLevelPanel : Component
 
     public void StatusFailed()
     {
-        ShowsLocked = true;
-        if (description != null)
+        var left = bonusLevelTimer?.remainTime ?? BonusLevelTimer.Format(BonusLevelTimer.Cooldown);
+        if (description != null && (!ShowsLocked || !ReferenceEquals(left, _describedLeft)))
         {
-            description.Text = Engine.Localization.Get(COMEBACKKEY, bonusLevelTimer?.remainTime ?? BonusLevelTimer.Format(BonusLevelTimer.Cooldown));
+            description.Text = Engine.Localization.Get(COMEBACKKEY, left);
+            _describedLeft = left;
         }
+
+        ShowsLocked = true;
 
         SetImage(closedBox);
         ButtonStatus(true);
@@ -243,6 +253,8 @@ public sealed class ConfirmBonusLevelPanel : Component
         if (GameObject.ActiveInHierarchy)
         {
             _shownLevel = -1;
+            _described = -1;
+            _describedLeft = null;
             UpdateUI();
         }
     }
