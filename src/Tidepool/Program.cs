@@ -166,13 +166,13 @@ public static class Program
         return root;
     }
 
-    /// <summary>The one line that says why the economy constants cannot be used, or null when they can.</summary>
+    /// <summary>The one line that says why the economy constants or the star chest's stages cannot be used, or null when they can.</summary>
     internal static string? ConfigProblem(string contentFolder)
     {
         try
         {
             Data.ConfigFile.Load(contentFolder);
-            return null;
+            return Rewards.StarBonusContent.Problem(contentFolder);
         }
         catch (InvalidDataException e)
         {

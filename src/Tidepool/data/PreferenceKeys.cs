@@ -36,6 +36,12 @@ public static class PreferenceKeys
     /// <summary>Integer 0 or 1: idle hint on.</summary>
     public const string HINT = "Hint";
 
+    /// <summary>
+    /// Integer, missing reads 0: 1 + the star bonus stage whose rewards were paid while its popup was still open
+    /// (the stage is claimed only when the popup closes); a game ended in between does not pay it again.
+    /// </summary>
+    public const string STARBONUSPAID = "StarBonusPaid";
+
     /// <summary>Text, "English" or "Russian": the language the player chose; missing, the system's language decides.</summary>
     public const string LANGUAGE = "Language";
 

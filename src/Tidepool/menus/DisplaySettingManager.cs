@@ -38,7 +38,16 @@ public sealed class DisplaySettingManager : Component
         }
     }
 
-    protected internal override void OnEnable() => Show();
+    protected internal override void OnEnable()
+    {
+        Show();
+        Engine.FullscreenChanged += OnFullscreenChanged;
+    }
+
+    protected internal override void OnDisable() => Engine.FullscreenChanged -= OnFullscreenChanged;
+
+    // F11 while the panel is open: the switch shows the new state at once
+    private void OnFullscreenChanged(bool on) => Show();
 
     /// <summary>English and Russian take turns; the button's label names the language in force, in itself.</summary>
     public void LanguageButton()

@@ -18,6 +18,9 @@ public static class DisplaySettings
         {
             engine.SetFullscreen(true);
         }
+
+        // F11 switches too, without the settings panel: whichever way it went is what the next start opens in
+        engine.FullscreenChanged += on => prefs.SetInt(PreferenceKeys.FULLSCREEN, on ? Setting.ON : Setting.OFF);
     }
 
     public static void SetReducedMotion(Engine engine, bool on)
@@ -26,9 +29,5 @@ public static class DisplaySettings
         engine.Preferences.SetInt(PreferenceKeys.REDUCEDMOTION, on ? Setting.ON : Setting.OFF);
     }
 
-    public static void SetFullscreen(Engine engine, bool on)
-    {
-        engine.SetFullscreen(on);
-        engine.Preferences.SetInt(PreferenceKeys.FULLSCREEN, on ? Setting.ON : Setting.OFF);
-    }
+    public static void SetFullscreen(Engine engine, bool on) => engine.SetFullscreen(on);
 }

@@ -97,6 +97,11 @@ public sealed class LevelButton : Component
         {
             buttonImage.Sprite = lockedSprite;
             SetUsable(false);
+            if (myButton != null)
+            {
+                myButton.FocusFirst = false;
+            }
+
             return;
         }
 
@@ -106,6 +111,12 @@ public sealed class LevelButton : Component
         if (level == lastOpenLevel + 1 && !(level == 1 && nextOpen))
         {
             buttonImage.Sprite = lastOpenLevelSprite;
+        }
+
+        // the keyboard starts where the player would: at the newest open level
+        if (myButton != null)
+        {
+            myButton.FocusFirst = IsNewestOpen;
         }
     }
 

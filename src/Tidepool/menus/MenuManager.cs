@@ -93,6 +93,11 @@ public sealed class MenuManager : Component
         {
             if (side is { ActiveSelf: true })
             {
+                if (side.GetComponentInChildren<IPanelBack>()?.Back() == true)
+                {
+                    return;
+                }
+
                 OpenPanel(side, startPanel, false);
                 return;
             }
@@ -108,7 +113,10 @@ public sealed class MenuManager : Component
         }
         else if (starBonusPanel is { ActiveSelf: true })
         {
-            StarBonuPanel();
+            if (starBonusPanel.GetComponent<IPanelBack>()?.Back() != true)
+            {
+                StarBonuPanel();
+            }
         }
         else if (levelPanel is { ActiveSelf: true })
         {

@@ -16,6 +16,9 @@ public sealed partial class Engine
     /// <summary>Whether the window fills the screen (headless: whatever was last asked for).</summary>
     public bool Fullscreen => _isFullscreen?.Invoke() ?? _fullscreenWithoutWindow;
 
+    /// <summary>After the window went fullscreen (true) or back (false), whoever asked: a switch, F11.</summary>
+    public event Action<bool>? FullscreenChanged;
+
     public void SetFullscreen(bool on)
     {
         if (on == Fullscreen)
@@ -31,6 +34,8 @@ public sealed partial class Engine
         {
             _fullscreenWithoutWindow = on;
         }
+
+        FullscreenChanged?.Invoke(on);
     }
 
     /// <summary>The desktop host hands over its window's fullscreen switch.</summary>

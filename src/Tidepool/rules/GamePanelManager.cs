@@ -143,8 +143,23 @@ public sealed class GamePanelManager : Component
     protected internal override void OnUpdate()
     {
         // Esc is the back key: it closes the pause panel or the shop, or pauses
-        if (!Engine.Input.BackPressed || IsLeaving || board == null)
+        if (IsLeaving || board == null)
         {
+            return;
+        }
+
+        if (!Engine.Input.BackPressed)
+        {
+            // pressed while pieces were still falling: the pause comes as soon as the board is playable again
+            if (_pauseWhenSettled && board.currentState != GameState.wait)
+            {
+                _pauseWhenSettled = false;
+                if (board.currentState == GameState.move && !IsShown(shoppingPanel))
+                {
+                    PauseGame();
+                }
+            }
+
             return;
         }
 
@@ -156,7 +171,14 @@ public sealed class GamePanelManager : Component
         {
             PauseGame();
         }
+        else if (board.currentState == GameState.wait)
+        {
+            // a second press takes the first one back
+            _pauseWhenSettled = !_pauseWhenSettled;
+        }
     }
+
+    private bool _pauseWhenSettled;
 
     // the player's data: the scene's own copy goes at creation when a living one came from the menu
     private GameData? Data => gameData is { IsAlive: true } ? gameData : gameData = Engine.GetShared<GameData>();

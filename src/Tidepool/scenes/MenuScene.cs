@@ -35,6 +35,10 @@ public static class MenuScene
         yield return ("ui/hud_top", new Vector2(600, 120));
         yield return ("ui/heart", new Vector2(64, 64));
         yield return ("ui/coin", new Vector2(54, 54));
+        foreach (var art in StarBonusPanelBuilder.Art())
+        {
+            yield return art;
+        }
     }
 
     private static void Build(Engine e)
@@ -59,12 +63,12 @@ public static class MenuScene
         var pagedMap = BuildPagedMap(e, map, confirm, levelCount, bonusCount);
         pagedMap.SetActive(false);
         GameObject Side(string name, string title, string text, Func<Action> close) => ComingPanel(e, panels, name, title, text, close);
-        var wheel = Side("WheelOfFortunePanel", "Wheel_title", "Wheel_soon", () => menu.WheelOfFortunePanel);
-        var daily = Side("DailyRewardPanel", "Daily_title", "Daily_soon", () => menu.DailyRewardPanel);
+        var wheel = WheelPanel.Build(e, panels, () => menu);
+        var daily = DailyRewardPanel.Build(e, panels, () => menu);
         var shop = Side("ShoppingPanel", "Shop_title", "Shop_soon", () => menu.ShoppingPanel);
         var settings = SettingsPanel.Build(e, panels, () => menu.SettingPanel);
         settings.SetActive(false);
-        var stars = Side("StarBonusPanel", "Star_bonus_title", "Star_bonus_soon", () => menu.StarBonuPanel);
+        var stars = StarBonusPanelBuilder.Build(e, panels, () => menu);
         var lives = Side("BuyLivesPanel", "Buy_lives_title", "Buy_lives_soon", () => menu.BuyLivesPanel);
         var bonus = BonusLevelPanel.Build(e, panels, () => menu);
         var signIn = Side("SignInPanel", "Sign_in_title", "Sign_in_soon", () => menu.SignInPanel);
@@ -129,12 +133,12 @@ public static class MenuScene
         play.GameObject.AddComponent<Animator>(a => a.EnterClip = AnimClip.Pulse);
         play.Clicked += () => menu().PlayGame();
 
-        SideButton(e, start, "WheelButton", "ui/icon_wheel", "Menu_wheel", new Vector2(-228, -40), () => menu().WheelOfFortunePanel());
-        SideButton(e, start, "DailyButton", "ui/icon_gift", "Menu_daily", new Vector2(-228, 90), () => menu().DailyRewardPanel());
-        SideButton(e, start, "StarBonusButton", "ui/icon_chest", "Menu_stars", new Vector2(-228, 220), () => menu().StarBonuPanel());
-        SideButton(e, start, "ShopButton", "ui/icon_shop", "Menu_shop", new Vector2(228, -40), () => menu().ShoppingPanel());
-        SideButton(e, start, "SettingsButton", "ui/icon_settings", "Settings", new Vector2(228, 90), () => menu().SettingPanel());
-        SideButton(e, start, "RateButton", "ui/star_full", "Menu_rate", new Vector2(228, 220), () => menu().RareButton());
+        SideButton(e, start, "WheelButton", "ui/icon_wheel", "Menu_wheel", new Vector2(-220, -40), () => menu().WheelOfFortunePanel());
+        SideButton(e, start, "DailyButton", "ui/icon_gift", "Menu_daily", new Vector2(-220, 90), () => menu().DailyRewardPanel());
+        SideButton(e, start, "StarBonusButton", "ui/icon_chest", "Menu_stars", new Vector2(-220, 220), () => menu().StarBonuPanel());
+        SideButton(e, start, "ShopButton", "ui/icon_shop", "Menu_shop", new Vector2(220, -40), () => menu().ShoppingPanel());
+        SideButton(e, start, "SettingsButton", "ui/icon_settings", "Settings", new Vector2(220, 90), () => menu().SettingPanel());
+        SideButton(e, start, "RateButton", "ui/star_full", "Menu_rate", new Vector2(220, 220), () => menu().RareButton());
 
         var signIn = Ui.Button(e, start, "SignInButton", "ui/button_blue", "Sign_in", new Vector2(0, 250), new Vector2(280, 80));
         signIn.Clicked += () => menu().SignInPanel();
@@ -146,7 +150,7 @@ public static class MenuScene
     private static void SideButton(Engine e, GameObject parent, string name, string icon, string labelKey, Vector2 position, Action pressed)
     {
         var button = Ui.IconButton(e, parent, name, icon, position, SideButtonSize.X);
-        Ui.Label(e, button.GameObject, "Label", labelKey, new Vector2(0, 60), new Vector2(130, 30), 21, Ui.TextLight, Ui.OutlineDark);
+        Ui.Label(e, button.GameObject, "Label", labelKey, new Vector2(0, 60), new Vector2(130, 30), 20, Ui.TextLight, Ui.OutlineDark);
         button.Clicked += pressed;
     }
 

@@ -135,6 +135,30 @@ public sealed class LevelMapTests
         Assert.Equal((world + (position / Accordion.ROWUNITS)) * pitch, accordion.scrollRect!.ScrollOffset, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_key_on_the_map_lands_on_the_newest_open_level(bool pages)
+    {
+        var (host, menu, _) = Open(d => OpenLevels(d, 6));
+        if (pages)
+        {
+            Pages(host, menu);
+        }
+        else
+        {
+            Worlds(host, menu);
+        }
+
+        host.Step();
+        host.Engine.Input.QueueKey(Tidepool.Platform.GameKey.Down);
+        host.Step();
+        var focused = host.Engine.Focus.Focused?.GameObject.GetComponent<LevelButton>();
+        Assert.NotNull(focused);
+        Assert.Equal(7, focused.level);
+        Assert.True(focused.IsNewestOpen);
+    }
+
     [Fact]
     public void The_arrows_do_nothing_and_make_no_sound_at_either_end()
     {

@@ -202,6 +202,24 @@ public sealed class SettingsPanelTests
         // a window opened fullscreen from the command line stays so, though the settings hold windowed
         Assert.True(new Fixture(again.Preferences, openedFullscreen: true).Engine.Fullscreen);
     }
+
+    [Fact]
+    public void Fullscreen_switched_by_key_is_remembered_and_shown_on_the_open_panel()
+    {
+        var f = new Fixture().Open();
+        var d = f.Display;
+
+        // what the window's F11 does: the engine's switch, not the panel's button
+        f.Engine.SetFullscreen(true);
+        f.Host.Step();
+        Assert.Equal(Setting.ON, f.Preferences.GetInt(PreferenceKeys.FULLSCREEN));
+        Assert.Equal(d.fullscreenOnSprite, Icon(d.fullscreenButton));
+
+        f.Panel.SetActive(false);
+        f.Engine.SetFullscreen(false);
+        Assert.Equal(Setting.OFF, f.Preferences.GetInt(PreferenceKeys.FULLSCREEN, -1));
+        Assert.False(new Fixture(f.Preferences).Engine.Fullscreen);
+    }
     [Fact]
     public void The_pause_panel_offers_motion_and_fullscreen_but_leaves_the_language_to_the_menu()
     {

@@ -227,6 +227,26 @@ public sealed class GamePanelManagerTests
         Assert.False(LevelFixture.Shown(f.Panels.pausePanel));
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Esc_while_pieces_fall_pauses_once_the_board_is_playable_and_a_second_press_takes_it_back(int presses, bool pauses)
+    {
+        var f = LevelFixture.Open(LevelFixture.Levels(1), index: 0).Play();
+        f.Board.currentState = GameState.wait;
+        for (var i = 0; i < presses; i++)
+        {
+            f.Engine.Input.QueueBack();
+            f.Host.Step();
+        }
+
+        Assert.False(LevelFixture.Shown(f.Panels.pausePanel));
+        f.Board.currentState = GameState.move;
+        f.Host.Step();
+        Assert.Equal(pauses, LevelFixture.Shown(f.Panels.pausePanel));
+        Assert.Equal(pauses ? GameState.pause : GameState.move, f.Board.currentState);
+    }
+
     [Fact]
     public void A_scene_change_waits_until_the_closing_panel_is_hidden()
     {

@@ -20,6 +20,9 @@ public sealed class UiButton : UiElement
 
     public event Action? Clicked;
 
+    /// <summary>The first key on a screen lands here rather than on the largest button (the map's newest level).</summary>
+    public bool FocusFirst { get; set; }
+
     /// <summary>Art shown while the button is not usable; a grey tint when none is given.</summary>
     public string? DisabledSprite { get; set; }
 

@@ -175,9 +175,17 @@ public sealed class UiFocus
         return false;
     }
 
-    // the panel's main button: the largest one, the first in reading order on a tie
+    // the button that asks for it, else the panel's main button: the largest one, the first in reading order on a tie
     private UiButton Default()
     {
+        foreach (var b in _reachable)
+        {
+            if (b.FocusFirst)
+            {
+                return b;
+            }
+        }
+
         var best = _reachable[0];
         foreach (var b in _reachable)
         {

@@ -89,6 +89,21 @@ public sealed class UiFocusTests
     }
 
     [Fact]
+    public void The_first_key_lands_on_a_button_that_asks_for_it_while_it_can_be_reached()
+    {
+        var f = new Fixture();
+        f.Buttons["Corner"].FocusFirst = true;
+        f.Press(GameKey.Down);
+        Assert.Equal("Corner", f.Focused);
+
+        // unusable, it gives way to the largest button
+        var g = new Fixture();
+        g.Buttons["Blocked"].FocusFirst = true;
+        g.Press(GameKey.Down);
+        Assert.Equal("Below", g.Focused);
+    }
+
+    [Fact]
     public void With_a_panel_open_the_focus_stays_among_its_buttons()
     {
         var f = new Fixture();

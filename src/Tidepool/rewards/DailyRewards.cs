@@ -1,0 +1,289 @@
+using Tidepool.Data;
+using Tidepool.Menus;
+using Tidepool.Platform;
+using Tidepool.Platform.Anim;
+using Tidepool.Platform.UI;
+using Tidepool.Sounds;
+
+namespace Tidepool.Rewards;
+
+/// <summary>
+/// The daily reward panel: eight day tiles along a cycle, a status line (claim now, or the time left), a claim
+/// button, a home button and a popup naming what was received. A claim grants the day's reward to the save
+/// record and writes the save file at once; the streak and the claim time go to the preferences store.
+/// </summary>
+public sealed class DailyRewards : Component, IPanelBack
+{
+    public const int MAXSTREAKCOUNT = 8;
+    public const float UPDATESECONDS = 1f;
+    public const string CLAIMKEY = "Claim_your_reward";
+    public const string COMEBACKKEY = "Come_back_in";
+    public const string GOTEN = "Got {0} {1}";
+    public const string GOTRUS = "Получено {0} {1}";
+
+    public SoundManager? soundManager;
+    public GameData? gameData;
+    public DailyRewardsTimer? dailyRewardsTimer;
+    public UiText? statusText;
+    public GameObject? claimButton;
+    public GameObject? homeButton;
+    public Template? rewardPref;
+    public GameObject? rewardsGrid;
+    public List<Reward> rewards = [];
+    public GameObject? rewardPanel;
+    public UiImage? rewardIcon;
+    public UiText? rewardValue;
+    public string rewardCoin = "";
+    public string rewardHammer = "";
+    public string rewardColorBomb = "";
+    public string rewardVortex = "";
+    public string rewardSpinWheel = "";
+    public string rewardSuperPrize = "";
+    public List<RewardPref> rewardPrefabs = [];
+
+    /// <summary>After a claim, once the reward is granted and saved (the panel's pictures fly then).</summary>
+    public event Action<Reward>? RewardClaimed;
+
+    private bool _popupClosing;
+
+    // the status line is written again only when what it says changes (it is refreshed every second)
+    private string? _shownKey;
+    private string? _shownRemain;
+    private string _shownLanguage = "";
+
+    /// <summary>The day (0 to 7) whose reward is claimed next. A stored value outside the cycle starts it again.</summary>
+    public int currentStreak
+    {
+        get
+        {
+            var streak = Engine.Preferences.GetInt(PreferenceKeys.CURRENTSTREAK);
+            return streak is >= 0 and < MAXSTREAKCOUNT ? streak : 0;
+        }
+        set => Engine.Preferences.SetInt(PreferenceKeys.CURRENTSTREAK, value);
+    }
+
+    protected internal override void OnCreate()
+    {
+        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        gameData = Engine.GetShared<GameData>();
+        dailyRewardsTimer = Engine.FindObjectOfType<DailyRewardsTimer>();
+        InitPrefabs();
+    }
+
+    protected internal override void OnEnable()
+    {
+        gameData ??= Engine.GetShared<GameData>();
+        dailyRewardsTimer ??= Engine.FindObjectOfType<DailyRewardsTimer>();
+        StartRoutine(RewardStateUpdater());
+    }
+
+    protected internal override void OnDisable()
+    {
+        // left with the popup still up (its closing routine ends with the panel): the reward is already saved,
+        // so the popup simply goes, and the way home is open next time
+        if (rewardPanel is { ActiveSelf: true })
+        {
+            rewardPanel.SetActive(false);
+            homeButton?.SetActive(true);
+        }
+
+        _popupClosing = false;
+    }
+
+    private void InitPrefabs()
+    {
+        rewardPrefabs = [];
+        if (rewardPref == null || rewardsGrid == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < MAXSTREAKCOUNT; i++)
+        {
+            var tile = Engine.Instantiate(rewardPref, System.Numerics.Vector2.Zero, rewardsGrid);
+            if (tile.GetComponent<RewardPref>() is { } pref)
+            {
+                rewardPrefabs.Add(pref);
+            }
+        }
+    }
+
+    public IEnumerator<Wait> RewardStateUpdater()
+    {
+        while (true)
+        {
+            UpdateRewardsState();
+            yield return Wait.Seconds(UPDATESECONDS);
+        }
+    }
+
+    public void UpdateRewardsState()
+    {
+        dailyRewardsTimer?.UpdateTimerState();
+        UpdateRewardsUI();
+    }
+
+    private void UpdateRewardsUI()
+    {
+        if (dailyRewardsTimer is { canClaimReward: true })
+        {
+            ShowStatus(CLAIMKEY, null);
+            claimButton?.SetActive(true);
+            homeButton?.SetActive(false);
+        }
+        else
+        {
+            ShowStatus(COMEBACKKEY, dailyRewardsTimer?.remainTime);
+            claimButton?.SetActive(false);
+        }
+
+        var streak = currentStreak;
+        for (var i = 0; i < rewardPrefabs.Count && i < rewards.Count; i++)
+        {
+            rewardPrefabs[i].SetRewardData(i, streak, rewards[i]);
+        }
+    }
+
+    private void ShowStatus(string key, string? remain)
+    {
+        var language = Engine.Localization.CurrentLanguage;
+        if (statusText == null || (key == _shownKey && ReferenceEquals(remain, _shownRemain) && language == _shownLanguage))
+        {
+            return;
+        }
+
+        _shownKey = key;
+        _shownRemain = remain;
+        _shownLanguage = language;
+        statusText.Text = remain == null ? Engine.Localization.Get(key) : Engine.Localization.Get(key, remain);
+    }
+
+    /// <summary>The claim button: claims the current day's reward if a claim is allowed.</summary>
+    public void ClaimReward()
+    {
+        soundManager?.PlayRandomButtonClick();
+        if (dailyRewardsTimer is not { canClaimReward: true } timer)
+        {
+            return;
+        }
+
+        var reward = GetReward();
+        currentStreak = (currentStreak + 1) % MAXSTREAKCOUNT;
+        timer.Reset();
+
+        // the streak and the claim time reach the disk with the grant: a crash now cannot pay the day again
+        Engine.SavePreferences();
+        UpdateRewardsState();
+        if (reward != null)
+        {
+            RewardClaimed?.Invoke(reward);
+        }
+    }
+
+    private Reward? GetReward()
+    {
+        var streak = currentStreak;
+        if (streak >= rewards.Count)
+        {
+            return null;
+        }
+
+        var reward = rewards[streak];
+        if (gameData?.saveData is { } d)
+        {
+            switch (reward.Type)
+            {
+                case Reward.RewardType.COIN:
+                    d.coins = Add(d.coins, reward.Value);
+                    break;
+                case Reward.RewardType.HAMMER:
+                    d.hammerBooster = Add(d.hammerBooster, reward.Value);
+                    break;
+                case Reward.RewardType.COLOR_BOMB:
+                    d.colorBombBooster = Add(d.colorBombBooster, reward.Value);
+                    break;
+                case Reward.RewardType.VORTEX:
+                    d.vortexBooster = Add(d.vortexBooster, reward.Value);
+                    break;
+                case Reward.RewardType.SPIN_WHEEL:
+                    // no stamp of the last spin: the wheel's next spin is free
+                    Engine.Preferences.DeleteKey(PreferenceKeys.LASTDATESPUN);
+                    break;
+                case Reward.RewardType.SUPER_PRIZE:
+                    d.hammerBooster = Add(d.hammerBooster, reward.Value);
+                    d.colorBombBooster = Add(d.colorBombBooster, reward.Value);
+                    d.vortexBooster = Add(d.vortexBooster, reward.Value);
+                    break;
+            }
+        }
+
+        OpenRewardPanel(reward);
+        gameData?.Save();
+        return reward;
+    }
+
+    // a stock at the top of the range stays there rather than wrapping round to a debt
+    private static int Add(int stock, int value) => (int)Math.Clamp((long)stock + value, int.MinValue, int.MaxValue);
+
+    private void OpenRewardPanel(Reward reward)
+    {
+        if (rewardPanel != null)
+        {
+            rewardPanel.GetComponent<Animator>()?.SetBool(MenuManager.CLOSEPANEL, false);
+            rewardPanel.SetActive(true);
+        }
+
+        Show(reward);
+    }
+
+    private void Show(Reward reward)
+    {
+        if (rewardIcon != null)
+        {
+            rewardIcon.Sprite = Sprite(reward.Type);
+        }
+
+        if (rewardValue != null)
+        {
+            var russian = Engine.Localization.CurrentLanguage == LanguageChoice.RUSSIAN;
+            rewardValue.Text = string.Format(Engine.Culture, russian ? GOTRUS : GOTEN, DecimalText.Of(reward.Value), russian ? reward.NameRus : reward.NameEn);
+        }
+    }
+
+    /// <summary>The panel's picture for a reward kind.</summary>
+    public string Sprite(Reward.RewardType type) =>
+        RewardPref.Sprite(type, rewardCoin, rewardHammer, rewardColorBomb, rewardVortex, rewardSpinWheel, rewardSuperPrize);
+
+    /// <summary>The popup's button: closes the popup with its animation.</summary>
+    public void CloseRewardPanel()
+    {
+        soundManager?.PlayRandomButtonClick();
+        StartRoutine(CloseRewardPanelCo());
+    }
+
+    public IEnumerator<Wait> CloseRewardPanelCo()
+    {
+        _popupClosing = true;
+        rewardPanel?.GetComponent<Animator>()?.SetBool(MenuManager.CLOSEPANEL, true);
+        homeButton?.SetActive(true);
+        yield return Wait.Seconds(MenuManager.CLOSEPANELSECONDS);
+        rewardPanel?.SetActive(false);
+        _popupClosing = false;
+    }
+
+    /// <summary>The back key closes the popup first; the menu closes the panel when there is none.</summary>
+    public bool Back()
+    {
+        if (rewardPanel is not { ActiveSelf: true })
+        {
+            return false;
+        }
+
+        if (!_popupClosing)
+        {
+            CloseRewardPanel();
+        }
+
+        return true;
+    }
+}

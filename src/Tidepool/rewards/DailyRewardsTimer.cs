@@ -1,0 +1,92 @@
+using System.Globalization;
+using System.Text;
+using Tidepool.Data;
+using Tidepool.Platform;
+
+namespace Tidepool.Rewards;
+
+/// <summary>
+/// The daily reward's claim clock: whether a claim is due (24 hours after the last one), the lapse of the streak
+/// (more than 48 hours after it), and the time left until the next claim as the player reads it. The claim time
+/// is kept in universal time under "lastClaimedTime".
+/// </summary>
+public sealed class DailyRewardsTimer : Component
+{
+    public const float CLAIMCOOLDOWN = 24f;
+    public const float CLAIMDEADLINE = 48f;
+    public const float UPDATESECONDS = 1f;
+    public const string REMAINFORMAT = "{0:D2}:{1:D2}:{2:D2}";
+
+    private static readonly CompositeFormat RemainFormat = CompositeFormat.Parse(REMAINFORMAT);
+
+    /// <summary>Starts false with every menu; the panel's first update makes it true when a claim is due.</summary>
+    public bool canClaimReward;
+
+    /// <summary>The time left as the player reads it; none until first computed.</summary>
+    public string? remainTime;
+
+    /// <summary>
+    /// The last claim in universal time, or none. A stamp that cannot be read counts as none (a claim at once);
+    /// a stamp ahead of the clock (the clock was set back) is brought back to now, so it locks the claim for one
+    /// cooldown at most. No value deletes the key.
+    /// </summary>
+    public DateTime? lastClaimTime
+    {
+        get => StoredTime.ReadNotAfter(Engine.Preferences, PreferenceKeys.LASTCLAIMEDTIME, Engine.Culture, Engine.Clock.UtcNow);
+        set => StoredTime.Write(Engine.Preferences, PreferenceKeys.LASTCLAIMEDTIME, value, Engine.Culture);
+    }
+
+    protected internal override void OnStart() => StartRoutine(RemainTimeUpdaterCo());
+
+    /// <summary>Recomputes <see cref="canClaimReward"/> and lets a streak lapse; never takes a due claim away.</summary>
+    public void UpdateTimerState()
+    {
+        if (lastClaimTime is not { } last)
+        {
+            canClaimReward = true;
+            return;
+        }
+
+        var elapsed = (Engine.Clock.UtcNow - last).TotalHours;
+        if (elapsed >= CLAIMCOOLDOWN)
+        {
+            canClaimReward = true;
+        }
+
+        if (elapsed > CLAIMDEADLINE)
+        {
+            lastClaimTime = null;
+            Engine.Preferences.SetInt(PreferenceKeys.CURRENTSTREAK, 0);
+        }
+    }
+
+    /// <summary>A claim was made: the next cooldown starts now.</summary>
+    public void Reset()
+    {
+        canClaimReward = false;
+        lastClaimTime = Engine.Clock.UtcNow;
+
+        // the count-down reads right at once, not the value from before the claim for up to a second
+        GetRemainTime();
+    }
+
+    public void GetRemainTime()
+    {
+        if (lastClaimTime is not { } last)
+        {
+            return;
+        }
+
+        var left = last.AddHours(CLAIMCOOLDOWN) - Engine.Clock.UtcNow;
+        remainTime = string.Format(CultureInfo.InvariantCulture, RemainFormat, left.Hours, left.Minutes, left.Seconds);
+    }
+
+    public IEnumerator<Wait> RemainTimeUpdaterCo()
+    {
+        while (true)
+        {
+            GetRemainTime();
+            yield return Wait.Seconds(UPDATESECONDS);
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using Tidepool.Menus;
+using Tidepool.Platform;
+using Tidepool.Platform.UI;
+
+namespace Tidepool.Rewards;
+
+/// <summary>One day's tile of the daily reward panel: the day, the reward's picture and amount, and a colour for its state.</summary>
+public sealed class RewardPref : Component
+{
+    public const string DAYEN = "Day {0}";
+    public const string DAYRUS = "День {0}";
+
+    public UiImage? background;
+    public Rgba defaultColor = Rgba.White;
+    public Rgba currentStreakColor = Rgba.White;
+    public Rgba receivedStreakColor = Rgba.White;
+    public UiText? dayText;
+    public UiText? rewardValue;
+    public UiImage? rewardIcon;
+
+    /// <summary>Shown on a day already taken (a tick), beside the received colour.</summary>
+    public GameObject? receivedMark;
+    public string rewardCoin = "";
+    public string rewardHammer = "";
+    public string rewardColorBomb = "";
+    public string rewardVortex = "";
+    public string rewardSpinWheel = "";
+    public string rewardSuperPrize = "";
+
+    // the tile is filled every second while the panel shows: its day text is made again only when it changes
+    private int _shownDay = -1;
+    private string _shownLanguage = "";
+
+    /// <summary>Fills the tile; <paramref name="day"/> is the 0-based day, <paramref name="currentStreak"/> the day claimed next.</summary>
+    public void SetRewardData(int day, int currentStreak, Reward reward)
+    {
+        var language = Engine.Localization.CurrentLanguage;
+        if (dayText != null && (day != _shownDay || language != _shownLanguage))
+        {
+            _shownDay = day;
+            _shownLanguage = language;
+            dayText.Text = string.Format(Engine.Culture, language == LanguageChoice.RUSSIAN ? DAYRUS : DAYEN, DecimalText.Of(day + 1));
+        }
+
+        SetIcon(reward);
+        if (rewardValue != null)
+        {
+            rewardValue.Text = DecimalText.Of(reward.Value);
+        }
+
+        if (background != null)
+        {
+            background.Color = day < currentStreak ? receivedStreakColor
+                : day == currentStreak ? currentStreakColor
+                : defaultColor;
+        }
+
+        receivedMark?.SetActive(day < currentStreak);
+    }
+
+    public void SetIcon(Reward reward)
+    {
+        if (rewardIcon != null)
+        {
+            rewardIcon.Sprite = Sprite(reward.Type, rewardCoin, rewardHammer, rewardColorBomb, rewardVortex, rewardSpinWheel, rewardSuperPrize);
+        }
+    }
+
+    /// <summary>The picture of a reward kind among the six, given in the kinds' order.</summary>
+    public static string Sprite(Reward.RewardType type, string coin, string hammer, string colorBomb, string vortex, string spinWheel, string superPrize) => type switch
+    {
+        Reward.RewardType.COIN => coin,
+        Reward.RewardType.HAMMER => hammer,
+        Reward.RewardType.COLOR_BOMB => colorBomb,
+        Reward.RewardType.VORTEX => vortex,
+        Reward.RewardType.SPIN_WHEEL => spinWheel,
+        _ => superPrize,
+    };
+}

@@ -1,0 +1,157 @@
+using Tidepool.Data;
+using Tidepool.Platform;
+using Tidepool.Platform.Anim;
+using Tidepool.Platform.UI;
+using Tidepool.Sounds;
+
+namespace Tidepool.Rewards;
+
+/// <summary>The spin itself: the steps, the stop on a slot, the prize paid and shown, and the face that follows the steps.</summary>
+public sealed partial class Wheel
+{
+    private IEnumerator<Wait> SpinWheelCo()
+    {
+        numberOfTutns = Engine.Random.Range(WheelRules.MINTURNS, WheelRules.MAXTURNS);
+        speed = WheelRules.STARTSPEED;
+        _stepsDone = 0;
+        for (var i = 0; i < numberOfTutns; i++)
+        {
+            angleSteps = WheelRules.Turn(angleSteps);
+            _stepsDone = i + 1;
+            if (i % WheelRules.CLICKEVERY == 0)
+            {
+                soundManager?.PlayWheelClickNoise();
+            }
+
+            speed = WheelRules.SpeedAfter(speed, i, numberOfTutns);
+            TurnDisplay(speed);
+            yield return Wait.Seconds(speed);
+        }
+
+        Stop();
+    }
+
+    // the end of a spin: onto a slot, the arrow at rest, the prize paid and saved, its display started
+    private void Stop()
+    {
+        if (WheelRules.NeedsLastStep(angleSteps))
+        {
+            angleSteps = WheelRules.Turn(angleSteps);
+            TurnDisplay(LASTSTEPSECONDS);
+        }
+
+        arrowAnim?.SetBool(ARROWMOVE, false);
+        whatWeWin = WheelRules.RoundedDegrees(angleSteps);
+        var number = WheelRules.SlotAt(whatWeWin);
+        var prize = WheelPrize.ForSlot(number);
+        _paid = true;
+        if (prize != null && gameData?.saveData is { } d)
+        {
+            var text = prize.IsSuper ? Engine.Localization.Get(WheelPrize.SUPERPRIZE) : prize.AmountText;
+            StartRoutine(OpenSlotCo(number, text));
+            prize.AddTo(d);
+        }
+        else
+        {
+            ClosePrizePanel();
+        }
+
+        gameData?.Save();
+        PlayerInfo();
+        ShowInMenuStrip();
+    }
+
+    private IEnumerator<Wait> OpenSlotCo(int numberSlot, string text)
+    {
+        soundManager?.PlayWheelClickNoise();
+        yield return Wait.Seconds(CLICKWAIT);
+        soundManager?.PlayWheelPrizNoise();
+        yield return Wait.Seconds(PRIZESOUNDWAIT);
+        prizesPanel?.SetActive(true);
+        slot[numberSlot]?.SetActive(true);
+        if (winningText != null)
+        {
+            winningText.Text = text;
+        }
+
+        PrizeShown?.Invoke(numberSlot);
+        yield return Wait.Seconds(PRIZESECONDS);
+        ClosePrizePanel();
+    }
+
+    private void ClosePrizePanel()
+    {
+        foreach (var highlight in slot)
+        {
+            if (highlight is { ActiveSelf: true })
+            {
+                highlight.SetActive(false);
+            }
+        }
+
+        _busy = false;
+        goButton?.SetActive(false);
+        buyButton?.SetActive(true);
+        prizesPanel?.SetActive(false);
+        closeButton?.SetActive(true);
+        if (_goButtonOwed)
+        {
+            _goButtonOwed = false;
+            GoButtonActive();
+        }
+
+        SetBuyUsable();
+        ArrangeButtons();
+        _shownSeconds = int.MinValue;
+    }
+
+    // the panel went away mid-spin: the rest of the steps at once, the prize paid if it was not yet
+    private void FinishAtOnce()
+    {
+        _spin?.Stop();
+        _spin = null;
+        if (!_paid)
+        {
+            for (var i = _stepsDone; i < numberOfTutns; i++)
+            {
+                angleSteps = WheelRules.Turn(angleSteps);
+            }
+
+            _stepsDone = numberOfTutns;
+            if (WheelRules.NeedsLastStep(angleSteps))
+            {
+                angleSteps = WheelRules.Turn(angleSteps);
+            }
+
+            whatWeWin = WheelRules.RoundedDegrees(angleSteps);
+            _paid = true;
+            if (WheelPrize.ForSlot(WheelRules.SlotAt(whatWeWin)) is { } prize && gameData?.saveData is { } d)
+            {
+                prize.AddTo(d);
+            }
+
+            gameData?.Save();
+            PlayerInfo();
+            ShowInMenuStrip();
+        }
+
+        arrowAnim?.SetBool(ARROWMOVE, false);
+        _turnLength = 0f;
+        DisplayDegrees = _stepDegrees = _fromDegrees = _toDegrees = WheelRules.Degrees(angleSteps);
+        ShowAngle();
+        ClosePrizePanel();
+    }
+
+    // the menu's own strip of lives and coins lies under the panel; it would show the old counts until shown again
+    private void ShowInMenuStrip() => Engine.FindObjectOfType<Menus.TopPanelMenu>()?.CheckStatusText();
+
+    private void TurnDisplay(float seconds)
+    {
+        _fromDegrees = _stepDegrees;
+        _toDegrees += WheelRules.STEPDEGREES;
+        _turnStart = Time.Time;
+        _turnLength = seconds;
+    }
+
+    private void ShowAngle() => GameObject.LocalRotation = -(float)(DisplayDegrees % 360.0);
+}

@@ -1,0 +1,214 @@
+using Tidepool.Data;
+using Tidepool.Menus;
+using Tidepool.Platform;
+using Tidepool.Platform.Anim;
+using Tidepool.Platform.UI;
+using Tidepool.Sounds;
+
+namespace Tidepool.Rewards;
+
+/// <summary>
+/// The wheel of fortune: the rotating wheel of the wheel panel, its spin and buy buttons, the prize display and
+/// the bottom strip of the player's lives, coins and boosters. A spin turns the wheel in steps of 22.5 degrees
+/// (<see cref="WheelRules"/>), pays the slot under the arrow at once and saves, then shows the prize for 3 s.
+/// The wheel's angle grows counter-clockwise on screen; slot k of the art lies 45·k degrees clockwise of the top.
+/// </summary>
+public sealed partial class Wheel : Component, IPanelBack
+{
+    public const string ARROWMOVE = "ArrowMove";
+
+    /// <summary>The store's product of one more spin.</summary>
+    public const string PRODUCT = "wheel";
+
+    public const float CLICKWAIT = 0.5f;
+    public const float PRIZESOUNDWAIT = 0.5f;
+    public const float PRIZESECONDS = 3f;
+    public const float STRIPDELAY = 0.5f;
+    public const float STRIPITEMDELAY = 0.15f;
+
+    /// <summary>The one step onto a slot after the spin, shown as a short settle rather than a jump.</summary>
+    public const float LASTSTEPSECONDS = 0.12f;
+
+    public const string FREESPINKEY = "Wheel_free_in";
+
+    /// <summary>How quickly the face catches up with the steps (per second), and when it counts as there.</summary>
+    public const double FOLLOWRATE = 14.0;
+    public const double SETTLEDDEGREES = 0.05;
+
+    public int numberOfTutns;
+    public int whatWeWin;
+    public float speed;
+    public SoundManager? soundManager;
+    public GameData? gameData;
+    public WheelTimer? wheelTimer;
+
+    public GameObject? closeButton;
+    public Animator? arrowAnim;
+    public UiText? winningText;
+    public GameObject? prizesPanel;
+    public GameObject?[] slot = new GameObject?[WheelRules.SLOTS];
+    public GameObject? goButton;
+    public GameObject? buyButton;
+    public UiImage? goButtonImage;
+    public string goOnSprite = "";
+    public string goOffSprite = "";
+    public UiText? hpText;
+    public UiText? coinsText;
+    public UiText? hammerText;
+    public UiText? VortexText;
+    public UiText? colorBombText;
+    public GameObject? bottomPanel;
+    public GameObject?[] bottomPanelItems = [];
+
+    /// <summary>The wheel's angle as a whole number of steps (0 to 15); it stays between spins.</summary>
+    public int angleSteps;
+
+    /// <summary>Says how long until the next free spin while the buy button shows.</summary>
+    public UiText? timeText;
+
+    /// <summary>The line that says the store cannot be reached, shown while it cannot.</summary>
+    public GameObject? storeNote;
+
+    /// <summary>Where the spin and buy buttons sit when one shows alone; side by side when both show.</summary>
+    public System.Numerics.Vector2 buttonRow;
+    public float buttonSpread = 130f;
+
+    /// <summary>Raised when the prize panel shows a slot's prize (already paid and saved): the flights start here.</summary>
+    public event Action<int>? PrizeShown;
+
+    private Routine? _spin;
+    private bool _busy;
+    private bool _paid;
+    private bool _goButtonOwed;
+    private int _stepsDone;
+    private double _fromDegrees;
+    private double _toDegrees;
+    private double _stepDegrees;
+    private double _turnStart;
+    private float _turnLength;
+    private int _shownSeconds = int.MinValue;
+    private readonly char[] _time = new char[8];
+    private char[]? _line;
+    private int _timeAt;
+
+    /// <summary>From the press of spin to the end of the prize display: the panel cannot be closed meanwhile.</summary>
+    public bool IsBusy => _busy;
+
+    /// <summary>Esc: the wheel cannot be closed while it spins and shows its prize (its close button is hidden too).</summary>
+    public bool Back() => _busy;
+
+    /// <summary>The angle the wheel shows now, in degrees, counted on from the first spin (it eases between steps).</summary>
+    public double DisplayDegrees { get; private set; }
+
+    protected internal override void OnCreate()
+    {
+        soundManager ??= Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        gameData ??= Engine.GetShared<GameData>();
+        wheelTimer ??= Engine.FindObjectOfType<WheelTimer>();
+        DisplayDegrees = _stepDegrees = _fromDegrees = _toDegrees = WheelRules.Degrees(angleSteps);
+        ShowAngle();
+    }
+
+    protected internal override void OnEnable()
+    {
+        gameData ??= Engine.GetShared<GameData>();
+        soundManager ??= Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        wheelTimer ??= Engine.FindObjectOfType<WheelTimer>();
+        Engine.Localization.LanguageChanged += ShowTimeAfresh;
+
+        // the language may have changed while the panel was away
+        _line = null;
+        UpdateStatus();
+        PlayerInfo();
+        StartRoutine(ShowBottomPanelCo());
+    }
+
+    protected internal override void OnDisable()
+    {
+        Engine.Localization.LanguageChanged -= ShowTimeAfresh;
+
+        // hidden mid-spin some other way than its close button: the spin's outcome is already drawn, so it is paid
+        // now, once; a spin cut short by the game's end (the scene going) pays nothing, as a closed game would
+        if (_busy && !GameObject.IsDestroyed)
+        {
+            FinishAtOnce();
+        }
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (_turnLength > 0f)
+        {
+            var t = Math.Clamp((Time.Time - _turnStart) / _turnLength, 0.0, 1.0);
+            _stepDegrees = _fromDegrees + ((_toDegrees - _fromDegrees) * t);
+            if (t >= 1.0)
+            {
+                _turnLength = 0f;
+            }
+        }
+
+        if (DisplayDegrees != _stepDegrees)
+        {
+            // the face follows the steps a little behind, so each change of pace blends into the next
+            var follow = 1.0 - Math.Exp(-FOLLOWRATE * Time.DeltaTime);
+            DisplayDegrees += (_stepDegrees - DisplayDegrees) * follow;
+            if (Math.Abs(_stepDegrees - DisplayDegrees) < SETTLEDDEGREES)
+            {
+                DisplayDegrees = _stepDegrees;
+            }
+
+            ShowAngle();
+        }
+
+        ShowTimeToFreeSpin();
+    }
+
+    /// <summary>The spin button.</summary>
+    public void SpinWheelButton()
+    {
+        if (_busy)
+        {
+            return;
+        }
+
+        soundManager?.PlayRandomButtonClick();
+        wheelTimer?.SetLastDateSpun();
+        _busy = true;
+        _paid = false;
+        _goButtonOwed = false;
+        closeButton?.SetActive(false);
+        SetGoButton(usable: false);
+        SetBuyUsable();
+        arrowAnim?.SetBool(ARROWMOVE, true);
+        _spin = StartRoutine(SpinWheelCo());
+    }
+
+    /// <summary>
+    /// Shows the spin button, pressable, with its "on" art (a free spin, or one bought in the store). Arriving
+    /// during a spin, it is kept for the end of the prize display, so one press cannot start a second spin.
+    /// </summary>
+    public void GoButtonActive()
+    {
+        if (_busy)
+        {
+            _goButtonOwed = true;
+            return;
+        }
+
+        goButton?.SetActive(true);
+        SetGoButton(usable: true);
+        ArrangeButtons();
+    }
+
+    /// <summary>The buy button: one more spin from the store; a store that cannot be reached does nothing.</summary>
+    public void BuyButton()
+    {
+        if (_busy)
+        {
+            return;
+        }
+
+        soundManager?.PlayRandomButtonClick();
+        Engine.Services.Store.Purchase(PRODUCT);
+    }
+}

@@ -1,0 +1,97 @@
+using Tidepool.Platform;
+using Tidepool.Rewards;
+using Tidepool.Tests.Data;
+using Xunit;
+
+namespace Tidepool.Tests.Rewards;
+
+/// <summary>The eight daily rewards are content: the shipped file makes a sensible cycle, and a broken file is named with its fault.</summary>
+public sealed class DailyRewardsFileTests
+{
+    private const string Good = """{ "Type": "COIN", "Value": 10, "NameEn": "coins", "NameRus": "монет" }""";
+
+    /// <summary>A file of eight good days with day 3 replaced.</summary>
+    private static string WithDay3(string day) =>
+        "{ \"rewards\": [" + string.Join(", ", Enumerable.Range(1, 8).Select(d => d == 3 ? day : Good)) + "] }";
+
+    [Fact]
+    public void The_shipped_cycle_has_eight_named_days_a_free_spin_among_them_rising_coins_and_the_super_prize_last()
+    {
+        var days = DailyRewardsFile.Load(AppPaths.DefaultContentFolder);
+        Assert.Equal(DailyRewards.MAXSTREAKCOUNT, days.Count);
+        Assert.Equal(Reward.RewardType.SUPER_PRIZE, days[^1].Type);
+        Assert.Contains(days, d => d.Type == Reward.RewardType.SPIN_WHEEL);
+        Assert.All(days, d => Assert.False(string.IsNullOrWhiteSpace(d.NameEn) || string.IsNullOrWhiteSpace(d.NameRus)));
+        var coins = days.Where(d => d.Type == Reward.RewardType.COIN).Select(d => d.Value).ToList();
+        Assert.True(coins.Count >= 2);
+        Assert.Equal(coins.Order(), coins);
+        Assert.Equal(coins.Count, coins.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_menu_panel_holds_the_shipped_days_and_every_picture_it_shows_is_shipped_art()
+    {
+        using var f = new DailyFixture(shippedDays: true).Open();
+        var shipped = DailyRewardsFile.Load(AppPaths.DefaultContentFolder);
+        Assert.Equal(shipped.Select(d => (d.Type, d.Value, d.NameEn, d.NameRus)), f.Daily.rewards.Select(d => (d.Type, d.Value, d.NameEn, d.NameRus)));
+
+        var sprites = new SpriteCache(Path.Combine(AppPaths.DefaultContentFolder, "art"));
+        string[] pictures = [.. Enum.GetValues<Reward.RewardType>().Select(f.Daily.Sprite), Tidepool.Scenes.DailyRewardPanel.TILESPRITE, Tidepool.Scenes.DailyRewardPanel.GLOWSPRITE];
+        Assert.All(pictures, p => Assert.True(sprites.Exists(p), p));
+        Assert.All(f.Daily.rewardPrefabs, t => Assert.True(sprites.Exists(t.rewardIcon!.Sprite!), t.rewardIcon.Sprite));
+    }
+
+    public static TheoryData<string, string> Broken => new()
+    {
+        { "not json at all", "is not valid JSON" },
+        { "[1, 2]", "must hold one JSON object" },
+        { """{ "rewards": [] }""", "must hold 8 days, not 0" },
+        { "{ \"rewards\": [" + string.Join(", ", Enumerable.Repeat(Good, 7)) + "] }", "must hold 8 days, not 7" },
+        { "{ \"rewards\": [" + string.Join(", ", Enumerable.Repeat(Good, 9)) + "] }", "must hold 8 days, not 9" },
+        { """{ "days": [] }""", "field \"days\" is not known" },
+        { WithDay3("12"), "day 3 must be an object" },
+        { WithDay3("""{ "Type": "GEM", "Value": 10, "NameEn": "gems", "NameRus": "камней" }"""), "day 3: field \"Type\" must be one of COIN, HAMMER" },
+        { WithDay3("""{ "Type": "3", "Value": 10, "NameEn": "gems", "NameRus": "камней" }"""), "day 3: field \"Type\" must be one of" },
+        { WithDay3("""{ "Type": "coin", "Value": 10, "NameEn": "coins", "NameRus": "монет" }"""), "day 3: field \"Type\" must be one of" },
+        { WithDay3("""{ "Type": "COIN", "Value": 0, "NameEn": "coins", "NameRus": "монет" }"""), "day 3: field \"Value\" must be a whole number from 1" },
+        { WithDay3("""{ "Type": "COIN", "Value": 2.5, "NameEn": "coins", "NameRus": "монет" }"""), "day 3: field \"Value\" must be a whole number" },
+        { WithDay3("""{ "Type": "COIN", "Value": 1000000, "NameEn": "coins", "NameRus": "монет" }"""), "day 3: field \"Value\" must be a whole number from 1 to 100000" },
+        { WithDay3("""{ "Type": "COIN", "Value": 10, "NameEn": "coins" }"""), "day 3: field \"NameRus\" is missing" },
+        { WithDay3("""{ "Type": "COIN", "Value": 10, "NameEn": " ", "NameRus": "монет" }"""), "day 3: field \"NameEn\" must be a name" },
+        { WithDay3("""{ "Type": "COIN", "Value": 10, "NameEn": "two\nlines", "NameRus": "монет" }"""), "day 3: field \"NameEn\" must be a name" },
+        { WithDay3("""{ "Type": "COIN", "Value": 10, "NameEn": "coins", "NameRus": "монет", "Colour": "red" }"""), "day 3: field \"Colour\" is not known" },
+        { WithDay3("""{ "Type": "COIN", "Value": 10, "Value": 11, "NameEn": "coins", "NameRus": "монет" }"""), "day 3: field \"Value\" is given twice" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_broken_file_is_refused_naming_the_file_the_day_and_the_field(string json, string fault)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => DailyRewardsFile.Parse(json, "content/config/daily_rewards.json"));
+        Assert.StartsWith("Daily rewards file content/config/daily_rewards.json: ", e.Message);
+        Assert.Contains(fault, e.Message);
+    }
+
+    [Fact]
+    public void A_good_file_reads_every_field_of_every_day_in_order()
+    {
+        var days = DailyRewardsFile.Parse(WithDay3("""{ "Type": "SPIN_WHEEL", "Value": 1, "NameEn": " free spin ", "NameRus": "вращение" }"""), "test");
+        Assert.Equal(8, days.Count);
+        Assert.Equal((Reward.RewardType.SPIN_WHEEL, 1, "free spin", "вращение"), (days[2].Type, days[2].Value, days[2].NameEn, days[2].NameRus));
+        Assert.All(days.Where((_, i) => i != 2), d => Assert.Equal((Reward.RewardType.COIN, 10, "coins", "монет"), (d.Type, d.Value, d.NameEn, d.NameRus)));
+    }
+
+    [Fact]
+    public void A_missing_file_or_a_folder_in_its_place_is_named()
+    {
+        using var folder = new TempFolder();
+        var missing = Assert.Throws<InvalidDataException>(() => DailyRewardsFile.Load(folder.Path));
+        Assert.Contains(DailyRewardsFile.PathIn(folder.Path), missing.Message);
+        Assert.Contains("is missing", missing.Message);
+
+        Directory.CreateDirectory(DailyRewardsFile.PathIn(folder.Path));
+        var directory = Assert.Throws<InvalidDataException>(() => DailyRewardsFile.Load(folder.Path));
+        Assert.Contains(DailyRewardsFile.PathIn(folder.Path), directory.Message);
+        Assert.Contains("cannot be read", directory.Message);
+    }
+}
