@@ -1,6 +1,7 @@
 using Tidepool.Data;
 using Tidepool.Menus;
 using Tidepool.Platform;
+using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;
 using Tidepool.Sounds;
 
@@ -132,6 +133,12 @@ public sealed class BonusLevelButton : Component
         soundManager?.PlayRandomLevelButtonClick();
         if (!IsPlayable)
         {
+            // a locked chest shrugs: its episode is not all open yet
+            if (!IsCompleted)
+            {
+                GameObject.GetComponent<Animator>()?.Play(AnimClip.Shake);
+            }
+
             return;
         }
 

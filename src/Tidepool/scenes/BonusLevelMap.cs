@@ -25,6 +25,7 @@ public static class BonusLevelMap
         var size = new Vector2(diameter, diameter);
         var root = Ui.Image(e, parent, "BonusLevelButton", RING, position, size, blocksTouch: true);
         root.AddComponent<UiButton>(b => b.Size = size);
+        root.AddComponent<Platform.Anim.Animator>();
         var fill = Ui.Image(e, root, "Fill", RINGFILL, Vector2.Zero, size).GetComponent<UiImage>()!;
         fill.Fill = FillMethod.Radial360;
         fill.FillAmount = 0f;
