@@ -10,7 +10,7 @@ namespace Tidepool.Tests.Rewards;
 
 /// <summary>
 /// The game's menu on the headless host with a clock that moves only when told, in-memory preferences and a
-/// store that records purchases. Universal time equals local time here, so 12:00 means 12:00 UTC.
+/// store that records purchases. Universal time equals local time unless an offset is given, so 12:00 means 12:00 UTC.
 /// </summary>
 internal sealed class BonusMenuFixture
 {
@@ -39,9 +39,9 @@ internal sealed class BonusMenuFixture
     public string? StoredAttempt => Preferences.HasKey(PreferenceKeys.TIMELASTATTEMPT) ? Preferences.GetString(PreferenceKeys.TIMELASTATTEMPT) : null;
 
     /// <summary>The menu on its start screen, at <paramref name="now"/> (noon by default).</summary>
-    public static BonusMenuFixture Open(DateTime? now = null, Action<MemoryPreferences>? before = null, CultureInfo? culture = null)
+    public static BonusMenuFixture Open(DateTime? now = null, Action<MemoryPreferences>? before = null, CultureInfo? culture = null, TimeSpan? utcOffset = null)
     {
-        var clock = new ManualClock(now ?? Noon);
+        var clock = new ManualClock(now ?? Noon, utcOffset);
         var preferences = new MemoryPreferences();
         before?.Invoke(preferences);
         var store = new RecordingStore();

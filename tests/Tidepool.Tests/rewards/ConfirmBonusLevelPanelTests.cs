@@ -25,10 +25,15 @@ public sealed class ConfirmBonusLevelPanelTests
         Assert.False(panel.buyButton!.ActiveSelf);
     }
 
-    [Fact]
-    public void Started_at_noon_the_panel_is_locked_with_one_second_left_at_15_59_59_and_playable_at_the_next_tick_after_16_00()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(-7)]
+    public void Started_at_noon_UTC_the_panel_is_locked_with_one_second_left_at_15_59_59_and_playable_at_the_next_tick_after_16_00(int localHoursAhead)
     {
-        var f = BonusMenuFixture.Open();
+        // the cooldown runs on universal time whatever the device's zone: noon UTC is noon plus the zone locally
+        var ahead = TimeSpan.FromHours(localHoursAhead);
+        var f = BonusMenuFixture.Open(BonusMenuFixture.Noon + ahead, utcOffset: ahead);
         f.OpenLevels(20);
         f.PlayAndLeave(1);
         Assert.True(f.Save.bonusLevelFailed);
@@ -37,12 +42,12 @@ public sealed class ConfirmBonusLevelPanelTests
         Assert.Equal(BonusMenuFixture.Noon.ToString("G", CultureInfo.InvariantCulture), stamp);
 
         // a won attempt locks too: the lock is set when the level starts
-        f.Clock.Set(BonusMenuFixture.Noon.AddHours(4).AddSeconds(-1));
+        f.Clock.Set(BonusMenuFixture.Noon.AddHours(4).AddSeconds(-1) + ahead);
         var panel = f.OpenPanel(1);
         AssertLocked(f, panel, "00:00:01");
 
         // the clock reaches exactly four hours between two ticks: the next tick opens the chest
-        f.Clock.Set(BonusMenuFixture.Noon.AddHours(4));
+        f.Clock.Set(BonusMenuFixture.Noon.AddHours(4) + ahead);
         f.Host.Advance(ConfirmBonusLevelPanel.UPDATESECONDS * 0.5f);
         Assert.True(panel.ShowsLocked);
         f.Host.Advance(ConfirmBonusLevelPanel.UPDATESECONDS * 0.5f + 0.05f);
