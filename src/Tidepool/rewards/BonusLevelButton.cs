@@ -40,6 +40,11 @@ public sealed class BonusLevelButton : Component
 
     public UiButton? myButton;
 
+    /// <summary>The caption that names the bonus level (the paged map's button has one; the world headers do not).</summary>
+    public UiText? numberText;
+
+    public const string NUMBERKEY = "Bonus_level";
+
     protected internal override void OnCreate()
     {
         soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
@@ -50,6 +55,17 @@ public sealed class BonusLevelButton : Component
             myButton.Clicked += ConfirmPanel;
         }
 
+        Engine.Localization.LanguageChanged += ShowNumber;
+    }
+
+    protected internal override void OnDestroy() => Engine.Localization.LanguageChanged -= ShowNumber;
+
+    private void ShowNumber()
+    {
+        if (numberText != null && bonusLevel >= 1)
+        {
+            numberText.Text = Engine.Localization.Get(NUMBERKEY, bonusLevel);
+        }
     }
 
     protected internal override void OnStart() => menuManager ??= Engine.FindObjectOfType<MenuManager>();
@@ -60,10 +76,15 @@ public sealed class BonusLevelButton : Component
 
     public void SetBonusLevel(int number)
     {
+        var renamed = number != bonusLevel;
         bonusLevel = number;
         gameData = Engine.GetShared<GameData>() ?? gameData;
         GetLastOpenLevel();
         StatusButton();
+        if (renamed)
+        {
+            ShowNumber();
+        }
     }
 
     public void GetLastOpenLevel()

@@ -18,7 +18,15 @@ public static class BonusLevelMap
     public static BonusLevelButton HeaderButton(Engine e, GameObject header) => Button(e, header, new Vector2(-206, -8), 92f);
 
     /// <summary>The button at the paged map's top corner: the bonus level of the episode the page begins in.</summary>
-    public static BonusLevelButton PageButton(Engine e, GameObject pagedMap) => Button(e, pagedMap, new Vector2(228, -306), 104f);
+    public static BonusLevelButton PageButton(Engine e, GameObject pagedMap)
+    {
+        var button = Button(e, pagedMap, new Vector2(228, -306), 104f);
+        // the caption to the button's left, above the frame; it hides with the button
+        var caption = Ui.Text(e, button.GameObject, "Caption", "", new Vector2(-176, -14), new Vector2(230, 34), 26, Ui.TextLight, Ui.OutlineDark);
+        caption.Align = TextAlign.Right;
+        button.numberText = caption;
+        return button;
+    }
 
     public static BonusLevelButton Button(Engine e, GameObject parent, Vector2 position, float diameter)
     {

@@ -79,11 +79,13 @@ public sealed class BonusLevelButtonTests
         Assert.Equal(2, pages.page);
         Assert.True(pages.bonusButton!.GameObject.ActiveInHierarchy);
         Assert.Equal(1, pages.bonusButton.bonusLevel);
+        Assert.Equal(f.Engine.Localization.Get(BonusLevelButton.NUMBERKEY, 1), pages.bonusButton.numberText!.Text);
         Assert.True(f.Save.isBonusLevelActive[0]);
 
         pages.PageRight();
         Assert.Equal(2, pages.bonusButton.bonusLevel);
         Assert.Equal(2f / 20f, pages.bonusButton.fillImage!.FillAmount, 4);
+        Assert.Equal(f.Engine.Localization.Get(BonusLevelButton.NUMBERKEY, 2), pages.bonusButton.numberText.Text);
 
         // past the last bonus level the game has, the page offers none
         while (pages.page * Tidepool.Menus.LevelSelectManager.PAGESIZE < pages.bonusCount * 20)
