@@ -43,6 +43,23 @@ public static partial class OptionValues
         return null;
     }
 
+    /// <summary>How the simulated store answers: one of its modes by name, in any letter case.</summary>
+    public static Platform.StoreMode StoreMode(ArgumentResult result)
+    {
+        if (Token(result) is not { } text)
+        {
+            return Platform.StoreMode.Ok;
+        }
+
+        if (Enum.TryParse<Platform.StoreMode>(text, ignoreCase: true, out var mode) && Enum.IsDefined(mode) && !char.IsDigit(text[0]))
+        {
+            return mode;
+        }
+
+        result.AddError($"--store takes ok, fail, cancel or offline, not \"{text}\".");
+        return Platform.StoreMode.Ok;
+    }
+
     public static Func<ArgumentResult, float> Seconds(string option, float max, float fallback) => result =>
     {
         if (Token(result) is not { } text)

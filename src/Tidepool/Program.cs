@@ -85,11 +85,18 @@ public static class Program
             HelpName = "SECONDS",
             CustomParser = OptionValues.SignedSeconds("--clock-offset", DesktopOptions.MaxClockOffset),
         };
+        var store = new Option<StoreMode>("--store")
+        {
+            Description = "How the simulated store answers a purchase: ok (its confirmation dialog asks), fail (the payment is refused), cancel (as if the dialog were closed), offline (no store: purchase buttons rest)",
+            HelpName = "ok|fail|cancel|offline",
+            DefaultValueFactory = _ => StoreMode.Ok,
+            CustomParser = OptionValues.StoreMode,
+        };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays the level opened with --level (measurements)" };
 
         var root = new RootCommand("Tidepool, a match-three puzzle game by the sea. With no command, plays.")
         {
-            dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup, level, bonusLevel, devPlay, seed, reportFrames, autoplay, screen, clockOffset,
+            dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup, level, bonusLevel, devPlay, seed, reportFrames, autoplay, screen, clockOffset, store,
         };
         var save = new Command("save", "Look into the player's save file");
         var show = new Command("show", "Read the save as the game would and print the record as JSON, with what the game would do about a damaged file; changes nothing");
@@ -118,6 +125,7 @@ public static class Program
                 ReportFrames = parse.GetValue(reportFrames),
                 Seed = parse.GetValue(seed),
                 ClockOffset = parse.GetValue(clockOffset),
+                Store = parse.GetValue(store),
             };
             // an empty name is refused like any other unusable one, not taken for "the user's folders"
             if (options.DataDir is { } folder && DataFolderCheck.Problem(folder) is { } unusable)
@@ -172,6 +180,7 @@ public static class Program
         try
         {
             Data.ConfigFile.Load(contentFolder);
+            StoreCatalogue.Load(contentFolder);
             return Rewards.StarBonusContent.Problem(contentFolder);
         }
         catch (InvalidDataException e)

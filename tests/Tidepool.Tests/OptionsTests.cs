@@ -43,6 +43,8 @@ public sealed class OptionsTests : IDisposable
         { "--data-dir {dir}/" + new string('a', 300), "too long" },
         { "--data-dir {dir}/" + string.Join('/', Enumerable.Repeat(new string('b', 200), 25)), "too long" },
         { "--screenshot {dir}", "--screenshot" },
+        { "--store maybe", "--store" },
+        { "--store 1", "--store" },
     };
 
     [Theory]

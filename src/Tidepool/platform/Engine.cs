@@ -57,6 +57,9 @@ public sealed partial class Engine
     /// <summary>Short messages to the player, drawn over every scene.</summary>
     public NoticeBoard Notices { get; } = new();
 
+    /// <summary>Dialogs of the outside world over the game (store, adverts); game time stops under them.</summary>
+    public ScreenCovers Covers { get; } = new();
+
     public ISystemClock Clock => Services.Clock;
     public IRandomSource Random => Services.Random;
     public IPreferences Preferences => Services.Preferences;
@@ -588,6 +591,7 @@ public sealed partial class Engine
     public void Update(float frameSeconds)
     {
         _current = this;
+        Time.Stopped = Covers.Any;
         Time.BeginFrame(frameSeconds);
         RunPendingStarts();
 

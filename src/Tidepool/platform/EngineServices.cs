@@ -32,6 +32,9 @@ public sealed class EngineServices
 
     private IStore? _store;
 
+    /// <summary>Lines for the developer (a failed purchase); kept in memory unless the host gives a writer.</summary>
+    public DebugLog Log { get; init; } = new();
+
     /// <summary>Opens a web page outside the game; says whether a browser took it. None is wired in by default.</summary>
     public Func<string, bool> OpenUrl { get; init; } = _ => false;
 

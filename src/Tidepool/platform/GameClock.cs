@@ -26,12 +26,15 @@ public sealed class GameClock
 
     public float SpeedFactor { get; set; } = 1f;
 
+    /// <summary>Game time stands still whatever the speed factor (a dialog covers the game).</summary>
+    public bool Stopped { get; set; }
+
     internal void BeginFrame(float unscaledSeconds)
     {
         var dt = Math.Clamp(unscaledSeconds, 0f, MaximumDeltaTime);
         UnscaledDeltaTime = dt;
         UnscaledTime += dt;
-        DeltaTime = dt * SpeedFactor;
+        DeltaTime = Stopped ? 0f : dt * SpeedFactor;
         Time += DeltaTime;
         _fixedAccumulator += DeltaTime;
         FrameCount++;

@@ -14,8 +14,11 @@ public interface IStore
 
     void Purchase(string productId);
 
+    /// <summary>The price the store asks for a product, as the store writes it; empty when it has none to tell.</summary>
+    string PriceOf(string productId) => "";
+
     event Action<string>? PurchaseCompleted;
 
     /// <summary>The product and why it failed.</summary>
-    event Action<string, string>? PurchaseFailed;
+    event Action<string, PurchaseFailureReason>? PurchaseFailed;
 }

@@ -76,7 +76,8 @@ public sealed class InputState
     {
         WentDown = false;
         WentUp = false;
-        BackPressed = _backQueued;
+        // under a dialog of the outside world the back key is the dialog's, never the scene's
+        BackPressed = _backQueued && !_engine.Covers.TakeBack();
         _backQueued = false;
         _keys = _keysQueued;
         _keysQueued = 0;

@@ -3,7 +3,7 @@ namespace Tidepool.Platform;
 /// <summary>A store that cannot be reached: every purchase fails, reported on the main loop, and none completes.</summary>
 public sealed class UnavailableStore(MainLoopDispatcher dispatcher) : IStore
 {
-    public const string REASON = "The store is unavailable.";
+    public const PurchaseFailureReason REASON = PurchaseFailureReason.StoreUnavailable;
 
     public bool IsAvailable => false;
 
@@ -16,5 +16,5 @@ public sealed class UnavailableStore(MainLoopDispatcher dispatcher) : IStore
         remove { }
     }
 
-    public event Action<string, string>? PurchaseFailed;
+    public event Action<string, PurchaseFailureReason>? PurchaseFailed;
 }

@@ -15,7 +15,7 @@ namespace Tidepool.Rewards;
 /// </summary>
 public sealed class ConfirmBonusLevelPanel : Component
 {
-    public const string PRODUCT = "open_bonus_level";
+    public const string PRODUCT = ShopProducts.OPENBONUSLEVEL;
     public const string REACHKEY = "Reach_the_goal";
     public const string REACHMOVESKEY = "Reach_the_goal_moves";
     public const string COMEBACKKEY = "Bonus_level_come_back_in";
@@ -201,12 +201,11 @@ public sealed class ConfirmBonusLevelPanel : Component
         StartRoutine(LoadingScreenCo());
     }
 
-    /// <summary>The store offer; the lock lifts with the completed purchase, which the next tick shows.</summary>
-    public void Buy()
-    {
-        soundManager?.PlayRandomButtonClick();
-        _store?.Purchase(PRODUCT);
-    }
+    /// <summary>
+    /// The store offer's press: the buy button's store button asks the store for the product, and the panel's
+    /// purchase source lifts the lock when the store completes it, which the next tick shows.
+    /// </summary>
+    public void Buy() => soundManager?.PlayRandomButtonClick();
 
     public IEnumerator<Wait> LoadingScreenCo()
     {

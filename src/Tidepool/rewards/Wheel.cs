@@ -18,7 +18,7 @@ public sealed partial class Wheel : Component, IPanelBack
     public const string ARROWMOVE = "ArrowMove";
 
     /// <summary>The store's product of one more spin.</summary>
-    public const string PRODUCT = "wheel";
+    public const string PRODUCT = ShopProducts.WHEEL;
 
     public const float CLICKWAIT = 0.5f;
     public const float PRIZESOUNDWAIT = 0.5f;
@@ -200,7 +200,10 @@ public sealed partial class Wheel : Component, IPanelBack
         ArrangeButtons();
     }
 
-    /// <summary>The buy button: one more spin from the store; a store that cannot be reached does nothing.</summary>
+    /// <summary>
+    /// The buy button's click; the purchase itself goes through the store button on the same button (its
+    /// purchase source grants the spin), which rests while the wheel is busy or the store cannot be reached.
+    /// </summary>
     public void BuyButton()
     {
         if (_busy)
@@ -209,6 +212,5 @@ public sealed partial class Wheel : Component, IPanelBack
         }
 
         soundManager?.PlayRandomButtonClick();
-        Engine.Services.Store.Purchase(PRODUCT);
     }
 }

@@ -51,7 +51,6 @@ public sealed class GamePanelManager : Component
     public GameData? gameData;
     public SoundManager? soundManager;
     public IAdvertising? adsManager;
-    public IStore? store;
     public EndGameManager? endGameManager;
     public GameObject? gameIntroPanel;
     public GameObject? hintPanel;
@@ -108,10 +107,8 @@ public sealed class GamePanelManager : Component
         gameData = Engine.GetShared<GameData>() ?? Engine.FindObjectOfType<GameData>();
         soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
         adsManager ??= Engine.Services.Advertising;
-        store ??= Engine.Services.Store;
         endGameManager = Engine.FindObjectOfType<EndGameManager>();
         adsManager.RewardedVideoPaid += OnRewardedVideoPaid;
-        store.PurchaseCompleted += OnPurchaseCompleted;
     }
 
     protected internal override void OnDestroy()
@@ -119,11 +116,6 @@ public sealed class GamePanelManager : Component
         if (adsManager != null)
         {
             adsManager.RewardedVideoPaid -= OnRewardedVideoPaid;
-        }
-
-        if (store != null)
-        {
-            store.PurchaseCompleted -= OnPurchaseCompleted;
         }
     }
 
@@ -165,7 +157,15 @@ public sealed class GamePanelManager : Component
 
         if (IsShown(shoppingPanel))
         {
-            CloseShoppingPanel();
+            // the back key is the shop's close button, which also shows the boosters bought
+            if (shoppingPanel!.GetComponent<Rewards.ShoppingPanel>() is { } shop)
+            {
+                shop.ClosePanelButton();
+            }
+            else
+            {
+                CloseShoppingPanel();
+            }
         }
         else if (board.currentState is GameState.move or GameState.pause)
         {
@@ -390,12 +390,11 @@ public sealed class GamePanelManager : Component
         Resume();
     }
 
-    /// <summary>The extra-time button: buys the seconds in the store; they come with the completed purchase.</summary>
-    public void BuyExtraTime()
-    {
-        soundManager?.PlayRandomButtonClick();
-        store?.Purchase(IStore.EXTRATIME);
-    }
+    /// <summary>
+    /// The click of the extra-time button. The button is the store's: it makes the purchase, and the seconds come
+    /// with the completed purchase (<see cref="AddExtraTime"/>, through the purchase source beside this manager).
+    /// </summary>
+    public void BuyExtraTime() => soundManager?.PlayRandomButtonClick();
 
     public void AddExtraTime()
     {
@@ -548,14 +547,6 @@ public sealed class GamePanelManager : Component
         else if (type == IAdvertising.TRYAGAINVIDEO)
         {
             TryAgain();
-        }
-    }
-
-    private void OnPurchaseCompleted(string product)
-    {
-        if (IsAlive && product == IStore.EXTRATIME)
-        {
-            AddExtraTime();
         }
     }
 

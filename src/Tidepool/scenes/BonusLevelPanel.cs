@@ -56,11 +56,15 @@ public static class BonusLevelPanel
             b.DisabledSprite = "ui/button_grey";
         });
         Ui.Image(e, buyObject, "Key", "ui/icon_lock", new Vector2(-118, -5), new Vector2(52, 52));
-        Ui.Label(e, buyObject, "Label", "Bonus_open_now", new Vector2(22, -6), new Vector2(230, 56), 32, Ui.TextLight, Ui.OutlineDark);
+        Ui.Label(e, buyObject, "Label", "Bonus_open_now", new Vector2(22, -18), new Vector2(230, 44), 30, Ui.TextLight, Ui.OutlineDark);
+        var price = Ui.Text(e, buyObject, "Price", "", new Vector2(22, 16), new Vector2(200, 28), 24, MenuScene.Cream, Ui.OutlineDark);
         var note = Ui.Label(e, body, "StoreNote", "Store_unavailable", new Vector2(0, 284), new Vector2(440, 30), 21, NoteColour).GameObject;
 
         var close = Ui.IconButton(e, body, "CloseButton", "ui/icon_close", new Vector2(215, top + 30), 72);
         close.Clicked += () => menu().ConfirmBonusLevelPanel();
+
+        // the store's button of the product; the panel's purchase source grants it (the lock lifts, the stamp stays)
+        ShopCards.Sell(root, buy, ShopProducts.OPENBONUSLEVEL, price);
 
         root.AddComponent<ConfirmBonusLevelPanel>(p =>
         {

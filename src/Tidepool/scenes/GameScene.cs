@@ -121,9 +121,10 @@ public static class GameScene
         panels.WinMenu.Clicked += manager.WinPanelExitMenu;
         panels.TryAgain.Clicked += manager.FailedPanelTryAgain;
         panels.FailedMenu.Clicked += manager.FailedPanelExitMenu;
-        panels.ShopClose.Clicked += manager.CloseShoppingPanel;
         if (bonus)
         {
+            // the extra-time button is the store's; its purchase is granted beside the panel manager
+            manager.GameObject.AddComponent<PurchaseSource>().Bind(panels.ExtraTime.GameObject.GetComponent<StoreButton>()!);
             panels.ExtraTime.Clicked += manager.BuyExtraTime;
             panels.TimeMenu.Clicked += manager.TimeIsOverPanelExitMenu;
         }

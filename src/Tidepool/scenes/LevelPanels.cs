@@ -21,14 +21,6 @@ public sealed class LevelPanels
     public static readonly Vector2 WideButton = new(360, 92);
     public static readonly Vector2 HalfButton = new(210, 84);
 
-    /// <summary>The booster sets a level's shop offers, as the store sells them: coins, and boosters of each kind.</summary>
-    public static readonly IReadOnlyList<(string Product, int Coins, int Boosters)> ShopSets =
-    [
-        ("set1", 200, 1),
-        ("set2", 500, 1),
-        ("set3", 1000, 3),
-    ];
-
     public GameObject Intro { get; private init; } = null!;
     public GameObject IntroGoals { get; private init; } = null!;
     public GameObject Hint { get; private init; } = null!;
@@ -90,7 +82,7 @@ public sealed class LevelPanels
         }
 
         var failed = BuildFailed(e, canvas, out var tryAgain, out var failedMenu);
-        var shop = BuildShop(e, canvas, store, out var shopClose);
+        var shop = LevelShop.Build(e, canvas, out var shopClose);
         var banner = BuildBanner(e);
         var loading = LoadingScreenTemplate.Build(e);
 
@@ -339,7 +331,13 @@ public sealed class LevelPanels
             b.Size = WideButton;
             b.DisabledSprite = "ui/button_grey";
         });
-        var text = Ui.Text(e, o, "Label", "", new Vector2(0, -5), new Vector2(320, 50), 32, Ui.TextLight, Ui.OutlineDark);
+        var text = Ui.Text(e, o, "Label", "", new Vector2(-45, -5), new Vector2(230, 50), 32, Ui.TextLight, Ui.OutlineDark);
+        var price = Ui.Text(e, o, "Price", "", new Vector2(118, -5), new Vector2(110, 44), 30, ShopCards.Gold, Ui.OutlineDark);
+        o.AddComponent<StoreButton>(s =>
+        {
+            s.productId = IStore.EXTRATIME;
+            s.priceText = price;
+        });
         StoreNote(e, body, store, extraTime, new Vector2(0, 120));
         menu = Ui.Button(e, body, "MenuButton", "ui/button_orange", "Menu", new Vector2(0, 215), HalfButton);
         root.AddComponent<TimeIsOverPanel>(p => p.extraTimeText = text);
@@ -379,37 +377,6 @@ public sealed class LevelPanels
             p.haveLife = haveLife.GameObject;
             p.noLife = noLife;
         });
-        return root;
-    }
-
-    private static GameObject BuildShop(Engine e, GameObject canvas, IStore store, out UiButton close)
-    {
-        var root = Panel(e, canvas, "ShoppingPanel", "Boosters", new Vector2(520, 660), out var body);
-        for (var i = 0; i < ShopSets.Count; i++)
-        {
-            var (product, coins, boosters) = ShopSets[i];
-            var row = Ui.Image(e, body, "Set" + (i + 1), "ui/board_frame", new Vector2(0, -150 + (i * 125)), new Vector2(460, 110));
-            var coin = Ui.Image(e, row, "Coin", "ui/coin", new Vector2(-190, 0), new Vector2(46, 46));
-            Ui.Text(e, coin, "Coins", "+" + DecimalText.Of(coins), new Vector2(0, 36), new Vector2(90, 28), 20, Rgba.FromHex(0xFFD34D), Ui.OutlineDark);
-            string[] icons = ["ui/booster_hammer", "ui/booster_vortex", "ui/booster_colorbomb"];
-            for (var k = 0; k < icons.Length; k++)
-            {
-                var icon = Ui.Image(e, row, "Booster" + k, icons[k], new Vector2(-110 + (k * 62), -6), new Vector2(56, 56));
-                Ui.Text(e, icon, "Count", "x" + DecimalText.Of(boosters), new Vector2(14, 26), new Vector2(50, 26), 20, Ui.TextLight, Ui.OutlineDark);
-            }
-
-            var buy = Ui.Button(e, row, "Buy", "ui/button_green", "Buy", new Vector2(145, 0), new Vector2(140, 70));
-            buy.DisabledSprite = "ui/button_grey";
-            buy.Interactable = store.IsAvailable;
-            buy.Clicked += () => store.Purchase(product);
-        }
-
-        if (!store.IsAvailable)
-        {
-            Ui.Label(e, body, "StoreNote", "Store_unavailable", new Vector2(0, 215), new Vector2(440, 34), 22, Rgba.FromHex(0x8A5A2E));
-        }
-
-        close = Ui.Button(e, body, "CloseButton", "ui/button_orange", "Close", new Vector2(0, 272), HalfButton);
         return root;
     }
 

@@ -65,11 +65,11 @@ public static class MenuScene
         GameObject Side(string name, string title, string text, Func<Action> close) => ComingPanel(e, panels, name, title, text, close);
         var wheel = WheelPanel.Build(e, panels, () => menu);
         var daily = DailyRewardPanel.Build(e, panels, () => menu);
-        var shop = Side("ShoppingPanel", "Shop_title", "Shop_soon", () => menu.ShoppingPanel);
+        var shop = MenuShop.Build(e, panels, () => menu);
         var settings = SettingsPanel.Build(e, panels, () => menu.SettingPanel);
         settings.SetActive(false);
         var stars = StarBonusPanelBuilder.Build(e, panels, () => menu);
-        var lives = Side("BuyLivesPanel", "Buy_lives_title", "Buy_lives_soon", () => menu.BuyLivesPanel);
+        var lives = LivesShop.Build(e, panels, () => menu);
         var bonus = BonusLevelPanel.Build(e, panels, () => menu);
         var signIn = Side("SignInPanel", "Sign_in_title", "Sign_in_soon", () => menu.SignInPanel);
         var loading = LoadingScreenTemplate.Build(e);

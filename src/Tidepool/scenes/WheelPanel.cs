@@ -240,6 +240,7 @@ public static class WheelPanel
         });
         go.Clicked += wheel.SpinWheelButton;
         buy.Clicked += wheel.BuyButton;
+        ShopCards.Sell(root, buy, ShopProducts.WHEEL);
 
         // the prize is paid and saved before it shows: its pictures fly from the display to the counters they add to
         var counters = new[] { HEART, COIN, HAMMER, VORTEX, COLORBOMB };

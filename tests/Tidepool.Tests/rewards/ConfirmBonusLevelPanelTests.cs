@@ -88,8 +88,12 @@ public sealed class ConfirmBonusLevelPanelTests
         Assert.Equal([ConfirmBonusLevelPanel.PRODUCT], f.Store.Purchases);
         Assert.True(panel.ShowsLocked);
 
-        // what the store's grant of the product does
-        f.Save.bonusLevelFailed = false;
+        // the store reports the purchase: the panel's purchase source grants it and saves; the panel sees it at its tick
+        f.Store.Complete(ConfirmBonusLevelPanel.PRODUCT);
+        Assert.False(f.Save.bonusLevelFailed);
+        Assert.True(panel.ShowsLocked);
+        var saved = new SaveStore(f.Engine.Paths.DataFolder, f.Engine.Clock).Load(f.Data.config.maxHP).Data;
+        Assert.False(saved.bonusLevelFailed);
         f.Host.Advance(ConfirmBonusLevelPanel.UPDATESECONDS + 0.05f);
         AssertPlayable(panel);
         Assert.Equal(stamp, f.StoredAttempt);

@@ -2,7 +2,7 @@ using Tidepool.Platform;
 
 namespace Tidepool.Tests.Rewards;
 
-/// <summary>A store that can be reached and only writes down what was asked of it; nothing completes by itself.</summary>
+/// <summary>A store that can be reached and writes down what was asked of it; a purchase completes when the test says so.</summary>
 internal sealed class RecordingStore : IStore
 {
     public List<string> Purchases { get; } = [];
@@ -11,13 +11,12 @@ internal sealed class RecordingStore : IStore
 
     public void Purchase(string productId) => Purchases.Add(productId);
 
-    public event Action<string>? PurchaseCompleted
-    {
-        add { }
-        remove { }
-    }
+    /// <summary>The store's report that a purchase went through.</summary>
+    public void Complete(string productId) => PurchaseCompleted?.Invoke(productId);
 
-    public event Action<string, string>? PurchaseFailed
+    public event Action<string>? PurchaseCompleted;
+
+    public event Action<string, PurchaseFailureReason>? PurchaseFailed
     {
         add { }
         remove { }

@@ -23,6 +23,7 @@ public sealed class StarBonusContentTests : IDisposable
         var config = Path.Combine(_folder.Path, "config");
         Directory.CreateDirectory(config);
         File.Copy(ConfigFile.PathIn(AppPaths.DefaultContentFolder), Path.Combine(config, ConfigFile.FILENAME));
+        File.Copy(StoreCatalogue.PathIn(AppPaths.DefaultContentFolder), StoreCatalogue.PathIn(_folder.Path));
         File.WriteAllText(StarBonusContent.PathIn(_folder.Path), starBonus, Encoding.UTF8);
         return _folder.Path;
     }

@@ -17,7 +17,7 @@ internal sealed class WheelRun : IDisposable
 
     private readonly TempFolder _folder = new();
 
-    private WheelRun(string? lastDateSpun, IStore? store, bool sounds)
+    private WheelRun(string? lastDateSpun, IStore? store, bool sounds, MainLoopDispatcher? dispatcher)
     {
         Clock = new ManualClock(Start);
         if (lastDateSpun != null)
@@ -32,6 +32,7 @@ internal sealed class WheelRun : IDisposable
             Preferences = Preferences,
             DataFolder = _folder.Path,
             Store = store,
+            Dispatcher = dispatcher,
         });
         Host.LoadScene(SceneCatalog.SetupNow(Host.Engine, withSounds: sounds));
         Host.Step();
@@ -41,7 +42,8 @@ internal sealed class WheelRun : IDisposable
         Wheel = Host.Engine.FindObjectOfType<Wheel>()!;
     }
 
-    public static WheelRun Open(string? lastDateSpun = null, IStore? store = null, bool sounds = false) => new(lastDateSpun, store, sounds);
+    public static WheelRun Open(string? lastDateSpun = null, IStore? store = null, bool sounds = false, MainLoopDispatcher? dispatcher = null) =>
+        new(lastDateSpun, store, sounds, dispatcher);
 
     public static string Ticks(DateTime local) => local.Ticks.ToString(CultureInfo.InvariantCulture);
 

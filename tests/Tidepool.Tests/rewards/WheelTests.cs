@@ -314,14 +314,14 @@ public sealed class WheelTests
     }
 
     [Fact]
-    public void The_focus_ring_reaches_spin_buy_and_close_and_buy_asks_the_store_for_a_spin()
+    public void The_focus_ring_reaches_spin_buy_and_close_and_a_bought_spin_makes_the_spin_button_usable()
     {
-        var store = new OpenStore();
-        using var run = WheelRun.Open(WheelRun.Ticks(WheelRun.Start), store);
+        var dispatcher = new MainLoopDispatcher();
+        var store = new ManualStore(dispatcher);
+        using var run = WheelRun.Open(WheelRun.Ticks(WheelRun.Start), store, dispatcher: dispatcher);
         Assert.True(run.Buy.Interactable);
         Assert.False(run.Wheel.storeNote!.ActiveSelf);
-        run.Preferences.DeleteKey(PreferenceKeys.LASTDATESPUN);
-        run.Wheel.GoButtonActive();
+        Assert.False(run.Go.GameObject.ActiveSelf);
 
         var focus = run.Host.Engine.Focus;
         var reached = new HashSet<string>();
@@ -332,7 +332,7 @@ public sealed class WheelTests
             reached.Add(focus.Focused!.GameObject.Name);
         }
 
-        Assert.Equal(["BuyButton", "CloseButton", "GoButton"], reached.Order(StringComparer.Ordinal));
+        Assert.Equal(["BuyButton", "CloseButton"], reached.Order(StringComparer.Ordinal));
         while (focus.Focused!.GameObject.Name != "BuyButton")
         {
             run.Host.Engine.Input.QueueKey(GameKey.Next);
@@ -342,6 +342,14 @@ public sealed class WheelTests
         run.Host.Engine.Input.QueueKey(GameKey.Confirm);
         run.Host.Step();
         Assert.Equal([Wheel.PRODUCT], store.Asked);
+
+        // the store's report is granted by the panel's purchase source: the spin is free and can be pressed at once
+        store.Complete(Wheel.PRODUCT);
+        run.Host.Step();
+        Assert.Null(run.LastDateSpun);
+        Assert.True(run.Go.GameObject.ActiveSelf);
+        Assert.True(run.Go.Interactable);
+        Assert.True(run.Buy.GameObject.ActiveSelf);
     }
 
     [Fact]

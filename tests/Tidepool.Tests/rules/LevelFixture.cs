@@ -69,13 +69,15 @@ internal sealed class LevelFixture
         IAdvertising? ads = null,
         IStore? store = null,
         string systemLanguage = "English",
-        string scene = Tidepool.Boards.Board.GAMESCENE)
+        string scene = Tidepool.Boards.Board.GAMESCENE,
+        MainLoopDispatcher? dispatcher = null)
     {
         var preferences = new MemoryPreferences();
         var host = new HeadlessHost(new HeadlessOptions
         {
             Advertising = ads,
             Store = store,
+            Dispatcher = dispatcher,
             Preferences = preferences,
             SystemLanguage = systemLanguage,
         });

@@ -54,7 +54,7 @@ public sealed class TimeIsOverPanelTests
 
         public event Action<string>? PurchaseCompleted;
 
-        public event Action<string, string>? PurchaseFailed
+        public event Action<string, PurchaseFailureReason>? PurchaseFailed
         {
             add { }
             remove { }

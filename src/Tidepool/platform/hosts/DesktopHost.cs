@@ -89,8 +89,13 @@ public static class DesktopHost
         var device = RaylibAudioOutput.TryOpen();
         IAudioOutput audioOutput = device != null ? device : new SilentAudioOutput();
         var graphics = new RaylibGraphics(Path.Combine(paths.ContentFolder, FontFile));
+        var dispatcher = new MainLoopDispatcher();
+        var store = new SimulatedStore(dispatcher, StoreCatalogue.Load(paths.ContentFolder), options.Store);
         var services = new EngineServices
         {
+            Dispatcher = dispatcher,
+            Store = store,
+            Log = new DebugLog(error),
             Clock = clock,
             Random = new SeededRandom(options.Seed),
             Preferences = preferences.GetAwaiter().GetResult(),
@@ -102,6 +107,7 @@ public static class DesktopHost
             OpenUrl = SystemBrowser.TryOpen,
         };
         var engine = new Engine(services);
+        store.Attach(engine);
         engine.AttachWindow(IsFullscreen, Raylib.ToggleBorderlessWindowed);
         engine.Viewport.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var game = setup(engine);

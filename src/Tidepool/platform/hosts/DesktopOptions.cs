@@ -42,6 +42,9 @@ public sealed class DesktopOptions
     /// <summary>Seconds added to the machine's clock for everything the game reads of it (checking a day's change).</summary>
     public double ClockOffset { get; init; }
 
+    /// <summary>How the simulated store answers purchases.</summary>
+    public StoreMode Store { get; init; } = StoreMode.Ok;
+
     /// <summary>The furthest --clock-offset moves the clock either way: ten years.</summary>
     public const double MaxClockOffset = 10 * 366 * 86_400.0;
 }

@@ -24,7 +24,7 @@ public sealed class HeadlessHost
             options.DataFolder ?? Path.Combine(Path.GetTempPath(), "tidepool-headless-" + Guid.NewGuid().ToString("N")),
             options.DataFolder ?? Path.Combine(Path.GetTempPath(), "tidepool-headless-" + Guid.NewGuid().ToString("N")),
             options.ContentFolder ?? AppPaths.DefaultContentFolder);
-        var dispatcher = new MainLoopDispatcher();
+        var dispatcher = options.Dispatcher ?? new MainLoopDispatcher();
         Services = new EngineServices
         {
             Dispatcher = dispatcher,
@@ -41,6 +41,7 @@ public sealed class HeadlessHost
             OpenUrl = options.OpenUrl ?? (_ => false),
         };
         Engine = new Engine(Services);
+        (options.Store as SimulatedStore)?.Attach(Engine);
         Engine.Scenes.LoadInline = true;
         FrameTime = options.FrameTime;
         _render = options.Render;

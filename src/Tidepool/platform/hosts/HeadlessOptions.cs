@@ -17,8 +17,11 @@ public sealed class HeadlessOptions
     /// <summary>The advert network; by default none ever loads an advert.</summary>
     public IAdvertising? Advertising { get; init; }
 
-    /// <summary>The store; by default an unavailable one.</summary>
+    /// <summary>The store; by default an unavailable one. A simulated store gets the host's engine for its dialog.</summary>
     public IStore? Store { get; init; }
+
+    /// <summary>The main loop's hand-over queue, for services made before the host (a store that reports through it).</summary>
+    public MainLoopDispatcher? Dispatcher { get; init; }
 
     /// <summary>What a web page handed to the system browser meets; by default no browser.</summary>
     public Func<string, bool>? OpenUrl { get; init; }

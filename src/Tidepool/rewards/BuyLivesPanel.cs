@@ -1,0 +1,101 @@
+using Tidepool.Data;
+using Tidepool.Menus;
+using Tidepool.Platform;
+using Tidepool.Platform.UI;
+using Tidepool.Sounds;
+
+namespace Tidepool.Rewards;
+
+/// <summary>
+/// The menu's panel that sells lives: one for coins, one for a rewarded video, five from the store. The buttons'
+/// looks only show whether an offer can be taken now; the coin and video buttons check for themselves.
+/// </summary>
+public sealed class BuyLivesPanel : Component
+{
+    /// <summary>The rewarded video that pays one life.</summary>
+    public const string HEALTHVIDEO = "health";
+
+    public GameData? gameData;
+    public SoundManager? soundManager;
+    public IAdvertising? adsManager;
+    public TopPanelMenu? topPanelMenu;
+    public UiText? healthCountText;
+    public UiText? costText;
+    public UiImage? forMoneyButton;
+    public UiImage? forVideoButton;
+    public string buttonOff = "";
+    public string buttonOn = "";
+
+    protected internal override void OnCreate()
+    {
+        adsManager ??= Engine.Services.Advertising;
+        gameData ??= Engine.GetShared<GameData>();
+        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        topPanelMenu ??= Engine.FindObjectOfType<TopPanelMenu>();
+        if (costText != null && Data is { } data)
+        {
+            costText.Text = DecimalText.Of(data.config.hpCost);
+        }
+    }
+
+    protected internal override void OnEnable() => CheckStatus();
+
+    private GameData? Data => gameData is { IsAlive: true } ? gameData : gameData = Engine.GetShared<GameData>();
+
+    public void CheckStatus()
+    {
+        if (Data is not { } data)
+        {
+            return;
+        }
+
+        var save = data.saveData;
+        var config = data.config;
+        if (healthCountText != null)
+        {
+            healthCountText.Text = DecimalText.Of(save.health) + "/" + DecimalText.Of(config.maxHP);
+        }
+
+        topPanelMenu ??= Engine.FindObjectOfType<TopPanelMenu>();
+        topPanelMenu?.CheckStatusText();
+        if (forVideoButton != null)
+        {
+            forVideoButton.Sprite = save.health < config.maxHP ? buttonOn : buttonOff;
+        }
+
+        if (forMoneyButton != null)
+        {
+            forMoneyButton.Sprite = save.health < config.maxHP && save.coins >= config.hpCost ? buttonOn : buttonOff;
+        }
+    }
+
+    public void ForCoins()
+    {
+        soundManager?.PlayRandomButtonClick();
+        if (Data is not { } data)
+        {
+            return;
+        }
+
+        var save = data.saveData;
+        if (save.health < data.config.maxHP && save.coins >= data.config.hpCost)
+        {
+            save.coins -= data.config.hpCost;
+            save.health += 1;
+            data.Save();
+            CheckStatus();
+        }
+    }
+
+    public void ForVideo()
+    {
+        soundManager?.PlayRandomButtonClick();
+        if (Data is { } data && data.saveData.health < data.config.maxHP)
+        {
+            adsManager?.ShowRewardedVideo(HEALTHVIDEO);
+        }
+    }
+
+    /// <summary>The click of the store button; the store button itself makes the purchase.</summary>
+    public void ForRealMoney() => soundManager?.PlayRandomButtonClick();
+}

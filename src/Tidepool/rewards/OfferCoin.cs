@@ -1,0 +1,28 @@
+using Tidepool.Platform;
+using Tidepool.Platform.UI;
+
+namespace Tidepool.Rewards;
+
+/// <summary>The shop's card of a coin pack: the coins it holds and its picture.</summary>
+public sealed class OfferCoin : Component
+{
+    public UiText? coinText;
+    public string coinsCount = "";
+    public UiImage? image;
+    public string sprite = "";
+
+    protected internal override void OnStart() => Setup();
+
+    public void Setup()
+    {
+        if (coinText != null)
+        {
+            coinText.Text = coinsCount;
+        }
+
+        if (image != null)
+        {
+            image.Sprite = sprite;
+        }
+    }
+}
