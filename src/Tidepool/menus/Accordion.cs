@@ -30,6 +30,9 @@ public sealed class Accordion : Component
     public int levelCount;
     public int episodesNumber = 1;
 
+    /// <summary>How many bonus levels there are: the first worlds carry one each in their header.</summary>
+    public int bonusCount;
+
     /// <summary>The items of the list: a world's header (row -1) or one of its rows of levels.</summary>
     private readonly List<(int World, int Row)> _items = [];
 
@@ -133,6 +136,17 @@ public sealed class Accordion : Component
         if (row < 0)
         {
             header.GetComponent<AccordionElement>()!.Show(world + 1, worlds[world]);
+            if (header.FindChild("BonusLevelButton") is { } bonus)
+            {
+                // a bonus level follows a whole episode: a world cut short by the map's end has none
+                var hasBonus = world < bonusCount && (world + 1) * episodesNumber <= levelCount;
+                bonus.SetActive(hasBonus);
+                if (hasBonus)
+                {
+                    bonus.GetComponent<Rewards.BonusLevelButton>()!.SetBonusLevel(world + 1);
+                }
+            }
+
             return;
         }
 

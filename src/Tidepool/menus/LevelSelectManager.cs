@@ -24,6 +24,10 @@ public sealed class LevelSelectManager : Component
     public int levelCount;
     public UiText? pageText;
 
+    /// <summary>The bonus level of the episode the page begins in (none past the last bonus level).</summary>
+    public Rewards.BonusLevelButton? bonusButton;
+    public int bonusCount;
+
     public int PageCount => Math.Max(1, (levelCount + PAGESIZE - 1) / PAGESIZE);
 
     protected internal override void OnStart()
@@ -68,6 +72,18 @@ public sealed class LevelSelectManager : Component
             if (number <= levelCount)
             {
                 buttons[i].SetLevel(number);
+            }
+        }
+
+        if (bonusButton != null)
+        {
+            var episodes = Math.Max(1, gameData?.config.episodesNumber ?? 1);
+            var bonus = ((page * PAGESIZE) / episodes) + 1;
+            var hasBonus = bonus <= bonusCount && bonus * episodes <= levelCount;
+            bonusButton.GameObject.SetActive(hasBonus);
+            if (hasBonus)
+            {
+                bonusButton.SetBonusLevel(bonus);
             }
         }
 

@@ -1,10 +1,207 @@
+using System.Numerics;
+using Tidepool.Boards;
+using Tidepool.Data;
+using Tidepool.Levels;
 using Tidepool.Platform;
+using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;
+using Tidepool.Scenes;
 
 namespace Tidepool.Rewards;
 
-/// <summary>The bonus level screen's time bar, which the countdown of a time-limited level fills.</summary>
+/// <summary>
+/// The bonus level screen's rewards: the cards of what the level pays, the payout when it is won, and the time
+/// bar the countdown of the level fills. After the win (paid and saved) the won pictures fly from the win panel's
+/// cards into the player's stock shown below them.
+/// </summary>
 public sealed class BonusLevelManager : Component
 {
+    /// <summary>How long the win panel takes to pop in before the rewards leave their cards.</summary>
+    public const float FLIGHTDELAY = 0.6f;
+
+    public static readonly AnimClip Bump = new("Bump", false,
+        new Tween(AnimProperty.Scale, 1f, 1.3f, 0.1f, 0f, Ease.OutQuad),
+        new Tween(AnimProperty.Scale, 1.3f, 1f, 0.18f, 0.1f, Ease.InOutQuad));
+
+    public BlankBonusReward[] bonusLevelRewards = [];
+    public Board? board;
+    public GameData? gameData;
+    public Template? rewardPrefab;
+    public GameObject? rewardGrid;
     public UiImage? timeBar;
+
+    /// <summary>The win panel's row of the same cards (a larger template), the flights' starting points.</summary>
+    public Template? winRewardPrefab;
+    public GameObject? winRewardGrid;
+
+    /// <summary>The win panel's stock, one slot per reward of the level in its order, where the flights land.</summary>
+    public UiText?[] stockTexts = [];
+
+    /// <summary>The canvas the flying pictures are drawn on (above the win panel).</summary>
+    public GameObject? flightCanvas;
+
+    /// <summary>The stock of each type before the payout (indexed by the type).</summary>
+    public int[] stockBefore = new int[RewardTypes];
+
+    public readonly List<BonusLevelRewardPrefab> cards = [];
+    public readonly List<BonusLevelRewardPrefab> winCards = [];
+
+    private static int RewardTypes => Enum.GetValues<BlankBonusReward.RewardType>().Length;
+
+    protected internal override void OnStart()
+    {
+        board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
+        gameData = Engine.GetShared<GameData>();
+        SetRewards();
+        SetupRewards();
+        SetupStock();
+        ShowStock(stockBefore = Stock());
+    }
+
+    public void SetRewards()
+    {
+        if (board != null && board.level >= 0 && board.level < board.world.bonuslevels.Length)
+        {
+            bonusLevelRewards = board.world.bonuslevels[board.level].bonusLevelRewards;
+        }
+    }
+
+    public void SetupRewards()
+    {
+        MakeCards(rewardPrefab, rewardGrid, cards);
+        MakeCards(winRewardPrefab ?? rewardPrefab, winRewardGrid, winCards);
+    }
+
+    private void MakeCards(Template? prefab, GameObject? grid, List<BonusLevelRewardPrefab> made)
+    {
+        if (grid == null || prefab == null)
+        {
+            return;
+        }
+
+        foreach (var reward in bonusLevelRewards)
+        {
+            var card = Engine.Instantiate(prefab, Vector2.Zero, grid);
+            card.LocalScale = Vector2.One;
+            if (card.GetComponent<BonusLevelRewardPrefab>() is { } shown)
+            {
+                shown.thisSprite = reward.rewardSprite;
+                shown.thisString = DecimalText.Of(reward.numberReward);
+                made.Add(shown);
+            }
+        }
+    }
+
+    /// <summary>Adds the level's rewards to the player's record; lives may go beyond the usual maximum. Does not save.</summary>
+    public void GetReward()
+    {
+        if (gameData?.saveData is not { } save)
+        {
+            return;
+        }
+
+        stockBefore = Stock();
+        foreach (var reward in bonusLevelRewards)
+        {
+            switch (reward.rewardType)
+            {
+                case BlankBonusReward.RewardType.Coin:
+                    save.coins += reward.numberReward;
+                    break;
+                case BlankBonusReward.RewardType.Color_Bomb:
+                    save.colorBombBooster += reward.numberReward;
+                    break;
+                case BlankBonusReward.RewardType.Vortex:
+                    save.vortexBooster += reward.numberReward;
+                    break;
+                case BlankBonusReward.RewardType.Hammer:
+                    save.hammerBooster += reward.numberReward;
+                    break;
+                case BlankBonusReward.RewardType.Lives:
+                    save.health += reward.numberReward;
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The won pictures fly into the stock once the win panel is up (the payout is already saved).</summary>
+    public void FlyRewards() => StartRoutine(FlyRewardsCo());
+
+    private IEnumerator<Wait> FlyRewardsCo()
+    {
+        ShowStock(stockBefore);
+        yield return Wait.Seconds(FLIGHTDELAY);
+        if (flightCanvas == null)
+        {
+            ShowStock(Stock());
+            yield break;
+        }
+
+        for (var i = 0; i < bonusLevelRewards.Length && i < winCards.Count; i++)
+        {
+            var reward = bonusLevelRewards[i];
+            var type = (int)reward.rewardType;
+            if (i >= stockTexts.Length || stockTexts[i] is not { } counter)
+            {
+                continue;
+            }
+
+            var copies = Engine.ReducedMotion ? 1 : Math.Clamp(reward.numberReward, 1, RewardFlight.MAXCOPIES);
+            var landed = 0;
+            var before = stockBefore[type];
+            var amount = reward.numberReward;
+            var card = winCards[i];
+            RewardFlight.Fly(Engine, flightCanvas, reward.rewardSprite, card.CanvasCentre, counter.CanvasCentre, amount, () =>
+            {
+                landed++;
+                counter.Text = DecimalText.Of(before + (amount * landed / copies));
+                counter.GameObject.Parent?.FindChild("Icon")?.GetComponent<Animator>()?.Play(Bump);
+            }, 56f);
+        }
+    }
+
+    // each slot of the win panel's stock shows the picture of the reward it stands for; the rest hide
+    private void SetupStock()
+    {
+        for (var k = 0; k < stockTexts.Length; k++)
+        {
+            if (stockTexts[k]?.GameObject.Parent is not { } entry)
+            {
+                continue;
+            }
+
+            entry.SetActive(k < bonusLevelRewards.Length);
+            if (k < bonusLevelRewards.Length && entry.FindChild("Icon")?.GetComponent<UiImage>() is { } icon)
+            {
+                icon.Sprite = bonusLevelRewards[k].rewardSprite;
+            }
+        }
+    }
+
+    /// <summary>The player's stock of each reward type, indexed by the type.</summary>
+    public int[] Stock()
+    {
+        var stock = new int[RewardTypes];
+        if (gameData?.saveData is { } save)
+        {
+            stock[(int)BlankBonusReward.RewardType.Coin] = save.coins;
+            stock[(int)BlankBonusReward.RewardType.Color_Bomb] = save.colorBombBooster;
+            stock[(int)BlankBonusReward.RewardType.Vortex] = save.vortexBooster;
+            stock[(int)BlankBonusReward.RewardType.Hammer] = save.hammerBooster;
+            stock[(int)BlankBonusReward.RewardType.Lives] = save.health;
+        }
+
+        return stock;
+    }
+
+    private void ShowStock(int[] stock)
+    {
+        for (var k = 0; k < stockTexts.Length && k < bonusLevelRewards.Length; k++)
+        {
+            if (stockTexts[k] is { } text)
+            {
+                text.Text = DecimalText.Of(stock[(int)bonusLevelRewards[k].rewardType]);
+            }
+        }
+    }
 }

@@ -293,20 +293,31 @@ public sealed class EndGameManager : Component
         }
     }
 
-    /// <summary>The end of a won bonus level: the win panel, the level marked completed, a save.</summary>
+    /// <summary>The end of a won bonus level: the win panel, the rewards paid, the level marked completed, a save; then the rewards fly.</summary>
     public void BonusLevelCompleted()
     {
         soundManager?.PlayWinNoise();
         gamePanelManager?.OpenWinPanel();
-        // the bonus level screen pays its rewards through its reward cards; that screen has no cards to pay from
         if (board != null && gameData?.saveData is { } save)
         {
-            if (board.level >= 0 && board.level < save.bonusLevelCompleted.Length)
+            var inRecord = board.level >= 0 && board.level < save.bonusLevelCompleted.Length;
+            // a bonus level pays once: one already won (played again from the command line) pays nothing more
+            var paid = inRecord && !save.bonusLevelCompleted[board.level];
+            if (paid)
+            {
+                bonusLevelManager?.GetReward();
+            }
+
+            if (inRecord)
             {
                 save.bonusLevelCompleted[board.level] = true;
             }
 
             gameData.Save();
+            if (paid)
+            {
+                bonusLevelManager?.FlyRewards();
+            }
         }
 
         _completed = true;

@@ -72,13 +72,13 @@ public static class GameScene
         });
         if (bonus && hud.TimeBar != null)
         {
-            e.CreateObject("BonusLevelManager").AddComponent<BonusLevelManager>(b => b.timeBar = hud.TimeBar);
+            BonusLevelScene.Equip(e, hud, panels);
         }
 
         BuildWith(e, world);
         if (e.FindObjectOfType<CameraScale>() is { } fit)
         {
-            fit.topBand = LevelHud.TopBandHeight / Viewport.CanvasHeight;
+            fit.topBand = hud.TopBand / Viewport.CanvasHeight;
             fit.bottomBand = LevelHud.BottomBandHeight / Viewport.CanvasHeight;
         }
 

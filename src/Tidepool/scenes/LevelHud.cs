@@ -18,6 +18,12 @@ public sealed class LevelHud
 
     /// <summary>Canvas height the top bar and the star bar take, and the bottom bar, with a little air: the board shows between.</summary>
     public const float TopBandHeight = 210f;
+
+    /// <summary>The bonus level's top band also holds the strip of what the level pays, under the bars.</summary>
+    public const float BonusTopBandHeight = 268f;
+    public const float RewardStripY = -240f;
+    public static readonly Vector2 RewardStripSize = new(330, 62);
+    public static readonly Vector2 RewardCardSize = new(52, 60);
     public const float BottomBandHeight = 140f;
     public static readonly Vector2 StarBarSize = new(420, 30);
     public static readonly Rgba Cream = Rgba.FromHex(0xFFF1C9);
@@ -30,6 +36,12 @@ public sealed class LevelHud
 
     /// <summary>The bonus level's time bar (the time-limited scene only).</summary>
     public UiImage? TimeBar { get; private init; }
+
+    /// <summary>The row the bonus level's reward cards are laid out in (the bonus scene only).</summary>
+    public GameObject? RewardGrid { get; private init; }
+
+    /// <summary>Canvas height the top of the screen takes from the board.</summary>
+    public float TopBand { get; private init; } = TopBandHeight;
     public GameObject StarBar { get; private init; } = null!;
     public GameObject GoalParent { get; private init; } = null!;
     public GameObject BottomBar { get; private init; } = null!;
@@ -78,6 +90,12 @@ public sealed class LevelHud
             timeBar.FillAmount = 1f;
         }
 
+        GameObject? rewardGrid = null;
+        if (withTimeBar)
+        {
+            rewardGrid = RewardStrip(e, canvas);
+        }
+
         var marks = new UiImage[StarBarMarks.MARKS];
         for (var i = 0; i < marks.Length; i++)
         {
@@ -111,6 +129,8 @@ public sealed class LevelHud
             ScoreText = score,
             ScoreBar = fillImage,
             TimeBar = timeBar,
+            RewardGrid = rewardGrid,
+            TopBand = withTimeBar ? BonusTopBandHeight : TopBandHeight,
             StarBar = bar,
             GoalParent = goals,
             BottomBar = bottom,
@@ -123,6 +143,22 @@ public sealed class LevelHud
             ColorBombCount = colorBombCount,
             HealthCount = health,
         };
+    }
+
+    /// <summary>A slim plate under the bars: "In the chest:" and the cards of what winning pays.</summary>
+    private static GameObject RewardStrip(Engine e, GameObject canvas)
+    {
+        var plate = Ui.Image(e, canvas, "RewardStrip", "ui/board_frame", new Vector2(0, RewardStripY), RewardStripSize);
+        Ui.Label(e, plate, "Label", "Bonus_rewards", new Vector2(-92, -2), new Vector2(140, 30), 21, Cream, Ui.OutlineDark);
+        var grid = e.CreateObject("RewardGrid", plate);
+        grid.LocalPosition = new Vector2(70, 0);
+        grid.AddComponent<UiImage>(i =>
+        {
+            i.Size = new Vector2(190, RewardCardSize.Y);
+            i.RaycastTarget = false;
+        });
+        grid.AddComponent<RowLayout>(r => r.Spacing = 4);
+        return grid;
     }
 
     private static UiImage Fill(Engine e, GameObject bar, Vector2 size, string sprite)

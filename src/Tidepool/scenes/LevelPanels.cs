@@ -47,6 +47,13 @@ public sealed class LevelPanels
     public GameObject Loading { get; private init; } = null!;
     public UiImage LoadingBar { get; private init; } = null!;
 
+    /// <summary>The canvas of the panels (reward flights over the win panel are drawn on it).</summary>
+    public GameObject Canvas { get; private init; } = null!;
+
+    /// <summary>The bonus win panel's row of reward cards and its stock of each reward type (the bonus scene only).</summary>
+    public GameObject? WinRewards { get; private init; }
+    public UiText?[] WinStock { get; private init; } = [];
+
     /// <summary>All panels, hidden; the time-limited scene gets the time-is-over panel in the out-of-moves slot.</summary>
     public static LevelPanels Build(Engine e, Config config, bool timeLimited, IStore store)
     {
@@ -55,6 +62,13 @@ public sealed class LevelPanels
         var hint = BuildHint(e, canvas, out var hintClose);
         var pause = BuildPause(e, canvas, out var resume, out var pauseMenu);
         var win = BuildWin(e, canvas, timeLimited, out var next, out var winMenu);
+        GameObject? winRewards = null;
+        UiText?[] winStock = [];
+        if (timeLimited)
+        {
+            winRewards = BonusLevelScene.WinRewards(e, win.FindChild("Body")!, out winStock);
+        }
+
         GameObject lose;
         GameObject loseGoals;
         UiButton coins = null!, video = null!, decline = null!, extraTime = null!, timeMenu = null!;
@@ -104,6 +118,9 @@ public sealed class LevelPanels
             LevelCompleted = banner,
             Loading = loading.GameObject,
             LoadingBar = loading.bar!,
+            Canvas = canvas,
+            WinRewards = winRewards,
+            WinStock = winStock,
         };
     }
 

@@ -58,10 +58,10 @@ public static class MenuScene
         var panels = UiCanvas.Create(e, "PanelCanvas", PanelSortOrder);
         var confirm = BuildConfirm(e, panels, () => menu);
         var levelCount = MapLevelCount ?? LevelLibrary.For(e.Paths.ContentFolder).levels.Length;
-        var worldList = BuildWorldList(e, map, confirm, levelCount);
-        var pagedMap = BuildPagedMap(e, map, confirm, levelCount);
+        var bonusCount = LevelLibrary.For(e.Paths.ContentFolder).bonuslevels.Length;
+        var worldList = BuildWorldList(e, map, confirm, levelCount, bonusCount);
+        var pagedMap = BuildPagedMap(e, map, confirm, levelCount, bonusCount);
         pagedMap.SetActive(false);
-        GameObject Side(string name, string title, string text, Func<Action> close) => ComingPanel(e, panels, name, title, text, close);
         var wheel = WheelPanel.Build(e, panels, () => menu);
         var daily = DailyRewardPanel.Build(e, panels, () => menu);
         var shop = MenuShop.Build(e, panels, () => menu);
@@ -69,7 +69,7 @@ public static class MenuScene
         settings.SetActive(false);
         var stars = StarBonusPanelBuilder.Build(e, panels, () => menu);
         var lives = LivesShop.Build(e, panels, () => menu);
-        var bonus = Side("ConfirmBonusLevelPanel", "Bonus_title", "Bonus_soon", () => menu.ConfirmBonusLevelPanel);
+        var bonus = BonusLevelPanel.Build(e, panels, () => menu);
         var signIn = GPSPanel.Build(e, panels, () => menu.SignInPanel);
         var loading = LoadingScreenTemplate.Build(e);
         loading.GameObject.SetActive(false);
@@ -224,7 +224,7 @@ public static class MenuScene
         });
     }
 
-    private static GameObject BuildWorldList(Engine e, GameObject map, GameObject confirm, int levelCount)
+    private static GameObject BuildWorldList(Engine e, GameObject map, GameObject confirm, int levelCount, int bonusCount)
     {
         var root = e.CreateObject("WorldList", map);
         var view = e.CreateObject("WorldScroll", root);
@@ -250,6 +250,7 @@ public static class MenuScene
             a.scrollRect = scroll;
             a.list = list;
             a.levelCount = levelCount;
+            a.bonusCount = bonusCount;
         });
         return root;
     }
@@ -267,6 +268,7 @@ public static class MenuScene
             a.arrow = arrow.GetComponent<UiImage>();
         });
         press.Clicked += () => accordion().Click(element.numberWorld);
+        BonusLevelMap.HeaderButton(e, header);
 
         var row = e.CreateObject("Row", cell);
         for (var i = 0; i < Accordion.ROWSIZE; i++)
@@ -277,7 +279,7 @@ public static class MenuScene
         return cell;
     }
 
-    private static GameObject BuildPagedMap(Engine e, GameObject map, GameObject confirm, int levelCount)
+    private static GameObject BuildPagedMap(Engine e, GameObject map, GameObject confirm, int levelCount, int bonusCount)
     {
         var root = e.CreateObject("PagedMap", map);
         Ui.Image(e, root, "Frame", "ui/board_frame", new Vector2(0, -20), new Vector2(540, 560));
@@ -292,8 +294,11 @@ public static class MenuScene
         var pageText = Ui.Text(e, root, "PageText", "", new Vector2(0, 320), new Vector2(200, 44), 32, Ui.TextLight, Ui.OutlineDark);
         var left = Ui.IconButton(e, root, "PageLeftButton", "ui/icon_back", new Vector2(-200, 320), 84);
         var right = Ui.IconButton(e, root, "PageRightButton", "ui/icon_play", new Vector2(200, 320), 84);
+        var bonus = BonusLevelMap.PageButton(e, root);
         var manager = root.AddComponent<LevelSelectManager>(m =>
         {
+            m.bonusButton = bonus;
+            m.bonusCount = bonusCount;
             m.buttons = buttons;
             m.levelCount = levelCount;
             m.pageText = pageText;
@@ -342,17 +347,6 @@ public static class MenuScene
             c.highScoreText = score;
             c.playButton = play;
         });
-        return root;
-    }
-
-    /// <summary>A side panel whose content comes later: its title, a line saying what it will hold, and close.</summary>
-    private static GameObject ComingPanel(Engine e, GameObject canvas, string name, string titleKey, string textKey, Func<Action> close)
-    {
-        var root = Ui.TitledPanel(e, canvas, name, new Vector2(500, 520), new Vector2(440, 94), out var body, out var ribbon);
-        Ui.Label(e, ribbon, "Title", titleKey, new Vector2(0, -8), new Vector2(360, 52), 34, Ui.TextLight, Ui.OutlineWarm);
-        Ui.Label(e, body, "Text", textKey, new Vector2(0, -10), new Vector2(420, 260), 28, Ui.TextDark);
-        var button = Ui.Button(e, body, "CloseButton", "ui/button_orange", "Close", new Vector2(0, 180), new Vector2(240, 84));
-        button.Clicked += () => close()();
         return root;
     }
 }

@@ -195,8 +195,10 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         var c = dest.Center;
         var uv = new RectF(placed.Area.X / tex.Width, placed.Area.Y / tex.Height, placed.Area.Width / tex.Width, placed.Area.Height / tex.Height);
         Rlgl.DisableBackfaceCulling();
-        // a new draw mode resets the batch's texture, so the texture is set after Begin
-        Rlgl.Begin(DrawMode.Triangles);
+        // the slices go in as quads with a doubled corner: a change of draw mode would start the batch's next
+        // draw on the default texture, and the sprite drawn after this one would come out as a flat patch
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var i = 0; i < _angles.Count - 1; i++)
@@ -205,6 +207,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             var p1 = EdgePoint(dest, _angles[i + 1]);
             Vertex(dest, uv, c);
             Vertex(dest, uv, p1);
+            Vertex(dest, uv, p0);
             Vertex(dest, uv, p0);
         }
 

@@ -1,0 +1,138 @@
+using Tidepool.Data;
+using Tidepool.Platform;
+
+namespace Tidepool.Rewards;
+
+/// <summary>
+/// The cooldown clock of the bonus levels: starting any bonus level locks them all for <see cref="COOLDOWN"/>
+/// hours of universal time, counted from the attempt stored under "timeLastAttempt".
+/// </summary>
+public sealed class BonusLevelTimer : Component
+{
+    /// <summary>Hours the bonus levels stay locked after an attempt.</summary>
+    public const float COOLDOWN = 4f;
+
+    public const float UPDATESECONDS = 1f;
+
+    public GameData? gameData;
+
+    /// <summary>The time left as "hh:mm:ss"; none until first computed with an attempt on record.</summary>
+    public string? remainTime;
+
+    public static TimeSpan Cooldown => TimeSpan.FromHours(COOLDOWN);
+
+    /// <summary>
+    /// The universal time of the last attempt. A stamp that no longer reads as a date and time counts as none; a
+    /// stamp in the future (the clock was set back) is brought back to now, so the lock never outlasts its period.
+    /// Setting no value deletes the key.
+    /// </summary>
+    public DateTime? timeLastAttempt
+    {
+        get
+        {
+            // read once a second: the stored text is parsed again only when it changed or lies in the future
+            var prefs = Engine.Preferences;
+            var raw = prefs.HasKey(PreferenceKeys.TIMELASTATTEMPT) ? prefs.GetString(PreferenceKeys.TIMELASTATTEMPT) : null;
+            var now = Engine.Clock.UtcNow;
+            if (_parsed && string.Equals(raw, _raw, StringComparison.Ordinal) && (_stamp is not { } known || known <= now))
+            {
+                return _stamp;
+            }
+
+            _stamp = StoredTime.ReadNotAfter(prefs, PreferenceKeys.TIMELASTATTEMPT, Engine.Culture, now);
+            _raw = prefs.HasKey(PreferenceKeys.TIMELASTATTEMPT) ? prefs.GetString(PreferenceKeys.TIMELASTATTEMPT) : null;
+            _parsed = true;
+            return _stamp;
+        }
+
+        set
+        {
+            StoredTime.Write(Engine.Preferences, PreferenceKeys.TIMELASTATTEMPT, value, Engine.Culture);
+            _parsed = false;
+        }
+    }
+
+    private string? _raw;
+    private DateTime? _stamp;
+    private bool _parsed;
+    private long _shownSeconds = -1;
+
+    private GameData? Data => gameData is { IsAlive: true } ? gameData : gameData = Engine.GetShared<GameData>();
+
+    protected internal override void OnCreate() => gameData = Engine.GetShared<GameData>();
+
+    protected internal override void OnStart() => StartRoutine(RemainTimeUpdaterCo());
+
+    /// <summary>Lifts the lock once the cooldown is over (not saved here; the stamp stays).</summary>
+    public void UpdateTimerState()
+    {
+        if (Data?.saveData is not { } save)
+        {
+            return;
+        }
+
+        if (timeLastAttempt is not { } attempt)
+        {
+            // a lock with no readable attempt behind it would never lift by time: its period starts again now
+            if (save.bonusLevelFailed)
+            {
+                timeLastAttempt = Engine.Clock.UtcNow;
+            }
+
+            return;
+        }
+
+        if (Engine.Clock.UtcNow - attempt >= Cooldown)
+        {
+            save.bonusLevelFailed = false;
+        }
+    }
+
+    /// <summary>Sets the lock and stores the attempt's universal time.</summary>
+    public void StartTimer()
+    {
+        if (Data?.saveData is { } save)
+        {
+            save.bonusLevelFailed = true;
+        }
+
+        timeLastAttempt = Engine.Clock.UtcNow;
+    }
+
+    public void GetRemainTime()
+    {
+        if (timeLastAttempt is not { } attempt)
+        {
+            return;
+        }
+
+        // a new text only when the second shown changes
+        var left = attempt + Cooldown - Engine.Clock.UtcNow;
+        var seconds = left < TimeSpan.Zero ? 0 : (long)left.TotalSeconds;
+        if (seconds != _shownSeconds || remainTime == null)
+        {
+            _shownSeconds = seconds;
+            remainTime = Format(left);
+        }
+    }
+
+    /// <summary>Hours, minutes and seconds of a span, two digits each at least; a span already over reads as zero.</summary>
+    public static string Format(TimeSpan left)
+    {
+        if (left < TimeSpan.Zero)
+        {
+            left = TimeSpan.Zero;
+        }
+
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{left.Hours:D2}:{left.Minutes:D2}:{left.Seconds:D2}");
+    }
+
+    public IEnumerator<Wait> RemainTimeUpdaterCo()
+    {
+        while (true)
+        {
+            GetRemainTime();
+            yield return Wait.Seconds(UPDATESECONDS);
+        }
+    }
+}
