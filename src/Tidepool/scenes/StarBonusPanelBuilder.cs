@@ -18,20 +18,20 @@ public static class StarBonusPanelBuilder
     public const string NAME = "StarBonusPanel";
     public const string ART = "rewards/stars/";
 
-    private static readonly Vector2 BodySize = new(560, 800);
+    private static readonly Vector2 BodySize = new(560, 760);
     private static readonly Vector2 RibbonSize = new(400, 94);
-    private const float BodyDrop = 40f;
+    private const float BodyDrop = 0f;
     private const float CloseSize = 72f;
     private const float CloseInset = 40f;
     private static readonly Vector2 CardSize = new(112, 140);
     private static readonly Vector2 ChestSize = new(200, 200);
     private static readonly Vector2 GlowSize = new(320, 320);
     private const float CardGap = 12f;
-    private const float TrackY = 250f;
+    private const float TrackY = 226f;
     private const float TrackLength = 460f;
     private const int TrackMarkers = 5;
     private const float NodeSize = 62f;
-    private const float StockY = 342f;
+    private const float StockY = 324f;
 
     // the popup shows once the chest has opened behind it
     private static readonly AnimClip PopupIn = new("StarBonusPopupIn", false,
@@ -60,10 +60,10 @@ public static class StarBonusPanelBuilder
         close.Clicked += () => menu().StarBonuPanel();
 
         // the count of stars against the current stage's number
-        var plate = Ui.Image(e, body, "StarCount", "ui/counter_bubble", new Vector2(0, -296), new Vector2(250, 74));
+        var plate = Ui.Image(e, body, "StarCount", "ui/counter_bubble", new Vector2(0, -288), new Vector2(250, 74));
         Ui.Image(e, plate, "Star", "ui/star_full", new Vector2(-86, -2), new Vector2(62, 62));
         var count = Ui.Text(e, plate, "Text", "", new Vector2(22, -2), new Vector2(170, 48), 36, Ui.TextLight, Ui.OutlineDark);
-        var stage = Ui.Text(e, body, "StageText", "", new Vector2(0, -232), new Vector2(420, 34), 26, Ui.TextDark);
+        var stage = Ui.Text(e, body, "StageText", "", new Vector2(0, -226), new Vector2(420, 34), 26, Ui.TextDark);
 
         var chest = BuildChest(e, body, new Vector2(0, -122));
 
@@ -71,8 +71,8 @@ public static class StarBonusPanelBuilder
         cards.LocalPosition = new Vector2(0, 42);
         cards.AddComponent<RowLayout>(r => r.Spacing = CardGap);
 
-        var moreStars = Ui.Text(e, body, "MoreStarsText", "", new Vector2(0, 158), new Vector2(470, 70), 26, Ui.TextDark);
-        var claim = Ui.Button(e, body, "ClaimButton", "ui/button_green", "Star_bonus_claim", new Vector2(0, 158), new Vector2(280, 88));
+        var moreStars = Ui.Text(e, body, "MoreStarsText", "", new Vector2(0, 144), new Vector2(470, 70), 26, Ui.TextDark);
+        var claim = Ui.Button(e, body, "ClaimButton", "ui/button_green", "Star_bonus_claim", new Vector2(0, 144), new Vector2(280, 88));
         claim.GameObject.AddComponent<Animator>(a => a.EnterClip = AnimClip.Pulse);
 
         var track = BuildTrack(e, body);
