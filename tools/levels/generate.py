@@ -96,7 +96,8 @@ def add_feature(b, feature, n, rnd, strong, goals, extras):
         if keep_bottom:
             cells = [c for c in cells if c[1] > 0]
         for c in cells:
-            b.put("B", [c], hp(1, 3 if strong else 2))
+            # the peaks of the last episodes bring the iron-bound crates (up to five hits)
+            b.put("B", [c], hp(2, 5) if strong and n > 100 else hp(1, 3 if strong else 2))
         goals.append(("Box", b.count("B")))
     elif feature == "ice":
         name = rnd.choice(["ring", "center", "checker", "x", "plus", "band", "diamond", "bottom"])
@@ -122,7 +123,7 @@ def add_feature(b, feature, n, rnd, strong, goals, extras):
     elif feature == "octopus":
         spots = [((b.w - 1) // 2, b.h // 2)] if not strong else [(1, b.h // 2), (b.w - 2, b.h // 2)]
         for c in spots:
-            b.put("O", [c], rnd.randint(2, 4) if strong else 2)
+            b.put("O", [c], rnd.randint(3, 5) if strong and n > 100 else rnd.randint(2, 4) if strong else 2)
         goals.append(("Octopus", b.count("O")))
     elif feature == "slime":
         spots = [(0, b.h - 1), (b.w - 1, b.h - 1)] if rnd.random() < 0.5 or keep_bottom else [(0, 0), (b.w - 1, 0)]
@@ -367,6 +368,8 @@ def taught(n, what, name):
     if what == "five":
         b = Board(8, 8)
         shape(b, "cross")
+        b.preset(2, 0, "5.")
+        b.preset(5, 0, "5.")
         return (b, 5, [("gem5", 14), ("gem2", 14)], {"colors": 5}, name,
                 "all five colours at once: fewer matches fall by themselves, so look for them")
     raise ValueError(what)
