@@ -1,9 +1,10 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Text;
+using Tidepool.Levels;
 using Tidepool.Platform;
 
-namespace Tidepool.Levels;
+namespace Tidepool.Sim;
 
 /// <summary>
 /// `tidepool level check FILE…`: reads each level file with the game's own loader and prints what the level

@@ -26,10 +26,11 @@ public static class SimCommand
         var bonusLevels = new Option<string?>("--bonus-levels") { Description = "The same for a range of bonus levels (with or without --levels)", HelpName = "A-B" };
         var report = new Option<string>("--report") { Description = "Where a sweep writes its report (JSON); the summary (.md) and the chart (.svg) go beside it", DefaultValueFactory = _ => "difficulty.json" };
         var content = new Option<string?>("--content") { Description = "The content folder whose levels a sweep plays (default: the game's own); give the source folder with --write-stars" };
+        var playsFile = new Option<string?>("--plays") { Description = "Also write every play of a sweep as a JSON line to this file (each names its level and seed, and replays alone)" };
         var writeStars = new Option<bool>("--write-stars") { Description = "After a sweep, write the star thresholds read off its winning scores into the level files, and report with them" };
         var command = new Command("sim", "Play a level headless with a bot to its win or loss; one JSON line per run, then a summary line. With --all, --levels or --bonus-levels: a sweep over many levels that writes a difficulty report")
         {
-            level, bonusLevel, moves, bot, seed, runs, jobs, all, levels, bonusLevels, report, content, writeStars,
+            level, bonusLevel, moves, bot, seed, runs, jobs, all, levels, bonusLevels, report, content, writeStars, playsFile,
         };
         command.SetAction(parse =>
         {
@@ -43,7 +44,10 @@ public static class SimCommand
 
                 var sweep = new SweepOptions(
                     parse.GetValue(all), parse.GetValue(levels), parse.GetValue(bonusLevels), parse.GetValue(content) ?? AppPaths.DefaultContentFolder,
-                    parse.GetValue(report)!, parse.GetValue(writeStars), parse.GetValue(bot), parse.GetValue(seed), parse.GetValue(runs), parse.GetValue(jobs));
+                    parse.GetValue(report)!, parse.GetValue(writeStars), parse.GetValue(bot), parse.GetValue(seed), parse.GetValue(runs), parse.GetValue(jobs))
+                {
+                    Plays = parse.GetValue(playsFile),
+                };
                 return Sweep(sweep, Console.Out, Console.Error);
             }
 
@@ -60,19 +64,23 @@ public static class SimCommand
     }
 
     /// <summary>Soak runs of a regular level with the random bot, one at a time.</summary>
-    public static int Run(int level, int moves, int seed, int runs, TextWriter output, TextWriter error) =>
-        Run(level, moves, seed, runs, 1, output, error);
+    public static int Run(int level, int moves, int seed, int runs, TextWriter output, TextWriter error, string? contentFolder = null) =>
+        Run(level, moves, seed, runs, 1, output, error, contentFolder);
 
     /// <summary>Soak runs of a regular level with the random bot.</summary>
-    public static int Run(int level, int moves, int seed, int runs, int jobs, TextWriter output, TextWriter error) =>
-        Run(new SimulationSetup(level, Moves: moves), seed, runs, jobs, output, error);
+    public static int Run(int level, int moves, int seed, int runs, int jobs, TextWriter output, TextWriter error, string? contentFolder = null) =>
+        Run(new SimulationSetup(level, Moves: moves), seed, runs, jobs, output, error, contentFolder);
 
-    /// <summary>Plays the runs, <paramref name="jobs"/> at a time, each in its own engine; reports come out in run order.</summary>
-    public static int Run(SimulationSetup setup, int seed, int runs, int jobs, TextWriter output, TextWriter error)
+    /// <summary>
+    /// Plays the runs, <paramref name="jobs"/> at a time, each in its own engine; reports come out in run order.
+    /// The levels are those of <paramref name="contentFolder"/> (default: the game's own).
+    /// </summary>
+    public static int Run(SimulationSetup setup, int seed, int runs, int jobs, TextWriter output, TextWriter error, string? contentFolder = null)
     {
+        var content = contentFolder ?? AppPaths.DefaultContentFolder;
         var bonus = setup.Bonus ? (long?)setup.Level : null;
         var regular = setup.Bonus ? null : (long?)setup.Level;
-        if (!LaunchLevel.TryParse(regular, bonus, AppPaths.DefaultContentFolder, out _, out var problem))
+        if (!LaunchLevel.TryParse(regular, bonus, content, out _, out var problem))
         {
             error.WriteLine(problem);
             return 2;
@@ -92,7 +100,7 @@ public static class SimCommand
                 var simulator = new Simulator();
                 for (var r = 0; r < runs; r++)
                 {
-                    reports[r] = simulator.Run(setup, seed + r, r + 1, progress: ProgressOf(r, runs, setup, error));
+                    reports[r] = simulator.Run(setup, seed + r, r + 1, content, ProgressOf(r, runs, setup, error));
                     output.WriteLine(JsonSerializer.Serialize(reports[r]));
                 }
 
@@ -105,7 +113,7 @@ public static class SimCommand
             var gate = new Lock();
             Parallel.For(0, runs, new ParallelOptions { MaxDegreeOfParallelism = jobs }, () => new Simulator(), (r, _, simulator) =>
             {
-                var report = simulator.Run(setup, seed + r, r + 1, progress: ProgressOf(r, runs, setup, synced));
+                var report = simulator.Run(setup, seed + r, r + 1, content, ProgressOf(r, runs, setup, synced));
                 lock (gate)
                 {
                     reports[r] = report;
@@ -194,6 +202,11 @@ public static class SimCommand
         if (done != 0)
         {
             return done;
+        }
+
+        if (options.Plays is { } playsPath)
+        {
+            AtomicFile.WriteText(playsPath, string.Concat(plays.SelectMany(p => p).Select(p => JsonSerializer.Serialize(p) + "\n")));
         }
 
         if (options.WriteStars)

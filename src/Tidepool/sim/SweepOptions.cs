@@ -11,4 +11,8 @@ public sealed record SweepOptions(
     SimBot Bot,
     int Seed,
     int Runs,
-    int Jobs);
+    int Jobs)
+{
+    /// <summary>Where every play goes as a JSON line, if anywhere.</summary>
+    public string? Plays { get; init; }
+}
