@@ -179,7 +179,9 @@ def helpers(b, n, rnd, count):
     for _ in range(count):
         for _try in range(20):
             x, y = rnd.randrange(b.w), rnd.randrange(b.h // 2)
-            if b.free(x, y) and not b.blocker(x, y) and (x, y) not in b.pieces:
+            # specials side by side are the combo level's lesson; before it, helpers stand apart
+            apart = n >= 120 or all((x + dx, y + dy) not in b.pieces for dx, dy in ((1, 0), (-1, 0), (0, 1), (0, -1)))
+            if b.free(x, y) and not b.blocker(x, y) and (x, y) not in b.pieces and apart:
                 b.preset(x, y, rnd.choice(codes))
                 break
 
