@@ -105,6 +105,10 @@ def add_feature(b, feature, n, rnd, strong, goals, extras):
                "x": None, "plus": None, "diamond": None}[name]
         for c in pattern(b, name, arg, seed=n):
             b.put("I", [c], hp(1, 3 if strong else 2))
+        if b.count("I") < 6:
+            # the pattern fell on holes and crates: a ring inside the edge instead
+            for c in pattern(b, "ring", 1):
+                b.put("I", [c], hp(1, 2))
         goals.append(("Ice", b.count("I")))
     elif feature == "lock":
         name = rnd.choice(["scatter", "plus", "ring", "x"])
@@ -199,6 +203,9 @@ def describe(goals):
 
 SCALE = {}
 
+# a longer run of one colour is a chore, not a puzzle
+MAXCOLOURGOAL = 45
+
 
 def scaled(goals, n, colors, rnd):
     """Colour goals grown by the level's scale (from the measurement: a level over too soon asks for more)."""
@@ -207,7 +214,7 @@ def scaled(goals, n, colors, rnd):
         return [(t, max(8, int(round(v * k))) if t.startswith("gem") else v) for t, v in goals]
     if k == 1.0:
         return goals
-    out = [(t, int(round(v * k)) if t.startswith("gem") else v) for t, v in goals]
+    out = [(t, min(MAXCOLOURGOAL, int(round(v * k))) if t.startswith("gem") else v) for t, v in goals]
     if not any(t.startswith("gem") for t, _ in out) and len(out) < 4:
         out.append(colour_goal(rnd, colors, int(round(10 * k))))
     return out
@@ -258,7 +265,8 @@ def regular(n):
                                            "pearl"].index(f)):
         add_feature(b, f, n, rnd, strong, goals, extras)
     goals = [g for g in goals if g[1] > 0][:3]
-    if len(goals) < 2 and rnd.random() < 0.7:
+    few = len(goals) == 1 and goals[0][1] < 6
+    if len(goals) < 2 and (few or rnd.random() < 0.7):
         goals.append(colour_goal(rnd, colors, 16 + 2 * ep + (6 if strong else 0)))
     if not goals:
         goals.append(colour_goal(rnd, colors, 20))
