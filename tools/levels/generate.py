@@ -216,7 +216,7 @@ def scaled(goals, n, colors, rnd):
         return goals
     out = [(t, min(MAXCOLOURGOAL, int(round(v * k))) if t.startswith("gem") else v) for t, v in goals]
     if not any(t.startswith("gem") for t, _ in out) and len(out) < 4:
-        out.append(colour_goal(rnd, colors, int(round(10 * k))))
+        out.append(colour_goal(rnd, colors, min(MAXCOLOURGOAL, int(round(10 * k)))))
     return out
 
 
@@ -252,7 +252,7 @@ def regular(n):
             break
         if f not in chosen and not (f == "fall" and "slime" in chosen) and not (f == "slime" and "fall" in chosen):
             chosen.append(f)
-    if w * h <= 48:
+    if w * h <= 48 and n not in FORCE:
         chosen = chosen[:1]
     if "fall" in chosen and (w, h) in ((6, 7), (6, 8)):
         w = 7
