@@ -120,6 +120,7 @@ public static class Program
         root.Subcommands.Add(save);
 
         root.Subcommands.Add(SimCommand.Build());
+        root.Subcommands.Add(LevelCheckCommand.Build());
 
         root.SetAction(parse =>
         {

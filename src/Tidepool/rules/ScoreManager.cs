@@ -71,17 +71,27 @@ public sealed class ScoreManager : Component
         scoreBar.FillAmount = Math.Min(1f, (float)score / board.scoreGoals[^1]);
     }
 
+    /// <summary>
+    /// The stars a final score earns over <paramref name="thresholds"/> (ascending), counting on from
+    /// <paramref name="stars"/>: one for each threshold the score is strictly above.
+    /// </summary>
+    public static int StarsFor(IReadOnlyList<int> thresholds, int score, int stars = 0)
+    {
+        for (var i = 0; i < thresholds.Count; i++)
+        {
+            if (thresholds[i] < score && stars < i + 1)
+            {
+                stars++;
+            }
+        }
+
+        return stars;
+    }
+
     /// <summary>Stars for the final score (a score equal to a threshold does not earn it); keeps the bests; saves.</summary>
     public void StatusData()
     {
-        var thresholds = board?.scoreGoals ?? [];
-        for (var i = 0; i < thresholds.Length; i++)
-        {
-            if (thresholds[i] < score && numberStars < i + 1)
-            {
-                numberStars++;
-            }
-        }
+        numberStars = StarsFor(board?.scoreGoals ?? [], score, numberStars);
 
         var save = gameData?.saveData;
         if (board == null || save == null)

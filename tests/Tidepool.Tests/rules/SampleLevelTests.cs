@@ -42,9 +42,11 @@ public sealed class SampleLevelTests
         Assert.True(checkedAny, "no level has falling items; the check checks nothing");
     }
 
+    // the sample levels the game first shipped: the shipped levels are rated by the difficulty report, hard ones
+    // on purpose, but on these boards the greedy bot wins nearly always
     public static TheoryData<int, bool> Levels()
     {
-        var world = LevelLibrary.For(AppPaths.DefaultContentFolder);
+        var world = LevelLibrary.For(Tidepool.Tests.Levels.SampleContent.Folder);
         var data = new TheoryData<int, bool>();
         for (var i = 1; i <= world.levels.Length; i++)
         {
@@ -79,7 +81,7 @@ public sealed class SampleLevelTests
     private static Tidepool.Sim.SimulationReport[] Plays(int level, bool bonus, Tidepool.Sim.SimBot bot, int plays)
     {
         var reports = new Tidepool.Sim.SimulationReport[plays];
-        Parallel.For(0, plays, i => reports[i] = new Tidepool.Sim.Simulator().Run(new Tidepool.Sim.SimulationSetup(level, bonus, Bot: bot), i + 1, i + 1));
+        Parallel.For(0, plays, i => reports[i] = new Tidepool.Sim.Simulator().Run(new Tidepool.Sim.SimulationSetup(level, bonus, Bot: bot), i + 1, i + 1, Tidepool.Tests.Levels.SampleContent.Folder));
         return reports;
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Tidepool.Sim;
+using Tidepool.Tests.Levels;
 using Xunit;
 
 namespace Tidepool.Tests.Sim;
@@ -9,7 +10,7 @@ public sealed class SimulatorTests
     [Fact]
     public void No_kind_of_special_goes_off_more_often_than_it_is_made_on_a_level_without_presets()
     {
-        var report = new Simulator().Run(levelNumber: 9, moves: 300, seed: 11, run: 1);
+        var report = new Simulator().Run(levelNumber: 9, moves: 300, seed: 11, run: 1, SampleContent.Folder);
 
         Assert.Equal(300, report.moves);
         Assert.All(report.specialsSetOff, kind => Assert.True(
@@ -28,7 +29,7 @@ public sealed class SimulatorTests
     [InlineData(12, 4)]
     public void No_kind_of_special_goes_off_more_often_than_it_is_made(int level, int seed)
     {
-        var report = new Simulator().Run(levelNumber: level, moves: 300, seed: seed, run: 1);
+        var report = new Simulator().Run(levelNumber: level, moves: 300, seed: seed, run: 1, SampleContent.Folder);
 
         Assert.All(report.specialsSetOff, kind => Assert.True(
             kind.Value <= report.specialsCreated[kind.Key],
@@ -38,7 +39,7 @@ public sealed class SimulatorTests
     private static List<JsonObject> Lines(int level, int moves, int seed, int runs)
     {
         var output = new StringWriter();
-        Assert.Equal(0, SimCommand.Run(level, moves, seed, runs, output, TextWriter.Null));
+        Assert.Equal(0, SimCommand.Run(level, moves, seed, runs, output, TextWriter.Null, SampleContent.Folder));
         return [.. output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonNode.Parse(l)!.AsObject())];
     }
 
@@ -65,7 +66,7 @@ public sealed class SimulatorTests
     private static List<JsonObject> Played(SimulationSetup setup, int seed, int runs)
     {
         var output = new StringWriter();
-        Assert.Equal(0, SimCommand.Run(setup, seed, runs, jobs: 1, output, TextWriter.Null));
+        Assert.Equal(0, SimCommand.Run(setup, seed, runs, jobs: 1, output, TextWriter.Null, SampleContent.Folder));
         return [.. output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonNode.Parse(l)!.AsObject())];
     }
 
@@ -114,7 +115,7 @@ public sealed class SimulatorTests
     public void A_cascade_that_runs_longer_than_the_stall_limit_is_played_through_to_the_end()
     {
         // this seed sets off a cascade of twenty waves on the small board of bonus level 1, well over half a minute
-        var report = new Simulator().Run(new SimulationSetup(1, Bonus: true, Bot: SimBot.greedy), seed: 4, run: 1);
+        var report = new Simulator().Run(new SimulationSetup(1, Bonus: true, Bot: SimBot.greedy), seed: 4, run: 1, SampleContent.Folder);
 
         Assert.True(report.largestStreak >= 20, $"the run's longest cascade had {report.largestStreak} waves; it no longer shows the case");
         Assert.Contains(report.result, new[] { SimulationReport.WON, SimulationReport.LOST });

@@ -1,0 +1,43 @@
+using System.Text.Json;
+using Tidepool.Platform;
+
+namespace Tidepool.Sim;
+
+/// <summary>
+/// What a sweep over many levels measured: a line per level (with the fingerprint of the file it played), the
+/// curve summed up per episode, and how long it took. Written as JSON, with a Markdown summary and an SVG chart
+/// of the pass rates beside it.
+/// </summary>
+public sealed class DifficultyReport
+{
+    public const string MARKDOWNEXTENSION = ".md";
+    public const string CHARTEXTENSION = ".svg";
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    public string bot { get; set; } = "";
+    public int runsPerLevel { get; set; }
+    public int firstSeed { get; set; }
+    public int episodeLength { get; set; }
+    public int jobs { get; set; }
+    public int plays { get; set; }
+    public double wallSeconds { get; set; }
+    public double playsPerSecond { get; set; }
+    public List<EpisodeDifficulty> episodes { get; set; } = [];
+    public List<LevelDifficulty> levels { get; set; } = [];
+
+    public static DifficultyReport Read(string path) =>
+        JsonSerializer.Deserialize<DifficultyReport>(BoundedFile.ReadText(path, BoundedFile.MAXCONTENTBYTES))
+        ?? throw new InvalidDataException($"{path}: not a difficulty report");
+
+    /// <summary>Writes the report at <paramref name="path"/> and the summary and chart beside it (same name, .md and .svg).</summary>
+    public IReadOnlyList<string> Write(string path)
+    {
+        var markdown = System.IO.Path.ChangeExtension(path, MARKDOWNEXTENSION);
+        var chart = System.IO.Path.ChangeExtension(path, CHARTEXTENSION);
+        AtomicFile.WriteText(path, JsonSerializer.Serialize(this, Indented) + "\n");
+        AtomicFile.WriteText(markdown, DifficultyMarkdown.Of(this, System.IO.Path.GetFileName(chart)));
+        AtomicFile.WriteText(chart, DifficultyChart.Of(this));
+        return [path, markdown, chart];
+    }
+}

@@ -1,0 +1,18 @@
+namespace Tidepool.Sim;
+
+/// <summary>What a sweep of <c>tidepool sim</c> plays (every level, or ranges), where its report goes, and how.</summary>
+public sealed record SweepOptions(
+    bool All,
+    string? Levels,
+    string? BonusLevels,
+    string Content,
+    string Report,
+    bool WriteStars,
+    SimBot Bot,
+    int Seed,
+    int Runs,
+    int Jobs)
+{
+    /// <summary>Where every play goes as a JSON line, if anywhere.</summary>
+    public string? Plays { get; init; }
+}

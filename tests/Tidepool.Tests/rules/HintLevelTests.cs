@@ -1,0 +1,102 @@
+using Tidepool.Levels;
+using Tidepool.Platform;
+using Tidepool.Rules;
+using Tidepool.Scenes;
+using Xunit;
+
+namespace Tidepool.Tests.Rules;
+
+/// <summary>
+/// The levels that open with a tutorial hint hold what the hint teaches, ask for it in a goal where it can be
+/// collected, and are the first to show it: no earlier level has it.
+/// </summary>
+public sealed class HintLevelTests
+{
+    /// <summary>What a hint teaches, as a test of a level; null where the hint teaches no kind of its own.</summary>
+    private static readonly Dictionary<string, Func<Level, bool>> Kinds = new(StringComparer.Ordinal)
+    {
+        ["gems"] = l => l.levelGoals.All(g => GoalTags.Gems.Contains(g.matchValue)) && l.boardLayout.All(t => !LevelRules.HasHitPoints(t.tileKind)),
+        ["four of a colour in line"] = l => PresetsOfOneColour(l) >= 4,
+        ["five of a colour in line"] = l => PresetsOfOneColour(l) >= 5,
+        ["an L of one colour"] = l => PresetsOfOneColour(l) >= 5,
+        ["Box"] = l => Has(l, TileKind.Box, 1),
+        ["Ice"] = l => Has(l, TileKind.Ice, 1),
+        ["Lock"] = l => Has(l, TileKind.Lock, 1),
+        ["Jewelry"] = l => Has(l, TileKind.Jewelry, 1),
+        ["thick Ice"] = l => Has(l, TileKind.Ice, 2),
+        ["Octopus"] = l => Has(l, TileKind.Octopus, 1),
+        ["Slime"] = l => Has(l, TileKind.Slime, 1),
+        ["FallingItem"] = l => l.startingDot.Any(p => p.preDotKind is PreDotKind.Item1 or PreDotKind.Item2),
+        ["Fish and Shell"] = l => l.startingDot.Any(p => LevelRules.IsFish(p.preDotKind)) && l.startingDot.Any(p => p.preDotKind == PreDotKind.Shell),
+        ["two specials side by side"] = TwoSpecialsSideBySide,
+    };
+
+    public static TheoryData<int, int, string, string?> Table() => new()
+    {
+        // level number, hint number, what the level must hold, the goal that asks for it
+        { 1, 0, "gems", null },
+        { 2, 1, "four of a colour in line", null },
+        { 3, 2, "five of a colour in line", null },
+        { 4, 3, "an L of one colour", null },
+        { 5, 4, "Box", GoalTags.BOX },
+        { 15, 5, "Ice", GoalTags.ICE },
+        { 22, 6, "Lock", GoalTags.LOCK },
+        { 27, 7, "Jewelry", GoalTags.JEWELRY },
+        { 38, 8, "thick Ice", GoalTags.ICE },
+        { 48, 9, "Octopus", GoalTags.OCTOPUS },
+        { 61, 10, "Slime", GoalTags.SLIME },
+        { 65, 11, "FallingItem", GoalTags.FALLINGITEM },
+        { 88, 12, "Fish and Shell", null },
+        { 120, 13, "two specials side by side", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Table))]
+    public void The_hint_level_holds_what_its_hint_teaches_and_no_earlier_level_does(int number, int hint, string kind, string? goal)
+    {
+        var world = LevelLibrary.For(AppPaths.DefaultContentFolder);
+        var level = world.levels[number - 1];
+        var holds = Kinds[kind];
+
+        Assert.Equal(hint, GamePanelManager.HintNumbers[number - 1]);
+        Assert.True(holds(level), $"level {number} does not hold {kind}, which its hint teaches");
+        if (goal != null)
+        {
+            Assert.Contains(level.levelGoals, g => g.matchValue == goal);
+        }
+
+        // the plain gems of level 1 are everywhere; a kind of its own comes in at its hint
+        if (number > 1 && kind is not ("five of a colour in line" or "an L of one colour" or "four of a colour in line"))
+        {
+            var earlier = world.levels.Take(number - 1).Select((l, i) => (l, i)).Where(e => holds(e.l)).Select(e => e.i + 1).ToList();
+            Assert.True(earlier.Count == 0, $"{kind} shows before its hint at level {number}, in levels {string.Join(", ", earlier)}");
+        }
+    }
+
+    [Fact]
+    public void Every_hint_level_of_the_game_is_in_the_table_and_the_last_one_says_more_are_coming()
+    {
+        var tabled = Table().Select(row => (int)row[0]).ToHashSet();
+        var world = LevelLibrary.For(AppPaths.DefaultContentFolder);
+        foreach (var (index, hint) in GamePanelManager.HintNumbers)
+        {
+            Assert.True(index < world.levels.Length, $"the hint of level {index + 1} is for a level the game does not have");
+            Assert.True(tabled.Contains(index + 1) || hint == GamePanelManager.TOBECONTINUEDHINT, $"level {index + 1}'s hint {hint} is not in the table");
+        }
+
+        Assert.Equal(GamePanelManager.TOBECONTINUEDHINT, GamePanelManager.HintNumbers[150]);
+    }
+
+    private static bool Has(Level level, TileKind kind, int hp) =>
+        level.boardLayout.Any(t => t.tileKind == kind && Math.Max(t.hp, 1) >= hp);
+
+    private static int PresetsOfOneColour(Level level) =>
+        level.startingDot.Where(p => LevelRules.IsGem(p.preDotKind)).GroupBy(p => p.preDotKind).Select(g => g.Count()).DefaultIfEmpty(0).Max();
+
+    private static bool TwoSpecialsSideBySide(Level level)
+    {
+        var specials = level.startingDot.Where(p => p.turnOnStuffType is TurnOnStuffType.IsRowBomb or TurnOnStuffType.IsColumnBomb
+            or TurnOnStuffType.IsAdjacentBomb or TurnOnStuffType.IsColorBomb).Select(p => (p.x, p.y)).ToHashSet();
+        return specials.Any(s => specials.Contains((s.x + 1, s.y)) || specials.Contains((s.x, s.y + 1)));
+    }
+}
