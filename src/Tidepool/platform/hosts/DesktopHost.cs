@@ -18,6 +18,9 @@ public static class DesktopHost
     private const int TargetFps = 60;
     private const float FixedFrame = 1f / TargetFps;
 
+    // how long the start may wait for the first scene's loading before the window shows a loading bar instead
+    private const int BootWaitMs = 150;
+
     /// <summary>
     /// Opens the window and runs until it is closed. <paramref name="setup"/> registers scenes and loads content.
     /// <paramref name="startupCheck"/> runs while the window opens; a problem it returns (one sentence) ends the
@@ -63,19 +66,45 @@ public static class DesktopHost
             }
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+
+        // opening the window holds the main thread a good while: meanwhile another thread makes the engine, loads
+        // the first scene's content and art and builds the scene, so the first frame shown is that scene's
+        var fontPath = Path.Combine(paths.ContentFolder, FontFile);
+        var prepared = Task.Run(() => Prepare(options, paths, clock, preferences, setup, fontPath));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Boot ready;
+        try
+        {
+            ready = prepared.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+
+        var (engine, game, boot, audioOutput, graphics) = ready;
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("Tidepool could not open its window on this display.");
+            audioOutput.Shutdown();
             return 1;
         }
 
         if (check.GetAwaiter().GetResult() is { } problem)
         {
             error.WriteLine(problem);
+            audioOutput.Shutdown();
             Raylib.CloseWindow();
             return 2;
+        }
+
+        engine.MakeCurrent();
+        if (RaylibAudioOutput.TryOpen() is { } device)
+        {
+            audioOutput = device;
+            engine.Audio.AttachOutput(device);
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -86,35 +115,14 @@ public static class DesktopHost
             Raylib.ToggleBorderlessWindowed();
         }
 
-        var device = RaylibAudioOutput.TryOpen();
-        IAudioOutput audioOutput = device != null ? device : new SilentAudioOutput();
-        var graphics = new RaylibGraphics(Path.Combine(paths.ContentFolder, FontFile));
-        var services = new EngineServices
-        {
-            Clock = clock,
-            Random = new SeededRandom(options.Seed),
-            Preferences = preferences.GetAwaiter().GetResult(),
-            Paths = paths,
-            Culture = CultureInfo.CurrentCulture,
-            SystemLanguage = EngineServices.LanguageOf(CultureInfo.CurrentUICulture),
-            Audio = new AudioService(audioOutput),
-            Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art"), paths.CacheFolder == null ? null : Path.Combine(paths.CacheFolder, "art")),
-            OpenUrl = SystemBrowser.TryOpen,
-        };
-        var engine = new Engine(services);
+        // a fullscreen the scene asked for while the window was opening is put in force now
         engine.AttachWindow(IsFullscreen, Raylib.ToggleBorderlessWindowed);
         engine.Viewport.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var game = setup(engine);
         DisplayLoss.BeforeExit(() =>
         {
             engine.ApplicationQuit();
             engine.SavePreferences();
         });
-
-        // shared content and the first scene's art load in the background while a plain sea and a bar show;
-        // meanwhile the game's code is compiled on another core, so building and drawing the scene need not wait for it
-        var boot = engine.Scenes.LoadSceneAsync(game.FirstScene, game.ContentJobs);
-        _ = Task.Run(CodeWarmUp.CompileGame);
 
         var focused = true;
         var reportedFirst = false;
@@ -273,6 +281,45 @@ public static class DesktopHost
                 engine.Dispatcher.Post(() => System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e));
             }
         });
+    }
+
+    private readonly record struct Boot(Engine Engine, GameBoot Game, SceneLoad Load, IAudioOutput Audio, RaylibGraphics Graphics);
+
+    // everything of the start that needs no window: it runs while the main thread opens the window
+    private static Boot Prepare(DesktopOptions options, AppPaths paths, ISystemClock clock, Task<FilePreferences> preferences, Func<Engine, GameBoot> setup, string fontPath)
+    {
+        // the sound device opens with the window, once the start is known to go on (a broken start says only its line)
+        IAudioOutput audioOutput = new SilentAudioOutput();
+        var graphics = new RaylibGraphics(fontPath);
+        var services = new EngineServices
+        {
+            Clock = clock,
+            Random = new SeededRandom(options.Seed),
+            Preferences = preferences.GetAwaiter().GetResult(),
+            Paths = paths,
+            Culture = CultureInfo.CurrentCulture,
+            SystemLanguage = EngineServices.LanguageOf(CultureInfo.CurrentUICulture),
+            Audio = new AudioService(audioOutput),
+            Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art"), paths.CacheFolder == null ? null : Path.Combine(paths.CacheFolder, "art")),
+            OpenUrl = SystemBrowser.TryOpen,
+        };
+        var engine = new Engine(services);
+
+        // the art is made for the window asked for; one that opens at another size has the rest made on its frames
+        engine.Viewport.Resize(options.Width, options.Height);
+        engine.Sprites.Attach(graphics);
+        var game = setup(engine);
+
+        // shared content and the first scene's art load on loading threads (a plain sea and a bar show if the
+        // window is up first); meanwhile the game's code is compiled on another core
+        var boot = engine.Scenes.LoadSceneAsync(game.FirstScene, game.ContentJobs);
+        _ = Task.Run(CodeWarmUp.CompileGame);
+        if (boot.WaitLoaded(BootWaitMs))
+        {
+            engine.Scenes.ApplyPendingSwitch();
+        }
+
+        return new Boot(engine, game, boot, audioOutput, graphics);
     }
 
     private static void DrawBootBar(RaylibGraphics graphics, float progress)
