@@ -196,6 +196,10 @@ public static class DesktopHost
                     {
                         lateStarted = true;
                         StartLateJobs(engine, game.LateJobs);
+
+                        // the game is compiled ahead; what still needs the JIT (generic shapes) is compiled on
+                        // another core once the first frame is out, where it no longer competes with the start
+                        _ = Task.Run(CodeWarmUp.CompileGame);
                     }
                 }
 
@@ -311,9 +315,8 @@ public static class DesktopHost
         var game = setup(engine);
 
         // shared content and the first scene's art load on loading threads (a plain sea and a bar show if the
-        // window is up first); meanwhile the game's code is compiled on another core
+        // window is up first)
         var boot = engine.Scenes.LoadSceneAsync(game.FirstScene, game.ContentJobs);
-        _ = Task.Run(CodeWarmUp.CompileGame);
         if (boot.WaitLoaded(BootWaitMs))
         {
             engine.Scenes.ApplyPendingSwitch();
