@@ -320,9 +320,27 @@ public static class DesktopHost
         if (boot.WaitLoaded(BootWaitMs))
         {
             engine.Scenes.ApplyPendingSwitch();
+            graphics.PrepareFonts(TextSizesShown(engine));
         }
 
         return new Boot(engine, game, boot, audioOutput, graphics);
+    }
+
+    // the pixel sizes of the texts the scene shows now, as the frame will draw them
+    private static List<float> TextSizesShown(Engine engine)
+    {
+        var texts = new List<UI.UiText>();
+        engine.FindObjectsOfType(texts);
+        var sizes = new List<float>(texts.Count);
+        foreach (var text in texts)
+        {
+            if (text.GameObject.ActiveInHierarchy)
+            {
+                sizes.Add(text.FontSize * engine.Viewport.CanvasScale * MathF.Abs(text.GameObject.LossyScale.Y));
+            }
+        }
+
+        return sizes;
     }
 
     private static void DrawBootBar(RaylibGraphics graphics, float progress)
