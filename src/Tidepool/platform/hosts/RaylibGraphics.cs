@@ -126,11 +126,6 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             NativeHeap.Trim();
         }
 
-        if (_toBake.Count > 0)
-        {
-            BakeAsked();
-        }
-
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToColor(clear));
     }
@@ -267,15 +262,8 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         var key = new BakeKey(text, bucket, colour with { A = 255 }, outline, (int)MathF.Round(width * 4f));
         if (!_baked.TryGetValue(key, out var baked))
         {
-            // baking in the middle of a frame would make a software renderer finish everything drawn so far:
-            // this frame draws the copies themselves, and the text is baked before the next frame starts
-            if (_bakeAsked.Add(key))
-            {
-                _toBake.Add((key, width));
-            }
-
-            DrawCopies(font, text, topLeft, sizePixels, colour, outline, outlinePixels);
-            return;
+            baked = Bake(font, key, width);
+            _baked[key] = baked;
         }
 
         baked.LastUse = _frame;
@@ -287,41 +275,6 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
         // a render texture is upside down
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), dest, Vector2.Zero, 0f, new Color((byte)255, (byte)255, (byte)255, colour.A));
-    }
-
-    private void DrawCopies(Font font, string text, Vector2 topLeft, float sizePixels, Rgba colour, Rgba outline, float outlinePixels)
-    {
-        Counts.Texts++;
-        Counts.Bind(font.Texture.Id);
-        if (_capturing != null)
-        {
-            var size = Raylib.MeasureTextEx(font, text, sizePixels, 0f);
-            Cover(new RectF(topLeft.X - outlinePixels, topLeft.Y - outlinePixels, size.X + (2 * outlinePixels), size.Y + (2 * outlinePixels)));
-        }
-
-        var at = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
-        var edge = ToColor(outline with { A = (byte)(outline.A * colour.A / 255) });
-        foreach (var d in TextDrawing.OutlineDirections)
-        {
-            Raylib.DrawTextEx(font, text, at + (d * outlinePixels), sizePixels, 0f, edge);
-        }
-
-        Raylib.DrawTextEx(font, text, at, sizePixels, 0f, ToColor(colour));
-    }
-
-    // the outlined texts first drawn in the last frame, baked before this one draws anything
-    private void BakeAsked()
-    {
-        foreach (var (key, width) in _toBake)
-        {
-            if (!_baked.ContainsKey(key))
-            {
-                _baked[key] = Bake(FontFor(key.Bucket), key, width);
-            }
-        }
-
-        _toBake.Clear();
-        _bakeAsked.Clear();
     }
 
     private Baked Bake(Font font, BakeKey key, float width)
@@ -372,8 +325,6 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     private const int ForgetEvery = 120;
 
     private readonly Dictionary<BakeKey, Baked> _baked = new();
-    private readonly List<(BakeKey Key, float Width)> _toBake = new();
-    private readonly HashSet<BakeKey> _bakeAsked = new();
     private readonly List<BakeKey> _forget = new();
     private readonly List<int> _forgetFonts = new();
     private readonly Dictionary<int, long> _fontUse = new();
