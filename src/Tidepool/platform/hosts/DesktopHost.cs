@@ -45,6 +45,13 @@ public static class DesktopHost
 
         if (!HasDisplay())
         {
+            // a start that could not go on anyway (a level asked for that does not exist) says that first
+            if (startupCheck?.Invoke() is { } refused)
+            {
+                error.WriteLine(refused);
+                return 2;
+            }
+
             error.WriteLine("Tidepool needs a graphical display to open its window, and none was found (DISPLAY and WAYLAND_DISPLAY are not set).");
             return 1;
         }
@@ -73,6 +80,19 @@ public static class DesktopHost
         var prepared = Task.Run(() => Prepare(options, paths, clock, preferences, setup, fontPath));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+
+        // a start that cannot go on says so first, whatever the scene being made meanwhile ran into
+        if (check.GetAwaiter().GetResult() is { } problem)
+        {
+            error.WriteLine(problem);
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+
+            return 2;
+        }
+
         Boot ready;
         try
         {
@@ -80,7 +100,11 @@ public static class DesktopHost
         }
         catch
         {
-            Raylib.CloseWindow();
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+
             throw;
         }
 
@@ -90,14 +114,6 @@ public static class DesktopHost
             error.WriteLine("Tidepool could not open its window on this display.");
             audioOutput.Shutdown();
             return 1;
-        }
-
-        if (check.GetAwaiter().GetResult() is { } problem)
-        {
-            error.WriteLine(problem);
-            audioOutput.Shutdown();
-            Raylib.CloseWindow();
-            return 2;
         }
 
         engine.MakeCurrent();
