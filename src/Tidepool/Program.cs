@@ -172,19 +172,12 @@ public static class Program
                     startupCheck: () => LaunchLevel.TryParse(null, null, content, out _, out var broken) ? ConfigProblem(content) : broken);
             }
 
-            if (!LaunchLevel.TryParse(parse.GetValue(level), parse.GetValue(bonusLevel), content, out var launch, out var problem))
-            {
-                Console.Error.WriteLine(problem);
-                return 2;
-            }
-
-            if (ConfigProblem(content) is { } config)
-            {
-                Console.Error.WriteLine(config);
-                return 2;
-            }
-
-            return DesktopHost.Run(options, engine => launch.Setup(engine));
+            // the level files are read and checked while the window opens, as for the player's start; the scene is
+            // set up once they are (a start that cannot go on ends with the problem's one line before its first frame)
+            var (levelNumber, bonusNumber) = (parse.GetValue(level), parse.GetValue(bonusLevel));
+            var chosen = new Lazy<(LaunchLevel Launch, string? Problem)>(() =>
+                LaunchLevel.TryParse(levelNumber, bonusNumber, content, out var launch, out var problem) ? (launch, ConfigProblem(content)) : (LaunchLevel.Menu, problem));
+            return DesktopHost.Run(options, engine => chosen.Value.Launch.Setup(engine), startupCheck: () => chosen.Value.Problem);
         });
         return root;
     }

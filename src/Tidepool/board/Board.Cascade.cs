@@ -44,7 +44,7 @@ public sealed partial class Board
             }
         }
 
-        StartRoutine(DecreaseRowCo());
+        RunRoutine(DecreaseRowCo());
     }
 
     public void DestroyMatchesAt(int column, int row)
@@ -139,9 +139,33 @@ public sealed partial class Board
         }
     }
 
-    public IEnumerator<Wait> DecreaseRowCo()
+    // the cascade's routines run several times a move: each is reused once it has ended
+    private RoutineSpares<CascadeStep>? _decreaseRows;
+    private RoutineSpares<CascadeStep>? _fills;
+
+    /// <summary>After a pause, moves each piece down into the empty cells below it, then refills the board.</summary>
+    public IEnumerator<Wait> DecreaseRowCo() => (_decreaseRows ??= new(() => new CascadeStep(this, fill: false))).Take();
+
+    private int DecreaseRowStep(int step, out Wait wait)
     {
-        yield return Wait.Seconds(refillDelay * 1.5f);
+        wait = default;
+        switch (step)
+        {
+            case 0:
+                wait = Wait.Seconds(refillDelay * 1.5f);
+                return 1;
+            case 1:
+                MovePiecesDown();
+                wait = Wait.Seconds(refillDelay * 0.5f);
+                return 2;
+            default:
+                RunRoutine(FillBoardCo());
+                return CascadeStep.Done;
+        }
+    }
+
+    private void MovePiecesDown()
+    {
         for (var i = 0; i < width; i++)
         {
             for (var j = 0; j < height; j++)
@@ -162,9 +186,6 @@ public sealed partial class Board
                 }
             }
         }
-
-        yield return Wait.Seconds(refillDelay * 0.5f);
-        StartRoutine(FillBoardCo());
     }
 
     public void RefillBoard()
@@ -227,32 +248,50 @@ public sealed partial class Board
         return false;
     }
 
-    public IEnumerator<Wait> FillBoardCo()
+    /// <summary>Refills the board; then removes the new matches, or settles the move.</summary>
+    public IEnumerator<Wait> FillBoardCo() => (_fills ??= new(() => new CascadeStep(this, fill: true))).Take();
+
+    private int FillBoardStep(int step, out Wait wait)
     {
-        hintManager?.DestroyHint();
-        RefillBoard();
-        if (findMatches != null)
+        wait = default;
+        switch (step)
         {
-            findMatches.StartRoutine(findMatches.FindAllMatchesCo());
-        }
+            case 0:
+                hintManager?.DestroyHint();
+                RefillBoard();
+                if (findMatches != null)
+                {
+                    findMatches.RunRoutine(findMatches.FindAllMatchesCo());
+                }
 
-        FallenDot();
-        yield return Wait.Seconds(refillDelay);
-        if (currentState == GameState.win)
-        {
-            yield break;
-        }
+                FallenDot();
+                wait = Wait.Seconds(refillDelay);
+                return 1;
+            case 1:
+                if (currentState == GameState.win)
+                {
+                    return CascadeStep.Done;
+                }
 
-        if (MatchesOnBoard())
-        {
-            streakValue++;
-            DestroyMatches();
-            yield break;
-        }
+                if (MatchesOnBoard())
+                {
+                    streakValue++;
+                    DestroyMatches();
+                    return CascadeStep.Done;
+                }
 
-        currentDot = null;
-        CheckToMakeSlime();
-        yield return Wait.Seconds(refillDelay);
+                currentDot = null;
+                CheckToMakeSlime();
+                wait = Wait.Seconds(refillDelay);
+                return 2;
+            default:
+                Settle();
+                return CascadeStep.Done;
+        }
+    }
+
+    private void Settle()
+    {
         CheckIsDeadlocked();
         if (currentState != GameState.pause)
         {
@@ -269,5 +308,13 @@ public sealed partial class Board
 
         // removed pieces may be reused from here on: nothing refers to them once the board has settled
         Engine.ReleaseHeld();
+    }
+
+    private sealed class CascadeStep(Board board, bool fill) : ReusableRoutine
+    {
+        public const int Done = End;
+
+        protected override int Run(int step, out Wait wait) =>
+            fill ? board.FillBoardStep(step, out wait) : board.DecreaseRowStep(step, out wait);
     }
 }

@@ -105,7 +105,7 @@ public sealed partial class Board
 
         if (findMatches != null)
         {
-            findMatches.StartRoutine(findMatches.FindAllMatchesCo());
+            findMatches.RunRoutine(findMatches.FindAllMatchesCo());
         }
 
         // a level that ended meanwhile stays ended: only a board that was waiting on the shuffle opens again

@@ -24,12 +24,28 @@ public sealed class FindMatches : Component
 
     private Board? TheBoard => board ??= Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
 
-    public void FindAllMatches() => StartRoutine(FindAllMatchesCo());
+    public void FindAllMatches() => RunRoutine(FindAllMatchesCo());
 
-    public IEnumerator<Wait> FindAllMatchesCo()
+    // scans start several times a move, often overlapping: their routines are reused
+    private RoutineSpares<ScanAfterDelay>? _scans;
+
+    /// <summary>Waits <see cref="SCANDELAY"/>, then scans.</summary>
+    public IEnumerator<Wait> FindAllMatchesCo() => (_scans ??= new(() => new ScanAfterDelay(this))).Take();
+
+    private sealed class ScanAfterDelay(FindMatches finder) : ReusableRoutine
     {
-        yield return Wait.Seconds(SCANDELAY);
-        Scan();
+        protected override int Run(int step, out Wait wait)
+        {
+            wait = default;
+            if (step == 0)
+            {
+                wait = Wait.Seconds(SCANDELAY);
+                return 1;
+            }
+
+            finder.Scan();
+            return End;
+        }
     }
 
     /// <summary>The scan itself, without its wait.</summary>

@@ -117,7 +117,7 @@ public class Dot : Component, IBoardPiece
         CalculateAngle();
         if (findMatches != null)
         {
-            findMatches.StartRoutine(findMatches.FindAllMatchesCo());
+            findMatches.RunRoutine(findMatches.FindAllMatchesCo());
         }
     }
 
@@ -216,28 +216,49 @@ public class Dot : Component, IBoardPiece
     }
 
     /// <summary>After the swap: give back a swap that matched nothing, or spend the move and start the removal.</summary>
-    public IEnumerator<Wait> MoveToBackCo()
+    public IEnumerator<Wait> MoveToBackCo() => (_judgements ??= new(() => new Judgement(this))).Take();
+
+    // every swap starts one; a piece's own is reused from move to move
+    private RoutineSpares<Judgement>? _judgements;
+
+    private sealed class Judgement(Dot dot) : ReusableRoutine
     {
-        yield return Wait.Seconds(JUDGEDELAY);
-        var b = board!;
-        if (otherDot != null && otherDot.IsAlive)
+        private Board _board = null!;
+
+        protected override int Run(int step, out Wait wait)
         {
-            if (NoMatches())
+            wait = default;
+            switch (step)
             {
-                otherDot.row = row;
-                otherDot.column = column;
-                column = previousColumn;
-                row = previousRow;
-                yield return Wait.Seconds(JUDGEDELAY);
-                b.currentDot = null;
-                b.currentState = GameState.move;
-                yield break;
+                case 0:
+                    wait = Wait.Seconds(JUDGEDELAY);
+                    return 1;
+                case 1:
+                    _board = dot.board!;
+                    if (dot.otherDot != null && dot.otherDot.IsAlive)
+                    {
+                        if (dot.NoMatches())
+                        {
+                            dot.otherDot.row = dot.row;
+                            dot.otherDot.column = dot.column;
+                            dot.column = dot.previousColumn;
+                            dot.row = dot.previousRow;
+                            wait = Wait.Seconds(JUDGEDELAY);
+                            return 2;
+                        }
+
+                        _board.events.RaiseSwapAccepted(dot);
+                    }
+
+                    _board.DestroyMatches();
+                    return End;
+                default:
+                    _board.currentDot = null;
+                    _board.currentState = GameState.move;
+                    _board = null!;
+                    return End;
             }
-
-            b.events.RaiseSwapAccepted(this);
         }
-
-        b.DestroyMatches();
     }
 
     public bool NoMatches()
@@ -298,5 +319,5 @@ public class Dot : Component, IBoardPiece
     private void Claim() => board?.grid.Claim(column, row, this);
 
     /// <summary>Runs after a swap has been made; each kind of piece adds its own rules, then judges it.</summary>
-    public virtual void CheckMove() => StartRoutine(MoveToBackCo());
+    public virtual void CheckMove() => RunRoutine(MoveToBackCo());
 }

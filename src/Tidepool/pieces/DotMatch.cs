@@ -77,6 +77,6 @@ public class DotMatch : Dot
             other.isMatched = true;
         }
 
-        StartRoutine(MoveToBackCo());
+        RunRoutine(MoveToBackCo());
     }
 }

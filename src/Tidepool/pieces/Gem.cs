@@ -115,7 +115,7 @@ public sealed class Gem : DotMatch
             StartRoutine(CheckIsAdjacentBomb());
         }
 
-        StartRoutine(MoveToBackCo());
+        RunRoutine(MoveToBackCo());
     }
 
     /// <summary>A colour bomb swapped with a special piece spreads that kind over every piece of its colour.</summary>

@@ -56,6 +56,12 @@ public abstract class Component
     /// <summary>Starts a timed routine; its first step runs now, up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator<Wait> body) => Engine.Routines.Start(this, body);
 
+    /// <summary>
+    /// Starts a timed routine as <see cref="StartRoutine"/> does, for one nothing waits for or stops by its handle:
+    /// the scheduler reuses its bookkeeping, so with a <see cref="ReusableRoutine"/> body a start allocates nothing.
+    /// </summary>
+    public void RunRoutine(IEnumerator<Wait> body) => Engine.Routines.Run(this, body);
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     protected internal virtual void OnCreate() { }

@@ -38,10 +38,17 @@ public sealed partial class Engine
         FullscreenChanged?.Invoke(on);
     }
 
-    /// <summary>The desktop host hands over its window's fullscreen switch.</summary>
+    /// <summary>
+    /// The desktop host hands over its window's fullscreen switch once the window is open; a fullscreen asked for
+    /// before (the stored setting, applied while the first scene was built) is put in force then.
+    /// </summary>
     internal void AttachWindow(Func<bool> isFullscreen, Action toggleFullscreen)
     {
         _isFullscreen = isFullscreen;
         _toggleFullscreen = toggleFullscreen;
+        if (_fullscreenWithoutWindow && !isFullscreen())
+        {
+            toggleFullscreen();
+        }
     }
 }

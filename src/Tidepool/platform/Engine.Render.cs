@@ -8,6 +8,11 @@ public sealed partial class Engine
     private readonly List<UiCanvas> _canvases = new(8);
     private DrawContext? _drawContext;
 
+    // set when a scene has just been built: its first frame uploads all its prepared art before drawing
+    private bool _sceneFirstFrame;
+
+    internal void NoteSceneBuilt() => _sceneFirstFrame = true;
+
     /// <summary>Draws the frame: backdrop, world (sorted), then the UI canvases.</summary>
     public void Render(IGraphics graphics)
     {
@@ -20,7 +25,8 @@ public sealed partial class Engine
 
         var draw = _drawContext;
         Sprites.BeginFrame(graphics.Width, graphics.Height);
-        Sprites.UploadPrepared();
+        Sprites.UploadPrepared(all: _sceneFirstFrame);
+        _sceneFirstFrame = false;
         Viewport.Resize(graphics.Width, graphics.Height);
         graphics.BeginFrame(Camera.Background);
         if (Backdrop != null && graphics.RendersPixels)

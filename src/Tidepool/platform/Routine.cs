@@ -8,13 +8,19 @@ public sealed class Routine
     private double _resumeAt;
     private long _startedFrame;
 
-    internal Routine(Component owner, IEnumerator<Wait> body)
+    internal Routine(Component owner, IEnumerator<Wait> body, bool pooled = false)
     {
-        Owner = owner;
+        _owner = owner;
         _body = body;
+        Pooled = pooled;
     }
 
-    public Component Owner { get; }
+    private Component? _owner;
+
+    public Component Owner => _owner!;
+
+    // started with no handle given out, so the scheduler may reuse it once it has ended
+    internal bool Pooled { get; }
     public bool IsDone => _body == null;
 
     public void Stop()
@@ -27,6 +33,18 @@ public sealed class Routine
         var body = _body;
         _body = null;
         body.Dispose();
+    }
+
+    // an ended routine waiting for reuse keeps nothing of the scene alive
+    internal void Release() => _owner = null;
+
+    internal void Reuse(Component owner, IEnumerator<Wait> body)
+    {
+        _owner = owner;
+        _body = body;
+        _waiting = default;
+        _resumeAt = 0;
+        _startedFrame = 0;
     }
 
     /// <summary>Runs the next step. Returns false once the routine has finished.</summary>

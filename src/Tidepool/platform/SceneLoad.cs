@@ -6,6 +6,7 @@ public sealed class SceneLoad
     private int _jobsDone;
     private int _jobCount = 1;
     private volatile bool _loaded;
+    private readonly TaskCompletionSource _loadedSignal = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private readonly IReadOnlyList<Action>? _extraJobs;
 
@@ -21,6 +22,9 @@ public sealed class SceneLoad
     public bool AllowActivation { get; set; } = true;
 
     public bool IsLoaded => _loaded;
+
+    /// <summary>Waits up to this long for the loading to finish; true once it has.</summary>
+    public bool WaitLoaded(int milliseconds) => _loaded || _loadedSignal.Task.Wait(milliseconds);
     public bool IsDone { get; internal set; }
     public Exception? Error { get; internal set; }
 
@@ -33,7 +37,7 @@ public sealed class SceneLoad
         if (jobs.Count == 0)
         {
             _jobsDone = 1;
-            _loaded = true;
+            MarkLoaded();
             return;
         }
 
@@ -45,7 +49,7 @@ public sealed class SceneLoad
                 _jobsDone++;
             }
 
-            _loaded = true;
+            MarkLoaded();
             return;
         }
 
@@ -64,7 +68,13 @@ public sealed class SceneLoad
                 Error = e;
             }
 
-            _loaded = true;
+            MarkLoaded();
         });
+    }
+
+    private void MarkLoaded()
+    {
+        _loaded = true;
+        _loadedSignal.TrySetResult();
     }
 }

@@ -81,6 +81,7 @@ public sealed class SceneManager
         ActiveScene = scene.Name;
         _engine.Backdrop = null;
         _engine.Build(scene.BuildScene);
+        _engine.NoteSceneBuilt();
         SceneLoaded?.Invoke(scene.Name);
     }
 }

@@ -221,8 +221,12 @@ public sealed class SpriteCache
         _prepared[key] = Rasterize(key);
     }
 
-    /// <summary>Hands prepared art to the GPU until this frame's share of time is spent (each frame calls it).</summary>
-    public void UploadPrepared()
+    /// <summary>
+    /// Hands prepared art to the GPU until this frame's share of time is spent (each frame calls it, before it
+    /// draws); with <paramref name="all"/> (a scene's first frame, which has nothing on screen to keep moving),
+    /// all of it, so the frame does not stop its drawing to upload what it meets.
+    /// </summary>
+    public void UploadPrepared(bool all = false)
     {
         if (_prepared.IsEmpty || _graphics is not { RendersPixels: true })
         {
@@ -239,7 +243,7 @@ public sealed class SpriteCache
 
             _preparing.Remove(key);
 
-            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= UploadBudgetMs)
+            if (!all && Stopwatch.GetElapsedTime(start).TotalMilliseconds >= UploadBudgetMs)
             {
                 break;
             }

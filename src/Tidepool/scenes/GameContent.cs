@@ -14,6 +14,13 @@ public static class GameContent
     public static SoundLibrary Sounds(string contentFolder) =>
         Libraries.GetOrAdd(Path.GetFullPath(contentFolder), f => new Lazy<SoundLibrary>(() => SoundLibrary.Load(Path.Combine(f, SoundsFolder)))).Value;
 
+    /// <summary>The sounds, taken from the cache folder where an earlier start rendered them (the window's start).</summary>
+    public static SoundLibrary Sounds(string contentFolder, string? cacheFolder) =>
+        cacheFolder == null
+            ? Sounds(contentFolder)
+            : Libraries.GetOrAdd(Path.GetFullPath(contentFolder), f => new Lazy<SoundLibrary>(() =>
+                SoundLibrary.Load(Path.Combine(f, SoundsFolder), new SoundCache(Path.Combine(cacheFolder, SoundsFolder))))).Value;
+
     /// <summary>Independent loading jobs the first scene needs; each may run on a worker thread.</summary>
     public static IReadOnlyList<Action> Jobs(Engine engine)
     {
@@ -30,6 +37,6 @@ public static class GameContent
         }
 
         var content = engine.Paths.ContentFolder;
-        return [() => engine.Audio.AddClips(Sounds(content))];
+        return [() => engine.Audio.AddClips(Sounds(content, engine.Paths.CacheFolder))];
     }
 }

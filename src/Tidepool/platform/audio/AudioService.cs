@@ -25,7 +25,27 @@ public sealed class AudioService
 
     public AudioService(IAudioOutput output) => Output = output;
 
-    public IAudioOutput Output { get; }
+    public IAudioOutput Output { get; private set; }
+
+    private bool _musicVolumeSet;
+
+    /// <summary>
+    /// Hands over the sound device once the window is open. Until then a silent stand-in took what was asked:
+    /// no clip reaches a device before the first frame, and a music volume set meanwhile is handed on.
+    /// </summary>
+    internal void AttachOutput(IAudioOutput device)
+    {
+        if (_clips.Count > 0)
+        {
+            throw new InvalidOperationException("The sound device must be attached before any clip is loaded.");
+        }
+
+        Output = device;
+        if (_musicVolumeSet)
+        {
+            device.SetMusicVolume(ToLinear(GetFloat(MusicVolume)));
+        }
+    }
 
     public string? CurrentMusic => _music;
 
@@ -83,6 +103,7 @@ public sealed class AudioService
         _parameters[parameter] = decibels;
         if (parameter == MusicVolume)
         {
+            _musicVolumeSet = true;
             Output.SetMusicVolume(ToLinear(decibels));
         }
     }

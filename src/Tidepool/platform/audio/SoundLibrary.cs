@@ -27,6 +27,46 @@ public sealed class SoundLibrary
     /// <summary>Reads and renders every recipe in <paramref name="folder"/>; a fault names the file and field.</summary>
     public static SoundLibrary Load(string folder) => FromRecipes(ReadFolder(folder));
 
+    /// <summary>
+    /// Reads every recipe in <paramref name="folder"/> and takes each one's samples from <paramref name="cache"/>
+    /// where it holds them for that very recipe text; the rest are rendered, and kept there for the next start.
+    /// </summary>
+    public static SoundLibrary Load(string folder, SoundCache? cache)
+    {
+        if (cache == null)
+        {
+            return Load(folder);
+        }
+
+        var files = RecipeFiles(folder);
+        var texts = files.Select(file => BoundedFile.ReadText(file, BoundedFile.MAXCONTENTBYTES)).ToArray();
+        var recipes = files.Select((file, i) => SoundRecipe.Parse(texts[i], Path.GetFileName(file))).ToArray();
+        var samples = new short[recipes.Length][];
+        var rendered = 0;
+        Parallel.For(0, recipes.Length, i =>
+        {
+            var name = Path.GetFileNameWithoutExtension(recipes[i].Source);
+            if (cache.TryRead(name, texts[i]) is { } cached)
+            {
+                samples[i] = cached;
+                return;
+            }
+
+            samples[i] = SoundSynth.Render(recipes[i]);
+            Interlocked.Increment(ref rendered);
+            cache.Write(name, texts[i], samples[i]);
+        });
+
+        // rendering passes a couple of hundred megabytes of scratch buffers through the large-object heap, which a
+        // game that allocates nothing per frame would keep for good: a start that rendered gives them back at once
+        if (rendered > 0)
+        {
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+
+        return FromSamples(recipes, samples);
+    }
+
     /// <summary>Renders recipes already read; each clip is named after its recipe's file.</summary>
     public static SoundLibrary FromRecipes(IEnumerable<SoundRecipe> recipes)
     {
@@ -34,6 +74,11 @@ public sealed class SoundLibrary
         var all = recipes.ToArray();
         var samples = new short[all.Length][];
         Parallel.For(0, all.Length, i => samples[i] = SoundSynth.Render(all[i]));
+        return FromSamples(all, samples);
+    }
+
+    private static SoundLibrary FromSamples(SoundRecipe[] all, short[][] samples)
+    {
         var clips = new Dictionary<string, SoundClip>(StringComparer.Ordinal);
         for (var i = 0; i < all.Length; i++)
         {
@@ -51,6 +96,12 @@ public sealed class SoundLibrary
     /// <summary>Parses every recipe in <paramref name="folder"/>, in file-name order, without rendering.</summary>
     public static IReadOnlyList<SoundRecipe> ReadFolder(string folder)
     {
+        var files = RecipeFiles(folder);
+        return files.Select(file => SoundRecipe.Parse(BoundedFile.ReadText(file, BoundedFile.MAXCONTENTBYTES), Path.GetFileName(file))).ToList();
+    }
+
+    private static List<string> RecipeFiles(string folder)
+    {
         var files = Directory.GetFiles(folder, "*" + RecipeExtension)
             .Order(StringComparer.Ordinal)
             .ToList();
@@ -59,7 +110,7 @@ public sealed class SoundLibrary
             throw new SoundRecipeException(folder, "", $"no {RecipeExtension} sound recipes in this folder");
         }
 
-        return files.Select(file => SoundRecipe.Parse(BoundedFile.ReadText(file, BoundedFile.MAXCONTENTBYTES), Path.GetFileName(file))).ToList();
+        return files;
     }
 
     public bool Contains(string name) => _clips.ContainsKey(name);

@@ -18,6 +18,9 @@ public static class DesktopHost
     private const int TargetFps = 60;
     private const float FixedFrame = 1f / TargetFps;
 
+    // how long the start may wait for the first scene's loading before the window shows a loading bar instead
+    private const int BootWaitMs = 150;
+
     /// <summary>
     /// Opens the window and runs until it is closed. <paramref name="setup"/> registers scenes and loads content.
     /// <paramref name="startupCheck"/> runs while the window opens; a problem it returns (one sentence) ends the
@@ -42,6 +45,13 @@ public static class DesktopHost
 
         if (!HasDisplay())
         {
+            // a start that could not go on anyway (a level asked for that does not exist) says that first
+            if (startupCheck?.Invoke() is { } refused)
+            {
+                error.WriteLine(refused);
+                return 2;
+            }
+
             error.WriteLine("Tidepool needs a graphical display to open its window, and none was found (DISPLAY and WAYLAND_DISPLAY are not set).");
             return 1;
         }
@@ -63,19 +73,54 @@ public static class DesktopHost
             }
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+
+        // opening the window holds the main thread a good while: meanwhile another thread makes the engine, loads
+        // the first scene's content and art and builds the scene, so the first frame shown is that scene's
+        var fontPath = Path.Combine(paths.ContentFolder, FontFile);
+        var prepared = Task.Run(() => Prepare(options, paths, clock, preferences, setup, fontPath, error));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            error.WriteLine("Tidepool could not open its window on this display.");
-            return 1;
-        }
 
+        // a start that cannot go on says so first, whatever the scene being made meanwhile ran into
         if (check.GetAwaiter().GetResult() is { } problem)
         {
             error.WriteLine(problem);
-            Raylib.CloseWindow();
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+
             return 2;
+        }
+
+        Boot ready;
+        try
+        {
+            ready = prepared.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+
+            throw;
+        }
+
+        var (engine, game, boot, audioOutput, graphics) = ready;
+        if (!Raylib.IsWindowReady())
+        {
+            error.WriteLine("Tidepool could not open its window on this display.");
+            audioOutput.Shutdown();
+            return 1;
+        }
+
+        engine.MakeCurrent();
+        if (RaylibAudioOutput.TryOpen() is { } device)
+        {
+            audioOutput = device;
+            engine.Audio.AttachOutput(device);
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -86,46 +131,14 @@ public static class DesktopHost
             Raylib.ToggleBorderlessWindowed();
         }
 
-        var device = RaylibAudioOutput.TryOpen();
-        IAudioOutput audioOutput = device != null ? device : new SilentAudioOutput();
-        var graphics = new RaylibGraphics(Path.Combine(paths.ContentFolder, FontFile));
-        var dispatcher = new MainLoopDispatcher();
-        var store = new SimulatedStore(dispatcher, StoreCatalogue.Load(paths.ContentFolder), options.Store);
-        var serviceSettings = ServiceSettings.Load(paths.ContentFolder);
-        var services = new EngineServices
-        {
-            Dispatcher = dispatcher,
-            Store = store,
-            Log = new DebugLog(error),
-            Clock = clock,
-            Random = new SeededRandom(options.Seed),
-            Preferences = preferences.GetAwaiter().GetResult(),
-            Paths = paths,
-            Culture = CultureInfo.CurrentCulture,
-            SystemLanguage = EngineServices.LanguageOf(CultureInfo.CurrentUICulture),
-            Audio = new AudioService(audioOutput),
-            Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art"), paths.CacheFolder == null ? null : Path.Combine(paths.CacheFolder, "art")),
-            OpenUrl = SystemBrowser.TryOpen,
-
-            // the network draws its load times from a stream of its own: an advert loading never shifts a board
-            Advertising = new Ads.SimulatedAdNetwork(new SeededRandom(options.Seed), options.Ads),
-            GameServices = new Games.SimulatedGameServices(options.GameServices, serviceSettings.Achievements, serviceSettings.LeaderboardId),
-        };
-        var engine = new Engine(services);
-        store.Attach(engine);
+        // a fullscreen the scene asked for while the window was opening is put in force now
         engine.AttachWindow(IsFullscreen, Raylib.ToggleBorderlessWindowed);
         engine.Viewport.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var game = setup(engine);
         DisplayLoss.BeforeExit(() =>
         {
             engine.ApplicationQuit();
             engine.SavePreferences();
         });
-
-        // shared content and the first scene's art load in the background while a plain sea and a bar show;
-        // meanwhile the game's code is compiled on another core, so building and drawing the scene need not wait for it
-        var boot = engine.Scenes.LoadSceneAsync(game.FirstScene, game.ContentJobs);
-        _ = Task.Run(CodeWarmUp.CompileGame);
 
         var focused = true;
         var reportedFirst = false;
@@ -199,6 +212,10 @@ public static class DesktopHost
                     {
                         lateStarted = true;
                         StartLateJobs(engine, game.LateJobs);
+
+                        // the game is compiled ahead; what still needs the JIT (generic shapes) is compiled on
+                        // another core once the first frame is out, where it no longer competes with the start
+                        _ = Task.Run(CodeWarmUp.CompileGame);
                     }
                 }
 
@@ -284,6 +301,73 @@ public static class DesktopHost
                 engine.Dispatcher.Post(() => System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e));
             }
         });
+    }
+
+    private readonly record struct Boot(Engine Engine, GameBoot Game, SceneLoad Load, IAudioOutput Audio, RaylibGraphics Graphics);
+
+    // everything of the start that needs no window: it runs while the main thread opens the window
+    private static Boot Prepare(DesktopOptions options, AppPaths paths, ISystemClock clock, Task<FilePreferences> preferences, Func<Engine, GameBoot> setup, string fontPath, TextWriter error)
+    {
+        // the sound device opens with the window, once the start is known to go on (a broken start says only its line)
+        IAudioOutput audioOutput = new SilentAudioOutput();
+        var graphics = new RaylibGraphics(fontPath);
+        var dispatcher = new MainLoopDispatcher();
+        var store = new SimulatedStore(dispatcher, StoreCatalogue.Load(paths.ContentFolder), options.Store);
+        var serviceSettings = ServiceSettings.Load(paths.ContentFolder);
+        var services = new EngineServices
+        {
+            Dispatcher = dispatcher,
+            Store = store,
+            Log = new DebugLog(error),
+            Clock = clock,
+            Random = new SeededRandom(options.Seed),
+            Preferences = preferences.GetAwaiter().GetResult(),
+            Paths = paths,
+            Culture = CultureInfo.CurrentCulture,
+            SystemLanguage = EngineServices.LanguageOf(CultureInfo.CurrentUICulture),
+            Audio = new AudioService(audioOutput),
+            Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art"), paths.CacheFolder == null ? null : Path.Combine(paths.CacheFolder, "art")),
+            OpenUrl = SystemBrowser.TryOpen,
+
+            // the network draws its load times from a stream of its own: an advert loading never shifts a board
+            Advertising = new Ads.SimulatedAdNetwork(new SeededRandom(options.Seed), options.Ads),
+            GameServices = new Games.SimulatedGameServices(options.GameServices, serviceSettings.Achievements, serviceSettings.LeaderboardId),
+        };
+        var engine = new Engine(services);
+        store.Attach(engine);
+
+        // the art is made for the window asked for; one that opens at another size has the rest made on its frames
+        engine.Viewport.Resize(options.Width, options.Height);
+        engine.Sprites.Attach(graphics);
+        var game = setup(engine);
+
+        // shared content and the first scene's art load on loading threads (a plain sea and a bar show if the
+        // window is up first)
+        var boot = engine.Scenes.LoadSceneAsync(game.FirstScene, game.ContentJobs);
+        if (boot.WaitLoaded(BootWaitMs))
+        {
+            engine.Scenes.ApplyPendingSwitch();
+            graphics.PrepareFonts(TextSizesShown(engine));
+        }
+
+        return new Boot(engine, game, boot, audioOutput, graphics);
+    }
+
+    // the pixel sizes of the texts the scene shows now, as the frame will draw them
+    private static List<float> TextSizesShown(Engine engine)
+    {
+        var texts = new List<UI.UiText>();
+        engine.FindObjectsOfType(texts);
+        var sizes = new List<float>(texts.Count);
+        foreach (var text in texts)
+        {
+            if (text.GameObject.ActiveInHierarchy)
+            {
+                sizes.Add(text.FontSize * engine.Viewport.CanvasScale * MathF.Abs(text.GameObject.LossyScale.Y));
+            }
+        }
+
+        return sizes;
     }
 
     private static void DrawBootBar(RaylibGraphics graphics, float progress)

@@ -504,18 +504,23 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     private static void ApplyClip(RectF r) =>
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
 
-    private Font FontFor(float sizePixels)
+    private static int BucketOf(float sizePixels)
     {
         var px = (int)MathF.Ceiling(sizePixels);
         var step = px < FontStepThreshold ? FontStepSmall : FontStepLarge;
-        var bucket = Math.Clamp(((px + step - 1) / step) * step, FontStepSmall, MaxFontSize);
+        return Math.Clamp(((px + step - 1) / step) * step, FontStepSmall, MaxFontSize);
+    }
+
+    private Font FontFor(float sizePixels)
+    {
+        var bucket = BucketOf(sizePixels);
         _fontUse[bucket] = _frame;
         if (_fonts.TryGetValue(bucket, out var font))
         {
             return font;
         }
 
-        font = Raylib.LoadFontEx(_fontPath, bucket, _codepoints, _codepoints.Length);
+        font = _preparedFonts.TryRemove(bucket, out var prepared) ? prepared.Upload(bucket) : Raylib.LoadFontEx(_fontPath, bucket, _codepoints, _codepoints.Length);
 
         // atlases come in steps close to the size drawn, so plain bilinear filtering keeps text crisp and cheap
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -524,6 +529,63 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     }
 
     private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    // glyph atlases made ahead on another thread (no GPU needed for that), waiting for their upload
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<int, PreparedFont> _preparedFonts = new();
+
+    /// <summary>
+    /// Makes the glyph atlases for texts of these sizes on the calling thread, as the start does while the window
+    /// opens; the first frame that draws such a text then only uploads its atlas.
+    /// </summary>
+    public unsafe void PrepareFonts(IEnumerable<float> sizesPixels)
+    {
+        byte[]? file = null;
+        foreach (var size in sizesPixels)
+        {
+            var bucket = BucketOf(size);
+            if (_fonts.ContainsKey(bucket) || _preparedFonts.ContainsKey(bucket))
+            {
+                continue;
+            }
+
+            file ??= File.ReadAllBytes(_fontPath);
+            fixed (byte* data = file)
+            fixed (int* codepoints = _codepoints)
+            {
+                // as the font loader does: the glyphs at this size, packed with its padding
+                var glyphs = Raylib.LoadFontData(data, file.Length, bucket, codepoints, _codepoints.Length, FontType.Default);
+                if (glyphs == null)
+                {
+                    continue;
+                }
+
+                Rectangle* recs = null;
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, bucket, FontPadding, 0);
+                _preparedFonts[bucket] = new PreparedFont(glyphs, recs, _codepoints.Length, atlas);
+            }
+        }
+    }
+
+    // the padding the font loader puts round each glyph
+    private const int FontPadding = 4;
+
+    private sealed unsafe class PreparedFont(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
+    {
+        public Font Upload(int bucket)
+        {
+            var font = new Font
+            {
+                BaseSize = bucket,
+                GlyphCount = count,
+                GlyphPadding = FontPadding,
+                Texture = Raylib.LoadTextureFromImage(atlas),
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+            Raylib.UnloadImage(atlas);
+            return font;
+        }
+    }
 
     public void Dispose()
     {

@@ -13,7 +13,8 @@ namespace Tidepool.Platform.Hosts;
 /// </summary>
 internal sealed unsafe class TextureAtlas : IDisposable
 {
-    public const int Side = 2048;
+    // a level's pieces fit one page this size; a page starts with no pixels, yet the driver keeps all of it
+    public const int Side = 1024;
 
     /// <summary>Pieces up to this many pixels a side go into atlases; larger art keeps a texture of its own.</summary>
     public const int MaxPiece = 128;
