@@ -53,6 +53,7 @@ public sealed class DailyRewardsFileTests
         { WithDay3("""{ "Type": "GEM", "Value": 10, "NameEn": "gems", "NameRus": "камней" }"""), "day 3: field \"Type\" must be one of COIN, HAMMER" },
         { WithDay3("""{ "Type": "3", "Value": 10, "NameEn": "gems", "NameRus": "камней" }"""), "day 3: field \"Type\" must be one of" },
         { WithDay3("""{ "Type": "coin", "Value": 10, "NameEn": "coins", "NameRus": "монет" }"""), "day 3: field \"Type\" must be one of" },
+        { WithDay3("""{ "Type": "HAMMER, COLOR_BOMB", "Value": 10, "NameEn": "boosters", "NameRus": "бустеров" }"""), "day 3: field \"Type\" must be one of" },
         { WithDay3("""{ "Type": "COIN", "Value": 0, "NameEn": "coins", "NameRus": "монет" }"""), "day 3: field \"Value\" must be a whole number from 1" },
         { WithDay3("""{ "Type": "COIN", "Value": 2.5, "NameEn": "coins", "NameRus": "монет" }"""), "day 3: field \"Value\" must be a whole number" },
         { WithDay3("""{ "Type": "COIN", "Value": 1000000, "NameEn": "coins", "NameRus": "монет" }"""), "day 3: field \"Value\" must be a whole number from 1 to 100000" },
