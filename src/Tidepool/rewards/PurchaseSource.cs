@@ -99,6 +99,9 @@ public sealed class PurchaseSource : Component
         if (Engine.Preferences.HasKey(PreferenceKeys.LASTDATESPUN))
         {
             Engine.Preferences.DeleteKey(PreferenceKeys.LASTDATESPUN);
+
+            // bought with money: the free spin is on disk at once, not first when the game is left
+            Engine.SavePreferences();
             Engine.FindObjectOfType<Wheel>()?.GoButtonActive();
         }
     }
