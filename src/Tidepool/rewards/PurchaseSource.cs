@@ -76,10 +76,10 @@ public sealed class PurchaseSource : Component
             return;
         }
 
-        save.coins += coins;
-        save.hammerBooster += numberOfBoosters;
-        save.vortexBooster += numberOfBoosters;
-        save.colorBombBooster += numberOfBoosters;
+        save.coins = Stocks.Add(save.coins, coins);
+        save.hammerBooster = Stocks.Add(save.hammerBooster, numberOfBoosters);
+        save.vortexBooster = Stocks.Add(save.vortexBooster, numberOfBoosters);
+        save.colorBombBooster = Stocks.Add(save.colorBombBooster, numberOfBoosters);
     }
 
     public void GetProductLife(int lives)
@@ -89,7 +89,7 @@ public sealed class PurchaseSource : Component
             return;
         }
 
-        save.health += lives;
+        save.health = Stocks.Add(save.health, lives);
         GameObject.GetComponent<BuyLivesPanel>()?.CheckStatus();
     }
 
