@@ -27,6 +27,7 @@ public sealed class ServiceSettingsTests : IDisposable
     [InlineData("{ \"id\": \"TdAch9Fh4ZcM5vQn\", \"level\": 150 }", "{ \"id\": \"TdAch9Fh4ZcM5vQn\", \"level\": 0 }", "level")]
     [InlineData(",\n    { \"id\": \"TdAch9Fh4ZcM5vQn\", \"level\": 150 }", "", "9 achievements")]
     [InlineData("\"adUnits\": {", "\"adUnits\": [", "not readable JSON")]
+    [InlineData("\"TdAch9Fh4ZcM5vQn\"", "\"TdAch1Xq7ZmB0eLk\"", "TdAch1Xq7ZmB0eLk")]
     public void A_broken_settings_file_is_refused_naming_what_is_wrong(string from, string to, string named)
     {
         var shipped = File.ReadAllText(Path.Combine(AppPaths.DefaultContentFolder, ServiceSettings.FILE));
