@@ -188,7 +188,7 @@ public static class Program
         return root;
     }
 
-    /// <summary>The one line that says why the economy constants or the star chest's stages cannot be used, or null when they can.</summary>
+    /// <summary>The one line that says why the economy constants, the store catalogue, the services' settings, the daily rewards or the star chest's stages cannot be used, or null when they can.</summary>
     internal static string? ConfigProblem(string contentFolder)
     {
         try
@@ -196,6 +196,9 @@ public static class Program
             Data.ConfigFile.Load(contentFolder);
             StoreCatalogue.Load(contentFolder);
             ServiceSettings.Load(contentFolder);
+
+            // read when the menu is built: found there, it would end the game with a stack trace
+            Rewards.DailyRewardsFile.Load(contentFolder);
             return Rewards.StarBonusContent.Problem(contentFolder);
         }
         catch (InvalidDataException e)

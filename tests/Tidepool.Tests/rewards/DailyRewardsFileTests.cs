@@ -83,6 +83,27 @@ public sealed class DailyRewardsFileTests
     }
 
     [Fact]
+    public void A_broken_file_is_found_by_the_start_s_check_in_one_line_rather_than_crashing_the_menu_s_build()
+    {
+        using var folder = new TempFolder();
+        var config = Path.Combine(folder.Path, DailyRewardsFile.FOLDERNAME);
+        Directory.CreateDirectory(config);
+        foreach (var shipped in Directory.GetFiles(Path.GetDirectoryName(DailyRewardsFile.PathIn(AppPaths.DefaultContentFolder))!))
+        {
+            File.Copy(shipped, Path.Combine(config, Path.GetFileName(shipped)));
+        }
+
+        Assert.Null(Program.ConfigProblem(folder.Path));
+        File.WriteAllText(DailyRewardsFile.PathIn(folder.Path), WithDay3("""{ "Type": "GEM", "Value": 10, "NameEn": "gems", "NameRus": "камней" }"""));
+
+        var problem = Program.ConfigProblem(folder.Path);
+
+        Assert.NotNull(problem);
+        Assert.StartsWith($"Daily rewards file {DailyRewardsFile.PathIn(folder.Path)}: day 3: field \"Type\"", problem, StringComparison.Ordinal);
+        Assert.DoesNotContain("\n", problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_missing_file_or_a_folder_in_its_place_is_named()
     {
         using var folder = new TempFolder();
