@@ -194,7 +194,13 @@ public static class Program
         try
         {
             Data.ConfigFile.Load(contentFolder);
-            StoreCatalogue.Load(contentFolder);
+            // a product the game sells but the catalogue lacks would be a buy button with no price that always fails
+            var catalogue = StoreCatalogue.Load(contentFolder);
+            if (Rewards.ShopProducts.All.FirstOrDefault(id => catalogue.Find(id) == null) is { } unlisted)
+            {
+                return $"Store catalogue {StoreCatalogue.PathIn(contentFolder)}: field \"products\" lacks the product \"{unlisted}\" the game sells.";
+            }
+
             ServiceSettings.Load(contentFolder);
 
             // read when the menu is built: found there, it would end the game with a stack trace
