@@ -194,6 +194,7 @@ public static class Program
         try
         {
             Data.ConfigFile.Load(contentFolder);
+
             // a product the game sells but the catalogue lacks would be a buy button with no price that always fails
             var catalogue = StoreCatalogue.Load(contentFolder);
             if (Rewards.ShopProducts.All.FirstOrDefault(id => catalogue.Find(id) == null) is { } unlisted)
@@ -201,7 +202,17 @@ public static class Program
                 return $"Store catalogue {StoreCatalogue.PathIn(contentFolder)}: field \"products\" lacks the product \"{unlisted}\" the game sells.";
             }
 
-            ServiceSettings.Load(contentFolder);
+            // the services' screen names the level of each achievement: it has to be the level that unlocks it
+            var services = ServiceSettings.Load(contentFolder);
+            for (var i = 0; i < services.Achievements.Count; i++)
+            {
+                var a = services.Achievements[i];
+                if (a.Level != Services.GPSManager.AchievementLevels[i])
+                {
+                    return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"{Path.Combine(contentFolder, ServiceSettings.FILE)}: achievement \"{a.Id}\" gives \"level\" {a.Level}, but the game unlocks it at level {Services.GPSManager.AchievementLevels[i]}.");
+                }
+            }
 
             // read when the menu is built: found there, it would end the game with a stack trace
             Rewards.DailyRewardsFile.Load(contentFolder);
