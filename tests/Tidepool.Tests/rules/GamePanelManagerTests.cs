@@ -325,6 +325,16 @@ public sealed class GamePanelManagerTests
         Assert.Equal(declined ? health - 1 : health, f.Save.health);
         Assert.Equal(declined, LevelFixture.Shown(f.Panels.failedPanel));
         Assert.Equal(declined ? GameState.lose : GameState.move, f.Board.currentState);
+        if (!declined)
+        {
+            // shown again when the bought moves run out, the panel takes its answer as the first time
+            f.RunOutOfMoves();
+            f.Host.Advance(CLOSED);
+            f.Host.TapCanvas(LevelFixture.Button(f.Panels.outOfMovesPanel, "DeclineButton").CanvasCentre);
+            f.Host.Advance(3f);
+            Assert.True(LevelFixture.Shown(f.Panels.failedPanel));
+            Assert.Equal(health - 1, f.Save.health);
+        }
     }
 
     [Fact]
