@@ -182,14 +182,34 @@ public static class Program
         return root;
     }
 
-    /// <summary>The one line that says why the economy constants or the star chest's stages cannot be used, or null when they can.</summary>
+    /// <summary>The one line that says why the economy constants, the store catalogue, the services' settings, the daily rewards or the star chest's stages cannot be used, or null when they can.</summary>
     internal static string? ConfigProblem(string contentFolder)
     {
         try
         {
             Data.ConfigFile.Load(contentFolder);
-            StoreCatalogue.Load(contentFolder);
-            ServiceSettings.Load(contentFolder);
+
+            // a product the game sells but the catalogue lacks would be a buy button with no price that always fails
+            var catalogue = StoreCatalogue.Load(contentFolder);
+            if (Rewards.ShopProducts.All.FirstOrDefault(id => catalogue.Find(id) == null) is { } unlisted)
+            {
+                return $"Store catalogue {StoreCatalogue.PathIn(contentFolder)}: field \"products\" lacks the product \"{unlisted}\" the game sells.";
+            }
+
+            // the services' screen names the level of each achievement: it has to be the level that unlocks it
+            var services = ServiceSettings.Load(contentFolder);
+            for (var i = 0; i < services.Achievements.Count; i++)
+            {
+                var a = services.Achievements[i];
+                if (a.Level != Services.GPSManager.AchievementLevels[i])
+                {
+                    return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"{Path.Combine(contentFolder, ServiceSettings.FILE)}: achievement \"{a.Id}\" gives \"level\" {a.Level}, but the game unlocks it at level {Services.GPSManager.AchievementLevels[i]}.");
+                }
+            }
+
+            // read when the menu is built: found there, it would end the game with a stack trace
+            Rewards.DailyRewardsFile.Load(contentFolder);
             return Rewards.StarBonusContent.Problem(contentFolder);
         }
         catch (InvalidDataException e)

@@ -47,6 +47,12 @@ public sealed record ServiceSettings(
                 throw new InvalidDataException($"{path}: \"achievements\" must list {ACHIEVEMENTCOUNT} achievements, not {achievements.Count}.");
             }
 
+            // one identifier for two achievements would unlock both at the first and the second never
+            if (achievements.GroupBy(a => a.Id, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1) is { } twice)
+            {
+                throw new InvalidDataException($"{path}: \"achievements\" gives the \"id\" {twice.Key} to more than one achievement.");
+            }
+
             return new ServiceSettings(Id(units, "banner", path), Id(units, "interstitial", path), Id(units, "rewarded", path),
                 achievements, Id(root, "leaderboard", path));
         }

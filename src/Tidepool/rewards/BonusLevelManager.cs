@@ -106,19 +106,19 @@ public sealed class BonusLevelManager : Component
             switch (reward.rewardType)
             {
                 case BlankBonusReward.RewardType.Coin:
-                    save.coins += reward.numberReward;
+                    save.coins = Stocks.Add(save.coins, reward.numberReward);
                     break;
                 case BlankBonusReward.RewardType.Color_Bomb:
-                    save.colorBombBooster += reward.numberReward;
+                    save.colorBombBooster = Stocks.Add(save.colorBombBooster, reward.numberReward);
                     break;
                 case BlankBonusReward.RewardType.Vortex:
-                    save.vortexBooster += reward.numberReward;
+                    save.vortexBooster = Stocks.Add(save.vortexBooster, reward.numberReward);
                     break;
                 case BlankBonusReward.RewardType.Hammer:
-                    save.hammerBooster += reward.numberReward;
+                    save.hammerBooster = Stocks.Add(save.hammerBooster, reward.numberReward);
                     break;
                 case BlankBonusReward.RewardType.Lives:
-                    save.health += reward.numberReward;
+                    save.health = Stocks.Add(save.health, reward.numberReward);
                     break;
             }
         }
@@ -154,7 +154,7 @@ public sealed class BonusLevelManager : Component
             RewardFlight.Fly(Engine, flightCanvas, reward.rewardSprite, card.CanvasCentre, counter.CanvasCentre, amount, () =>
             {
                 landed++;
-                counter.Text = DecimalText.Of(before + (amount * landed / copies));
+                counter.Text = DecimalText.Of(Stocks.Add(before, (int)((long)amount * landed / copies)));
                 counter.GameObject.Parent?.FindChild("Icon")?.GetComponent<Animator>()?.Play(Bump);
             }, 56f);
         }

@@ -134,10 +134,10 @@ public static class DailyRewardsFile
             values.TryGetValue(name, out var value) ? value : throw Fault(source, $"{where}: field \"{name}\" is missing");
 
         var type = Field(nameof(Reward.Type));
+        // exact names only: the enum parser would also take "HAMMER, COLOR_BOMB" as the kind their numbers add up to
         if (type.ValueKind != JsonValueKind.String
-            || !Enum.TryParse<Reward.RewardType>(type.GetString(), ignoreCase: false, out var kind)
-            || !Enum.IsDefined(kind)
-            || type.GetString()!.Any(char.IsDigit))
+            || !Enum.GetNames<Reward.RewardType>().Contains(type.GetString(), StringComparer.Ordinal)
+            || !Enum.TryParse<Reward.RewardType>(type.GetString(), ignoreCase: false, out var kind))
         {
             throw Fault(source, $"{where}: field \"{nameof(Reward.Type)}\" must be one of {string.Join(", ", Enum.GetNames<Reward.RewardType>())}, not {type.GetRawText()}");
         }

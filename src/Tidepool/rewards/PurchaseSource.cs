@@ -76,10 +76,10 @@ public sealed class PurchaseSource : Component
             return;
         }
 
-        save.coins += coins;
-        save.hammerBooster += numberOfBoosters;
-        save.vortexBooster += numberOfBoosters;
-        save.colorBombBooster += numberOfBoosters;
+        save.coins = Stocks.Add(save.coins, coins);
+        save.hammerBooster = Stocks.Add(save.hammerBooster, numberOfBoosters);
+        save.vortexBooster = Stocks.Add(save.vortexBooster, numberOfBoosters);
+        save.colorBombBooster = Stocks.Add(save.colorBombBooster, numberOfBoosters);
     }
 
     public void GetProductLife(int lives)
@@ -89,7 +89,7 @@ public sealed class PurchaseSource : Component
             return;
         }
 
-        save.health += lives;
+        save.health = Stocks.Add(save.health, lives);
         GameObject.GetComponent<BuyLivesPanel>()?.CheckStatus();
     }
 
@@ -99,6 +99,9 @@ public sealed class PurchaseSource : Component
         if (Engine.Preferences.HasKey(PreferenceKeys.LASTDATESPUN))
         {
             Engine.Preferences.DeleteKey(PreferenceKeys.LASTDATESPUN);
+
+            // bought with money: the free spin is on disk at once, not first when the game is left
+            Engine.SavePreferences();
             Engine.FindObjectOfType<Wheel>()?.GoButtonActive();
         }
     }

@@ -156,9 +156,10 @@ public static class StarBonusContent
         {
             var at = string.Create(CultureInfo.InvariantCulture, $"{where}.{REWARDS}[{i}]");
             var fields = Fields(element, source, at, TYPE, COUNT);
+            // exact names only: the enum parser would also take "HAMMER,COLOR_BOMB" as the kind their numbers add up to
             if (!fields.TryGetValue(TYPE, out var typeValue) || typeValue.ValueKind != JsonValueKind.String
-                || !Enum.TryParse<StarBonusReward.RewardType>(typeValue.GetString(), ignoreCase: false, out var type)
-                || !Enum.IsDefined(type) || int.TryParse(typeValue.GetString(), out _))
+                || !Enum.GetNames<StarBonusReward.RewardType>().Contains(typeValue.GetString(), StringComparer.Ordinal)
+                || !Enum.TryParse<StarBonusReward.RewardType>(typeValue.GetString(), ignoreCase: false, out var type))
             {
                 throw Fault(source, $"{at} field \"{TYPE}\" must be one of {string.Join(", ", Enum.GetNames<StarBonusReward.RewardType>())}, not {(fields.TryGetValue(TYPE, out var given) ? given.GetRawText() : "missing")}");
             }

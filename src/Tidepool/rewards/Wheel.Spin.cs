@@ -57,6 +57,9 @@ public sealed partial class Wheel
         }
 
         gameData?.Save();
+
+        // the stamp of the spin follows its prize to disk: a game killed now must not find the spin free again
+        Engine.SavePreferences();
         PlayerInfo();
         ShowInMenuStrip();
     }
@@ -131,6 +134,7 @@ public sealed partial class Wheel
             }
 
             gameData?.Save();
+            Engine.SavePreferences();
             PlayerInfo();
             ShowInMenuStrip();
         }

@@ -37,10 +37,10 @@ public sealed record WheelPrize(int coins, int health, int hammerBooster, int co
 
     public void AddTo(SaveData saveData)
     {
-        saveData.coins += coins;
-        saveData.health += health;
-        saveData.hammerBooster += hammerBooster;
-        saveData.colorBombBooster += colorBombBooster;
-        saveData.vortexBooster += vortexBooster;
+        saveData.coins = Stocks.Add(saveData.coins, coins);
+        saveData.health = Stocks.Add(saveData.health, health);
+        saveData.hammerBooster = Stocks.Add(saveData.hammerBooster, hammerBooster);
+        saveData.colorBombBooster = Stocks.Add(saveData.colorBombBooster, colorBombBooster);
+        saveData.vortexBooster = Stocks.Add(saveData.vortexBooster, vortexBooster);
     }
 }

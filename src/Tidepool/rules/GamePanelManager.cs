@@ -18,6 +18,9 @@ public sealed class GamePanelManager : Component
 {
     public const string CLOSEPANEL = "ClosePanel";
     public const float CLOSEPANELSECONDS = 0.7f;
+
+    /// <summary>The touch-swallowing child a panel carries while it closes.</summary>
+    public const string CLOSINGSHIELD = "ClosingShield";
     public const float OTHERPANELDELAY = 0.2f;
     public const float LOADINGLOOKSECONDS = 0.5f;
     public const float INTROSECONDS = 2f;
@@ -455,6 +458,7 @@ public sealed class GamePanelManager : Component
     public IEnumerator<Wait> ClosePanelCo(GameObject? panel)
     {
         soundManager?.PlayRandomButtonClick();
+        Shield(panel);
         panel?.GetComponent<Animator>()?.SetBool(CLOSEPANEL, true);
         yield return Wait.Seconds(CLOSEPANELSECONDS);
         Hide(panel);
@@ -463,6 +467,7 @@ public sealed class GamePanelManager : Component
     public IEnumerator<Wait> ClosePanelCo(GameObject? panel, GameObject? otherPanel)
     {
         soundManager?.PlayRandomButtonClick();
+        Shield(panel);
         panel?.GetComponent<Animator>()?.SetBool(CLOSEPANEL, true);
         yield return Wait.Seconds(CLOSEPANELSECONDS);
         Hide(panel);
@@ -547,7 +552,27 @@ public sealed class GamePanelManager : Component
         }
 
         panel.GetComponent<Animator>()?.SetBool(CLOSEPANEL, false);
+        panel.FindChild(CLOSINGSHIELD)?.SetActive(false);
         panel.SetActive(true);
+    }
+
+    // a panel on its way out takes no more presses: its first answer (give up, pay, leave) is its only one
+    private void Shield(GameObject? panel)
+    {
+        if (panel == null)
+        {
+            return;
+        }
+
+        var shield = panel.FindChild(CLOSINGSHIELD);
+        if (shield == null)
+        {
+            // made last, so it lies over every button of the panel
+            shield = Engine.CreateObject(CLOSINGSHIELD, panel);
+            shield.AddComponent<CoverRect>(c => c.Colour = Rgba.Clear);
+        }
+
+        shield.SetActive(true);
     }
 
     public static void Hide(GameObject? panel) => panel?.SetActive(false);

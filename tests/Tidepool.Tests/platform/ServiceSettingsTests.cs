@@ -27,6 +27,7 @@ public sealed class ServiceSettingsTests : IDisposable
     [InlineData("{ \"id\": \"TdAch9Fh4ZcM5vQn\", \"level\": 150 }", "{ \"id\": \"TdAch9Fh4ZcM5vQn\", \"level\": 0 }", "level")]
     [InlineData(",\n    { \"id\": \"TdAch9Fh4ZcM5vQn\", \"level\": 150 }", "", "9 achievements")]
     [InlineData("\"adUnits\": {", "\"adUnits\": [", "not readable JSON")]
+    [InlineData("\"TdAch9Fh4ZcM5vQn\"", "\"TdAch1Xq7ZmB0eLk\"", "TdAch1Xq7ZmB0eLk")]
     public void A_broken_settings_file_is_refused_naming_what_is_wrong(string from, string to, string named)
     {
         var shipped = File.ReadAllText(Path.Combine(AppPaths.DefaultContentFolder, ServiceSettings.FILE));
@@ -36,5 +37,28 @@ public sealed class ServiceSettingsTests : IDisposable
 
         var e = Assert.Throws<InvalidDataException>(() => ServiceSettings.Load(_content));
         Assert.Contains(named, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Settings_whose_achievement_levels_differ_from_the_levels_that_unlock_them_are_found_by_the_start_s_check()
+    {
+        var config = Path.Combine(_content, "config");
+        Directory.CreateDirectory(config);
+        foreach (var shipped in Directory.GetFiles(Path.Combine(AppPaths.DefaultContentFolder, "config")))
+        {
+            File.Copy(shipped, Path.Combine(config, Path.GetFileName(shipped)));
+        }
+
+        Assert.Null(Program.ConfigProblem(_content));
+        var path = Path.Combine(_content, ServiceSettings.FILE);
+
+        // the services' screen would say "win level 7" of an achievement the game unlocks at level 6
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"level\": 6 }", "\"level\": 7 }", StringComparison.Ordinal));
+        var problem = Program.ConfigProblem(_content);
+
+        Assert.NotNull(problem);
+        Assert.StartsWith(path, problem, StringComparison.Ordinal);
+        Assert.Contains("TdAch1Xq7ZmB0eLk", problem, StringComparison.Ordinal);
+        Assert.Contains("6", problem, StringComparison.Ordinal);
     }
 }

@@ -70,4 +70,37 @@ public sealed class StoreCatalogueTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData("wheel")]
+    [InlineData("coin6")]
+    public void A_catalogue_without_one_of_the_game_s_products_is_found_by_the_start_s_check_naming_the_product(string product)
+    {
+        var folder = Directory.CreateTempSubdirectory("tidepool-catalogue-").FullName;
+        try
+        {
+            var config = Path.Combine(folder, StoreCatalogue.FOLDERNAME);
+            Directory.CreateDirectory(config);
+            foreach (var shipped in Directory.GetFiles(Path.GetDirectoryName(StoreCatalogue.PathIn(AppPaths.DefaultContentFolder))!))
+            {
+                File.Copy(shipped, Path.Combine(config, Path.GetFileName(shipped)));
+            }
+
+            var catalogue = StoreCatalogue.Load(folder);
+            var rest = catalogue.Products.Where(p => p.Id != product).Select(p =>
+                string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{{\"id\": \"{p.Id}\", \"price\": {p.Price}, \"title\": \"{p.TitleKey}\"}}"));
+            File.WriteAllText(StoreCatalogue.PathIn(folder), $"{{\"currencySymbol\": \"{catalogue.CurrencySymbol}\", \"products\": [{string.Join(", ", rest)}]}}");
+
+            // the buy button of the missing product would show no price and fail at every press
+            var problem = Program.ConfigProblem(folder);
+
+            Assert.NotNull(problem);
+            Assert.StartsWith($"Store catalogue {StoreCatalogue.PathIn(folder)}: ", problem, StringComparison.Ordinal);
+            Assert.Contains($"\"{product}\"", problem, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

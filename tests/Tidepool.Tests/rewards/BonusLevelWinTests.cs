@@ -72,6 +72,23 @@ public sealed class BonusLevelWinTests
     }
 
     [Fact]
+    public void A_won_bonus_level_leaves_stocks_at_the_top_of_their_range_there_and_its_counters_land_on_them()
+    {
+        var world = LevelFixture.Levels(1, bonusCount: 1);
+        world.bonuslevels[0].bonusLevelRewards = [Reward(BlankBonusReward.RewardType.Coin, 1_000_000), Reward(BlankBonusReward.RewardType.Lives, 2)];
+        var f = LevelFixture.Open(world, scene: Tidepool.Boards.Board.BONUSGAMESCENE).Play();
+        var manager = f.Engine.FindObjectOfType<BonusLevelManager>()!;
+        f.Save.coins = int.MaxValue - 10;
+        f.Save.health = int.MaxValue;
+
+        Win(f.Host, f.EndGame);
+        f.Host.Advance(5f);
+
+        Assert.Equal((int.MaxValue, int.MaxValue), (f.Save.coins, f.Save.health));
+        Assert.Equal(DecimalText.Of(int.MaxValue), manager.stockTexts[0]!.Text);
+    }
+
+    [Fact]
     public void A_won_bonus_level_shows_as_completed_on_the_map_and_its_button_only_clicks()
     {
         var f = BonusMenuFixture.Open();

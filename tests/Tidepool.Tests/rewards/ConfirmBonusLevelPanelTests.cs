@@ -57,6 +57,23 @@ public sealed class ConfirmBonusLevelPanelTests
     }
 
     [Fact]
+    public void The_attempt_s_stamp_is_flushed_with_the_lock_so_a_game_killed_in_the_level_does_not_open_the_bonus_levels_at_its_next_start()
+    {
+        // with yesterday's attempt left on disk, a lock saved without its new stamp would lift at the next start
+        var yesterday = BonusMenuFixture.Noon.AddDays(-1).ToString("G", CultureInfo.InvariantCulture);
+        var f = BonusMenuFixture.Open(before: p => p.SetString(PreferenceKeys.TIMELASTATTEMPT, yesterday));
+        f.OpenLevels(20);
+        var panel = f.OpenPanel(1);
+        var flushes = f.Preferences.SaveCount;
+
+        f.Tap(panel.playButton!);
+
+        Assert.True(f.Save.bonusLevelFailed);
+        Assert.Equal(BonusMenuFixture.Noon.ToString("G", CultureInfo.InvariantCulture), f.StoredAttempt);
+        Assert.True(f.Preferences.SaveCount > flushes, "the attempt's stamp is flushed with the lock");
+    }
+
+    [Fact]
     public void The_count_down_ticks_once_a_second()
     {
         var f = BonusMenuFixture.Open();

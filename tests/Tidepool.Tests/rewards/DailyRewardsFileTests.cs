@@ -53,6 +53,7 @@ public sealed class DailyRewardsFileTests
         { WithDay3("""{ "Type": "GEM", "Value": 10, "NameEn": "gems", "NameRus": "камней" }"""), "day 3: field \"Type\" must be one of COIN, HAMMER" },
         { WithDay3("""{ "Type": "3", "Value": 10, "NameEn": "gems", "NameRus": "камней" }"""), "day 3: field \"Type\" must be one of" },
         { WithDay3("""{ "Type": "coin", "Value": 10, "NameEn": "coins", "NameRus": "монет" }"""), "day 3: field \"Type\" must be one of" },
+        { WithDay3("""{ "Type": "HAMMER, COLOR_BOMB", "Value": 10, "NameEn": "boosters", "NameRus": "бустеров" }"""), "day 3: field \"Type\" must be one of" },
         { WithDay3("""{ "Type": "COIN", "Value": 0, "NameEn": "coins", "NameRus": "монет" }"""), "day 3: field \"Value\" must be a whole number from 1" },
         { WithDay3("""{ "Type": "COIN", "Value": 2.5, "NameEn": "coins", "NameRus": "монет" }"""), "day 3: field \"Value\" must be a whole number" },
         { WithDay3("""{ "Type": "COIN", "Value": 1000000, "NameEn": "coins", "NameRus": "монет" }"""), "day 3: field \"Value\" must be a whole number from 1 to 100000" },
@@ -79,6 +80,27 @@ public sealed class DailyRewardsFileTests
         Assert.Equal(8, days.Count);
         Assert.Equal((Reward.RewardType.SPIN_WHEEL, 1, "free spin", "вращение"), (days[2].Type, days[2].Value, days[2].NameEn, days[2].NameRus));
         Assert.All(days.Where((_, i) => i != 2), d => Assert.Equal((Reward.RewardType.COIN, 10, "coins", "монет"), (d.Type, d.Value, d.NameEn, d.NameRus)));
+    }
+
+    [Fact]
+    public void A_broken_file_is_found_by_the_start_s_check_in_one_line_rather_than_crashing_the_menu_s_build()
+    {
+        using var folder = new TempFolder();
+        var config = Path.Combine(folder.Path, DailyRewardsFile.FOLDERNAME);
+        Directory.CreateDirectory(config);
+        foreach (var shipped in Directory.GetFiles(Path.GetDirectoryName(DailyRewardsFile.PathIn(AppPaths.DefaultContentFolder))!))
+        {
+            File.Copy(shipped, Path.Combine(config, Path.GetFileName(shipped)));
+        }
+
+        Assert.Null(Program.ConfigProblem(folder.Path));
+        File.WriteAllText(DailyRewardsFile.PathIn(folder.Path), WithDay3("""{ "Type": "GEM", "Value": 10, "NameEn": "gems", "NameRus": "камней" }"""));
+
+        var problem = Program.ConfigProblem(folder.Path);
+
+        Assert.NotNull(problem);
+        Assert.StartsWith($"Daily rewards file {DailyRewardsFile.PathIn(folder.Path)}: day 3: field \"Type\"", problem, StringComparison.Ordinal);
+        Assert.DoesNotContain("\n", problem, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -44,6 +44,27 @@ public sealed class PurchaseSourceTests
     }
 
     [Theory]
+    [InlineData("Coin3", false)]
+    [InlineData("Set6", true)]
+    public void A_card_bought_with_stocks_at_the_top_of_their_range_leaves_them_there_rather_than_wrapping_to_a_debt(string card, bool bundles)
+    {
+        using var f = ShopFixture.WithManualStore();
+        f.Save.coins = int.MaxValue - 1;
+        f.Save.hammerBooster = int.MaxValue;
+        f.Save.vortexBooster = int.MaxValue - 2;
+        f.Save.colorBombBooster = int.MaxValue;
+        var button = ShopFixture.StoreButtonOf(f.OpenShop(bundles), card);
+
+        f.Tap(button);
+        f.Manual.Complete(Assert.Single(f.Manual.Asked));
+        f.Host.Step();
+
+        var boosters = bundles ? int.MaxValue : int.MaxValue - 2;
+        Assert.Equal((int.MaxValue, int.MaxValue, boosters, int.MaxValue), (f.Save.coins, f.Save.hammerBooster, f.Save.vortexBooster, f.Save.colorBombBooster));
+        Assert.Equal(int.MaxValue, f.OnDisk.coins);
+    }
+
+    [Theory]
     [InlineData("coin7")]
     [InlineData("Set1")]
     [InlineData("set1 ")]

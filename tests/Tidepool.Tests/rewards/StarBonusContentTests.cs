@@ -66,6 +66,7 @@ public sealed class StarBonusContentTests : IDisposable
         { "{ \"stages\": [{ \"stars\": 20, \"rewards\": [{ \"type\": \"COIN\", \"count\": 5 }] }, { \"stars\": 20, \"rewards\": [{ \"type\": \"COIN\", \"count\": 5 }] }] }", "stages[1] field \"stars\" must be more than the 20 of the stage before" },
         { "{ \"stages\": [{ \"stars\": 10, \"rewards\": [{ \"type\": \"LIFE\", \"count\": 5 }] }] }", "stages[0].rewards[0] field \"type\" must be one of COIN, HAMMER, COLOR_BOMB, VORTEX, not \"LIFE\"" },
         { "{ \"stages\": [{ \"stars\": 10, \"rewards\": [{ \"type\": \"1\", \"count\": 5 }] }] }", "stages[0].rewards[0] field \"type\" must be one of" },
+        { "{ \"stages\": [{ \"stars\": 10, \"rewards\": [{ \"type\": \"HAMMER,COLOR_BOMB\", \"count\": 5 }] }] }", "stages[0].rewards[0] field \"type\" must be one of" },
         { "{ \"stages\": [{ \"stars\": 10, \"rewards\": [{ \"type\": \"COIN\", \"count\": 0 }] }] }", "stages[0].rewards[0] field \"count\" must be from 1" },
         { "{ \"stages\": [{ \"stars\": 10, \"rewards\": [] }] }", "stages[0] field \"rewards\" must hold 1 to 4 rewards, not 0" },
         { "{ \"stages\": [{ \"stars\": 10, \"stars\": 12, \"rewards\": [{ \"type\": \"COIN\", \"count\": 5 }] }] }", "stages[0] gives field \"stars\" twice" },

@@ -170,4 +170,16 @@ public sealed class WheelRulesTests
         Assert.Equal(0, WheelRules.TicksToFreeSpin(0, Now));
         Assert.Equal(Now.ToString(System.Globalization.CultureInfo.InvariantCulture), WheelRules.StampText(Now));
     }
+
+    [Fact]
+    public void Every_prize_added_to_stocks_at_the_top_of_their_range_leaves_them_there()
+    {
+        foreach (var prize in WheelPrize.Slots)
+        {
+            var record = new SaveData { coins = int.MaxValue, health = int.MaxValue, hammerBooster = int.MaxValue, colorBombBooster = int.MaxValue, vortexBooster = int.MaxValue };
+            prize.AddTo(record);
+            Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue),
+                (record.coins, record.health, record.hammerBooster, record.colorBombBooster, record.vortexBooster));
+        }
+    }
 }

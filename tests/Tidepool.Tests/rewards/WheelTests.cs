@@ -2,8 +2,11 @@ using Tidepool.Data;
 using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
+using Tidepool.Platform.Hosts;
+using Tidepool.Platform.UI;
 using Tidepool.Rewards;
 using Tidepool.Scenes;
+using Tidepool.Tests.Data;
 using Xunit;
 
 namespace Tidepool.Tests.Rewards;
@@ -378,5 +381,61 @@ public sealed class WheelTests
     {
         var r = wheel.GameObject.LocalRotation % 360f;
         return r > 0f ? r - 360f : r;
+    }
+
+    /// <summary>
+    /// The game killed right after a spin (or after buying one) starts again from what is on disk: the spin used up
+    /// with its prize saved must not be free again, and a bought spin must not be lost.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void What_a_spin_or_a_bought_spin_does_to_the_free_spin_is_on_disk_at_once(bool bought)
+    {
+        using var folder = new TempFolder();
+        var clock = new ManualClock(WheelRun.Start);
+        var preferences = new FilePreferences(folder.Path, clock);
+        if (bought)
+        {
+            preferences.SetString(PreferenceKeys.LASTDATESPUN, WheelRun.Ticks(WheelRun.Start.AddHours(-1)));
+            preferences.Save();
+        }
+
+        var dispatcher = new MainLoopDispatcher();
+        var store = new ManualStore(dispatcher);
+        var host = new HeadlessHost(new HeadlessOptions
+        {
+            Clock = clock,
+            Random = new SpinDraws(),
+            Preferences = preferences,
+            DataFolder = folder.Path,
+            Store = store,
+            Dispatcher = dispatcher,
+        });
+        host.LoadScene(SceneCatalog.SetupNow(host.Engine));
+        host.Step();
+        host.Engine.FindObjectOfType<MenuManager>()!.WheelOfFortunePanel();
+        host.Step();
+        var wheel = host.Engine.FindObjectOfType<Wheel>()!;
+        if (bought)
+        {
+            host.TapCanvas(wheel.buyButton!.GetComponent<UiButton>()!.CanvasCentre);
+            store.Complete(Assert.Single(store.Asked));
+            host.Step();
+            Assert.True(wheel.goButton!.ActiveSelf);
+        }
+        else
+        {
+            host.TapCanvas(wheel.goButton!.GetComponent<UiButton>()!.CanvasCentre);
+        }
+
+        Assert.True(host.StepUntil(() => !wheel.IsBusy, 3_000));
+
+        var restarted = new FilePreferences(folder.Path, clock);
+        Assert.Equal(!bought, restarted.HasKey(PreferenceKeys.LASTDATESPUN));
+        if (!bought)
+        {
+            Assert.Equal(preferences.GetString(PreferenceKeys.LASTDATESPUN), restarted.GetString(PreferenceKeys.LASTDATESPUN));
+        }
     }
 }

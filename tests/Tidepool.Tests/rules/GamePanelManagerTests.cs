@@ -295,4 +295,68 @@ public sealed class GamePanelManagerTests
         Assert.Equal(GameState.move, f.Board.currentState);
         Assert.True(f.Panels.bottomPanelButtons.All(b => b.Interactable));
     }
+
+    /// <summary>
+    /// The first answer to the out-of-moves panel is the only one: a second press on the panel while it closes
+    /// (clicked fast, as the panel pops out) neither pays for moves nor takes a life behind the first answer.
+    /// </summary>
+    [Theory]
+    [InlineData("DeclineButton", "MovesForCoinsButton")]
+    [InlineData("MovesForCoinsButton", "DeclineButton")]
+    [InlineData("MovesForCoinsButton", "MovesForCoinsButton")]
+    public void A_second_press_while_the_out_of_moves_panel_closes_counts_for_nothing(string first, string second)
+    {
+        var f = LevelFixture.Open(LevelFixture.Levels(1)).Play().WithoutGoalRows();
+        f.Save.coins = 1000;
+        var coins = f.Save.coins;
+        var health = f.Save.health;
+        f.RunOutOfMoves();
+        f.Host.Advance(CLOSED);
+        var firstButton = LevelFixture.Button(f.Panels.outOfMovesPanel, first);
+        var secondButton = LevelFixture.Button(f.Panels.outOfMovesPanel, second);
+
+        f.Host.TapCanvas(firstButton.CanvasCentre);
+        f.Host.Step();
+        f.Host.TapCanvas(secondButton.CanvasCentre);
+        f.Host.Advance(3f);
+
+        var declined = first == "DeclineButton";
+        Assert.Equal(declined ? coins : coins - f.Config.costOfExtraMoves, f.Save.coins);
+        Assert.Equal(declined ? health - 1 : health, f.Save.health);
+        Assert.Equal(declined, LevelFixture.Shown(f.Panels.failedPanel));
+        Assert.Equal(declined ? GameState.lose : GameState.move, f.Board.currentState);
+        if (!declined)
+        {
+            // shown again when the bought moves run out, the panel takes its answer as the first time
+            f.RunOutOfMoves();
+            f.Host.Advance(CLOSED);
+            f.Host.TapCanvas(LevelFixture.Button(f.Panels.outOfMovesPanel, "DeclineButton").CanvasCentre);
+            f.Host.Advance(3f);
+            Assert.True(LevelFixture.Shown(f.Panels.failedPanel));
+            Assert.Equal(health - 1, f.Save.health);
+        }
+    }
+
+    [Fact]
+    public void Extra_time_cannot_be_bought_from_the_time_is_over_panel_once_it_closes_for_the_menu()
+    {
+        var dispatcher = new MainLoopDispatcher();
+        var store = new SimulatedStore(dispatcher, StoreCatalogue.Load(AppPaths.DefaultContentFolder));
+        var f = LevelFixture.Open(LevelFixture.Levels(1, bonusCount: 1), scene: Tidepool.Boards.Board.BONUSGAMESCENE, store: store, dispatcher: dispatcher).Play().WithoutGoalRows();
+        store.Attach(f.Engine);
+        f.RunOutOfMoves();
+        f.Host.Advance(CLOSED);
+        var menu = LevelFixture.Button(f.Panels.outOfMovesPanel, "MenuButton");
+        var extraTime = LevelFixture.Button(f.Panels.outOfMovesPanel, "ExtraTimeButton");
+
+        f.Host.TapCanvas(menu.CanvasCentre);
+        f.Host.Step();
+        f.Host.TapCanvas(extraTime.CanvasCentre);
+        f.Host.Step();
+
+        // no dialog: the store was never asked for seconds the player could not use in the menu
+        Assert.Null(store.Asking);
+        Assert.False(store.Overlay is { Shown: true });
+        Assert.True(f.Host.StepUntil(() => f.Scene == GamePanelManager.MENUSCENE, 600));
+    }
 }
