@@ -194,25 +194,25 @@ public sealed class DailyRewards : Component, IPanelBack
             switch (reward.Type)
             {
                 case Reward.RewardType.COIN:
-                    d.coins = Add(d.coins, reward.Value);
+                    d.coins = Stocks.Add(d.coins, reward.Value);
                     break;
                 case Reward.RewardType.HAMMER:
-                    d.hammerBooster = Add(d.hammerBooster, reward.Value);
+                    d.hammerBooster = Stocks.Add(d.hammerBooster, reward.Value);
                     break;
                 case Reward.RewardType.COLOR_BOMB:
-                    d.colorBombBooster = Add(d.colorBombBooster, reward.Value);
+                    d.colorBombBooster = Stocks.Add(d.colorBombBooster, reward.Value);
                     break;
                 case Reward.RewardType.VORTEX:
-                    d.vortexBooster = Add(d.vortexBooster, reward.Value);
+                    d.vortexBooster = Stocks.Add(d.vortexBooster, reward.Value);
                     break;
                 case Reward.RewardType.SPIN_WHEEL:
                     // no stamp of the last spin: the wheel's next spin is free
                     Engine.Preferences.DeleteKey(PreferenceKeys.LASTDATESPUN);
                     break;
                 case Reward.RewardType.SUPER_PRIZE:
-                    d.hammerBooster = Add(d.hammerBooster, reward.Value);
-                    d.colorBombBooster = Add(d.colorBombBooster, reward.Value);
-                    d.vortexBooster = Add(d.vortexBooster, reward.Value);
+                    d.hammerBooster = Stocks.Add(d.hammerBooster, reward.Value);
+                    d.colorBombBooster = Stocks.Add(d.colorBombBooster, reward.Value);
+                    d.vortexBooster = Stocks.Add(d.vortexBooster, reward.Value);
                     break;
             }
         }
@@ -221,9 +221,6 @@ public sealed class DailyRewards : Component, IPanelBack
         gameData?.Save();
         return reward;
     }
-
-    // a stock at the top of the range stays there rather than wrapping round to a debt
-    private static int Add(int stock, int value) => (int)Math.Clamp((long)stock + value, int.MinValue, int.MaxValue);
 
     private void OpenRewardPanel(Reward reward)
     {

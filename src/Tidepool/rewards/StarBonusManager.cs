@@ -84,7 +84,7 @@ public sealed class StarBonusManager : Component
         foreach (var reward in starBonus[currentStage].starBonusRewards)
         {
             ref var stock = ref StockOf(gameData.saveData, reward.Type);
-            stock = (int)Math.Min(int.MaxValue, (long)stock + reward.Count);
+            stock = Stocks.Add(stock, reward.Count);
         }
 
         gameData.Save();
