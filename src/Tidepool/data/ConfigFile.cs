@@ -10,6 +10,8 @@ namespace Tidepool.Data;
 /// </summary>
 public static class ConfigFile
 {
+    private const string WHAT = "Config file";
+
     public const string FOLDERNAME = "config";
     public const string FILENAME = "config.json";
 
@@ -22,38 +24,13 @@ public static class ConfigFile
 
     public static Config Read(string path)
     {
-        string text;
-        try
-        {
-            text = BoundedFile.ReadText(path, MAXFILEBYTES);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new InvalidDataException($"Config file {path} is missing.", e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // a folder, a pipe, a device or a huge file where the config belongs: named, never waited on
-            throw new InvalidDataException($"Config file {path} cannot be read ({(e is UnauthorizedAccessException ? "permission denied" : e.Message.TrimEnd('.'))}).", e);
-        }
-
-        return Parse(text, path);
+        return Parse(ContentFile.ReadText(path, MAXFILEBYTES, WHAT), path);
     }
 
     /// <summary>Parses the JSON text of a config file; <paramref name="source"/> names it in error messages.</summary>
     public static Config Parse(string json, string source)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            throw Fault(source, $"is not valid JSON ({e.Message})", e);
-        }
-
-        using (document)
+        using (var document = ContentFile.ParseJson(json, WHAT, source))
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
@@ -141,6 +118,5 @@ public static class ConfigFile
         }
     }
 
-    private static InvalidDataException Fault(string source, string what, Exception? inner = null) =>
-        new($"Config file {source}: {what}.", inner);
+    private static InvalidDataException Fault(string source, string what, Exception? inner = null) => ContentFile.Fault(WHAT, source, what, inner);
 }

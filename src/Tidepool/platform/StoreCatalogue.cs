@@ -9,6 +9,8 @@ namespace Tidepool.Platform;
 /// </summary>
 public sealed class StoreCatalogue
 {
+    private const string WHAT = "Store catalogue";
+
     public const string FOLDERNAME = "config";
     public const string FILENAME = "store_catalogue.json";
 
@@ -45,37 +47,13 @@ public sealed class StoreCatalogue
 
     public static StoreCatalogue Read(string path)
     {
-        string text;
-        try
-        {
-            text = BoundedFile.ReadText(path, MAXFILEBYTES);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new InvalidDataException($"Store catalogue {path} is missing.", e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"Store catalogue {path} cannot be read ({(e is UnauthorizedAccessException ? "permission denied" : e.Message.TrimEnd('.'))}).", e);
-        }
-
-        return Parse(text, path);
+        return Parse(ContentFile.ReadText(path, MAXFILEBYTES, WHAT), path);
     }
 
     /// <summary>Parses the JSON text of a catalogue; <paramref name="source"/> names it in error messages.</summary>
     public static StoreCatalogue Parse(string json, string source)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            throw Fault(source, $"is not valid JSON ({e.Message})", e);
-        }
-
-        using (document)
+        using (var document = ContentFile.ParseJson(json, WHAT, source))
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
@@ -152,6 +130,5 @@ public sealed class StoreCatalogue
         return text;
     }
 
-    private static InvalidDataException Fault(string source, string what, Exception? inner = null) =>
-        new($"Store catalogue {source}: {what}.", inner);
+    private static InvalidDataException Fault(string source, string what, Exception? inner = null) => ContentFile.Fault(WHAT, source, what, inner);
 }

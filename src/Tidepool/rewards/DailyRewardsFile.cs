@@ -10,6 +10,8 @@ namespace Tidepool.Rewards;
 /// </summary>
 public static class DailyRewardsFile
 {
+    private const string WHAT = "Daily rewards file";
+
     public const string FOLDERNAME = "config";
     public const string FILENAME = "daily_rewards.json";
     public const string LISTFIELD = "rewards";
@@ -31,37 +33,13 @@ public static class DailyRewardsFile
 
     public static List<Reward> Read(string path)
     {
-        string text;
-        try
-        {
-            text = BoundedFile.ReadText(path, MAXFILEBYTES);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new InvalidDataException($"Daily rewards file {path} is missing.", e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"Daily rewards file {path} cannot be read ({(e is UnauthorizedAccessException ? "permission denied" : e.Message.TrimEnd('.'))}).", e);
-        }
-
-        return Parse(text, path);
+        return Parse(ContentFile.ReadText(path, MAXFILEBYTES, WHAT), path);
     }
 
     /// <summary>Parses the JSON text of a daily rewards file; <paramref name="source"/> names it in error messages.</summary>
     public static List<Reward> Parse(string json, string source)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            throw Fault(source, $"is not valid JSON ({e.Message})", e);
-        }
-
-        using (document)
+        using (var document = ContentFile.ParseJson(json, WHAT, source))
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
@@ -169,6 +147,5 @@ public static class DailyRewardsFile
         }
     }
 
-    private static InvalidDataException Fault(string source, string what, Exception? inner = null) =>
-        new($"Daily rewards file {source}: {what}.", inner);
+    private static InvalidDataException Fault(string source, string what, Exception? inner = null) => ContentFile.Fault(WHAT, source, what, inner);
 }

@@ -13,6 +13,8 @@ namespace Tidepool.Rewards;
 /// </summary>
 public static class StarBonusContent
 {
+    private const string WHAT = "Star bonus file";
+
     public const string FOLDERNAME = "config";
     public const string FILENAME = "star_bonus.json";
 
@@ -53,21 +55,7 @@ public static class StarBonusContent
 
     public static StarBonus[] Read(string path)
     {
-        string text;
-        try
-        {
-            text = BoundedFile.ReadText(path, MAXFILEBYTES);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new InvalidDataException($"Star bonus file {path} is missing.", e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"Star bonus file {path} cannot be read ({(e is UnauthorizedAccessException ? "permission denied" : e.Message.TrimEnd('.'))}).", e);
-        }
-
-        return Parse(text, path);
+        return Parse(ContentFile.ReadText(path, MAXFILEBYTES, WHAT), path);
     }
 
     /// <summary>The picture of a reward kind.</summary>
@@ -85,17 +73,7 @@ public static class StarBonusContent
     /// <summary>Parses the JSON text of a star bonus file; <paramref name="source"/> names it in error messages.</summary>
     public static StarBonus[] Parse(string json, string source)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            throw Fault(source, $"is not valid JSON ({e.Message})", e);
-        }
-
-        using (document)
+        using (var document = ContentFile.ParseJson(json, WHAT, source))
         {
             var root = Fields(document.RootElement, source, "the file", STAGES);
             if (!root.TryGetValue(STAGES, out var list) || list.ValueKind != JsonValueKind.Array)
@@ -221,6 +199,5 @@ public static class StarBonusContent
         return number;
     }
 
-    private static InvalidDataException Fault(string source, string what, Exception? inner = null) =>
-        new($"Star bonus file {source}: {what}.", inner);
+    private static InvalidDataException Fault(string source, string what, Exception? inner = null) => ContentFile.Fault(WHAT, source, what, inner);
 }
