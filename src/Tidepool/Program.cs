@@ -11,6 +11,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (PlainStart.TryRead(args) is { } plain)
+        {
+            return PlainStart.Run(plain);
+        }
+
         var parsed = BuildCommandLine().Parse(args);
 
         // a mistyped option gets its one sentence, not the whole help page after it, nor .NET's name for a number
@@ -122,64 +127,89 @@ public static class Program
         root.Subcommands.Add(SimCommand.Build());
         root.Subcommands.Add(LevelCheckCommand.Build());
 
-        root.SetAction(parse =>
+        root.SetAction(parse => Play(new StartArguments
         {
-            var options = new DesktopOptions
-            {
-                DataDir = parse.GetValue(dataDir),
-                ScreenshotPath = parse.GetValue(screenshot),
-                ScreenshotAfter = parse.GetValue(after),
-                Width = parse.GetValue(width),
-                Height = parse.GetValue(height),
-                Fullscreen = parse.GetValue(fullscreen),
-                FixedFrameTime = parse.GetValue(fixedStep),
-                IgnoreFocus = parse.GetValue(ignoreFocus),
-                ReportStartup = parse.GetValue(reportStartup),
-                ReportFrames = parse.GetValue(reportFrames),
-                Seed = parse.GetValue(seed),
-                ClockOffset = parse.GetValue(clockOffset),
-                Store = parse.GetValue(store),
-                Ads = parse.GetValue(adsMode),
-                GameServices = parse.GetValue(servicesMode),
-            };
-            // an empty name is refused like any other unusable one, not taken for "the user's folders"
-            if (options.DataDir is { } folder && DataFolderCheck.Problem(folder) is { } unusable)
-            {
-                Console.Error.WriteLine(unusable);
-                return 2;
-            }
-
-            if (options.ScreenshotPath is { } shot && Directory.Exists(shot))
-            {
-                Console.Error.WriteLine($"--screenshot names the folder \"{shot}\"; give the path of the PNG file to write.");
-                return 2;
-            }
-
-            var content = AppPaths.DefaultContentFolder;
-            GameScene.StartPlayAtOnce = parse.GetValue(devPlay);
-            GameScene.AutoplaySeed = parse.GetValue(autoplay) ? parse.GetValue(seed) ?? 1 : null;
-            if (!LaunchLevel.TryScreen(parse.GetValue(screen), out var noScreen))
-            {
-                Console.Error.WriteLine(noScreen);
-                return 2;
-            }
-
-            if (parse.GetValue(level) == null && parse.GetValue(bonusLevel) == null)
-            {
-                // the player's start: the level files are checked while the window opens
-                var menu = LaunchLevel.Menu with { Screen = parse.GetValue(screen) };
-                return DesktopHost.Run(options, engine => menu.Setup(engine),
-                    startupCheck: () => LaunchLevel.TryParse(null, null, content, out _, out var broken) ? ConfigProblem(content) : broken);
-            }
-
-            // the level files are read and checked while the window opens, as for the player's start; the scene is
-            // set up once they are (a start that cannot go on ends with the problem's one line before its first frame)
-            var (levelNumber, bonusNumber) = (parse.GetValue(level), parse.GetValue(bonusLevel));
-            var chosen = new Lazy<(LaunchLevel Launch, string? Problem)>(() =>
-                LaunchLevel.TryParse(levelNumber, bonusNumber, content, out var launch, out var problem) ? (launch, ConfigProblem(content)) : (LaunchLevel.Menu, problem));
-            return DesktopHost.Run(options, engine => chosen.Value.Launch.Setup(engine), startupCheck: () => chosen.Value.Problem);
-        });
+            DataDir = parse.GetValue(dataDir),
+            Screenshot = parse.GetValue(screenshot),
+            After = parse.GetValue(after),
+            Width = parse.GetValue(width),
+            Height = parse.GetValue(height),
+            Fullscreen = parse.GetValue(fullscreen),
+            FixedStep = parse.GetValue(fixedStep),
+            IgnoreFocus = parse.GetValue(ignoreFocus),
+            ReportStartup = parse.GetValue(reportStartup),
+            ReportFrames = parse.GetValue(reportFrames),
+            Level = parse.GetValue(level),
+            BonusLevel = parse.GetValue(bonusLevel),
+            DevPlay = parse.GetValue(devPlay),
+            Seed = parse.GetValue(seed),
+            Autoplay = parse.GetValue(autoplay),
+            Screen = parse.GetValue(screen),
+            ClockOffset = parse.GetValue(clockOffset),
+            Store = parse.GetValue(store),
+            Ads = parse.GetValue(adsMode),
+            Services = parse.GetValue(servicesMode),
+        }));
         return root;
+    }
+
+    /// <summary>The game in its window, as the command line asked for it.</summary>
+    internal static int Play(StartArguments start)
+    {
+        var options = new DesktopOptions
+        {
+            DataDir = start.DataDir,
+            ScreenshotPath = start.Screenshot,
+            ScreenshotAfter = start.After,
+            Width = start.Width,
+            Height = start.Height,
+            Fullscreen = start.Fullscreen,
+            FixedFrameTime = start.FixedStep,
+            IgnoreFocus = start.IgnoreFocus,
+            ReportStartup = start.ReportStartup,
+            ReportFrames = start.ReportFrames,
+            Seed = start.Seed,
+            ClockOffset = start.ClockOffset,
+            Store = start.Store,
+            Ads = start.Ads,
+            GameServices = start.Services,
+        };
+        // an empty name is refused like any other unusable one, not taken for "the user's folders"
+        if (options.DataDir is { } folder && DataFolderCheck.Problem(folder) is { } unusable)
+        {
+            Console.Error.WriteLine(unusable);
+            return 2;
+        }
+
+        if (options.ScreenshotPath is { } shot && Directory.Exists(shot))
+        {
+            Console.Error.WriteLine($"--screenshot names the folder \"{shot}\"; give the path of the PNG file to write.");
+            return 2;
+        }
+
+        var content = AppPaths.DefaultContentFolder;
+        GameScene.StartPlayAtOnce = start.DevPlay;
+        GameScene.AutoplaySeed = start.Autoplay ? start.Seed ?? 1 : null;
+        if (!LaunchLevel.TryScreen(start.Screen, out var noScreen))
+        {
+            Console.Error.WriteLine(noScreen);
+            return 2;
+        }
+
+        if (start.Level == null && start.BonusLevel == null)
+        {
+            // the player's start: the level files are checked while the window opens
+            var menu = LaunchLevel.Menu with { Screen = start.Screen };
+            return DesktopHost.Run(options, engine => menu.Setup(engine),
+                startupCheck: () => LaunchLevel.TryParse(null, null, content, out _, out var broken) ? ConfigProblem(content) : broken);
+        }
+
+        // the level files are read and checked while the window opens, as for the player's start; the scene is
+        // set up once they are (a start that cannot go on ends with the problem's one line before its first frame)
+        var (levelNumber, bonusNumber) = (start.Level, start.BonusLevel);
+        var chosen = new Lazy<(LaunchLevel Launch, string? Problem)>(() =>
+            LaunchLevel.TryParse(levelNumber, bonusNumber, content, out var launch, out var problem) ? (launch, ConfigProblem(content)) : (LaunchLevel.Menu, problem));
+        return DesktopHost.Run(options, engine => chosen.Value.Launch.Setup(engine), startupCheck: () => chosen.Value.Problem);
     }
 
     /// <summary>The one line that says why the economy constants, the store catalogue, the services' settings, the daily rewards or the star chest's stages cannot be used, or null when they can.</summary>

@@ -25,7 +25,13 @@ public sealed partial class Engine
 
         var draw = _drawContext;
         Sprites.BeginFrame(graphics.Width, graphics.Height);
-        Sprites.UploadPrepared(all: _sceneFirstFrame);
+        // a scene's first frame uploads only the art it draws (as it meets it), so it is shown sooner; the rest of
+        // what was prepared goes up a share at a time on the frames after
+        if (!_sceneFirstFrame)
+        {
+            Sprites.UploadPrepared();
+        }
+
         _sceneFirstFrame = false;
         Viewport.Resize(graphics.Width, graphics.Height);
         graphics.BeginFrame(Camera.Background);

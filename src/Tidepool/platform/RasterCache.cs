@@ -11,6 +11,8 @@ namespace Tidepool.Platform;
 public sealed class RasterCache
 {
     private const uint Magic = 0x32585054; // "TPX2"
+    private const uint SizeMagic = 0x31535054; // "TPS1"
+    private const int SizeBytes = 4 + 4 + 4 + 8;
     private const int HeaderBytes = 4 + 4 + 4 + 4 + 4 + 8;
     private const ulong FnvOffset = 14695981039346656037UL;
     private const ulong FnvPrime = 1099511628211UL;
@@ -60,6 +62,54 @@ public sealed class RasterCache
         return true;
     }
 
+    /// <summary>
+    /// The art's own size as it was read from this very file, without opening the SVG: art that is laid out
+    /// before any of it is drawn (its proportions set a size) costs no SVG parsing on a start after the first.
+    /// </summary>
+    public bool TryReadSize(string name, string svgPath, out Vector2 native)
+    {
+        native = default;
+        var path = SizePathOf(name);
+        Span<byte> entry = stackalloc byte[SizeBytes];
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length != SizeBytes || (info.Attributes & (FileAttributes.Directory | FileAttributes.ReparsePoint)) != 0)
+            {
+                return false;
+            }
+
+            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1))
+            {
+                stream.ReadExactly(entry);
+            }
+
+            if (BinaryPrimitives.ReadUInt32LittleEndian(entry) != SizeMagic || BinaryPrimitives.ReadUInt64LittleEndian(entry[12..]) != HashOf(svgPath))
+            {
+                return false;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // an entry that cannot be read, or art that is gone: the SVG is opened, and says what is wrong
+            return false;
+        }
+
+        native = new Vector2(BinaryPrimitives.ReadSingleLittleEndian(entry[4..]), BinaryPrimitives.ReadSingleLittleEndian(entry[8..]));
+        return true;
+    }
+
+    public void WriteSize(string name, string svgPath, Vector2 native)
+    {
+        var bytes = new byte[SizeBytes];
+        var entry = bytes.AsSpan();
+        BinaryPrimitives.WriteUInt32LittleEndian(entry, SizeMagic);
+        BinaryPrimitives.WriteSingleLittleEndian(entry[4..], native.X);
+        BinaryPrimitives.WriteSingleLittleEndian(entry[8..], native.Y);
+        BinaryPrimitives.WriteUInt64LittleEndian(entry[12..], HashOf(svgPath));
+        WriteFile(SizePathOf(name), bytes);
+    }
+
     public void Write(string name, string svgPath, int width, int height, byte[] pixels, Vector2 native)
     {
         var bytes = new byte[HeaderBytes + pixels.Length];
@@ -72,8 +122,12 @@ public sealed class RasterCache
         BinaryPrimitives.WriteUInt64LittleEndian(header[20..], HashOf(svgPath));
         pixels.CopyTo(bytes.AsSpan(HeaderBytes));
 
-        // a unique temporary name, then a rename: a reader sees the old file, the new one, or none
-        var path = PathOf(name, width, height);
+        WriteFile(PathOf(name, width, height), bytes);
+    }
+
+    // a unique temporary name, then a rename: a reader sees the old file, the new one, or none
+    private void WriteFile(string path, byte[] bytes)
+    {
         var temp = $"{path}.{Guid.NewGuid():N}.tmp";
         try
         {
@@ -103,6 +157,8 @@ public sealed class RasterCache
             // nothing was made, or nothing can be removed: either way nothing reads it
         }
     }
+
+    private string SizePathOf(string name) => Path.Combine(_folder, $"{name.Replace('/', '_').Replace('\\', '_')}.size");
 
     private string PathOf(string name, int width, int height) =>
         Path.Combine(_folder, $"{name.Replace('/', '_').Replace('\\', '_')}-{width}x{height}.px");

@@ -66,9 +66,17 @@ public sealed class SpriteCache
             return size;
         }
 
+        // a start after the first reads it from the cache folder instead of opening the SVG
+        if (_disk != null && ArtFolder != null && _disk.TryReadSize(name, PathOf(name), out size))
+        {
+            _native[name] = size;
+            return size;
+        }
+
         var doc = Document(name);
         size = new Vector2(doc.Width, doc.Height);
         _native[name] = size;
+        _disk?.WriteSize(name, PathOf(name), size);
         return size;
     }
 

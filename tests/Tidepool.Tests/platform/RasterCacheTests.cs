@@ -48,6 +48,63 @@ public sealed class RasterCacheTests
         }
     }
 
+    public static TheoryData<string> SizeDamages => new() { "none", "svg edited", "entry cut short", "svg removed", "other art asked" };
+
+    [Theory]
+    [MemberData(nameof(SizeDamages))]
+    public void A_cached_size_is_used_only_while_it_is_whole_and_read_from_the_same_svg(string damage)
+    {
+        using var folder = new TempFolder();
+        var svg = folder.File("square.svg");
+        File.WriteAllText(svg, Square);
+        var cache = new RasterCache(folder.File("cache"));
+        cache.WriteSize("ui/square", svg, new Vector2(10, 20));
+
+        var name = "ui/square";
+        switch (damage)
+        {
+            case "svg edited":
+                File.WriteAllText(svg, Square.Replace("#ff0000", "#00ff00"));
+                cache = new RasterCache(folder.File("cache"));
+                break;
+            case "entry cut short":
+                var file = Directory.GetFiles(folder.File("cache")).Single();
+                File.WriteAllBytes(file, File.ReadAllBytes(file)[..^1]);
+                break;
+            case "svg removed":
+                File.Delete(svg);
+                cache = new RasterCache(folder.File("cache"));
+                break;
+            case "other art asked":
+                name = "ui/square2";
+                break;
+        }
+
+        var hit = cache.TryReadSize(name, svg, out var native);
+        Assert.Equal(damage == "none", hit);
+        Assert.Equal(hit ? new Vector2(10, 20) : default, native);
+    }
+
+    [Fact]
+    public void A_sprite_cache_reads_the_size_another_start_cached_and_opens_the_svg_when_it_changed()
+    {
+        using var folder = new TempFolder();
+        var art = folder.File("art");
+        Directory.CreateDirectory(Path.Combine(art, "ui"));
+        var svg = Path.Combine(art, "ui", "square.svg");
+        File.WriteAllText(svg, Square);
+        var cacheFolder = folder.File("cache");
+
+        Assert.Equal(new Vector2(10, 20), new SpriteCache(art, cacheFolder).NativeSize("ui/square"));
+
+        // the entry written above is what a later start reads: one planted with another size shows it is used
+        new RasterCache(cacheFolder).WriteSize("ui/square", svg, new Vector2(7, 9));
+        Assert.Equal(new Vector2(7, 9), new SpriteCache(art, cacheFolder).NativeSize("ui/square"));
+
+        File.WriteAllText(svg, Square.Replace("width=\"10\" height=\"20\" viewBox=\"0 0 10 20\"", "width=\"30\" height=\"20\" viewBox=\"0 0 30 20\""));
+        Assert.Equal(new Vector2(30, 20), new SpriteCache(art, cacheFolder).NativeSize("ui/square"));
+    }
+
     [Fact]
     public void A_mip_chain_halves_down_to_one_pixel_and_averages_colour_by_coverage()
     {
