@@ -107,7 +107,43 @@ public sealed partial class Board
             }
         }
 
+        PrefillPools();
         StartRoutine(GenerateStuffs());
+    }
+
+    // bomb effects at once on the board: a chain of bombs seldom sets off more
+    private const int BOMBEFFECTSAHEAD = 4;
+
+    /// <summary>
+    /// Pieces and effects the board takes from pools, built now to their working size: about one and a half
+    /// boards' share of each colour, more than a long cascade removes before it settles, so play builds none.
+    /// </summary>
+    private void PrefillPools()
+    {
+        if (dots.Length == 0)
+        {
+            return;
+        }
+
+        var perColour = ((width * height * 3) + (2 * dots.Length) - 1) / (2 * dots.Length);
+        for (var i = 0; i < dots.Length; i++)
+        {
+            Engine.Prefill(dots[i], perColour);
+            if (i < destroyEffect.Length)
+            {
+                Engine.Prefill(destroyEffect[i], perColour);
+            }
+
+            if (i < scoreTextEffect.Length)
+            {
+                Engine.Prefill(scoreTextEffect[i], perColour);
+            }
+        }
+
+        foreach (var effect in bombEffect)
+        {
+            Engine.Prefill(effect, BOMBEFFECTSAHEAD);
+        }
     }
 
     public static string CellName(int column, int row) => $"( {column}, {row} )";

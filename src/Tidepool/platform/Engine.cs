@@ -254,6 +254,38 @@ public sealed partial class Engine
         }
     }
 
+    // objects built ahead of play go straight into their pool, whether or not their kind waits for a release
+    private readonly HashSet<GameObject> _prefilled = [];
+
+    /// <summary>
+    /// Builds objects of a pooled template until its pool holds <paramref name="count"/>, so play takes them
+    /// from there instead of building (and allocating) them in the middle of a cascade. They join the pool at
+    /// the end of the frame.
+    /// </summary>
+    public void Prefill(Template template, int count)
+    {
+        if (!template.Pooled)
+        {
+            return;
+        }
+
+        var have = _pools.TryGetValue(template, out var pool) ? pool.Count : 0;
+        foreach (var held in _held)
+        {
+            if (held.Origin == template)
+            {
+                have++;
+            }
+        }
+
+        for (var i = have; i < count; i++)
+        {
+            var obj = Instantiate(template, System.Numerics.Vector2.Zero);
+            _prefilled.Add(obj);
+            Destroy(obj);
+        }
+    }
+
     private bool ReturnsToPool(GameObject obj) =>
         !_tearingDown && obj.Origin is { Pooled: true } && (obj.Parent == null || !obj.Parent.IsDestroyed);
 
@@ -273,7 +305,7 @@ public sealed partial class Engine
     private void ReturnToPool(GameObject root)
     {
         root.DetachFromParent();
-        if (root.Origin!.HoldUntilReleased)
+        if (root.Origin!.HoldUntilReleased && !_prefilled.Remove(root))
         {
             _held.Add(root);
         }
@@ -797,6 +829,7 @@ public sealed partial class Engine
         _tearingDown = false;
         _pools.Clear();
         _held.Clear();
+        _prefilled.Clear();
     }
 
     // ---- application events ---------------------------------------------------------------------------------

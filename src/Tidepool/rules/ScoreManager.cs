@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Matching;
@@ -50,7 +49,7 @@ public sealed class ScoreManager : Component
         if (scoreText != null && score != _shownScore)
         {
             _shownScore = score;
-            scoreText.Text = score.ToString(CultureInfo.InvariantCulture);
+            scoreText.Text = DecimalText.Of(score);
         }
     }
 
