@@ -144,6 +144,36 @@ public sealed partial class Board
         {
             Engine.Prefill(effect, BOMBEFFECTSAHEAD);
         }
+
+        // the markers a special piece or an item wears, as many as are seldom on the board at once
+        if (FirstGem() is { } gem)
+        {
+            foreach (var marker in (ReadOnlySpan<Template?>)[gem.rowArrow, gem.columnArrow, gem.adjacentMarker, gem.colorBomb, gem.itemPrefab])
+            {
+                if (marker != null)
+                {
+                    Engine.Prefill(marker, MARKERSAHEAD);
+                }
+            }
+        }
+    }
+
+    private const int MARKERSAHEAD = 8;
+
+    private Gem? FirstGem()
+    {
+        for (var i = 0; i < width; i++)
+        {
+            for (var j = 0; j < height; j++)
+            {
+                if (PieceAt(i, j) is Gem gem)
+                {
+                    return gem;
+                }
+            }
+        }
+
+        return null;
     }
 
     public static string CellName(int column, int row) => $"( {column}, {row} )";

@@ -286,8 +286,10 @@ public sealed partial class Engine
         }
     }
 
+    // a pooled object attached to another that goes back to its own pool (a marker on a piece) leaves it and
+    // goes back to its own pool too
     private bool ReturnsToPool(GameObject obj) =>
-        !_tearingDown && obj.Origin is { Pooled: true } && (obj.Parent == null || !obj.Parent.IsDestroyed);
+        !_tearingDown && obj.Origin is { Pooled: true } && (obj.Parent == null || !obj.Parent.IsDestroyed || InPooledTree(obj.Parent));
 
     private readonly List<GameObject> _held = new(32);
 

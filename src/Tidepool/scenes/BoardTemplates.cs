@@ -43,7 +43,7 @@ public static class BoardTemplates
         });
         o.AddComponent<CoverParent>();
         return o;
-    });
+    }) { Pooled = true };
 
     public static readonly IReadOnlyList<Template> Gems = [.. Enumerable.Range(1, 5).Select(i => Gem(i))];
     public static readonly IReadOnlyList<Template> Fish = [.. Enumerable.Range(1, 5).Select(i => FishPiece(i))];
@@ -150,7 +150,7 @@ public static class BoardTemplates
             s.SortingLayer = MARKERLAYER;
         });
         return o;
-    });
+    }) { Pooled = true };
 
     private static Template Tile(string name, string sprite) => new(name, "Tile", e =>
     {
