@@ -16,12 +16,14 @@ public sealed partial class Engine
 
     private readonly List<GameObject> _objects = new(256);
     private readonly List<Component> _components = new(512);
-    private readonly List<Component> _pendingStart = new(64);
-    private readonly List<Component> _pendingCreate = new(64);
-    private readonly List<(GameObject Obj, double At)> _delayedDestroy = new(16);
-    private List<GameObject> _destroyedThisFrame = new(64);
-    private List<GameObject> _destroyBatch = new(64);
-    private readonly List<GameObject> _returning = new(16);
+    // the lists a frame's removals and revivals pass through have room for a whole board at once (its pieces,
+    // their markers and effects), so a large cascade does not grow them in play
+    private readonly List<Component> _pendingStart = new(512);
+    private readonly List<Component> _pendingCreate = new(512);
+    private readonly List<(GameObject Obj, double At)> _delayedDestroy = new(256);
+    private List<GameObject> _destroyedThisFrame = new(256);
+    private List<GameObject> _destroyBatch = new(256);
+    private readonly List<GameObject> _returning = new(256);
     private readonly Dictionary<Type, object> _shared = new();
     private long _sequence;
     private int _buildDepth;
@@ -269,7 +271,15 @@ public sealed partial class Engine
             return;
         }
 
-        var have = _pools.TryGetValue(template, out var pool) ? pool.Count : 0;
+        if (!_pools.TryGetValue(template, out var pool))
+        {
+            pool = new Stack<GameObject>();
+            _pools[template] = pool;
+        }
+
+        // room for more than the working size: a level that lays more at its start (items) does not grow it
+        pool.EnsureCapacity(2 * count);
+        var have = pool.Count;
         foreach (var held in _held)
         {
             if (held.Origin == template)
@@ -291,7 +301,7 @@ public sealed partial class Engine
     private bool ReturnsToPool(GameObject obj) =>
         !_tearingDown && obj.Origin is { Pooled: true } && (obj.Parent == null || !obj.Parent.IsDestroyed || InPooledTree(obj.Parent));
 
-    private readonly List<GameObject> _held = new(32);
+    private readonly List<GameObject> _held = new(256);
 
     /// <summary>Lets the objects held back since the last call be handed out again.</summary>
     public void ReleaseHeld()

@@ -96,6 +96,9 @@ public static class BoardTemplates
     private static Template Gem(int colour) => new Template("gem" + colour, "gem" + colour, e =>
     {
         var o = PieceObject(e, "gem" + colour, "board/gem" + colour);
+
+        // a special's marker and an item's, attached and taken off again and again
+        o.ReserveChildren(2);
         o.AddComponent<Gem>(g =>
         {
             g.rowArrow = RowMarker;
