@@ -144,8 +144,11 @@ public sealed partial class Board
         }
 
         var p = gem.GameObject.Position;
-        foreach (var info in SpecialKinds.All)
+        // by index: a foreach over the read-only list would box its enumerator for every removed piece
+        var kinds = SpecialKinds.All;
+        for (var k = 0; k < kinds.Count; k++)
         {
+            var info = kinds[k];
             if (!gem.Has(info.Kind))
             {
                 continue;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tidepool.Levels;
 using Tidepool.Matching;
@@ -14,9 +13,6 @@ public sealed partial class Board
     public const float FALLENEFFECTTIME = 0.5f;
 
     private static readonly string[] GemTags = ["gem1", "gem2", "gem3", "gem4", "gem5"];
-
-    // the text of each piece value, made once so the cascade does not format a number per piece
-    private readonly Dictionary<int, string> _valueTexts = [];
 
     /// <summary>A cascade is running (from the first removal to the settle step).</summary>
     public bool IsCascading { get; private set; }
@@ -69,7 +65,7 @@ public sealed partial class Board
         var value = basePieceValue * streakValue;
         if (textScore != null)
         {
-            textScore.Text = ValueText(value);
+            textScore.Text = DecimalText.Of(value);
         }
 
         if (piece is Gem { isItem: true } && itemsCount > 0)
@@ -101,17 +97,6 @@ public sealed partial class Board
         return null;
     }
 
-    private string ValueText(int value)
-    {
-        if (!_valueTexts.TryGetValue(value, out var text))
-        {
-            text = value.ToString(CultureInfo.InvariantCulture);
-            _valueTexts[value] = text;
-        }
-
-        return text;
-    }
-
     public void DestroyGemsEffect(int effestNumber, Vector2 pos)
     {
         if (effestNumber < destroyEffect.Length)
@@ -124,7 +109,7 @@ public sealed partial class Board
             var pop = Engine.Instantiate(scoreTextEffect[effestNumber], pos);
             if (pop.GetComponent<WorldText>() is { } text)
             {
-                text.Text = ValueText(basePieceValue * streakValue);
+                text.Text = DecimalText.Of(basePieceValue * streakValue);
             }
 
             Engine.Destroy(pop, SCOREPOPTIME);

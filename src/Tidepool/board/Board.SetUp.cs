@@ -107,7 +107,73 @@ public sealed partial class Board
             }
         }
 
+        PrefillPools();
         StartRoutine(GenerateStuffs());
+    }
+
+    // bomb effects at once on the board: a chain of bombs seldom sets off more
+    private const int BOMBEFFECTSAHEAD = 4;
+
+    /// <summary>
+    /// Pieces and effects the board takes from pools, built now to their working size: about one and a half
+    /// boards' share of each colour, more than a long cascade removes before it settles, so play builds none.
+    /// </summary>
+    private void PrefillPools()
+    {
+        if (dots.Length == 0)
+        {
+            return;
+        }
+
+        var perColour = ((width * height * 3) + (2 * dots.Length) - 1) / (2 * dots.Length);
+        for (var i = 0; i < dots.Length; i++)
+        {
+            Engine.Prefill(dots[i], perColour);
+            if (i < destroyEffect.Length)
+            {
+                Engine.Prefill(destroyEffect[i], perColour);
+            }
+
+            if (i < scoreTextEffect.Length)
+            {
+                Engine.Prefill(scoreTextEffect[i], perColour);
+            }
+        }
+
+        foreach (var effect in bombEffect)
+        {
+            Engine.Prefill(effect, BOMBEFFECTSAHEAD);
+        }
+
+        // the markers a special piece or an item wears, as many as are seldom on the board at once
+        if (FirstGem() is { } gem)
+        {
+            foreach (var marker in (ReadOnlySpan<Template?>)[gem.rowArrow, gem.columnArrow, gem.adjacentMarker, gem.colorBomb, gem.itemPrefab])
+            {
+                if (marker != null)
+                {
+                    Engine.Prefill(marker, MARKERSAHEAD);
+                }
+            }
+        }
+    }
+
+    private const int MARKERSAHEAD = 8;
+
+    private Gem? FirstGem()
+    {
+        for (var i = 0; i < width; i++)
+        {
+            for (var j = 0; j < height; j++)
+            {
+                if (PieceAt(i, j) is Gem gem)
+                {
+                    return gem;
+                }
+            }
+        }
+
+        return null;
     }
 
     public static string CellName(int column, int row) => $"( {column}, {row} )";

@@ -69,6 +69,9 @@ public class Dot : Component, IBoardPiece
         goalManager = Engine.FindObjectOfType<GoalManager>();
         gameData = GameData.gameData;
         anim = GetComponent<Animator>();
+
+        // made with the piece (at the board's set-up, pools included), not at its first swap in play
+        (_judgements ??= new(() => new Judgement(this))).Reserve(1);
     }
 
     public const float JUDGEDELAY = 0.3f;

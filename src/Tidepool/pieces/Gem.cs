@@ -73,6 +73,9 @@ public sealed class Gem : DotMatch
         base.OnCreate();
         isColorBomb = isColumnBomb = isRowBomb = isAdjacentBomb = isItem = false;
         _specialMarker = null;
+
+        // made with the piece, as its swap routine is, not when it first goes off beside another bomb
+        (_pairings ??= new(() => new Pairing(this))).Reserve(1);
     }
 
     public const float PAIRDELAY = 0.2f;
@@ -102,17 +105,17 @@ public sealed class Gem : DotMatch
 
         if (isColumnBomb)
         {
-            StartRoutine(CheckIsColumnBomb());
+            RunRoutine(CheckIsColumnBomb());
         }
 
         if (isRowBomb)
         {
-            StartRoutine(CheckIsRowBomb());
+            RunRoutine(CheckIsRowBomb());
         }
 
         if (isAdjacentBomb)
         {
-            StartRoutine(CheckIsAdjacentBomb());
+            RunRoutine(CheckIsAdjacentBomb());
         }
 
         RunRoutine(MoveToBackCo());
@@ -169,23 +172,61 @@ public sealed class Gem : DotMatch
     public IEnumerator<Wait> CheckIsAdjacentBomb() => PairCo(SpecialKind.Adjacent, AdjacentPairs);
 
     // two bombs swapped together: for each kind the partner has, the moved piece's own area, then the partner's
-    private IEnumerator<Wait> PairCo(SpecialKind own, SpecialKind[] partnerKinds)
+    private IEnumerator<Wait> PairCo(SpecialKind own, SpecialKind[] partnerKinds) =>
+        (_pairings ??= new(() => new Pairing(this))).Take().For(own, partnerKinds);
+
+    // a swap of two bombs starts one; a piece's own is reused from swap to swap
+    private RoutineSpares<Pairing>? _pairings;
+
+    private sealed class Pairing(Gem gem) : ReusableRoutine
     {
-        if (otherDot is not Gem partner)
+        private SpecialKind _own;
+        private SpecialKind[] _kinds = [];
+        private Gem? _partner;
+
+        public Pairing For(SpecialKind own, SpecialKind[] kinds)
         {
-            yield break;
+            _own = own;
+            _kinds = kinds;
+            _partner = null;
+            return this;
         }
 
-        foreach (var kind in partnerKinds)
+        // step 0 takes the partner; step k + 1 sets off the pair of kind k once its delay is over
+        protected override int Run(int step, out Wait wait)
         {
-            if (!partner.Has(kind))
+            if (step == 0)
             {
-                continue;
+                if (gem.otherDot is not Gem partner)
+                {
+                    wait = default;
+                    return End;
+                }
+
+                _partner = partner;
+                return NextKind(0, out wait);
             }
 
-            yield return Wait.Seconds(PAIRDELAY);
-            findMatches?.SetOff(own, column, row);
-            findMatches?.SetOff(kind, partner.column, partner.row);
+            var kind = _kinds[step - 1];
+            gem.findMatches?.SetOff(_own, gem.column, gem.row);
+            gem.findMatches?.SetOff(kind, _partner!.column, _partner.row);
+            return NextKind(step, out wait);
+        }
+
+        private int NextKind(int from, out Wait wait)
+        {
+            for (var i = from; i < _kinds.Length; i++)
+            {
+                if (_partner!.Has(_kinds[i]))
+                {
+                    wait = Wait.Seconds(PAIRDELAY);
+                    return i + 1;
+                }
+            }
+
+            wait = default;
+            _partner = null;
+            return End;
         }
     }
 

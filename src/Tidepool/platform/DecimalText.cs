@@ -12,6 +12,20 @@ public static class DecimalText
 
     private static readonly string?[] Texts = new string?[CACHED];
 
+    /// <summary>Makes the texts of <paramref name="from"/>, from + step, … up to <paramref name="to"/> now, before they are shown.</summary>
+    public static void Warm(int from, int to, int step)
+    {
+        if (step <= 0)
+        {
+            return;
+        }
+
+        for (long v = Math.Max(from, 0); v <= Math.Min(to, CACHED - 1); v += step)
+        {
+            Of((int)v);
+        }
+    }
+
     public static string Of(int value)
     {
         if (value < 0 || value >= CACHED)

@@ -16,12 +16,14 @@ public sealed partial class Engine
 
     private readonly List<GameObject> _objects = new(256);
     private readonly List<Component> _components = new(512);
-    private readonly List<Component> _pendingStart = new(64);
-    private readonly List<Component> _pendingCreate = new(64);
-    private readonly List<(GameObject Obj, double At)> _delayedDestroy = new(16);
-    private List<GameObject> _destroyedThisFrame = new(64);
-    private List<GameObject> _destroyBatch = new(64);
-    private readonly List<GameObject> _returning = new(16);
+    // the lists a frame's removals and revivals pass through have room for a whole board at once (its pieces,
+    // their markers and effects), so a large cascade does not grow them in play
+    private readonly List<Component> _pendingStart = new(512);
+    private readonly List<Component> _pendingCreate = new(512);
+    private readonly List<(GameObject Obj, double At)> _delayedDestroy = new(256);
+    private List<GameObject> _destroyedThisFrame = new(256);
+    private List<GameObject> _destroyBatch = new(256);
+    private readonly List<GameObject> _returning = new(256);
     private readonly Dictionary<Type, object> _shared = new();
     private long _sequence;
     private int _buildDepth;
@@ -254,10 +256,52 @@ public sealed partial class Engine
         }
     }
 
-    private bool ReturnsToPool(GameObject obj) =>
-        !_tearingDown && obj.Origin is { Pooled: true } && (obj.Parent == null || !obj.Parent.IsDestroyed);
+    // objects built ahead of play go straight into their pool, whether or not their kind waits for a release
+    private readonly HashSet<GameObject> _prefilled = [];
 
-    private readonly List<GameObject> _held = new(32);
+    /// <summary>
+    /// Builds objects of a pooled template until its pool holds <paramref name="count"/>, so play takes them
+    /// from there instead of building (and allocating) them in the middle of a cascade. They join the pool at
+    /// the end of the frame.
+    /// </summary>
+    public void Prefill(Template template, int count)
+    {
+        if (!template.Pooled)
+        {
+            return;
+        }
+
+        if (!_pools.TryGetValue(template, out var pool))
+        {
+            pool = new Stack<GameObject>();
+            _pools[template] = pool;
+        }
+
+        // room for more than the working size: a level that lays more at its start (items) does not grow it
+        pool.EnsureCapacity(2 * count);
+        var have = pool.Count;
+        foreach (var held in _held)
+        {
+            if (held.Origin == template)
+            {
+                have++;
+            }
+        }
+
+        for (var i = have; i < count; i++)
+        {
+            var obj = Instantiate(template, System.Numerics.Vector2.Zero);
+            _prefilled.Add(obj);
+            Destroy(obj);
+        }
+    }
+
+    // a pooled object attached to another that goes back to its own pool (a marker on a piece) leaves it and
+    // goes back to its own pool too
+    private bool ReturnsToPool(GameObject obj) =>
+        !_tearingDown && obj.Origin is { Pooled: true } && (obj.Parent == null || !obj.Parent.IsDestroyed || InPooledTree(obj.Parent));
+
+    private readonly List<GameObject> _held = new(256);
 
     /// <summary>Lets the objects held back since the last call be handed out again.</summary>
     public void ReleaseHeld()
@@ -273,7 +317,7 @@ public sealed partial class Engine
     private void ReturnToPool(GameObject root)
     {
         root.DetachFromParent();
-        if (root.Origin!.HoldUntilReleased)
+        if (root.Origin!.HoldUntilReleased && !_prefilled.Remove(root))
         {
             _held.Add(root);
         }
@@ -797,6 +841,7 @@ public sealed partial class Engine
         _tearingDown = false;
         _pools.Clear();
         _held.Clear();
+        _prefilled.Clear();
     }
 
     // ---- application events ---------------------------------------------------------------------------------

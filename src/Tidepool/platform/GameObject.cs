@@ -53,6 +53,9 @@ public sealed class GameObject
 
     public GameObject? Parent { get; private set; }
     public ReadOnlyItems<GameObject> Children => new(_children);
+
+    /// <summary>Makes room for this many children now, for objects that get and lose children in play (a piece's markers).</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
     public ReadOnlyItems<Component> Components => new(_components);
 
     public Vector2 LocalPosition { get; set; }

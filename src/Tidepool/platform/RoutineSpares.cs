@@ -19,6 +19,18 @@ public sealed class RoutineSpares<T> where T : ReusableRoutine
     /// <summary>Copies made so far (measurements and tests).</summary>
     public int Made { get; private set; }
 
+    /// <summary>Makes idle copies until <paramref name="count"/> wait, so the first takes in play build none.</summary>
+    public RoutineSpares<T> Reserve(int count)
+    {
+        while (_idle.Count < count)
+        {
+            _idle.Push(_make());
+            Made++;
+        }
+
+        return this;
+    }
+
     public T Take()
     {
         if (!_idle.TryPop(out var routine))

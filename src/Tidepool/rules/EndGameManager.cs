@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tidepool.Boards;
 using Tidepool.Data;
@@ -49,8 +48,6 @@ public sealed class EndGameManager : Component
     public float timerSeconds;
     public GameObject? levelCompletedPanel;
     public bool showLevelCompletedPanel;
-
-    private readonly Dictionary<int, string> _numberTexts = [];
 
     private bool _completed;
 
@@ -115,6 +112,9 @@ public sealed class EndGameManager : Component
         }
 
         timerSeconds = COUNTDOWNSTEP;
+
+        // the counter counts down from here: every text it will show is made now
+        DecimalText.Warm(0, requirements.counterValue, 1);
         SetCounter(requirements.counterValue);
     }
 
@@ -133,7 +133,7 @@ public sealed class EndGameManager : Component
         currentCounterValue = value;
         if (counter != null)
         {
-            counter.Text = NumberText(value);
+            counter.Text = DecimalText.Of(value);
         }
     }
 
@@ -275,7 +275,7 @@ public sealed class EndGameManager : Component
             return;
         }
 
-        var text = NumberText(points);
+        var text = DecimalText.Of(points);
         if (board.textScore != null)
         {
             board.textScore.Text = text;
@@ -321,16 +321,5 @@ public sealed class EndGameManager : Component
         }
 
         _completed = true;
-    }
-
-    private string NumberText(int value)
-    {
-        if (!_numberTexts.TryGetValue(value, out var text))
-        {
-            text = value.ToString(CultureInfo.InvariantCulture);
-            _numberTexts[value] = text;
-        }
-
-        return text;
     }
 }

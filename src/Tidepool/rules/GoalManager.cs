@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tidepool.Boards;
 using Tidepool.Data;
@@ -28,7 +27,6 @@ public sealed class GoalManager : Component
     public int goalsCompleted;
 
     // the text of each count shown, kept so a count that comes back does not build its text again
-    private readonly Dictionary<int, string> _countTexts = [];
 
     protected internal override void OnStart()
     {
@@ -112,6 +110,12 @@ public sealed class GoalManager : Component
         }
 
         LevelGoals(levelGoals);
+
+        // the goal counts count down from here: every text they will show is made now
+        foreach (var goal in levelGoals)
+        {
+            DecimalText.Warm(0, goal.numberNeeded, 1);
+        }
     }
 
     /// <summary>A play starts with nothing collected and everything still to get.</summary>
@@ -129,7 +133,7 @@ public sealed class GoalManager : Component
     {
         foreach (var goal in levelGoals)
         {
-            var panel = MakeDisplay(pos, goal.goalSprite, CountText(goal.numberNeeded));
+            var panel = MakeDisplay(pos, goal.goalSprite, DecimalText.Of(goal.numberNeeded));
             if (current && panel != null)
             {
                 currentGoals.Add(panel);
@@ -187,7 +191,7 @@ public sealed class GoalManager : Component
             }
             else if (text != null)
             {
-                text.Text = CountText(goal.numberCurrent);
+                text.Text = DecimalText.Of(goal.numberCurrent);
             }
         }
     }
@@ -223,22 +227,11 @@ public sealed class GoalManager : Component
                 goal.numberCurrent = 0;
             }
 
-            MakeDisplay(goalLoseGame, goal.goalSprite, CountText(goal.numberCurrent));
+            MakeDisplay(goalLoseGame, goal.goalSprite, DecimalText.Of(goal.numberCurrent));
         }
     }
 
     /// <summary>The goals not met yet, by tag, with what is left of each (the simulator reports them).</summary>
     public IEnumerable<(string Tag, int Left)> MissingGoals() =>
         levelGoals.Where(g => g.numberNeeded - g.numberCollected > 0).Select(g => (g.matchValue, g.numberNeeded - g.numberCollected));
-
-    private string CountText(int count)
-    {
-        if (!_countTexts.TryGetValue(count, out var text))
-        {
-            text = count.ToString(CultureInfo.InvariantCulture);
-            _countTexts[count] = text;
-        }
-
-        return text;
-    }
 }

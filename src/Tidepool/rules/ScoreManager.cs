@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Matching;
@@ -33,7 +32,16 @@ public sealed class ScoreManager : Component
         }
 
         UpdateBar();
+
+        // every score of play is a sum of piece values: their texts are made here, not one a change in play
+        if (board != null && board.scoreGoals.Length > 0)
+        {
+            DecimalText.Warm(0, SCORESAHEAD * board.scoreGoals[^1], board.basePieceValue);
+        }
     }
+
+    // scores past the top threshold that still have their text ready, as a share of it
+    private const int SCORESAHEAD = 2;
 
     protected internal override void OnDestroy()
     {
@@ -50,7 +58,7 @@ public sealed class ScoreManager : Component
         if (scoreText != null && score != _shownScore)
         {
             _shownScore = score;
-            scoreText.Text = score.ToString(CultureInfo.InvariantCulture);
+            scoreText.Text = DecimalText.Of(score);
         }
     }
 

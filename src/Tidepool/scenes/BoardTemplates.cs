@@ -43,7 +43,7 @@ public static class BoardTemplates
         });
         o.AddComponent<CoverParent>();
         return o;
-    });
+    }) { Pooled = true };
 
     public static readonly IReadOnlyList<Template> Gems = [.. Enumerable.Range(1, 5).Select(i => Gem(i))];
     public static readonly IReadOnlyList<Template> Fish = [.. Enumerable.Range(1, 5).Select(i => FishPiece(i))];
@@ -96,6 +96,9 @@ public static class BoardTemplates
     private static Template Gem(int colour) => new Template("gem" + colour, "gem" + colour, e =>
     {
         var o = PieceObject(e, "gem" + colour, "board/gem" + colour);
+
+        // a special's marker and an item's, attached and taken off again and again
+        o.ReserveChildren(2);
         o.AddComponent<Gem>(g =>
         {
             g.rowArrow = RowMarker;
@@ -150,7 +153,7 @@ public static class BoardTemplates
             s.SortingLayer = MARKERLAYER;
         });
         return o;
-    });
+    }) { Pooled = true };
 
     private static Template Tile(string name, string sprite) => new(name, "Tile", e =>
     {

@@ -7,18 +7,24 @@ public sealed class CoverParent : Component
 {
     private SpriteRenderer? _hidden;
 
-    protected internal override void OnCreate()
+    protected internal override void OnCreate() => _hidden = GameObject.Parent?.GetComponent<SpriteRenderer>();
+
+    protected internal override void OnEnable()
     {
-        _hidden = GameObject.Parent?.GetComponent<SpriteRenderer>();
         if (_hidden != null)
         {
             _hidden.Enabled = false;
         }
     }
 
-    protected internal override void OnDestroy()
+    // also when the parent goes with it, and when the orb goes back to its pool: a pooled piece must come back
+    // with its face on
+    protected internal override void OnDisable() => ShowParent();
+
+    protected internal override void OnDestroy() => ShowParent();
+
+    private void ShowParent()
     {
-        // also when the parent goes with it: a pooled piece must come back with its face on
         if (_hidden != null)
         {
             _hidden.Enabled = true;

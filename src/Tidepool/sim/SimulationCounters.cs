@@ -8,9 +8,10 @@ public sealed class SimulationCounters
 {
     private static readonly string[] ObstacleTags = [GoalTags.ICE, GoalTags.LOCK, GoalTags.JEWELRY, GoalTags.BOX, GoalTags.OCTOPUS, GoalTags.SLIME];
 
-    private readonly Dictionary<SpecialKind, int> _made = [];
-    private readonly Dictionary<SpecialKind, int> _setOff = [];
-    private readonly Dictionary<string, int> _broken = new(StringComparer.Ordinal);
+    // with room for every kind from the start, so counting in play allocates nothing
+    private readonly Dictionary<SpecialKind, int> _made = new(8);
+    private readonly Dictionary<SpecialKind, int> _setOff = new(8);
+    private readonly Dictionary<string, int> _broken = new(ObstacleTags.Length, StringComparer.Ordinal);
 
     public SimulationCounters(BoardEvents events)
     {

@@ -36,6 +36,9 @@ public sealed class Simulator
     /// <summary>Called after every frame of the play loop (measurements hook in here).</summary>
     public Action? AfterFrame { get; set; }
 
+    /// <summary>Called with the board once play opens, before the bot's first move (measurements hook in here).</summary>
+    public Action<Tidepool.Boards.Board>? PlayOpened { get; set; }
+
     /// <summary>A soak run of a regular level: exactly <paramref name="moves"/> moves by the random bot.</summary>
     public SimulationReport Run(int levelNumber, int moves, int seed, int run, string? contentFolder = null, Action<int>? progress = null) =>
         Run(new SimulationSetup(levelNumber, Moves: moves), seed, run, contentFolder, progress);
@@ -123,6 +126,7 @@ public sealed class Simulator
         host.Advance(Tidepool.Boards.Board.STUFFSDELAY + 0.1f);
         board.currentState = GameState.move;
         board.CheckIsDeadlocked();
+        PlayOpened?.Invoke(board);
 
         var clock = Stopwatch.StartNew();
         var ended = setup.Soak ? "moves made" : "level ended";

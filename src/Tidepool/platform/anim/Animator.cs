@@ -9,7 +9,7 @@ namespace Tidepool.Platform.Anim;
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, bool> _parameters = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> _parameters = new(4, StringComparer.Ordinal);
     private readonly Dictionary<(string, bool), AnimClip> _bindings = new();
     private AnimClip? _clip;
     private float _clipTime;

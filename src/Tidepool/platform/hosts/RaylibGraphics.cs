@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 // the desktop backend is the one place that talks to Raylib
@@ -263,10 +264,11 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         var scale = sizePixels / bucket;
         var width = outlinePixels / scale;
         var key = new BakeKey(text, bucket, colour with { A = 255 }, outline, (int)MathF.Round(width * 4f));
-        if (!_baked.TryGetValue(key, out var baked))
+        // looked up and marked in place: a new text costs a texture, and nothing of the managed heap
+        ref var baked = ref CollectionsMarshal.GetValueRefOrAddDefault(_baked, key, out var known);
+        if (!known)
         {
             baked = Bake(font, key, width);
-            _baked[key] = baked;
         }
 
         baked.LastUse = _frame;
@@ -315,7 +317,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             ApplyClip(_clips.Peek());
         }
 
-        return new Baked(target, pad) { LastUse = _frame };
+        return new Baked { Target = target, Pad = pad, LastUse = _frame };
     }
 
     private const int GlOne = 1;
@@ -327,8 +329,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     private const int ForgetAfterFrames = 600;
     private const int ForgetEvery = 120;
 
-    private readonly Dictionary<BakeKey, Baked> _baked = new();
-    private readonly List<BakeKey> _forget = new();
+    // room for the texts of a few seconds of play (a score changes many times a second), so they do not grow
+    private readonly Dictionary<BakeKey, Baked> _baked = new(256);
+    private readonly List<BakeKey> _forget = new(256);
     private readonly List<int> _forgetFonts = new();
     private readonly Dictionary<int, long> _fontUse = new();
     private long _frame;
@@ -336,11 +339,11 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     private readonly record struct BakeKey(string Text, int Bucket, Rgba Colour, Rgba Outline, int Width);
 
-    private sealed class Baked(RenderTexture2D target, int pad)
+    private struct Baked
     {
-        public RenderTexture2D Target { get; } = target;
-        public int Pad { get; } = pad;
-        public long LastUse { get; set; }
+        public RenderTexture2D Target;
+        public int Pad;
+        public long LastUse;
     }
 
     private void ForgetUnused()
