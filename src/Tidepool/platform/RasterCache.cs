@@ -49,9 +49,11 @@ public sealed class RasterCache
             return false;
         }
 
+        // art taken out since it was cached is no hit: the sprite cache then says plainly that the art is missing
         if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
             || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width
             || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height
+            || !File.Exists(svgPath)
             || BinaryPrimitives.ReadUInt64LittleEndian(header[20..]) != HashOf(svgPath))
         {
             return false;

@@ -9,7 +9,7 @@ public sealed class RasterCacheTests
 {
     private const string Square = """<svg xmlns="http://www.w3.org/2000/svg" width="10" height="20" viewBox="0 0 10 20"><rect width="10" height="20" fill="#ff0000"/></svg>""";
 
-    public static TheoryData<string> Damages => new() { "none", "svg edited", "file cut short", "other size asked" };
+    public static TheoryData<string> Damages => new() { "none", "svg edited", "file cut short", "other size asked", "svg removed" };
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -36,6 +36,11 @@ public sealed class RasterCacheTests
                 break;
             case "other size asked":
                 (w, h) = (16, 32);
+                break;
+            case "svg removed":
+                // art taken out after a start cached it: no hit, so the sprite cache says the art is missing
+                File.Delete(svg);
+                cache = new RasterCache(folder.File("cache"));
                 break;
         }
 
