@@ -112,19 +112,8 @@ public sealed class BonusLevelTimer : Component
         if (seconds != _shownSeconds || remainTime == null)
         {
             _shownSeconds = seconds;
-            remainTime = Format(left);
+            remainTime = TimeLeftText.Of(left);
         }
-    }
-
-    /// <summary>Hours, minutes and seconds of a span, two digits each at least; a span already over reads as zero.</summary>
-    public static string Format(TimeSpan left)
-    {
-        if (left < TimeSpan.Zero)
-        {
-            left = TimeSpan.Zero;
-        }
-
-        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{left.Hours:D2}:{left.Minutes:D2}:{left.Seconds:D2}");
     }
 
     public IEnumerator<Wait> RemainTimeUpdaterCo()

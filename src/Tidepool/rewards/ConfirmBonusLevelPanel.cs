@@ -147,7 +147,7 @@ public sealed class ConfirmBonusLevelPanel : Component
 
     public void StatusFailed()
     {
-        var left = bonusLevelTimer?.remainTime ?? BonusLevelTimer.Format(BonusLevelTimer.Cooldown);
+        var left = bonusLevelTimer?.remainTime ?? TimeLeftText.Of(BonusLevelTimer.Cooldown);
         if (description != null && (!ShowsLocked || !ReferenceEquals(left, _describedLeft)))
         {
             description.Text = Engine.Localization.Get(COMEBACKKEY, left);

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using Tidepool.Data;
 using Tidepool.Platform;
 
@@ -15,9 +13,6 @@ public sealed class DailyRewardsTimer : Component
     public const float CLAIMCOOLDOWN = 24f;
     public const float CLAIMDEADLINE = 48f;
     public const float UPDATESECONDS = 1f;
-    public const string REMAINFORMAT = "{0:D2}:{1:D2}:{2:D2}";
-
-    private static readonly CompositeFormat RemainFormat = CompositeFormat.Parse(REMAINFORMAT);
 
     /// <summary>Starts false with every menu; the panel's first update makes it true when a claim is due.</summary>
     public bool canClaimReward;
@@ -78,7 +73,7 @@ public sealed class DailyRewardsTimer : Component
         }
 
         var left = last.AddHours(CLAIMCOOLDOWN) - Engine.Clock.UtcNow;
-        remainTime = string.Format(CultureInfo.InvariantCulture, RemainFormat, left.Hours, left.Minutes, left.Seconds);
+        remainTime = TimeLeftText.Of(left);
     }
 
     public IEnumerator<Wait> RemainTimeUpdaterCo()
