@@ -26,13 +26,14 @@ public static class LevelArt
         [GoalTags.SLIME] = "board/slime_1",
     };
 
+    // a reward card shows the same picture as the counter it adds to
     private static readonly Dictionary<BlankBonusReward.RewardType, string> RewardSprites = new()
     {
-        [BlankBonusReward.RewardType.Coin] = "ui/reward_coin",
-        [BlankBonusReward.RewardType.Color_Bomb] = "ui/reward_color_bomb",
-        [BlankBonusReward.RewardType.Vortex] = "ui/reward_vortex",
-        [BlankBonusReward.RewardType.Hammer] = "ui/reward_hammer",
-        [BlankBonusReward.RewardType.Lives] = "ui/reward_lives",
+        [BlankBonusReward.RewardType.Coin] = "ui/coin",
+        [BlankBonusReward.RewardType.Color_Bomb] = "ui/booster_colorbomb",
+        [BlankBonusReward.RewardType.Vortex] = "ui/booster_vortex",
+        [BlankBonusReward.RewardType.Hammer] = "ui/booster_hammer",
+        [BlankBonusReward.RewardType.Lives] = "ui/heart",
     };
 
     /// <summary>Art name of the goal picture for a goal tag.</summary>
