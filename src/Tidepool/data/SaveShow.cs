@@ -127,9 +127,15 @@ public static class SaveShow
     }
 
     // a level array on one line each: 2000 lines per array would bury the rest
-    private static void Values<T>(Utf8JsonWriter json, string name, T[] values)
+    private static void Values(Utf8JsonWriter json, string name, int[] values)
     {
         json.WritePropertyName(name);
-        json.WriteRawValue(JsonSerializer.Serialize(values));
+        json.WriteRawValue("[" + string.Join(",", values.Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture))) + "]");
+    }
+
+    private static void Values(Utf8JsonWriter json, string name, bool[] values)
+    {
+        json.WritePropertyName(name);
+        json.WriteRawValue("[" + string.Join(",", values.Select(v => v ? "true" : "false")) + "]");
     }
 }

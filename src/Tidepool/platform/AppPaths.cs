@@ -33,24 +33,43 @@ public sealed class AppPaths
             return new AppPaths(full, full, content, Path.Combine(full, CacheFolderName));
         }
 
-        var data = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(data))
+        if (OperatingSystem.IsWindows())
         {
-            data = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            // asked not to check: a folder that is not there yet is made when first written, not replaced by ""
+            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            var roaming = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            return new AppPaths(Path.Combine(local, AppFolderName), Path.Combine(roaming, AppFolderName), content, Path.Combine(local, AppFolderName, CacheFolderName));
         }
 
-        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(config))
+        return UserFolders(content, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
+    }
+
+    /// <summary>
+    /// The user's folders from the environment's variables and the home folder. Every path is absolute: a folder
+    /// that does not exist yet (a new account has no ~/.local/share) is made when first written, and a relative
+    /// setting is ignored, as the desktop's base-directory rules say — a relative folder would follow the
+    /// working folder, which the game itself changes.
+    /// </summary>
+    internal static AppPaths UserFolders(string content, Func<string, string?> variable, string home)
+    {
+        string Base(string name, params string[] underHome)
         {
-            config = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+            var set = variable(name);
+            return !string.IsNullOrEmpty(set) && Path.IsPathRooted(set) ? set : Path.Combine([home, .. underHome]);
         }
 
-        var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(cache))
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
         {
-            cache = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+            home = Path.GetTempPath();
         }
 
-        return new AppPaths(Path.Combine(data, AppFolderName), Path.Combine(config, AppFolderName), content, Path.Combine(cache, AppFolderName));
+        var data = Base("XDG_DATA_HOME", ".local", "share");
+        var config = Base("XDG_CONFIG_HOME", ".config");
+        var cache = Base("XDG_CACHE_HOME", ".cache");
+        return new AppPaths(
+            Path.GetFullPath(Path.Combine(data, AppFolderName)),
+            Path.GetFullPath(Path.Combine(config, AppFolderName)),
+            content,
+            Path.GetFullPath(Path.Combine(cache, AppFolderName)));
     }
 }

@@ -14,8 +14,14 @@ namespace Tidepool.Platform;
 /// </list>
 /// A destroyed object counts as gone from the moment Destroy is called (<see cref="IsAlive"/>).
 /// </summary>
+// the engine asks each component's type which of the frame's calls it overrides; this keeps those methods
+// visible to that question in a trimmed, ahead-of-time compiled build
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Members)]
 public abstract class Component
 {
+    internal const System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes Members =
+        System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool _enabled = true;
 
     public GameObject GameObject { get; internal set; } = null!;

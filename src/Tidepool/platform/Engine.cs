@@ -340,13 +340,18 @@ public sealed partial class Engine
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Fixed)> Overrides = new();
 
-    private static (bool Update, bool Fixed) OverridesOf(Type t) => Overrides.GetOrAdd(t, static type =>
+    private static (bool Update, bool Fixed) OverridesOf([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Component.Members)] Type type)
     {
+        if (Overrides.TryGetValue(type, out var known))
+        {
+            return known;
+        }
+
         const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
         var update = type.GetMethod(nameof(Component.OnUpdate), flags)!.DeclaringType != typeof(Component);
         var fixedStep = type.GetMethod(nameof(Component.OnFixedUpdate), flags)!.DeclaringType != typeof(Component);
-        return (update, fixedStep);
-    });
+        return Overrides[type] = (update, fixedStep);
+    }
 
     internal void RegisterComponent(Component c)
     {

@@ -31,9 +31,7 @@ public sealed class Localization
             var language = Path.GetFileNameWithoutExtension(file);
             try
             {
-                var table = JsonSerializer.Deserialize<Dictionary<string, string>>(BoundedFile.ReadText(file, BoundedFile.MAXCONTENTBYTES))
-                    ?? throw new JsonException("the table is empty");
-                _tables[language] = new Dictionary<string, string>(table, StringComparer.Ordinal);
+                _tables[language] = ReadTable(BoundedFile.ReadText(file, BoundedFile.MAXCONTENTBYTES));
             }
             catch (JsonException e)
             {
@@ -45,6 +43,29 @@ public sealed class Localization
         {
             SetLanguage(_tables.ContainsKey("English") ? "English" : _tables.Keys.First());
         }
+    }
+
+    // read as a document: a plain walk over its members needs none of the serializer's machinery at start-up
+    private static Dictionary<string, string> ReadTable(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException($"the table is a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object");
+        }
+
+        var table = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var entry in document.RootElement.EnumerateObject())
+        {
+            if (entry.Value.ValueKind != JsonValueKind.String)
+            {
+                throw new JsonException($"the text of \"{entry.Name}\" is not a string");
+            }
+
+            table[entry.Name] = entry.Value.GetString()!;
+        }
+
+        return table;
     }
 
     public IReadOnlyDictionary<string, string> Table(string language) => _tables[language];

@@ -13,8 +13,6 @@ public sealed class DifficultyReport
     public const string MARKDOWNEXTENSION = ".md";
     public const string CHARTEXTENSION = ".svg";
 
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
     public string bot { get; set; } = "";
     public int runsPerLevel { get; set; }
     public int firstSeed { get; set; }
@@ -27,7 +25,7 @@ public sealed class DifficultyReport
     public List<LevelDifficulty> levels { get; set; } = [];
 
     public static DifficultyReport Read(string path) =>
-        JsonSerializer.Deserialize<DifficultyReport>(BoundedFile.ReadText(path, BoundedFile.MAXCONTENTBYTES))
+        JsonSerializer.Deserialize(BoundedFile.ReadText(path, BoundedFile.MAXCONTENTBYTES), SimJson.Default.DifficultyReport)
         ?? throw new InvalidDataException($"{path}: not a difficulty report");
 
     /// <summary>Writes the report at <paramref name="path"/> and the summary and chart beside it (same name, .md and .svg).</summary>
@@ -35,7 +33,7 @@ public sealed class DifficultyReport
     {
         var markdown = System.IO.Path.ChangeExtension(path, MARKDOWNEXTENSION);
         var chart = System.IO.Path.ChangeExtension(path, CHARTEXTENSION);
-        AtomicFile.WriteText(path, JsonSerializer.Serialize(this, Indented) + "\n");
+        AtomicFile.WriteText(path, JsonSerializer.Serialize(this, SimJsonIndented.Default.DifficultyReport) + "\n");
         AtomicFile.WriteText(markdown, DifficultyMarkdown.Of(this, System.IO.Path.GetFileName(chart)));
         AtomicFile.WriteText(chart, DifficultyChart.Of(this));
         return [path, markdown, chart];

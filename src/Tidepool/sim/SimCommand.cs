@@ -101,7 +101,7 @@ public static class SimCommand
                 for (var r = 0; r < runs; r++)
                 {
                     reports[r] = simulator.Run(setup, seed + r, r + 1, content, ProgressOf(r, runs, setup, error));
-                    output.WriteLine(JsonSerializer.Serialize(reports[r]));
+                    output.WriteLine(JsonSerializer.Serialize(reports[r], SimJson.Default.SimulationReport));
                 }
 
                 return;
@@ -119,7 +119,7 @@ public static class SimCommand
                     reports[r] = report;
                     for (; printed < runs && reports[printed] != null; printed++)
                     {
-                        output.WriteLine(JsonSerializer.Serialize(reports[printed]));
+                        output.WriteLine(JsonSerializer.Serialize(reports[printed], SimJson.Default.SimulationReport));
                     }
                 }
 
@@ -131,7 +131,7 @@ public static class SimCommand
             return done;
         }
 
-        output.WriteLine(JsonSerializer.Serialize(SimulationSummary.Of([.. reports.Select(r => r!)], setup)));
+        output.WriteLine(JsonSerializer.Serialize(SimulationSummary.Of([.. reports.Select(r => r!)], setup), SimJson.Default.SimulationSummary));
         return 0;
     }
 
@@ -206,7 +206,7 @@ public static class SimCommand
 
         if (options.Plays is { } playsPath)
         {
-            AtomicFile.WriteText(playsPath, string.Concat(plays.SelectMany(p => p).Select(p => JsonSerializer.Serialize(p) + "\n")));
+            AtomicFile.WriteText(playsPath, string.Concat(plays.SelectMany(p => p).Select(p => JsonSerializer.Serialize(p, SimJson.Default.SimulationReport) + "\n")));
         }
 
         if (options.WriteStars)
@@ -218,7 +218,7 @@ public static class SimCommand
         var result = sweep.Report(chosen, plays);
         foreach (var line in result.levels)
         {
-            output.WriteLine(JsonSerializer.Serialize(line));
+            output.WriteLine(JsonSerializer.Serialize(line, SimJson.Default.LevelDifficulty));
         }
 
         foreach (var written in result.Write(options.Report))

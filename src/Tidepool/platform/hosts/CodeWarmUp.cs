@@ -11,6 +11,7 @@ internal static class CodeWarmUp
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    [System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode("Walks the game's own types by reflection; only a build that compiles as it runs needs it")]
     public static void CompileGame()
     {
         foreach (var type in typeof(CodeWarmUp).Assembly.GetTypes())

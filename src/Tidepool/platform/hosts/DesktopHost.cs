@@ -213,9 +213,9 @@ public static class DesktopHost
                         lateStarted = true;
                         StartLateJobs(engine, game.LateJobs);
 
-                        // the game is compiled ahead; what still needs the JIT (generic shapes) is compiled on
-                        // another core once the first frame is out, where it no longer competes with the start
-                        _ = Task.Run(CodeWarmUp.CompileGame);
+                        // a build compiled ahead in part (ReadyToRun) still needs the JIT for generic shapes: that is
+                        // done on another core once the first frame is out, where it no longer competes with the start
+                        WarmUpCode();
                     }
                 }
 
@@ -301,6 +301,15 @@ public static class DesktopHost
                 engine.Dispatcher.Post(() => System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e));
             }
         });
+    }
+
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only where code is compiled as it runs, which is never a trimmed native build")]
+    private static void WarmUpCode()
+    {
+        if (System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            _ = Task.Run(CodeWarmUp.CompileGame);
+        }
     }
 
     private readonly record struct Boot(Engine Engine, GameBoot Game, SceneLoad Load, IAudioOutput Audio, RaylibGraphics Graphics);

@@ -23,6 +23,8 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     // an atlas left empty is let go; its slot is filled again by the next one needed
     private readonly List<TextureAtlas?> _atlases = new();
     private readonly Dictionary<int, Font> _fonts = new();
+    // the same fonts as managed data, for composing outlined text
+    private readonly Dictionary<int, GlyphSheet> _sheets = new();
     private readonly Stack<RectF> _clips = new();
     private readonly string _fontPath;
     private readonly int[] _codepoints;
@@ -268,57 +270,42 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         ref var baked = ref CollectionsMarshal.GetValueRefOrAddDefault(_baked, key, out var known);
         if (!known)
         {
-            baked = Bake(font, key, width);
+            baked = Bake(key, width);
         }
 
         baked.LastUse = _frame;
         Counts.Texts++;
-        Counts.Bind(baked.Target.Texture.Id);
-        var tex = baked.Target.Texture;
+        Counts.Bind(baked.Texture.Id);
+        var tex = baked.Texture;
         var dest = new Rectangle(MathF.Round(topLeft.X - (baked.Pad * scale)), MathF.Round(topLeft.Y - (baked.Pad * scale)), tex.Width * scale, tex.Height * scale);
         Cover(new RectF(dest.X, dest.Y, dest.Width, dest.Height));
 
-        // a render texture is upside down
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), dest, Vector2.Zero, 0f, new Color((byte)255, (byte)255, (byte)255, colour.A));
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0f, new Color((byte)255, (byte)255, (byte)255, colour.A));
     }
 
-    private Baked Bake(Font font, BakeKey key, float width)
+    private unsafe Baked Bake(BakeKey key, float width)
     {
-        var size = Raylib.MeasureTextEx(font, key.Text, key.Bucket, 0f);
-        var pad = (int)MathF.Ceiling(width) + 1;
-        var target = Raylib.LoadRenderTexture((int)MathF.Ceiling(size.X) + (2 * pad), (int)MathF.Ceiling(size.Y) + (2 * pad));
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-
-        // the window's clip must not cut the texture being drawn into
-        var clipped = _clips.Count > 0;
-        if (clipped)
+        var sheet = _sheets[key.Bucket];
+        var (w, h, pad) = OutlineBake.SizeOf(sheet, key.Text, width);
+        var bytes = w * h * 4;
+        if (_bakePixels.Length < bytes)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
+            _bakePixels = new byte[Math.Max(bytes, _bakePixels.Length * 2)];
         }
 
-        Raylib.BeginTextureMode(target);
-
-        // transparent, in the outline's colour, so the edges fade to the outline and not to black
-        Raylib.ClearBackground(new Color(key.Outline.R, key.Outline.G, key.Outline.B, (byte)0));
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        var origin = new Vector2(pad, pad);
-        foreach (var d in TextDrawing.OutlineDirections)
+        OutlineBake.Compose(sheet, key.Text, width, key.Colour, key.Outline, _bakePixels, w, h, pad);
+        fixed (byte* data = _bakePixels)
         {
-            Raylib.DrawTextEx(font, key.Text, origin + (d * width), key.Bucket, 0f, ToColor(key.Outline));
+            var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return new Baked { Texture = texture, Pad = pad, LastUse = _frame };
         }
-
-        Raylib.DrawTextEx(font, key.Text, origin, key.Bucket, 0f, ToColor(key.Colour));
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        if (clipped)
-        {
-            ApplyClip(_clips.Peek());
-        }
-
-        return new Baked { Target = target, Pad = pad, LastUse = _frame };
     }
+
+    // the bake being composed; it grows to the largest text made and is reused
+    private byte[] _bakePixels = new byte[64 * 1024];
 
     private const int GlOne = 1;
     private const int GlSrcAlpha = 0x0302;
@@ -341,7 +328,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     private struct Baked
     {
-        public RenderTexture2D Target;
+        public Texture2D Texture;
         public int Pad;
         public long LastUse;
     }
@@ -358,7 +345,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
         foreach (var key in _forget)
         {
-            Raylib.UnloadRenderTexture(_baked[key].Target);
+            Raylib.UnloadTexture(_baked[key].Texture);
             _baked.Remove(key);
             _released = true;
         }
@@ -376,6 +363,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         {
             Raylib.UnloadFont(_fonts[bucket]);
             _fonts.Remove(bucket);
+            _sheets.Remove(bucket);
             _released = true;
             _fontUse.Remove(bucket);
         }
@@ -523,7 +511,13 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             return font;
         }
 
-        font = _preparedFonts.TryRemove(bucket, out var prepared) ? prepared.Upload(bucket) : Raylib.LoadFontEx(_fontPath, bucket, _codepoints, _codepoints.Length);
+        if (!_preparedFonts.TryRemove(bucket, out var prepared))
+        {
+            prepared = PrepareFont(_fontPath, File.ReadAllBytes(_fontPath), _codepoints, bucket);
+        }
+
+        font = prepared.Upload(bucket);
+        _sheets[bucket] = prepared.Sheet;
 
         // atlases come in steps close to the size drawn, so plain bilinear filtering keeps text crisp and cheap
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -540,7 +534,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     /// Makes the glyph atlases for texts of these sizes on the calling thread, as the start does while the window
     /// opens; the first frame that draws such a text then only uploads its atlas.
     /// </summary>
-    public unsafe void PrepareFonts(IEnumerable<float> sizesPixels)
+    public void PrepareFonts(IEnumerable<float> sizesPixels)
     {
         byte[]? file = null;
         foreach (var size in sizesPixels)
@@ -552,28 +546,36 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             }
 
             file ??= File.ReadAllBytes(_fontPath);
-            fixed (byte* data = file)
-            fixed (int* codepoints = _codepoints)
-            {
-                // as the font loader does: the glyphs at this size, packed with its padding
-                var glyphs = Raylib.LoadFontData(data, file.Length, bucket, codepoints, _codepoints.Length, FontType.Default);
-                if (glyphs == null)
-                {
-                    continue;
-                }
+            _preparedFonts[bucket] = PrepareFont(_fontPath, file, _codepoints, bucket);
+        }
+    }
 
-                Rectangle* recs = null;
-                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, bucket, FontPadding, 0);
-                _preparedFonts[bucket] = new PreparedFont(glyphs, recs, _codepoints.Length, atlas);
+    // as the font loader does: the glyphs at this size, packed with its padding; no GPU needed
+    internal static unsafe PreparedFont PrepareFont(string path, byte[] file, int[] characters, int bucket)
+    {
+        fixed (byte* data = file)
+        fixed (int* codepoints = characters)
+        {
+            var glyphs = Raylib.LoadFontData(data, file.Length, bucket, codepoints, characters.Length, FontType.Default);
+            if (glyphs == null)
+            {
+                throw new InvalidDataException($"The font {path} could not be read at {bucket} px.");
             }
+
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, characters.Length, bucket, FontPadding, 0);
+            var sheet = GlyphSheet.From(glyphs, recs, characters.Length, atlas, bucket, FontPadding);
+            return new PreparedFont(glyphs, recs, characters.Length, atlas, sheet);
         }
     }
 
     // the padding the font loader puts round each glyph
     private const int FontPadding = 4;
 
-    private sealed unsafe class PreparedFont(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
+    internal sealed unsafe class PreparedFont(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas, GlyphSheet sheet)
     {
+        public GlyphSheet Sheet => sheet;
+
         public Font Upload(int bucket)
         {
             var font = new Font
@@ -614,7 +616,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
         foreach (var b in _baked.Values)
         {
-            Raylib.UnloadRenderTexture(b.Target);
+            Raylib.UnloadTexture(b.Texture);
         }
 
         foreach (var layer in _layers.Values)
