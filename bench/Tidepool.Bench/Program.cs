@@ -55,19 +55,6 @@ public static class Program
             return RadialProbe.Run(args[1]);
         }
 
-        if (args.Length > 0 && args[0] == "window-start")
-        {
-            // a bare window's first frame, to set the game's start-up time against
-            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
-            Raylib_cs.Raylib.InitWindow(600, 960, "bare");
-            Raylib_cs.Raylib.BeginDrawing();
-            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.DarkBlue);
-            Raylib_cs.Raylib.EndDrawing();
-            Console.WriteLine($"bare window: first frame {Platform.Hosts.StartupProbe.MillisecondsSinceStart():F0} ms after start");
-            Raylib_cs.Raylib.CloseWindow();
-            return 0;
-        }
-
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -117,12 +117,6 @@ public static class DesktopHost
         }
 
         engine.MakeCurrent();
-        if (RaylibAudioOutput.TryOpen() is { } device)
-        {
-            audioOutput = device;
-            engine.Audio.AttachOutput(device);
-        }
-
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
         Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
@@ -211,6 +205,15 @@ public static class DesktopHost
                     if (!lateStarted)
                     {
                         lateStarted = true;
+
+                        // the sound device opens once the first frame is out (the window does not wait for it),
+                        // before any sound is made: those are the late jobs
+                        if (RaylibAudioOutput.TryOpen() is { } device)
+                        {
+                            audioOutput = device;
+                            engine.Audio.AttachOutput(device);
+                        }
+
                         StartLateJobs(engine, game.LateJobs);
 
                         // a build compiled ahead in part (ReadyToRun) still needs the JIT for generic shapes: that is
@@ -317,7 +320,7 @@ public static class DesktopHost
     // everything of the start that needs no window: it runs while the main thread opens the window
     private static Boot Prepare(DesktopOptions options, AppPaths paths, ISystemClock clock, Task<FilePreferences> preferences, Func<Engine, GameBoot> setup, string fontPath, TextWriter error)
     {
-        // the sound device opens with the window, once the start is known to go on (a broken start says only its line)
+        // the sound device opens after the first frame, once the start is known to go on (a broken start says only its line)
         IAudioOutput audioOutput = new SilentAudioOutput();
         var graphics = new RaylibGraphics(fontPath);
         var dispatcher = new MainLoopDispatcher();
