@@ -9,7 +9,9 @@ namespace Tidepool.Bench;
 /// <summary>
 /// The floor for `tidepool --report-frames`: a bare Raylib loop in the same window drawing the same number of
 /// sprites and texts with the same number of texture switches, measured by the same recorder and printed as
-/// the same JSON line. Run both under the same display, one after the other, and compare the ratios.
+/// the same JSON line. Run both under the same display, one after the other, and compare the ratios. Given the
+/// area the game's frame covers (its "pixelsPerFrame"), the loop covers the same: one window-sized backdrop, as
+/// the game's scenes draw, and the sprites sized to share the rest.
 /// </summary>
 public static class BareFrames
 {
@@ -17,7 +19,7 @@ public static class BareFrames
     private const int SpriteSide = 60;
     private const int TextSize = 28;
 
-    public static int Run(int frames, int sprites, int texts, int switches)
+    public static int Run(int frames, int sprites, int texts, int switches, double pixels = 0)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -31,6 +33,9 @@ public static class BareFrames
         var counts = default(DrawCounts);
         const string text = "Score 12345";
         var t = 0f;
+        var window = (float)DesktopOptions.DefaultWidth * DesktopOptions.DefaultHeight;
+        var backdrop = pixels >= window && sprites > 1;
+        var side = pixels <= 0 ? SpriteSide : MathF.Sqrt((float)Math.Max(pixels - (backdrop ? window : 0), 0) / Math.Max(sprites - (backdrop ? 1 : 0), 1));
         while (!recorder.Done && !Raylib.WindowShouldClose())
         {
             recorder.BeginFrame();
@@ -40,13 +45,23 @@ public static class BareFrames
             Raylib.ClearBackground(new Color(11, 42, 58, 255));
             for (var i = 0; i < sprites; i++)
             {
+                if (backdrop && i == 0)
+                {
+                    counts.Sprites++;
+                    counts.Pixels += window;
+                    counts.Bind(textures[0].Id);
+                    Raylib.DrawTexturePro(textures[0], new Rectangle(0, 0, textures[0].Width, textures[0].Height), new Rectangle(0, 0, DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight), Vector2.Zero, 0f, Color.White);
+                    continue;
+                }
+
                 // the first `switches` sprites each change texture, the rest keep the last one bound
                 var tex = textures[Math.Min(i, Math.Max(switches - 1, 0)) % Textures];
                 var x = 30 + (i * 37 % 540) + (MathF.Cos(t + i) * 4);
                 var y = 30 + (i * 53 % 900) + (MathF.Sin(t + i) * 4);
                 counts.Sprites++;
+                counts.Pixels += side * side;
                 counts.Bind(tex.Id);
-                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(x, y, SpriteSide, SpriteSide), new Vector2(SpriteSide / 2f, SpriteSide / 2f), 0f, Color.White);
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(x, y, side, side), new Vector2(side / 2f, side / 2f), 0f, Color.White);
             }
 
             for (var i = 0; i < texts; i++)
@@ -62,7 +77,7 @@ public static class BareFrames
             recorder.AfterPresent();
         }
 
-        Console.WriteLine(recorder.Report(string.Create(CultureInfo.InvariantCulture, $"bare Raylib, {sprites} sprites, {texts} texts, {switches} switches")));
+        Console.WriteLine(recorder.Report(string.Create(CultureInfo.InvariantCulture, $"bare Raylib, {sprites} sprites, {texts} texts, {switches} switches, {pixels:F0} pixels")));
         foreach (var tex in textures)
         {
             Raylib.UnloadTexture(tex);

@@ -18,9 +18,9 @@ public static class Program
 
         if (args.Length > 0 && args[0] == "bare")
         {
-            // bare FRAMES SPRITES TEXTS SWITCHES: the floor for `tidepool --report-frames`
+            // bare FRAMES SPRITES TEXTS SWITCHES [PIXELS]: the floor for `tidepool --report-frames`
             int Arg(int i, int fallback) => args.Length > i ? int.Parse(args[i], System.Globalization.CultureInfo.InvariantCulture) : fallback;
-            return BareFrames.Run(Arg(1, 600), Arg(2, 264), Arg(3, 0), Arg(4, 8));
+            return BareFrames.Run(Arg(1, 600), Arg(2, 264), Arg(3, 0), Arg(4, 8), Arg(5, 0));
         }
 
         if (args.Length > 0 && args[0] == "map-scroll")

@@ -1,11 +1,14 @@
 namespace Tidepool.Platform.Hosts;
 
-/// <summary>What one frame handed to the GPU: sprites, texts, and how often the bound texture changed.</summary>
+/// <summary>What one frame handed to the GPU: sprites, texts, the area they cover, and how often the bound texture changed.</summary>
 internal struct DrawCounts
 {
     public int Sprites;
     public int Texts;
     public int TextureSwitches;
+
+    /// <summary>The area the frame's sprites, layers and outlined texts cover, in window pixels (overdraw counts).</summary>
+    public double Pixels;
     private uint _bound;
 
     public void Bind(uint texture)
@@ -22,6 +25,7 @@ internal struct DrawCounts
         Sprites = 0;
         Texts = 0;
         TextureSwitches = 0;
+        Pixels = 0;
         _bound = 0;
     }
 }

@@ -23,6 +23,7 @@ internal sealed class FrameRecorder
     private long _sprites;
     private long _texts;
     private long _switches;
+    private double _pixels;
     private int _gc0;
     private int _gc1;
     private int _gc2;
@@ -72,6 +73,7 @@ internal sealed class FrameRecorder
         _sprites += counts.Sprites;
         _texts += counts.Texts;
         _switches += counts.TextureSwitches;
+        _pixels += counts.Pixels;
     }
 
     /// <summary>After the swap: the frame has been presented.</summary>
@@ -106,7 +108,7 @@ internal sealed class FrameRecorder
             $"{{\"what\":\"{what}\",\"frames\":{_count},\"frameMsMedian\":{At(frames, 0.5):F2},\"frameMsP95\":{At(frames, 0.95):F2}," +
             $"\"cpuMsPerFrame\":{cpu.Sum() / n:F3},\"cpuMsMedian\":{At(cpu, 0.5):F3},\"cpuMsP95\":{At(cpu, 0.95):F3}," +
             $"\"bytesPerFrame\":{(double)_allocTotal / n:F1},\"gc0\":{GC.CollectionCount(0) - _gc0},\"gc1\":{GC.CollectionCount(1) - _gc1},\"gc2\":{GC.CollectionCount(2) - _gc2}," +
-            $"\"spritesPerFrame\":{(double)_sprites / n:F1},\"textsPerFrame\":{(double)_texts / n:F1},\"textureSwitchesPerFrame\":{(double)_switches / n:F1}," +
+            $"\"spritesPerFrame\":{(double)_sprites / n:F1},\"textsPerFrame\":{(double)_texts / n:F1},\"textureSwitchesPerFrame\":{(double)_switches / n:F1},\"pixelsPerFrame\":{_pixels / n:F0}," +
             $"\"managedHeapMiB\":{GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):F0},\"workingSetMiB\":{process.WorkingSet64 / (1024.0 * 1024.0):F0},\"peakWorkingSetMiB\":{process.PeakWorkingSet64 / (1024.0 * 1024.0):F0}}}");
     }
 }

@@ -149,6 +149,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         var tex = placed.Texture;
         var a = placed.Area;
         Counts.Sprites++;
+        Counts.Pixels += MathF.Abs(dest.Width * dest.Height);
         Counts.Bind(tex.Id);
         Cover(dest);
         var src = new Rectangle(a.X + (source.X * a.Width), a.Y + (source.Y * a.Height), source.Width * a.Width, source.Height * a.Height);
@@ -173,6 +174,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         }
 
         Counts.Sprites++;
+        Counts.Pixels += MathF.Abs(dest.Width * dest.Height) * fraction;
         Counts.Bind(tex.Id);
         Cover(dest);
 
@@ -279,6 +281,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         var tex = baked.Texture;
         var dest = new Rectangle(MathF.Round(topLeft.X - (baked.Pad * scale)), MathF.Round(topLeft.Y - (baked.Pad * scale)), tex.Width * scale, tex.Height * scale);
         Cover(new RectF(dest.X, dest.Y, dest.Width, dest.Height));
+        Counts.Pixels += dest.Width * dest.Height;
 
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0f, new Color((byte)255, (byte)255, (byte)255, colour.A));
     }
@@ -463,6 +466,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         var y = MathF.Floor(b.Y);
         var w = MathF.Ceiling(b.Right) - x;
         var h = MathF.Ceiling(b.Bottom) - y;
+        Counts.Pixels += w * h;
         Raylib.DrawTextureRec(tex, new Rectangle(x, tex.Height - y - h, w, -h), new Vector2(x, y), Color.White);
         Raylib.EndBlendMode();
     }
