@@ -439,29 +439,56 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void EndLayer()
     {
-        _layerBounds[_capturing!.Value] = _captured.Intersect(new RectF(0, 0, Width, Height));
+        var layer = _capturing!.Value;
+        _layerBounds[layer] = _captured.Intersect(new RectF(0, 0, Width, Height));
         _capturing = null;
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        KeepCopy(layer);
         if (_layerClipped)
         {
             ApplyClip(_clips.Peek());
         }
     }
 
+    // A software renderer samples a texture it has rendered into far more slowly than one handed to it (about
+    // 0.1 ms of the main thread each time it is drawn, here): once drawn, a layer is read back into a plain
+    // texture, rows as they were, and that copy is what the frames draw.
+    private readonly Dictionary<int, Texture2D> _layerCopies = new();
+
+    private void KeepCopy(int layer)
+    {
+        var image = Raylib.LoadImageFromTexture(_layers[layer].Texture);
+        try
+        {
+            var copy = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(copy, TextureFilter.Point);
+            if (_layerCopies.Remove(layer, out var old))
+            {
+                Raylib.UnloadTexture(old);
+                _released = true;
+            }
+
+            _layerCopies[layer] = copy;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     public void DrawLayer(int layer)
     {
-        if (!_layers.TryGetValue(layer, out var target) || !_layerBounds.TryGetValue(layer, out var b) || b.Width <= 0f || b.Height <= 0f)
+        if (!_layerCopies.TryGetValue(layer, out var tex) || !_layerBounds.TryGetValue(layer, out var b) || b.Width <= 0f || b.Height <= 0f)
         {
             return;
         }
 
-        var tex = target.Texture;
         Counts.Sprites++;
         Counts.Bind(tex.Id);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
 
-        // a render texture is upside down: its rows count from the bottom
+        // a render texture (and its copy) is upside down: its rows count from the bottom
         var x = MathF.Floor(b.X);
         var y = MathF.Floor(b.Y);
         var w = MathF.Ceiling(b.Right) - x;
@@ -628,7 +655,13 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             Raylib.UnloadRenderTexture(layer);
         }
 
+        foreach (var copy in _layerCopies.Values)
+        {
+            Raylib.UnloadTexture(copy);
+        }
+
         _layers.Clear();
+        _layerCopies.Clear();
 
         _baked.Clear();
 
