@@ -168,6 +168,8 @@ public sealed partial class Board
                     Engine.Prefill(marker, MARKERSAHEAD);
                 }
             }
+
+            Engine.ReserveTag(Gem.COLORTAG, MARKERSAHEAD);
         }
     }
 

@@ -18,6 +18,7 @@ public sealed partial class Engine
 
     // by concrete class: the lists of _byType it belongs in
     private readonly Dictionary<Type, List<Component>[]> _indexesOf = new();
+    private readonly List<Type> _reindexed = [];
     private readonly Dictionary<string, List<GameObject>> _byTag = new(StringComparer.Ordinal);
     private long _listStamp;
 
@@ -85,7 +86,23 @@ public sealed partial class Engine
         }
 
         _byType[asked] = list;
-        _indexesOf.Clear();
+
+        // the classes already indexed that are one gain the new list; the others keep theirs, so a lookup of a
+        // new class in play does not make every class registered after it work its lists out again
+        _reindexed.Clear();
+        foreach (var (type, lists) in _indexesOf)
+        {
+            if (asked.IsAssignableFrom(type))
+            {
+                _reindexed.Add(type);
+            }
+        }
+
+        foreach (var type in _reindexed)
+        {
+            _indexesOf[type] = [.. _indexesOf[type], list];
+        }
+
         return list;
     }
 
@@ -149,6 +166,21 @@ public sealed partial class Engine
     }
 
     private List<GameObject>? Tagged(string tag) => _byTag.GetValueOrDefault(tag);
+
+    /// <summary>
+    /// Makes the lookup list of a tag objects only take on in play (a piece turning into a colour bomb) now,
+    /// with room for <paramref name="count"/> of them, so the first one to take it builds nothing.
+    /// </summary>
+    public void ReserveTag(string tag, int count)
+    {
+        if (!_byTag.TryGetValue(tag, out var list))
+        {
+            list = new List<GameObject>(count);
+            _byTag[tag] = list;
+        }
+
+        list.EnsureCapacity(count);
+    }
 
     private void SortDrawOrder()
     {

@@ -56,14 +56,15 @@ public sealed class SteadyPlayAllocationTests
 
     // boards with ice, locks, crates, octopuses, jewelry and items, a timed one, several seeds; the frames are drawn
     // and their art rasterised as in a window, so a size of art first met in play (a particle's growth, a touched
-    // piece, a beam, a health bar, a star lighting up) shows as a texture made and the pixels it allocates
+    // piece, a beam, a health bar, a star lighting up) shows as a texture made and the pixels it allocates, and a
+    // pool, list or lookup that play still builds or grows shows as bytes
     [Theory]
     [InlineData(9, false, 3)]
     [InlineData(9, false, 5)]
     [InlineData(6, false, 3)]
     [InlineData(12, false, 7)]
     [InlineData(2, true, 3)]
-    public void A_drawn_level_in_play_rasterises_no_art_and_allocates_in_hardly_any_frame_once_warm(int level, bool bonus, int seed)
+    public void A_drawn_level_in_play_rasterises_no_art_and_allocates_nothing_once_warm(int level, bool bonus, int seed)
     {
         var sim = new Simulator { DrawsArt = true };
         sim.Run(new SimulationSetup(level, bonus, Moves: 30), seed + 100, run: 1, SampleContent.Folder);
@@ -86,6 +87,11 @@ public sealed class SteadyPlayAllocationTests
             }
 
             textures = sprites.Generation;
+
+            // the cache lets a background collection have the uploaded pixels; one still running into play ends by
+            // counting the rest of this thread's allocation window as allocated, so it is over before play starts
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
         };
         sim.AfterFrame = () =>
         {
@@ -112,6 +118,6 @@ public sealed class SteadyPlayAllocationTests
         Assert.True(report.waves > report.moves && measured > 300, $"{report.moves} moves, {report.waves} waves, {measured} frames of play: too little play to show anything");
         Assert.True(textures > 0, "no art was rasterised: the run did not draw as a window does");
         Assert.True(madeInPlay == 0, $"{madeInPlay} textures of art were made in play");
-        Assert.True(allocating * FRAMESPERALLOCATING <= measured, $"{bytes} B allocated in {allocating} of {measured} frames of play, the first in frame {firstAt}");
+        Assert.True(bytes == 0, $"{bytes} B allocated in {allocating} of {measured} frames of play, the first in frame {firstAt}");
     }
 }
