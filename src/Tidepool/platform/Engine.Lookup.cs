@@ -76,7 +76,10 @@ public sealed partial class Engine
             return list;
         }
 
-        list = new List<Component>();
+        // room for every one there is, those waiting in the pools too: a class first looked up in play, with few of
+        // its kind about, meets many more as they come back from the pools (a cascade), and its list is not to
+        // grow then
+        list = new List<Component>(CountOf(asked));
         foreach (var c in _components)
         {
             if (asked.IsInstanceOfType(c))
@@ -104,6 +107,46 @@ public sealed partial class Engine
         }
 
         return list;
+    }
+
+    private int CountOf(Type asked)
+    {
+        var n = 0;
+        foreach (var c in _components)
+        {
+            n += asked.IsInstanceOfType(c) ? 1 : 0;
+        }
+
+        foreach (var root in _held)
+        {
+            n += CountIn(root, asked);
+        }
+
+        foreach (var pool in _pools.Values)
+        {
+            foreach (var root in pool)
+            {
+                n += CountIn(root, asked);
+            }
+        }
+
+        return n;
+    }
+
+    private static int CountIn(GameObject obj, Type asked)
+    {
+        var n = 0;
+        foreach (var c in obj.Components)
+        {
+            n += asked.IsInstanceOfType(c) ? 1 : 0;
+        }
+
+        foreach (var child in obj.Children)
+        {
+            n += CountIn(child, asked);
+        }
+
+        return n;
     }
 
     private void RemoveDestroyedFromLists()
