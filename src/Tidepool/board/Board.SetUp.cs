@@ -145,6 +145,19 @@ public sealed partial class Board
             Engine.Prefill(effect, BOMBEFFECTSAHEAD);
         }
 
+        // the end of the level's move bonus pops up once a move left
+        if (scoreTextEffect.Length > dots.Length)
+        {
+            Engine.Prefill(scoreTextEffect[^1], BONUSPOPUPSAHEAD);
+        }
+
+        // an obstacle's effect plays where it breaks: at most about one for each obstacle on the board at once
+        PrefillFor(iceDestroyEffect, Count(iceTiles) + Count(doubleIceTiles));
+        PrefillFor(chainDestroyEffect, Count(lockTiles));
+        PrefillFor(jewelryDestroyEffect, Count(jewelryTiles));
+        PrefillFor(boxDestroyEffect, Count(boxTiles));
+        PrefillFor(enemyDestroyEffect, Count(octopusTiles) + Count(slimeTiles) + FALLINGITEMSAHEAD);
+
         // the markers a special piece or an item wears, as many as are seldom on the board at once
         if (FirstGem() is { } gem)
         {
@@ -155,10 +168,33 @@ public sealed partial class Board
                     Engine.Prefill(marker, MARKERSAHEAD);
                 }
             }
+
+            Engine.ReserveTag(Gem.COLORTAG, MARKERSAHEAD);
         }
     }
 
     private const int MARKERSAHEAD = 8;
+    private const int BONUSPOPUPSAHEAD = 4;
+    private const int FALLINGITEMSAHEAD = 2;
+
+    private void PrefillFor(Template? effect, int count)
+    {
+        if (effect != null && count > 0)
+        {
+            Engine.Prefill(effect, count);
+        }
+    }
+
+    private static int Count<T>(T?[,] cells) where T : class
+    {
+        var n = 0;
+        foreach (var c in cells)
+        {
+            n += c != null ? 1 : 0;
+        }
+
+        return n;
+    }
 
     private Gem? FirstGem()
     {

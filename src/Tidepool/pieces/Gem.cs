@@ -12,6 +12,12 @@ public sealed class Gem : DotMatch
 {
     public const string COLORTAG = "Color";
 
+    // a class constructor of its own runs before the first gem is built (at a board's set-up); without one, the
+    // kinds' tables below would be made when the first special of a run is, in the middle of play
+    static Gem()
+    {
+    }
+
     public bool isColorBomb;
     public bool isColumnBomb;
     public bool isRowBomb;

@@ -28,6 +28,12 @@ public sealed class HintManager : Component
     {
         board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
         hintDelaySeconds = hintDelay;
+
+        // one hint shows at a time; built now, its art is prepared with the board's
+        if (hintParticle != null)
+        {
+            Engine.Prefill(hintParticle, 1);
+        }
     }
 
     protected internal override void OnUpdate()

@@ -18,6 +18,7 @@ public sealed partial class Engine
 
     // by concrete class: the lists of _byType it belongs in
     private readonly Dictionary<Type, List<Component>[]> _indexesOf = new();
+    private readonly List<Type> _reindexed = [];
     private readonly Dictionary<string, List<GameObject>> _byTag = new(StringComparer.Ordinal);
     private long _listStamp;
 
@@ -75,7 +76,10 @@ public sealed partial class Engine
             return list;
         }
 
-        list = new List<Component>();
+        // room for every one there is, those waiting in the pools too: a class first looked up in play, with few of
+        // its kind about, meets many more as they come back from the pools (a cascade), and its list is not to
+        // grow then
+        list = new List<Component>(CountOf(asked));
         foreach (var c in _components)
         {
             if (asked.IsInstanceOfType(c))
@@ -85,8 +89,64 @@ public sealed partial class Engine
         }
 
         _byType[asked] = list;
-        _indexesOf.Clear();
+
+        // the classes already indexed that are one gain the new list; the others keep theirs, so a lookup of a
+        // new class in play does not make every class registered after it work its lists out again
+        _reindexed.Clear();
+        foreach (var (type, lists) in _indexesOf)
+        {
+            if (asked.IsAssignableFrom(type))
+            {
+                _reindexed.Add(type);
+            }
+        }
+
+        foreach (var type in _reindexed)
+        {
+            _indexesOf[type] = [.. _indexesOf[type], list];
+        }
+
         return list;
+    }
+
+    private int CountOf(Type asked)
+    {
+        var n = 0;
+        foreach (var c in _components)
+        {
+            n += asked.IsInstanceOfType(c) ? 1 : 0;
+        }
+
+        foreach (var root in _held)
+        {
+            n += CountIn(root, asked);
+        }
+
+        foreach (var pool in _pools.Values)
+        {
+            foreach (var root in pool)
+            {
+                n += CountIn(root, asked);
+            }
+        }
+
+        return n;
+    }
+
+    private static int CountIn(GameObject obj, Type asked)
+    {
+        var n = 0;
+        foreach (var c in obj.Components)
+        {
+            n += asked.IsInstanceOfType(c) ? 1 : 0;
+        }
+
+        foreach (var child in obj.Children)
+        {
+            n += CountIn(child, asked);
+        }
+
+        return n;
     }
 
     private void RemoveDestroyedFromLists()
@@ -149,6 +209,21 @@ public sealed partial class Engine
     }
 
     private List<GameObject>? Tagged(string tag) => _byTag.GetValueOrDefault(tag);
+
+    /// <summary>
+    /// Makes the lookup list of a tag objects only take on in play (a piece turning into a colour bomb) now,
+    /// with room for <paramref name="count"/> of them, so the first one to take it builds nothing.
+    /// </summary>
+    public void ReserveTag(string tag, int count)
+    {
+        if (!_byTag.TryGetValue(tag, out var list))
+        {
+            list = new List<GameObject>(count);
+            _byTag[tag] = list;
+        }
+
+        list.EnsureCapacity(count);
+    }
 
     private void SortDrawOrder()
     {

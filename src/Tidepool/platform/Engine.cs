@@ -197,6 +197,16 @@ public sealed partial class Engine
         return obj;
     }
 
+    /// <summary>Adds the objects waiting in the pools to <paramref name="into"/>: what play may take out of them.</summary>
+    public void CollectPooled(List<GameObject> into)
+    {
+        into.AddRange(_held);
+        foreach (var p in _pools.Values)
+        {
+            into.AddRange(p);
+        }
+    }
+
     /// <summary>Objects waiting in the pools (tests, measurements).</summary>
     public int PooledCount
     {

@@ -10,7 +10,11 @@ public sealed class NullGraphics : IGraphics
 
     public int Width { get; set; } = (int)Viewport.CanvasWidth;
     public int Height { get; set; } = (int)Viewport.CanvasHeight;
-    public bool RendersPixels => false;
+    /// <summary>
+    /// Off, the sprite cache skips art altogether; on, it rasterises and "uploads" art as it would for a window,
+    /// so its work in play can be measured headless.
+    /// </summary>
+    public bool RendersPixels { get; init; }
 
     public int TextureDraws { get; private set; }
     public int TextDraws { get; private set; }

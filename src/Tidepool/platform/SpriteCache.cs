@@ -53,6 +53,9 @@ public sealed class SpriteCache
     /// <summary>Frames a window size must hold before the textures of earlier sizes are released.</summary>
     public const int SettleFrames = 30;
 
+    /// <summary>Art still being rasterised on a loading thread, or waiting for its upload.</summary>
+    public bool IsPreparing => _preparing.Count > 0 || !_prepared.IsEmpty;
+
     /// <summary>Rasterised art waiting for its upload.</summary>
     public void Attach(IGraphics graphics) => _graphics = graphics;
 
@@ -191,6 +194,35 @@ public sealed class SpriteCache
         {
             PrepareLater(KeyFor(name, pixelWidth, pixelHeight));
         }
+    }
+
+    /// <summary>
+    /// Rasterises on loading threads every size that drawing art at about this size, times any scale from
+    /// <paramref name="least"/> to <paramref name="most"/>, asks for: the steps an animated scale passes through.
+    /// </summary>
+    public void PrepareScaled(string name, float pixelWidth, float pixelHeight, float least, float most)
+    {
+        var shorter = Math.Min(pixelWidth, pixelHeight);
+        var longest = Math.Max(pixelWidth, pixelHeight);
+        if (ArtFolder == null || _graphics is not { RendersPixels: true } || shorter <= 0f)
+        {
+            return;
+        }
+
+        // nothing is drawn below a pixel; the steps in between are the sizes the scale crosses
+        least = Math.Max(least, 1f / shorter);
+        most = Math.Max(most, least);
+        PrepareLater(KeyFor(name, pixelWidth * least, pixelHeight * least));
+        foreach (var step in Steps)
+        {
+            var scale = step / longest;
+            if (scale > least && scale < most)
+            {
+                PrepareLater(KeyFor(name, pixelWidth * scale, pixelHeight * scale));
+            }
+        }
+
+        PrepareLater(KeyFor(name, pixelWidth * most, pixelHeight * most));
     }
 
     /// <summary>The art of a folder ("board"), by name.</summary>

@@ -24,8 +24,12 @@ public static class BoardTemplates
 
     public const float PIECESIZE = 0.9f;
 
-    public static readonly AnimClip TouchedClip = new("Touched", false, new Tween(AnimProperty.Scale, 1f, 1.12f, 0.12f, 0f, Ease.OutQuad));
-    public static readonly AnimClip ReleasedClip = new("Released", false, new Tween(AnimProperty.Scale, 1.12f, 1f, 0.12f, 0f, Ease.OutQuad));
+    /// <summary>How large a touched piece grows; a piece and what it wears are prepared at every size up to it.</summary>
+    public const float TOUCHEDSCALE = 1.12f;
+    private static readonly Vector2 TouchedRange = new(1f, TOUCHEDSCALE);
+
+    public static readonly AnimClip TouchedClip = new("Touched", false, new Tween(AnimProperty.Scale, 1f, TOUCHEDSCALE, 0.12f, 0f, Ease.OutQuad));
+    public static readonly AnimClip ReleasedClip = new("Released", false, new Tween(AnimProperty.Scale, TOUCHEDSCALE, 1f, 0.12f, 0f, Ease.OutQuad));
     public static readonly AnimClip NoMoveClip = new("NoMove", false, new Tween(AnimProperty.Shake, 0.08f, 0f, 0.2f, 0f, Ease.OutQuad));
 
     public static readonly Template RowMarker = Marker("row", "board/marker_row", "");
@@ -40,6 +44,7 @@ public static class BoardTemplates
             s.Sprite = "board/color_bomb";
             s.Size = new Vector2(PIECESIZE, PIECESIZE);
             s.SortingLayer = MARKERLAYER;
+            s.ScaleRange = TouchedRange;
         });
         o.AddComponent<CoverParent>();
         return o;
@@ -129,6 +134,7 @@ public static class BoardTemplates
             s.Sprite = sprite;
             s.Size = new Vector2(PIECESIZE, PIECESIZE);
             s.SortingLayer = PIECELAYER;
+            s.ScaleRange = TouchedRange;
         });
         o.AddComponent<Collider2D>();
         o.AddComponent<Animator>(a => a
@@ -151,6 +157,7 @@ public static class BoardTemplates
             s.Sprite = sprite;
             s.Size = new Vector2(PIECESIZE, PIECESIZE);
             s.SortingLayer = MARKERLAYER;
+            s.ScaleRange = TouchedRange;
         });
         return o;
     }) { Pooled = true };
@@ -191,6 +198,9 @@ public static class BoardTemplates
             {
                 s.Sprite = "board/healthbar_fill";
                 s.Size = new Vector2(0.66f, 0.1f);
+
+                // the bar shrinks along its length as hit points go: one raster, stretched
+                s.RasterSize = s.Size;
                 s.SortingLayer = BARLAYER;
                 s.OrderInLayer = 1;
             });

@@ -11,15 +11,20 @@ namespace Tidepool.Scenes;
 /// The star marks on the score bar: one at each threshold, placed where the bar's fill reaches it (the bar is
 /// full at the last threshold), and lit once the score has reached it.
 /// </summary>
-public sealed class StarBarMarks : Component
+public sealed class StarBarMarks : Component, IPreparesArt
 {
     public const int MARKS = 3;
     public const string STAR = "ui/star_full";
 
     // a mark not reached yet is the same star in slate, so it reads on the dark bar
     private static readonly Rgba Unlit = new(96, 122, 140, 230);
+    private const float LitFrom = 1.6f;
+
+    // the lit pop overshoots a little below its rest size on the way back
+    private const float LitLeast = 0.9f;
+
     private static readonly AnimClip LitClip = new("Lit", false,
-        new Tween(AnimProperty.Scale, 1.6f, 1f, 0.35f, 0f, Ease.OutBack));
+        new Tween(AnimProperty.Scale, LitFrom, 1f, 0.35f, 0f, Ease.OutBack));
 
     public UiImage[] marks = [];
     public float width;
@@ -76,6 +81,16 @@ public sealed class StarBarMarks : Component
         }
 
         _lit = lit;
+    }
+
+    /// <summary>A mark pops when it lights: its star is ready at every size of the pop.</summary>
+    public void PrepareArt(SpriteCache sprites, float pixelsPerUnit)
+    {
+        var scale = Engine.Viewport.CanvasScale;
+        foreach (var mark in marks)
+        {
+            sprites.PrepareScaled(STAR, mark.Size.X * scale, mark.Size.Y * scale, LitLeast, LitFrom);
+        }
     }
 
     /// <summary>Puts each mark at its threshold's share of the last threshold; marks beyond the thresholds hide.</summary>

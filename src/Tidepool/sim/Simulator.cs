@@ -39,6 +39,9 @@ public sealed class Simulator
     /// <summary>Called with the board once play opens, before the bot's first move (measurements hook in here).</summary>
     public Action<Tidepool.Boards.Board>? PlayOpened { get; set; }
 
+    /// <summary>Draws every frame and rasterises its art as a window would (measurements of the drawing's cost).</summary>
+    public bool DrawsArt { get; set; }
+
     /// <summary>A soak run of a regular level: exactly <paramref name="moves"/> moves by the random bot.</summary>
     public SimulationReport Run(int levelNumber, int moves, int seed, int run, string? contentFolder = null, Action<int>? progress = null) =>
         Run(new SimulationSetup(levelNumber, Moves: moves), seed, run, contentFolder, progress);
@@ -71,7 +74,8 @@ public sealed class Simulator
             DataFolder = dataFolder,
             ContentFolder = content,
             FrameTime = FrameTime,
-            Render = false,
+            Render = DrawsArt,
+            RasterizeArt = DrawsArt,
         });
         host.Engine.ReclaimEnabled = false;
         SceneCatalog.SetupNow(host.Engine, scene, withSounds: false);

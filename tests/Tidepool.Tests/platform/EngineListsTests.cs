@@ -80,6 +80,42 @@ public sealed class EngineListsTests
         Assert.Empty(found);
     }
 
+    // a class first looked up in play, with few of its kind about, then meets many more coming back from the pools
+    [Fact]
+    public void A_class_looked_up_in_play_takes_its_kind_back_from_the_pools_without_its_list_growing()
+    {
+        var host = NewHost();
+        var e = host.Engine;
+        var template = new Template("dot", "", en =>
+        {
+            var o = en.CreateObject("dot");
+            o.AddComponent<Marked>();
+            return o;
+        }) { Pooled = true };
+        e.Prefill(template, 100);
+        host.Step();
+        for (var i = 0; i < 10; i++)
+        {
+            e.Instantiate(template, System.Numerics.Vector2.Zero);
+        }
+
+        var found = new List<Marked>(128);
+        e.FindObjectsOfType(found);
+        Assert.Equal(10, found.Count);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 90; i++)
+        {
+            e.Instantiate(template, System.Numerics.Vector2.Zero);
+        }
+
+        var used = GC.GetAllocatedBytesForCurrentThread() - before;
+        found.Clear();
+        e.FindObjectsOfType(found);
+        Assert.Equal(100, found.Count);
+        Assert.Equal(0, used);
+    }
+
     [Fact]
     public void A_pooled_object_comes_back_into_the_lookups_under_its_templates_tag()
     {

@@ -3,7 +3,11 @@ namespace Tidepool.Platform.Audio;
 /// <summary>No sound device (headless, tests, a machine without audio). Remembers what would have played.</summary>
 public sealed class SilentAudioOutput : IAudioOutput
 {
-    private readonly List<(int Clip, float Volume)> _played = new();
+    // the record is bounded in long simulations, and made at its full size: the window plays through this output
+    // on a machine without audio, and a level's sounds must not grow it
+    private const int Remembered = 4096;
+
+    private readonly List<(int Clip, float Volume)> _played = new(Remembered);
     private int _clips;
 
     public bool IsAvailable => false;
@@ -15,8 +19,7 @@ public sealed class SilentAudioOutput : IAudioOutput
 
     public void Play(int clip, float volume)
     {
-        // keep the log bounded in long simulations
-        if (_played.Count < 4096)
+        if (_played.Count < Remembered)
         {
             _played.Add((clip, volume));
         }

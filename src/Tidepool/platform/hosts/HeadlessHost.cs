@@ -12,12 +12,13 @@ public sealed class HeadlessHost
 {
     public const float DefaultFrameTime = 1f / 60f;
 
-    private readonly NullGraphics _graphics = new();
+    private readonly NullGraphics _graphics;
     private readonly bool _render;
 
     public HeadlessHost(HeadlessOptions? options = null)
     {
         options ??= new HeadlessOptions();
+        _graphics = new NullGraphics { RendersPixels = options.RasterizeArt };
         Clock = options.Clock ?? new ManualClock(new DateTime(2026, 1, 5, 12, 0, 0, DateTimeKind.Local));
         Audio = new SilentAudioOutput();
         var paths = options.Paths ?? new AppPaths(
@@ -46,6 +47,12 @@ public sealed class HeadlessHost
         Engine.Scenes.LoadInline = true;
         FrameTime = options.FrameTime;
         _render = options.Render;
+        if (options.RasterizeArt)
+        {
+            // a window's cache knows its backend before the first scene starts, and prepares art from its start
+            Services.Sprites.Attach(_graphics);
+        }
+
         _graphics.Width = options.ScreenWidth;
         _graphics.Height = options.ScreenHeight;
         Engine.Viewport.Resize(options.ScreenWidth, options.ScreenHeight);

@@ -32,6 +32,9 @@ public sealed class HeadlessOptions
     /// <summary>Run the drawing pass each frame (to the counting backend). The simulator skips it.</summary>
     public bool Render { get; init; } = true;
 
+    /// <summary>Rasterise the art the frames draw, as a window would (with <see cref="Render"/>; measurements).</summary>
+    public bool RasterizeArt { get; init; }
+
     public int ScreenWidth { get; init; } = (int)Viewport.CanvasWidth;
     public int ScreenHeight { get; init; } = (int)Viewport.CanvasHeight;
 }

@@ -100,6 +100,9 @@ public sealed class BeamSweep : Component
         for (var i = 0; i < sweep._sparks.Length; i++)
         {
             sweep._sparks[i] = Part("spark", HEADSPRITE, new Vector2(SparkSize, SparkSize), 2);
+
+            // a spark shrinks to nothing as it fades
+            sweep._sparks[i].ScaleRange = new Vector2(0f, 1f);
         }
 
         return holder.AddComponent(sweep);
@@ -123,6 +126,12 @@ public sealed class BeamSweep : Component
             _reach[0] = DEFAULTREACH;
             _reach[1] = DEFAULTREACH;
         }
+
+        // the beam is rasterised once at its full length on this board (wherever on the line the bomb is), and
+        // stretched while it runs out
+        var full = (cells > 0 ? cells : 2f * DEFAULTREACH) + EndOvershoot;
+        _glowBeam.RasterSize = new Vector2(full, GlowThickness);
+        _coreBeam.RasterSize = new Vector2(full, CoreThickness);
 
         var longest = MathF.Max(_reach[0], _reach[1]);
         for (var side = 0; side < 2; side++)

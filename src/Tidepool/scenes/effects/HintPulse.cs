@@ -44,6 +44,9 @@ public sealed class HintPulse : Component
         var g = Sprite(e, root, GLOWSPRITE, GLOWSIZE, glowLayer, 0);
         var r = Sprite(e, root, RINGSPRITE, RINGSIZE, ringLayer, 1);
         var p = Sprite(e, root, RINGSPRITE, RINGSIZE, ringLayer, 0);
+        g.ScaleRange = new Vector2(1f, 1f + GlowBreath);
+        r.ScaleRange = new Vector2(1f, 1f + RingBreath);
+        p.ScaleRange = new Vector2(1f, 1f + RingBreath + RippleGrowth);
         var sheen = Sprite(e, root, GLOWSPRITE, SheenSize, ringLayer, -1);
         root.AddComponent<HintPulse>(h =>
         {

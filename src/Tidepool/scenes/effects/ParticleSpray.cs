@@ -9,7 +9,7 @@ namespace Tidepool.Scenes.Effects;
 /// value is worked out once at creation; a frame only writes places, scales, turns and colours, and draws them.
 /// After the last particle has faded the spray stops touching anything.
 /// </summary>
-public sealed class ParticleSpray : WorldRenderer
+public sealed class ParticleSpray : WorldRenderer, IPreparesArt
 {
     // salts that give each per-particle value its own sequence
     private const int AngleSalt = 1;
@@ -172,6 +172,20 @@ public sealed class ParticleSpray : WorldRenderer
             var centre = draw.WorldToScreen(obj.TransformPoint(_places[i]));
             draw.DrawSprite(layer.Sprite, centre, layer.Size * _scales[i] * scale, -(rotation + _rotations[i]), _tints[i]);
         }
+    }
+
+    /// <summary>Every size a particle passes through, from its smallest to its peak.</summary>
+    public void PrepareArt(SpriteCache sprites, float pixelsPerUnit)
+    {
+        if (string.IsNullOrEmpty(layer.Sprite))
+        {
+            return;
+        }
+
+        var size = Vector2.Abs(layer.Size * layer.Scale * GameObject.LossyScale * pixelsPerUnit);
+        var least = MathF.Min(1f, MathF.Min(layer.ScaleFrom, layer.ScaleTo));
+        var most = MathF.Max(1f, MathF.Max(layer.ScaleFrom, layer.ScaleTo));
+        sprites.PrepareScaled(layer.Sprite, size.X, size.Y, least, most);
     }
 
     private Vector2 Place(int i, float p, float local)

@@ -25,4 +25,24 @@ public sealed class AudioServiceTests
         Assert.Equal(plays, output.MusicClip != null);
         Assert.Equal(plays ? "theme" : null, audio.CurrentMusic);
     }
+
+    // a machine with no sound device plays through the silent output in the window too, a level's sounds included
+    [Fact]
+    public void Sounds_played_with_no_device_allocate_nothing()
+    {
+        var output = new SilentAudioOutput();
+        var audio = new AudioService(output);
+        audio.AddClip("click", new short[8], 22050);
+        audio.PlayOneShot("click");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            audio.PlayOneShot("click");
+        }
+
+        var used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1001, output.Played.Count);
+        Assert.Equal(0, used);
+    }
 }
