@@ -322,7 +322,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     // room for the texts of a few seconds of play (a score changes many times a second), so they do not grow
     private readonly Dictionary<BakeKey, Baked> _baked = new(256);
     private readonly List<BakeKey> _forget = new(256);
-    private readonly List<int> _forgetFonts = new();
+    private readonly List<int> _forgetFonts = new(32);
     private readonly Dictionary<int, long> _fontUse = new();
     private long _frame;
     private bool _released;
