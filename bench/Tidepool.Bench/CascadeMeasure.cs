@@ -14,7 +14,8 @@ public static class CascadeMeasure
 
     public static int Run(int level, int moves, bool histogram = false)
     {
-        var sim = new Simulator();
+        // the board builds its pools ahead, as in a window, whose frames this stands for
+        var sim = new Simulator { BuildAhead = true };
         var warm = sim.Run(level, 40, seed: 11, run: 1);
         long frames = 0, quiet = 0, last = 0, worst = 0;
         sim.AfterFrame = () =>

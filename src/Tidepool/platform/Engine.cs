@@ -276,7 +276,7 @@ public sealed partial class Engine
     /// </summary>
     public void Prefill(Template template, int count)
     {
-        if (!template.Pooled)
+        if (!template.Pooled || !PrefillEnabled)
         {
             return;
         }
@@ -911,6 +911,9 @@ public sealed partial class Engine
 
     /// <summary>Whether <see cref="ReclaimMemory"/> really collects; the simulator turns it off to run flat out.</summary>
     public bool ReclaimEnabled { get; set; } = true;
+
+    /// <summary>Whether <see cref="Prefill"/> builds objects ahead of play; the simulator, which draws nothing, turns it off.</summary>
+    public bool PrefillEnabled { get; set; } = true;
 
     private bool _reclaimAsked;
 

@@ -36,6 +36,12 @@ public sealed class Simulator
     /// <summary>Called after every frame of the play loop (measurements hook in here).</summary>
     public Action? AfterFrame { get; set; }
 
+    /// <summary>
+    /// Whether the board builds its pools ahead of play as it does in a window, where that keeps a drawn frame
+    /// from allocating. The simulator draws nothing, and building them took as long as a short play.
+    /// </summary>
+    public bool BuildAhead { get; init; }
+
     /// <summary>Called with the board once play opens, before the bot's first move (measurements hook in here).</summary>
     public Action<Tidepool.Boards.Board>? PlayOpened { get; set; }
 
@@ -78,6 +84,7 @@ public sealed class Simulator
             RasterizeArt = DrawsArt,
         });
         host.Engine.ReclaimEnabled = false;
+        host.Engine.PrefillEnabled = BuildAhead;
         SceneCatalog.SetupNow(host.Engine, scene, withSounds: false);
         var level = SceneCatalog.All.First(d => d.Name == scene);
         host.Engine.Scenes.Register(new SceneDefinition(scene, e =>

@@ -125,6 +125,49 @@ public sealed class AdvertisingTests
         Assert.Same(next, f.Network.Showing?.Slot);
     }
 
+    [Theory]
+    // a rewarded video pays at the end of its count-down, a full-screen advert offers its close then
+    [InlineData(AdKind.Rewarded)]
+    [InlineData(AdKind.Interstitial)]
+    public void An_adverts_count_down_holds_while_the_game_is_in_the_background(AdKind kind)
+    {
+        var f = ServicesFixture.Menu();
+        Assert.True(f.LoadAll());
+        var health = f.Data.saveData.health;
+        if (kind == AdKind.Rewarded)
+        {
+            f.Ads.rewarded!.ShowRewardedAd(IAdvertising.HEALTHVIDEO);
+        }
+        else
+        {
+            f.Ads.simple!.ShowAd();
+        }
+
+        var advert = f.Network.Showing!;
+        var total = kind == AdKind.Rewarded ? SimulatedAdNetwork.VIDEOSECONDS : SimulatedAdNetwork.INTERSTITIALCLOSESECONDS;
+        f.Host.Advance(1f);
+        var left = advert.SecondsLeft;
+
+        // the player switched to another window for a minute: nobody watched
+        f.Engine.ApplicationPause(true);
+        f.Host.Advance(60f);
+        Assert.Equal(left, advert.SecondsLeft);
+        Assert.False(advert.Earned);
+        Assert.Equal(kind == AdKind.Rewarded, advert.Closable);
+        Assert.Equal(health, f.Data.saveData.health);
+
+        // back in the game, the rest of it has to be watched
+        f.Engine.ApplicationPause(false);
+        f.Host.Advance(total - 1f - 0.5f);
+        Assert.True(advert.SecondsLeft > 0f);
+        Assert.False(advert.Earned);
+        f.Host.Advance(0.5f + JUSTAFTER);
+        Assert.Equal(0f, advert.SecondsLeft);
+        Assert.True(advert.Closable);
+        Assert.Equal(kind == AdKind.Rewarded, advert.Earned);
+        Assert.Equal(health + (kind == AdKind.Rewarded ? 1 : 0), f.Data.saveData.health);
+    }
+
     [Fact]
     public void A_full_screen_advert_stops_game_time_takes_Esc_and_can_be_closed_only_after_its_seconds()
     {

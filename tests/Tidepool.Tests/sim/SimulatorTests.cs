@@ -86,6 +86,36 @@ public sealed class SimulatorTests
     }
 
     [Fact]
+    public void A_simulated_play_builds_no_pieces_ahead_for_frames_it_never_draws()
+    {
+        // filling the pools for a drawn frame cost as much as a short play: a sweep of every level took twice as long
+        int? pooledAtStart = null;
+        var simulator = new Simulator { PlayOpened = board => pooledAtStart = board.Engine.PooledCount };
+        simulator.Run(new SimulationSetup(9, Bot: SimBot.greedy), seed: 3, run: 1, SampleContent.Folder);
+
+        Assert.Equal(0, pooledAtStart);
+    }
+
+    [Theory]
+    // level, bonus, bot, seed: plays on boards of several kinds, to their ends
+    [InlineData(1, false, SimBot.greedy, 3)]
+    [InlineData(4, false, SimBot.random, 2)]
+    [InlineData(9, false, SimBot.greedy, 5)]
+    [InlineData(12, false, SimBot.greedy, 4)]
+    [InlineData(1, true, SimBot.random, 1)]
+    public void A_play_comes_out_the_same_whether_or_not_the_board_builds_its_pools_ahead(int level, bool bonus, SimBot bot, int seed)
+    {
+        var setup = new SimulationSetup(level, bonus, Bot: bot);
+        string Play(bool ahead)
+        {
+            var report = new Simulator { BuildAhead = ahead }.Run(setup, seed, run: 1, SampleContent.Folder);
+            return Outcome(JsonNode.Parse(System.Text.Json.JsonSerializer.Serialize(report, SimJson.Default.SimulationReport))!.AsObject());
+        }
+
+        Assert.Equal(Play(ahead: true), Play(ahead: false));
+    }
+
+    [Fact]
     public void A_lost_play_names_the_goals_it_missed_and_a_won_one_none()
     {
         var reports = Played(new SimulationSetup(9, Bot: SimBot.random), seed: 1, runs: 6).Take(6).ToList();

@@ -21,7 +21,8 @@ public sealed class SteadyPlayAllocationTests
     public void A_level_in_play_allocates_in_hardly_any_frame_from_swap_to_settle_once_warm(int seed, SimBot bot)
     {
         // a run before it meets every path of play once (compiled code, shared texts, the runtime's own caches)
-        var sim = new Simulator();
+        // the board builds its pools ahead, as in a window
+        var sim = new Simulator { BuildAhead = true };
         sim.Run(levelNumber: 9, moves: 60, seed: seed + 100, run: 1, SampleContent.Folder);
 
         Tidepool.Boards.Board? board = null;

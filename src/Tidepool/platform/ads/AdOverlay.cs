@@ -33,6 +33,9 @@ public sealed class AdOverlay : Component
     private GameObject? _picture;
     private bool _closed;
 
+    // the game is in the background (its window lost the focus): nobody is watching
+    private bool _away;
+
     public AdSlot Slot { get; private set; } = null!;
 
     public bool IsRewarded => Slot.Kind == AdKind.Rewarded;
@@ -149,7 +152,13 @@ public sealed class AdOverlay : Component
 
     protected internal override void OnUpdate()
     {
-        // the advert's own time runs while the game's is stopped
+        // the advert's own time runs while the game's is stopped, but not while the player is away: a video
+        // plays only in front of someone, so one left running behind another window pays nothing meanwhile
+        if (_away)
+        {
+            return;
+        }
+
         var dt = Time.UnscaledDeltaTime;
         _age += dt;
         if (_picture != null)
@@ -169,6 +178,8 @@ public sealed class AdOverlay : Component
 
         ShowTime();
     }
+
+    protected internal override void OnApplicationPause(bool paused) => _away = paused;
 
     // a cover that goes without being closed (the game shutting down) must not keep game time stopped
     protected internal override void OnDestroy()
