@@ -6,14 +6,17 @@ namespace Tidepool.Scenes;
 /// Once the camera has been fitted to the board, rasterises every piece of board art at the size of a piece and
 /// of a cell on loading threads, and then every size the scene's drawings say they can take (an animated scale,
 /// a particle's growth, a bar's fill), the pooled effects included: play never rasterises art, neither for its
-/// first showing (a special, an effect) nor for a new size of it. Sits after the camera fit on the camera's
-/// object, so it starts after it.
+/// first showing (a special, an effect) nor for a new size of it; and the art of the panels that end a level.
+/// Sits after the camera fit on the camera's object, so it starts after it.
 /// </summary>
 public sealed class BoardArtWarmUp : Component
 {
     public const string Folder = "board";
 
     private readonly List<GameObject> _pooled = [];
+
+    /// <summary>Panels a level shows as it ends, hidden until then: their art is made ready with the board's.</summary>
+    public IReadOnlyList<GameObject> Panels { get; set; } = [];
 
     protected internal override void OnStart()
     {
@@ -24,6 +27,11 @@ public sealed class BoardArtWarmUp : Component
         {
             sprites.PrepareSoon(name, piece, piece);
             sprites.PrepareSoon(name, ppu, ppu);
+        }
+
+        foreach (var panel in Panels)
+        {
+            PreparePanel(panel, sprites);
         }
     }
 
@@ -46,6 +54,22 @@ public sealed class BoardArtWarmUp : Component
 
         _pooled.Clear();
         Enabled = false;
+    }
+
+    private static void PreparePanel(GameObject obj, SpriteCache sprites)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (c is Platform.UI.UiImage image)
+            {
+                image.PrepareArt(sprites);
+            }
+        }
+
+        foreach (var child in obj.Children)
+        {
+            PreparePanel(child, sprites);
+        }
     }
 
     private static void Prepare(GameObject obj, SpriteCache sprites, float ppu, bool children)

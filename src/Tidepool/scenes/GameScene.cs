@@ -76,6 +76,12 @@ public static class GameScene
         }
 
         BuildWith(e, world);
+        if (e.FindObjectOfType<BoardArtWarmUp>() is { } warmUp)
+        {
+            // every level ends on one of these: their art is ready before then, so the end rasterises nothing
+            warmUp.Panels = [panels.Win, panels.OutOfMoves, panels.Failed, panels.LevelCompleted];
+        }
+
         if (e.FindObjectOfType<CameraScale>() is { } fit)
         {
             fit.topBand = hud.TopBand / Viewport.CanvasHeight;

@@ -67,7 +67,7 @@ public sealed class SteadyPlayAllocationTests
     [InlineData(2, true, 3)]
     public void A_drawn_level_in_play_rasterises_no_art_and_allocates_nothing_once_warm(int level, bool bonus, int seed)
     {
-        var sim = new Simulator { DrawsArt = true };
+        var sim = new Simulator { DrawsArt = true, BuildAhead = true };
         sim.Run(new SimulationSetup(level, bonus, Moves: 30), seed + 100, run: 1, SampleContent.Folder);
 
         Tidepool.Boards.Board? board = null;
