@@ -212,7 +212,7 @@ public static class Program
         return DesktopHost.Run(options, engine => chosen.Value.Launch.Setup(engine), startupCheck: () => chosen.Value.Problem);
     }
 
-    /// <summary>The one line that says why the economy constants, the store catalogue, the services' settings, the daily rewards or the star chest's stages cannot be used, or null when they can.</summary>
+    /// <summary>The one line that says why the economy constants, the store catalogue, the services' settings, the daily rewards, the text tables or the star chest's stages cannot be used, or null when they can.</summary>
     internal static string? ConfigProblem(string contentFolder)
     {
         try
@@ -240,6 +240,7 @@ public static class Program
 
             // read when the menu is built: found there, it would end the game with a stack trace
             Rewards.DailyRewardsFile.Load(contentFolder);
+            new Localization().Load(Path.Combine(contentFolder, Localization.FolderName));
             return Rewards.StarBonusContent.Problem(contentFolder);
         }
         catch (InvalidDataException e)

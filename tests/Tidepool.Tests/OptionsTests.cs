@@ -86,6 +86,34 @@ public sealed class OptionsTests : IDisposable
         Assert.Null(Program.ConfigProblem(Tidepool.Platform.AppPaths.DefaultContentFolder));
     }
 
+    [Theory]
+    [InlineData("{\"Play\": 5}")]
+    [InlineData("[1, 2]")]
+    [InlineData("")]
+    [InlineData("{\"Play\": null}")]
+    public void A_broken_text_table_is_found_by_the_start_s_check_in_one_line(string table)
+    {
+        var shipped = Tidepool.Platform.AppPaths.DefaultContentFolder;
+        foreach (var folder in new[] { "config", Tidepool.Platform.Localization.FolderName })
+        {
+            Directory.CreateDirectory(Path.Combine(_folder, folder));
+            foreach (var file in Directory.GetFiles(Path.Combine(shipped, folder)))
+            {
+                File.Copy(file, Path.Combine(_folder, folder, Path.GetFileName(file)));
+            }
+        }
+
+        Assert.Null(Program.ConfigProblem(_folder));
+        var english = Path.Combine(_folder, Tidepool.Platform.Localization.FolderName, "English.json");
+        File.WriteAllText(english, table);
+
+        var problem = Program.ConfigProblem(_folder);
+
+        Assert.NotNull(problem);
+        Assert.Contains(english, problem, StringComparison.Ordinal);
+        Assert.DoesNotContain("\n", problem, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void An_empty_data_folder_name_is_refused_not_taken_for_the_users_folders()
     {
