@@ -359,10 +359,30 @@ public static class DesktopHost
         if (boot.WaitLoaded(BootWaitMs))
         {
             engine.Scenes.ApplyPendingSwitch();
+            PrepareArtShown(engine);
             graphics.PrepareFonts(TextSizesShown(engine));
         }
 
         return new Boot(engine, game, boot, audioOutput, graphics);
+    }
+
+    // the art of the images the scene shows now, at the size the frame will ask for, rasterised here on all cores
+    // (the first frame then only uploads it)
+    private static void PrepareArtShown(Engine engine)
+    {
+        var images = new List<UI.UiImage>();
+        engine.FindObjectsOfType(images);
+        var wanted = new HashSet<(string, int, int)>();
+        foreach (var image in images)
+        {
+            if (image.Sprite != null)
+            {
+                var size = image.RasterPixels(engine.Viewport);
+                wanted.Add((image.Sprite, (int)MathF.Round(size.X), (int)MathF.Round(size.Y)));
+            }
+        }
+
+        Parallel.ForEach(wanted, w => engine.Sprites.Prepare(w.Item1, w.Item2, w.Item3));
     }
 
     // the pixel sizes of the texts the scene shows now, as the frame will draw them

@@ -58,7 +58,7 @@ public sealed class UiImage : UiElement
     }
 
     // the element's size on screen with its scale counted only where it is above one
-    private System.Numerics.Vector2 RasterPixels(Viewport viewport)
+    internal System.Numerics.Vector2 RasterPixels(Viewport viewport)
     {
         var s = GameObject.LossyScale;
         var scale = viewport.CanvasScale;
