@@ -240,7 +240,12 @@ public static class Program
 
             // read when the menu is built: found there, it would end the game with a stack trace
             Rewards.DailyRewardsFile.Load(contentFolder);
-            new Localization().Load(Path.Combine(contentFolder, Localization.FolderName));
+            var texts = Path.Combine(contentFolder, Localization.FolderName);
+            if (Directory.Exists(texts))
+            {
+                new Localization().Load(texts);
+            }
+
             return Rewards.StarBonusContent.Problem(contentFolder);
         }
         catch (InvalidDataException e)
