@@ -43,9 +43,9 @@ public sealed partial class Engine
             digest = r.IsActiveAndEnabled ? HashCode.Combine(digest, end, r.DrawState) : HashCode.Combine(digest, end);
         }
 
-        if (_layerKept[layer] && _layerDigests[layer] == digest)
+        // a layer the graphics have let go of is drawn again, like one that changed
+        if (_layerKept[layer] && _layerDigests[layer] == digest && draw.Graphics.DrawLayer(layer))
         {
-            draw.Graphics.DrawLayer(layer);
             return end;
         }
 
@@ -61,7 +61,7 @@ public sealed partial class Engine
         if (kept)
         {
             draw.Graphics.EndLayer();
-            draw.Graphics.DrawLayer(layer);
+            _ = draw.Graphics.DrawLayer(layer);
         }
 
         _layerKept[layer] = kept;

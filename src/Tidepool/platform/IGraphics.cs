@@ -40,8 +40,11 @@ public interface IGraphics
 
     void EndLayer();
 
-    /// <summary>Draws the texture a static layer was last drawn into.</summary>
-    void DrawLayer(int layer);
+    /// <summary>
+    /// Draws the texture a static layer was last drawn into; false when there is none (never made, or let go
+    /// after a while unseen), and the caller then draws the layer again.
+    /// </summary>
+    bool DrawLayer(int layer);
 
     void PushClip(RectF rect);
     void PopClip();

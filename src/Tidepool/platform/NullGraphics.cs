@@ -37,7 +37,7 @@ public sealed class NullGraphics : IGraphics
     public Vector2 MeasureText(string text, float sizePixels) => new(text.Length * sizePixels * AverageAdvance, sizePixels);
     public bool BeginLayer(int layer) => false;
     public void EndLayer() { }
-    public void DrawLayer(int layer) { }
+    public bool DrawLayer(int layer) => false;
     public void PushClip(RectF rect) { }
     public void PopClip() { }
 }

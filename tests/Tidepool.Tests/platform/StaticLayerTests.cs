@@ -36,7 +36,20 @@ public sealed class StaticLayerTests
         }
 
         public void EndLayer() => _into = null;
-        public void DrawLayer(int layer) => Log.Add($"layer {layer}");
+        // a layer let go (as a window lets go of one long unseen) has nothing to draw from
+        public bool Forgotten { get; set; }
+
+        public bool DrawLayer(int layer)
+        {
+            if (Forgotten)
+            {
+                Forgotten = false;
+                return false;
+            }
+
+            Log.Add($"layer {layer}");
+            return true;
+        }
         public void PushClip(RectF rect) { }
         public void PopClip() { }
     }
@@ -95,6 +108,15 @@ public sealed class StaticLayerTests
             Frame();
             Assert.Equal(3, graphics.Log.Count);
         }
+
+        // the graphics let the layer's texture go: with nothing changed, it is drawn again rather than left out
+        graphics.Forgotten = true;
+        Frame();
+        Assert.Contains(graphics.Log, l => l.StartsWith("into 1: ", StringComparison.Ordinal));
+        Assert.Contains("layer 1", graphics.Log);
+        Frame();
+        Assert.Equal(3, graphics.Log.Count);
+        Assert.Equal("layer 1", graphics.Log[1]);
     }
 
     [Fact]

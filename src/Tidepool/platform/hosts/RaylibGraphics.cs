@@ -372,6 +372,28 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         }
 
         _forgetFonts.Clear();
+
+        // a level's layers, once its scene is gone
+        foreach (var (layer, used) in _layerUse)
+        {
+            if (_frame - used > ForgetAfterFrames)
+            {
+                _forgetLayers.Add(layer);
+            }
+        }
+
+        foreach (var layer in _forgetLayers)
+        {
+            if (_layerCopies.Remove(layer, out var copy))
+            {
+                Raylib.UnloadTexture(copy);
+                _released = true;
+            }
+
+            _layerUse.Remove(layer);
+        }
+
+        _forgetLayers.Clear();
     }
 
     public Vector2 MeasureText(string text, float sizePixels) => Raylib.MeasureTextEx(FontFor(sizePixels), text, sizePixels, 0f);
@@ -455,6 +477,8 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     // 0.1 ms of the main thread each time it is drawn, here): once drawn, a layer is read back into a plain
     // texture, rows as they were, and that copy is what the frames draw.
     private readonly Dictionary<int, Texture2D> _layerCopies = new();
+    private readonly Dictionary<int, long> _layerUse = new();
+    private readonly List<int> _forgetLayers = new(8);
 
     private void KeepCopy(int layer)
     {
@@ -470,18 +494,30 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             }
 
             _layerCopies[layer] = copy;
+            _layerUse[layer] = _frame;
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+
+        // the render texture is made again when the layer next changes: meanwhile only the copy takes memory
+        Raylib.UnloadRenderTexture(_layers[layer]);
+        _layers.Remove(layer);
+        _released = true;
     }
 
-    public void DrawLayer(int layer)
+    public bool DrawLayer(int layer)
     {
-        if (!_layerCopies.TryGetValue(layer, out var tex) || !_layerBounds.TryGetValue(layer, out var b) || b.Width <= 0f || b.Height <= 0f)
+        if (!_layerCopies.TryGetValue(layer, out var tex) || !_layerBounds.TryGetValue(layer, out var b))
         {
-            return;
+            return false;
+        }
+
+        _layerUse[layer] = _frame;
+        if (b.Width <= 0f || b.Height <= 0f)
+        {
+            return true;
         }
 
         Counts.Sprites++;
@@ -496,6 +532,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         Counts.Pixels += w * h;
         Raylib.DrawTextureRec(tex, new Rectangle(x, tex.Height - y - h, w, -h), new Vector2(x, y), Color.White);
         Raylib.EndBlendMode();
+        return true;
     }
 
     public void PushClip(RectF rect)
