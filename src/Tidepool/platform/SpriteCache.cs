@@ -262,6 +262,32 @@ public sealed class SpriteCache
     }
 
     /// <summary>
+    /// Rasterises all of these on the calling thread and the pool's, each size step once however many ask for it
+    /// (a scene's start, before its first frame); safe to call from a loading thread.
+    /// </summary>
+    public void PrepareAll(IEnumerable<(string Name, float PixelWidth, float PixelHeight)> art)
+    {
+        if (ArtFolder == null || _graphics is not { RendersPixels: true })
+        {
+            return;
+        }
+
+        var keys = new HashSet<(string, int, int)>();
+        foreach (var (name, w, h) in art)
+        {
+            keys.Add(KeyFor(name, w, h));
+        }
+
+        Parallel.ForEach(keys, key =>
+        {
+            if (!_prepared.ContainsKey(key))
+            {
+                _prepared[key] = Rasterize(key);
+            }
+        });
+    }
+
+    /// <summary>
     /// Hands prepared art to the GPU until this frame's share of time is spent (each frame calls it, before it
     /// draws); with <paramref name="all"/> (a scene's first frame, which has nothing on screen to keep moving),
     /// all of it, so the frame does not stop its drawing to upload what it meets.

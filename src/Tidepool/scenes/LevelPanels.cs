@@ -304,19 +304,8 @@ public sealed class LevelPanels
         return root;
     }
 
-    /// <summary>A wide offer button whose label holds a number and leaves room on the right for a price.</summary>
-    private static UiButton OfferButton(Engine e, GameObject parent, string name, string sprite, string key, int number, Vector2 position)
-    {
-        var o = Ui.Image(e, parent, name, sprite, position, WideButton, blocksTouch: true);
-        var b = o.AddComponent<UiButton>(b => b.Size = WideButton);
-        var label = Ui.Text(e, o, "Label", "", new Vector2(-45, -5), new Vector2(220, 50), 32, Ui.TextLight, Ui.OutlineDark);
-        label.GameObject.AddComponent<NumberedLabel>(n =>
-        {
-            n.key = key;
-            n.number = number;
-        });
-        return b;
-    }
+    private static UiButton OfferButton(Engine e, GameObject parent, string name, string sprite, string key, int number, Vector2 position) =>
+        Ui.OfferButton(e, parent, name, sprite, key, number, position, WideButton, labelX: -45, labelWidth: 220);
 
     private static GameObject BuildTimeIsOver(Engine e, GameObject canvas, IStore store, out GameObject goals, out UiButton extraTime, out UiButton menu)
     {

@@ -62,17 +62,6 @@ public static class LivesShop
         return root;
     }
 
-    /// <summary>A wide offer button whose label sits to the left, leaving room on the right for a price.</summary>
-    private static UiButton Offer(Engine e, GameObject parent, string name, string key, int number, Vector2 position, string sprite)
-    {
-        var o = Ui.Image(e, parent, name, sprite, position, OfferSize, blocksTouch: true);
-        var button = o.AddComponent<UiButton>(b => b.Size = OfferSize);
-        var label = Ui.Text(e, o, "Label", "", new Vector2(-50, -5), new Vector2(230, 50), 32, Ui.TextLight, Ui.OutlineDark);
-        label.GameObject.AddComponent<NumberedLabel>(n =>
-        {
-            n.key = key;
-            n.number = number;
-        });
-        return button;
-    }
+    private static UiButton Offer(Engine e, GameObject parent, string name, string key, int number, Vector2 position, string sprite) =>
+        Ui.OfferButton(e, parent, name, sprite, key, number, position, OfferSize, labelX: -50, labelWidth: 230);
 }

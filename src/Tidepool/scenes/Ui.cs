@@ -56,6 +56,23 @@ public static class Ui
         return b;
     }
 
+    /// <summary>
+    /// A wide offer button whose label holds a number (its text from <paramref name="key"/>) and sits to the left,
+    /// leaving room on the right for a price or an icon.
+    /// </summary>
+    public static UiButton OfferButton(Engine e, GameObject parent, string name, string sprite, string key, int number, Vector2 position, Vector2 size, float labelX, float labelWidth)
+    {
+        var o = Image(e, parent, name, sprite, position, size, blocksTouch: true);
+        var b = o.AddComponent<UiButton>(b => b.Size = size);
+        var label = Text(e, o, "Label", "", new Vector2(labelX, -5), new Vector2(labelWidth, 50), 32, TextLight, OutlineDark);
+        label.GameObject.AddComponent<NumberedLabel>(n =>
+        {
+            n.key = key;
+            n.number = number;
+        });
+        return b;
+    }
+
     /// <summary>A round icon button.</summary>
     public static UiButton IconButton(Engine e, GameObject parent, string name, string icon, Vector2 position, float diameter)
     {

@@ -372,17 +372,17 @@ public static class DesktopHost
     {
         var images = new List<UI.UiImage>();
         engine.FindObjectsOfType(images);
-        var wanted = new HashSet<(string, int, int)>();
+        var art = new List<(string, float, float)>(images.Count);
         foreach (var image in images)
         {
             if (image.Sprite != null)
             {
                 var size = image.RasterPixels(engine.Viewport);
-                wanted.Add((image.Sprite, (int)MathF.Round(size.X), (int)MathF.Round(size.Y)));
+                art.Add((image.Sprite, size.X, size.Y));
             }
         }
 
-        Parallel.ForEach(wanted, w => engine.Sprites.Prepare(w.Item1, w.Item2, w.Item3));
+        engine.Sprites.PrepareAll(art);
     }
 
     // the pixel sizes of the texts the scene shows now, as the frame will draw them

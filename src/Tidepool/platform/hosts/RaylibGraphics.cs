@@ -27,6 +27,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     private readonly Dictionary<int, GlyphSheet> _sheets = new();
     private readonly Stack<RectF> _clips = new();
     private readonly string _fontPath;
+
+    // the font file, read once: every size of the font is made from it, on the preparing thread or in play
+    private readonly Lazy<byte[]> _fontFile;
     private readonly int[] _codepoints;
     private readonly List<float> _angles = new(RadialSegments + 8);
     private int _nextId = 1;
@@ -37,6 +40,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     public RaylibGraphics(string fontPath)
     {
         _fontPath = fontPath;
+        _fontFile = new Lazy<byte[]>(() => File.ReadAllBytes(fontPath));
         _codepoints = FontCharacters.Codepoints();
     }
 
@@ -581,7 +585,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
         if (!_preparedFonts.TryRemove(bucket, out var prepared))
         {
-            prepared = PrepareFont(_fontPath, File.ReadAllBytes(_fontPath), _codepoints, bucket);
+            prepared = PrepareFont(_fontPath, _fontFile.Value, _codepoints, bucket);
         }
 
         font = prepared.Upload(bucket);
@@ -604,7 +608,6 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     /// </summary>
     public void PrepareFonts(IEnumerable<float> sizesPixels)
     {
-        byte[]? file = null;
         foreach (var size in sizesPixels)
         {
             var bucket = BucketOf(size);
@@ -613,8 +616,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
                 continue;
             }
 
-            file ??= File.ReadAllBytes(_fontPath);
-            _preparedFonts[bucket] = PrepareFont(_fontPath, file, _codepoints, bucket);
+            _preparedFonts[bucket] = PrepareFont(_fontPath, _fontFile.Value, _codepoints, bucket);
         }
     }
 
