@@ -173,6 +173,7 @@ public static class Program
             Store = start.Store,
             Ads = start.Ads,
             GameServices = start.Services,
+            CommittedFiles = Data.SaveStore.CommittedFiles,
         };
         // an empty name is refused like any other unusable one, not taken for "the user's folders"
         if (options.DataDir is { } folder && DataFolderCheck.Problem(folder) is { } unusable)

@@ -100,7 +100,11 @@ public sealed class GameData : Component
         }
     }
 
-    /// <summary>Writes <see cref="saveData"/> to the save file before returning.</summary>
+    /// <summary>
+    /// Writes <see cref="saveData"/> to the save file before returning, in one step with the settings' changes
+    /// not yet on disk: a reward paid into the record and its time stamp reach the disk together or not at all.
+    /// A grant changes the record and its stamps first, then saves once.
+    /// </summary>
     public void Save()
     {
         // a copy on its way out must not write its own record over the living one's
@@ -111,7 +115,19 @@ public sealed class GameData : Component
 
         try
         {
-            Store.Save(saveData);
+            var preferences = Engine.Preferences;
+            var settings = preferences.Unsaved();
+            Store.Save(saveData, settings);
+            if (settings != null)
+            {
+                preferences.Saved(settings);
+            }
+            else
+            {
+                // nothing of the settings to write with the record (or a store kept elsewhere): flushed as usual
+                preferences.Save();
+            }
+
             _saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tidepool.Platform;
 
 namespace Tidepool.Data;
@@ -10,9 +9,6 @@ namespace Tidepool.Data;
 /// </summary>
 public sealed class RecoveryHP : Component
 {
-    /// <summary>The device culture's general date and time: date, hours, minutes and seconds.</summary>
-    private const string LASTSESSIONFORMAT = "G";
-
     public GameData? gameData;
 
     /// <summary>Seconds of absence not yet turned into lives; only meaningful between creation and start.</summary>
@@ -33,21 +29,30 @@ public sealed class RecoveryHP : Component
     // so that "LastSession" survives: the store is otherwise flushed on the platform's own schedule
     protected internal override void OnApplicationQuit() => Engine.SavePreferences();
 
+    /// <summary>
+    /// Measures the absence since the stored session and stores this one. A stored session ahead of the clock
+    /// (the clock was set back) counts no absence and stays as it is: a clock set back and forward again then
+    /// measures from the later moment and buys no life.
+    /// </summary>
     public void CheckOfflineTime()
     {
         var preferences = Engine.Preferences;
-        var culture = Engine.Culture;
-        var now = Engine.Clock.Now;
+        var now = Engine.Clock.UtcNow;
         offlineTime = 0f;
 
-        // a text that no longer parses (the culture changed, say) counts as a first run
-        if (preferences.HasKey(PreferenceKeys.LASTSESSION)
-            && DateTime.TryParse(preferences.GetString(PreferenceKeys.LASTSESSION), culture, DateTimeStyles.None, out var last))
+        // a text that no longer reads as a moment counts as a first run
+        var last = StoredTime.Read(preferences, PreferenceKeys.LASTSESSION, Engine.Culture, Engine.Clock, StampForm.LocalText);
+        if (last is { } before && before > now)
         {
-            offlineTime = (float)Math.Truncate((now - last).TotalSeconds);
+            return;
         }
 
-        preferences.SetString(PreferenceKeys.LASTSESSION, now.ToString(LASTSESSIONFORMAT, culture));
+        if (last is { } since)
+        {
+            offlineTime = (float)Math.Truncate((now - since).TotalSeconds);
+        }
+
+        StoredTime.Write(preferences, PreferenceKeys.LASTSESSION, now);
     }
 
     public void AddHP()
@@ -66,7 +71,7 @@ public sealed class RecoveryHP : Component
             if (record.health < config.maxHP)
             {
                 offlineTime -= config.recoveryTimeHP;
-                record.health++;
+                record.health = Stocks.Add(record.health, 1);
                 gameData.Save();
             }
             else

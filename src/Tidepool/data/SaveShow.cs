@@ -34,7 +34,8 @@ public static class SaveShow
             return FAILED;
         }
 
-        var folder = AppPaths.ForUser(dataDir).DataFolder;
+        var paths = AppPaths.ForUser(dataDir);
+        var folder = paths.DataFolder;
         if (!string.IsNullOrEmpty(dataDir) && !Directory.Exists(folder))
         {
             error.WriteLine($"There is no folder {folder}.");
@@ -47,6 +48,15 @@ public static class SaveShow
         {
             error.WriteLine($"A game is running on {folder}; quit it before repairing its save.");
             return FAILED;
+        }
+
+        // a save cut short between its files is finished first, as the game's start does (a look only tells it)
+        var journal = repair
+            ? FileCommit.RecoverIn(paths, SaveStore.CommittedFiles, clock)
+            : FileCommit.Inspect(FileCommit.JournalIn(paths), FileCommit.AllowedIn(paths, SaveStore.CommittedFiles));
+        if (journal != null)
+        {
+            error.WriteLine(journal);
         }
 
         var store = new SaveStore(folder, clock);

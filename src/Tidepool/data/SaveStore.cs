@@ -38,7 +38,18 @@ internal sealed class SaveStore
     public string FilePath { get; }
     public string BackupPath { get; }
 
-    public void Save(SaveData data)
+    /// <summary>The data folder's files a save writes; with the settings they are written in one step.</summary>
+    public static IReadOnlyList<string> CommittedFiles { get; } = [SaveFile.FILENAME, SaveFile.BACKUPFILENAME];
+
+    /// <summary>The journal that makes a save and the settings one step (<see cref="FileCommit"/>).</summary>
+    public string JournalPath => Path.Combine(Folder, FileCommit.JournalName);
+
+    /// <summary>
+    /// Writes the record, keeping the previous good one as the backup. With <paramref name="alongside"/> (the
+    /// settings, holding the time stamps of what the record was just paid) every file is written in one step:
+    /// after a crash the next start finds all of them new or none.
+    /// </summary>
+    public void Save(SaveData data, CommitEntry? alongside = null)
     {
         var bytes = SaveFileWriter.Write(data);
         if (_mainAsidePending)
@@ -56,13 +67,46 @@ internal sealed class SaveStore
             _mainKnown = true;
         }
 
-        if (_mainBytes != null && !_backupAsidePending && !(_backupBytes != null && _backupBytes.AsSpan().SequenceEqual(_mainBytes)))
+        var writeBackup = _mainBytes != null && !_backupAsidePending && !(_backupBytes != null && _backupBytes.AsSpan().SequenceEqual(_mainBytes));
+        List<CommitEntry> entries = [];
+        if (writeBackup)
         {
-            AtomicFile.Write(BackupPath, _mainBytes);
-            _backupBytes = _mainBytes;
+            entries.Add(new CommitEntry(BackupPath, _mainBytes!));
         }
 
-        AtomicFile.Write(FilePath, bytes);
+        entries.Add(new CommitEntry(FilePath, bytes));
+        try
+        {
+            if (alongside == null)
+            {
+                // the backup goes first: a crash between the two leaves the previous record in both
+                foreach (var entry in entries)
+                {
+                    AtomicFile.Write(entry.Path, entry.Bytes);
+                    if (entry.Path == BackupPath)
+                    {
+                        _backupBytes = entry.Bytes;
+                    }
+                }
+            }
+            else
+            {
+                entries.Add(alongside);
+                FileCommit.Write(JournalPath, entries);
+                if (writeBackup)
+                {
+                    _backupBytes = _mainBytes;
+                }
+            }
+        }
+        catch
+        {
+            // what reached the disk is not known: the next save looks again
+            _mainKnown = false;
+            _backupBytes = null;
+            throw;
+        }
+
         _mainBytes = bytes;
     }
 

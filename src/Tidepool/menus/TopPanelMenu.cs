@@ -65,10 +65,9 @@ public sealed class TopPanelMenu : Component
         var period = gameData.config.recoveryTimeHP;
         var since = 0.0;
         var prefs = Engine.Preferences;
-        if (prefs.HasKey(PreferenceKeys.LASTSESSION)
-            && DateTime.TryParse(prefs.GetString(PreferenceKeys.LASTSESSION), Engine.Culture, DateTimeStyles.None, out var last))
+        if (StoredTime.Read(prefs, PreferenceKeys.LASTSESSION, Engine.Culture, Engine.Clock, StampForm.LocalText) is { } last)
         {
-            since = Math.Max(0.0, (Engine.Clock.Now - last).TotalSeconds);
+            since = Math.Max(0.0, (Engine.Clock.UtcNow - last).TotalSeconds);
         }
 
         // lives come back when the menu opens again, not while it stays open: past the period the count rests at zero

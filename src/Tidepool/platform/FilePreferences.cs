@@ -61,9 +61,18 @@ public sealed class FilePreferences : IPreferences
 
     public void Save()
     {
+        if (Unsaved() is { } pending)
+        {
+            AtomicFile.Write(pending.Path, pending.Bytes);
+            Saved(pending);
+        }
+    }
+
+    public CommitEntry? Unsaved()
+    {
         if (!_dirty && File.Exists(_path))
         {
-            return;
+            return null;
         }
 
         var root = new JsonObject();
@@ -77,8 +86,16 @@ public sealed class FilePreferences : IPreferences
             root[k] = v;
         }
 
-        AtomicFile.WriteText(_path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-        _dirty = false;
+        return new CommitEntry(_path, System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
+    }
+
+    public void Saved(CommitEntry written)
+    {
+        // a change made after the bytes were taken is still to be written
+        if (written.Bytes.AsSpan().SequenceEqual(Unsaved()?.Bytes ?? []))
+        {
+            _dirty = false;
+        }
     }
 
     private void Load(TextWriter diagnostics)

@@ -12,4 +12,13 @@ public interface IPreferences
 
     /// <summary>Writes the store to disk now.</summary>
     void Save();
+
+    /// <summary>
+    /// What <see cref="Save"/> would write now, for a store kept in a file that has changes not yet on disk;
+    /// null otherwise. Lets the settings be written in one step with another file (<see cref="FileCommit"/>).
+    /// </summary>
+    CommitEntry? Unsaved();
+
+    /// <summary>The bytes <see cref="Unsaved"/> gave reached the disk.</summary>
+    void Saved(CommitEntry written);
 }

@@ -14,4 +14,11 @@ public sealed class MemoryPreferences : IPreferences
     public void SetString(string key, string value) => _values[key] = value;
     public void DeleteKey(string key) => _values.Remove(key);
     public void Save() => SaveCount++;
+
+    // nothing of it is kept in a file: a save that goes with the settings counts as one of its saves
+    public CommitEntry? Unsaved() => null;
+
+    public void Saved(CommitEntry written)
+    {
+    }
 }

@@ -23,23 +23,22 @@ public sealed class BonusLevelTimer : Component
 
     /// <summary>
     /// The universal time of the last attempt. A stamp that no longer reads as a date and time counts as none; a
-    /// stamp in the future (the clock was set back) is brought back to now, so the lock never outlasts its period.
-    /// Setting no value deletes the key.
+    /// stamp in the future (the clock was set back) stays as it is, so the lock lasts until one period after it
+    /// and setting the clock back and forward again lifts nothing. Setting no value deletes the key.
     /// </summary>
     public DateTime? timeLastAttempt
     {
         get
         {
-            // read once a second: the stored text is parsed again only when it changed or lies in the future
+            // read once a second: the stored text is parsed again only when it changed
             var prefs = Engine.Preferences;
             var raw = prefs.HasKey(PreferenceKeys.TIMELASTATTEMPT) ? prefs.GetString(PreferenceKeys.TIMELASTATTEMPT) : null;
-            var now = Engine.Clock.UtcNow;
-            if (_parsed && string.Equals(raw, _raw, StringComparison.Ordinal) && (_stamp is not { } known || known <= now))
+            if (_parsed && string.Equals(raw, _raw, StringComparison.Ordinal))
             {
                 return _stamp;
             }
 
-            _stamp = StoredTime.ReadNotAfter(prefs, PreferenceKeys.TIMELASTATTEMPT, Engine.Culture, now);
+            _stamp = StoredTime.Read(prefs, PreferenceKeys.TIMELASTATTEMPT, Engine.Culture, Engine.Clock, StampForm.UtcText);
             _raw = prefs.HasKey(PreferenceKeys.TIMELASTATTEMPT) ? prefs.GetString(PreferenceKeys.TIMELASTATTEMPT) : null;
             _parsed = true;
             return _stamp;
@@ -47,7 +46,7 @@ public sealed class BonusLevelTimer : Component
 
         set
         {
-            StoredTime.Write(Engine.Preferences, PreferenceKeys.TIMELASTATTEMPT, value, Engine.Culture);
+            StoredTime.Write(Engine.Preferences, PreferenceKeys.TIMELASTATTEMPT, value);
             _parsed = false;
         }
     }
@@ -107,8 +106,8 @@ public sealed class BonusLevelTimer : Component
         }
 
         // a new text only when the second shown changes
-        var left = attempt + Cooldown - Engine.Clock.UtcNow;
-        var seconds = left < TimeSpan.Zero ? 0 : (long)left.TotalSeconds;
+        var left = StoredTime.RestLeft(attempt, Cooldown, Engine.Clock.UtcNow);
+        var seconds = (long)left.TotalSeconds;
         if (seconds != _shownSeconds || remainTime == null)
         {
             _shownSeconds = seconds;

@@ -82,7 +82,7 @@ public sealed class BuyLivesPanel : Component
         if (save.health < data.config.maxHP && save.coins >= data.config.hpCost)
         {
             save.coins -= data.config.hpCost;
-            save.health += 1;
+            save.health = Stocks.Add(save.health, 1);
             data.Save();
             CheckStatus();
         }

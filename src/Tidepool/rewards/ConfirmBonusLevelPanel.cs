@@ -196,10 +196,9 @@ public sealed class ConfirmBonusLevelPanel : Component
         soundManager?.PlayRandomButtonClick();
         bonusLevelTimer?.StartTimer();
         Engine.Preferences.SetInt(PreferenceKeys.CURRENTBONUSLEVEL, bonusLevel - 1);
-        // the lock is part of the record, and its attempt's time of the preferences: a game killed inside the level
-        // must not find the bonus levels open
+        // the lock is part of the record and its attempt's time of the preferences, saved in one step: a game
+        // killed inside the level must not find the bonus levels open
         gameData?.Save();
-        Engine.SavePreferences();
         StartRoutine(LoadingScreenCo());
     }
 

@@ -10,7 +10,7 @@ namespace Tidepool.Rewards;
 /// <summary>
 /// The daily reward panel: eight day tiles along a cycle, a status line (claim now, or the time left), a claim
 /// button, a home button and a popup naming what was received. A claim grants the day's reward to the save
-/// record and writes the save file at once; the streak and the claim time go to the preferences store.
+/// record and sets the streak and the claim time in the preferences store, then saves both in one step.
 /// </summary>
 public sealed class DailyRewards : Component, IPanelBack
 {
@@ -171,8 +171,9 @@ public sealed class DailyRewards : Component, IPanelBack
         currentStreak = (currentStreak + 1) % MAXSTREAKCOUNT;
         timer.Reset();
 
-        // the streak and the claim time reach the disk with the grant: a crash now cannot pay the day again
-        Engine.SavePreferences();
+        // the day's reward, the streak and the claim time reach the disk in one step: a game killed at any moment
+        // finds the day paid and stamped, or neither
+        gameData?.Save();
         UpdateRewardsState();
         if (reward != null)
         {
@@ -218,7 +219,6 @@ public sealed class DailyRewards : Component, IPanelBack
         }
 
         OpenRewardPanel(reward);
-        gameData?.Save();
         return reward;
     }
 

@@ -22,13 +22,13 @@ public sealed class DailyRewardsTimer : Component
 
     /// <summary>
     /// The last claim in universal time, or none. A stamp that cannot be read counts as none (a claim at once);
-    /// a stamp ahead of the clock (the clock was set back) is brought back to now, so it locks the claim for one
-    /// cooldown at most. No value deletes the key.
+    /// a stamp ahead of the clock (the clock was set back) stays as it is: the next claim comes one cooldown
+    /// after it, never sooner. No value deletes the key.
     /// </summary>
     public DateTime? lastClaimTime
     {
-        get => StoredTime.ReadNotAfter(Engine.Preferences, PreferenceKeys.LASTCLAIMEDTIME, Engine.Culture, Engine.Clock.UtcNow);
-        set => StoredTime.Write(Engine.Preferences, PreferenceKeys.LASTCLAIMEDTIME, value, Engine.Culture);
+        get => StoredTime.Read(Engine.Preferences, PreferenceKeys.LASTCLAIMEDTIME, Engine.Culture, Engine.Clock, StampForm.UtcText);
+        set => StoredTime.Write(Engine.Preferences, PreferenceKeys.LASTCLAIMEDTIME, value);
     }
 
     protected internal override void OnStart() => StartRoutine(RemainTimeUpdaterCo());
@@ -72,8 +72,10 @@ public sealed class DailyRewardsTimer : Component
             return;
         }
 
-        var left = last.AddHours(CLAIMCOOLDOWN) - Engine.Clock.UtcNow;
-        remainTime = TimeLeftText.Of(left);
+        // the clock reads hours 0 to 23: a whole day left (a stamp ahead of a clock set back) shows as its last second
+        var cooldown = TimeSpan.FromHours(CLAIMCOOLDOWN);
+        var left = StoredTime.RestLeft(last, cooldown, Engine.Clock.UtcNow);
+        remainTime = TimeLeftText.Of(left >= cooldown ? cooldown - TimeSpan.FromSeconds(1) : left);
     }
 
     public IEnumerator<Wait> RemainTimeUpdaterCo()

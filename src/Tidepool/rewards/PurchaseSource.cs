@@ -98,10 +98,8 @@ public sealed class PurchaseSource : Component
     {
         if (Engine.Preferences.HasKey(PreferenceKeys.LASTDATESPUN))
         {
+            // bought with money: the free spin reaches the disk with the purchase's save, in one step
             Engine.Preferences.DeleteKey(PreferenceKeys.LASTDATESPUN);
-
-            // bought with money: the free spin is on disk at once, not first when the game is left
-            Engine.SavePreferences();
             Engine.FindObjectOfType<Wheel>()?.GoButtonActive();
         }
     }

@@ -87,13 +87,11 @@ public sealed class StarBonusManager : Component
             stock = Stocks.Add(stock, reward.Count);
         }
 
-        gameData.Save();
-
-        // the stage stays unclaimed until its popup closes; that it was paid is remembered at once, on disk. The
-        // rewards go first: a game killed between the two writes offers the stage again rather than losing it
+        // the stage stays unclaimed until its popup closes; that it was paid is remembered beside the flags, and
+        // reaches the disk in one step with the rewards
         _paidStage = currentStage;
         Engine.Preferences.SetInt(PreferenceKeys.STARBONUSPAID, _paidStage + 1);
-        Engine.SavePreferences();
+        gameData.Save();
         Changed?.Invoke();
         return true;
     }

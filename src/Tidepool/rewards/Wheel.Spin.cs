@@ -9,9 +9,9 @@ namespace Tidepool.Rewards;
 /// <summary>The spin itself: the steps, the stop on a slot, the prize paid and shown, and the face that follows the steps.</summary>
 public sealed partial class Wheel
 {
+    // the turns were drawn at the press (and the prize paid then): the steps only show them
     private IEnumerator<Wait> SpinWheelCo()
     {
-        numberOfTutns = Engine.Random.Range(WheelRules.MINTURNS, WheelRules.MAXTURNS);
         speed = WheelRules.STARTSPEED;
         _stepsDone = 0;
         for (var i = 0; i < numberOfTutns; i++)
@@ -31,7 +31,7 @@ public sealed partial class Wheel
         Stop();
     }
 
-    // the end of a spin: onto a slot, the arrow at rest, the prize paid and saved, its display started
+    // the end of a spin: onto a slot, the arrow at rest, the prize (paid at the press) shown
     private void Stop()
     {
         if (WheelRules.NeedsLastStep(angleSteps))
@@ -44,22 +44,17 @@ public sealed partial class Wheel
         whatWeWin = WheelRules.RoundedDegrees(angleSteps);
         var number = WheelRules.SlotAt(whatWeWin);
         var prize = WheelPrize.ForSlot(number);
-        _paid = true;
-        if (prize != null && gameData?.saveData is { } d)
+        _shown = true;
+        if (prize != null)
         {
             var text = prize.IsSuper ? Engine.Localization.Get(WheelPrize.SUPERPRIZE) : prize.AmountText;
             StartRoutine(OpenSlotCo(number, text));
-            prize.AddTo(d);
         }
         else
         {
             ClosePrizePanel();
         }
 
-        gameData?.Save();
-
-        // the stamp of the spin follows its prize to disk: a game killed now must not find the spin free again
-        Engine.SavePreferences();
         PlayerInfo();
         ShowInMenuStrip();
     }
@@ -108,33 +103,17 @@ public sealed partial class Wheel
         _shownSeconds = int.MinValue;
     }
 
-    // the panel went away mid-spin: the rest of the steps at once, the prize paid if it was not yet
+    // the panel went away mid-spin: the rest of the steps at once (the prize was paid at the press)
     private void FinishAtOnce()
     {
         _spin?.Stop();
         _spin = null;
-        if (!_paid)
+        if (!_shown)
         {
-            for (var i = _stepsDone; i < numberOfTutns; i++)
-            {
-                angleSteps = WheelRules.Turn(angleSteps);
-            }
-
+            angleSteps = WheelRules.StopSteps(angleSteps, numberOfTutns - _stepsDone);
             _stepsDone = numberOfTutns;
-            if (WheelRules.NeedsLastStep(angleSteps))
-            {
-                angleSteps = WheelRules.Turn(angleSteps);
-            }
-
             whatWeWin = WheelRules.RoundedDegrees(angleSteps);
-            _paid = true;
-            if (WheelPrize.ForSlot(WheelRules.SlotAt(whatWeWin)) is { } prize && gameData?.saveData is { } d)
-            {
-                prize.AddTo(d);
-            }
-
-            gameData?.Save();
-            Engine.SavePreferences();
+            _shown = true;
             PlayerInfo();
             ShowInMenuStrip();
         }

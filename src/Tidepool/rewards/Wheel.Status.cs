@@ -93,13 +93,14 @@ public sealed partial class Wheel
         }
     }
 
-    // bought spins come through the store; while it cannot be reached (or a spin runs) the button rests
+    // bought spins come through the store; while it cannot be reached, a spin runs or a spin is free already
+    // (a second one bought then would give nothing) the button rests
     private void SetBuyUsable()
     {
         var available = Engine.Services.Store.IsAvailable;
         if (buyButton?.GetComponent<UiButton>() is { } button)
         {
-            button.Interactable = available && !_busy;
+            button.Interactable = available && !_busy && !(wheelTimer?.IsSpin() ?? false);
         }
 
         storeNote?.SetActive(!available && buyButton is { ActiveSelf: true });

@@ -78,7 +78,8 @@ public sealed partial class Wheel : Component, IPanelBack
 
     private Routine? _spin;
     private bool _busy;
-    private bool _paid;
+    // the prize of the spin under way has reached the strip's counts
+    private bool _shown;
     private bool _goButtonOwed;
     private int _stepsDone;
     private double _fromDegrees;
@@ -172,9 +173,19 @@ public sealed partial class Wheel : Component, IPanelBack
         }
 
         soundManager?.PlayRandomButtonClick();
+
+        // the spin is decided at the press, and its prize paid into the record with its stamp in one save: a
+        // game killed while the wheel turns finds the spin used and the prize owned, never one without the other
+        numberOfTutns = Engine.Random.Range(WheelRules.MINTURNS, WheelRules.MAXTURNS);
         wheelTimer?.SetLastDateSpun();
+        if (WheelPrize.ForSlot(WheelRules.SlotAfter(angleSteps, numberOfTutns)) is { } prize && gameData?.saveData is { } d)
+        {
+            prize.AddTo(d);
+        }
+
+        gameData?.Save();
         _busy = true;
-        _paid = false;
+        _shown = false;
         _goButtonOwed = false;
         closeButton?.SetActive(false);
         SetGoButton(usable: false);
@@ -197,6 +208,7 @@ public sealed partial class Wheel : Component, IPanelBack
 
         goButton?.SetActive(true);
         SetGoButton(usable: true);
+        SetBuyUsable();
         ArrangeButtons();
     }
 

@@ -89,18 +89,8 @@ public static class WheelRules
     /// <summary>The slot a spin of this many steps from this angle pays.</summary>
     public static int SlotAfter(int angleSteps, int numberOfTutns) => SlotAt(RoundedDegrees(StopSteps(angleSteps, numberOfTutns)));
 
-    /// <summary>
-    /// The stored moment of the last spin; missing or not a decimal whole number counts as none ("0"), so the
-    /// spin is free.
-    /// </summary>
-    public static long LastSpun(string? stored) =>
-        stored != null && long.TryParse(stored.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ticks) ? ticks : 0L;
-
     /// <summary>A spin is free once strictly more than the period has passed since the last one.</summary>
     public static bool IsFreeSpin(long lastSpunTicks, long nowTicks) => lastSpunTicks < nowTicks - FREESPINTICKS;
-
-    /// <summary>The moment as the preference stores it: local ticks in decimal digits.</summary>
-    public static string StampText(long ticks) => ticks.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Ticks until the next free spin (0 when it is free now); at the end it needs one tick more than 24 h.</summary>
     public static long TicksToFreeSpin(long lastSpunTicks, long nowTicks) =>

@@ -4,41 +4,34 @@ using Tidepool.Platform;
 namespace Tidepool.Rewards;
 
 /// <summary>
-/// The wheel's free-spin clock: the moment of the last spin in local ticks under "LastDateSpun". The key is
-/// deleted by the daily reward and by a bought spin, which makes the next spin free.
+/// The wheel's free-spin clock: the moment of the last spin under "LastDateSpun". The key is deleted by the daily
+/// reward and by a bought spin, which makes the next spin free; a stamp that cannot be read counts as none.
 /// </summary>
 public sealed class WheelTimer : Component
 {
-    /// <summary>True if a free spin is available: strictly more than 24 hours of local time since the last.</summary>
-    public bool IsSpin()
-    {
-        var now = Engine.Clock.Now.Ticks;
-        return WheelRules.IsFreeSpin(LastSpunNotAfter(now), now);
-    }
+    private static readonly TimeSpan Period = TimeSpan.FromTicks(WheelRules.FREESPINTICKS);
 
-    /// <summary>Stores the current local time as the last spin; the spin is used up from this moment.</summary>
-    public void SetLastDateSpun() =>
-        Engine.Preferences.SetString(PreferenceKeys.LASTDATESPUN, WheelRules.StampText(Engine.Clock.Now.Ticks));
+    /// <summary>True if a free spin is available: strictly more than 24 hours since the last.</summary>
+    public bool IsSpin() => LastSpun() is not { } last || WheelRules.IsFreeSpin(last.Ticks, Engine.Clock.UtcNow.Ticks);
 
-    /// <summary>How long until the next free spin; zero when one is free now.</summary>
+    /// <summary>Stores the current time as the last spin; the spin is used up from this moment.</summary>
+    public void SetLastDateSpun() => StoredTime.Write(Engine.Preferences, PreferenceKeys.LASTDATESPUN, Engine.Clock.UtcNow);
+
+    /// <summary>
+    /// How long until the next free spin; zero when one is free now. A stamp ahead of the clock (the clock was
+    /// set back) stays as it is and shows one period at most.
+    /// </summary>
     public TimeSpan TimeToFreeSpin()
     {
-        var now = Engine.Clock.Now.Ticks;
-        return TimeSpan.FromTicks(WheelRules.TicksToFreeSpin(LastSpunNotAfter(now), now));
-    }
-
-    // a stamp in the future (the clock was set back) is brought back to now and stored so, so the lock lasts one
-    // period from now rather than one period plus however far the clock moved
-    private long LastSpunNotAfter(long now)
-    {
-        var prefs = Engine.Preferences;
-        var last = WheelRules.LastSpun(prefs.HasKey(PreferenceKeys.LASTDATESPUN) ? prefs.GetString(PreferenceKeys.LASTDATESPUN) : null);
-        if (last > now)
+        if (LastSpun() is not { } last)
         {
-            prefs.SetString(PreferenceKeys.LASTDATESPUN, WheelRules.StampText(now));
-            return now;
+            return TimeSpan.Zero;
         }
 
-        return last;
+        var now = Engine.Clock.UtcNow.Ticks;
+        return TimeSpan.FromTicks(Math.Min(WheelRules.TicksToFreeSpin(last.Ticks, now), Period.Ticks));
     }
+
+    private DateTime? LastSpun() =>
+        StoredTime.Read(Engine.Preferences, PreferenceKeys.LASTDATESPUN, Engine.Culture, Engine.Clock, StampForm.LocalTicks);
 }

@@ -49,6 +49,10 @@ public sealed class EndGameManager : Component
     public GameObject? levelCompletedPanel;
     public bool showLevelCompletedPanel;
 
+    // a won bonus level is paid at its win, once; its rewards fly when the win panel shows
+    private bool _bonusJudged;
+    private bool _bonusPaid;
+
     private bool _completed;
 
     /// <summary>
@@ -198,6 +202,14 @@ public sealed class EndGameManager : Component
         }
 
         board.currentState = GameState.win;
+
+        // a won bonus level is paid and saved at the win, before its banner: a game quit while the banner shows
+        // keeps the chest, the completed mark and the rest
+        if (InBonusScene)
+        {
+            PayBonusWin();
+        }
+
         StartRoutine(LevelCompleted());
     }
 
@@ -293,33 +305,40 @@ public sealed class EndGameManager : Component
         }
     }
 
-    /// <summary>The end of a won bonus level: the win panel, the rewards paid, the level marked completed, a save; then the rewards fly.</summary>
+    /// <summary>The end of a won bonus level, after its banner: the win panel, then the rewards (paid at the win) fly.</summary>
     public void BonusLevelCompleted()
     {
         soundManager?.PlayWinNoise();
         gamePanelManager?.OpenWinPanel();
-        if (board != null && gameData?.saveData is { } save)
+        if (_bonusPaid)
         {
-            var inRecord = board.level >= 0 && board.level < save.bonusLevelCompleted.Length;
-            // a bonus level pays once: one already won (played again from the command line) pays nothing more
-            var paid = inRecord && !save.bonusLevelCompleted[board.level];
-            if (paid)
-            {
-                bonusLevelManager?.GetReward();
-            }
-
-            if (inRecord)
-            {
-                save.bonusLevelCompleted[board.level] = true;
-            }
-
-            gameData.Save();
-            if (paid)
-            {
-                bonusLevelManager?.FlyRewards();
-            }
+            bonusLevelManager?.FlyRewards();
         }
 
         _completed = true;
+    }
+
+    /// <summary>A won bonus level's rewards paid (once: a level won before pays nothing more), the level marked completed, a save.</summary>
+    private void PayBonusWin()
+    {
+        if (board == null || gameData?.saveData is not { } save || _bonusJudged)
+        {
+            return;
+        }
+
+        _bonusJudged = true;
+        var inRecord = board.level >= 0 && board.level < save.bonusLevelCompleted.Length;
+        _bonusPaid = inRecord && !save.bonusLevelCompleted[board.level];
+        if (_bonusPaid)
+        {
+            bonusLevelManager?.GetReward();
+        }
+
+        if (inRecord)
+        {
+            save.bonusLevelCompleted[board.level] = true;
+        }
+
+        gameData.Save();
     }
 }

@@ -71,7 +71,7 @@ public sealed class WinPanel : Component
             return;
         }
 
-        gameData.saveData.coins += gameData.config.wonCoins;
+        gameData.saveData.coins = Stocks.Add(gameData.saveData.coins, gameData.config.wonCoins);
         coinImage?.SetActive(true);
         if (coinsForWinText != null)
         {

@@ -75,7 +75,7 @@ public sealed class MobAdsRewarded : Component
                 }
 
                 // a video's life comes on top of the most lives too
-                gameData.saveData.health += 1;
+                gameData.saveData.health = Stocks.Add(gameData.saveData.health, 1);
                 gameData.Save();
                 Engine.FindObjectOfType<TopPanelMenu>()?.CheckStatusText();
                 Engine.FindObjectOfType<BuyLivesPanel>()?.CheckStatus();

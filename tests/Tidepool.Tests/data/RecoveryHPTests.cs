@@ -60,8 +60,9 @@ public sealed class RecoveryHPTests
             Assert.Equal(savedLives, saves.Saved.Select(s => s.health));
             Assert.Equal(0f, run.Host.Engine.FindObjectOfType<RecoveryHP>()!.offlineTime);
 
-            // every creation restarts the measurement from now, also after a clock set back
-            Assert.Equal(run.Clock.Now.ToString("G", Culture), run.Preferences.GetString(PreferenceKeys.LASTSESSION));
+            // every creation restarts the measurement from now; a session ahead of a clock set back stays
+            var session = minutesAway is < 0 ? run.Clock.UtcNow - TimeSpan.FromMinutes(minutesAway.Value) : run.Clock.UtcNow;
+            Assert.Equal(StoredTime.Text(session), run.Preferences.GetString(PreferenceKeys.LASTSESSION));
         }
     }
 
@@ -97,7 +98,7 @@ public sealed class RecoveryHPTests
             recovery.CheckOfflineTime();
 
             Assert.Equal(0f, recovery.offlineTime);
-            Assert.Equal(run.Clock.Now.ToString("G", Culture), run.Preferences.GetString(PreferenceKeys.LASTSESSION));
+            Assert.Equal(StoredTime.Text(run.Clock.UtcNow), run.Preferences.GetString(PreferenceKeys.LASTSESSION));
         }
     }
 
@@ -109,7 +110,7 @@ public sealed class RecoveryHPTests
     [InlineData("ar-SA")]
     [InlineData("th-TH")]
     [InlineData("")]
-    public void LastSession_is_written_and_read_in_the_device_culture(string cultureName)
+    public void LastSession_of_the_earlier_culture_form_still_reads_and_is_written_as_universal_time(string cultureName)
     {
         var culture = CultureInfo.GetCultureInfo(cultureName);
         using var folder = new TempFolder();
@@ -118,13 +119,32 @@ public sealed class RecoveryHPTests
         {
             Assert.Equal(4, GameData.gameData!.saveData.health);
 
-            // what this creation stored reads back to the second in the same culture
-            var stored = run.Preferences.GetString(PreferenceKeys.LASTSESSION);
-            Assert.Equal(run.Clock.Now.ToString("G", culture), stored);
+            // what this creation stored is one moment whatever the culture, read back to the second
+            Assert.Equal(StoredTime.Text(run.Clock.UtcNow), run.Preferences.GetString(PreferenceKeys.LASTSESSION));
             var recovery = run.Host.Engine.FindObjectOfType<RecoveryHP>()!;
             run.Clock.Advance(TimeSpan.FromSeconds(93_600));
             recovery.CheckOfflineTime();
             Assert.Equal(93_600f, recovery.offlineTime);
+        }
+    }
+
+    [Fact]
+    public void A_clock_set_back_for_one_start_and_right_again_buys_no_life()
+    {
+        using var folder = new TempFolder();
+        var (run, saves) = Return(folder, 2, TimeSpan.FromMinutes(10));
+        using (saves)
+        {
+            // back ten hours for one start, then right again ten minutes later
+            run.Clock.Advance(-TimeSpan.FromHours(10));
+            run.Host.LoadScene("Menu");
+            run.Host.Step();
+            run.Clock.Advance(TimeSpan.FromHours(10) + TimeSpan.FromMinutes(10));
+            run.Host.LoadScene("Menu");
+            run.Host.Step();
+
+            Assert.Equal(2, GameData.gameData!.saveData.health);
+            Assert.Empty(saves.Saved);
         }
     }
 
@@ -135,11 +155,11 @@ public sealed class RecoveryHPTests
         var (run, saves) = Return(folder, 5, null);
         using (saves)
         {
-            Assert.Equal(0, run.Preferences.SaveCount);
+            var flushes = run.Preferences.SaveCount;
 
             run.Host.Engine.ApplicationQuit();
 
-            Assert.Equal(1, run.Preferences.SaveCount);
+            Assert.True(run.Preferences.SaveCount > flushes);
         }
     }
 }

@@ -39,7 +39,7 @@ public sealed class ConfirmBonusLevelPanelTests
         Assert.True(f.Save.bonusLevelFailed);
         Assert.Equal(0, f.Preferences.GetInt(PreferenceKeys.CURRENTBONUSLEVEL));
         var stamp = f.StoredAttempt;
-        Assert.Equal(BonusMenuFixture.Noon.ToString("G", CultureInfo.InvariantCulture), stamp);
+        Assert.Equal(StoredTime.Text(BonusMenuFixture.Noon), stamp);
 
         // a won attempt locks too: the lock is set when the level starts
         f.Clock.Set(BonusMenuFixture.Noon.AddHours(4).AddSeconds(-1) + ahead);
@@ -69,7 +69,7 @@ public sealed class ConfirmBonusLevelPanelTests
         f.Tap(panel.playButton!);
 
         Assert.True(f.Save.bonusLevelFailed);
-        Assert.Equal(BonusMenuFixture.Noon.ToString("G", CultureInfo.InvariantCulture), f.StoredAttempt);
+        Assert.Equal(StoredTime.Text(BonusMenuFixture.Noon), f.StoredAttempt);
         Assert.True(f.Preferences.SaveCount > flushes, "the attempt's stamp is flushed with the lock");
     }
 
@@ -157,23 +157,25 @@ public sealed class ConfirmBonusLevelPanelTests
         Assert.Equal(rewards.Select(r => (r.rewardSprite, r.numberReward.ToString(CultureInfo.InvariantCulture))), shown.Select(c => (c.thisImage!.Sprite!, c.thisText!.Text)));
     }
 
-    public static TheoryData<string?, string> Stamps => new()
+    public static TheoryData<string?, string, double> Stamps => new()
     {
-        // with the lock on: stored "timeLastAttempt" (null: none) → time left shown at noon
-        { "yesterday", "04:00:00" },
-        { "31/31/2026 25:61:00", "04:00:00" },
-        { "", "04:00:00" },
-        { null, "04:00:00" },
-        // the clock was set back after the attempt: the lock lasts four hours from now, not fourteen
-        { "06/01/2026 22:00:00", "04:00:00" },
-        { "06/01/2026 13:30:00", "04:00:00" },
-        // an attempt an hour ago, as usual
-        { "06/01/2026 11:00:00", "03:00:00" },
+        // with the lock on: stored "timeLastAttempt" (null: none) → time left shown at noon, hours until it lifts
+        { "yesterday", "04:00:00", 4 },
+        { "31/31/2026 25:61:00", "04:00:00", 4 },
+        { "", "04:00:00", 4 },
+        { null, "04:00:00", 4 },
+        // the clock was set back after the attempt: four hours at most are shown, and the lock lasts until four
+        // hours after the attempt, so setting the clock back and forward again lifts nothing sooner
+        { "06/01/2026 22:00:00", "04:00:00", 14 },
+        { "2026-06-01T13:30:00Z", "04:00:00", 5.5 },
+        // an attempt an hour ago, as usual (the earlier form and the universal one)
+        { "06/01/2026 11:00:00", "03:00:00", 3 },
+        { "2026-06-01T11:00:00Z", "03:00:00", 3 },
     };
 
     [Theory]
     [MemberData(nameof(Stamps))]
-    public void An_unreadable_missing_or_future_stamp_never_locks_for_longer_than_four_hours(string? stored, string left)
+    public void An_unreadable_missing_or_future_stamp_never_shows_more_than_four_hours_nor_lifts_before_four_hours_after_it(string? stored, string left, double lifts)
     {
         var f = BonusMenuFixture.Open(before: p =>
         {
@@ -188,11 +190,12 @@ public sealed class ConfirmBonusLevelPanelTests
         var panel = f.OpenPanel(1);
         AssertLocked(f, panel, left);
 
-        // whatever was stored, a readable stamp now backs the lock, and four hours from noon at most lift it
-        Assert.NotNull(StoredTime.Read(f.Preferences, PreferenceKeys.TIMELASTATTEMPT, f.Engine.Culture));
-        f.Clock.Advance(BonusLevelTimer.Cooldown - TimeSpan.FromSeconds(1));
+        // whatever was stored, a readable stamp now backs the lock, in the universal form
+        Assert.NotNull(StoredTime.Read(f.Preferences, PreferenceKeys.TIMELASTATTEMPT, f.Engine.Culture, f.Engine.Clock, StampForm.UtcText));
+        Assert.EndsWith("Z", f.Preferences.GetString(PreferenceKeys.TIMELASTATTEMPT), StringComparison.Ordinal);
+        f.Clock.Advance(TimeSpan.FromHours(lifts) - TimeSpan.FromSeconds(1));
         f.Host.Advance(ConfirmBonusLevelPanel.UPDATESECONDS + 0.05f);
-        Assert.Equal(left == "04:00:00", panel.ShowsLocked);
+        Assert.True(panel.ShowsLocked);
         f.Clock.Advance(TimeSpan.FromSeconds(1));
         f.Host.Advance(ConfirmBonusLevelPanel.UPDATESECONDS + 0.05f);
         AssertPlayable(panel);

@@ -55,7 +55,7 @@ internal sealed class DailyFixture : IDisposable
             Preferences.SetInt(PreferenceKeys.CURRENTSTREAK, streak);
             if (sinceLastClaim is { } span)
             {
-                StoredTime.Write(Preferences, PreferenceKeys.LASTCLAIMEDTIME, Clock.UtcNow - span, Culture);
+                StoredTime.Write(Preferences, PreferenceKeys.LASTCLAIMEDTIME, Clock.UtcNow - span);
             }
         }
 

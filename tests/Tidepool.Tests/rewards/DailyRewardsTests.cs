@@ -43,7 +43,7 @@ public sealed class DailyRewardsTests
         Assert.False(f.ClaimShown);
         Assert.True(f.Popup.ActiveSelf);
         Assert.Equal("Got 10 coins", f.PopupText);
-        Assert.Equal(f.Clock.UtcNow.ToString(StoredTime.FORMAT, DailyFixture.Culture), f.Preferences.GetString(PreferenceKeys.LASTCLAIMEDTIME));
+        Assert.Equal(StoredTime.Text(f.Clock.UtcNow), f.Preferences.GetString(PreferenceKeys.LASTCLAIMEDTIME));
 
         f.Wait(Second);
         Assert.Equal("23:59:59", f.Timer.remainTime);
@@ -65,7 +65,7 @@ public sealed class DailyRewardsTests
         preferences.SetString(PreferenceKeys.LANGUAGE, LanguageChoice.ENGLISH);
         if (hoursSinceLastClaim is { } hours)
         {
-            StoredTime.Write(preferences, PreferenceKeys.LASTCLAIMEDTIME, clock.UtcNow - TimeSpan.FromHours(hours), DailyFixture.Culture);
+            StoredTime.Write(preferences, PreferenceKeys.LASTCLAIMEDTIME, clock.UtcNow - TimeSpan.FromHours(hours));
         }
 
         using var f = new DailyFixture(preferences: preferences, clock: clock).Open();
@@ -287,20 +287,26 @@ public sealed class DailyRewardsTests
         f.PressClaim();
         Assert.Equal(Paid(before, f.Daily.rewards[5]), f.Stock());
         Assert.Equal(6, f.Streak);
-        Assert.Equal(f.Clock.UtcNow.ToString(StoredTime.FORMAT, DailyFixture.Culture), f.Preferences.GetString(PreferenceKeys.LASTCLAIMEDTIME));
+        Assert.Equal(StoredTime.Text(f.Clock.UtcNow), f.Preferences.GetString(PreferenceKeys.LASTCLAIMEDTIME));
     }
 
     [Fact]
-    public void A_claim_stamp_in_the_future_locks_the_claim_for_one_day_from_now_at_most()
+    public void A_claim_stamp_in_the_future_stays_and_locks_the_claim_until_a_day_after_it()
     {
-        // the clock was set back ten days after a claim
+        // the clock was set back ten days after a claim: setting it back and forward again buys no gift
         using var f = new DailyFixture(3, -TimeSpan.FromDays(10)).Open();
+        var stamp = StoredTime.Text(f.Clock.UtcNow + TimeSpan.FromDays(10));
         Assert.False(f.ClaimShown);
-        Assert.Equal(f.Clock.UtcNow.ToString(StoredTime.FORMAT, DailyFixture.Culture), f.Preferences.GetString(PreferenceKeys.LASTCLAIMEDTIME));
+        Assert.Equal(stamp, f.Preferences.GetString(PreferenceKeys.LASTCLAIMEDTIME));
         Assert.Equal(3, f.Streak);
 
-        f.Wait(Day - (2 * Second));
+        // never more than one day is shown as the time left
+        f.Wait(Second);
+        Assert.Equal("23:59:59", f.Timer.remainTime);
+
+        f.Wait((11 * Day) - (3 * Second));
         Assert.False(f.ClaimShown);
+        Assert.Equal(stamp, f.Preferences.GetString(PreferenceKeys.LASTCLAIMEDTIME));
         f.Wait(2 * Second);
         Assert.True(f.ClaimShown);
         f.PressClaim();

@@ -1,4 +1,5 @@
 using Tidepool.Data;
+using Tidepool.Platform;
 using Tidepool.Rewards;
 using Xunit;
 
@@ -159,8 +160,19 @@ public sealed class WheelRulesTests
 
     [Theory]
     [MemberData(nameof(FreeSpins))]
-    public void A_spin_is_free_strictly_after_24_hours_and_an_unreadable_stamp_counts_as_none(string? stored, bool free) =>
-        Assert.Equal(free, WheelRules.IsFreeSpin(WheelRules.LastSpun(stored), Now));
+    public void A_spin_is_free_strictly_after_24_hours_and_an_unreadable_stamp_counts_as_none(string? stored, bool free)
+    {
+        // stamps of the earlier form: local ticks, read on a clock whose zone is universal time
+        var preferences = new MemoryPreferences();
+        if (stored != null)
+        {
+            preferences.SetString(PreferenceKeys.LASTDATESPUN, stored);
+        }
+
+        var clock = new ManualClock(new DateTime(Now));
+        var last = StoredTime.Read(preferences, PreferenceKeys.LASTDATESPUN, System.Globalization.CultureInfo.InvariantCulture, clock, StampForm.LocalTicks);
+        Assert.Equal(free, last is not { } spun || WheelRules.IsFreeSpin(spun.Ticks, clock.UtcNow.Ticks));
+    }
 
     [Fact]
     public void The_wait_for_the_free_spin_ends_one_tick_past_24_hours()
@@ -168,7 +180,6 @@ public sealed class WheelRulesTests
         var spun = Now - TimeSpan.FromHours(1).Ticks;
         Assert.Equal(TimeSpan.FromHours(23).Ticks + 1, WheelRules.TicksToFreeSpin(spun, Now));
         Assert.Equal(0, WheelRules.TicksToFreeSpin(0, Now));
-        Assert.Equal(Now.ToString(System.Globalization.CultureInfo.InvariantCulture), WheelRules.StampText(Now));
     }
 
     [Fact]

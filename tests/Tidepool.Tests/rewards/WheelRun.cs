@@ -45,7 +45,11 @@ internal sealed class WheelRun : IDisposable
     public static WheelRun Open(string? lastDateSpun = null, IStore? store = null, bool sounds = false, MainLoopDispatcher? dispatcher = null) =>
         new(lastDateSpun, store, sounds, dispatcher);
 
+    /// <summary>A spin's stamp as the game stored it before stamps were universal time: local ticks.</summary>
     public static string Ticks(DateTime local) => local.Ticks.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A spin's stamp as the game stores it (the clock's zone is universal time).</summary>
+    public static string Stamp(DateTime local) => StoredTime.Text(local);
 
     public ManualClock Clock { get; }
     public MemoryPreferences Preferences { get; } = new();

@@ -34,14 +34,15 @@ public sealed class WheelTests
         var before = Counts(run.Record);
         run.Tap(run.Go);
         Assert.True(run.Wheel.IsBusy);
-        Assert.Empty(run.Saves.Saved);
 
-        Assert.True(run.Host.StepUntil(() => run.Wheel.prizesPanel!.ActiveSelf, 2_000));
-
-        // paid at the stop, on disk before the display, and the strip already counts it
-        Assert.Equal(gains, Diff(Counts(run.Record), before));
+        // paid at the press, on disk with the spin's stamp while the wheel still turns; the strip counts it at the stop
         var saved = Assert.Single(run.Saves.Saved);
         Assert.Equal(gains, Diff(Counts(saved), before));
+        Assert.Equal(DecimalText.Of(before[0]), run.Wheel.coinsText!.Text);
+
+        Assert.True(run.Host.StepUntil(() => run.Wheel.prizesPanel!.ActiveSelf, 2_000));
+        Assert.Equal(gains, Diff(Counts(run.Record), before));
+        Assert.Single(run.Saves.Saved);
         Assert.Equal(text, run.Wheel.winningText!.Text);
         Assert.Equal(DecimalText.Of(run.Record.coins), run.Wheel.coinsText!.Text);
         Assert.Equal(DecimalText.Of(run.Record.health), run.Wheel.hpText!.Text);
@@ -83,7 +84,7 @@ public sealed class WheelTests
         using var run = WheelRun.Open();
         Assert.Null(run.LastDateSpun);
         run.Tap(run.Go);
-        var stamp = WheelRun.Ticks(WheelRun.Start);
+        var stamp = WheelRun.Stamp(WheelRun.Start);
         Assert.Equal(stamp, run.LastDateSpun);
         Assert.False(run.Go.Interactable);
         Assert.Equal(WheelPanel.GOOFF, run.Wheel.goButtonImage!.Sprite);
@@ -238,19 +239,22 @@ public sealed class WheelTests
         using var run = WheelRun.Open("yesterday at ten");
         Assert.True(run.Go.GameObject.ActiveSelf);
         run.SpinToTheEnd();
-        Assert.Equal(WheelRun.Ticks(WheelRun.Start), run.LastDateSpun);
+        Assert.Equal(WheelRun.Stamp(WheelRun.Start), run.LastDateSpun);
     }
 
     [Fact]
-    public void A_stamp_in_the_future_locks_the_spin_for_24_hours_from_now_and_no_longer()
+    public void A_stamp_in_the_future_stays_and_locks_the_spin_until_24_hours_after_it()
     {
-        // the clock was set back three days after a spin
-        using var run = WheelRun.Open(WheelRun.Ticks(WheelRun.Start + TimeSpan.FromDays(3)));
+        // the clock was set back three days after a spin: setting it back and forward again buys no spin
+        var spun = WheelRun.Start + TimeSpan.FromDays(3);
+        using var run = WheelRun.Open(WheelRun.Stamp(spun));
         Assert.False(run.Go.GameObject.ActiveSelf);
-        Assert.Equal(WheelRun.Ticks(WheelRun.Start), run.LastDateSpun);
-        Assert.Equal("Next free spin in 24:00:01", run.Wheel.timeText!.Text);
+        Assert.Equal(WheelRun.Stamp(spun), run.LastDateSpun);
 
-        run.Clock.Advance(TimeSpan.FromHours(24));
+        // never more than one period shown as the time left
+        Assert.Equal("Next free spin in 24:00:00", run.Wheel.timeText!.Text);
+
+        run.Clock.Advance(TimeSpan.FromDays(4));
         run.Reopen();
         Assert.False(run.Go.GameObject.ActiveSelf);
         run.Clock.Advance(TimeSpan.FromSeconds(1));
@@ -368,7 +372,7 @@ public sealed class WheelTests
         run.Host.Advance(0.5f);
         Assert.Equal(0, run.Buy.ClickCount);
         Assert.False(run.Go.GameObject.ActiveSelf);
-        Assert.Equal(WheelRun.Ticks(WheelRun.Start), run.LastDateSpun);
+        Assert.Equal(WheelRun.Stamp(WheelRun.Start), run.LastDateSpun);
         Assert.Empty(run.Saves.Saved);
         Assert.True(run.Panel.ActiveSelf);
     }

@@ -43,6 +43,14 @@ public static class DesktopHost
             AtomicFile.RemoveLeftovers(paths.ConfigFolder);
         }
 
+        ISystemClock clock = options.ClockOffset == 0 ? new SystemClock() : new OffsetClock(new SystemClock(), TimeSpan.FromSeconds(options.ClockOffset));
+
+        // a save cut short (the game killed between its files) is finished before either file is read
+        if (FileCommit.RecoverIn(paths, options.CommittedFiles, clock) is { } recovered)
+        {
+            error.WriteLine(recovered);
+        }
+
         if (!HasDisplay())
         {
             // a start that could not go on anyway (a level asked for that does not exist) says that first
@@ -59,8 +67,6 @@ public static class DesktopHost
         using var signals = new QuitSignals();
         var screenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath);
         var shots = UseScreenshotFolder(paths.DataFolder);
-        ISystemClock clock = options.ClockOffset == 0 ? new SystemClock() : new OffsetClock(new SystemClock(), TimeSpan.FromSeconds(options.ClockOffset));
-
         // reading the settings overlaps with opening the window
         var preferences = Task.Run(() => new FilePreferences(paths.ConfigFolder, clock, error));
         var check = Task.Run(() => startupCheck?.Invoke());

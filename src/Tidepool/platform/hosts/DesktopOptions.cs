@@ -16,6 +16,12 @@ public sealed class DesktopOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public string? DataDir { get; init; }
+
+    /// <summary>
+    /// The data folder's files a save writes in one step with the settings; a step cut short is finished before
+    /// the settings are read (<see cref="FileCommit"/>).
+    /// </summary>
+    public IReadOnlyList<string> CommittedFiles { get; init; } = [];
     public string Title { get; init; } = "Tidepool";
 
     /// <summary>Save the frame as PNG here <see cref="ScreenshotAfter"/> seconds after the first scene first showed, then quit.</summary>

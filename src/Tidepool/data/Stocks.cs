@@ -1,4 +1,4 @@
-namespace Tidepool.Rewards;
+namespace Tidepool.Data;
 
 /// <summary>What the player holds of coins, lives and boosters, grown by what a reward or a purchase adds.</summary>
 public static class Stocks
