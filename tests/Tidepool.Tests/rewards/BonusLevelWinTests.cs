@@ -72,6 +72,26 @@ public sealed class BonusLevelWinTests
     }
 
     [Fact]
+    public void A_won_bonus_level_is_paid_and_saved_at_the_win_so_a_game_quit_during_its_banner_keeps_it()
+    {
+        var world = LevelFixture.Levels(1, bonusCount: 1);
+        world.bonuslevels[0].bonusLevelRewards = [Reward(BlankBonusReward.RewardType.Coin, 150)];
+        var f = LevelFixture.Open(world, scene: Tidepool.Boards.Board.BONUSGAMESCENE).Play();
+        var coins = f.Save.coins;
+
+        // won, and the game goes while the "level completed" banner still shows
+        f.EndGame.WinGame();
+        f.Host.Advance(EndGameManager.BANNERTIME / 2);
+        var saved = new SaveStore(f.Engine.Paths.DataFolder, f.Engine.Clock).Load(f.Config.maxHP).Data;
+        Assert.Equal(coins + 150, saved.coins);
+        Assert.True(saved.bonusLevelCompleted[0]);
+
+        // the banner's end shows the win and pays nothing more
+        f.Host.Advance(EndGameManager.BANNERTIME);
+        Assert.Equal(coins + 150, f.Save.coins);
+    }
+
+    [Fact]
     public void A_won_bonus_level_leaves_stocks_at_the_top_of_their_range_there_and_its_counters_land_on_them()
     {
         var world = LevelFixture.Levels(1, bonusCount: 1);

@@ -290,6 +290,44 @@ public sealed class DailyRewardsTests
         Assert.Equal(StoredTime.Text(f.Clock.UtcNow), f.Preferences.GetString(PreferenceKeys.LASTCLAIMEDTIME));
     }
 
+    [Theory]
+    [InlineData("", "th-TH")]
+    [InlineData("th-TH", "")]
+    [InlineData("en-US", "en-GB")]
+    [InlineData("en-GB", "en-US")]
+    [InlineData("ar-SA", "ru-RU")]
+    public void A_claim_made_under_one_regional_setting_is_not_offered_again_under_another(string claimedUnder, string startedUnder)
+    {
+        // 2 March: "3/2" and "2/3" read as each other's month and day
+        var clock = new ManualClock(new DateTime(2027, 3, 2, 9, 0, 0, DateTimeKind.Local));
+        var preferences = new MemoryPreferences();
+        preferences.SetString(PreferenceKeys.LANGUAGE, LanguageChoice.ENGLISH);
+        Tidepool.Platform.Hosts.HeadlessHost Start(string culture)
+        {
+            var host = new Tidepool.Platform.Hosts.HeadlessHost(new Tidepool.Platform.Hosts.HeadlessOptions
+            {
+                Clock = clock, Preferences = preferences, Culture = System.Globalization.CultureInfo.GetCultureInfo(culture),
+            });
+            host.LoadScene(SceneCatalog.SetupNow(host.Engine, withSounds: false));
+            host.Step();
+            var menu = host.Engine.FindObjectOfType<MenuManager>()!;
+            menu.DailyRewardPanel();
+            host.Step();
+            return host;
+        }
+
+        var first = Start(claimedUnder);
+        var daily = first.Engine.FindObjectOfType<MenuManager>()!.dailyRewardPanel!.GetComponent<DailyRewards>()!;
+        Assert.True(daily.claimButton!.ActiveInHierarchy);
+        daily.ClaimReward();
+
+        clock.Advance(TimeSpan.FromHours(2));
+        var again = Start(startedUnder);
+        var timer = again.Engine.FindObjectOfType<DailyRewardsTimer>()!;
+        Assert.False(again.Engine.FindObjectOfType<MenuManager>()!.dailyRewardPanel!.GetComponent<DailyRewards>()!.claimButton!.ActiveInHierarchy);
+        Assert.Equal("22:00:00", timer.remainTime);
+    }
+
     [Fact]
     public void A_claim_stamp_in_the_future_stays_and_locks_the_claim_until_a_day_after_it()
     {

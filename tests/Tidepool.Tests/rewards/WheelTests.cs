@@ -357,6 +357,11 @@ public sealed class WheelTests
         Assert.True(run.Go.GameObject.ActiveSelf);
         Assert.True(run.Go.Interactable);
         Assert.True(run.Buy.GameObject.ActiveSelf);
+
+        // a second spin bought before the first is spun would give nothing: the buy button rests until the spin
+        Assert.False(run.Buy.Interactable);
+        run.SpinToTheEnd();
+        Assert.True(run.Buy.Interactable);
     }
 
     [Fact]

@@ -45,6 +45,25 @@ public sealed class WinPanelTests
     }
 
     [Fact]
+    public void The_three_star_coins_and_a_video_s_life_keep_a_stock_at_the_top_of_its_range_there()
+    {
+        var f = LevelFixture.Open(LevelFixture.Levels(2), index: 1);
+        f.Play();
+        f.Save.coins = int.MaxValue - 1;
+        f.Save.health = int.MaxValue;
+        f.Engine.FindObjectOfType<ScoreManager>()!.numberStars = 3;
+        f.Board.currentState = GameState.win;
+        f.Panels.OpenWinPanel();
+        f.Host.Step(2);
+        Assert.Equal(int.MaxValue, f.Save.coins);
+
+        var video = f.Engine.CreateObject("video").AddComponent<Tidepool.Services.MobAdsRewarded>();
+        video.type = Tidepool.Platform.IAdvertising.HEALTHVIDEO;
+        video.HandleUserEarnedReward();
+        Assert.Equal(int.MaxValue, f.Save.health);
+    }
+
+    [Fact]
     public void A_won_bonus_level_is_named_as_one_and_offers_the_menu_only()
     {
         var f = LevelFixture.Open(LevelFixture.Levels(1, bonusCount: 2), index: 1, scene: Tidepool.Boards.Board.BONUSGAMESCENE);
