@@ -30,6 +30,8 @@ public static class SaveAttack
             "kill-restore" => KillRestore(count),
             "kill-save-process" => KillProcess(count, restore: false),
             "kill-restore-process" => KillProcess(count, restore: true),
+            "grants" => GrantAttack.Run(count),
+            "child-grant" => GrantAttack.ChildGrant(args[2], args[3], int.Parse(args[4], CultureInfo.InvariantCulture)),
             "child-save" => ChildSave(args[2]),
             "child-restore" => ChildRestore(args[2]),
             _ => Usage(),
@@ -38,7 +40,7 @@ public static class SaveAttack
 
     private static int Usage()
     {
-        Console.Error.WriteLine("save-attack mutate N | bitflip | kill-save N | kill-restore N | kill-save-process N | kill-restore-process N");
+        Console.Error.WriteLine("save-attack mutate N | bitflip | kill-save N | kill-restore N | kill-save-process N | kill-restore-process N | grants N");
         return 2;
     }
 
