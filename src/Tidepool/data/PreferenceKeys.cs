@@ -12,19 +12,19 @@ public static class PreferenceKeys
     /// <summary>Integer: 0-based index of the bonus level to play.</summary>
     public const string CURRENTBONUSLEVEL = "Current Bonus Level";
 
-    /// <summary>Text: local date and time lives regeneration last ran, in the device culture's general form.</summary>
+    /// <summary>Text: the moment lives regeneration last ran, as a stamp (<see cref="StoredTime"/>).</summary>
     public const string LASTSESSION = "LastSession";
 
-    /// <summary>Text: UTC date and time the last bonus level attempt started; never deleted.</summary>
+    /// <summary>Text: the moment the last bonus level attempt started, as a stamp (<see cref="StoredTime"/>); never deleted.</summary>
     public const string TIMELASTATTEMPT = "timeLastAttempt";
 
     /// <summary>Integer, missing reads 0: day count of the daily reward streak.</summary>
     public const string CURRENTSTREAK = "currentStreak";
 
-    /// <summary>Text: UTC date and time of the last daily reward.</summary>
+    /// <summary>Text: the moment of the last daily reward, as a stamp (<see cref="StoredTime"/>).</summary>
     public const string LASTCLAIMEDTIME = "lastClaimedTime";
 
-    /// <summary>Text holding a decimal 64-bit integer, missing reads "0": local ticks of the last wheel spin.</summary>
+    /// <summary>Text: the moment of the last wheel spin, as a stamp (<see cref="StoredTime"/>); missing, the next spin is free.</summary>
     public const string LASTDATESPUN = "LastDateSpun";
 
     /// <summary>Integer 0 or 1: sound effects on.</summary>
