@@ -103,6 +103,9 @@ public sealed class LevelHudLayout : Component
     {
         _topBar = _left.FindChild("TopBar");
         _bottomBar = _right.FindChild("BottomBar");
+        // in a window short of wide but wider than the column, the bars reach its sides
+        _topBar?.AddComponent<WindowStrip>();
+        _bottomBar?.AddComponent<WindowStrip>();
         _starBar = _left.FindChild("StarBar")?.GetComponent<UiImage>();
         _timeBar = _left.FindChild("TimeBar")?.GetComponent<UiImage>();
         _rewardStrip = _left.FindChild("RewardStrip");
