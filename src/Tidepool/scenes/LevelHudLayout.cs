@@ -34,7 +34,9 @@ public sealed class LevelHudLayout : Component
     // the banner in the bottom bar's band (under the board in a portrait window) and upright on the boosters' side
     private static readonly Vector2 BannerTallPosition = new(0f, (Viewport.CanvasHeight - LevelHud.BottomBandHeight) / 2f);
     private static readonly Vector2 BannerTallSize = new(520f, 128f);
-    private static readonly Vector2 BannerWideSize = new(250f, 440f);
+    // upright over the boosters, between pause and the lives
+    private static readonly Vector2 BannerWideSize = new(250f, 360f);
+    private const float BannerWideDrop = 15f;
 
     private static readonly string[] LeftNames = ["TopBar", "CounterPlate", "Goals", "ScorePlate", "StarBar", "TimeBar", "RewardStrip"];
 
@@ -156,9 +158,9 @@ public sealed class LevelHudLayout : Component
     {
         var parts = new List<(GameObject, Vector2, Vector2, Vector2, Vector2)>(4);
         foreach (var (name, tall, wide, tallSize, wideSize) in (ReadOnlySpan<(string, Vector2, Vector2, Vector2, Vector2)>)[
-            ("Hammer", new(-182f, -2f), new(0f, -140f), Vector2.Zero, Vector2.Zero),
-            ("Text", new(2f, -4f), new(0f, 10f), new(250f, 100f), new(220f, 150f)),
-            ("Cancel", new(190f, -2f), new(0f, 150f), Vector2.Zero, Vector2.Zero)])
+            ("Hammer", new(-182f, -2f), new(0f, -108f), Vector2.Zero, Vector2.Zero),
+            ("Text", new(2f, -4f), new(0f, 12f), new(250f, 100f), new(220f, 120f)),
+            ("Cancel", new(190f, -2f), new(0f, 122f), Vector2.Zero, Vector2.Zero)])
         {
             if (banner.FindChild(name) is { } o)
             {
@@ -223,7 +225,7 @@ public sealed class LevelHudLayout : Component
         _left.LocalPosition = new Vector2(centre - offset, 0f);
         _right.LocalPosition = new Vector2(centre + offset, 0f);
         _left.LocalScale = _right.LocalScale = new Vector2(SideScale);
-        PlaceBanner(_right.LocalPosition, SideScale, wide: true);
+        PlaceBanner(_right.LocalPosition + new Vector2(0f, BannerWideDrop * SideScale), SideScale, wide: true);
     }
 
     private void BarSizes(bool wide)
