@@ -28,6 +28,7 @@ internal static class PlainStart
                 "--fixed-step" => start with { FixedStep = true },
                 "--ignore-focus" => start with { IgnoreFocus = true },
                 "--report-startup" => start with { ReportStartup = true },
+                "--report-layout" => start with { ReportLayout = true },
                 "--dev-play" => start with { DevPlay = true },
                 "--autoplay" => start with { Autoplay = true },
                 _ => null,

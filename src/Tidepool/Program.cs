@@ -83,6 +83,7 @@ public static class Program
         };
         var devPlay = new Option<bool>("--dev-play") { Description = "Skip the level's introduction and tutorial hint: play as soon as the board is laid out (development)" };
         var reportStartup = new Option<bool>("--report-startup") { Description = "Print the time from start to the first frame on screen, then quit" };
+        var reportLayout = new Option<bool>("--report-layout") { Description = "When the first scene shows, print one JSON line: the window's size, the board's rectangle and cell size in window pixels, the bars' rectangles and the first legal swap; the game goes on" };
         var reportFrames = new Option<int>("--report-frames") { Description = "Measure N frames of the first scene after a warm-up, print one JSON line, then quit" };
         var clockOffset = new Option<double>("--clock-offset")
         {
@@ -113,7 +114,7 @@ public static class Program
 
         var root = new RootCommand("Tidepool, a match-three puzzle game by the sea. With no command, plays.")
         {
-            dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup, level, bonusLevel, devPlay, seed, reportFrames, autoplay, screen, clockOffset, store, adsMode, servicesMode,
+            dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup, reportLayout, level, bonusLevel, devPlay, seed, reportFrames, autoplay, screen, clockOffset, store, adsMode, servicesMode,
         };
         var save = new Command("save", "Look into the player's save file");
         var show = new Command("show", "Read the save as the game would and print the record as JSON, with what the game would do about a damaged file; changes nothing");
@@ -138,6 +139,7 @@ public static class Program
             FixedStep = parse.GetValue(fixedStep),
             IgnoreFocus = parse.GetValue(ignoreFocus),
             ReportStartup = parse.GetValue(reportStartup),
+            ReportLayout = parse.GetValue(reportLayout),
             ReportFrames = parse.GetValue(reportFrames),
             Level = parse.GetValue(level),
             BonusLevel = parse.GetValue(bonusLevel),
@@ -167,6 +169,7 @@ public static class Program
             FixedFrameTime = start.FixedStep,
             IgnoreFocus = start.IgnoreFocus,
             ReportStartup = start.ReportStartup,
+            LayoutReport = start.ReportLayout ? LayoutReport.Json : null,
             ReportFrames = start.ReportFrames,
             Seed = start.Seed,
             ClockOffset = start.ClockOffset,

@@ -15,6 +15,7 @@ internal sealed record StartArguments
     public bool FixedStep { get; init; }
     public bool IgnoreFocus { get; init; }
     public bool ReportStartup { get; init; }
+    public bool ReportLayout { get; init; }
     public int ReportFrames { get; init; }
     public long? Level { get; init; }
     public long? BonusLevel { get; init; }

@@ -14,6 +14,7 @@ public sealed class PlainStartTests
         "--report-startup",
         "--fullscreen --fixed-step --ignore-focus",
         "--dev-play --autoplay --report-startup",
+        "--report-layout --ignore-focus",
     };
 
     [Theory]
@@ -37,6 +38,7 @@ public sealed class PlainStartTests
             FixedStep = parse.GetValue<bool>("--fixed-step"),
             IgnoreFocus = parse.GetValue<bool>("--ignore-focus"),
             ReportStartup = parse.GetValue<bool>("--report-startup"),
+            ReportLayout = parse.GetValue<bool>("--report-layout"),
             ReportFrames = parse.GetValue<int>("--report-frames"),
             Level = parse.GetValue<long?>("--level"),
             BonusLevel = parse.GetValue<long?>("--bonus-level"),
@@ -74,7 +76,7 @@ public sealed class PlainStartTests
     {
         // a new option of the game must be added to the comparison (and to StartArguments) before it can drift
         var names = Program.BuildCommandLine().Options.Select(o => o.Name).Where(n => n.StartsWith("--", StringComparison.Ordinal) && n is not "--help" and not "--version");
-        string[] compared = ["--data-dir", "--screenshot", "--after", "--width", "--height", "--fullscreen", "--fixed-step", "--ignore-focus", "--report-startup", "--report-frames", "--level", "--bonus-level", "--dev-play", "--seed", "--autoplay", "--screen", "--clock-offset", "--store", "--ads", "--services"];
+        string[] compared = ["--data-dir", "--screenshot", "--after", "--width", "--height", "--fullscreen", "--fixed-step", "--ignore-focus", "--report-startup", "--report-layout", "--report-frames", "--level", "--bonus-level", "--dev-play", "--seed", "--autoplay", "--screen", "--clock-offset", "--store", "--ads", "--services"];
         Assert.Equal(compared.Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
     }
 }

@@ -7,7 +7,9 @@ namespace Tidepool.Boards;
 
 /// <summary>
 /// Fits the level scene's camera to the board once, at the start: centred on the board (shifted up by the
-/// level's <see cref="yOffSet"/>) and sized so the whole board and its margin show on a portrait screen.
+/// level's <see cref="yOffSet"/>) and sized so the whole board and its margin show on a portrait screen. In a wide
+/// window, where the level's bars stand beside the board, the board is as large as the space between them allows,
+/// centred in the window; the fit is made again whenever the window's size changes.
 /// </summary>
 public sealed class CameraScale : Component
 {
@@ -20,6 +22,12 @@ public sealed class CameraScale : Component
     /// <summary>Shares of the screen's height that the level's bars cover at the top and at the bottom.</summary>
     public float topBand;
     public float bottomBand;
+
+    /// <summary>Canvas units the bars take at each side of a wide window, and the air kept above and below the board there; no side band keeps the portrait fit in any window.</summary>
+    public float sideBand;
+    public float wideMargin;
+
+    private (int Width, int Height) _fittedTo;
 
     protected internal override void OnCreate()
     {
@@ -63,6 +71,15 @@ public sealed class CameraScale : Component
         }
     }
 
+    protected internal override void OnUpdate()
+    {
+        var viewport = Engine.Viewport;
+        if (board != null && _fittedTo != (viewport.ScreenWidth, viewport.ScreenHeight))
+        {
+            RepositionCamera(board.width - 1, board.height - 1);
+        }
+    }
+
     /// <summary>
     /// Centres on the board whose top-right cell is (x, y) and sizes the view to it; with bars over the screen's
     /// edges, the view grows where it must and moves so the board sits whole in the space between them.
@@ -73,6 +90,18 @@ public sealed class CameraScale : Component
         if (board == null)
         {
             GameObject.Position = new Vector2(x * 0.5f, yOffSet + (y * 0.5f));
+            camera.Position = GameObject.Position;
+            return;
+        }
+
+        var viewport = Engine.Viewport;
+        _fittedTo = (viewport.ScreenWidth, viewport.ScreenHeight);
+        if (sideBand > 0f && viewport.Wide)
+        {
+            // the column's centre is the window's: the board sits in the middle of the space the bars leave
+            var open = viewport.Visible.Width - (2f * sideBand);
+            camera.OrthographicSize = CameraFit.WideSize(board.width, board.height, open, Viewport.CanvasHeight - (2f * wideMargin), Viewport.CanvasHeight);
+            GameObject.Position = new Vector2(x * 0.5f, y * 0.5f);
             camera.Position = GameObject.Position;
             return;
         }

@@ -29,6 +29,23 @@ public static class CameraFit
     public static float CentreY(int height, float yOffSet, float size, float top, float bottom) =>
         yOffSet + ((height - 1) * 0.5f) + (size * (top - bottom));
 
+    /// <summary>Cells of rim kept around a board fitted to the space a wide window's bars leave it (its frame shows whole).</summary>
+    public const float WIDERIM = 0.3f;
+
+    /// <summary>
+    /// The cell's size, in the units of <paramref name="openWidth"/> and <paramref name="openHeight"/>, of a board
+    /// fitted with its rim to that open space: as large as both sides allow.
+    /// </summary>
+    public static float WideCell(int width, int height, float openWidth, float openHeight) =>
+        Math.Max(0f, Math.Min(openWidth / (width + (2f * WIDERIM)), openHeight / (height + (2f * WIDERIM))));
+
+    /// <summary>Half the view's height in cells for that fit, when the view is <paramref name="viewHeight"/> of the same units tall.</summary>
+    public static float WideSize(int width, int height, float openWidth, float openHeight, float viewHeight)
+    {
+        var cell = WideCell(width, height, openWidth, openHeight);
+        return cell > 0f ? viewHeight / (2f * cell) : OrthographicSize(width, height, 0f);
+    }
+
     /// <summary>
     /// Which side of the board the view leaves out, or null when the whole board shows: a board reaches half its
     /// width either side of its centre, and half its height above and below it, shifted by the y offset.

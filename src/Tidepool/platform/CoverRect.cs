@@ -11,7 +11,7 @@ public sealed class CoverRect : UiElement
     public CoverRect()
     {
         RaycastTarget = true;
-        Size = new System.Numerics.Vector2(Viewport.CanvasWidth * 3f, Viewport.CanvasHeight * 3f);
+        Size = Viewport.CoverSize;
     }
 
     public Rgba Colour { get; set; } = new(0, 0, 0, 180);

@@ -40,12 +40,12 @@ public sealed partial class Engine
             DrawCover(draw, Backdrop);
         }
 
-        // a scissor costs a software renderer dearly, so clip only when there are letterbox bars to keep clean
-        var area = Viewport.Area;
-        var clip = area.Width < graphics.Width || area.Height < graphics.Height;
+        // a scissor costs a software renderer dearly, so clip only when there are letterbox bars to keep clean; a
+        // wider window is all canvas, to its sides
+        var clip = Viewport.Letterboxed;
         if (clip)
         {
-            graphics.PushClip(area);
+            graphics.PushClip(Viewport.Area);
         }
 
         if (_drawOrderDirty)

@@ -43,7 +43,7 @@ public sealed class StoreOverlay
         var shade = engine.CreateObject("Backdrop", _root);
         shade.AddComponent<CoverRect>(c =>
         {
-            c.Size = new Vector2(Viewport.CanvasWidth * 2f, Viewport.CanvasHeight * 2f);
+            c.Size = Viewport.CoverSize;
             c.Colour = Backdrop;
         });
         var body = Image("Body", _root, "ui/panel", Vector2.Zero, BodySize, blocksTouch: true);

@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Tidepool.Platform;
 
 /// <summary>
-/// The 10:16 portrait area the game draws into, letterboxed inside the window. The UI canvas is
-/// <see cref="CanvasWidth"/> × <see cref="CanvasHeight"/> units over that area, y pointing down.
+/// The 10:16 portrait column the game is laid out in, fitted inside the window: letterboxed above and below in a
+/// window narrower than the column, the full height in a wider one, where the canvas goes on past the column's
+/// sides to the window's edges (<see cref="Visible"/>). The UI canvas is <see cref="CanvasWidth"/> ×
+/// <see cref="CanvasHeight"/> units over the column, y pointing down.
 /// </summary>
 public sealed class Viewport
 {
@@ -12,14 +14,29 @@ public sealed class Viewport
     public const float CanvasHeight = 960f;
     public const float AspectRatio = CanvasWidth / CanvasHeight;
 
+    /// <summary>From this width over height on, a level lays its bars beside the board instead of above and below it.</summary>
+    public const float WideAspect = 1.3f;
+
+    /// <summary>A rectangle this size covers the canvas of any window the game opens (a dimmer, a dialog's shade).</summary>
+    public static readonly Vector2 CoverSize = new(CanvasHeight * 24f, CanvasHeight * 24f);
+
     public int ScreenWidth { get; private set; } = (int)CanvasWidth;
     public int ScreenHeight { get; private set; } = (int)CanvasHeight;
 
-    /// <summary>The letterboxed area in window pixels.</summary>
+    /// <summary>The 10:16 column in window pixels.</summary>
     public RectF Area { get; private set; } = new(0, 0, CanvasWidth, CanvasHeight);
+
+    /// <summary>The whole window in canvas units: wider than the column in a window wider than 10:16.</summary>
+    public RectF Visible { get; private set; } = new(0, 0, CanvasWidth, CanvasHeight);
 
     /// <summary>Window pixels per canvas unit.</summary>
     public float CanvasScale => Area.Width / CanvasWidth;
+
+    /// <summary>A landscape window: the level's bars go beside the board.</summary>
+    public bool Wide => ScreenWidth >= ScreenHeight * WideAspect;
+
+    /// <summary>Bars above and below the column (a window narrower than 10:16): drawing stays inside the column.</summary>
+    public bool Letterboxed => Area.Height < ScreenHeight;
 
     public void Resize(int screenWidth, int screenHeight)
     {
@@ -36,6 +53,9 @@ public sealed class Viewport
             var ah = w / AspectRatio;
             Area = new RectF(0, MathF.Round((h - ah) / 2f), w, MathF.Round(ah));
         }
+
+        var scale = CanvasScale;
+        Visible = new RectF(-Area.X / scale, -Area.Y / scale, w / scale, h / scale);
     }
 
     public Vector2 ScreenToCanvas(Vector2 screen) =>

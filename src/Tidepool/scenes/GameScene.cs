@@ -86,10 +86,13 @@ public static class GameScene
         {
             fit.topBand = hud.TopBand / Viewport.CanvasHeight;
             fit.bottomBand = LevelHud.BottomBandHeight / Viewport.CanvasHeight;
+            fit.sideBand = LevelHudLayout.SideBand;
+            fit.wideMargin = LevelHudLayout.WideMargin;
         }
 
         BoosterScene.Build(e);
         var boosters = e.FindObjectOfType<BoosterManager>()!;
+        hud.Layout.Banner = boosters.hammerBoosterUse;
         hud.VortexButton.Clicked += boosters.VortexBooster;
         hud.HammerButton.Clicked += boosters.HummerBooster;
         hud.ColorBombButton.Clicked += boosters.ColorBombBooster;

@@ -54,6 +54,9 @@ public sealed class LevelHud
     public UiText ColorBombCount { get; private init; } = null!;
     public UiText HealthCount { get; private init; } = null!;
 
+    /// <summary>Where the bars stand for the window's shape (above and below the board, or beside it).</summary>
+    public LevelHudLayout Layout { get; private init; } = null!;
+
     public static LevelHud Build(Engine e, bool withTimeBar)
     {
         var canvas = UiCanvas.Create(e, "HudCanvas", SortOrder);
@@ -120,6 +123,7 @@ public sealed class LevelHud
         var heart = Ui.Image(e, canvas, "Lives", "ui/heart", new Vector2(240, BottomY), new Vector2(84, 78));
         heart.AddComponent<Animator>(a => a.EnterClip = AnimClip.Pulse);
         var health = Ui.Text(e, canvas, "LivesCount", "", new Vector2(240, BottomY - 2), new Vector2(70, 40), 34, Ui.TextLight, Ui.OutlineDark);
+        var layout = LevelHudLayout.Attach(e, canvas, withTimeBar);
 
         return new LevelHud
         {
@@ -142,6 +146,7 @@ public sealed class LevelHud
             HammerCount = hammerCount,
             ColorBombCount = colorBombCount,
             HealthCount = health,
+            Layout = layout,
         };
     }
 

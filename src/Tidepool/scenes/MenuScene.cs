@@ -163,6 +163,7 @@ public static class MenuScene
             i.Size = new Vector2(600, 120);
             i.RaycastTarget = true;
         });
+        top.AddComponent<WindowStrip>();
         var livesPlate = Ui.Image(e, top, "LivesPlate", "ui/counter_bubble", new Vector2(-150, -6), new Vector2(230, 74));
         var heart = Ui.Image(e, livesPlate, "Heart", "ui/heart", new Vector2(-82, 0), new Vector2(64, 64));
         var hp = Ui.Text(e, heart, "HpText", "", new Vector2(0, -2), new Vector2(56, 40), 30, Ui.TextLight, Ui.OutlineDark);
@@ -189,6 +190,7 @@ public static class MenuScene
             i.Size = new Vector2(600, 120);
             i.RaycastTarget = true;
         });
+        bottom.AddComponent<WindowStrip>();
         var home = Ui.IconButton(e, bottom, "HomeButton", "ui/icon_back", new Vector2(-228, 4), 84);
         home.Clicked += () => menu().Home();
         var chest = Ui.IconButton(e, bottom, "MapStarBonusButton", "ui/icon_chest", new Vector2(228, 4), 84);

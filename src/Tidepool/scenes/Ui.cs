@@ -114,7 +114,7 @@ public static class Ui
         var o = e.CreateObject("Dimmer", parent);
         o.AddComponent<DimmerRect>(d =>
         {
-            d.Size = new Vector2(Viewport.CanvasWidth * 2f, Viewport.CanvasHeight * 2f);
+            d.Size = Viewport.CoverSize;
             d.Colour = new Rgba(4, 16, 28, alpha);
         });
         return o;

@@ -365,6 +365,7 @@ public static class WheelPanel
     private static GameObject BuildStrip(Engine e, GameObject root, out GameObject?[] items, out UiText[] counts)
     {
         var strip = Ui.Image(e, root, "BottomPanel", "ui/hud_bottom", new Vector2(0, StripY), StripSize, blocksTouch: true);
+        strip.AddComponent<WindowStrip>();
         string[] icons = [HEART, COIN, HAMMER, VORTEX, COLORBOMB];
         string[] names = ["Lives", "Coins", "Hammer", "Vortex", "ColorBomb"];
         items = new GameObject?[icons.Length];

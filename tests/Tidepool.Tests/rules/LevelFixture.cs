@@ -70,11 +70,14 @@ internal sealed class LevelFixture
         IStore? store = null,
         string systemLanguage = "English",
         string scene = Tidepool.Boards.Board.GAMESCENE,
-        MainLoopDispatcher? dispatcher = null)
+        MainLoopDispatcher? dispatcher = null,
+        (int Width, int Height)? window = null)
     {
         var preferences = new MemoryPreferences();
         var host = new HeadlessHost(new HeadlessOptions
         {
+            ScreenWidth = window?.Width ?? (int)Viewport.CanvasWidth,
+            ScreenHeight = window?.Height ?? (int)Viewport.CanvasHeight,
             Advertising = ads,
             Store = store,
             Dispatcher = dispatcher,

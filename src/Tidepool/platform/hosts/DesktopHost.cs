@@ -142,6 +142,7 @@ public static class DesktopHost
 
         var focused = true;
         var reportedFirst = false;
+        var layoutReported = false;
         var screenshotTaken = false;
         var frames = options.ReportFrames > 0 ? new FrameRecorder(options.ReportFrames) : null;
         var lateStarted = false;
@@ -226,6 +227,13 @@ public static class DesktopHost
                         // done on another core once the first frame is out, where it no longer competes with the start
                         WarmUpCode();
                     }
+                }
+
+                if (sceneUp && !layoutReported && options.LayoutReport is { } layout)
+                {
+                    // after the scene's first frame is drawn: its camera and bars are placed for the window
+                    layoutReported = true;
+                    Console.WriteLine(layout(engine));
                 }
 
                 if (options.ReportStartup)

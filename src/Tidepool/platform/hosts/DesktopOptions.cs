@@ -42,6 +42,9 @@ public sealed class DesktopOptions
     /// <summary>Print how long the first frame took to reach the screen since the process started, then quit.</summary>
     public bool ReportStartup { get; init; }
 
+    /// <summary>Printed as one line when the first scene is first shown (where the scene put things); the game goes on.</summary>
+    public Func<Engine, string>? LayoutReport { get; init; }
+
     /// <summary>Measure this many frames of the first scene after a warm-up, print one JSON line, then quit.</summary>
     public int ReportFrames { get; init; }
 

@@ -1,0 +1,249 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using SkiaSharp;
+using Xunit;
+
+namespace Tidepool.Tests.Platform;
+
+/// <summary>
+/// --report-layout in the real window: the line it prints aims a real mouse click (xdotool) at the board, on an X
+/// server of the test's own; what the window shows is read from the game's own F12 captures.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class LayoutWindowTests : IDisposable
+{
+    private const int Timeout = 60_000;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("tidepool-layout-").FullName;
+    private readonly Process _server;
+    private readonly string _display;
+    private int _captures;
+
+    public LayoutWindowTests()
+    {
+        var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        _server = Process.Start(psi)!;
+        _server.ErrorDataReceived += (_, _) => { };
+        _server.BeginErrorReadLine();
+        _display = ":" + _server.StandardOutput.ReadLine();
+    }
+
+    public void Dispose()
+    {
+        if (!_server.HasExited)
+        {
+            _server.Kill();
+            _server.WaitForExit();
+        }
+
+        _server.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void The_reported_layout_aims_a_real_click_that_picks_the_hint_s_first_piece()
+    {
+        using var game = StartGame("--level", "1", "--dev-play", "--seed", "3", "--width", "1200", "--height", "800", "--report-layout");
+        try
+        {
+            // the line comes when the level is first shown, and the game goes on running
+            var line = game.StandardOutput.ReadLine();
+            Assert.NotNull(line);
+            using var report = JsonDocument.Parse(line);
+            var root = report.RootElement;
+            Assert.Equal([1200, 800], root.GetProperty("window").EnumerateArray().Select(e => e.GetInt32()));
+            var board = root.GetProperty("board").EnumerateArray().Select(e => e.GetSingle()).ToArray();
+            var cell = root.GetProperty("cell").GetSingle();
+            var rows = root.GetProperty("grid")[1].GetInt32();
+            Assert.True(board[3] >= 0.75f * 800, $"the board is {board[3]} of 800 pixels high");
+            Assert.True(root.GetProperty("hud").GetProperty("hammer")[0].GetSingle() >= board[0] + board[2], "the boosters stand right of the board");
+            var hint = root.GetProperty("hint")[0];
+            var (column, row) = (hint[0].GetInt32(), hint[1].GetInt32());
+            Assert.False(game.HasExited, "the game quit after its report");
+
+            // the cell's centre, row 0 at the bottom
+            var x = (int)MathF.Round(board[0] + ((column + 0.5f) * cell));
+            var y = (int)MathF.Round(board[1] + ((rows - row - 0.5f) * cell));
+            var window = WaitForWindow();
+
+            // the pieces have landed when two captures show the same board; then the pick's gold rim is what changes
+            var still = WaitForStill(window, x, y, cell);
+            Assert.NotNull(still);
+            var before = GoldOnRim(still, x, y, cell);
+            Xdotool(["mousemove", "--window", window, X(x), X(y), "mousedown", "1", "sleep", "0.2", "mouseup", "1"]);
+            var picked = false;
+            var most = 0;
+            for (var attempt = 0; attempt < 40 && !picked; attempt++)
+            {
+                using var frame = Capture(window);
+                most = Math.Max(most, frame == null ? 0 : GoldOnRim(frame, x, y, cell));
+                picked = most > before + (cell * 0.8f);
+            }
+
+            Assert.True(picked, $"no selection rim showed round the cell ({column}, {row}) at ({x}, {y}): {before} gold pixels before, at most {most} after");
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit();
+            }
+        }
+    }
+
+    private static string X(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    // the band just inside the cell's edge, where a picked piece's rim draws and a piece barely reaches
+    private static int GoldOnRim(SKBitmap frame, int x, int y, float cell)
+    {
+        var inner = (int)(cell * 0.42f);
+        var outer = (int)(cell * 0.5f);
+        var gold = 0;
+        for (var dy = -outer; dy <= outer; dy++)
+        {
+            for (var dx = -outer; dx <= outer; dx++)
+            {
+                if (Math.Max(Math.Abs(dx), Math.Abs(dy)) < inner || x + dx < 0 || y + dy < 0 || x + dx >= frame.Width || y + dy >= frame.Height)
+                {
+                    continue;
+                }
+
+                var c = frame.GetPixel(x + dx, y + dy);
+                gold += c.Red > 220 && c.Green > 150 && c.Blue < 190 && c.Red > c.Blue + 60 ? 1 : 0;
+            }
+        }
+
+        return gold;
+    }
+
+    private SKBitmap? WaitForStill(string window, int x, int y, float cell)
+    {
+        SKBitmap? last = null;
+        for (var attempt = 0; attempt < 60; attempt++)
+        {
+            var frame = Capture(window);
+            if (frame == null)
+            {
+                continue;
+            }
+
+            if (last != null && Same(last, frame, x, y, (int)cell))
+            {
+                last.Dispose();
+                return frame;
+            }
+
+            last?.Dispose();
+            last = frame;
+        }
+
+        last?.Dispose();
+        return null;
+    }
+
+    private static bool Same(SKBitmap a, SKBitmap b, int x, int y, int size)
+    {
+        for (var dy = -size; dy <= size; dy += 3)
+        {
+            for (var dx = -size; dx <= size; dx += 3)
+            {
+                var (px, py) = (Math.Clamp(x + dx, 0, a.Width - 1), Math.Clamp(y + dy, 0, a.Height - 1));
+                if (a.GetPixel(px, py) != b.GetPixel(px, py))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private Process StartGame(params string[] args)
+    {
+        var psi = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "--default-signal=HUP,INT,TERM", "dotnet", Path.Combine(AppContext.BaseDirectory, "tidepool.dll"), "--data-dir", _folder, "--ignore-focus" }.Concat(args))
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        psi.Environment["DISPLAY"] = _display;
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        var game = Process.Start(psi)!;
+        _ = game.StandardError.ReadToEndAsync();
+        return game;
+    }
+
+    private string WaitForWindow()
+    {
+        var (code, output) = Xdotool(["search", "--sync", "--onlyvisible", "--name", "^Tidepool$"]);
+        Assert.True(code == 0, "the game's window never appeared");
+        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+    }
+
+    /// <summary>F12 over the window; the game saves the frame into its data folder's screenshots.</summary>
+    private SKBitmap? Capture(string window)
+    {
+        // a key held for less than a frame is never seen as pressed; the pointer rests over the backdrop, off the board
+        Xdotool(["mousemove", "--window", window, "300", "20", "keydown", "F12", "sleep", "0.25", "keyup", "F12"]);
+        var shots = Path.Combine(_folder, "screenshots");
+        var deadline = Environment.TickCount64 + 5_000;
+        while (Environment.TickCount64 < deadline)
+        {
+            var files = Directory.Exists(shots) ? Directory.GetFiles(shots, "*.png") : [];
+            if (files.Length > _captures)
+            {
+                var newest = files.OrderBy(File.GetLastWriteTimeUtc).Last();
+                _captures = files.Length;
+                for (var read = 0; read < 20; read++)
+                {
+                    try
+                    {
+                        if (SKBitmap.Decode(newest) is { } bitmap)
+                        {
+                            return bitmap;
+                        }
+                    }
+                    catch (IOException)
+                    {
+                        // still being written
+                    }
+
+                    Thread.Yield();
+                }
+
+                return null;
+            }
+
+            Thread.Yield();
+        }
+
+        return null;
+    }
+
+    private (int Code, string Output) Xdotool(string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        psi.Environment["DISPLAY"] = _display;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        if (!p.WaitForExit(Timeout))
+        {
+            p.Kill();
+        }
+
+        return (p.ExitCode, output);
+    }
+}
