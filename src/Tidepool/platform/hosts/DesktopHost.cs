@@ -37,6 +37,17 @@ public static class DesktopHost
             return 1;
         }
 
+        if (folderLock.Problem is { } noLock)
+        {
+            error.WriteLine(noLock);
+            return 1;
+        }
+
+        if (folderLock.SetAside is { } aside)
+        {
+            error.WriteLine($"The lock file {VisibleText.Of(Path.Combine(paths.DataFolder, DataFolderLock.FileName))} was not a file; kept it as {VisibleText.Of(aside)} and locked a new one.");
+        }
+
         if (folderLock.Held)
         {
             AtomicFile.RemoveLeftovers(paths.DataFolder);
@@ -182,7 +193,7 @@ public static class DesktopHost
                     // a capture that cannot be written ends the run with its one sentence; the quit save still runs
                     try
                     {
-                        RaylibGraphics.SaveFrame(screenshotPath);
+                        RaylibGraphics.SaveFrame(screenshotPath, "--screenshot");
                     }
                     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                     {
