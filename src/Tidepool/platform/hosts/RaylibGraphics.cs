@@ -40,7 +40,8 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     public RaylibGraphics(string fontPath)
     {
         _fontPath = fontPath;
-        _fontFile = new Lazy<byte[]>(() => File.ReadAllBytes(fontPath));
+        // the native font reader gets only a regular file's bytes, and at most the cap any content file has
+        _fontFile = new Lazy<byte[]>(() => BoundedFile.ReadAll(fontPath, BoundedFile.MAXCONTENTBYTES));
         _codepoints = FontCharacters.Codepoints();
     }
 
