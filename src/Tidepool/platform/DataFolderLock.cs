@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tidepool.Platform;
 
 /// <summary>
@@ -11,11 +9,6 @@ namespace Tidepool.Platform;
 public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "tidepool.lock";
-
-    /// <summary>Beside the lock file's name, followed by the UTC time it was set aside.</summary>
-    public const string DAMAGEDSUFFIX = ".damaged-";
-
-    private const string StampFormat = "yyyyMMdd'T'HHmmss'Z'";
 
     // the error a second exclusive lock on the same file meets (EWOULDBLOCK)
     private const int HeldElsewhere = 11;
@@ -60,13 +53,17 @@ public sealed class DataFolderLock : IDisposable
                 var kind = Posix.KindOf(path);
                 if (kind is FileKind.Folder or FileKind.Link or FileKind.Special)
                 {
-                    if (!TryMoveAside(path, clock ?? new SystemClock(), out var aside, out var refused))
+                    try
+                    {
+                        setAside = StrayFile.MoveAside(path, clock ?? new SystemClock()) ?? setAside;
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                     {
                         // in a folder nothing can be written to, two copies cannot spoil anything: no lock is needed
-                        return AtomicFile.CanWriteIn(folder, out _) ? new DataFolderLock(null, problem: Refusal(path, kind, refused)) : new DataFolderLock(null);
+                        var reason = e is UnauthorizedAccessException ? "permission denied" : e.Message.TrimEnd('.');
+                        return AtomicFile.CanWriteIn(folder, out _) ? new DataFolderLock(null, problem: Refusal(path, kind, reason)) : new DataFolderLock(null);
                     }
 
-                    setAside = aside ?? setAside;
                     continue;
                 }
 
@@ -104,51 +101,5 @@ public sealed class DataFolderLock : IDisposable
             _ => "a device, a pipe or a socket",
         };
         return $"The lock file {VisibleText.Of(path)} is {what}, not a file, and could not be set aside ({VisibleText.Of(reason)}), so the game cannot keep a second copy off this data folder; remove it and start again.";
-    }
-
-    /// <summary>Moves what stands at the path out of the way; a name already gone (another copy moved it) is no failure.</summary>
-    private static bool TryMoveAside(string path, ISystemClock clock, out string? aside, out string reason)
-    {
-        var stamp = clock.UtcNow.ToString(StampFormat, CultureInfo.InvariantCulture);
-        var target = path + DAMAGEDSUFFIX + stamp;
-        for (var n = 2; ; n++)
-        {
-            if (Posix.KindOf(target) == FileKind.Missing)
-            {
-                try
-                {
-                    if (Directory.Exists(path))
-                    {
-                        Directory.Move(path, target);
-                    }
-                    else
-                    {
-                        File.Move(path, target, overwrite: false);
-                    }
-
-                    aside = target;
-                    reason = "";
-                    return true;
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    if (Posix.KindOf(path) == FileKind.Missing)
-                    {
-                        aside = null;
-                        reason = "";
-                        return true;
-                    }
-
-                    if (Posix.KindOf(target) == FileKind.Missing)
-                    {
-                        aside = null;
-                        reason = e is UnauthorizedAccessException ? "permission denied" : e.Message.TrimEnd('.');
-                        return false;
-                    }
-                }
-            }
-
-            target = string.Create(CultureInfo.InvariantCulture, $"{path}{DAMAGEDSUFFIX}{stamp}-{n}");
-        }
     }
 }

@@ -41,7 +41,7 @@ public sealed class DataFolderLockTests : IDisposable
             Assert.True(first?.Held, first?.Problem);
             Assert.Null(DataFolderLock.TryAcquire(_folder, clock));
             Assert.Equal(FileKind.Regular, Posix.KindOf(lockFile));
-            Assert.Equal(lockFile + DataFolderLock.DAMAGEDSUFFIX + "20270103T153000Z", first!.SetAside);
+            Assert.Equal(lockFile + StrayFile.DAMAGEDSUFFIX + "20270103T153000Z", first!.SetAside);
             Assert.Equal(kind, Posix.KindOf(first.SetAside!));
 
             // what stood there, and what a link led to, is kept as it was

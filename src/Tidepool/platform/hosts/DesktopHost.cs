@@ -286,6 +286,7 @@ public static class DesktopHost
         try
         {
             Directory.CreateDirectory(shots);
+            SetAsideStrayCaptures(shots, new SystemClock());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -484,6 +485,24 @@ public static class DesktopHost
 
     private const string ScreenshotFolder = "screenshots";
 
+    /// <summary>
+    /// Raylib writes an F12 capture to "screenshotNNN.png" following whatever stands there: a link under that name
+    /// would lead the capture into another file or a device. Anything but a regular file under such a name is set
+    /// aside first; one that cannot be throws, and the captures go elsewhere.
+    /// </summary>
+    internal static void SetAsideStrayCaptures(string folder, ISystemClock clock)
+    {
+        foreach (var entry in Directory.EnumerateFileSystemEntries(folder, RaylibCaptureNames).ToList())
+        {
+            if (Posix.KindOf(entry) != FileKind.Regular)
+            {
+                StrayFile.MoveAside(entry, clock);
+            }
+        }
+    }
+
+    private const string RaylibCaptureNames = "screenshot*.png";
+
     private static void NameNewScreenshots(Engine engine, string? folder)
     {
         if (folder == null || !Raylib.IsKeyPressed(KeyboardKey.F12))
@@ -491,7 +510,7 @@ public static class DesktopHost
             return;
         }
 
-        foreach (var file in Directory.GetFiles(folder, "screenshot*.png"))
+        foreach (var file in Directory.GetFiles(folder, RaylibCaptureNames))
         {
             var stamp = engine.Clock.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             File.Move(file, Path.Combine(folder, $"tidepool-{stamp}.png"), overwrite: false);
