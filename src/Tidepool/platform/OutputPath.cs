@@ -58,7 +58,7 @@ public static class OutputPath
 
         if (!Directory.Exists(folder))
         {
-            return $"{what} \"{shown}\" cannot be written: \"{VisibleText.Of(folder)}\" on its path is a file, not a folder.";
+            return $"{what} \"{shown}\" cannot be written: \"{VisibleText.Of(folder)}\" on its path is not a folder.";
         }
 
         var real = Posix.RealPath(folder) ?? folder;
