@@ -23,7 +23,7 @@ public static class Program
         {
             foreach (var refused in parsed.Errors)
             {
-                Console.Error.WriteLine(OptionValues.Plain(refused.Message));
+                Console.Error.WriteLine(VisibleText.Of(OptionValues.Plain(refused.Message)));
             }
 
             return 1;
@@ -39,6 +39,16 @@ public static class Program
             Description = "Folder for the save file and settings (instead of the user's folders): tests, portable installs",
             Recursive = true,
         };
+
+        // every command refuses a folder it could not use, as the game does, without making one (save show and
+        // sim only look, or keep nothing there); the game's start then makes a missing one
+        dataDir.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && DataFolderCheck.Problem(result.Tokens[^1].Value, create: false) is { } unusable)
+            {
+                result.AddError(unusable);
+            }
+        });
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG at this path, then quit" };
         var after = new Option<float>("--after")
         {
@@ -84,7 +94,11 @@ public static class Program
         var devPlay = new Option<bool>("--dev-play") { Description = "Skip the level's introduction and tutorial hint: play as soon as the board is laid out (development)" };
         var reportStartup = new Option<bool>("--report-startup") { Description = "Print the time from start to the first frame on screen, then quit" };
         var reportLayout = new Option<bool>("--report-layout") { Description = "When the first scene shows, print one JSON line: the window's size, the board's rectangle and cell size in window pixels, the bars' rectangles and the first legal swap; the game goes on" };
-        var reportFrames = new Option<int>("--report-frames") { Description = "Measure N frames of the first scene after a warm-up, print one JSON line, then quit" };
+        var reportFrames = new Option<int>("--report-frames")
+        {
+            Description = "Measure N frames of the first scene after a warm-up, print one JSON line, then quit",
+            CustomParser = OptionValues.WholeNumber("--report-frames", 1, StartArguments.MaxReportFrames, 0),
+        };
         var clockOffset = new Option<double>("--clock-offset")
         {
             Description = "Move the game's clock by this many seconds (negative goes back): see tomorrow's rewards without touching the machine's clock",
@@ -181,13 +195,20 @@ public static class Program
         // an empty name is refused like any other unusable one, not taken for "the user's folders"
         if (options.DataDir is { } folder && DataFolderCheck.Problem(folder) is { } unusable)
         {
-            Console.Error.WriteLine(unusable);
+            Console.Error.WriteLine(VisibleText.Of(unusable));
             return 2;
         }
 
-        if (options.ScreenshotPath is { } shot && Directory.Exists(shot))
+        // a capture that could not be written is refused before the window opens, not after the seconds of play
+        if (options.ScreenshotPath is { } shot && OutputPath.Problem(shot, "--screenshot") is { } noShot)
         {
-            Console.Error.WriteLine($"--screenshot names the folder \"{shot}\"; give the path of the PNG file to write.");
+            Console.Error.WriteLine(noShot);
+            return 2;
+        }
+
+        if (start.Autoplay && start.Level == null && start.BonusLevel == null)
+        {
+            Console.Error.WriteLine("--autoplay plays a level: give it --level N or --bonus-level N.");
             return 2;
         }
 
@@ -196,7 +217,7 @@ public static class Program
         GameScene.AutoplaySeed = start.Autoplay ? start.Seed ?? 1 : null;
         if (!LaunchLevel.TryScreen(start.Screen, out var noScreen))
         {
-            Console.Error.WriteLine(noScreen);
+            Console.Error.WriteLine(VisibleText.Of(noScreen));
             return 2;
         }
 
@@ -205,7 +226,7 @@ public static class Program
             // the player's start: the level files are checked while the window opens
             var menu = LaunchLevel.Menu with { Screen = start.Screen };
             return DesktopHost.Run(options, engine => menu.Setup(engine),
-                startupCheck: () => LaunchLevel.TryParse(null, null, content, out _, out var broken) ? ConfigProblem(content) : broken);
+                startupCheck: () => Shown(LaunchLevel.TryParse(null, null, content, out _, out var broken) ? ConfigProblem(content) : broken));
         }
 
         // the level files are read and checked while the window opens, as for the player's start; the scene is
@@ -213,8 +234,11 @@ public static class Program
         var (levelNumber, bonusNumber) = (start.Level, start.BonusLevel);
         var chosen = new Lazy<(LaunchLevel Launch, string? Problem)>(() =>
             LaunchLevel.TryParse(levelNumber, bonusNumber, content, out var launch, out var problem) ? (launch, ConfigProblem(content)) : (LaunchLevel.Menu, problem));
-        return DesktopHost.Run(options, engine => chosen.Value.Launch.Setup(engine), startupCheck: () => chosen.Value.Problem);
+        return DesktopHost.Run(options, engine => chosen.Value.Launch.Setup(engine), startupCheck: () => Shown(chosen.Value.Problem));
     }
+
+    // a problem quotes the bytes of the file at fault: shown on one line, with nothing that acts on the terminal
+    private static string? Shown(string? problem) => problem == null ? null : VisibleText.Of(problem);
 
     /// <summary>The one line that says why the economy constants, the store catalogue, the services' settings, the daily rewards, the text tables or the star chest's stages cannot be used, or null when they can.</summary>
     internal static string? ConfigProblem(string contentFolder)

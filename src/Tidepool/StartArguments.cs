@@ -6,6 +6,9 @@ namespace Tidepool;
 /// <summary>What a start that plays was asked for on its command line; unset options have their defaults.</summary>
 internal sealed record StartArguments
 {
+    /// <summary>The most frames --report-frames measures: over four hours at 60 a second; more is a mistake, not a measurement.</summary>
+    public const int MaxReportFrames = 1_000_000;
+
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
     public float After { get; init; } = 1f;

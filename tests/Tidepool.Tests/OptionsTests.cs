@@ -17,7 +17,7 @@ public sealed class OptionsTests : IDisposable
 
     public static TheoryData<string, string> Refused() => new()
     {
-        // the options ({dir} is a scratch folder) and a word the sentence must hold
+        // the options ({dir} is a scratch folder holding "file" and "pipe"; {empty} an empty argument) and a word the sentence must hold
         { "--width -5", "--width" },
         { "--width 0", "--width" },
         { "--width 100000", "--width" },
@@ -47,6 +47,34 @@ public sealed class OptionsTests : IDisposable
         { "--store 1", "--store" },
         { "--ads sometimes", "--ads" },
         { "--services down", "--services" },
+        { "--report-frames 0", "--report-frames" },
+        { "--report-frames -1", "--report-frames" },
+        { "--autoplay", "--autoplay" },
+        { "--autoplay --report-frames 60", "--autoplay" },
+        { "--screenshot {empty}", "--screenshot" },
+        { "--screenshot {dir}/file/shot.png", "not a folder" },
+        { "--screenshot {dir}/pipe", "pipe" },
+        { "--screenshot /dev/full", "device" },
+        { "--screenshot /proc/shot.png", "/proc" },
+        { "save show --data-dir {empty}", "data folder" },
+        { "save repair --data-dir {empty}", "data folder" },
+        { "save show --data-dir {dir}/file/below", "cannot be used" },
+        { "sim --level 1 --jobs 100000", "--jobs" },
+        { "sim --level 1 --jobs 0", "--jobs" },
+        { "sim --level 1 --data-dir {dir}/file", "is a file" },
+        { "sim --level 1 --data-dir {empty}", "data folder" },
+        { "level check {dir}/file --data-dir {dir}/file", "is a file" },
+        { "sim --levels 1-1 --runs 1 --jobs 100000", "--jobs" },
+        { "sim --levels 1-1 --runs 1 --report {dir}", "folder" },
+        { "sim --levels 1-1 --runs 1 --report {dir}/file/report.json", "not a folder" },
+        { "sim --levels 1-1 --runs 1 --report /proc/report.json", "/proc" },
+        { "sim --levels 1-1 --runs 1 --report {dir}/pipe", "pipe" },
+        { "sim --levels 1-1 --runs 1 --report {dir}/report.md", ".md" },
+        { "sim --levels 1-1 --runs 1 --plays {dir}", "--plays" },
+        { "sim --levels 1-1 --runs 1 --plays {dir}/pipe", "pipe" },
+        { "sim --levels 1-1 --runs 1 --report {dir}/r.json --plays {dir}/r.svg", "--plays" },
+        { "sim --levels 1-1 --runs 1 --content {dir}", "levels" },
+        { "sim --levels 1-1 --runs 1 --content {dir}/file", "--content" },
     };
 
     [Theory]
@@ -54,11 +82,68 @@ public sealed class OptionsTests : IDisposable
     public void A_hostile_option_gets_one_sentence_and_a_non_zero_exit(string options, string mentions)
     {
         File.WriteAllText(Path.Combine(_folder, "file"), "not a folder");
-        var args = options.Replace("{dir}", _folder, StringComparison.Ordinal).Split(' ');
+        var pipe = Path.Combine(_folder, "pipe");
+        Assert.Equal(0, Run("mkfifo", [pipe]).Code);
+        var args = options.Replace("{dir}", _folder, StringComparison.Ordinal).Split(' ').Select(a => a == "{empty}" ? "" : a).ToArray();
 
         var (code, err) = Run("dotnet", [GameDll, .. args]);
 
         AssertOneSentence(code, err, mentions);
+
+        // nothing was written in place of what stood there, nor beside it
+        Assert.Equal(Tidepool.Platform.FileKind.Special, Tidepool.Platform.Posix.KindOf(pipe));
+        Assert.Equal("not a folder", File.ReadAllText(Path.Combine(_folder, "file")));
+        Assert.Equal(["file", "pipe"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_device_node_named_for_a_report_is_left_a_device_node()
+    {
+        // root can make a node in a scratch folder (replacing it there harms nothing); others get a pipe in its place
+        var node = Path.Combine(_folder, "node");
+        Assert.Equal(0, (Environment.IsPrivilegedProcess ? Run("mknod", [node, "c", "1", "3"]) : Run("mkfifo", [node])).Code);
+
+        foreach (var option in new[] { "--report", "--plays" })
+        {
+            var (code, err) = Run("dotnet", [GameDll, "sim", "--levels", "1-1", "--runs", "1", option, node]);
+
+            AssertOneSentence(code, err, option);
+            Assert.Equal(Tidepool.Platform.FileKind.Special, Tidepool.Platform.Posix.KindOf(node));
+        }
+    }
+
+    [Fact]
+    public void A_content_folder_without_its_texts_is_refused_in_one_sentence()
+    {
+        var shipped = Tidepool.Platform.AppPaths.DefaultContentFolder;
+        foreach (var folder in new[] { "config", "levels" })
+        {
+            Directory.CreateDirectory(Path.Combine(_folder, folder));
+            foreach (var file in Directory.GetFiles(Path.Combine(shipped, folder)))
+            {
+                File.Copy(file, Path.Combine(_folder, folder, Path.GetFileName(file)));
+            }
+        }
+
+        var (code, err) = Run("dotnet", [GameDll, "sim", "--levels", "1-1", "--runs", "1", "--content", _folder, "--report", Path.Combine(_folder, "r.json")]);
+
+        AssertOneSentence(code, err, Tidepool.Platform.Localization.FolderName);
+        Assert.False(File.Exists(Path.Combine(_folder, "r.json")));
+    }
+
+    [Fact]
+    public void A_fault_that_quotes_a_level_file_s_bytes_shows_them_on_one_line_without_acting_on_the_terminal()
+    {
+        var level = Path.Combine(_folder, "level_001.txt");
+        var shipped = File.ReadAllText(Path.Combine(Tidepool.Platform.AppPaths.DefaultContentFolder, "levels", "level_001.txt"));
+        File.WriteAllText(level, shipped.Replace("moves: 15", "moves: \u001b[2J\u001b]0;owned\u00071\r5", StringComparison.Ordinal));
+
+        var (code, err) = Run("dotnet", [GameDll, "level", "check", level]);
+
+        AssertOneSentence(code, err, "\"moves\"");
+        Assert.Contains(@"\u001b[2J\u001b]0;owned\u00071\r5", err, StringComparison.Ordinal);
+        Assert.DoesNotContain('\u001b', err);
+        Assert.DoesNotContain('\r', err);
     }
 
     [Fact]

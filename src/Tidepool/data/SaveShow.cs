@@ -30,23 +30,36 @@ public static class SaveShow
         }
         catch (InvalidDataException e)
         {
-            error.WriteLine(e.Message);
+            error.WriteLine(VisibleText.Of(e.Message));
+            return FAILED;
+        }
+
+        // an empty name is refused as the game refuses it, never taken for the user's own folder
+        if (dataDir != null && DataFolderCheck.Problem(dataDir, create: false) is { } unusable)
+        {
+            error.WriteLine(VisibleText.Of(unusable));
             return FAILED;
         }
 
         var paths = AppPaths.ForUser(dataDir);
         var folder = paths.DataFolder;
-        if (!string.IsNullOrEmpty(dataDir) && !Directory.Exists(folder))
+        if (dataDir != null && !Directory.Exists(folder))
         {
-            error.WriteLine($"There is no folder {folder}.");
+            error.WriteLine($"There is no folder {VisibleText.Of(folder)}.");
             return FAILED;
         }
 
         // a repair moves and writes files: not under a game that is saving into the same folder
-        using var held = repair ? DataFolderLock.TryAcquire(folder) : null;
+        using var held = repair ? DataFolderLock.TryAcquire(folder, clock) : null;
         if (repair && held == null)
         {
-            error.WriteLine($"A game is running on {folder}; quit it before repairing its save.");
+            error.WriteLine($"A game is running on {VisibleText.Of(folder)}; quit it before repairing its save.");
+            return FAILED;
+        }
+
+        if (held?.Problem is { } noLock)
+        {
+            error.WriteLine(noLock);
             return FAILED;
         }
 
@@ -67,13 +80,13 @@ public static class SaveShow
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"Could not read the save in {folder}: {e.Message}");
+            error.WriteLine(VisibleText.Of($"Could not read the save in {folder}: {e.Message}"));
             return FAILED;
         }
 
         if (result.Report != null)
         {
-            error.WriteLine(result.Report);
+            error.WriteLine(VisibleText.Of(result.Report));
         }
 
         output.WriteLine(ToJson(store.FilePath, result));

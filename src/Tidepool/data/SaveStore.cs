@@ -122,7 +122,23 @@ internal sealed class SaveStore
         if (main.Readable && main.Losses.Count == 0)
         {
             Remember(apply, main.Bytes);
-            return new SaveLoadResult(main.Data!, SaveLoadOutcome.Loaded, main.Repairs, [], null);
+
+            // a folder or a device where the backup belongs would fail every save that keeps the last good record
+            var strayBackup = Posix.KindOf(BackupPath) switch
+            {
+                FileKind.Folder => "a folder",
+                FileKind.Special => "a device, a pipe or a socket",
+                _ => null,
+            };
+            if (strayBackup == null)
+            {
+                return new SaveLoadResult(main.Data!, SaveLoadOutcome.Loaded, main.Repairs, [], null);
+            }
+
+            var setAsideStray = new List<string>();
+            var strayNote = SetAside(BackupPath, main: false, apply, setAsideStray);
+            return new SaveLoadResult(main.Data!, SaveLoadOutcome.Loaded, main.Repairs, setAsideStray,
+                $"Backup {BackupPath} is {strayBackup}, not a file; {strayNote}; the save file {FilePath} {(apply ? "is" : "would be")} loaded.");
         }
 
         var backup = Read(BackupPath);

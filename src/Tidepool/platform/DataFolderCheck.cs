@@ -15,7 +15,13 @@ public static class DataFolderCheck
     private const int ShownLength = 80;
 
     /// <summary>Null when the folder can be used (it is created when missing); otherwise one sentence saying why not.</summary>
-    public static string? Problem(string folder, Func<IReadOnlyList<byte[]>?>? rawArguments = null)
+    public static string? Problem(string folder, Func<IReadOnlyList<byte[]>?>? rawArguments = null) => Problem(folder, create: true, rawArguments);
+
+    /// <summary>
+    /// The same checks, with <paramref name="create"/> false making nothing: a missing folder passes when the
+    /// game could make it (for the commands that only look into the folder, or keep nothing there).
+    /// </summary>
+    public static string? Problem(string folder, bool create, Func<IReadOnlyList<byte[]>?>? rawArguments = null)
     {
         // the runtime turns bytes that are not UTF-8 into U+FFFD: that name is another folder than the one meant
         if (folder.Contains('\uFFFD', StringComparison.Ordinal) && CameFromInvalidText(rawArguments ?? RawArguments))
@@ -44,9 +50,25 @@ public static class DataFolderCheck
             return $"The data folder \"{Shown(full)}\" is a file, not a folder.";
         }
 
+        if (!create && !Directory.Exists(full))
+        {
+            // the nearest folder on the path that is there has to be a folder for this one to be made in it
+            var up = Path.GetDirectoryName(full);
+            while (up != null && !Directory.Exists(up) && !File.Exists(up))
+            {
+                up = Path.GetDirectoryName(up);
+            }
+
+            return up == null || Directory.Exists(up) ? null : $"The data folder \"{Shown(full)}\" cannot be used: {Reason(new DirectoryNotFoundException())}.";
+        }
+
         try
         {
-            Directory.CreateDirectory(full);
+            if (create)
+            {
+                Directory.CreateDirectory(full);
+            }
+
             Enter(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -115,5 +137,5 @@ public static class DataFolderCheck
         }
     }
 
-    private static string Shown(string path) => path.Length <= ShownLength ? path : path[..(ShownLength - 1)] + "…";
+    private static string Shown(string path) => VisibleText.Of(path.Length <= ShownLength ? path : path[..(ShownLength - 1)] + "…");
 }

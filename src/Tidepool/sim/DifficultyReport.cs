@@ -28,14 +28,25 @@ public sealed class DifficultyReport
         JsonSerializer.Deserialize(BoundedFile.ReadText(path, BoundedFile.MAXCONTENTBYTES), SimJson.Default.DifficultyReport)
         ?? throw new InvalidDataException($"{path}: not a difficulty report");
 
-    /// <summary>Writes the report at <paramref name="path"/> and the summary and chart beside it (same name, .md and .svg).</summary>
+    /// <summary>The files <see cref="Write"/> writes for a report at <paramref name="path"/>, each with the name it goes by in a message.</summary>
+    public static IReadOnlyList<(string Path, string What)> Files(string path) =>
+    [
+        (path, "--report"),
+        (System.IO.Path.ChangeExtension(path, MARKDOWNEXTENSION), "The report's summary"),
+        (System.IO.Path.ChangeExtension(path, CHARTEXTENSION), "The report's chart"),
+    ];
+
+    /// <summary>
+    /// Writes the report at <paramref name="path"/> and the summary and chart beside it (same name, .md and .svg),
+    /// each only to a new path or over a regular file (see <see cref="OutputPath"/>).
+    /// </summary>
     public IReadOnlyList<string> Write(string path)
     {
-        var markdown = System.IO.Path.ChangeExtension(path, MARKDOWNEXTENSION);
-        var chart = System.IO.Path.ChangeExtension(path, CHARTEXTENSION);
-        AtomicFile.WriteText(path, JsonSerializer.Serialize(this, SimJsonIndented.Default.DifficultyReport) + "\n");
-        AtomicFile.WriteText(markdown, DifficultyMarkdown.Of(this, System.IO.Path.GetFileName(chart)));
-        AtomicFile.WriteText(chart, DifficultyChart.Of(this));
-        return [path, markdown, chart];
+        var files = Files(path);
+        var (markdown, chart) = (files[1], files[2]);
+        OutputPath.WriteText(path, JsonSerializer.Serialize(this, SimJsonIndented.Default.DifficultyReport) + "\n", files[0].What);
+        OutputPath.WriteText(markdown.Path, DifficultyMarkdown.Of(this, System.IO.Path.GetFileName(chart.Path)), markdown.What);
+        OutputPath.WriteText(chart.Path, DifficultyChart.Of(this), chart.What);
+        return [.. files.Select(f => f.Path)];
     }
 }

@@ -41,7 +41,8 @@ public static class LevelCheckCommand
             }
             catch (LevelLoadException e)
             {
-                error.WriteLine(e.Message);
+                // the fault quotes the file's bytes: shown on one line, with nothing that acts on the terminal
+                error.WriteLine(VisibleText.Of(e.Message));
                 faulty++;
             }
         }

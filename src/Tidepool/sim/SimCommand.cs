@@ -12,6 +12,9 @@ public static class SimCommand
 {
     private const int ProgressEvery = 500;
 
+    /// <summary>The most runs played at once: each has an engine of its own, and far more than the cores only costs memory.</summary>
+    public const int MaxJobs = 1024;
+
     public static Command Build()
     {
         var level = new Option<int?>("--level") { Description = "Regular level number (1-based)" };
@@ -20,7 +23,12 @@ public static class SimCommand
         var bot = new Option<SimBot>("--bot") { Description = "random: any move; greedy: the move that does most for the goals, then the score", DefaultValueFactory = _ => SimBot.random };
         var seed = new Option<int>("--seed") { Description = "Seed of the board's and the bot's random draws", DefaultValueFactory = _ => 1 };
         var runs = new Option<int>("--runs") { Description = "Runs to play, each with seed, seed + 1, …", DefaultValueFactory = _ => 1 };
-        var jobs = new Option<int>("--jobs") { Description = "Runs played at once, each on its own core (the reports do not depend on it; default: every core)", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var jobs = new Option<int>("--jobs")
+        {
+            Description = "Runs played at once, each on its own core (the reports do not depend on it; default: every core)",
+            DefaultValueFactory = _ => DefaultJobs,
+            CustomParser = OptionValues.WholeNumber("--jobs", 1, MaxJobs, DefaultJobs),
+        };
         var all = new Option<bool>("--all") { Description = "Play every regular and every bonus level --runs times each and write the difficulty report" };
         var levels = new Option<string?>("--levels") { Description = "Play the regular levels of a range (as in 1-20) --runs times each and write the difficulty report", HelpName = "A-B" };
         var bonusLevels = new Option<string?>("--bonus-levels") { Description = "The same for a range of bonus levels (with or without --levels)", HelpName = "A-B" };
@@ -82,13 +90,19 @@ public static class SimCommand
         var regular = setup.Bonus ? null : (long?)setup.Level;
         if (!LaunchLevel.TryParse(regular, bonus, content, out _, out var problem))
         {
-            error.WriteLine(problem);
+            error.WriteLine(VisibleText.Of(problem));
             return 2;
         }
 
         if (setup.Moves < 1 || runs < 1 || jobs < 1)
         {
             error.WriteLine("--moves, --runs and --jobs must be at least 1.");
+            return 2;
+        }
+
+        if (jobs > MaxJobs)
+        {
+            error.WriteLine(JobsRefusal(jobs));
             return 2;
         }
 
@@ -177,6 +191,19 @@ public static class SimCommand
             return 2;
         }
 
+        if (options.Jobs > MaxJobs)
+        {
+            error.WriteLine(JobsRefusal(options.Jobs));
+            return 2;
+        }
+
+        // the files a sweep writes are checked before it plays: an hour of play must not end at a path it cannot use
+        if ((ContentProblem(options.Content) ?? OutputProblem(options)) is { } unusable)
+        {
+            error.WriteLine(VisibleText.Of(unusable));
+            return 2;
+        }
+
         List<SweepLevel> chosen;
         int episodeLength;
         try
@@ -186,7 +213,7 @@ public static class SimCommand
         }
         catch (Exception e) when (e is Levels.LevelLoadException or InvalidDataException or IOException)
         {
-            error.WriteLine(e.Message);
+            error.WriteLine(VisibleText.Of(e.Message));
             return 2;
         }
 
@@ -204,9 +231,17 @@ public static class SimCommand
             return done;
         }
 
-        if (options.Plays is { } playsPath)
+        try
         {
-            AtomicFile.WriteText(playsPath, string.Concat(plays.SelectMany(p => p).Select(p => JsonSerializer.Serialize(p, SimJson.Default.SimulationReport) + "\n")));
+            if (options.Plays is { } playsPath)
+            {
+                OutputPath.WriteText(playsPath, string.Concat(plays.SelectMany(p => p).Select(p => JsonSerializer.Serialize(p, SimJson.Default.SimulationReport) + "\n")), PlaysOption);
+            }
+        }
+        catch (OutputPathException e)
+        {
+            error.WriteLine(e.Message);
+            return 1;
         }
 
         if (options.WriteStars)
@@ -221,13 +256,81 @@ public static class SimCommand
             output.WriteLine(JsonSerializer.Serialize(line, SimJson.Default.LevelDifficulty));
         }
 
-        foreach (var written in result.Write(options.Report))
+        IReadOnlyList<string> files;
+        try
         {
-            error.WriteLine($"wrote {written}");
+            files = result.Write(options.Report);
+        }
+        catch (OutputPathException e)
+        {
+            error.WriteLine(e.Message);
+            return 1;
+        }
+
+        foreach (var written in files)
+        {
+            error.WriteLine($"wrote {VisibleText.Of(written)}");
         }
 
         error.WriteLine($"{result.plays} plays in {result.wallSeconds} s on {result.jobs} cores: {result.playsPerSecond} plays a second");
         return 0;
+    }
+
+    private const string PlaysOption = "--plays";
+
+    private static int DefaultJobs => Math.Min(Environment.ProcessorCount, MaxJobs);
+
+    private static string JobsRefusal(int jobs) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"--jobs takes a whole number from 1 to {MaxJobs}, not \"{jobs}\".");
+
+    /// <summary>One sentence when the content folder lacks what a sweep plays with: its levels, their rules and the texts of the level scene.</summary>
+    internal static string? ContentProblem(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return File.Exists(folder)
+                ? $"--content \"{folder}\" is a file; give the content folder (the one holding {Levels.LevelCatalog.FOLDER}, {Data.ConfigFile.FOLDERNAME} and {Localization.FolderName})."
+                : $"--content \"{folder}\" does not exist; give the content folder (the one holding {Levels.LevelCatalog.FOLDER}, {Data.ConfigFile.FOLDERNAME} and {Localization.FolderName}).";
+        }
+
+        foreach (var needed in new[] { Levels.LevelCatalog.FOLDER, Data.ConfigFile.FOLDERNAME, Localization.FolderName })
+        {
+            if (!Directory.Exists(Path.Combine(folder, needed)))
+            {
+                return $"The content folder \"{folder}\" has no {needed} folder; a sweep needs its {Levels.LevelCatalog.FOLDER}, {Data.ConfigFile.FOLDERNAME} and {Localization.FolderName} folders.";
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>One sentence when a file the sweep would write cannot be written, or two of them are one file.</summary>
+    internal static string? OutputProblem(SweepOptions options)
+    {
+        var files = DifficultyReport.Files(options.Report);
+        if (options.Plays is { } plays)
+        {
+            files = [.. files, (plays, PlaysOption)];
+        }
+
+        foreach (var (path, what) in files)
+        {
+            if (OutputPath.Problem(path, what) is { } problem)
+            {
+                return problem;
+            }
+        }
+
+        // a report named like its own summary or chart would be written over by it, and so would plays named like either
+        var report = files.Take(3).Select(f => Path.GetFullPath(f.Path)).ToList();
+        if (report.Distinct(StringComparer.Ordinal).Count() < report.Count)
+        {
+            return $"--report \"{report[0]}\" ends in {DifficultyReport.MARKDOWNEXTENSION} or {DifficultyReport.CHARTEXTENSION}, the names of its summary and chart; give it a name ending in .json.";
+        }
+
+        return options.Plays is { } playsFile && report.Contains(Path.GetFullPath(playsFile), StringComparer.Ordinal)
+            ? $"--plays \"{Path.GetFullPath(playsFile)}\" is one of the files the report writes; give the plays another name."
+            : null;
     }
 
     private static SweepLevel WithSuggestedStars(SweepLevel level, SimulationReport[] plays)

@@ -23,6 +23,73 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.True(again?.Held);
     }
 
+    public static TheoryData<string> Strays() => new() { "folder", "folder with files", "dangling link", "link to a folder", "link to a file elsewhere", "pipe" };
+
+    [Theory]
+    [MemberData(nameof(Strays))]
+    public void A_lock_file_that_is_not_a_file_is_set_aside_and_a_real_lock_keeps_a_second_game_out(string stray)
+    {
+        var lockFile = Path.Combine(_folder, DataFolderLock.FileName);
+        var elsewhere = Directory.CreateTempSubdirectory("tidepool-lock-elsewhere-").FullName;
+        try
+        {
+            var kind = Make(stray, lockFile, elsewhere);
+            var clock = new ManualClock(new DateTime(2027, 1, 3, 15, 30, 0, DateTimeKind.Utc));
+
+            using var first = DataFolderLock.TryAcquire(_folder, clock);
+
+            Assert.True(first?.Held, first?.Problem);
+            Assert.Null(DataFolderLock.TryAcquire(_folder, clock));
+            Assert.Equal(FileKind.Regular, Posix.KindOf(lockFile));
+            Assert.Equal(lockFile + StrayFile.DAMAGEDSUFFIX + "20270103T153000Z", first!.SetAside);
+            Assert.Equal(kind, Posix.KindOf(first.SetAside!));
+
+            // what stood there, and what a link led to, is kept as it was
+            if (stray == "folder with files")
+            {
+                Assert.Equal("kept", File.ReadAllText(Path.Combine(first.SetAside!, "inside.txt")));
+            }
+
+            Assert.Equal(stray == "link to a file elsewhere" ? ["target"] : [], Directory.GetFileSystemEntries(elsewhere).Select(Path.GetFileName));
+        }
+        finally
+        {
+            Directory.Delete(elsewhere, recursive: true);
+        }
+    }
+
+    private static FileKind Make(string stray, string path, string elsewhere)
+    {
+        switch (stray)
+        {
+            case "folder":
+                Directory.CreateDirectory(path);
+                return FileKind.Folder;
+            case "folder with files":
+                Directory.CreateDirectory(path);
+                File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
+                return FileKind.Folder;
+            case "dangling link":
+                File.CreateSymbolicLink(path, Path.Combine(elsewhere, "missing", "lock"));
+                return FileKind.Link;
+            case "link to a folder":
+                Directory.CreateSymbolicLink(path, elsewhere);
+                return FileKind.Link;
+            case "link to a file elsewhere":
+                File.WriteAllText(Path.Combine(elsewhere, "target"), "");
+                File.CreateSymbolicLink(path, Path.Combine(elsewhere, "target"));
+                return FileKind.Link;
+            default:
+                using (var mkfifo = Process.Start("mkfifo", [path]))
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+
+                return FileKind.Special;
+        }
+    }
+
     [Fact]
     public void A_killed_holder_leaves_no_lock_behind()
     {

@@ -13,6 +13,10 @@ public sealed class SoundCache
 {
     private const uint Magic = 0x31534454; // "TDS1"
     private const int HeaderBytes = 4 + 4 + 8 + 16;
+
+    // a recipe makes at most a minute (a layer starts within 30 s and lasts at most 30 s): a far larger entry
+    // is not one of ours, and is not read into memory
+    private const long MaxEntryBytes = HeaderBytes + (2L * 60 * SoundSynth.SampleRate * sizeof(short));
     private const ulong FnvOffset = 14695981039346656037UL;
     private const ulong FnvPrime = 1099511628211UL;
 
@@ -30,7 +34,7 @@ public sealed class SoundCache
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists || info.Length < HeaderBytes || (info.Length - HeaderBytes) % sizeof(short) != 0
+            if (!info.Exists || info.Length < HeaderBytes || info.Length > MaxEntryBytes || (info.Length - HeaderBytes) % sizeof(short) != 0
                 || (info.Attributes & (FileAttributes.Directory | FileAttributes.ReparsePoint)) != 0)
             {
                 return null;

@@ -37,6 +37,17 @@ public static class DesktopHost
             return 1;
         }
 
+        if (folderLock.Problem is { } noLock)
+        {
+            error.WriteLine(noLock);
+            return 1;
+        }
+
+        if (folderLock.SetAside is { } aside)
+        {
+            error.WriteLine($"The lock file {VisibleText.Of(Path.Combine(paths.DataFolder, DataFolderLock.FileName))} was not a file; kept it as {VisibleText.Of(aside)} and locked a new one.");
+        }
+
         if (folderLock.Held)
         {
             AtomicFile.RemoveLeftovers(paths.DataFolder);
@@ -189,7 +200,7 @@ public static class DesktopHost
                     // a capture that cannot be written ends the run with its one sentence; the quit save still runs
                     try
                     {
-                        RaylibGraphics.SaveFrame(screenshotPath);
+                        RaylibGraphics.SaveFrame(screenshotPath, "--screenshot");
                     }
                     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                     {
@@ -289,6 +300,7 @@ public static class DesktopHost
         try
         {
             Directory.CreateDirectory(shots);
+            SetAsideStrayCaptures(shots, new SystemClock());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -487,6 +499,24 @@ public static class DesktopHost
 
     private const string ScreenshotFolder = "screenshots";
 
+    /// <summary>
+    /// Raylib writes an F12 capture to "screenshotNNN.png" following whatever stands there: a link under that name
+    /// would lead the capture into another file or a device. Anything but a regular file under such a name is set
+    /// aside first; one that cannot be throws, and the captures go elsewhere.
+    /// </summary>
+    internal static void SetAsideStrayCaptures(string folder, ISystemClock clock)
+    {
+        foreach (var entry in Directory.EnumerateFileSystemEntries(folder, RaylibCaptureNames).ToList())
+        {
+            if (Posix.KindOf(entry) != FileKind.Regular)
+            {
+                StrayFile.MoveAside(entry, clock);
+            }
+        }
+    }
+
+    private const string RaylibCaptureNames = "screenshot*.png";
+
     private static void NameNewScreenshots(Engine engine, string? folder)
     {
         if (folder == null || !Raylib.IsKeyPressed(KeyboardKey.F12))
@@ -494,7 +524,7 @@ public static class DesktopHost
             return;
         }
 
-        foreach (var file in Directory.GetFiles(folder, "screenshot*.png"))
+        foreach (var file in Directory.GetFiles(folder, RaylibCaptureNames))
         {
             var stamp = engine.Clock.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             File.Move(file, Path.Combine(folder, $"tidepool-{stamp}.png"), overwrite: false);

@@ -40,7 +40,8 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     public RaylibGraphics(string fontPath)
     {
         _fontPath = fontPath;
-        _fontFile = new Lazy<byte[]>(() => File.ReadAllBytes(fontPath));
+        // the native font reader gets only a regular file's bytes, and at most the cap any content file has
+        _fontFile = new Lazy<byte[]>(() => BoundedFile.ReadAll(fontPath, BoundedFile.MAXCONTENTBYTES));
         _codepoints = FontCharacters.Codepoints();
     }
 
@@ -708,22 +709,19 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         _fonts.Clear();
     }
 
-    /// <summary>Copies the frame drawn so far into a PNG file.</summary>
-    public static void SaveFrame(string path)
+    /// <summary>Copies the frame drawn so far into a PNG file (a new one, or over a regular file: see <see cref="OutputPath"/>).</summary>
+    public static void SaveFrame(string path, string what = "The screenshot")
     {
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder != null)
+            OutputPath.WriteThrough(path, what, temp =>
             {
-                Directory.CreateDirectory(folder);
-            }
-
-            if (!Raylib.ExportImage(image, path))
-            {
-                throw new IOException($"Could not write the screenshot {path}.");
-            }
+                if (!Raylib.ExportImage(image, temp))
+                {
+                    throw new IOException("the image could not be encoded");
+                }
+            });
         }
         finally
         {

@@ -10,7 +10,7 @@ public sealed class SoundCacheTests
 {
     private const string Beep = """{ "duration": 0.05, "layers": [ { "waveform": "sine", "frequency": 440 } ] }""";
 
-    public static TheoryData<string> Damages => new() { "none", "recipe edited", "file cut short", "file emptied", "other header" };
+    public static TheoryData<string> Damages => new() { "none", "recipe edited", "file cut short", "file emptied", "other header", "longer than any recipe makes" };
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -18,7 +18,8 @@ public sealed class SoundCacheTests
     {
         using var folder = new TempFolder();
         var cache = new SoundCache(folder.File("sounds"));
-        short[] samples = [1, -2, 3, short.MaxValue, short.MinValue];
+        // three minutes: an entry that size is not one of ours, and is not read whole
+        short[] samples = damage == "longer than any recipe makes" ? new short[SoundSynth.SampleRate * 180] : [1, -2, 3, short.MaxValue, short.MinValue];
         cache.Write("beep_0", Beep, samples);
         var file = Directory.GetFiles(folder.File("sounds")).Single();
         var recipe = Beep;
