@@ -63,10 +63,8 @@ public sealed class GameData : Component
     {
         isPaused = paused;
         Time.SpeedFactor = paused ? PAUSEDSPEEDFACTOR : RUNNINGSPEEDFACTOR;
+        // the settings go with the record: a game never quit cleanly (killed while in the background) keeps both
         Save();
-
-        // a game that is never quit cleanly (killed while in the background) keeps its settings too
-        Engine.SavePreferences();
     }
 
     protected internal override void OnApplicationQuit() => Save();
@@ -101,7 +99,8 @@ public sealed class GameData : Component
     }
 
     /// <summary>
-    /// Writes <see cref="saveData"/> to the save file before returning, in one step with the settings' changes
+    /// Writes <see cref="saveData"/> to the save file (before returning where writes run at once; in the window on
+    /// the writes' own thread, in order, and quitting waits for it), in one step with the settings' changes
     /// not yet on disk: a reward paid into the record and its time stamp reach the disk together or not at all.
     /// A grant changes the record and its stamps first, then saves once.
     /// </summary>
@@ -113,27 +112,56 @@ public sealed class GameData : Component
             return;
         }
 
-        try
+        // what is written is taken now, on the main thread; the writing may happen on the writes' own thread
+        var record = SaveFileWriter.Write(saveData);
+        var preferences = Engine.Preferences;
+        var settings = preferences.Unsaved();
+        var store = Store;
+        var writes = Engine.Writes;
+        var dispatcher = Engine.Dispatcher;
+        writes.Write(() =>
         {
-            var preferences = Engine.Preferences;
-            var settings = preferences.Unsaved();
-            Store.Save(saveData, settings);
-            if (settings != null)
+            string? failure = null;
+            try
             {
-                preferences.Saved(settings);
+                store.Save(record, settings);
+                if (settings != null)
+                {
+                    preferences.Saved(settings);
+                }
+                else
+                {
+                    // nothing of the settings to write with the record (or a store kept elsewhere): flushed as usual
+                    preferences.Save();
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // the record in memory stays the truth and the next save tries again
+                failure = $"Could not write the save file {store.FilePath}: {e.Message}";
+            }
+
+            if (!writes.Background)
+            {
+                Saved(failure);
             }
             else
             {
-                // nothing of the settings to write with the record (or a store kept elsewhere): flushed as usual
-                preferences.Save();
+                dispatcher.Post(() => Saved(failure));
             }
+        });
+    }
 
+    // on the main thread, once a save is written or has failed
+    private void Saved(string? failure)
+    {
+        if (failure == null)
+        {
             _saveFailing = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else
         {
-            // the record in memory stays the truth and the next save tries again
-            SaveFailed($"Could not write the save file {Store.FilePath}: {e.Message}");
+            SaveFailed(failure);
         }
     }
 

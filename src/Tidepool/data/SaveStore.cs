@@ -49,9 +49,11 @@ internal sealed class SaveStore
     /// settings, holding the time stamps of what the record was just paid) every file is written in one step:
     /// after a crash the next start finds all of them new or none.
     /// </summary>
-    public void Save(SaveData data, CommitEntry? alongside = null)
+    public void Save(SaveData data, CommitEntry? alongside = null) => Save(SaveFileWriter.Write(data), alongside);
+
+    /// <summary><see cref="Save(SaveData, CommitEntry?)"/> of a record already written out as its file's bytes.</summary>
+    public void Save(byte[] bytes, CommitEntry? alongside = null)
     {
-        var bytes = SaveFileWriter.Write(data);
         if (_mainAsidePending)
         {
             MoveAside(FilePath);

@@ -70,6 +70,7 @@ public sealed partial class Engine
     public Localization Localization => Services.Localization;
     public AudioService Audio => Services.Audio;
     public MainLoopDispatcher Dispatcher => Services.Dispatcher;
+    public WriteQueue Writes => Services.Writes;
     public SpriteCache Sprites => Services.Sprites;
 
     /// <summary>Art drawn behind everything, covering the whole window (also outside the letterbox).</summary>
@@ -888,6 +889,9 @@ public sealed partial class Engine
                 c.OnApplicationQuit();
             }
         }
+
+        // what the components saved as they quit is on disk before the game goes
+        Writes.Flush();
     }
 
     /// <summary>
@@ -898,6 +902,8 @@ public sealed partial class Engine
     {
         try
         {
+            // a save on its way writes the settings too: after it, nothing may be left to write
+            Writes.Flush();
             Preferences.Save();
             return true;
         }

@@ -18,6 +18,9 @@ public sealed class EngineServices
     public Localization Localization { get; init; } = new();
     public AudioService Audio { get; init; } = new(new SilentAudioOutput());
     public MainLoopDispatcher Dispatcher { get; init; } = new();
+
+    /// <summary>Where the save and the settings are written: at once unless the host gives a queue of its own thread.</summary>
+    public WriteQueue Writes { get; init; } = new(background: false);
     public SpriteCache Sprites { get; init; } = new(null);
 
     /// <summary>The advert network; none loads an advert until a real or simulated one is given.</summary>

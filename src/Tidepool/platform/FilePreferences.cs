@@ -6,7 +6,8 @@ namespace Tidepool.Platform;
 
 /// <summary>
 /// Preferences kept as one small JSON file. Every value remembers whether it is an integer or a text.
-/// A file that cannot be read is moved aside (never overwritten) and the store starts empty.
+/// A file that cannot be read is moved aside (never overwritten) and the store starts empty. Safe to use from the
+/// main thread and the writing thread at once.
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
@@ -18,6 +19,10 @@ public sealed class FilePreferences : IPreferences
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly string _path;
+
+    // the game changes its settings on the main thread while its writes run on a thread of their own
+    private readonly object _gate = new();
+    private readonly object _writeGate = new();
     private readonly ISystemClock _clock;
     private bool _dirty;
 
@@ -33,42 +38,79 @@ public sealed class FilePreferences : IPreferences
     /// <summary>Where a damaged file was moved to during loading, if one was.</summary>
     public string? SetAsidePath { get; private set; }
 
-    public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
+    public bool HasKey(string key)
+    {
+        lock (_gate)
+        {
+            return _ints.ContainsKey(key) || _strings.ContainsKey(key);
+        }
+    }
 
-    public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate)
+        {
+            return _ints.TryGetValue(key, out var v) ? v : defaultValue;
+        }
+    }
 
     public void SetInt(string key, int value)
     {
-        _strings.Remove(key);
-        _ints[key] = value;
-        _dirty = true;
+        lock (_gate)
+        {
+            _strings.Remove(key);
+            _ints[key] = value;
+            _dirty = true;
+        }
     }
 
-    public string GetString(string key, string defaultValue = "") =>
-        _strings.TryGetValue(key, out var v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate)
+        {
+            return _strings.TryGetValue(key, out var v) ? v : defaultValue;
+        }
+    }
 
     public void SetString(string key, string value)
     {
-        _ints.Remove(key);
-        _strings[key] = value;
-        _dirty = true;
+        lock (_gate)
+        {
+            _ints.Remove(key);
+            _strings[key] = value;
+            _dirty = true;
+        }
     }
 
     public void DeleteKey(string key)
     {
-        _dirty |= _ints.Remove(key) | _strings.Remove(key);
+        lock (_gate)
+        {
+            _dirty |= _ints.Remove(key) | _strings.Remove(key);
+        }
     }
 
     public void Save()
     {
-        if (Unsaved() is { } pending)
+        lock (_writeGate)
         {
-            AtomicFile.Write(pending.Path, pending.Bytes);
-            Saved(pending);
+            if (Unsaved() is { } pending)
+            {
+                AtomicFile.Write(pending.Path, pending.Bytes);
+                Saved(pending);
+            }
         }
     }
 
     public CommitEntry? Unsaved()
+    {
+        lock (_gate)
+        {
+            return UnsavedNow();
+        }
+    }
+
+    private CommitEntry? UnsavedNow()
     {
         if (!_dirty && File.Exists(_path))
         {
@@ -91,10 +133,13 @@ public sealed class FilePreferences : IPreferences
 
     public void Saved(CommitEntry written)
     {
-        // a change made after the bytes were taken is still to be written
-        if (written.Bytes.AsSpan().SequenceEqual(Unsaved()?.Bytes ?? []))
+        lock (_gate)
         {
-            _dirty = false;
+            // a change made after the bytes were taken is still to be written
+            if (written.Bytes.AsSpan().SequenceEqual(UnsavedNow()?.Bytes ?? []))
+            {
+                _dirty = false;
+            }
         }
     }
 

@@ -355,6 +355,9 @@ public static class DesktopHost
         var services = new EngineServices
         {
             Dispatcher = dispatcher,
+
+            // no frame waits on the disk: the save and the settings are written on a thread of their own
+            Writes = new WriteQueue(background: true),
             Store = store,
             Log = new DebugLog(error),
             Clock = clock,
