@@ -17,7 +17,7 @@ public static class LevelArt
         [GoalTags.GEM5] = "board/gem5",
         [GoalTags.COLOR] = "board/color_bomb",
         [GoalTags.FALLINGITEM] = "board/falling_item1",
-        [GoalTags.ITEM] = "board/marker_item",
+        [GoalTags.ITEM] = "board/goal_item",
         [GoalTags.ICE] = "board/ice_1",
         [GoalTags.LOCK] = "board/lock_1",
         [GoalTags.JEWELRY] = "board/jewelry_1",

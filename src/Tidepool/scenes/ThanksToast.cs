@@ -11,8 +11,8 @@ public static class ThanksToast
     public const int SortOrder = 200;
     public static readonly Vector2 Size = new(500, 122);
 
-    /// <summary>Where the toast sits: high on the screen, clear of the panels' buttons.</summary>
-    public static readonly Vector2 Place = new(0, -300);
+    /// <summary>Where the toast sits: over the top strip, clear of the panels and their titles.</summary>
+    public static readonly Vector2 Place = new(0, -404);
 
     public static PurchaseThanks Build(Engine e)
     {

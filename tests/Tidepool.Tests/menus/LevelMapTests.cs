@@ -79,8 +79,14 @@ public sealed class LevelMapTests
             Assert.False(b.myButton!.Interactable);
             Assert.Equal("ui/map_node_locked", b.buttonImage!.Sprite);
             Assert.All(b.stars, s => Assert.False(s.GameObject.ActiveSelf));
-            Assert.False(b.levelText!.GameObject.ActiveSelf);
+            Assert.True(b.levelText!.GameObject.ActiveSelf);
+            Assert.Equal(b.level.ToString(System.Globalization.CultureInfo.InvariantCulture), b.levelText.Text);
+            Assert.Equal(b.lockedTextColour, b.levelText.Color);
+            Assert.NotEqual(b.openTextColour, b.lockedTextColour);
+            Assert.True(b.lockImage!.GameObject.ActiveSelf);
         }
+
+        Assert.Equal(first.openTextColour, first.levelText!.Color);
     }
 
     [Fact]
