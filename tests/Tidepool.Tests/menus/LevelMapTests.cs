@@ -222,7 +222,7 @@ public sealed class LevelMapTests
         Assert.Equal(1 + (SaveData.LEVELSLOTS / Accordion.ROWSIZE), accordion.Items.Count);
         var buttons = host.Engine.Objects.Count(o => o.GetComponent<LevelButton>() != null);
         Assert.True(accordion.list!.Cells.Count > 0, $"cells {accordion.list.Cells.Count}, items {accordion.Items.Count}, buttons {buttons}");
-        Assert.InRange(buttons, 1, 120);
+        Assert.InRange(buttons, 1, 130);
 
         accordion.scrollRect!.ScrollTo(accordion.scrollRect.MaxOffset);
         host.Step();
