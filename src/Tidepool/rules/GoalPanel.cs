@@ -7,7 +7,7 @@ namespace Tidepool.Rules;
 /// One goal display: its picture and the count shown beside it, set by the goal manager before it starts. A met
 /// goal shows its tick in place of the count: a "0" reads as nothing got rather than nothing left to get.
 /// </summary>
-public sealed class GoalPanel : Component
+public sealed class GoalPanel : Component, IPreparesArt
 {
     public UiImage? thisImage;
     public string thisSprite = "";
@@ -29,6 +29,9 @@ public sealed class GoalPanel : Component
 
         ShowCount(thisString, met);
     }
+
+    /// <summary>The tick shows first in play, when a goal is met: its picture is made with the scene's art.</summary>
+    public void PrepareArt(SpriteCache sprites, float pixelsPerUnit) => thisTick?.GetComponent<UiImage>()?.PrepareArt(sprites);
 
     /// <summary>Shows what is left of the goal, or its tick once nothing is.</summary>
     public void ShowCount(string count, bool isMet)
