@@ -51,7 +51,7 @@ public static class GameScene
         var bonus = e.Scenes.ActiveScene == Board.BONUSGAMESCENE;
         var hud = LevelHud.Build(e, bonus);
         var panels = LevelPanels.Build(e, config, bonus, e.Services.Store);
-        ThanksToast.Build(e);
+        ThanksToast.Build(e, ThanksToast.LevelPlace);
 
         e.CreateObject("ScoreManager").AddComponent<ScoreManager>(s =>
         {

@@ -61,7 +61,7 @@ public static class MenuScene
         var top = BuildTop(e, canvas);
 
         var panels = UiCanvas.Create(e, "PanelCanvas", PanelSortOrder);
-        ThanksToast.Build(e);
+        ThanksToast.Build(e, ThanksToast.MenuPlace);
         var confirm = BuildConfirm(e, panels, () => menu);
         var levelCount = MapLevelCount ?? LevelLibrary.For(e.Paths.ContentFolder).levels.Length;
         var bonusCount = LevelLibrary.For(e.Paths.ContentFolder).bonuslevels.Length;

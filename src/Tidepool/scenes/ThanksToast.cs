@@ -11,13 +11,16 @@ public static class ThanksToast
     public const int SortOrder = 200;
     public static readonly Vector2 Size = new(500, 122);
 
-    /// <summary>Where the toast sits: over the top strip, clear of the panels and their titles.</summary>
-    public static readonly Vector2 Place = new(0, -404);
+    /// <summary>In a level: over the top bar, which waits while a panel is open, clear of the panel's title.</summary>
+    public static readonly Vector2 LevelPlace = new(0, -404);
 
-    public static PurchaseThanks Build(Engine e)
+    /// <summary>In the menu: under the strip of lives and coins, so the coins can be seen landing on their counter.</summary>
+    public static readonly Vector2 MenuPlace = new(0, -318);
+
+    public static PurchaseThanks Build(Engine e, Vector2 place)
     {
         var canvas = Platform.UI.UiCanvas.Create(e, "ThanksCanvas", SortOrder);
-        var toast = Ui.Image(e, canvas, "Thanks", "ui/notice", Place, Size);
+        var toast = Ui.Image(e, canvas, "Thanks", "ui/notice", place, Size);
         toast.AddComponent<Animator>(a => a.EnterClip = AnimClip.PopIn);
         Ui.Image(e, toast, "Tick", GoalTemplate.TICKSPRITE, new Vector2(-Size.X / 2f + 58f, -2f), new Vector2(66, 66));
         Ui.Label(e, toast, "Title", "Purchase_thanks", new Vector2(34, -24), new Vector2(380, 40), 32, Ui.TextLight, Ui.OutlineDark);
