@@ -30,6 +30,9 @@ public sealed class LevelButton : Component
     /// <summary>The image shown when the level is locked (a padlock over the number's place).</summary>
     public UiImage? lockImage;
 
+    public Rgba openTextColour = Rgba.White;
+    public Rgba lockedTextColour = new(176, 192, 204, 190);
+
     /// <summary>The row of star slots, shown under open levels only.</summary>
     public GameObject? starRow;
 
@@ -139,7 +142,13 @@ public sealed class LevelButton : Component
             buttonImage.Color = Rgba.White;
         }
 
-        levelText?.GameObject.SetActive(usable);
+        // a locked level still shows its number, dimmed, with the padlock beside it: the map reads as a way on
+        if (levelText != null)
+        {
+            levelText.GameObject.SetActive(true);
+            levelText.Color = usable ? openTextColour : lockedTextColour;
+        }
+
         lockImage?.GameObject.SetActive(!usable);
         starRow?.SetActive(usable);
     }

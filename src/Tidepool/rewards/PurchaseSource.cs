@@ -63,6 +63,7 @@ public sealed class PurchaseSource : Component
 
         // the strip of lives and coins shows what was bought at once, not at its next showing
         Engine.FindObjectOfType<TopPanelMenu>()?.CheckStatusText();
+        Engine.FindObjectOfType<PurchaseThanks>()?.Thank(product);
     }
 
     /// <summary>Writes why a purchase failed to the developer's log; the player sees nothing and nothing changes.</summary>

@@ -64,6 +64,9 @@ public sealed class GamePanelManager : Component
     public GameObject? bottomPanel;
     public GameObject? pausePanel;
     public GameObject? shoppingPanel;
+
+    /// <summary>The coin packs offered when the moves for coins cannot be paid.</summary>
+    public GameObject? coinOfferPanel;
     public UiButton[] bottomPanelButtons = [];
     public UiText? healthCountText;
     public UiText? vortexBoosterCount;
@@ -150,7 +153,11 @@ public sealed class GamePanelManager : Component
             return;
         }
 
-        if (IsShown(shoppingPanel))
+        if (IsShown(coinOfferPanel))
+        {
+            CloseCoinOffer();
+        }
+        else if (IsShown(shoppingPanel))
         {
             // the back key is the shop's close button, which also shows the boosters bought
             if (shoppingPanel!.GetComponent<Rewards.ShoppingPanel>() is { } shop)
@@ -360,7 +367,8 @@ public sealed class GamePanelManager : Component
 
         if (data.saveData.coins < data.config.costOfExtraMoves)
         {
-            Show(shoppingPanel);
+            // the out-of-moves offer stays below: the coin offer says why and leads back to it
+            Show(coinOfferPanel);
             return;
         }
 
@@ -368,6 +376,15 @@ public sealed class GamePanelManager : Component
         data.Save();
         SetCounter(data.config.extraMovesForCoins);
         Resume();
+    }
+
+    /// <summary>Back from the coin offer to the out-of-moves offer (its close button, the back key, a purchase).</summary>
+    public void CloseCoinOffer()
+    {
+        if (IsShown(coinOfferPanel) && coinOfferPanel!.FindChild(CLOSINGSHIELD) is not { ActiveSelf: true })
+        {
+            StartRoutine(ClosePanelCo(coinOfferPanel));
+        }
     }
 
     public void AddMovesForVideoButton()

@@ -141,7 +141,7 @@ public sealed class GoalManager : Component
         }
     }
 
-    private GoalPanel? MakeDisplay(GameObject parent, string sprite, string text)
+    private GoalPanel? MakeDisplay(GameObject parent, string sprite, string text, bool met = false)
     {
         if (goalPrefab == null)
         {
@@ -155,6 +155,7 @@ public sealed class GoalManager : Component
         {
             panel.thisSprite = sprite;
             panel.thisString = text;
+            panel.met = met;
         }
 
         return panel;
@@ -180,18 +181,15 @@ public sealed class GoalManager : Component
         {
             var goal = levelGoals[i];
             goal.numberCurrent = goal.numberNeeded - goal.numberCollected;
-            var text = i < currentGoals.Count ? currentGoals[i].thisText : null;
-            if (goal.numberCurrent < 1)
+            var met = goal.numberCurrent < 1;
+            if (met)
             {
                 goalsCompleted++;
-                if (text != null)
-                {
-                    text.Text = NOTHINGLEFT;
-                }
             }
-            else if (text != null)
+
+            if (i < currentGoals.Count)
             {
-                text.Text = DecimalText.Of(goal.numberCurrent);
+                currentGoals[i].ShowCount(met ? NOTHINGLEFT : DecimalText.Of(goal.numberCurrent), met);
             }
         }
     }
@@ -227,7 +225,7 @@ public sealed class GoalManager : Component
                 goal.numberCurrent = 0;
             }
 
-            MakeDisplay(goalLoseGame, goal.goalSprite, DecimalText.Of(goal.numberCurrent));
+            MakeDisplay(goalLoseGame, goal.goalSprite, DecimalText.Of(goal.numberCurrent), goal.numberCurrent == 0);
         }
     }
 

@@ -3,13 +3,20 @@ using Tidepool.Platform.UI;
 
 namespace Tidepool.Rules;
 
-/// <summary>One goal display: its picture and the count shown beside it, set by the goal manager before it starts.</summary>
-public sealed class GoalPanel : Component
+/// <summary>
+/// One goal display: its picture and the count shown beside it, set by the goal manager before it starts. A met
+/// goal shows its tick in place of the count: a "0" reads as nothing got rather than nothing left to get.
+/// </summary>
+public sealed class GoalPanel : Component, IPreparesArt
 {
     public UiImage? thisImage;
     public string thisSprite = "";
     public UiText? thisText;
     public string thisString = "";
+
+    /// <summary>The tick over the count's place (optional), shown while the goal is met.</summary>
+    public GameObject? thisTick;
+    public bool met;
 
     protected internal override void OnStart() => Setup();
 
@@ -20,9 +27,24 @@ public sealed class GoalPanel : Component
             thisImage.Sprite = thisSprite;
         }
 
+        ShowCount(thisString, met);
+    }
+
+    /// <summary>The tick shows first in play, when a goal is met: its picture is made with the scene's art.</summary>
+    public void PrepareArt(SpriteCache sprites, float pixelsPerUnit) => thisTick?.GetComponent<UiImage>()?.PrepareArt(sprites);
+
+    /// <summary>Shows what is left of the goal, or its tick once nothing is.</summary>
+    public void ShowCount(string count, bool isMet)
+    {
+        thisString = count;
+        met = isMet;
         if (thisText != null)
         {
-            thisText.Text = thisString;
+            // the count stays written where there is no tick to take its place
+            thisText.Text = count;
+            thisText.Enabled = !isMet || thisTick == null;
         }
+
+        thisTick?.SetActive(isMet);
     }
 }

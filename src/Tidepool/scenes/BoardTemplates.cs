@@ -24,6 +24,10 @@ public static class BoardTemplates
 
     public const float PIECESIZE = 0.9f;
 
+    /// <summary>The exit arrow: a little over half a cell, its centre on the cell's lower edge.</summary>
+    public static readonly Vector2 ArrowSize = new(0.56f, 0.56f);
+    public static readonly Vector2 ArrowOffset = new(0f, -0.5f);
+
     /// <summary>How large a touched piece grows; a piece and what it wears are prepared at every size up to it.</summary>
     public const float TOUCHEDSCALE = 1.12f;
     private static readonly Vector2 TouchedRange = new(1f, TOUCHEDSCALE);
@@ -67,10 +71,13 @@ public static class BoardTemplates
     {
         var o = e.CreateObject("arrow");
         o.Tag = "Arrow";
+        // where a falling item leaves: on the cell's lower edge, over the pieces, so a piece never hides it
         o.AddComponent<SpriteRenderer>(s =>
         {
             s.Sprite = "board/arrow";
-            s.SortingLayer = FLOORLAYER;
+            s.Size = ArrowSize;
+            s.Offset = ArrowOffset;
+            s.SortingLayer = MARKERLAYER;
         });
         o.AddComponent<BackgroundTile>(t => t.sprite = ["board/arrow"]);
         return o;

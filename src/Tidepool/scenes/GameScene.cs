@@ -51,6 +51,7 @@ public static class GameScene
         var bonus = e.Scenes.ActiveScene == Board.BONUSGAMESCENE;
         var hud = LevelHud.Build(e, bonus);
         var panels = LevelPanels.Build(e, config, bonus, e.Services.Store);
+        ThanksToast.Build(e, ThanksToast.LevelPlace);
 
         e.CreateObject("ScoreManager").AddComponent<ScoreManager>(s =>
         {
@@ -107,6 +108,7 @@ public static class GameScene
             m.bottomPanel = hud.BottomBar;
             m.pausePanel = panels.Pause;
             m.shoppingPanel = panels.Shop;
+            m.coinOfferPanel = panels.CoinOffer;
             m.bottomPanelButtons = hud.BottomButtons;
             m.healthCountText = hud.HealthCount;
             m.vortexBoosterCount = hud.VortexCount;
@@ -142,6 +144,13 @@ public static class GameScene
             panels.MovesForCoins.Clicked += manager.AddMovesForCoinsButton;
             panels.MovesForVideo.Clicked += manager.AddMovesForVideoButton;
             panels.Decline.Clicked += manager.CloseOutOfMovesPanel;
+            panels.CoinOfferClose!.Clicked += manager.CloseCoinOffer;
+
+            // bought coins lead straight back to the moves they were wanted for
+            foreach (var pack in panels.CoinOfferPacks)
+            {
+                pack.PurchaseCompleted += _ => manager.CloseCoinOffer();
+            }
         }
     }
 

@@ -9,6 +9,9 @@ namespace Tidepool.Scenes;
 public static class GoalTemplate
 {
     public static readonly Vector2 Size = new(78, 92);
+    public const string TICKSPRITE = "ui/icon_check";
+    public const float TickSize = 40f;
+    public const float PictureSize = 54f;
 
     public static readonly Template Goal = new("Goal", GameObject.Untagged, e =>
     {
@@ -19,12 +22,17 @@ public static class GoalTemplate
             i.RaycastTarget = false;
         });
         Ui.Image(e, root, "Plate", "ui/goal_plate", new Vector2(0, -10), new Vector2(70, 70));
-        var picture = Ui.Image(e, root, "Image", null!, new Vector2(0, -10), new Vector2(54, 54)).GetComponent<UiImage>()!;
+        var picture = Ui.Image(e, root, "Image", null!, new Vector2(0, -10), new Vector2(PictureSize, PictureSize)).GetComponent<UiImage>()!;
         var count = Ui.Text(e, root, "Text", "", new Vector2(0, 32), new Vector2(78, 30), 26, Ui.TextLight, Ui.OutlineDark);
+
+        // a met goal's tick sits over the plate's lower edge, where the count was
+        var tick = Ui.Image(e, root, "Tick", TICKSPRITE, new Vector2(0, 28), new Vector2(TickSize, TickSize));
+        tick.SetActive(false);
         root.AddComponent<GoalPanel>(g =>
         {
             g.thisImage = picture;
             g.thisText = count;
+            g.thisTick = tick;
         });
         return root;
     });

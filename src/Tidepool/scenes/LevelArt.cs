@@ -8,6 +8,29 @@ namespace Tidepool.Scenes;
 /// </summary>
 public static class LevelArt
 {
+    /// <summary>The smallest cell the default window (600 × 960) gives a board, nine columns wide, in pixels.</summary>
+    public const int SMALLESTCELLPIXELS = 56;
+
+    /// <summary>
+    /// What every marker on a piece or a cell must reach at that cell, so it reads at a glance: its thickest part
+    /// (the side of the largest solid square in its ink) and its reach (the longer side of its ink's box), in pixels.
+    /// </summary>
+    public const int MARKERMINSTROKE = 4;
+    public const int MARKERMINREACH = 22;
+
+    /// <summary>A goal picture fills its plate: its ink reaches at least this share of the picture's size.</summary>
+    public const float GOALMINREACH = 0.6f;
+
+    /// <summary>The markers held to those sizes, each with the share of a cell it is drawn at.</summary>
+    public static readonly IReadOnlyList<(string Sprite, float CellShare)> Markers =
+    [
+        ("board/marker_item", BoardTemplates.PIECESIZE),
+        ("board/marker_adjacent", BoardTemplates.PIECESIZE),
+        ("board/marker_row", BoardTemplates.PIECESIZE),
+        ("board/marker_column", BoardTemplates.PIECESIZE),
+        ("board/arrow", BoardTemplates.ArrowSize.X),
+    ];
+
     private static readonly Dictionary<string, string> GoalSprites = new(StringComparer.Ordinal)
     {
         [GoalTags.GEM1] = "board/gem1",
@@ -17,7 +40,7 @@ public static class LevelArt
         [GoalTags.GEM5] = "board/gem5",
         [GoalTags.COLOR] = "board/color_bomb",
         [GoalTags.FALLINGITEM] = "board/falling_item1",
-        [GoalTags.ITEM] = "board/marker_item",
+        [GoalTags.ITEM] = "board/goal_item",
         [GoalTags.ICE] = "board/ice_1",
         [GoalTags.LOCK] = "board/lock_1",
         [GoalTags.JEWELRY] = "board/jewelry_1",

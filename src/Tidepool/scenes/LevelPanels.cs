@@ -42,6 +42,11 @@ public sealed class LevelPanels
     public UiButton TryAgain { get; private init; } = null!;
     public UiButton FailedMenu { get; private init; } = null!;
     public GameObject Shop { get; private init; } = null!;
+
+    /// <summary>The coin offer over the out-of-moves panel, its close button and its coin packs' store buttons (levels with moves only).</summary>
+    public GameObject? CoinOffer { get; private init; }
+    public UiButton? CoinOfferClose { get; private init; }
+    public IReadOnlyList<StoreButton> CoinOfferPacks { get; private init; } = [];
     public UiButton ShopClose { get; private init; } = null!;
     public GameObject LevelCompleted { get; private init; } = null!;
     public GameObject Loading { get; private init; } = null!;
@@ -83,6 +88,15 @@ public sealed class LevelPanels
 
         var failed = BuildFailed(e, canvas, out var tryAgain, out var failedMenu);
         var shop = LevelShop.Build(e, canvas, out var shopClose);
+        GameObject? coinOffer = null;
+        UiButton? coinOfferClose = null;
+        IReadOnlyList<StoreButton> coinPacks = [];
+        if (!timeLimited)
+        {
+            coinOffer = LevelShop.BuildCoinOffer(e, canvas, out coinOfferClose, out coinPacks);
+            coinOffer.SetActive(false);
+        }
+
         var banner = BuildBanner(e);
         var loading = LoadingScreenTemplate.Build(e);
 
@@ -115,6 +129,9 @@ public sealed class LevelPanels
             FailedMenu = failedMenu,
             Shop = shop,
             ShopClose = shopClose,
+            CoinOffer = coinOffer,
+            CoinOfferClose = coinOfferClose,
+            CoinOfferPacks = coinPacks,
             LevelCompleted = banner,
             Loading = loading.GameObject,
             LoadingBar = loading.bar!,

@@ -14,11 +14,16 @@ public static class MenuScene
     public const string Backdrop = "ui/background_menu";
     public const int PanelSortOrder = 10;
     public const string StorePageFile = "config/store_page.txt";
+
+    /// <summary>The pages view's previous-page arrow: its own picture, not the screen's back arrow.</summary>
+    public const string PREVIOUSPAGEICON = "ui/icon_previous";
     public static readonly Vector2 SideButtonSize = new(96, 96);
     public static readonly Rgba Cream = Rgba.FromHex(0xFFF1C9);
     public static readonly Rgba Gold = Rgba.FromHex(0xFFD34D);
     public static readonly Vector2 LevelButtonSize = new(96, 96);
-    public const float WorldRowHeight = 118f;
+    public const float WorldRowHeight = 112f;
+    public static readonly Vector2 WorldViewCentre = new(0, -2);
+    public static readonly Vector2 WorldViewSize = new(580, 736);
 
     /// <summary>How many levels the map holds instead of the shipped ones (measurements of a full save's map).</summary>
     public static int? MapLevelCount { get; set; }
@@ -56,6 +61,7 @@ public static class MenuScene
         var top = BuildTop(e, canvas);
 
         var panels = UiCanvas.Create(e, "PanelCanvas", PanelSortOrder);
+        ThanksToast.Build(e, ThanksToast.MenuPlace);
         var confirm = BuildConfirm(e, panels, () => menu);
         var levelCount = MapLevelCount ?? LevelLibrary.For(e.Paths.ContentFolder).levels.Length;
         var bonusCount = LevelLibrary.For(e.Paths.ContentFolder).bonuslevels.Length;
@@ -206,7 +212,8 @@ public static class MenuScene
         var node = Ui.Image(e, parent, name, "ui/map_node", position, LevelButtonSize, blocksTouch: true);
         node.AddComponent<UiButton>(b => b.Size = LevelButtonSize);
         var number = Ui.Text(e, node, "LevelText", "", new Vector2(0, -4), new Vector2(80, 46), 38, Ui.TextLight, Ui.OutlineDark);
-        var padlock = Ui.Image(e, node, "Lock", "ui/icon_lock", new Vector2(0, -4), new Vector2(44, 44));
+        // the padlock is a badge on the node's lower right, leaving the number readable
+        var padlock = Ui.Image(e, node, "Lock", "ui/icon_lock", new Vector2(27, 22), new Vector2(38, 38));
         var row = e.CreateObject("Stars", node);
         var stars = new UiImage[3];
         for (var i = 0; i < stars.Length; i++)
@@ -230,8 +237,9 @@ public static class MenuScene
     {
         var root = e.CreateObject("WorldList", map);
         var view = e.CreateObject("WorldScroll", root);
-        view.LocalPosition = new Vector2(0, 4);
-        var scroll = view.AddComponent<ScrollView>(s => s.Size = new Vector2(580, 700));
+        // from under the top strip to the bottom bar: the open world's four rows and the next world's whole header fit
+        view.LocalPosition = WorldViewCentre;
+        var scroll = view.AddComponent<ScrollView>(s => s.Size = WorldViewSize);
         var content = e.CreateObject("Content", view);
         content.AddComponent<UiImage>(i =>
         {
@@ -294,7 +302,7 @@ public static class MenuScene
         }
 
         var pageText = Ui.Text(e, root, "PageText", "", new Vector2(0, 320), new Vector2(200, 44), 32, Ui.TextLight, Ui.OutlineDark);
-        var left = Ui.IconButton(e, root, "PageLeftButton", "ui/icon_back", new Vector2(-200, 320), 84);
+        var left = Ui.IconButton(e, root, "PageLeftButton", PREVIOUSPAGEICON, new Vector2(-200, 320), 84);
         var right = Ui.IconButton(e, root, "PageRightButton", "ui/icon_play", new Vector2(200, 320), 84);
         var bonus = BonusLevelMap.PageButton(e, root);
         var manager = root.AddComponent<LevelSelectManager>(m =>

@@ -24,6 +24,7 @@ public static class ShopCards
     public const string CARD = "shop/card";
     public const string BESTCARD = "shop/card_best";
     public const string BESTVALUEKEY = "Best_value";
+    public static readonly Vector2 BestTagSize = new(204, 42);
 
     /// <summary>The three boosters in the order of a bundle card's counts.</summary>
     public static readonly string[] BoosterIcons = ["ui/booster_hammer", "ui/booster_vortex", "ui/booster_colorbomb"];
@@ -78,7 +79,13 @@ public static class ShopCards
             o.image = picture.GetComponent<UiImage>();
             o.sprite = CoinPackSprite(index);
         });
-        return BuyButton(e, card, id, source, new Vector2(0, 70), new Vector2(176, 58));
+        var button = BuyButton(e, card, id, source, new Vector2(0, 70), new Vector2(176, 58));
+        if (best)
+        {
+            BestTag(e, card);
+        }
+
+        return button;
     }
 
     public static StoreButton Bundle(Engine e, GameObject grid, int index, PurchaseSource source)
@@ -109,7 +116,13 @@ public static class ShopCards
             o.image = picture.GetComponent<UiImage>();
             o.sprite = BundleSprite(index);
         });
-        return BuyButton(e, card, id, source, new Vector2(0, 70), new Vector2(176, 58));
+        var button = BuyButton(e, card, id, source, new Vector2(0, 70), new Vector2(176, 58));
+        if (best)
+        {
+            BestTag(e, card);
+        }
+
+        return button;
     }
 
     /// <summary>A green store button whose label is the store's price; its reports go to <paramref name="source"/>.</summary>
@@ -149,13 +162,13 @@ public static class ShopCards
 
     private static GameObject Card(Engine e, GameObject grid, string name, Vector2 position, bool best)
     {
-        var card = Ui.Image(e, grid, name, best ? BESTCARD : CARD, position, CardSize);
-        if (best)
-        {
-            var tag = Ui.Image(e, card, "BestValue", "ui/panel_header_ribbon", new Vector2(0, (-CardSize.Y / 2f) - 5f), new Vector2(160, 32));
-            Ui.Label(e, tag, "Text", BESTVALUEKEY, new Vector2(0, -2), new Vector2(124, 20), 16, Ui.TextLight, Ui.OutlineWarm);
-        }
+        return Ui.Image(e, grid, name, best ? BESTCARD : CARD, position, CardSize);
+    }
 
-        return card;
+    /// <summary>The gold card's "Best value" ribbon, made last so that it lies over the card's picture and its sparkles.</summary>
+    private static void BestTag(Engine e, GameObject card)
+    {
+        var tag = Ui.Image(e, card, "BestValue", "ui/panel_header_ribbon", new Vector2(0, (-CardSize.Y / 2f) - 4f), BestTagSize);
+        Ui.Label(e, tag, "Text", BESTVALUEKEY, new Vector2(0, -3), new Vector2(BestTagSize.X * 0.72f, 26), 21, Ui.TextLight, Ui.OutlineWarm);
     }
 }

@@ -26,6 +26,9 @@ public sealed class StarBarMarks : Component, IPreparesArt
     private static readonly AnimClip LitClip = new("Lit", false,
         new Tween(AnimProperty.Scale, LitFrom, 1f, 0.35f, 0f, Ease.OutBack));
 
+    /// <summary>The least space between two marks' edges: close thresholds still read as separate stars.</summary>
+    public const float MINGAP = 6f;
+
     public UiImage[] marks = [];
     public float width;
 
@@ -93,20 +96,57 @@ public sealed class StarBarMarks : Component, IPreparesArt
         }
     }
 
-    /// <summary>Puts each mark at its threshold's share of the last threshold; marks beyond the thresholds hide.</summary>
+    /// <summary>
+    /// Puts each mark at its threshold's share of the last threshold; marks beyond the thresholds hide. Marks whose
+    /// thresholds lie close together are pushed apart to keep <see cref="MINGAP"/> between them, the last one
+    /// staying at the bar's end.
+    /// </summary>
     public void Place()
     {
         var goals = _board?.scoreGoals ?? [];
-        var top = goals.Length > 0 ? goals[^1] : 0;
+        var shown = goals.Length > 0 && goals[^1] > 0 ? Math.Min(goals.Length, marks.Length) : 0;
+        var size = marks.Length > 0 ? marks[0].Size.X : 0f;
+        Span<float> places = stackalloc float[marks.Length];
+        Positions(goals.AsSpan(0, shown), width, size + MINGAP, places[..shown]);
         for (var i = 0; i < marks.Length; i++)
         {
-            var shown = i < goals.Length && top > 0;
-            marks[i].GameObject.SetActive(shown);
-            if (shown)
+            marks[i].GameObject.SetActive(i < shown);
+            if (i < shown)
             {
-                var share = Math.Clamp((float)goals[i] / top, 0f, 1f);
-                marks[i].GameObject.LocalPosition = new Vector2((share - 0.5f) * width, 0);
+                marks[i].GameObject.LocalPosition = new Vector2(places[i], 0);
             }
+        }
+    }
+
+    /// <summary>
+    /// The marks' centres along a bar of <paramref name="barWidth"/> centred on 0: each at its threshold's share of
+    /// the last, then spread so that centres stand at least <paramref name="spacing"/> apart, within the bar.
+    /// </summary>
+    public static void Positions(ReadOnlySpan<int> thresholds, float barWidth, float spacing, Span<float> centres)
+    {
+        var n = thresholds.Length;
+        if (n == 0)
+        {
+            return;
+        }
+
+        var top = thresholds[^1];
+        var left = -barWidth / 2f;
+        for (var i = 0; i < n; i++)
+        {
+            centres[i] = left + (Math.Clamp((float)thresholds[i] / top, 0f, 1f) * barWidth);
+        }
+
+        // forward: each mark clear of the one before; then back from the bar's end: each clear of the one after
+        for (var i = 1; i < n; i++)
+        {
+            centres[i] = Math.Max(centres[i], centres[i - 1] + spacing);
+        }
+
+        centres[n - 1] = Math.Min(centres[n - 1], barWidth / 2f);
+        for (var i = n - 2; i >= 0; i--)
+        {
+            centres[i] = Math.Min(centres[i], centres[i + 1] - spacing);
         }
     }
 }

@@ -54,6 +54,8 @@ public static class WheelPanel
 
     private static readonly Vector2 ButtonRow = new(0, 248);
     private static readonly Vector2 ButtonSize = new(250, 96);
+    private static readonly Vector2 BuyLabelPlace = new(0, -21);
+    private static readonly Vector2 BuyPricePlace = new(0, 14);
     private static readonly Vector2 TimePosition = new(0, 314);
     private static readonly Vector2 NotePosition = new(0, 346);
     private static readonly Rgba NoteColour = Rgba.FromHex(0x8A5A2E);
@@ -170,9 +172,10 @@ public static class WheelPanel
             highlights[k] = h;
         }
 
+        var pictures = new List<GameObject>();
         for (var k = 0; k < WheelRules.SLOTS; k++)
         {
-            PrizeOnWheel(e, face, k, WheelPrize.Slots[k]);
+            PrizeOnWheel(e, face, k, WheelPrize.Slots[k], pictures);
         }
 
         Ui.Image(e, wheelRoot, "Frame", FRAME, Vector2.Zero, new Vector2(WheelSize, WheelSize));
@@ -198,6 +201,13 @@ public static class WheelPanel
         go.GameObject.AddComponent<Animator>(a => a.EnterClip = AnimClip.Pulse);
         var buy = Ui.Button(e, body, "BuyButton", "ui/button_orange", "Wheel_buy", ButtonRow, ButtonSize);
         buy.DisabledSprite = GOOFF;
+
+        // what one more spin costs, under its name: a bought spin is a purchase and says so before the press
+        var buyLabel = buy.GameObject.FindChild("Label")!.GetComponent<UiText>()!;
+        buyLabel.GameObject.LocalPosition = BuyLabelPlace;
+        buyLabel.Size = new Vector2(ButtonSize.X * 0.86f, 34);
+        buyLabel.FontSize = 26;
+        var buyPrice = Ui.Text(e, buy.GameObject, "Price", "", BuyPricePlace, new Vector2(ButtonSize.X * 0.8f, 34), 30, MenuScene.Gold, Ui.OutlineDark);
         var time = Ui.Text(e, body, "FreeSpinTime", "", TimePosition, new Vector2(480, 36), 26, Ui.TextDark);
         var note = Ui.Label(e, body, "StoreNote", "Store_unavailable", NotePosition, new Vector2(460, 32), 21, NoteColour);
 
@@ -231,6 +241,7 @@ public static class WheelPanel
             w.storeNote = note.GameObject;
             w.buttonRow = ButtonRow;
         });
+        face.AddComponent<UprightOnWheel>(u => u.pictures = [.. pictures]);
         hinge.AddComponent<WheelPointer>(p => p.wheel = wheel);
         lights.AddComponent<WheelLights>(l =>
         {
@@ -240,7 +251,7 @@ public static class WheelPanel
         });
         go.Clicked += wheel.SpinWheelButton;
         buy.Clicked += wheel.BuyButton;
-        ShopCards.Sell(root, buy, ShopProducts.WHEEL);
+        ShopCards.Sell(root, buy, ShopProducts.WHEEL, buyPrice);
 
         // the prize is paid and saved before it shows: its pictures fly from the display to the counters they add to
         var counters = new[] { HEART, COIN, HAMMER, VORTEX, COLORBOMB };
@@ -277,7 +288,7 @@ public static class WheelPanel
     }
 
     /// <summary>A slot's pictures on the face: what it adds and, for a plain prize, how much.</summary>
-    private static void PrizeOnWheel(Engine e, GameObject face, int slot, WheelPrize prize)
+    private static void PrizeOnWheel(Engine e, GameObject face, int slot, WheelPrize prize, List<GameObject> pictures)
     {
         var degrees = SlotDegrees(slot);
         var icons = Icons(prize);
@@ -291,6 +302,7 @@ public static class WheelPanel
             {
                 var o = Ui.Image(e, group, "Icon" + i, icons[i], OnRadius(places[i].Radius, degrees, places[i].Across), new Vector2(size, size));
                 o.LocalRotation = degrees;
+                pictures.Add(o);
             }
 
             return;
@@ -302,6 +314,8 @@ public static class WheelPanel
         var native = e.Sprites.ArtFolder != null && e.Sprites.Exists(art) ? e.Sprites.NativeSize(art) : new Vector2(64, 64);
         var amount = Ui.Image(e, group, "Amount", art, OnRadius(AmountRadius, degrees), new Vector2(AmountHeight * native.X / native.Y, AmountHeight));
         amount.LocalRotation = degrees;
+        pictures.Add(icon);
+        pictures.Add(amount);
     }
 
     private static GameObject BuildPrizePanel(Engine e, GameObject body, out UiText winningText, out UiText prizeName, out UiImage[] icons)

@@ -79,8 +79,14 @@ public sealed class LevelMapTests
             Assert.False(b.myButton!.Interactable);
             Assert.Equal("ui/map_node_locked", b.buttonImage!.Sprite);
             Assert.All(b.stars, s => Assert.False(s.GameObject.ActiveSelf));
-            Assert.False(b.levelText!.GameObject.ActiveSelf);
+            Assert.True(b.levelText!.GameObject.ActiveSelf);
+            Assert.Equal(b.level.ToString(System.Globalization.CultureInfo.InvariantCulture), b.levelText.Text);
+            Assert.Equal(b.lockedTextColour, b.levelText.Color);
+            Assert.NotEqual(b.openTextColour, b.lockedTextColour);
+            Assert.True(b.lockImage!.GameObject.ActiveSelf);
         }
+
+        Assert.Equal(first.openTextColour, first.levelText!.Color);
     }
 
     [Fact]
@@ -216,7 +222,7 @@ public sealed class LevelMapTests
         Assert.Equal(1 + (SaveData.LEVELSLOTS / Accordion.ROWSIZE), accordion.Items.Count);
         var buttons = host.Engine.Objects.Count(o => o.GetComponent<LevelButton>() != null);
         Assert.True(accordion.list!.Cells.Count > 0, $"cells {accordion.list.Cells.Count}, items {accordion.Items.Count}, buttons {buttons}");
-        Assert.InRange(buttons, 1, 120);
+        Assert.InRange(buttons, 1, 130);
 
         accordion.scrollRect!.ScrollTo(accordion.scrollRect.MaxOffset);
         host.Step();

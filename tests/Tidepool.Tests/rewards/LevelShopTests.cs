@@ -2,6 +2,7 @@ using Tidepool.Boards;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
+using Tidepool.Rewards;
 using Tidepool.Rules;
 using Tidepool.Tests.Rules;
 using Xunit;
@@ -83,5 +84,95 @@ public sealed class LevelShopTests
         Assert.Equal(f.Config.extraTime, f.EndGame.currentCounterValue);
         Assert.Equal(GameState.move, f.Board.currentState);
         Assert.False(LevelFixture.Shown(f.Panels.outOfMovesPanel));
+    }
+
+    private static readonly float Closed = GamePanelManager.CLOSEPANELSECONDS + LevelFixture.JUSTAFTER;
+
+    private static LevelFixture ShortOfCoins(ManualStore store, LevelFixture f, int coins)
+    {
+        f.Save.coins = coins;
+        f.RunOutOfMoves();
+        LevelFixture.Button(f.Panels.outOfMovesPanel, "MovesForCoinsButton").Click();
+        f.Host.Step();
+        return f;
+    }
+
+    [Fact]
+    public void Moves_the_player_cannot_pay_for_offer_coins_that_say_why_and_a_purchase_leads_back_to_the_moves()
+    {
+        var (f, store) = Open();
+        ShortOfCoins(store, f, 300);
+        var offer = f.Panels.coinOfferPanel!;
+        Assert.True(LevelFixture.Shown(offer));
+        var reason = offer.FindChild("Body")!.FindChild("Reason")!.GetComponent<UiText>()!.Text;
+        Assert.Equal($"+{f.Config.extraMovesForCoins} moves cost {f.Config.costOfExtraMoves} coins and you have 300. Get coins, then take your moves.", reason);
+
+        LevelFixture.Button(offer.FindChild("Body")!.FindChild("CoinPacks")!.FindChild("Coin3"), "BuyButton").Click();
+        store.Complete("coin3");
+        f.Host.Advance(Closed);
+
+        // the coins are granted once, the offer has gone and the out-of-moves panel waits with the board lost
+        Assert.Equal(1300, f.Save.coins);
+        Assert.False(LevelFixture.Shown(offer));
+        Assert.True(LevelFixture.Shown(f.Panels.outOfMovesPanel));
+        Assert.Equal(GameState.lose, f.Board.currentState);
+
+        // the moves can now be bought where the player left them
+        LevelFixture.Button(f.Panels.outOfMovesPanel, "MovesForCoinsButton").Click();
+        f.Host.Advance(Closed);
+        Assert.Equal(1300 - f.Config.costOfExtraMoves, f.Save.coins);
+        Assert.Equal(f.Config.extraMovesForCoins, f.EndGame.currentCounterValue);
+        Assert.Equal(GameState.move, f.Board.currentState);
+    }
+
+    [Theory]
+    [InlineData("back button")]
+    [InlineData("back key")]
+    public void Leaving_the_coin_offer_without_buying_returns_to_the_out_of_moves_offer(string how)
+    {
+        var (f, store) = Open();
+        ShortOfCoins(store, f, 0);
+        if (how == "back key")
+        {
+            f.Engine.Input.QueueBack();
+            f.Host.Step();
+        }
+        else
+        {
+            LevelFixture.Button(f.Panels.coinOfferPanel, "BackButton").Click();
+        }
+
+        f.Host.Advance(Closed);
+        Assert.False(LevelFixture.Shown(f.Panels.coinOfferPanel));
+        Assert.True(LevelFixture.Shown(f.Panels.outOfMovesPanel));
+        Assert.Equal(GameState.lose, f.Board.currentState);
+        Assert.Equal(0, f.Save.coins);
+        Assert.Empty(store.Asked);
+    }
+
+    [Fact]
+    public void A_granted_purchase_thanks_the_player_with_what_was_added_for_a_moment()
+    {
+        var (f, store) = Open();
+        var thanks = f.Engine.FindObjectOfType<PurchaseThanks>()!;
+        f.Panels.OpenShoppingPanel();
+        f.Host.Step();
+        Assert.False(thanks.IsShowing);
+
+        LevelFixture.Button(f.Panels.shoppingPanel!.FindChild("Body")!.FindChild("Bundles")!.FindChild("Set4"), "BuyButton").Click();
+        store.Complete("set4");
+        f.Host.Step();
+
+        Assert.True(thanks.IsShowing);
+        Assert.Equal("Thank you!", thanks.toast!.FindChild("Title")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("Captain's Pack: 2000 coins and 6 of each booster", thanks.productText!.Text);
+        f.Host.Advance(PurchaseThanks.SHOWSECONDS + LevelFixture.JUSTAFTER);
+        Assert.False(thanks.IsShowing);
+
+        // a purchase that fails is no purchase: nothing thanks for it
+        LevelFixture.Button(f.Panels.shoppingPanel!.FindChild("Body")!.FindChild("Bundles")!.FindChild("Set1"), "BuyButton").Click();
+        store.Fail("set1", PurchaseFailureReason.PaymentDeclined);
+        f.Host.Step();
+        Assert.False(thanks.IsShowing);
     }
 }

@@ -118,10 +118,10 @@ public sealed class GamePanelManagerTests
     }
 
     [Theory]
-    // coins short of the price, paid → coins left, moves given, shop opened
+    // coins short of the price, paid → coins left, moves given, the coin offer opened over the out-of-moves panel
     [InlineData(0, true)]
     [InlineData(1, false)]
-    public void Moves_for_coins_at_exactly_the_price_succeed_and_one_coin_less_opens_the_shop(int short_, bool paid)
+    public void Moves_for_coins_at_exactly_the_price_succeed_and_one_coin_less_offers_coins(int short_, bool paid)
     {
         var f = LevelFixture.Open(LevelFixture.Levels(1)).Play().WithoutGoalRows();
         var price = f.Config.costOfExtraMoves;
@@ -135,7 +135,10 @@ public sealed class GamePanelManagerTests
         Assert.Equal(paid ? f.Config.extraMovesForCoins : 0, f.EndGame.currentCounterValue);
         Assert.Equal(paid ? GameState.move : GameState.lose, f.Board.currentState);
         Assert.Equal(!paid, LevelFixture.Shown(f.Panels.outOfMovesPanel));
-        Assert.Equal(!paid, LevelFixture.Shown(f.Panels.shoppingPanel));
+        Assert.Equal(!paid, LevelFixture.Shown(f.Panels.coinOfferPanel));
+
+        // the booster shop ("Out of boosters?") is not what a player short of coins for moves wants
+        Assert.False(LevelFixture.Shown(f.Panels.shoppingPanel));
         if (paid)
         {
             Assert.Equal(f.Config.extraMovesForCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), f.EndGame.counter!.Text);

@@ -12,9 +12,9 @@ public sealed class GoalRulesTests
     public static TheoryData<string, BlankGoal[], int[], string[], int> Counts => new()
     {
         // what the one run of three gem1 leaves of each goal, what the bar shows, and how many goals are met
-        { "one goal met exactly", [Goal("gem1", 3)], [0], ["0"], 1 },
-        { "over-count shows 0 and stays met", [Goal("gem1", 2)], [-1], ["0"], 1 },
-        { "two goals of one tag both count", [Goal("gem1", 3), Goal("gem1", 5)], [0, 2], ["0", "2"], 1 },
+        { "one goal met exactly", [Goal("gem1", 3)], [0], [RulesFixture.TICK], 1 },
+        { "over-count shows the tick and stays met", [Goal("gem1", 2)], [-1], [RulesFixture.TICK], 1 },
+        { "two goals of one tag both count", [Goal("gem1", 3), Goal("gem1", 5)], [0, 2], [RulesFixture.TICK, "2"], 1 },
         { "a tag no goal names counts for none", [Goal("gem2", 3)], [3], ["3"], 0 },
     };
 
@@ -70,7 +70,7 @@ public sealed class GoalRulesTests
         f.Board.Host.Step();
 
         var row = f.Row("LoseRow").Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<GoalPanel>()!).ToList();
-        Assert.Equal(["0", "4"], row.Select(p => p.thisText!.Text));
+        Assert.Equal([RulesFixture.TICK, "4"], row.Select(RulesFixture.Shows));
         Assert.Equal(0, f.Goals.levelGoals[0].numberCurrent);
         Assert.Equal(2, f.Goals.currentGoals.Count);
     }

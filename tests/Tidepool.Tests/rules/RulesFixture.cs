@@ -27,19 +27,29 @@ internal sealed class RulesFixture
     /// <summary>Points the one run of <see cref="ONERUN"/> scores.</summary>
     public const int ONERUNSCORE = 60;
 
-    /// <summary>A display template as the scene gives it: a picture and a count.</summary>
+    /// <summary>What a goal display shows once its goal is met.</summary>
+    public const string TICK = "tick";
+
+    /// <summary>A display template as the scene gives it: a picture, a count and the tick of a met goal.</summary>
     public static readonly Template GoalDisplay = new("goalDisplay", "", e =>
     {
         var o = e.CreateObject("GoalDisplay");
         var image = o.AddComponent<UiImage>();
         var text = o.AddComponent<UiText>();
+        var tick = e.CreateObject("Tick", o);
         o.AddComponent<GoalPanel>(p =>
         {
             p.thisImage = image;
             p.thisText = text;
+            p.thisTick = tick;
         });
         return o;
     });
+
+    /// <summary>What a display shows: its count, or <see cref="TICK"/> with the count hidden.</summary>
+    public static string Shows(GoalPanel panel) =>
+        panel.thisTick is { ActiveSelf: true } && !panel.thisText!.Enabled ? TICK
+        : panel.thisTick is { ActiveSelf: true } || !panel.thisText!.Enabled ? "tick and count at once" : panel.thisText.Text;
 
     private RulesFixture(BoardFixture board) => Board = board;
 
@@ -53,7 +63,7 @@ internal sealed class RulesFixture
     public GameObject Row(string name) => Engine.Find(name)!;
 
     /// <summary>The counts the in-game goal bar shows, in goal order.</summary>
-    public IEnumerable<string> BarTexts => Goals.currentGoals.Select(g => g.thisText!.Text);
+    public IEnumerable<string> BarTexts => Goals.currentGoals.Select(Shows);
 
     /// <summary>The level's text: a board of 4 columns (or the width of the pieces grid) with this limit, thresholds and goals.</summary>
     public static string Level(string pieces, string limit, string stars, IEnumerable<string> goals, bool bonus)

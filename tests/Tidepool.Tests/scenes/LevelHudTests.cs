@@ -70,4 +70,26 @@ public sealed class LevelHudTests
         Assert.True(f.Host.Graphics.TextDraws > 0, "nothing was drawn");
         Assert.Equal(0, quietest);
     }
+
+    [Fact]
+    public void A_met_goal_in_the_bar_shows_its_tick_in_place_of_the_count()
+    {
+        var f = LevelFixture.Open(LevelFixture.Levels(1)).Play();
+        var goals = f.Engine.FindObjectOfType<GoalManager>()!;
+        var display = goals.currentGoals[0];
+        var tick = display.GameObject.FindChild("Tick")!;
+        Assert.False(LevelFixture.Shown(tick));
+        Assert.True(display.thisText!.Enabled);
+
+        for (var i = 0; i < goals.levelGoals[0].numberNeeded; i++)
+        {
+            f.Board.events.RaiseTileDestroyed(goals.levelGoals[0].matchValue);
+        }
+
+        f.Host.Step();
+        Assert.True(LevelFixture.Shown(tick));
+        Assert.False(display.thisText.Enabled);
+        Assert.Equal(Tidepool.Scenes.GoalTemplate.TICKSPRITE, tick.GetComponent<Tidepool.Platform.UI.UiImage>()!.Sprite);
+    }
 }
+

@@ -15,6 +15,7 @@ public sealed class UiButton : UiElement
     private bool _pressed;
     private Vector2 _restScale = Vector2.One;
     private string? _normalSprite;
+    private bool _normalKnown;
 
     public UiButton() => RaycastTarget = true;
 
@@ -46,7 +47,7 @@ public sealed class UiButton : UiElement
     protected internal override void OnCreate()
     {
         Size = GameObject.GetComponent<UiImage>()?.Size ?? Size;
-        _normalSprite = GameObject.GetComponent<UiImage>()?.Sprite;
+        RememberNormalSprite(GameObject.GetComponent<UiImage>());
         ApplyLook();
     }
 
@@ -99,6 +100,17 @@ public sealed class UiButton : UiElement
         Clicked?.Invoke();
     }
 
+    // a button made to rest before its first activation already wears the disabled art: the normal art is the
+    // one it had before that, or it would come back grey once usable
+    private void RememberNormalSprite(UiImage? image)
+    {
+        if (!_normalKnown && image != null)
+        {
+            _normalSprite = image.Sprite;
+            _normalKnown = true;
+        }
+    }
+
     private void ApplyLook()
     {
         var image = GameObject?.GetComponent<UiImage>();
@@ -109,6 +121,7 @@ public sealed class UiButton : UiElement
 
         if (DisabledSprite != null)
         {
+            RememberNormalSprite(image);
             image.Sprite = _interactable ? _normalSprite : DisabledSprite;
             image.Color = Rgba.White;
         }
