@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tidepool.Data;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
@@ -7,7 +6,8 @@ namespace Tidepool.Menus;
 
 /// <summary>
 /// The strip of lives and coins at the top of the menu; below the most lives it also shows how long until the
-/// next one, counted from the time the lives' recovery last measured (the menu's opening).
+/// next one, counts it down while the menu stays open and has the lives' recovery give the life when it is due.
+/// Whatever changes the lives or coins (the recovery at the menu's start, a reward) shows on the next frame.
 /// </summary>
 public sealed class TopPanelMenu : Component
 {
@@ -15,8 +15,11 @@ public sealed class TopPanelMenu : Component
     public UiText? coinsText;
     public UiText? timeText;
     public GameData? gameData;
+    public RecoveryHP? recoveryHP;
 
     private int _shownSeconds = int.MinValue;
+    private int _shownHealth = int.MinValue;
+    private int _shownCoins = int.MinValue;
     private readonly char[] _time = new char[8];
 
     protected internal override void OnEnable()
@@ -31,7 +34,19 @@ public sealed class TopPanelMenu : Component
     // "Full" is a text of the language: a switch of language writes the strip again
     private void ShowAfresh() => CheckStatusText();
 
-    protected internal override void OnUpdate() => ShowTimeToNextLife();
+    protected internal override void OnStart() => recoveryHP ??= Engine.FindObjectOfType<RecoveryHP>();
+
+    protected internal override void OnUpdate()
+    {
+        recoveryHP?.RecoverWhenDue();
+        if (gameData is { } data && (data.saveData.health != _shownHealth || data.saveData.coins != _shownCoins))
+        {
+            CheckStatusText();
+            return;
+        }
+
+        ShowTimeToNextLife();
+    }
 
     public void CheckStatusText()
     {
@@ -40,14 +55,16 @@ public sealed class TopPanelMenu : Component
             return;
         }
 
+        _shownHealth = gameData.saveData.health;
+        _shownCoins = gameData.saveData.coins;
         if (hpText != null)
         {
-            hpText.Text = DecimalText.Of(gameData.saveData.health);
+            hpText.Text = DecimalText.Of(_shownHealth);
         }
 
         if (coinsText != null)
         {
-            coinsText.Text = DecimalText.Of(gameData.saveData.coins);
+            coinsText.Text = DecimalText.Of(_shownCoins);
         }
 
         _shownSeconds = int.MinValue;
@@ -57,22 +74,8 @@ public sealed class TopPanelMenu : Component
     /// <summary>Seconds until the next life comes back, or -1 when lives are at the most.</summary>
     public int SecondsToNextLife()
     {
-        if (gameData == null || gameData.saveData.health >= gameData.config.maxHP || !(gameData.config.recoveryTimeHP > 0f))
-        {
-            return -1;
-        }
-
-        var period = gameData.config.recoveryTimeHP;
-        var since = 0.0;
-        var prefs = Engine.Preferences;
-        if (prefs.HasKey(PreferenceKeys.LASTSESSION)
-            && DateTime.TryParse(prefs.GetString(PreferenceKeys.LASTSESSION), Engine.Culture, DateTimeStyles.None, out var last))
-        {
-            since = Math.Max(0.0, (Engine.Clock.Now - last).TotalSeconds);
-        }
-
-        // lives come back when the menu opens again, not while it stays open: past the period the count rests at zero
-        return (int)Math.Ceiling(Math.Max(0.0, period - since));
+        recoveryHP ??= Engine.FindObjectOfType<RecoveryHP>();
+        return recoveryHP?.SecondsToNextLife() ?? -1;
     }
 
     private void ShowTimeToNextLife()
