@@ -98,28 +98,19 @@ public sealed class MenuManager : Component
     {
         var preferences = Engine.Preferences;
         var today = Engine.Clock.Now.ToString(DAYFORMAT, System.Globalization.CultureInfo.InvariantCulture);
-        var firstStart = !preferences.HasKey(PreferenceKeys.DAILYOPENEDON);
-        if (!firstStart && preferences.GetString(PreferenceKeys.DAILYOPENEDON) == today)
+        if (!preferences.HasKey(PreferenceKeys.DAILYOPENEDON))
         {
+            preferences.SetString(PreferenceKeys.DAILYOPENEDON, today);
             return;
         }
 
-        if (dailyClaimDue == null || dailyRewardPanel == null)
-        {
-            return;
-        }
-
-        var due = dailyClaimDue();
-        if (!due && !firstStart)
+        if (preferences.GetString(PreferenceKeys.DAILYOPENEDON) == today || dailyRewardPanel == null || dailyClaimDue?.Invoke() != true)
         {
             return;
         }
 
         preferences.SetString(PreferenceKeys.DAILYOPENEDON, today);
-        if (!firstStart)
-        {
-            DailyRewardPanel();
-        }
+        DailyRewardPanel();
     }
 
     protected internal override void OnUpdate()

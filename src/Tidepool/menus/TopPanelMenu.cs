@@ -7,7 +7,7 @@ namespace Tidepool.Menus;
 /// <summary>
 /// The strip of lives and coins at the top of the menu; below the most lives it also shows how long until the
 /// next one, counts it down while the menu stays open and has the lives' recovery give the life when it is due.
-/// Whatever changes the lives or coins (the recovery at the menu's start, a reward) shows on the next frame.
+/// Whatever changes the lives (the recovery at the menu's start, a reward) shows on the next frame.
 /// </summary>
 public sealed class TopPanelMenu : Component
 {
@@ -19,7 +19,6 @@ public sealed class TopPanelMenu : Component
 
     private int _shownSeconds = int.MinValue;
     private int _shownHealth = int.MinValue;
-    private int _shownCoins = int.MinValue;
     private readonly char[] _time = new char[8];
 
     protected internal override void OnEnable()
@@ -38,11 +37,12 @@ public sealed class TopPanelMenu : Component
 
     protected internal override void OnUpdate()
     {
+        // coins are left to the rewards that fly them in and write the total when they land; the lives show at once
         recoveryHP?.RecoverWhenDue();
-        if (gameData is { } data && (data.saveData.health != _shownHealth || data.saveData.coins != _shownCoins))
+        if (gameData is { } data && data.saveData.health != _shownHealth)
         {
-            CheckStatusText();
-            return;
+            ShowHealth();
+            _shownSeconds = int.MinValue;
         }
 
         ShowTimeToNextLife();
@@ -55,20 +55,28 @@ public sealed class TopPanelMenu : Component
             return;
         }
 
-        _shownHealth = gameData.saveData.health;
-        _shownCoins = gameData.saveData.coins;
-        if (hpText != null)
-        {
-            hpText.Text = DecimalText.Of(_shownHealth);
-        }
-
+        ShowHealth();
         if (coinsText != null)
         {
-            coinsText.Text = DecimalText.Of(_shownCoins);
+            coinsText.Text = DecimalText.Of(gameData.saveData.coins);
         }
 
         _shownSeconds = int.MinValue;
         ShowTimeToNextLife();
+    }
+
+    private void ShowHealth()
+    {
+        if (gameData == null)
+        {
+            return;
+        }
+
+        _shownHealth = gameData.saveData.health;
+        if (hpText != null)
+        {
+            hpText.Text = DecimalText.Of(_shownHealth);
+        }
     }
 
     /// <summary>Seconds until the next life comes back, or -1 when lives are at the most.</summary>

@@ -393,4 +393,28 @@ public sealed class MenuManagerTests
         Assert.False(again.dailyRewardPanel!.ActiveSelf);
         Assert.True(again.startPanel!.ActiveSelf);
     }
+
+    [Fact]
+    public void Tab_on_the_start_screen_goes_from_play_down_the_screen_from_its_top_and_reaches_every_button()
+    {
+        var (host, _) = Open();
+        string Key(GameKey key)
+        {
+            host.Engine.Input.QueueKey(key);
+            host.Step();
+            return host.Engine.Focus.Focused!.GameObject.Name;
+        }
+
+        Assert.Equal("PlayButton", Key(GameKey.Next));
+        var order = new List<string>();
+        for (var i = 0; i < 10; i++)
+        {
+            order.Add(Key(GameKey.Next));
+        }
+
+        // the strip at the top, then the side buttons row by row with the sign-in and exit below; round to play
+        Assert.Equal(["LivesPlate", "WheelButton", "ShopButton", "DailyButton", "SettingsButton", "StarBonusButton", "RateButton",
+            "SignInButton", "ExitButton", "PlayButton"], order);
+        Assert.Equal("ExitButton", Key(GameKey.Previous));
+    }
 }
