@@ -268,6 +268,17 @@ public sealed class MenuManager : Component
 
     public void ConfirmPanel() => OpenPanel(confirmPanel, levelPanel, false);
 
+    /// <summary>The confirmation of the newest open level, as its button on the map opens it.</summary>
+    public void ConfirmNewestLevel()
+    {
+        if (confirmPanel?.GetComponent<Menus.ConfirmPanel>() is { } confirm && gameData?.saveData is { } save)
+        {
+            confirm.level = Math.Max(1, Array.LastIndexOf(save.isActive, true) + 1);
+        }
+
+        ConfirmPanel();
+    }
+
     public void ConfirmBonusLevelPanel() => OpenPanel(confirmBonusLevelPanel, levelPanel, false);
 
     public void SignInPanel() => OpenPanel(signInPanel, startPanel, false);

@@ -181,7 +181,8 @@ public static class MenuScene
         livesPlate.AddComponent<UiButton>(b => b.Size = LivesPlateSize).Clicked += () => menu().BuyLivesPanel();
         var heart = Ui.Image(e, livesPlate, "Heart", "ui/heart", new Vector2(-82, 0), new Vector2(64, 64));
         var hp = Ui.Text(e, heart, "HpText", "", new Vector2(0, -2), new Vector2(56, 40), 30, Ui.TextLight, Ui.OutlineDark);
-        var time = Ui.Text(e, livesPlate, "TimeText", "", new Vector2(28, -2), new Vector2(140, 40), 28, Cream, Ui.OutlineDark);
+        var time = Ui.Text(e, livesPlate, "TimeText", "", new Vector2(14, -2), new Vector2(128, 40), 28, Cream, Ui.OutlineDark);
+        Ui.Image(e, livesPlate, "Plus", "ui/icon_plus", new Vector2(94, -2), new Vector2(38, 38));
         var coinPlate = Ui.Image(e, top, "CoinsPlate", "ui/counter_bubble", new Vector2(150, -6), new Vector2(230, 74));
         Ui.Image(e, coinPlate, "Coin", "ui/coin", new Vector2(-82, 0), new Vector2(54, 54));
         var coins = Ui.Text(e, coinPlate, "CoinsText", "", new Vector2(22, -2), new Vector2(140, 40), 30, Ui.TextLight, Ui.OutlineDark);
@@ -353,29 +354,31 @@ public static class MenuScene
 
         // what the level asks: its goals on a plate, and its moves or seconds below
         Ui.Label(e, body, "GoalsLabel", "Your_goals", new Vector2(0, top + 206f), new Vector2(400, 36), 26, Ui.TextDark);
-        var plate = Ui.Image(e, body, "GoalPlate", "ui/board_frame", new Vector2(0, top + 292f), new Vector2(420, 120));
+        var plate = Ui.Image(e, body, "GoalPlate", "ui/board_frame", new Vector2(0, top + 296f), new Vector2(420, 136));
         var row = e.CreateObject("Goals", plate);
         row.AddComponent<UiImage>(i =>
         {
-            i.Size = new Vector2(400, 96);
+            i.Size = new Vector2(400, 110);
             i.RaycastTarget = false;
         });
-        row.AddComponent<RowLayout>(r => r.Spacing = 18);
+        row.AddComponent<RowLayout>(r => r.Spacing = 14);
         var goalImages = new UiImage[ConfirmGoalSlots];
         var goalCounts = new UiText[ConfirmGoalSlots];
         for (var i = 0; i < ConfirmGoalSlots; i++)
         {
-            var goal = Ui.Image(e, row, "Goal" + (i + 1), "ui/goal_plate", new Vector2(0, -10), new Vector2(74, 74));
-            goalImages[i] = Ui.Image(e, goal, "Image", "ui/goal_plate", Vector2.Zero, new Vector2(56, 56)).GetComponent<UiImage>()!;
-            goalCounts[i] = Ui.Text(e, goal, "Count", "", new Vector2(0, 34), new Vector2(90, 32), 28, Ui.TextLight, Ui.OutlineDark);
+            var goal = Ui.Image(e, row, "Goal" + (i + 1), "ui/goal_plate", new Vector2(0, -12), new Vector2(84, 84));
+            goalImages[i] = Ui.Image(e, goal, "Image", "ui/goal_plate", Vector2.Zero, new Vector2(64, 64)).GetComponent<UiImage>()!;
+            goalCounts[i] = Ui.Text(e, goal, "Count", "", new Vector2(0, 46), new Vector2(96, 34), 30, Ui.TextLight, Ui.OutlineDark);
         }
 
-        var limit = Ui.Text(e, body, "Limit", "", new Vector2(0, top + 382f), new Vector2(420, 40), 28, Ui.TextDark);
+        var limit = Ui.Text(e, body, "Limit", "", new Vector2(0, top + 392f), new Vector2(420, 40), 28, Ui.TextDark);
 
         var scoreGroup = e.CreateObject("Score", body);
-        Ui.Label(e, scoreGroup, "ScoreLabel", "Score", new Vector2(-70, top + 432f), new Vector2(200, 36), 26, Ui.TextDark);
-        var score = Ui.Text(e, scoreGroup, "HighScore", "", new Vector2(70, top + 432f), new Vector2(200, 44), 34, Gold, Ui.OutlineDark);
-        var play = Ui.Button(e, body, "PlayButton", "ui/button_green", "Play", new Vector2(0, top + 522f), new Vector2(300, 100));
+        // the label and the best score read as one line about the middle
+        Ui.Label(e, scoreGroup, "ScoreLabel", "Score", new Vector2(-102, top + 444f), new Vector2(188, 36), 26, Ui.TextDark).Align = TextAlign.Right;
+        var score = Ui.Text(e, scoreGroup, "HighScore", "", new Vector2(102, top + 444f), new Vector2(188, 44), 34, Gold, Ui.OutlineDark);
+        score.Align = TextAlign.Left;
+        var play = Ui.Button(e, body, "PlayButton", "ui/button_green", "Play", new Vector2(0, top + 540f), new Vector2(300, 100));
         var close = Ui.IconButton(e, body, "CloseButton", "ui/icon_close", new Vector2(215, top + 30f), 72);
         close.Clicked += () => menu().ConfirmPanel();
         var world = LevelLibrary.For(e.Paths.ContentFolder);
