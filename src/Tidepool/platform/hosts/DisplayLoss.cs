@@ -5,7 +5,8 @@ namespace Tidepool.Platform.Hosts;
 /// <summary>
 /// When the X server goes away, Xlib ends the process from inside whatever call noticed it. Its last-chance
 /// handler runs on the main thread, inside a call of the window library between the game's frames: that is
-/// where the game still saves, says so in one line, and exits.
+/// where the game still saves, says so in one line, and exits. A window destroyed from outside is met the same
+/// way, in the handler of the errors that follow it, and ends as a close does.
 /// </summary>
 internal static unsafe class DisplayLoss
 {
@@ -66,10 +67,16 @@ internal static unsafe class DisplayLoss
             return _otherErrors == 0 ? 0 : ((delegate* unmanaged<nint, nint, int>)_otherErrors)(display, errorEvent);
         }
 
+        // with no save at stake the game is not up yet, or is already closing its window itself: it ends on its own
         var save = Interlocked.Exchange(ref _beforeExit, null);
+        if (save == null)
+        {
+            return 0;
+        }
+
         try
         {
-            save?.Invoke();
+            save();
         }
         catch (Exception e)
         {
