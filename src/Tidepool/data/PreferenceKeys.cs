@@ -50,4 +50,7 @@ public static class PreferenceKeys
 
     /// <summary>Integer 0 or 1: the game opens fullscreen (1); otherwise the window opens as the command line says.</summary>
     public const string FULLSCREEN = "Fullscreen";
+
+    /// <summary>Text, "yyyy-MM-dd": the local day the menu last opened the daily reward by itself.</summary>
+    public const string DAILYOPENEDON = "DailyOpenedOn";
 }

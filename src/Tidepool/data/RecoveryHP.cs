@@ -55,6 +55,42 @@ public sealed class RecoveryHP : Component
         StoredTime.Write(preferences, PreferenceKeys.LASTSESSION, now);
     }
 
+    /// <summary>
+    /// Seconds until the next life is due, counted from the last measurement; -1 at the most lives (or with no
+    /// period). Lets a screen that stays open count down and take the life when it is due.
+    /// </summary>
+    public int SecondsToNextLife()
+    {
+        gameData ??= Engine.GetShared<GameData>();
+        if (gameData == null || gameData.saveData.health >= gameData.config.maxHP || !(gameData.config.recoveryTimeHP > 0f))
+        {
+            return -1;
+        }
+
+        var since = 0.0;
+        var preferences = Engine.Preferences;
+        if (StoredTime.Read(preferences, PreferenceKeys.LASTSESSION, Engine.Culture, Engine.Clock, StampForm.LocalText) is { } last)
+        {
+            // whole seconds, as the measurement counts them; a session ahead of a clock set back counts none
+            since = Math.Max(0.0, Math.Truncate((Engine.Clock.UtcNow - last).TotalSeconds));
+        }
+
+        return (int)Math.Ceiling(Math.Max(0.0, gameData.config.recoveryTimeHP - since));
+    }
+
+    /// <summary>While the scene stays open: once a life is due, measures again and gives it, as a new creation would.</summary>
+    public bool RecoverWhenDue()
+    {
+        if (SecondsToNextLife() != 0)
+        {
+            return false;
+        }
+
+        CheckOfflineTime();
+        AddHP();
+        return true;
+    }
+
     public void AddHP()
     {
         // a zero period would never use up the time

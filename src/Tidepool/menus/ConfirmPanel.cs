@@ -1,5 +1,6 @@
 using Tidepool.Boards;
 using Tidepool.Data;
+using Tidepool.Levels;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
 using Tidepool.Sounds;
@@ -7,8 +8,9 @@ using Tidepool.Sounds;
 namespace Tidepool.Menus;
 
 /// <summary>
-/// The panel before a level: its number, stars and best score, and play. Play with a life stores the level and
-/// loads it behind the loading screen; with none it sends the player to the buy-lives panel.
+/// The panel before a level: its number, stars, what the level asks (its goals, and its moves or seconds), the
+/// best score once there is one, and play. Play with a life stores the level and loads it behind the loading
+/// screen; with none it sends the player to the buy-lives panel.
 /// </summary>
 public sealed class ConfirmPanel : Component
 {
@@ -25,6 +27,19 @@ public sealed class ConfirmPanel : Component
     public UiImage? slider;
     public GameObject? loadingScreen;
     public UiButton? playButton;
+    public const string MOVESKEY = "Intro_moves";
+    public const string TIMEKEY = "Intro_time";
+
+    /// <summary>One picture and count per goal, as many as a level may have; the ones not needed are hidden.</summary>
+    public UiImage[] goalImages = [];
+    public UiText[] goalCounts = [];
+    public UiText? limitText;
+
+    /// <summary>The best score's label and number, shown once the level has been won.</summary>
+    public GameObject? scoreGroup;
+
+    /// <summary>The level by its 1-based number, or none.</summary>
+    public Func<int, Level?>? levelOf;
 
     public SceneLoad? Load { get; private set; }
 
@@ -48,6 +63,37 @@ public sealed class ConfirmPanel : Component
         LoadData();
         SetText();
         ActivateStars();
+        ShowGoals();
+    }
+
+    /// <summary>The level's goals with the number each needs, and its moves or seconds.</summary>
+    public void ShowGoals()
+    {
+        var definition = levelOf?.Invoke(level);
+        var goals = definition?.levelGoals ?? [];
+        for (var i = 0; i < goalImages.Length; i++)
+        {
+            // the picture sits on its plate: the plate goes with it
+            var shown = i < goals.Length;
+            (goalImages[i].GameObject.Parent ?? goalImages[i].GameObject).SetActive(shown);
+            if (shown)
+            {
+                goalImages[i].Sprite = goals[i].goalSprite;
+                if (i < goalCounts.Length)
+                {
+                    goalCounts[i].Text = DecimalText.Of(goals[i].numberNeeded);
+                }
+            }
+        }
+
+        if (limitText != null)
+        {
+            var limit = definition?.endGameRequirements;
+            limitText.Text = limit == null ? ""
+                : Engine.Localization.Get(limit.gameType == GameType.Time ? TIMEKEY : MOVESKEY, limit.counterValue);
+        }
+
+        scoreGroup?.SetActive(highScore > 0);
     }
 
     public void LoadData()

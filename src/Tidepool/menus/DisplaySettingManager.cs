@@ -16,8 +16,9 @@ public sealed class DisplaySettingManager : Component
     public UiButton? fullscreenButton;
     public string motionOnSprite = "ui/icon_motion_on";
     public string motionOffSprite = "ui/icon_motion_off";
-    public string fullscreenOnSprite = "ui/icon_fullscreen_on";
-    public string fullscreenOffSprite = "ui/icon_fullscreen_off";
+    /// <summary>The switch shows what a press does: the way into fullscreen while windowed, the way out while fullscreen.</summary>
+    public string enterFullscreenSprite = "ui/icon_fullscreen_on";
+    public string exitFullscreenSprite = "ui/icon_fullscreen_off";
 
     protected internal override void OnCreate()
     {
@@ -75,7 +76,7 @@ public sealed class DisplaySettingManager : Component
     private void Show()
     {
         SetIcon(motionButton, Engine.ReducedMotion ? motionOffSprite : motionOnSprite);
-        SetIcon(fullscreenButton, Engine.Fullscreen ? fullscreenOnSprite : fullscreenOffSprite);
+        SetIcon(fullscreenButton, Engine.Fullscreen ? exitFullscreenSprite : enterFullscreenSprite);
     }
 
     // the switch's icon is the image on the button's "Icon" child, as the sound switches have it

@@ -32,8 +32,14 @@ public sealed class MenuManager : Component
     public GameObject? confirmBonusLevelPanel;
     public GameObject? starBonusPanel;
     public GameObject? signInPanel;
+
+    /// <summary>Whether the daily reward can be claimed now (the reward's own clock, asked afresh).</summary>
+    public Func<bool>? dailyClaimDue;
     public const string PAGESKEY = "Map_pages";
     public const string WORLDSKEY = "Map_worlds";
+
+    /// <summary>The local day as remembered for the daily reward's own opening (culture-independent).</summary>
+    public const string DAYFORMAT = "yyyy-MM-dd";
 
     public LoadingScreen? loadingScreen;
     public GameObject? worldList;
@@ -50,6 +56,7 @@ public sealed class MenuManager : Component
     public string? LastOpenedPage { get; private set; }
 
     private GameObject? _starBonusFrom;
+    private GameObject? _buyLivesFrom;
 
     protected internal override void OnCreate()
     {
@@ -76,7 +83,34 @@ public sealed class MenuManager : Component
         {
             Engine.SetShared<MenuScreen>(null);
             screen.Apply(this);
+            return;
         }
+
+        OpenDailyWhenDue();
+    }
+
+    /// <summary>
+    /// A returning player's first menu of the day opens the daily reward by itself when a claim is due; the day
+    /// is remembered, so the menu met again that day (a restart, the way back from a level) stays as it is. A
+    /// player's very first start only remembers the day: the start screen comes first.
+    /// </summary>
+    public void OpenDailyWhenDue()
+    {
+        var preferences = Engine.Preferences;
+        var today = Engine.Clock.Now.ToString(DAYFORMAT, System.Globalization.CultureInfo.InvariantCulture);
+        if (!preferences.HasKey(PreferenceKeys.DAILYOPENEDON))
+        {
+            preferences.SetString(PreferenceKeys.DAILYOPENEDON, today);
+            return;
+        }
+
+        if (preferences.GetString(PreferenceKeys.DAILYOPENEDON) == today || dailyRewardPanel == null || dailyClaimDue?.Invoke() != true)
+        {
+            return;
+        }
+
+        preferences.SetString(PreferenceKeys.DAILYOPENEDON, today);
+        DailyRewardPanel();
     }
 
     protected internal override void OnUpdate()
@@ -87,27 +121,30 @@ public sealed class MenuManager : Component
         }
     }
 
-    /// <summary>Esc: closes the side panel on top, else leaves the map for the start screen.</summary>
+    /// <summary>Esc: closes the side panel on top as its close button does, else leaves the map for the start screen.</summary>
     private void Back()
     {
-        GameObject?[] sides = [wheelOfFortunePanel, dailyRewardPanel, shoppingPanel, settingPanel, signInPanel];
-        foreach (var side in sides)
+        (GameObject? Panel, Action Close)[] sides =
+        [
+            (wheelOfFortunePanel, WheelOfFortunePanel), (dailyRewardPanel, DailyRewardPanel), (shoppingPanel, ShoppingPanel),
+            (settingPanel, SettingPanel), (signInPanel, SignInPanel),
+        ];
+        foreach (var (side, close) in sides)
         {
             if (side is { ActiveSelf: true })
             {
-                if (side.GetComponentInChildren<IPanelBack>()?.Back() == true)
+                if (side.GetComponentInChildren<IPanelBack>()?.Back() != true)
                 {
-                    return;
+                    close();
                 }
 
-                OpenPanel(side, startPanel, false);
                 return;
             }
         }
 
         if (buyLivesPanel is { ActiveSelf: true })
         {
-            OpenPanel(buyLivesPanel, confirmPanel, false);
+            BuyLivesPanel();
         }
         else if (confirmPanel is { ActiveSelf: true } || confirmBonusLevelPanel is { ActiveSelf: true })
         {
@@ -197,6 +234,9 @@ public sealed class MenuManager : Component
         openablePanel.GetComponent<Animator>()?.SetBool(CLOSEPANEL, true);
         yield return Wait.Seconds(CLOSEPANELSECONDS);
         openablePanel.SetActive(false);
+
+        // a panel shown again by other means than OpenPanel (a level's button) must find its close clip armed
+        openablePanel.GetComponent<Animator>()?.SetBool(CLOSEPANEL, false);
         otherPanel?.SetActive(true);
         if (showBanner)
         {
@@ -212,9 +252,32 @@ public sealed class MenuManager : Component
 
     public void SettingPanel() => OpenPanel(settingPanel, startPanel, false);
 
-    public void BuyLivesPanel() => OpenPanel(buyLivesPanel, confirmPanel, false);
+    /// <summary>
+    /// The lives shop: over the level's confirmation it takes the panel's place and closes back to it; opened from
+    /// the lives strip it lies over the screen below, which stays as it was.
+    /// </summary>
+    public void BuyLivesPanel()
+    {
+        if (buyLivesPanel is { ActiveSelf: false })
+        {
+            _buyLivesFrom = confirmPanel is { ActiveSelf: true } ? confirmPanel : null;
+        }
+
+        OpenPanel(buyLivesPanel, _buyLivesFrom, false);
+    }
 
     public void ConfirmPanel() => OpenPanel(confirmPanel, levelPanel, false);
+
+    /// <summary>The confirmation of the newest open level, as its button on the map opens it.</summary>
+    public void ConfirmNewestLevel()
+    {
+        if (confirmPanel?.GetComponent<Menus.ConfirmPanel>() is { } confirm && gameData?.saveData is { } save)
+        {
+            confirm.level = Math.Max(1, Array.LastIndexOf(save.isActive, true) + 1);
+        }
+
+        ConfirmPanel();
+    }
 
     public void ConfirmBonusLevelPanel() => OpenPanel(confirmBonusLevelPanel, levelPanel, false);
 

@@ -6,7 +6,7 @@ namespace Tidepool.Menus;
 /// </summary>
 public sealed record MenuScreen(string Name)
 {
-    public static readonly IReadOnlyList<string> Names = ["start", "map", "pages", "settings", "wheel", "daily", "stars", "shop", "lives", "bonus", "sign-in"];
+    public static readonly IReadOnlyList<string> Names = ["start", "map", "pages", "confirm", "settings", "wheel", "daily", "stars", "shop", "lives", "bonus", "sign-in"];
 
     public static string List => string.Join(", ", Names);
 
@@ -22,6 +22,10 @@ public sealed record MenuScreen(string Name)
             case "pages":
                 menu.PlayGame();
                 menu.SwitchMapView();
+                break;
+            case "confirm":
+                menu.PlayGame();
+                menu.ConfirmNewestLevel();
                 break;
             case "settings":
                 menu.SettingPanel();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tidepool.Data;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
@@ -7,7 +6,8 @@ namespace Tidepool.Menus;
 
 /// <summary>
 /// The strip of lives and coins at the top of the menu; below the most lives it also shows how long until the
-/// next one, counted from the time the lives' recovery last measured (the menu's opening).
+/// next one, counts it down while the menu stays open and has the lives' recovery give the life when it is due.
+/// Whatever changes the lives (the recovery at the menu's start, a reward) shows on the next frame.
 /// </summary>
 public sealed class TopPanelMenu : Component
 {
@@ -15,8 +15,10 @@ public sealed class TopPanelMenu : Component
     public UiText? coinsText;
     public UiText? timeText;
     public GameData? gameData;
+    public RecoveryHP? recoveryHP;
 
     private int _shownSeconds = int.MinValue;
+    private int _shownHealth = int.MinValue;
     private readonly char[] _time = new char[8];
 
     protected internal override void OnEnable()
@@ -31,7 +33,20 @@ public sealed class TopPanelMenu : Component
     // "Full" is a text of the language: a switch of language writes the strip again
     private void ShowAfresh() => CheckStatusText();
 
-    protected internal override void OnUpdate() => ShowTimeToNextLife();
+    protected internal override void OnStart() => recoveryHP ??= Engine.FindObjectOfType<RecoveryHP>();
+
+    protected internal override void OnUpdate()
+    {
+        // coins are left to the rewards that fly them in and write the total when they land; the lives show at once
+        recoveryHP?.RecoverWhenDue();
+        if (gameData is { } data && data.saveData.health != _shownHealth)
+        {
+            ShowHealth();
+            _shownSeconds = int.MinValue;
+        }
+
+        ShowTimeToNextLife();
+    }
 
     public void CheckStatusText()
     {
@@ -40,11 +55,7 @@ public sealed class TopPanelMenu : Component
             return;
         }
 
-        if (hpText != null)
-        {
-            hpText.Text = DecimalText.Of(gameData.saveData.health);
-        }
-
+        ShowHealth();
         if (coinsText != null)
         {
             coinsText.Text = DecimalText.Of(gameData.saveData.coins);
@@ -54,24 +65,25 @@ public sealed class TopPanelMenu : Component
         ShowTimeToNextLife();
     }
 
+    private void ShowHealth()
+    {
+        if (gameData == null)
+        {
+            return;
+        }
+
+        _shownHealth = gameData.saveData.health;
+        if (hpText != null)
+        {
+            hpText.Text = DecimalText.Of(_shownHealth);
+        }
+    }
+
     /// <summary>Seconds until the next life comes back, or -1 when lives are at the most.</summary>
     public int SecondsToNextLife()
     {
-        if (gameData == null || gameData.saveData.health >= gameData.config.maxHP || !(gameData.config.recoveryTimeHP > 0f))
-        {
-            return -1;
-        }
-
-        var period = gameData.config.recoveryTimeHP;
-        var since = 0.0;
-        var prefs = Engine.Preferences;
-        if (StoredTime.Read(prefs, PreferenceKeys.LASTSESSION, Engine.Culture, Engine.Clock, StampForm.LocalText) is { } last)
-        {
-            since = Math.Max(0.0, (Engine.Clock.UtcNow - last).TotalSeconds);
-        }
-
-        // lives come back when the menu opens again, not while it stays open: past the period the count rests at zero
-        return (int)Math.Ceiling(Math.Max(0.0, period - since));
+        recoveryHP ??= Engine.FindObjectOfType<RecoveryHP>();
+        return recoveryHP?.SecondsToNextLife() ?? -1;
     }
 
     private void ShowTimeToNextLife()

@@ -5,10 +5,11 @@ using Tidepool.Platform.UI;
 
 namespace Tidepool.Rules;
 
-/// <summary>The start-of-level panel: the level's number (its goals are laid out by the goals).</summary>
+/// <summary>The start-of-level panel: the level's number, or the bonus level's (its goals are laid out by the goals).</summary>
 public sealed class GameIntroPanel : Component
 {
     public const string LEVELKEY = "Level";
+    public const string BONUSLEVELKEY = "Bonus_level";
 
     public GameData? gameData;
     public UiText? numberLevel;
@@ -24,7 +25,8 @@ public sealed class GameIntroPanel : Component
     {
         if (numberLevel != null)
         {
-            numberLevel.Text = Engine.Localization.Get(LEVELKEY, Engine.Preferences.GetInt(key) + 1);
+            var title = key == PreferenceKeys.CURRENTBONUSLEVEL ? BONUSLEVELKEY : LEVELKEY;
+            numberLevel.Text = Engine.Localization.Get(title, Engine.Preferences.GetInt(key) + 1);
         }
     }
 }

@@ -45,10 +45,9 @@ public sealed class GamePanelManager : Component
         [64] = 11,
         [87] = 12,
         [119] = 13,
-        [150] = 14,
     };
 
-    /// <summary>The hint that says more levels are coming.</summary>
+    /// <summary>The hint that says more levels are coming: shown once the last shipped level is won.</summary>
     public const int TOBECONTINUEDHINT = 14;
 
     public Board? board;
@@ -240,8 +239,25 @@ public sealed class GamePanelManager : Component
         hintPanel?.GetComponent<HintPanel>()?.ShowHint(number);
     }
 
+    /// <summary>The win panel has gone: the last level's hint comes up, and its close leads to the menu.</summary>
+    private IEnumerator<Wait> ToBeContinuedCo()
+    {
+        yield return Wait.Seconds(CLOSEPANELSECONDS + OTHERPANELDELAY);
+        _menuAfterHint = true;
+        NumberHint(TOBECONTINUEDHINT);
+    }
+
+    private bool _menuAfterHint;
+
     public void CloseHintPanel()
     {
+        if (_menuAfterHint)
+        {
+            StartRoutine(ClosePanelCo(hintPanel));
+            StartRoutine(LoadingScreenCo(MENUSCENE, hintPanel));
+            return;
+        }
+
         soundManager?.PlayRandomButtonClick();
         Hide(hintPanel);
         if (board != null)
@@ -335,11 +351,20 @@ public sealed class GamePanelManager : Component
             return;
         }
 
-        // after the last level there is nothing to load: the player goes back to the menu
+        // after the last level there is nothing to load: the player hears that more are coming, then goes back
+        // to the menu
         var next = board.level + 1;
         if (next >= board.world.levels.Length)
         {
-            StartRoutine(LoadingScreenCo(MENUSCENE, winPanel));
+            if (IsBonusScene)
+            {
+                StartRoutine(LoadingScreenCo(MENUSCENE, winPanel));
+            }
+            else
+            {
+                StartRoutine(ToBeContinuedCo());
+            }
+
             return;
         }
 

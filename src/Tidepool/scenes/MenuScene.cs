@@ -24,6 +24,11 @@ public static class MenuScene
     public const float WorldRowHeight = 112f;
     public static readonly Vector2 WorldViewCentre = new(0, -2);
     public static readonly Vector2 WorldViewSize = new(580, 736);
+    public static readonly Vector2 LivesPlateSize = new(230, 74);
+    public static readonly Vector2 ConfirmBodySize = new(500, 640);
+
+    /// <summary>Goal pictures the confirmation panel holds: the most goals a level may have.</summary>
+    public const int ConfirmGoalSlots = 4;
 
     /// <summary>How many levels the map holds instead of the shipped ones (measurements of a full save's map).</summary>
     public static int? MapLevelCount { get; set; }
@@ -58,7 +63,7 @@ public static class MenuScene
         var start = BuildStart(e, canvas, () => menu);
         var map = e.CreateObject("LevelPanel", canvas);
         var bottom = BuildBottom(e, canvas, () => menu);
-        var top = BuildTop(e, canvas);
+        var top = BuildTop(e, canvas, () => menu);
 
         var panels = UiCanvas.Create(e, "PanelCanvas", PanelSortOrder);
         ThanksToast.Build(e, ThanksToast.MenuPlace);
@@ -98,6 +103,7 @@ public static class MenuScene
             m.confirmBonusLevelPanel = bonus;
             m.signInPanel = signIn;
             m.confirmPanel = confirm;
+            m.dailyClaimDue = () => e.FindObjectOfType<Rewards.DailyRewardsTimer>() is { } timer && ClaimDue(timer);
             m.logo = start.FindChild("Logo")?.GetComponent<UiImage>();
             m.logoEn = "ui/logo_emblem";
             m.logoRus = "ui/logo_emblem";
@@ -112,6 +118,12 @@ public static class MenuScene
         {
             panel.SetActive(false);
         }
+    }
+
+    private static bool ClaimDue(Rewards.DailyRewardsTimer timer)
+    {
+        timer.UpdateTimerState();
+        return timer.canClaimReward;
     }
 
     /// <summary>The game's page for the rate button, one line of the content folder; none leaves the button quiet.</summary>
@@ -159,7 +171,7 @@ public static class MenuScene
         button.Clicked += pressed;
     }
 
-    private static GameObject BuildTop(Engine e, GameObject canvas)
+    private static GameObject BuildTop(Engine e, GameObject canvas, Func<MenuManager> menu)
     {
         var top = e.CreateObject("TopPanel", canvas);
         top.LocalPosition = new Vector2(0, -425);
@@ -170,10 +182,14 @@ public static class MenuScene
             i.RaycastTarget = true;
         });
         top.AddComponent<WindowStrip>();
-        var livesPlate = Ui.Image(e, top, "LivesPlate", "ui/counter_bubble", new Vector2(-150, -6), new Vector2(230, 74));
+        var livesPlate = Ui.Image(e, top, "LivesPlate", "ui/counter_bubble", new Vector2(-150, -6), LivesPlateSize, blocksTouch: true);
+
+        // the lives are the way to the lives shop, whatever their count
+        livesPlate.AddComponent<UiButton>(b => b.Size = LivesPlateSize).Clicked += () => menu().BuyLivesPanel();
         var heart = Ui.Image(e, livesPlate, "Heart", "ui/heart", new Vector2(-82, 0), new Vector2(64, 64));
         var hp = Ui.Text(e, heart, "HpText", "", new Vector2(0, -2), new Vector2(56, 40), 30, Ui.TextLight, Ui.OutlineDark);
-        var time = Ui.Text(e, livesPlate, "TimeText", "", new Vector2(28, -2), new Vector2(140, 40), 28, Cream, Ui.OutlineDark);
+        var time = Ui.Text(e, livesPlate, "TimeText", "", new Vector2(14, -2), new Vector2(128, 40), 28, Cream, Ui.OutlineDark);
+        Ui.Image(e, livesPlate, "Plus", "ui/icon_plus", new Vector2(94, -2), new Vector2(38, 38));
         var coinPlate = Ui.Image(e, top, "CoinsPlate", "ui/counter_bubble", new Vector2(150, -6), new Vector2(230, 74));
         Ui.Image(e, coinPlate, "Coin", "ui/coin", new Vector2(-82, 0), new Vector2(54, 54));
         var coins = Ui.Text(e, coinPlate, "CoinsText", "", new Vector2(22, -2), new Vector2(140, 40), 30, Ui.TextLight, Ui.OutlineDark);
@@ -333,29 +349,60 @@ public static class MenuScene
             a.Bind(MenuManager.CLOSEPANEL, true, AnimClip.PopOut);
         });
         Ui.Dimmer(e, root);
-        var size = new Vector2(500, 540);
+        var size = ConfirmBodySize;
+        var top = -size.Y / 2f;
         var body = Ui.Image(e, root, "Body", "ui/panel", Vector2.Zero, size, blocksTouch: true);
-        var ribbon = Ui.Image(e, body, "Ribbon", "ui/panel_header_ribbon", new Vector2(0, (-size.Y / 2f) + 18f), new Vector2(440, 94));
+        var ribbon = Ui.Image(e, body, "Ribbon", "ui/panel_header_ribbon", new Vector2(0, top + 18f), new Vector2(440, 94));
         var title = Ui.Text(e, ribbon, "Title", "", new Vector2(0, -8), new Vector2(360, 52), 38, Ui.TextLight, Ui.OutlineWarm);
         var stars = new UiImage[3];
         for (var i = 0; i < stars.Length; i++)
         {
-            var position = new Vector2((i - 1) * 120f, i == 1 ? -110f : -90f);
-            var empty = Ui.Image(e, body, "StarSlot" + (i + 1), "ui/star_empty", position, new Vector2(110, 110));
-            stars[i] = Ui.Image(e, empty, "Star", "ui/star_full", Vector2.Zero, new Vector2(110, 110)).GetComponent<UiImage>()!;
+            var position = new Vector2((i - 1) * 100f, top + (i == 1 ? 120f : 136f));
+            var empty = Ui.Image(e, body, "StarSlot" + (i + 1), "ui/star_empty", position, new Vector2(92, 92));
+            stars[i] = Ui.Image(e, empty, "Star", "ui/star_full", Vector2.Zero, new Vector2(92, 92)).GetComponent<UiImage>()!;
         }
 
-        Ui.Label(e, body, "ScoreLabel", "Score", new Vector2(0, 5), new Vector2(300, 36), 28, Ui.TextDark);
-        var score = Ui.Text(e, body, "HighScore", "", new Vector2(0, 50), new Vector2(300, 50), 42, Gold, Ui.OutlineDark);
-        var play = Ui.Button(e, body, "PlayButton", "ui/button_green", "Play", new Vector2(0, 160), new Vector2(300, 100));
-        var close = Ui.IconButton(e, body, "CloseButton", "ui/icon_close", new Vector2(215, (-size.Y / 2f) + 30f), 72);
+        // what the level asks: its goals on a plate, and its moves or seconds below
+        Ui.Label(e, body, "GoalsLabel", "Your_goals", new Vector2(0, top + 206f), new Vector2(400, 36), 26, Ui.TextDark);
+        var plate = Ui.Image(e, body, "GoalPlate", "ui/board_frame", new Vector2(0, top + 296f), new Vector2(420, 136));
+        var row = e.CreateObject("Goals", plate);
+        row.AddComponent<UiImage>(i =>
+        {
+            i.Size = new Vector2(400, 110);
+            i.RaycastTarget = false;
+        });
+        row.AddComponent<RowLayout>(r => r.Spacing = 14);
+        var goalImages = new UiImage[ConfirmGoalSlots];
+        var goalCounts = new UiText[ConfirmGoalSlots];
+        for (var i = 0; i < ConfirmGoalSlots; i++)
+        {
+            var goal = Ui.Image(e, row, "Goal" + (i + 1), "ui/goal_plate", new Vector2(0, -12), new Vector2(84, 84));
+            goalImages[i] = Ui.Image(e, goal, "Image", "ui/goal_plate", Vector2.Zero, new Vector2(64, 64)).GetComponent<UiImage>()!;
+            goalCounts[i] = Ui.Text(e, goal, "Count", "", new Vector2(0, 46), new Vector2(96, 34), 30, Ui.TextLight, Ui.OutlineDark);
+        }
+
+        var limit = Ui.Text(e, body, "Limit", "", new Vector2(0, top + 392f), new Vector2(420, 40), 28, Ui.TextDark);
+
+        var scoreGroup = e.CreateObject("Score", body);
+        // the label and the best score read as one line about the middle
+        Ui.Label(e, scoreGroup, "ScoreLabel", "Score", new Vector2(-102, top + 444f), new Vector2(188, 36), 26, Ui.TextDark).Align = TextAlign.Right;
+        var score = Ui.Text(e, scoreGroup, "HighScore", "", new Vector2(102, top + 444f), new Vector2(188, 44), 34, Gold, Ui.OutlineDark);
+        score.Align = TextAlign.Left;
+        var play = Ui.Button(e, body, "PlayButton", "ui/button_green", "Play", new Vector2(0, top + 540f), new Vector2(300, 100));
+        var close = Ui.IconButton(e, body, "CloseButton", "ui/icon_close", new Vector2(215, top + 30f), 72);
         close.Clicked += () => menu().ConfirmPanel();
+        var world = LevelLibrary.For(e.Paths.ContentFolder);
         root.AddComponent<ConfirmPanel>(c =>
         {
             c.stars = stars;
             c.numberLevel = title;
             c.highScoreText = score;
             c.playButton = play;
+            c.goalImages = goalImages;
+            c.goalCounts = goalCounts;
+            c.limitText = limit;
+            c.scoreGroup = scoreGroup;
+            c.levelOf = n => n >= 1 && n <= world.levels.Length ? world.levels[n - 1] : null;
         });
         return root;
     }

@@ -74,7 +74,7 @@ public static class SettingsPanel
         var language = withLanguage ? Switch(e, body, "LanguageButton", "ui/icon_language", "This_language", new Vector2(-SwitchGap, y)) : null;
         var left = withLanguage ? 0f : -SwitchGap / 2f;
         var motion = Switch(e, body, "MotionButton", "ui/icon_motion_on", "Motion", new Vector2(left, y));
-        var fullscreen = Switch(e, body, "FullscreenButton", "ui/icon_fullscreen_off", "Fullscreen", new Vector2(left + SwitchGap, y));
+        var fullscreen = Switch(e, body, "FullscreenButton", "ui/icon_fullscreen_on", "Fullscreen", new Vector2(left + SwitchGap, y));
         return panel.AddComponent<DisplaySettingManager>(d =>
         {
             d.languageButton = language;

@@ -1,6 +1,7 @@
 using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Menus;
+using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
 using Tidepool.Rules;
 using Tidepool.Scenes;
@@ -140,5 +141,56 @@ public sealed class ConfirmPanelTests
         Assert.True(accordion.worlds[0]);
         var two = host.Engine.Objects.Select(o => o.GetComponent<LevelButton>()).First(b => b is { level: 2 } && b.GameObject.ActiveInHierarchy)!;
         Assert.True(two.IsNewestOpen);
+    }
+
+    [Fact]
+    public void The_panel_shrinks_away_on_every_close_not_only_the_first()
+    {
+        var (host, menu, _) = Open();
+        for (var round = 1; round <= 3; round++)
+        {
+            Confirm(host, menu, 1);
+            host.Advance(0.8f);
+            var root = menu.confirmPanel!;
+            var rest = root.LocalScale.X;
+            host.TapCanvas(root.FindChild("Body")!.FindChild("CloseButton")!.GetComponent<Tidepool.Platform.UI.UiElement>()!.CanvasCentre);
+            host.Advance(0.3f);
+            Assert.True(root.LocalScale.X < rest * 0.95f, $"close {round}: the panel stood at scale {root.LocalScale.X}");
+            host.Advance(MenuManager.CLOSEPANELSECONDS);
+            Assert.False(root.ActiveSelf);
+            Assert.True(menu.levelPanel!.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void The_panel_shows_what_the_level_asks_its_goals_and_its_moves()
+    {
+        // the shipped regular levels all count moves (the timed ones are bonus levels)
+        const bool timed = false;
+        var (host, menu, data) = Open();
+        var world = LevelLibrary.For(host.Engine.Paths.ContentFolder);
+        var index = Array.FindIndex(world.levels, l => (l.endGameRequirements.gameType == Tidepool.Levels.GameType.Time) == timed && l.levelGoals.Length > 1);
+        Assert.True(index >= 0);
+        for (var i = 0; i <= index; i++)
+        {
+            data.saveData.isActive[i] = true;
+        }
+
+        var level = world.levels[index];
+        var confirm = Confirm(host, menu, index + 1);
+        var shown = confirm.goalImages.Where(g => g.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(level.levelGoals.Select(g => g.goalSprite), shown.Select(g => g.Sprite));
+        Assert.Equal(level.levelGoals.Select(g => DecimalText.Of(g.numberNeeded)), confirm.goalCounts.Take(shown.Count).Select(t => t.Text));
+        var limit = level.endGameRequirements.counterValue;
+        Assert.Equal(host.Engine.Localization.Get(timed ? "Intro_time" : "Intro_moves", limit), confirm.limitText!.Text);
+
+        // never won: no score to show; once won, the best one
+        Assert.False(confirm.scoreGroup!.ActiveSelf);
+        menu.ConfirmPanel();
+        host.Advance(MenuManager.CLOSEPANELSECONDS + 0.05f);
+        data.saveData.highScores[index] = 2500;
+        Confirm(host, menu, index + 1);
+        Assert.True(confirm.scoreGroup.ActiveSelf);
+        Assert.Equal("2500", confirm.highScoreText!.Text);
     }
 }

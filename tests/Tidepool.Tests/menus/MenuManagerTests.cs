@@ -188,9 +188,108 @@ public sealed class MenuManagerTests
         host.Step();
         Assert.Equal("28:45", top.timeText.Text);
 
-        clock.Advance(TimeSpan.FromMinutes(40));
+        // the life comes while the menu stays open, saved, and the count starts again for the next one
+        clock.Advance(TimeSpan.FromSeconds(1725));
         host.Step();
-        Assert.Equal("00:00", top.timeText.Text);
+        Assert.Equal("3", top.hpText.Text);
+        Assert.Equal(3, data.saveData.health);
+        Assert.Equal("30:00", top.timeText.Text);
+        clock.Advance(TimeSpan.FromSeconds(61));
+        host.Step();
+        Assert.Equal("28:59", top.timeText.Text);
+    }
+
+    [Fact]
+    public void The_strip_shows_the_lives_the_recovery_gave_back_when_the_menu_opened()
+    {
+        // two lives saved half past ten; the menu opened at noon gives three back (30 minutes a life)
+        var clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0));
+        var preferences = new MemoryPreferences();
+        preferences.SetString(PreferenceKeys.LASTSESSION, new DateTime(2026, 3, 1, 10, 30, 0).ToString("G", System.Globalization.CultureInfo.InvariantCulture));
+        using var folder = new Tidepool.Tests.Data.TempFolder();
+        var start = SaveData.NewPlayer(5);
+        start.health = 2;
+        new SaveStore(folder.Path, clock).Save(start);
+        var (host, _) = Open(new HeadlessOptions
+        {
+            Clock = clock,
+            Preferences = preferences,
+            Culture = System.Globalization.CultureInfo.InvariantCulture,
+            DataFolder = folder.Path,
+        });
+        var top = host.Engine.FindObjectOfType<TopPanelMenu>()!;
+        Assert.Equal(5, GameData.gameData!.saveData.health);
+        Assert.Equal("5", top.hpText!.Text);
+        Assert.Equal(host.Engine.Localization.Get("Lives_full"), top.timeText!.Text);
+    }
+
+    [Theory]
+    [InlineData(false, 5)]
+    [InlineData(false, 4)]
+    [InlineData(false, 0)]
+    [InlineData(true, 4)]
+    public void The_lives_strip_opens_the_lives_shop_at_any_count_and_its_close_leaves_the_screen_as_it_was(bool onMap, int lives)
+    {
+        var (host, menu) = Open();
+        GameData.gameData!.saveData.health = lives;
+        if (onMap)
+        {
+            menu.PlayGame();
+            host.Step();
+        }
+
+        var shown = onMap ? menu.levelPanel! : menu.startPanel!;
+        Press(host, "LivesPlate");
+        Assert.True(menu.buyLivesPanel!.ActiveSelf);
+        Assert.True(shown.ActiveSelf);
+        Assert.Equal(DecimalText.Of(lives) + "/5", host.Engine.Find("HealthCount")!.GetComponent<UiText>()!.Text);
+
+        Press(host, "CloseButton");
+        host.Advance(MenuManager.CLOSEPANELSECONDS + 0.05f);
+        Assert.False(menu.buyLivesPanel.ActiveSelf);
+        Assert.True(shown.ActiveSelf);
+        Assert.False(menu.confirmPanel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("wheel")]
+    [InlineData("shop")]
+    public void Esc_on_the_wheel_or_the_shop_brings_the_banner_back_as_the_close_button_does(string panel)
+    {
+        foreach (var esc in new[] { false, true })
+        {
+            var ads = new Tidepool.Tests.Rules.FakeAdvertising();
+            var (host, menu) = Open(new HeadlessOptions { Advertising = ads });
+            host.Step(3);
+            Assert.True(ads.HasBanner);
+            var side = panel == "wheel" ? menu.wheelOfFortunePanel! : menu.shoppingPanel!;
+            if (panel == "wheel")
+            {
+                menu.WheelOfFortunePanel();
+            }
+            else
+            {
+                menu.ShoppingPanel();
+            }
+
+            host.Step();
+            Assert.False(ads.HasBanner);
+            if (esc)
+            {
+                host.Engine.Input.QueueBack();
+                host.Step();
+            }
+            else
+            {
+                host.TapCanvas(side.FindChild("Body")!.FindChild("CloseButton")!.GetComponent<UiElement>()!.CanvasCentre);
+            }
+
+            host.Advance(MenuManager.CLOSEPANELSECONDS + 0.05f);
+            Assert.False(side.ActiveSelf);
+            Assert.True(menu.startPanel!.ActiveSelf);
+            host.Step(3);
+            Assert.True(ads.HasBanner, $"{(esc ? "Esc" : "the close button")} left the start screen without its banner");
+        }
     }
 
     [Fact]
@@ -253,5 +352,69 @@ public sealed class MenuManagerTests
         Esc();
         Assert.False(menu.shoppingPanel!.ActiveSelf);
         Assert.True(menu.startPanel.ActiveSelf);
+    }
+
+    public static TheoryData<string?, double?, bool> DailyStarts => new()
+    {
+        // the day the menu last opened the daily reward by itself (null: never, a first start), hours since the
+        // last claim (null: none), whether the panel opens
+        { null, null, false },
+        { "2026-02-28", null, true },
+        { "2026-02-28", 25, true },
+        { "2026-02-28", 3, false },
+        { "2026-03-01", null, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DailyStarts))]
+    public void The_daily_reward_opens_by_itself_on_a_returning_players_first_menu_of_a_day_with_a_claim_due(string? openedOn, double? hoursSinceClaim, bool opens)
+    {
+        var clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0));
+        var preferences = new MemoryPreferences();
+        if (openedOn != null)
+        {
+            preferences.SetString(PreferenceKeys.DAILYOPENEDON, openedOn);
+        }
+
+        if (hoursSinceClaim is { } hours)
+        {
+            StoredTime.Write(preferences, PreferenceKeys.LASTCLAIMEDTIME, clock.UtcNow.AddHours(-hours));
+        }
+
+        var (host, menu) = Open(new HeadlessOptions { Clock = clock, Preferences = preferences, Culture = System.Globalization.CultureInfo.InvariantCulture });
+        Assert.Equal(opens, menu.dailyRewardPanel!.ActiveSelf);
+        Assert.Equal(!opens, menu.startPanel!.ActiveSelf);
+        Assert.Equal(openedOn == null || opens ? "2026-03-01" : openedOn, preferences.GetString(PreferenceKeys.DAILYOPENEDON));
+
+        // the menu met again the same day (a restart, the way back from a level) stays on the start screen
+        host.LoadScene(MenuScene.Name);
+        host.Step(2);
+        var again = host.Engine.FindObjectOfType<MenuManager>()!;
+        Assert.False(again.dailyRewardPanel!.ActiveSelf);
+        Assert.True(again.startPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Tab_on_the_start_screen_goes_from_play_down_the_screen_from_its_top_and_reaches_every_button()
+    {
+        var (host, _) = Open();
+        string Key(GameKey key)
+        {
+            host.Engine.Input.QueueKey(key);
+            host.Step();
+            return host.Engine.Focus.Focused!.GameObject.Name;
+        }
+
+        Assert.Equal("PlayButton", Key(GameKey.Next));
+        var order = new List<string>();
+        for (var i = 0; i < 10; i++)
+        {
+            order.Add(Key(GameKey.Next));
+        }
+
+        // the strip at the top, then the side buttons row by row with the sign-in and exit below; round to play
+        Assert.Equal(["LivesPlate", "WheelButton", "ShopButton", "DailyButton", "SettingsButton", "StarBonusButton", "RateButton",
+            "SignInButton", "ExitButton", "PlayButton"], order);
+        Assert.Equal("ExitButton", Key(GameKey.Previous));
     }
 }

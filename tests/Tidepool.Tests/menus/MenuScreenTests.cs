@@ -12,6 +12,7 @@ public sealed class MenuScreenTests
         { "start", "StartPanel" },
         { "map", "WorldList" },
         { "pages", "PagedMap" },
+        { "confirm", "ConfirmPanel" },
         { "settings", "SettingsPanel" },
         { "wheel", "WheelOfFortunePanel" },
         { "daily", "DailyRewardPanel" },

@@ -71,7 +71,9 @@ public sealed class SettingsPanelTests
         var s = f.Sound;
         Assert.Equal([s.soundOnSprite, s.musicOnSprite, s.hintOnSprite], [Icon(s.soundButton), Icon(s.musicButton), Icon(s.hintButton)]);
         var d = f.Display;
-        Assert.Equal([d.motionOnSprite, d.fullscreenOffSprite], [Icon(d.motionButton), Icon(d.fullscreenButton)]);
+        // windowed, the fullscreen switch shows the way in: what a press does
+        Assert.Equal([d.motionOnSprite, d.enterFullscreenSprite], [Icon(d.motionButton), Icon(d.fullscreenButton)]);
+        Assert.Equal("ui/icon_fullscreen_on", d.enterFullscreenSprite);
         Assert.Equal("English", Label(d.languageButton));
         Assert.False(f.Preferences.HasKey(PreferenceKeys.LANGUAGE));
         Assert.False(f.Preferences.HasKey(PreferenceKeys.REDUCEDMOTION));
@@ -185,7 +187,8 @@ public sealed class SettingsPanelTests
 
         Assert.True(f.Engine.ReducedMotion);
         Assert.True(f.Engine.Fullscreen);
-        Assert.Equal([d.motionOffSprite, d.fullscreenOnSprite], [Icon(d.motionButton), Icon(d.fullscreenButton)]);
+        Assert.Equal([d.motionOffSprite, d.exitFullscreenSprite], [Icon(d.motionButton), Icon(d.fullscreenButton)]);
+        Assert.Equal("ui/icon_fullscreen_off", d.exitFullscreenSprite);
         Assert.Equal(Setting.ON, f.Preferences.GetInt(PreferenceKeys.REDUCEDMOTION));
         Assert.Equal(Setting.ON, f.Preferences.GetInt(PreferenceKeys.FULLSCREEN));
 
@@ -213,7 +216,7 @@ public sealed class SettingsPanelTests
         f.Engine.SetFullscreen(true);
         f.Host.Step();
         Assert.Equal(Setting.ON, f.Preferences.GetInt(PreferenceKeys.FULLSCREEN));
-        Assert.Equal(d.fullscreenOnSprite, Icon(d.fullscreenButton));
+        Assert.Equal(d.exitFullscreenSprite, Icon(d.fullscreenButton));
 
         f.Panel.SetActive(false);
         f.Engine.SetFullscreen(false);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Xunit;
 
@@ -82,10 +83,110 @@ public sealed class QuitSaveTests : IDisposable
         Assert.Contains("display", said[0], StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// One close of the window saves and quits, however it comes (the window manager's close message, or the
+    /// window destroyed from outside) and whenever: as soon as the window is mapped (the game still preparing
+    /// its first frames) or once the first scene is up (said by the game's first line after its first frame).
+    /// </summary>
+    [Theory]
+    [InlineData("delete", false)]
+    [InlineData("delete", true)]
+    [InlineData("destroy", false)]
+    [InlineData("destroy", true)]
+    public async Task One_close_of_the_window_saves_and_quits(string how, bool sceneUp)
+    {
+        var (game, output) = StartGame(level: 4, readError: !sceneUp);
+        using var running = game;
+        var window = WaitForWindow(game);
+        if (sceneUp)
+        {
+            // the first line comes after the first frame of the scene (on this machine, the silent sound's);
+            // a machine with a sound device says nothing, and the close then comes a little later
+            await Task.WhenAny(game.StandardError.ReadLineAsync(), Task.Delay(Timeout / 4));
+            output = game.StandardError.ReadToEndAsync();
+        }
+
+        if (how == "delete")
+        {
+            SendDeleteWindow(window);
+        }
+        else
+        {
+            using var close = Process.Start(new ProcessStartInfo("xdotool", ["windowclose", window.ToString(System.Globalization.CultureInfo.InvariantCulture)])
+            {
+                Environment = { ["DISPLAY"] = _display },
+            })!;
+            close.WaitForExit();
+        }
+
+        var (code, err) = Finish(game, output);
+        Assert.True(code == 0, $"exit code {code}: {err}");
+        Assert.Equal(3, SavedCurrentLevel());
+    }
+
+    // the message a window manager sends for the close button: WM_PROTOCOLS carrying WM_DELETE_WINDOW
+    private void SendDeleteWindow(ulong window)
+    {
+        var display = XOpenDisplay(_display);
+        Assert.NotEqual(0, display);
+        try
+        {
+            var e = new XClientMessageEvent
+            {
+                type = ClientMessage,
+                window = window,
+                message_type = XInternAtom(display, "WM_PROTOCOLS", 0),
+                format = 32,
+                data0 = (long)XInternAtom(display, "WM_DELETE_WINDOW", 0),
+            };
+            Assert.NotEqual(0, XSendEvent(display, window, 0, 0, ref e));
+            XFlush(display);
+        }
+        finally
+        {
+            _ = XCloseDisplay(display);
+        }
+    }
+
+    private const int ClientMessage = 33;
+
+    // an XEvent is 24 longs; the client message fills its front
+    [StructLayout(LayoutKind.Sequential, Size = 24 * 8)]
+    private struct XClientMessageEvent
+    {
+        public int type;
+        public ulong serial;
+        public int send_event;
+        public nint display;
+        public ulong window;
+        public ulong message_type;
+        public int format;
+        public long data0;
+        public long data1;
+        public long data2;
+        public long data3;
+        public long data4;
+    }
+
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern nint XOpenDisplay(string name);
+
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern ulong XInternAtom(nint display, string name, int onlyIfExists);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSendEvent(nint display, ulong window, int propagate, long mask, ref XClientMessageEvent e);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFlush(nint display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(nint display);
+
     // its output is read from the start, so a chatty audio library never fills the pipe and stalls the game.
     // A test run started in the background or under nohup passes on quit signals set to be ignored, and the
     // game rightly keeps ignoring those: it is started with every quit signal at its default, as from a terminal.
-    private (Process Game, Task<string> Err) StartGame(int level)
+    private (Process Game, Task<string> Err) StartGame(int level, bool readError = true)
     {
         var psi = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "--default-signal=HUP,INT,TERM", "dotnet", Path.Combine(AppContext.BaseDirectory, "tidepool.dll"), "--data-dir", _folder, "--ignore-focus", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture) })
@@ -97,11 +198,11 @@ public sealed class QuitSaveTests : IDisposable
         psi.Environment.Remove("WAYLAND_DISPLAY");
         var game = Process.Start(psi)!;
         _ = game.StandardOutput.ReadToEndAsync();
-        return (game, game.StandardError.ReadToEndAsync());
+        return (game, readError ? game.StandardError.ReadToEndAsync() : Task.FromResult(""));
     }
 
     // xdotool waits (--sync) until a window of that name is mapped on the display
-    private void WaitForWindow(Process game)
+    private ulong WaitForWindow(Process game)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true };
         foreach (var a in new[] { "search", "--sync", "--onlyvisible", "--name", "^Tidepool$" })
@@ -117,6 +218,8 @@ public sealed class QuitSaveTests : IDisposable
             game.Kill(entireProcessTree: true);
             Assert.Fail("the game's window never appeared");
         }
+
+        return ulong.Parse(search.StandardOutput.ReadLine() ?? "0", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static (int Code, string Err) Finish(Process game, Task<string> err)

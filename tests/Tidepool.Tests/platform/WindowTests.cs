@@ -93,6 +93,20 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void A_start_says_in_at_most_one_line_of_its_own_that_it_plays_silent_and_the_sound_library_says_nothing()
+    {
+        var shot = Path.Combine(_folder, "silent.png");
+        var (code, _, err) = Run($"--data-dir {_folder} --screenshot {shot} --after 0.5 --ignore-focus");
+
+        Assert.True(code == 0, "exit code " + code + ": " + err);
+        var lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+        // with a sound device there is nothing to say; without one (this machine, CI), the one line
+        Assert.True(lines.Length <= 1, $"{lines.Length} lines on stderr: {err}");
+        Assert.All(lines, l => Assert.Equal(Tidepool.Platform.Audio.AlsaMessages.NoDevice, l));
+    }
+
+    [Fact]
     public void Captures_with_the_same_seed_and_fixed_steps_are_the_same_pixels_every_time()
     {
         // early in the scene, while its opening animations still run: the frame shown must not depend on how

@@ -47,6 +47,13 @@ public sealed class GamePanelManagerTests
         f.Host.Step();
 
         LevelFixture.Button(f.Panels.winPanel, "NextButton").Click();
+        if (scene == GamePanelManager.MENUSCENE)
+        {
+            // after the last level, the hint that more are coming first
+            Assert.True(f.Host.StepUntil(() => LevelFixture.Shown(f.Panels.hintPanel), 600));
+            LevelFixture.Button(f.Panels.hintPanel, "CloseButton").Click();
+        }
+
         Assert.True(f.Host.StepUntil(() => f.Loaded.Count > 1, 600));
 
         Assert.Equal(scene, f.Scene);
@@ -273,7 +280,7 @@ public sealed class GamePanelManagerTests
     [InlineData(4, 4)]
     [InlineData(5, -1)]
     [InlineData(14, 5)]
-    [InlineData(150, 14)]
+    [InlineData(150, -1)]
     public void The_levels_that_teach_something_open_their_hint_after_the_introduction(int index, int hint)
     {
         var f = LevelFixture.Open(LevelFixture.Levels(index + 1), index);

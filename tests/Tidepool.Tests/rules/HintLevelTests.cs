@@ -1,3 +1,4 @@
+using Tidepool.Data;
 using Tidepool.Levels;
 using Tidepool.Platform;
 using Tidepool.Rules;
@@ -84,7 +85,36 @@ public sealed class HintLevelTests
             Assert.True(tabled.Contains(index + 1) || hint == GamePanelManager.TOBECONTINUEDHINT, $"level {index + 1}'s hint {hint} is not in the table");
         }
 
-        Assert.Equal(GamePanelManager.TOBECONTINUEDHINT, GamePanelManager.HintNumbers[150]);
+        Assert.DoesNotContain(GamePanelManager.TOBECONTINUEDHINT, GamePanelManager.HintNumbers.Values);
+    }
+
+    [Fact]
+    public void More_levels_are_coming_only_once_the_last_shipped_level_is_won_and_its_close_leads_to_the_menu()
+    {
+        // the level that once was the last opens with no hint now that more ship after it
+        Assert.False(GamePanelManager.HintNumbers.ContainsKey(150));
+
+        var f = LevelFixture.Open(LevelFixture.Levels(3), index: 2).Play();
+        Assert.False(GamePanelManager.IsShown(f.Panels.hintPanel));
+        f.Panels.WinPanelNextLevel();
+        f.Host.Advance(GamePanelManager.CLOSEPANELSECONDS + GamePanelManager.OTHERPANELDELAY + 0.1f);
+        Assert.True(GamePanelManager.IsShown(f.Panels.hintPanel));
+        Assert.Equal(f.Engine.Localization.Get("To_be_continued"), f.Panels.hintPanel!.GetComponent<HintPanel>()!.hintText!.Text);
+        Assert.Equal(Tidepool.Boards.Board.GAMESCENE, f.Scene);
+
+        LevelFixture.Button(f.Panels.hintPanel, "CloseButton").Click();
+        Assert.True(f.Host.StepUntil(() => f.Scene == GamePanelManager.MENUSCENE, 600));
+    }
+
+    [Fact]
+    public void A_level_won_before_the_last_goes_on_to_the_next_with_no_hint()
+    {
+        var f = LevelFixture.Open(LevelFixture.Levels(3), index: 1).Play();
+        f.Panels.WinPanelNextLevel();
+        f.Host.Advance(GamePanelManager.CLOSEPANELSECONDS + GamePanelManager.OTHERPANELDELAY + 0.1f);
+        Assert.False(GamePanelManager.IsShown(f.Panels.hintPanel) && f.Scene == Tidepool.Boards.Board.GAMESCENE
+            && f.Panels.hintPanel!.GetComponent<HintPanel>()!.hintText!.Text == f.Engine.Localization.Get("To_be_continued"));
+        Assert.Equal(2, f.Engine.Preferences.GetInt(PreferenceKeys.CURRENTLEVEL));
     }
 
     private static bool Has(Level level, TileKind kind, int hp) =>

@@ -11,7 +11,7 @@ public sealed class TimeIsOverPanelTests
     public void Without_a_store_the_extra_time_offer_rests_and_buying_gives_nothing()
     {
         var f = LevelFixture.Open(LevelFixture.Levels(1, bonusCount: 3), index: 2, scene: Tidepool.Boards.Board.BONUSGAMESCENE).Play().WithoutGoalRows();
-        Assert.Equal("Level 3", f.Panels.gameIntroPanel!.GetComponent<GameIntroPanel>()!.numberLevel!.Text);
+        Assert.Equal("Bonus level 3", f.Panels.gameIntroPanel!.GetComponent<GameIntroPanel>()!.numberLevel!.Text);
         f.RunOutOfMoves();
         var buy = LevelFixture.Button(f.Panels.outOfMovesPanel, "ExtraTimeButton");
         Assert.Equal($"+{f.Config.extraTime} seconds", buy.GameObject.FindChild("Label")!.GetComponent<Tidepool.Platform.UI.UiText>()!.Text);

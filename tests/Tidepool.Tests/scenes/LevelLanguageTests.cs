@@ -21,6 +21,17 @@ public sealed class LevelLanguageTests
         Assert.Equal(title, f.Panels.gameIntroPanel!.GetComponent<GameIntroPanel>()!.numberLevel!.Text);
     }
 
+    [Theory]
+    [InlineData("English", "Bonus level 3")]
+    [InlineData("Russian", "Бонусный уровень 3")]
+    public void A_bonus_levels_introduction_names_the_bonus_level(string system, string title)
+    {
+        var f = LevelFixture.Open(LevelFixture.Levels(1, bonusCount: 3), index: 2, systemLanguage: system, scene: Tidepool.Boards.Board.BONUSGAMESCENE);
+        f.Host.Step();
+
+        Assert.Equal(title, f.Panels.gameIntroPanel!.GetComponent<GameIntroPanel>()!.numberLevel!.Text);
+    }
+
     [Fact]
     public void A_language_chosen_earlier_in_the_run_is_kept_by_the_next_level()
     {

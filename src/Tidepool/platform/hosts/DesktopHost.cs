@@ -133,6 +133,7 @@ public static class DesktopHost
             return 1;
         }
 
+        DisplayLoss.WatchWindow();
         engine.MakeCurrent();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
@@ -226,10 +227,16 @@ public static class DesktopHost
 
                         // the sound device opens once the first frame is out (the window does not wait for it),
                         // before any sound is made: those are the late jobs
+                        // the sound library's own account of a failed search is many lines: ours is one
+                        AlsaMessages.Silence();
                         if (RaylibAudioOutput.TryOpen() is { } device)
                         {
                             audioOutput = device;
                             engine.Audio.AttachOutput(device);
+                        }
+                        else
+                        {
+                            error.WriteLine(AlsaMessages.NoDevice);
                         }
 
                         StartLateJobs(engine, game.LateJobs);

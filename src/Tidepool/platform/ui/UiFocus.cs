@@ -215,8 +215,12 @@ public sealed class UiFocus
 
     private UiButton Cycle(UiButton current, int direction)
     {
-        // reading order, wrapping at both ends
+        // the button the first key showed, then the rest in reading order from the top, wrapping at both ends:
+        // a main button in the middle of the screen does not make Tab skip what lies above it
+        var first = Default();
         _reachable.Sort((a, b) => ReferenceEquals(a, b) ? 0 : ReadsBefore(a, b) ? -1 : 1);
+        _reachable.Remove(first);
+        _reachable.Insert(0, first);
         var i = _reachable.IndexOf(current);
         var n = _reachable.Count;
         return _reachable[((i + direction) % n + n) % n];
