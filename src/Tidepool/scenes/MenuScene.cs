@@ -258,13 +258,14 @@ public static class MenuScene
     private static GameObject WorldRow(Engine e, GameObject parent, GameObject confirm, GameObject map, Func<Accordion> accordion)
     {
         var cell = e.CreateObject("WorldRow", parent);
-        var header = Ui.Image(e, cell, "Header", "ui/panel_header_ribbon", Vector2.Zero, new Vector2(520, 104), blocksTouch: true);
+        var header = Ui.Image(e, cell, "Header", WorldLooks.RIBBON, Vector2.Zero, new Vector2(520, 104), blocksTouch: true);
         var press = header.AddComponent<UiButton>(b => b.Size = new Vector2(520, 104));
         var title = Ui.Text(e, header, "Title", "", new Vector2(0, -8), new Vector2(380, 50), 36, Ui.TextLight, Ui.OutlineWarm);
         var arrow = Ui.Image(e, header, "Arrow", "ui/icon_play", new Vector2(200, -8), new Vector2(40, 40));
         var element = header.AddComponent<AccordionElement>(a =>
         {
             a.headerText = title;
+            a.ribbon = header.GetComponent<UiImage>();
             a.arrow = arrow.GetComponent<UiImage>();
         });
         press.Clicked += () => accordion().Click(element.numberWorld);
