@@ -16,7 +16,8 @@ public sealed class Localization
 
     private readonly Dictionary<string, Dictionary<string, string>> _tables = new(StringComparer.Ordinal);
     private Dictionary<string, string>? _current;
-    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    // (language, key): a key asked for again, every frame perhaps, is found without making a string
+    private readonly HashSet<(string Language, string Key)> _missing = [];
 
     public event Action? LanguageChanged;
 
@@ -90,19 +91,22 @@ public sealed class Localization
         }
     }
 
+    // the one table whose language has three forms; the menus' language choice names it the same
+    private const string RUSSIAN = "Russian";
+
     public const string ONESUFFIX = "_one";
     public const string FEWSUFFIX = "_few";
     public const string MANYSUFFIX = "_many";
 
     /// <summary>The forms each language's texts are given in; a language not listed counts as English does.</summary>
     public static IReadOnlyList<PluralForm> FormsOf(string language) =>
-        language == "Russian" ? [PluralForm.One, PluralForm.Few, PluralForm.Many] : [PluralForm.One, PluralForm.Many];
+        language == RUSSIAN ? [PluralForm.One, PluralForm.Few, PluralForm.Many] : [PluralForm.One, PluralForm.Many];
 
     /// <summary>The form a noun takes after <paramref name="count"/> in <paramref name="language"/>.</summary>
     public static PluralForm FormOf(string language, long count)
     {
         var n = Math.Abs(count);
-        if (language != "Russian")
+        if (language != RUSSIAN)
         {
             return n == 1 ? PluralForm.One : PluralForm.Many;
         }
@@ -144,7 +148,7 @@ public sealed class Localization
         _current != null && (_current.ContainsKey(key) || _current.ContainsKey(key + MANYSUFFIX));
 
     /// <summary>The keys asked for that the language's table lacks (each once), for the content checks.</summary>
-    public IReadOnlyCollection<string> MissingKeys => _missing;
+    public IReadOnlyCollection<string> MissingKeys => [.. _missing.Select(m => m.Language + ": " + m.Key)];
 
     /// <summary>The key's text in the current language; a missing key shows itself so it is noticed.</summary>
     public string Get(string key)
@@ -162,7 +166,7 @@ public sealed class Localization
     {
         if (_current != null)
         {
-            _missing.Add(CurrentLanguage + ": " + key);
+            _missing.Add((CurrentLanguage, key));
         }
     }
 
