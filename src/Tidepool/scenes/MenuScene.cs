@@ -292,12 +292,17 @@ public static class MenuScene
             buttons[i].GameObject.LocalScale = new Vector2(1.2f, 1.2f);
         }
 
-        var pageText = Ui.Text(e, root, "PageText", "", new Vector2(0, 320), new Vector2(200, 44), 32, Ui.TextLight, Ui.OutlineDark);
+        var pageText = Ui.Text(e, root, "PageText", "", new Vector2(0, 346), new Vector2(200, 34), 26, Ui.TextLight, Ui.OutlineDark);
         var left = Ui.IconButton(e, root, "PageLeftButton", "ui/icon_back", new Vector2(-200, 320), 84);
         var right = Ui.IconButton(e, root, "PageRightButton", "ui/icon_play", new Vector2(200, 320), 84);
         var bonus = BonusLevelMap.PageButton(e, root);
+        // the world the page begins in, on its ribbon between the arrows, over the page's number
+        var worldRibbon = Ui.Image(e, root, "WorldRibbon", WorldLooks.RIBBON, new Vector2(0, 304), new Vector2(300, 62));
+        var worldName = Ui.Label(e, worldRibbon, "WorldName", WorldLooks.NameKey(1), new Vector2(0, -5), new Vector2(224, 30), 22, Ui.TextLight, Ui.OutlineWarm);
         var manager = root.AddComponent<LevelSelectManager>(m =>
         {
+            m.worldRibbon = worldRibbon.GetComponent<UiImage>();
+            m.worldName = worldName.GameObject.GetComponent<LocalizedText>();
             m.bonusButton = bonus;
             m.bonusCount = bonusCount;
             m.buttons = buttons;
