@@ -3,10 +3,11 @@ using Tidepool.Platform.UI;
 
 namespace Tidepool.Menus;
 
-/// <summary>A world's header in the world list: "World N"; pressing it folds or unfolds that world.</summary>
+/// <summary>A world's header in the world list: its name on a ribbon of its colour; pressing it folds or unfolds that world.</summary>
 public sealed class AccordionElement : Component
 {
     public UiText? headerText;
+    public UiImage? ribbon;
     public int numberWorld;
     public bool opend;
 
@@ -32,7 +33,12 @@ public sealed class AccordionElement : Component
     {
         if (headerText != null)
         {
-            headerText.Text = Engine.Localization.Get("Episode", numberWorld);
+            headerText.Text = Engine.Localization.Get(WorldLooks.NameKey(numberWorld));
+        }
+
+        if (ribbon != null)
+        {
+            ribbon.Color = WorldLooks.Ribbon(numberWorld);
         }
 
         if (arrow != null)

@@ -28,6 +28,10 @@ public sealed class LevelSelectManager : Component
     public Rewards.BonusLevelButton? bonusButton;
     public int bonusCount;
 
+    /// <summary>The name of the world the page begins in, on a ribbon of its colour.</summary>
+    public LocalizedText? worldName;
+    public UiImage? worldRibbon;
+
     public int PageCount => Math.Max(1, (levelCount + PAGESIZE - 1) / PAGESIZE);
 
     protected internal override void OnStart()
@@ -75,10 +79,22 @@ public sealed class LevelSelectManager : Component
             }
         }
 
+        var episodes = Math.Max(1, gameData?.config.episodesNumber ?? 1);
+        var world = WorldLooks.WorldOf(page * PAGESIZE, episodes);
+        if (worldName != null)
+        {
+            worldName.LocalizationKey = WorldLooks.NameKey(world);
+            worldName.Refresh();
+        }
+
+        if (worldRibbon != null)
+        {
+            worldRibbon.Color = WorldLooks.Ribbon(world);
+        }
+
         if (bonusButton != null)
         {
-            var episodes = Math.Max(1, gameData?.config.episodesNumber ?? 1);
-            var bonus = ((page * PAGESIZE) / episodes) + 1;
+            var bonus = world;
             var hasBonus = bonus <= bonusCount && bonus * episodes <= levelCount;
             bonusButton.GameObject.SetActive(hasBonus);
             if (hasBonus)

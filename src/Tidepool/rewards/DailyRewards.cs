@@ -18,8 +18,8 @@ public sealed class DailyRewards : Component, IPanelBack
     public const float UPDATESECONDS = 1f;
     public const string CLAIMKEY = "Claim_your_reward";
     public const string COMEBACKKEY = "Come_back_in";
-    public const string GOTEN = "Got {0} {1}";
-    public const string GOTRUS = "Получено {0} {1}";
+    /// <summary>The popup's line, one counted text per reward kind: "Daily_got_COIN" → "You got 100 coins".</summary>
+    public const string GOTKEY = "Daily_got_";
 
     public SoundManager? soundManager;
     public GameData? gameData;
@@ -242,10 +242,11 @@ public sealed class DailyRewards : Component, IPanelBack
 
         if (rewardValue != null)
         {
-            var russian = Engine.Localization.CurrentLanguage == LanguageChoice.RUSSIAN;
-            rewardValue.Text = string.Format(Engine.Culture, russian ? GOTRUS : GOTEN, DecimalText.Of(reward.Value), russian ? reward.NameRus : reward.NameEn);
+            rewardValue.Text = Engine.Localization.Get(GotKey(reward.Type), reward.Value);
         }
     }
+
+    public static string GotKey(Reward.RewardType type) => GOTKEY + type;
 
     /// <summary>The panel's picture for a reward kind.</summary>
     public string Sprite(Reward.RewardType type) =>

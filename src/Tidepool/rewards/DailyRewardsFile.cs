@@ -19,13 +19,10 @@ public static class DailyRewardsFile
     /// <summary>Eight small records; a file far larger is not this one.</summary>
     public const int MAXFILEBYTES = 16 * 1024;
 
-    /// <summary>Names longer than this could not fit the popup's line.</summary>
-    public const int MAXNAMELENGTH = 40;
-
     /// <summary>No day gives more than this of anything (a typo of a few zeros would break the economy).</summary>
     public const int MAXVALUE = 100_000;
 
-    private static readonly string[] Fields = [nameof(Reward.Type), nameof(Reward.Value), nameof(Reward.NameEn), nameof(Reward.NameRus)];
+    private static readonly string[] Fields = [nameof(Reward.Type), nameof(Reward.Value)];
 
     public static string PathIn(string contentFolder) => Path.Combine(contentFolder, FOLDERNAME, FILENAME);
 
@@ -126,25 +123,7 @@ public static class DailyRewardsFile
             throw Fault(source, string.Create(CultureInfo.InvariantCulture, $"{where}: field \"{nameof(Reward.Value)}\" must be a whole number from 1 to {MAXVALUE}, not {value.GetRawText()}"));
         }
 
-        return new Reward
-        {
-            Type = kind,
-            Value = amount,
-            NameEn = Name(nameof(Reward.NameEn)),
-            NameRus = Name(nameof(Reward.NameRus)),
-        };
-
-        string Name(string name)
-        {
-            var field = Field(name);
-            var text = field.ValueKind == JsonValueKind.String ? field.GetString()!.Trim() : "";
-            if (text.Length == 0 || text.Length > MAXNAMELENGTH || text.Any(char.IsControl))
-            {
-                throw Fault(source, string.Create(CultureInfo.InvariantCulture, $"{where}: field \"{name}\" must be a name of 1 to {MAXNAMELENGTH} characters on one line, not {field.GetRawText()}"));
-            }
-
-            return text;
-        }
+        return new Reward { Type = kind, Value = amount };
     }
 
     private static InvalidDataException Fault(string source, string what, Exception? inner = null) => ContentFile.Fault(WHAT, source, what, inner);

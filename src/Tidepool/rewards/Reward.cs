@@ -1,6 +1,6 @@
 namespace Tidepool.Rewards;
 
-/// <summary>One day's reward of the daily cycle, as the content file gives it: what, how much, and its names.</summary>
+/// <summary>One day's reward of the daily cycle, as the content file gives it: what and how much (its words are in the text tables).</summary>
 public sealed class Reward
 {
     /// <summary>What a daily reward gives; the numbers are the stored values of the content.</summary>
@@ -16,10 +16,4 @@ public sealed class Reward
 
     public RewardType Type;
     public int Value;
-
-    /// <summary>Shown after the amount: "Got 100 coins".</summary>
-    public string NameEn = "";
-
-    /// <summary>Shown after the amount in Russian, already in the case the amount asks for.</summary>
-    public string NameRus = "";
 }

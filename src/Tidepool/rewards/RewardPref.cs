@@ -1,4 +1,3 @@
-using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
 
@@ -7,8 +6,7 @@ namespace Tidepool.Rewards;
 /// <summary>One day's tile of the daily reward panel: the day, the reward's picture and amount, and a colour for its state.</summary>
 public sealed class RewardPref : Component
 {
-    public const string DAYEN = "Day {0}";
-    public const string DAYRUS = "День {0}";
+    public const string DAYKEY = "Daily_day";
 
     public UiImage? background;
     public Rgba defaultColor = Rgba.White;
@@ -39,7 +37,7 @@ public sealed class RewardPref : Component
         {
             _shownDay = day;
             _shownLanguage = language;
-            dayText.Text = string.Format(Engine.Culture, language == LanguageChoice.RUSSIAN ? DAYRUS : DAYEN, DecimalText.Of(day + 1));
+            dayText.Text = Engine.Localization.Get(DAYKEY, day + 1);
         }
 
         SetIcon(reward);

@@ -36,9 +36,12 @@ public sealed class GamePanelManager : Component
         [2] = 2,
         [3] = 3,
         [4] = 4,
+        [8] = PEARLSHINT,
+        [11] = COLORBOMBGOALHINT,
         [14] = 5,
         [21] = 6,
         [26] = 7,
+        [28] = COMBOHINT,
         [37] = 8,
         [47] = 9,
         [60] = 10,
@@ -49,6 +52,11 @@ public sealed class GamePanelManager : Component
 
     /// <summary>The hint that says more levels are coming: shown once the last shipped level is won.</summary>
     public const int TOBECONTINUEDHINT = 14;
+
+    // pearls, the colour-bomb goal and combos were taught late or not at all; their hints follow the first fifteen
+    public const int PEARLSHINT = 15;
+    public const int COLORBOMBGOALHINT = 16;
+    public const int COMBOHINT = 17;
 
     public Board? board;
     public GameData? gameData;

@@ -17,7 +17,6 @@ namespace Tidepool.Scenes;
 /// </summary>
 public static class GameScene
 {
-    public const string Backdrop = "ui/background_game";
 
     /// <summary>Puts the board into play as soon as it is laid out, with no start panel (development).</summary>
     public static bool StartPlayAtOnce { get; set; }
@@ -28,13 +27,22 @@ public static class GameScene
     public static SceneDefinition Regular { get; } = Define(Board.GAMESCENE);
     public static SceneDefinition Bonus { get; } = Define(Board.BONUSGAMESCENE);
 
-    private static SceneDefinition Define(string name) => new(name, Build, Preload);
+    private static SceneDefinition Define(string name) => new(name, Build, e => Preload(e, name));
 
-    private static IReadOnlyList<Action> Preload(Engine e)
+    /// <summary>The backdrop of the world whose level the scene opens on (a bonus level takes the world it follows).</summary>
+    public static string WorldBackdrop(Engine e, string scene)
+    {
+        var bonus = scene == Board.BONUSGAMESCENE;
+        var level = e.Preferences.GetInt(bonus ? PreferenceKeys.CURRENTBONUSLEVEL : PreferenceKeys.CURRENTLEVEL);
+        var world = bonus ? level + 1 : WorldLooks.WorldOf(level, ConfigFile.Load(e.Paths.ContentFolder).episodesNumber);
+        return WorldLooks.Backdrop(world);
+    }
+
+    private static IReadOnlyList<Action> Preload(Engine e, string name)
     {
         var content = e.Paths.ContentFolder;
         var jobs = new List<Action> { () => LevelLibrary.For(content) };
-        jobs.AddRange(ScenePreload.ArtJobs(e, [(Backdrop, new Vector2(Viewport.CanvasWidth, Viewport.CanvasHeight))]));
+        jobs.AddRange(ScenePreload.ArtJobs(e, [(WorldBackdrop(e, name), new Vector2(Viewport.CanvasWidth, Viewport.CanvasHeight))]));
         return jobs;
     }
 
@@ -157,7 +165,7 @@ public static class GameScene
     /// <summary>The board alone over a given set of levels, with no panels or rules around it (board tests).</summary>
     public static void BuildWith(Engine e, World world)
     {
-        e.Backdrop = Backdrop;
+        e.Backdrop = WorldBackdrop(e, e.Scenes.ActiveScene);
         Persistent.Build(e);
 
         // the rim and the tiles change only when a tile breaks: each is drawn once into a texture

@@ -17,7 +17,7 @@ public sealed class LevelPanels
 {
     public const int PanelOrder = 30;
     public const int BannerOrder = 28;
-    public const int HINTS = 15;
+    public static readonly int HINTS = HintPanel.HintKeys.Count;
     public static readonly Vector2 WideButton = new(360, 92);
     public static readonly Vector2 HalfButton = new(210, 84);
 
@@ -188,7 +188,7 @@ public sealed class LevelPanels
         var hints = new GameObject[HINTS];
         for (var i = 0; i < HINTS; i++)
         {
-            hints[i] = Ui.Image(e, frame, "Hint" + i, $"hints/hint_{i}", Vector2.Zero, new Vector2(400, 260));
+            hints[i] = Ui.Image(e, frame, "Hint" + i, HintPanel.Picture(i), Vector2.Zero, new Vector2(400, 260));
         }
 
         var text = Ui.Text(e, body, "HintText", "", new Vector2(0, 125), new Vector2(440, 130), 27, Ui.TextDark);

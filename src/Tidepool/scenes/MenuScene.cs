@@ -284,13 +284,14 @@ public static class MenuScene
     private static GameObject WorldRow(Engine e, GameObject parent, GameObject confirm, GameObject map, Func<Accordion> accordion)
     {
         var cell = e.CreateObject("WorldRow", parent);
-        var header = Ui.Image(e, cell, "Header", "ui/panel_header_ribbon", Vector2.Zero, new Vector2(520, 104), blocksTouch: true);
+        var header = Ui.Image(e, cell, "Header", WorldLooks.RIBBON, Vector2.Zero, new Vector2(520, 104), blocksTouch: true);
         var press = header.AddComponent<UiButton>(b => b.Size = new Vector2(520, 104));
         var title = Ui.Text(e, header, "Title", "", new Vector2(0, -8), new Vector2(380, 50), 36, Ui.TextLight, Ui.OutlineWarm);
         var arrow = Ui.Image(e, header, "Arrow", "ui/icon_play", new Vector2(200, -8), new Vector2(40, 40));
         var element = header.AddComponent<AccordionElement>(a =>
         {
             a.headerText = title;
+            a.ribbon = header.GetComponent<UiImage>();
             a.arrow = arrow.GetComponent<UiImage>();
         });
         press.Clicked += () => accordion().Click(element.numberWorld);
@@ -317,12 +318,17 @@ public static class MenuScene
             buttons[i].GameObject.LocalScale = new Vector2(1.2f, 1.2f);
         }
 
-        var pageText = Ui.Text(e, root, "PageText", "", new Vector2(0, 320), new Vector2(200, 44), 32, Ui.TextLight, Ui.OutlineDark);
+        var pageText = Ui.Text(e, root, "PageText", "", new Vector2(0, 346), new Vector2(200, 34), 26, Ui.TextLight, Ui.OutlineDark);
         var left = Ui.IconButton(e, root, "PageLeftButton", PREVIOUSPAGEICON, new Vector2(-200, 320), 84);
         var right = Ui.IconButton(e, root, "PageRightButton", "ui/icon_play", new Vector2(200, 320), 84);
         var bonus = BonusLevelMap.PageButton(e, root);
+        // the world the page begins in, on its ribbon between the arrows, over the page's number
+        var worldRibbon = Ui.Image(e, root, "WorldRibbon", WorldLooks.RIBBON, new Vector2(0, 304), new Vector2(300, 62));
+        var worldName = Ui.Label(e, worldRibbon, "WorldName", WorldLooks.NameKey(1), new Vector2(0, -5), new Vector2(224, 30), 22, Ui.TextLight, Ui.OutlineWarm);
         var manager = root.AddComponent<LevelSelectManager>(m =>
         {
+            m.worldRibbon = worldRibbon.GetComponent<UiImage>();
+            m.worldName = worldName.GameObject.GetComponent<LocalizedText>();
             m.bonusButton = bonus;
             m.bonusCount = bonusCount;
             m.buttons = buttons;

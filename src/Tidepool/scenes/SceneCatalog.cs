@@ -5,7 +5,7 @@ namespace Tidepool.Scenes;
 /// <summary>Every scene of the game, by name, and the content all of them share.</summary>
 public static class SceneCatalog
 {
-    public static readonly IReadOnlyList<SceneDefinition> All = [MenuScene.Definition, ReefScene.Definition, GameScene.Regular, GameScene.Bonus];
+    public static readonly IReadOnlyList<SceneDefinition> All = [MenuScene.Definition, GameScene.Regular, GameScene.Bonus];
 
     /// <summary>Registers the scenes; the shared content comes as jobs a host may run in the background.</summary>
     public static GameBoot Setup(Engine engine) => Setup(engine, MenuScene.Name);

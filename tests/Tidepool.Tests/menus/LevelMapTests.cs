@@ -186,6 +186,48 @@ public sealed class LevelMapTests
     }
 
     [Fact]
+    public void Each_world_header_shows_its_worlds_name_on_a_ribbon_of_its_colour_in_either_language()
+    {
+        var (host, menu, _) = Open();
+        var accordion = Worlds(host, menu);
+        accordion.Click(1);
+        host.Step();
+
+        // every world folded: the eight headers are the list
+        var headers = host.Engine.Objects.Where(o => o.Name == "Header" && o.ActiveInHierarchy).Select(o => o.GetComponent<AccordionElement>()!).OrderBy(a => a.numberWorld).ToList();
+        Assert.Equal(Enumerable.Range(1, WorldLooks.COUNT), headers.Select(h => h.numberWorld));
+        foreach (var language in new[] { LanguageChoice.ENGLISH, LanguageChoice.RUSSIAN })
+        {
+            host.Engine.Localization.SetLanguage(language);
+            Assert.Equal(headers.Select(h => host.Engine.Localization.Table(language)[WorldLooks.NameKey(h.numberWorld)]), headers.Select(h => h.headerText!.Text));
+        }
+
+        Assert.Equal("Солнечная отмель", headers[0].headerText!.Text);
+        Assert.Equal(headers.Select(h => WorldLooks.Ribbon(h.numberWorld)), headers.Select(h => h.ribbon!.Color));
+        Assert.Equal(WorldLooks.COUNT, headers.Select(h => h.ribbon!.Color).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_page_shows_the_name_and_colour_of_the_world_it_begins_in()
+    {
+        var (host, menu, _) = Open();
+        var pages = Pages(host, menu);
+        var shown = new List<(int Page, string Name, Tidepool.Platform.Rgba Colour)>();
+        for (var page = 0; page < 4; page++)
+        {
+            shown.Add((pages.page, pages.worldName!.GameObject.GetComponent<UiText>()!.Text, pages.worldRibbon!.Color));
+            pages.PageRight();
+        }
+
+        // twenty levels a world: pages 1–3 begin in the first (levels 1, 10, 19), page 4 in the second (level 28)
+        Assert.Equal(
+            [(0, "Sunlit Shallows", WorldLooks.Ribbon(1)), (1, "Sunlit Shallows", WorldLooks.Ribbon(1)), (2, "Sunlit Shallows", WorldLooks.Ribbon(1)), (3, "Coral Gardens", WorldLooks.Ribbon(2))],
+            shown);
+        host.Engine.Localization.SetLanguage(LanguageChoice.RUSSIAN);
+        Assert.Equal("Коралловый сад", pages.worldName!.GameObject.GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
     public void Pressing_a_folded_world_folds_the_open_one_and_pressing_an_open_one_folds_every_world()
     {
         var (host, menu, _) = Open(d => d.config = d.config with { episodesNumber = 30 });

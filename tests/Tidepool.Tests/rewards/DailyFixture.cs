@@ -21,18 +21,17 @@ internal sealed class DailyFixture : IDisposable
     /// <summary>Day d (1-based) pays 10·d of its kind; day 5 is the free spin and day 8 the super prize.</summary>
     public static List<Reward> Days() =>
     [
-        Day(Reward.RewardType.COIN, 10, "coins", "монет"),
-        Day(Reward.RewardType.HAMMER, 20, "hammers", "молотов"),
-        Day(Reward.RewardType.COLOR_BOMB, 30, "colour bombs", "цветных бомб"),
-        Day(Reward.RewardType.VORTEX, 40, "vortexes", "водоворотов"),
-        Day(Reward.RewardType.SPIN_WHEEL, 1, "free spin", "бесплатное вращение"),
-        Day(Reward.RewardType.COIN, 60, "coins", "монет"),
-        Day(Reward.RewardType.COIN, 70, "coins", "монет"),
-        Day(Reward.RewardType.SUPER_PRIZE, 2, "of every booster", "бустера каждого вида"),
+        Day(Reward.RewardType.COIN, 10),
+        Day(Reward.RewardType.HAMMER, 20),
+        Day(Reward.RewardType.COLOR_BOMB, 30),
+        Day(Reward.RewardType.VORTEX, 40),
+        Day(Reward.RewardType.SPIN_WHEEL, 1),
+        Day(Reward.RewardType.COIN, 60),
+        Day(Reward.RewardType.COIN, 70),
+        Day(Reward.RewardType.SUPER_PRIZE, 2),
     ];
 
-    private static Reward Day(Reward.RewardType type, int value, string en, string rus) =>
-        new() { Type = type, Value = value, NameEn = en, NameRus = rus };
+    private static Reward Day(Reward.RewardType type, int value) => new() { Type = type, Value = value };
 
     private readonly TempFolder _folder;
     private readonly bool _ownsFolder;

@@ -8,20 +8,19 @@ namespace Tidepool.Tests.Rewards;
 /// <summary>The eight daily rewards are content: the shipped file makes a sensible cycle, and a broken file is named with its fault.</summary>
 public sealed class DailyRewardsFileTests
 {
-    private const string Good = """{ "Type": "COIN", "Value": 10, "NameEn": "coins", "NameRus": "монет" }""";
+    private const string Good = """{ "Type": "COIN", "Value": 10 }""";
 
     /// <summary>A file of eight good days with day 3 replaced.</summary>
     private static string WithDay3(string day) =>
         "{ \"rewards\": [" + string.Join(", ", Enumerable.Range(1, 8).Select(d => d == 3 ? day : Good)) + "] }";
 
     [Fact]
-    public void The_shipped_cycle_has_eight_named_days_a_free_spin_among_them_rising_coins_and_the_super_prize_last()
+    public void The_shipped_cycle_has_eight_days_a_free_spin_among_them_rising_coins_and_the_super_prize_last()
     {
         var days = DailyRewardsFile.Load(AppPaths.DefaultContentFolder);
         Assert.Equal(DailyRewards.MAXSTREAKCOUNT, days.Count);
         Assert.Equal(Reward.RewardType.SUPER_PRIZE, days[^1].Type);
         Assert.Contains(days, d => d.Type == Reward.RewardType.SPIN_WHEEL);
-        Assert.All(days, d => Assert.False(string.IsNullOrWhiteSpace(d.NameEn) || string.IsNullOrWhiteSpace(d.NameRus)));
         var coins = days.Where(d => d.Type == Reward.RewardType.COIN).Select(d => d.Value).ToList();
         Assert.True(coins.Count >= 2);
         Assert.Equal(coins.Order(), coins);
@@ -33,7 +32,7 @@ public sealed class DailyRewardsFileTests
     {
         using var f = new DailyFixture(shippedDays: true).Open();
         var shipped = DailyRewardsFile.Load(AppPaths.DefaultContentFolder);
-        Assert.Equal(shipped.Select(d => (d.Type, d.Value, d.NameEn, d.NameRus)), f.Daily.rewards.Select(d => (d.Type, d.Value, d.NameEn, d.NameRus)));
+        Assert.Equal(shipped.Select(d => (d.Type, d.Value)), f.Daily.rewards.Select(d => (d.Type, d.Value)));
 
         var sprites = new SpriteCache(Path.Combine(AppPaths.DefaultContentFolder, "art"));
         string[] pictures = [.. Enum.GetValues<Reward.RewardType>().Select(f.Daily.Sprite), Tidepool.Scenes.DailyRewardPanel.TILESPRITE, Tidepool.Scenes.DailyRewardPanel.GLOWSPRITE];
@@ -50,18 +49,18 @@ public sealed class DailyRewardsFileTests
         { "{ \"rewards\": [" + string.Join(", ", Enumerable.Repeat(Good, 9)) + "] }", "must hold 8 days, not 9" },
         { """{ "days": [] }""", "field \"days\" is not known" },
         { WithDay3("12"), "day 3 must be an object" },
-        { WithDay3("""{ "Type": "GEM", "Value": 10, "NameEn": "gems", "NameRus": "камней" }"""), "day 3: field \"Type\" must be one of COIN, HAMMER" },
-        { WithDay3("""{ "Type": "3", "Value": 10, "NameEn": "gems", "NameRus": "камней" }"""), "day 3: field \"Type\" must be one of" },
-        { WithDay3("""{ "Type": "coin", "Value": 10, "NameEn": "coins", "NameRus": "монет" }"""), "day 3: field \"Type\" must be one of" },
-        { WithDay3("""{ "Type": "HAMMER, COLOR_BOMB", "Value": 10, "NameEn": "boosters", "NameRus": "бустеров" }"""), "day 3: field \"Type\" must be one of" },
-        { WithDay3("""{ "Type": "COIN", "Value": 0, "NameEn": "coins", "NameRus": "монет" }"""), "day 3: field \"Value\" must be a whole number from 1" },
-        { WithDay3("""{ "Type": "COIN", "Value": 2.5, "NameEn": "coins", "NameRus": "монет" }"""), "day 3: field \"Value\" must be a whole number" },
-        { WithDay3("""{ "Type": "COIN", "Value": 1000000, "NameEn": "coins", "NameRus": "монет" }"""), "day 3: field \"Value\" must be a whole number from 1 to 100000" },
-        { WithDay3("""{ "Type": "COIN", "Value": 10, "NameEn": "coins" }"""), "day 3: field \"NameRus\" is missing" },
-        { WithDay3("""{ "Type": "COIN", "Value": 10, "NameEn": " ", "NameRus": "монет" }"""), "day 3: field \"NameEn\" must be a name" },
-        { WithDay3("""{ "Type": "COIN", "Value": 10, "NameEn": "two\nlines", "NameRus": "монет" }"""), "day 3: field \"NameEn\" must be a name" },
-        { WithDay3("""{ "Type": "COIN", "Value": 10, "NameEn": "coins", "NameRus": "монет", "Colour": "red" }"""), "day 3: field \"Colour\" is not known" },
-        { WithDay3("""{ "Type": "COIN", "Value": 10, "Value": 11, "NameEn": "coins", "NameRus": "монет" }"""), "day 3: field \"Value\" is given twice" },
+        { WithDay3("""{ "Type": "GEM", "Value": 10 }"""), "day 3: field \"Type\" must be one of COIN, HAMMER" },
+        { WithDay3("""{ "Type": "3", "Value": 10 }"""), "day 3: field \"Type\" must be one of" },
+        { WithDay3("""{ "Type": "coin", "Value": 10 }"""), "day 3: field \"Type\" must be one of" },
+        { WithDay3("""{ "Type": "HAMMER, COLOR_BOMB", "Value": 10 }"""), "day 3: field \"Type\" must be one of" },
+        { WithDay3("""{ "Type": "COIN", "Value": 0 }"""), "day 3: field \"Value\" must be a whole number from 1" },
+        { WithDay3("""{ "Type": "COIN", "Value": 2.5 }"""), "day 3: field \"Value\" must be a whole number" },
+        { WithDay3("""{ "Type": "COIN", "Value": 1000000 }"""), "day 3: field \"Value\" must be a whole number from 1 to 100000" },
+        { WithDay3("""{ "Type": "COIN" }"""), "day 3: field \"Value\" is missing" },
+        // the words are the text tables' now: a file that still names them is told so
+        { WithDay3("""{ "Type": "COIN", "Value": 10, "NameEn": "coins" }"""), "day 3: field \"NameEn\" is not known (the fields are Type, Value)" },
+        { WithDay3("""{ "Type": "COIN", "Value": 10, "Colour": "red" }"""), "day 3: field \"Colour\" is not known" },
+        { WithDay3("""{ "Type": "COIN", "Value": 10, "Value": 11 }"""), "day 3: field \"Value\" is given twice" },
     };
 
     [Theory]
@@ -76,10 +75,10 @@ public sealed class DailyRewardsFileTests
     [Fact]
     public void A_good_file_reads_every_field_of_every_day_in_order()
     {
-        var days = DailyRewardsFile.Parse(WithDay3("""{ "Type": "SPIN_WHEEL", "Value": 1, "NameEn": " free spin ", "NameRus": "вращение" }"""), "test");
+        var days = DailyRewardsFile.Parse(WithDay3("""{ "Type": "SPIN_WHEEL", "Value": 1 }"""), "test");
         Assert.Equal(8, days.Count);
-        Assert.Equal((Reward.RewardType.SPIN_WHEEL, 1, "free spin", "вращение"), (days[2].Type, days[2].Value, days[2].NameEn, days[2].NameRus));
-        Assert.All(days.Where((_, i) => i != 2), d => Assert.Equal((Reward.RewardType.COIN, 10, "coins", "монет"), (d.Type, d.Value, d.NameEn, d.NameRus)));
+        Assert.Equal((Reward.RewardType.SPIN_WHEEL, 1), (days[2].Type, days[2].Value));
+        Assert.All(days.Where((_, i) => i != 2), d => Assert.Equal((Reward.RewardType.COIN, 10), (d.Type, d.Value)));
     }
 
     [Fact]
@@ -94,7 +93,7 @@ public sealed class DailyRewardsFileTests
         }
 
         Assert.Null(Program.ConfigProblem(folder.Path));
-        File.WriteAllText(DailyRewardsFile.PathIn(folder.Path), WithDay3("""{ "Type": "GEM", "Value": 10, "NameEn": "gems", "NameRus": "камней" }"""));
+        File.WriteAllText(DailyRewardsFile.PathIn(folder.Path), WithDay3("""{ "Type": "GEM", "Value": 10 }"""));
 
         var problem = Program.ConfigProblem(folder.Path);
 

@@ -42,7 +42,7 @@ public sealed class DailyRewardsTests
         Assert.Equal(1, f.Streak);
         Assert.False(f.ClaimShown);
         Assert.True(f.Popup.ActiveSelf);
-        Assert.Equal("Got 10 coins", f.PopupText);
+        Assert.Equal("You got 10\u00a0coins", f.PopupText);
         Assert.Equal(StoredTime.Text(f.Clock.UtcNow), f.Preferences.GetString(PreferenceKeys.LASTCLAIMEDTIME));
 
         f.Wait(Second);
@@ -208,7 +208,7 @@ public sealed class DailyRewardsTests
         Assert.Equal(before, f.Stock());
         Assert.Equal("kept", f.Preferences.GetString(PreferenceKeys.TIMELASTATTEMPT));
         Assert.Equal(5, f.Streak);
-        Assert.Equal("Got 1 free spin", f.PopupText);
+        Assert.Equal("You got 1\u00a0free spin of the wheel", f.PopupText);
         Assert.Equal(DailyRewardPanel.SPINSPRITE, f.Daily.rewardIcon!.Sprite);
     }
 
@@ -226,8 +226,8 @@ public sealed class DailyRewardsTests
 
     public static TheoryData<string, string, string> Languages => new()
     {
-        { LanguageChoice.ENGLISH, "Day {0}", "Got 10 coins" },
-        { LanguageChoice.RUSSIAN, "День {0}", "Получено 10 монет" },
+        { LanguageChoice.ENGLISH, "Day\u00a0{0}", "You got 10\u00a0coins" },
+        { LanguageChoice.RUSSIAN, "День\u00a0{0}", "Вы получили 10\u00a0монет" },
     };
 
     [Theory]

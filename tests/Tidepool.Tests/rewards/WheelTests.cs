@@ -179,7 +179,7 @@ public sealed class WheelTests
         using var run = WheelRun.Open(WheelRun.Ticks(WheelRun.Start - TimeSpan.FromHours(1)));
         Assert.Equal("Next free spin in 23:00:01", run.Wheel.timeText!.Text);
         run.Host.Engine.Localization.SetLanguage("Russian");
-        Assert.Equal("Бесплатно через 23:00:01", run.Wheel.timeText.Text);
+        Assert.Equal("Бесплатное вращение через 23:00:01", run.Wheel.timeText.Text);
 
         run.Menu.WheelOfFortunePanel();
         run.Host.Advance(MenuManager.CLOSEPANELSECONDS + 0.05f);

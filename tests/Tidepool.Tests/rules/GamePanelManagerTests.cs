@@ -279,7 +279,10 @@ public sealed class GamePanelManagerTests
     [InlineData(0, 0)]
     [InlineData(4, 4)]
     [InlineData(5, -1)]
+    [InlineData(8, GamePanelManager.PEARLSHINT)]
+    [InlineData(11, GamePanelManager.COLORBOMBGOALHINT)]
     [InlineData(14, 5)]
+    [InlineData(28, GamePanelManager.COMBOHINT)]
     [InlineData(150, -1)]
     public void The_levels_that_teach_something_open_their_hint_after_the_introduction(int index, int hint)
     {

@@ -28,6 +28,10 @@ public sealed class HintLevelTests
         ["Octopus"] = l => Has(l, TileKind.Octopus, 1),
         ["Slime"] = l => Has(l, TileKind.Slime, 1),
         ["FallingItem"] = l => l.startingDot.Any(p => p.preDotKind is PreDotKind.Item1 or PreDotKind.Item2),
+        ["a chest and an anchor"] = l => l.startingDot.Any(p => p.preDotKind == PreDotKind.Item1) && l.startingDot.Any(p => p.preDotKind == PreDotKind.Item2),
+        ["Pearls"] = l => l.item > 0 || l.startingDot.Any(p => p.turnOnStuffType == TurnOnStuffType.IsItem),
+        ["a colour bomb"] = l => l.startingDot.Any(p => p.turnOnStuffType == TurnOnStuffType.IsColorBomb),
+        ["two specials a swap apart"] = TwoSpecialsASwapApart,
         ["Fish and Shell"] = l => l.startingDot.Any(p => LevelRules.IsFish(p.preDotKind)) && l.startingDot.Any(p => p.preDotKind == PreDotKind.Shell),
         ["two specials side by side"] = TwoSpecialsSideBySide,
     };
@@ -40,13 +44,17 @@ public sealed class HintLevelTests
         { 3, 2, "five of a colour in line", null },
         { 4, 3, "an L of one colour", null },
         { 5, 4, "Box", GoalTags.BOX },
+        { 9, GamePanelManager.PEARLSHINT, "Pearls", GoalTags.ITEM },
+        { 12, GamePanelManager.COLORBOMBGOALHINT, "a colour bomb", GoalTags.COLOR },
         { 15, 5, "Ice", GoalTags.ICE },
         { 22, 6, "Lock", GoalTags.LOCK },
         { 27, 7, "Jewelry", GoalTags.JEWELRY },
+        { 29, GamePanelManager.COMBOHINT, "two specials a swap apart", null },
         { 38, 8, "thick Ice", GoalTags.ICE },
         { 48, 9, "Octopus", GoalTags.OCTOPUS },
         { 61, 10, "Slime", GoalTags.SLIME },
         { 65, 11, "FallingItem", GoalTags.FALLINGITEM },
+        { 65, 11, "a chest and an anchor", GoalTags.FALLINGITEM },
         { 88, 12, "Fish and Shell", null },
         { 120, 13, "two specials side by side", null },
     };
@@ -67,7 +75,7 @@ public sealed class HintLevelTests
         }
 
         // the plain gems of level 1 are everywhere; a kind of its own comes in at its hint
-        if (number > 1 && kind is not ("five of a colour in line" or "an L of one colour" or "four of a colour in line"))
+        if (number > 1 && kind is not ("five of a colour in line" or "an L of one colour" or "four of a colour in line" or "two specials a swap apart"))
         {
             var earlier = world.levels.Take(number - 1).Select((l, i) => (l, i)).Where(e => holds(e.l)).Select(e => e.i + 1).ToList();
             Assert.True(earlier.Count == 0, $"{kind} shows before its hint at level {number}, in levels {string.Join(", ", earlier)}");
@@ -122,6 +130,17 @@ public sealed class HintLevelTests
 
     private static int PresetsOfOneColour(Level level) =>
         level.startingDot.Where(p => LevelRules.IsGem(p.preDotKind)).GroupBy(p => p.preDotKind).Select(g => g.Count()).DefaultIfEmpty(0).Max();
+
+    /// <summary>Two specials on one row or column with at most one piece between: one swap brings them together.</summary>
+    private static bool TwoSpecialsASwapApart(Level level)
+    {
+        var specials = Specials(level);
+        return specials.Any(s => specials.Contains((s.x + 1, s.y)) || specials.Contains((s.x + 2, s.y)) || specials.Contains((s.x, s.y + 1)) || specials.Contains((s.x, s.y + 2)));
+    }
+
+    private static HashSet<(int x, int y)> Specials(Level level) =>
+        level.startingDot.Where(p => p.turnOnStuffType is TurnOnStuffType.IsRowBomb or TurnOnStuffType.IsColumnBomb
+            or TurnOnStuffType.IsAdjacentBomb or TurnOnStuffType.IsColorBomb).Select(p => (p.x, p.y)).ToHashSet();
 
     private static bool TwoSpecialsSideBySide(Level level)
     {

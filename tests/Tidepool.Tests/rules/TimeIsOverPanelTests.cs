@@ -14,7 +14,7 @@ public sealed class TimeIsOverPanelTests
         Assert.Equal("Bonus level 3", f.Panels.gameIntroPanel!.GetComponent<GameIntroPanel>()!.numberLevel!.Text);
         f.RunOutOfMoves();
         var buy = LevelFixture.Button(f.Panels.outOfMovesPanel, "ExtraTimeButton");
-        Assert.Equal($"+{f.Config.extraTime} seconds", buy.GameObject.FindChild("Label")!.GetComponent<Tidepool.Platform.UI.UiText>()!.Text);
+        Assert.Equal($"+{f.Config.extraTime}\u00a0seconds", buy.GameObject.FindChild("Label")!.GetComponent<Tidepool.Platform.UI.UiText>()!.Text);
         Assert.False(buy.Interactable);
 
         f.Panels.BuyExtraTime();

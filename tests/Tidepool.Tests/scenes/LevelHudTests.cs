@@ -41,6 +41,26 @@ public sealed class LevelHudTests
         Assert.Empty(missing);
     }
 
+    public static TheoryData<string, int, string> Backdrops => new()
+    {
+        // scene, level or bonus level index (0-based), the backdrop of its world
+        { Tidepool.Boards.Board.GAMESCENE, 0, "ui/background_world_1" },
+        { Tidepool.Boards.Board.GAMESCENE, 19, "ui/background_world_1" },
+        { Tidepool.Boards.Board.GAMESCENE, 20, "ui/background_world_2" },
+        { Tidepool.Boards.Board.GAMESCENE, 61, "ui/background_world_4" },
+        { Tidepool.Boards.Board.BONUSGAMESCENE, 0, "ui/background_world_1" },
+        { Tidepool.Boards.Board.BONUSGAMESCENE, 2, "ui/background_world_3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Backdrops))]
+    public void A_level_is_drawn_over_its_worlds_backdrop(string scene, int index, string backdrop)
+    {
+        var f = LevelFixture.Open(LevelFixture.Levels(62, bonusCount: 3), index, scene: scene);
+        Assert.Equal(backdrop, f.Engine.Backdrop);
+        Assert.True(File.Exists(Path.Combine(f.Engine.Paths.ContentFolder, "art", backdrop + ".svg")));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -31,7 +31,7 @@ public sealed class MenuLookTests
         var view = menu.worldList!.FindChild("WorldScroll")!.GetComponent<ScrollView>()!.CanvasRect;
         var next = host.Engine.Objects.Select(o => o.GetComponent<AccordionElement>())
             .Single(a => a is { numberWorld: 2 } && a.GameObject.ActiveInHierarchy)!;
-        Assert.Equal("World 2", next.headerText!.Text);
+        Assert.Equal(host.Engine.Localization.Get("World_name_2"), next.headerText!.Text);
         var header = next.GameObject.GetComponent<UiImage>()!.CanvasRect;
         var bar = menu.bottomPanel!.GetComponent<UiImage>()!.CanvasRect;
 

@@ -150,15 +150,16 @@ public sealed class MenuSceneTests
     }
 
     [Fact]
-    public void The_reef_loads_behind_a_loading_bar_and_leads_back_to_the_menu()
+    public void A_level_loads_behind_a_loading_bar_and_its_menu_button_leads_back_to_the_menu()
     {
         var host = OpenMenu();
-        Find<MenuManager>(host, "Canvas").loadingScreen!.Begin(ReefScene.Name);
-        Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveScene == ReefScene.Name, 600));
+        Find<MenuManager>(host, "Canvas").loadingScreen!.Begin(GameScene.Regular.Name);
+        Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveScene == GameScene.Regular.Name, 600));
         Assert.Null(host.Engine.FindObjectOfType<MenuManager>());
-        Assert.Equal(25, host.Engine.Objects.Count(o => o.Name == "Piece"));
+        Assert.NotNull(host.Engine.FindObjectOfType<Tidepool.Boards.Board>());
 
-        Tap(host, "BackButton");
+        var manager = host.Engine.FindObjectOfType<Tidepool.Rules.GamePanelManager>()!;
+        manager.ExitMenu(manager.pausePanel);
         Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveScene == MenuScene.Name, 600));
         Assert.NotNull(host.Engine.FindObjectOfType<MenuManager>());
     }
@@ -221,8 +222,8 @@ public sealed class MenuSceneTests
         Assert.NotNull(data);
         Assert.True(host.Engine.Preferences.HasKey(Tidepool.Data.PreferenceKeys.LASTSESSION));
 
-        Find<MenuManager>(host, "Canvas").loadingScreen!.Begin(ReefScene.Name);
-        Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveScene == ReefScene.Name, 600));
+        Find<MenuManager>(host, "Canvas").loadingScreen!.Begin(GameScene.Regular.Name);
+        Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveScene == GameScene.Regular.Name, 600));
         host.LoadScene(MenuScene.Name);
         host.Step(2);
 

@@ -59,6 +59,9 @@ public sealed class ServiceScreen : Component
         return screen;
     }
 
+    /// <summary>The text key of the name of the catalogue's achievement <paramref name="index"/> (0-based).</summary>
+    public static string AchievementNameKey(int index) => "Services_achievement_" + (index + 1).ToString(CultureInfo.InvariantCulture);
+
     public static ServiceScreen Achievements(Engine e, IReadOnlyList<ServiceAchievement> catalogue, GameServicesAccount account, Action closed)
     {
         var screen = Open(e, ServiceScreenKind.Achievements, new Vector2(580, 880), out var card);
@@ -73,7 +76,7 @@ public sealed class ServiceScreen : Component
             var open = account.Unlocked.TryGetValue(a.Id, out var when);
             var row = Image(e, card, "Row" + (i + 1), ROW, new Vector2(0, -290 + (i * ROWSTEP)), new Vector2(540, 76));
             var medal = Image(e, row, "Medal", open ? MEDAL : MEDALLOCKED, new Vector2(-230, 0), new Vector2(58, 58)).GetComponent<UiImage>()!;
-            var title = Label(e, row, "Name", "Services_achievement_" + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(-20, -13), new Vector2(340, 32), 24, open ? Ink : Muted, TextAlign.Left);
+            var title = Label(e, row, "Name", AchievementNameKey(i), new Vector2(-20, -13), new Vector2(340, 32), 24, open ? Ink : Muted, TextAlign.Left);
             var description = Text(e, row, "Description", e.Localization.Get("Services_win_level", a.Level), new Vector2(-20, 17), new Vector2(340, 26), 19, Muted, TextAlign.Left);
             var state = Text(e, row, "State", open ? e.Localization.Get("Services_unlocked_on", when.ToLocalTime().ToString("d", e.Culture)) : e.Localization.Get("Services_locked"),
                 new Vector2(196, 0), new Vector2(130, 50), 17, open ? Accent : Muted, TextAlign.Right);

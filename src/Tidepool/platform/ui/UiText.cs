@@ -134,15 +134,21 @@ public sealed class UiText : UiElement
         _baseWidths.AddRange(_widths);
     }
 
+    /// <summary>Keeps a number with its noun ("15 moves"): the line never breaks there, and it is drawn as a plain space.</summary>
+    public const char NOBREAKSPACE = '\u00A0';
+
+    private static string Drawn(string text) => text.Contains(NOBREAKSPACE, StringComparison.Ordinal) ? text.Replace(NOBREAKSPACE, ' ') : text;
+
     private void Wrap(IGraphics g, float size, float maxWidth)
     {
         _lines.Clear();
         _widths.Clear();
 
         // one line that fits needs no splitting (labels, numbers): nothing is allocated
-        if (!_text.Contains('\n', StringComparison.Ordinal) && g.MeasureText(_text, size).X <= maxWidth)
+        var whole = Drawn(_text);
+        if (!_text.Contains('\n', StringComparison.Ordinal) && g.MeasureText(whole, size).X <= maxWidth)
         {
-            Add(g, _text, size);
+            Add(g, whole, size);
             return;
         }
 
@@ -150,8 +156,9 @@ public sealed class UiText : UiElement
         {
             var words = paragraph.Split(' ');
             var line = "";
-            foreach (var word in words)
+            foreach (var unbroken in words)
             {
+                var word = Drawn(unbroken);
                 var candidate = line.Length == 0 ? word : line + " " + word;
                 if (line.Length > 0 && g.MeasureText(candidate, size).X > maxWidth)
                 {
