@@ -5,7 +5,8 @@ namespace Tidepool.Sim;
 /// <summary>
 /// How quickly the board answered during a run, in game seconds: how long each wave of a cascade took (from its
 /// removal to the next wave's, or to the settle), and how long after the lift of a plain match (one wave, no
-/// shuffle) the bot's next press was taken.
+/// shuffle) the bot's next press was taken. The waves of a won level's closing sequence are that sequence's
+/// pace, not the cascade's: they are left out.
 /// </summary>
 public sealed class SimulationPace
 {
@@ -21,13 +22,13 @@ public sealed class SimulationPace
     private int _plainCount;
     private double _longestPlain;
 
-    public SimulationPace(BoardEvents events, Func<double> now)
+    public SimulationPace(BoardEvents events, Func<double> now, Func<bool> closing)
     {
         _now = now;
         events.WaveStarted += _ =>
         {
             EndWave();
-            _waveStart = _now();
+            _waveStart = closing() ? null : _now();
             _wavesSinceLift++;
         };
         events.Settled += EndWave;

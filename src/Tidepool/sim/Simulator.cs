@@ -123,7 +123,7 @@ public sealed class Simulator
         // the bot's draws follow from the run's seed alone, so a run replays by itself with that seed
         var bot = new SeededRandom(unchecked(seed * 7919));
         var counters = new SimulationCounters(board.events);
-        var pace = new SimulationPace(board.events, () => engine.Time.Time);
+        var pace = new SimulationPace(board.events, () => engine.Time.Time, () => board.currentState == GameState.win);
         int? leftAtWin = null;
         board.events.Settled += () =>
         {

@@ -50,6 +50,16 @@ public sealed class SimulatorTests
         Assert.True(report.secondsPerWave * report.waves < report.gameSeconds, "waves take part of the play, not more");
     }
 
+    [Fact]
+    public void The_closing_sequence_of_a_won_level_is_not_counted_as_the_cascade_s_pace()
+    {
+        // level 1 seed 2 is won with specials left, which go off one sweep after another once it is won
+        var report = new Simulator().Run(new SimulationSetup(1, Bot: SimBot.greedy), seed: 2, run: 1, SampleContent.Folder);
+
+        Assert.Equal(SimulationReport.WON, report.result);
+        Assert.InRange(report.longestWaveSeconds, 0.8 - 1e-3, 0.8 + 1e-3);
+    }
+
     private static List<JsonObject> Lines(int level, int moves, int seed, int runs)
     {
         var output = new StringWriter();
