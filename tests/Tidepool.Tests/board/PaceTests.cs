@@ -3,6 +3,7 @@ using Tidepool.Boards;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
+using Tidepool.Scenes;
 using Tidepool.Scenes.Effects;
 using Tidepool.Sim;
 using Xunit;
@@ -162,6 +163,34 @@ public sealed class PaceTests
         }));
 
         Assert.Empty(stillFrames);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_piece_that_comes_to_rest_swells_a_little_and_eases_back_unless_motion_is_reduced(bool reduced)
+    {
+        var f = BoardFixture.Play(NoRun);
+        f.Host.Engine.ReducedMotion = reduced;
+
+        // the partner, which no finger touched: only its arrival can change its size
+        var partner = f.At(2, 1);
+        f.Swipe(1, 1, BoardFixture.DRAG, 0);
+        var largest = 0f;
+        var until = f.Host.Engine.Time.Time + Dot.JUDGEDELAY - BoardFixture.JUSTAFTER;
+        f.Host.StepUntil(() =>
+        {
+            largest = MathF.Max(largest, partner.GameObject.LocalScale.X);
+            return f.Host.Engine.Time.Time >= until;
+        });
+
+        Assert.Equal((1, 1), (partner.column, partner.row));
+        Assert.Equal(reduced ? 1f : BoardTemplates.LANDEDSCALE, largest, 0.01f);
+
+        // given back by the judgement, it swells again where it came from, and ends at its own size
+        f.Host.Advance(1f);
+        Assert.Equal(new Vector2(2, 1), partner.GameObject.Position);
+        Assert.Equal(1f, partner.GameObject.LocalScale.X, 0.001f);
     }
 
     private static bool AtRest(Tidepool.Boards.Board b)
