@@ -54,7 +54,8 @@ public sealed partial class Board : Component
     // tunable values
     public int offSet = 10;
     public int basePieceValue = 20;
-    public float refillDelay = 0.5f;
+    // the unit of the cascade's waits: a wave takes three, a move's last wave four, after the 0.3 s judgement
+    public float refillDelay = 0.2f;
 
     // grids, width × height, made at start
     public Dot?[,] allDots = new Dot?[0, 0];

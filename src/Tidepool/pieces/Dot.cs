@@ -17,8 +17,14 @@ namespace Tidepool.Pieces;
 /// </summary>
 public class Dot : Component, IBoardPiece
 {
-    /// <summary>How fast a piece closes on its cell: the share of the distance covered per second.</summary>
-    public const float MOVESPEED = 20f;
+    /// <summary>
+    /// How fast a piece closes on its cell: the share of the distance covered per second. Quick enough that a new
+    /// piece dropped in from above the board rests on its cell before the cascade looks at the board again.
+    /// </summary>
+    public const float MOVESPEED = 25f;
+
+    /// <summary>The animation flag a piece raises (and lowers at once) when it comes to rest on its cell: its settle.</summary>
+    public const string LANDED = "Landed";
 
     /// <summary>Closer than this on an axis, a piece snaps onto its cell.</summary>
     public const float SNAPDISTANCE = 0.1f;
@@ -316,6 +322,17 @@ public class Dot : Component, IBoardPiece
         else
         {
             GameObject.Position = tempPosition;
+            Landed();
+        }
+    }
+
+    // the settle of a piece that has just arrived: the board keeps moving while the cascade waits
+    private void Landed()
+    {
+        if (anim != null && GameObject.Position == new Vector2(targetX, targetY) && !anim.GetBool("Touched") && !Engine.ReducedMotion)
+        {
+            anim.SetBool(LANDED, true);
+            anim.SetBool(LANDED, false);
         }
     }
 

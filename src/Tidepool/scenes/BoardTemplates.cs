@@ -28,12 +28,23 @@ public static class BoardTemplates
     public static readonly Vector2 ArrowSize = new(0.56f, 0.56f);
     public static readonly Vector2 ArrowOffset = new(0f, -0.5f);
 
+    /// <summary>
+    /// How far a finger drags a piece (on one axis, in cells) before the drag is a swipe: half a cell, so a drag
+    /// onto the neighbour's near half swaps while a click or a small jitter still picks the piece.
+    /// </summary>
+    public const float SWIPERESIST = 0.5f;
+
     /// <summary>How large a touched piece grows; a piece and what it wears are prepared at every size up to it.</summary>
     public const float TOUCHEDSCALE = 1.12f;
     private static readonly Vector2 TouchedRange = new(1f, TOUCHEDSCALE);
 
     public static readonly AnimClip TouchedClip = new("Touched", false, new Tween(AnimProperty.Scale, 1f, TOUCHEDSCALE, 0.12f, 0f, Ease.OutQuad));
     public static readonly AnimClip ReleasedClip = new("Released", false, new Tween(AnimProperty.Scale, TOUCHEDSCALE, 1f, 0.12f, 0f, Ease.OutQuad));
+    /// <summary>A piece come to rest swells a little and eases back: the board settles visibly while the cascade waits.</summary>
+    public const float LANDEDSCALE = 1.07f;
+    public static readonly AnimClip LandedClip = new("Landed", false,
+        new Tween(AnimProperty.Scale, 1f, LANDEDSCALE, 0.07f, 0f, Ease.OutQuad),
+        new Tween(AnimProperty.Scale, LANDEDSCALE, 1f, 0.18f, 0.07f, Ease.InOutQuad));
     public static readonly AnimClip NoMoveClip = new("NoMove", false, new Tween(AnimProperty.Shake, 0.08f, 0f, 0.2f, 0f, Ease.OutQuad));
 
     public static readonly Template RowMarker = Marker("row", "board/marker_row", "");
@@ -113,6 +124,7 @@ public static class BoardTemplates
         o.ReserveChildren(2);
         o.AddComponent<Gem>(g =>
         {
+            g.swipeResist = SWIPERESIST;
             g.rowArrow = RowMarker;
             g.columnArrow = ColumnMarker;
             g.adjacentMarker = AdjacentMarker;
@@ -128,7 +140,7 @@ public static class BoardTemplates
     private static Template Piece<T>(string name, string tag, string sprite) where T : Dot, new() => new Template(name, tag, e =>
     {
         var o = PieceObject(e, tag, sprite);
-        o.AddComponent<T>();
+        o.AddComponent<T>(d => d.swipeResist = SWIPERESIST);
         return o;
     }) { Pooled = true, HoldUntilReleased = true };
 
@@ -147,7 +159,8 @@ public static class BoardTemplates
         o.AddComponent<Animator>(a => a
             .Bind("Touched", true, TouchedClip)
             .Bind("Touched", false, ReleasedClip)
-            .Bind("NoMove", true, NoMoveClip));
+            .Bind("NoMove", true, NoMoveClip)
+            .Bind(Dot.LANDED, true, LandedClip));
         return o;
     }
 

@@ -40,6 +40,14 @@ public sealed class SimulationReport
     public int shuffles { get; set; }
     public string finalState { get; set; } = "";
     public string endedBecause { get; set; } = "";
+    /// <summary>Game seconds a wave of a cascade took on average (removal to the next wave's removal, or to the settle), and the longest.</summary>
+    public double secondsPerWave { get; set; }
+    public double longestWaveSeconds { get; set; }
+
+    /// <summary>Moves that were a plain match (one wave, no shuffle), and the game seconds from their lift to the next press taken.</summary>
+    public int plainMoves { get; set; }
+    public double secondsToNextMove { get; set; }
+    public double longestToNextMove { get; set; }
     public long frames { get; set; }
     public double gameSeconds { get; set; }
     public double movesPerSecond { get; set; }

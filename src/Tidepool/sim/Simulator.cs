@@ -123,6 +123,7 @@ public sealed class Simulator
         // the bot's draws follow from the run's seed alone, so a run replays by itself with that seed
         var bot = new SeededRandom(unchecked(seed * 7919));
         var counters = new SimulationCounters(board.events);
+        var pace = new SimulationPace(board.events, () => engine.Time.Time, () => board.currentState == GameState.win);
         int? leftAtWin = null;
         board.events.Settled += () =>
         {
@@ -145,9 +146,11 @@ public sealed class Simulator
         var lastMade = 0;
         while (setup.Soak ? counters.Moves < setup.Moves : !endGame.IsFinished)
         {
+            var swiped = false;
             if (TakesAMove(board))
             {
-                if (!Swipe(host, board, goals, setup.Bot, bot))
+                swiped = Swipe(host, board, goals, setup.Bot, bot, pace);
+                if (!swiped)
                 {
                     // no swap matches: the board shuffles on its own; give it the time
                     host.Advance(Tidepool.Boards.Board.STUFFSDELAY);
@@ -155,6 +158,11 @@ public sealed class Simulator
             }
 
             host.Step();
+            if (swiped)
+            {
+                pace.Lifted();
+            }
+
             AfterFrame?.Invoke();
             if (counters.Moves != lastMade)
             {
@@ -208,6 +216,7 @@ public sealed class Simulator
         }
 
         counters.FillIn(report);
+        pace.FillIn(report);
         return report;
     }
 
@@ -232,7 +241,7 @@ public sealed class Simulator
     }
 
     /// <summary>Swipes the bot's move (a swap that matches, no lock in the way). False when there is none.</summary>
-    private bool Swipe(HeadlessHost host, Tidepool.Boards.Board board, GoalManager goals, SimBot kind, IRandomSource bot)
+    private bool Swipe(HeadlessHost host, Tidepool.Boards.Board board, GoalManager goals, SimBot kind, IRandomSource bot, SimulationPace pace)
     {
         var chosen = kind == SimBot.greedy
             ? ChooseGreedySwipe(board, goals.levelGoals, bot, out var from, out var to)
@@ -244,6 +253,7 @@ public sealed class Simulator
 
         host.TouchDownWorld(from);
         host.Step();
+        pace.Pressed();
         host.TouchUpWorld(to);
         return true;
     }

@@ -40,10 +40,11 @@ public sealed class StateChangeTests
 
     [Theory]
     // while the swap is judged, while the matched pieces go, and while the rest fall and the refill drops in
-    [InlineData(0.1f)]
-    [InlineData(0.4f)]
-    [InlineData(1.2f)]
-    public void A_shuffle_asked_for_while_a_move_is_under_way_does_not_start_and_leaves_no_hole(float after)
+    // (in judgements and refill delays after the lift)
+    [InlineData(0.33f, 0f)]
+    [InlineData(1f, 0.5f)]
+    [InlineData(1f, 1.75f)]
+    public void A_shuffle_asked_for_while_a_move_is_under_way_does_not_start_and_leaves_no_hole(float judgements, float refillDelays)
     {
         // (0, 0) to the right makes a run of gem1 in the bottom row
         var f = BoardFixture.Play("""
@@ -55,7 +56,7 @@ public sealed class StateChangeTests
         var accepted = 0;
         f.Board.events.SwapAccepted += _ => accepted++;
         f.Swipe(0, 0, BoardFixture.DRAG, 0);
-        f.Host.Advance(after);
+        f.Host.Advance((judgements * Tidepool.Pieces.Dot.JUDGEDELAY) + (refillDelays * f.Board.refillDelay));
 
         Assert.False(f.Board.ShuffleBoardBooster());
         f.Host.StepUntil(() => Tidepool.Sim.Simulator.TakesAMove(f.Board), 60 * 60);

@@ -45,7 +45,7 @@ public sealed class ConfigFileTests
         { "\"recoveryTimeHP\": 1800,|\"recoveryTimeHP\": 0,", "recoveryTimeHP", "more than 0" },
         { "\"recoveryTimeHP\": 1800,|\"recoveryTimeHP\": null,", "recoveryTimeHP", "number of seconds" },
         { "\"buttonDisplayLevel\": 4,|\"buttonDisplayLevel\": 2000,", "buttonDisplayLevel", "from 0 to 1999" },
-        { "\"extraTime\": 15|\"extraTime\": 15, \"extraTIme\": 30", "extraTIme", "not a config field" },
+        { "\"extraTime\": 7|\"extraTime\": 7, \"extraTIme\": 30", "extraTIme", "not a config field" },
         { "\"wonCoins\": 40,|\"wonCoins\": 40, \"wonCoins\": 50,", "wonCoins", "twice" },
     };
 

@@ -157,8 +157,9 @@ public sealed class HintTests
         Assert.True(f.Host.StepUntil(() => f.Board.currentState == GameState.move));
         Assert.Null(hint.currentHint);
 
-        // the attempt made half a second into the cascade restarted the countdown, which still runs
-        Assert.InRange(hint.hintDelaySeconds, 1f, hint.hintDelay - 1f);
+        // the attempt made half a second into the move restarted the countdown, which still runs
+        var ranSinceAttempt = Dot.JUDGEDELAY + f.SettleTime - 0.5f;
+        Assert.InRange(hint.hintDelaySeconds, hint.hintDelay - ranSinceAttempt - 0.1f, hint.hintDelay - ranSinceAttempt + 0.1f);
         f.Host.Advance(hint.hintDelaySeconds - 0.1f);
         Assert.Null(hint.currentHint);
         f.Host.Advance(0.2f);

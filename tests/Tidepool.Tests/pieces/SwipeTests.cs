@@ -33,26 +33,66 @@ public sealed class SwipeTests
 
     private const int NONE = -1;
 
+    // the drags in multiples of the piece's threshold
     [Theory]
     [InlineData(1f, 1f, false)]
     [InlineData(1f, 0f, false)]
     [InlineData(0f, -1f, false)]
     [InlineData(-1f, -1f, false)]
-    [InlineData(1.01f, 0f, true)]
-    [InlineData(0f, -1.01f, true)]
-    [InlineData(-0.5f, 1.01f, true)]
-    [InlineData(-1.01f, 1f, true)]
+    [InlineData(1.02f, 0f, true)]
+    [InlineData(0f, -1.02f, true)]
+    [InlineData(-0.5f, 1.02f, true)]
+    [InlineData(-1.02f, 1f, true)]
     public void A_drag_counts_only_when_it_is_longer_than_the_threshold_on_one_axis(float dx, float dy, bool swipes)
     {
         var f = BoardFixture.Play(Plain);
         var piece = f.At(1, 1);
+        var resist = piece.swipeResist;
         piece.firstTouchPosition = new Vector2(1, 1);
-        piece.finalTouchPosition = new Vector2(1 + dx, 1 + dy);
+        piece.finalTouchPosition = new Vector2(1 + (dx * resist), 1 + (dy * resist));
         piece.CalculateAngle();
 
         Assert.Equal(swipes ? GameState.wait : GameState.move, f.Board.currentState);
         Assert.Equal(swipes, (piece.column, piece.row) != (1, 1));
         Assert.Equal(swipes ? piece : null, f.Board.currentDot);
+    }
+
+    // drags by the mouse from the middle of (1, 1), in cells on screen (up is up): a swap's direction, or (0, 0) for a pick
+    [Theory]
+    [InlineData(0f, 0f, 0, 0)]          // a click
+    [InlineData(0.08f, -0.05f, 0, 0)]   // a jitter
+    [InlineData(0.45f, 0f, 0, 0)]
+    [InlineData(0.45f, 0.45f, 0, 0)]    // diagonal, under half a cell on both axes
+    [InlineData(0.53f, 0f, 1, 0)]       // 40 px on a 75 px cell
+    [InlineData(0.6f, 0f, 1, 0)]
+    [InlineData(-0.6f, 0f, -1, 0)]
+    [InlineData(0f, 0.6f, 0, 1)]
+    [InlineData(0f, -0.6f, 0, -1)]
+    [InlineData(0.8f, 0f, 1, 0)]        // 60 px
+    [InlineData(-0.99f, 0f, -1, 0)]     // 74 px
+    [InlineData(0.6f, 0.25f, 1, 0)]     // diagonal-ish: the longer axis wins
+    [InlineData(-0.2f, 0.6f, 0, 1)]
+    [InlineData(0.55f, -0.5f, 1, 0)]
+    [InlineData(-0.4f, -0.58f, 0, -1)]
+    [InlineData(-0.56f, 0.56f, 0, 1)]   // exactly diagonal: up, the earlier side of 135°
+    public void A_drag_of_more_than_half_a_cell_swaps_toward_the_neighbour_and_a_shorter_one_picks_the_piece(float dx, float dy, int stepX, int stepY)
+    {
+        var f = BoardFixture.Play(Plain);
+        var piece = f.At(1, 1);
+        var pointer = f.Host.Engine.FindObjectOfType<BoardPointer>()!;
+        var from = f.Host.WorldToScreen(new Vector2(1, 1));
+        var cell = f.Host.WorldToScreen(new Vector2(2, 1)).X - from.X;
+
+        f.Host.TouchDown(from);
+        f.Host.Step();
+        f.Host.TouchUp(from + (new Vector2(dx, -dy) * cell));
+        f.Host.Step();
+
+        var swapped = (stepX, stepY) != (0, 0);
+        Assert.Equal((1 + stepX, 1 + stepY), (piece.column, piece.row));
+        Assert.Equal(swapped ? GameState.wait : GameState.move, f.Board.currentState);
+        Assert.Equal(swapped ? null : (1, 1), pointer.Selected);
+        Assert.Equal(0.5f, piece.swipeResist);
     }
 
     [Theory]

@@ -36,6 +36,30 @@ public sealed class SimulatorTests
             $"level {level} seed {seed}, {kind.Key}: {report.specialsCreated[kind.Key]} made, {kind.Value} set off"));
     }
 
+    [Fact]
+    public void A_soak_reports_how_long_its_waves_took_and_how_soon_a_plain_match_took_the_next_move()
+    {
+        var report = new Simulator().Run(levelNumber: 9, moves: 60, seed: 3, run: 1, SampleContent.Folder);
+
+        // the simulator's frames are whole thirtieths: a wave is three refill delays, a move's last wave four
+        Assert.InRange(report.secondsPerWave, 0.6 - 1e-3, 0.8 + 1e-3);
+        Assert.InRange(report.longestWaveSeconds, 0.8 - 1e-3, 1.3);
+        Assert.InRange(report.plainMoves, 1, report.moves - 1);
+        Assert.InRange(report.secondsToNextMove, 1.1, 1.2);
+        Assert.InRange(report.longestToNextMove, report.secondsToNextMove, 1.2);
+        Assert.True(report.secondsPerWave * report.waves < report.gameSeconds, "waves take part of the play, not more");
+    }
+
+    [Fact]
+    public void The_closing_sequence_of_a_won_level_is_not_counted_as_the_cascade_s_pace()
+    {
+        // level 1 seed 2 is won with specials left, which go off one sweep after another once it is won
+        var report = new Simulator().Run(new SimulationSetup(1, Bot: SimBot.greedy), seed: 2, run: 1, SampleContent.Folder);
+
+        Assert.Equal(SimulationReport.WON, report.result);
+        Assert.InRange(report.longestWaveSeconds, 0.8 - 1e-3, 0.8 + 1e-3);
+    }
+
     private static List<JsonObject> Lines(int level, int moves, int seed, int runs)
     {
         var output = new StringWriter();
