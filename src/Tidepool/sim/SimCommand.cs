@@ -27,13 +27,26 @@ public static class SimCommand
         var report = new Option<string>("--report") { Description = "Where a sweep writes its report (JSON); the summary (.md) and the chart (.svg) go beside it", DefaultValueFactory = _ => "difficulty.json" };
         var content = new Option<string?>("--content") { Description = "The content folder whose levels a sweep plays (default: the game's own); give the source folder with --write-stars" };
         var playsFile = new Option<string?>("--plays") { Description = "Also write every play of a sweep as a JSON line to this file (each names its level and seed, and replays alone)" };
+        var replay = new Option<string?>("--replay") { Description = "Play a recording (made with --record or Ctrl+F12 in the window) again headless and print its JSON line, with whether it ended as recorded", HelpName = "FILE" };
         var writeStars = new Option<bool>("--write-stars") { Description = "After a sweep, write the star thresholds read off its winning scores into the level files, and report with them" };
         var command = new Command("sim", "Play a level headless with a bot to its win or loss; one JSON line per run, then a summary line. With --all, --levels or --bonus-levels: a sweep over many levels that writes a difficulty report")
         {
-            level, bonusLevel, moves, bot, seed, runs, jobs, all, levels, bonusLevels, report, content, writeStars, playsFile,
+            level, bonusLevel, moves, bot, seed, runs, jobs, all, levels, bonusLevels, report, content, writeStars, playsFile, replay,
         };
         command.SetAction(parse =>
         {
+            if (parse.GetValue(replay) is { } recording)
+            {
+                if (parse.GetValue(level) != null || parse.GetValue(bonusLevel) != null || parse.GetValue(moves) != null || parse.GetValue(all)
+                    || parse.GetValue(levels) != null || parse.GetValue(bonusLevels) != null)
+                {
+                    Console.Error.WriteLine("--replay plays the level of the recording, with its own seed and inputs; leave out the level and sweep options.");
+                    return 2;
+                }
+
+                return Replay(recording, parse.GetValue(content) ?? AppPaths.DefaultContentFolder, Console.Out, Console.Error);
+            }
+
             if (parse.GetValue(all) || parse.GetValue(levels) != null || parse.GetValue(bonusLevels) != null)
             {
                 if (parse.GetValue(level) != null || parse.GetValue(bonusLevel) != null || parse.GetValue(moves) != null)
@@ -62,6 +75,54 @@ public static class SimCommand
         });
         return command;
     }
+
+    /// <summary>Exit code of a replay that played but did not end as its recording did.</summary>
+    public const int REPLAYDIFFERS = 3;
+
+    /// <summary>
+    /// Plays a recording again headless and prints its JSON line; a file that is no replay of this build, or
+    /// whose level is not the one recorded, is refused in one sentence and nothing is played.
+    /// </summary>
+    public static int Replay(string path, string contentFolder, TextWriter output, TextWriter error)
+    {
+        Platform.Replays.ReplayPlay play;
+        try
+        {
+            play = Platform.Replays.ReplayFile.Read(path);
+        }
+        catch (InvalidDataException e)
+        {
+            error.WriteLine(e.Message);
+            return 2;
+        }
+
+        if (ReplayRun.Problem(play, contentFolder) is { } problem)
+        {
+            error.WriteLine(problem);
+            return 2;
+        }
+
+        ReplayReport? result = null;
+        var done = Guarded(error, () => result = ReplayRun.Play(play, contentFolder));
+        if (done != 0)
+        {
+            return done;
+        }
+
+        output.WriteLine(JsonSerializer.Serialize(result!, SimJson.Default.ReplayReport));
+        if (!result!.matchesRecording)
+        {
+            error.WriteLine($"The replay ended {Describe(result)}; the recording ended {Describe(play.end)}.");
+            return REPLAYDIFFERS;
+        }
+
+        return 0;
+    }
+
+    private static string Describe(ReplayReport r) => Describe(new Platform.Replays.ReplayEnd { result = r.result, score = r.score, stars = r.stars, movesLeft = r.movesLeft, secondsLeft = r.secondsLeft, board = r.board });
+
+    private static string Describe(Platform.Replays.ReplayEnd e) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{e.result} with {e.score} points, {e.stars} stars, {(e.movesLeft is { } m ? $"{m} moves" : $"{e.secondsLeft} seconds")} left and board {e.board}");
 
     /// <summary>Soak runs of a regular level with the random bot, one at a time.</summary>
     public static int Run(int level, int moves, int seed, int runs, TextWriter output, TextWriter error, string? contentFolder = null) =>
