@@ -27,12 +27,15 @@ public static class SimCommand
         var report = new Option<string>("--report") { Description = "Where a sweep writes its report (JSON); the summary (.md) and the chart (.svg) go beside it", DefaultValueFactory = _ => "difficulty.json" };
         var content = new Option<string?>("--content") { Description = "The content folder whose levels a sweep plays (default: the game's own); give the source folder with --write-stars" };
         var playsFile = new Option<string?>("--plays") { Description = "Also write every play of a sweep as a JSON line to this file (each names its level and seed, and replays alone)" };
+        var shard = new Option<string?>("--shard") { Description = "Play only the K-th of N disjoint slices of a sweep's plays and write that shard's partial report at --report (sim merge joins the N)", HelpName = "K/N" };
+        var noTiming = new Option<bool>("--no-timing") { Description = "Leave the machine's figures (cores, wall time, plays a second) out of a sweep's report, so the same sweep writes the same bytes on any machine" };
         var replay = new Option<string?>("--replay") { Description = "Play a recording (made with --record or Ctrl+F12 in the window) again headless and print its JSON line, with whether it ended as recorded", HelpName = "FILE" };
         var writeStars = new Option<bool>("--write-stars") { Description = "After a sweep, write the star thresholds read off its winning scores into the level files, and report with them" };
         var command = new Command("sim", "Play a level headless with a bot to its win or loss; one JSON line per run, then a summary line. With --all, --levels or --bonus-levels: a sweep over many levels that writes a difficulty report")
         {
-            level, bonusLevel, moves, bot, seed, runs, jobs, all, levels, bonusLevels, report, content, writeStars, playsFile, replay,
+            level, bonusLevel, moves, bot, seed, runs, jobs, all, levels, bonusLevels, report, content, writeStars, playsFile, replay, shard, noTiming,
         };
+        command.Subcommands.Add(MergeCommand());
         command.SetAction(parse =>
         {
             if (parse.GetValue(replay) is { } recording)
@@ -55,13 +58,40 @@ public static class SimCommand
                     return 2;
                 }
 
+                SweepShard? slice = null;
+                if (parse.GetValue(shard) is { } sliceText)
+                {
+                    if (!SweepShard.TryParse(sliceText, out var parsed, out var wrongSlice))
+                    {
+                        Console.Error.WriteLine(wrongSlice + ".");
+                        return 2;
+                    }
+
+                    slice = parsed;
+                }
+
+                // a shard that was not told where to write names its file after its slice, so N of them never collide
+                var reportPath = parse.GetValue(report)!;
+                if (slice is { } s && parse.GetResult(report) is null or { Implicit: true })
+                {
+                    reportPath = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"difficulty-shard-{s.Index}-of-{s.Count}.json");
+                }
+
                 var sweep = new SweepOptions(
                     parse.GetValue(all), parse.GetValue(levels), parse.GetValue(bonusLevels), parse.GetValue(content) ?? AppPaths.DefaultContentFolder,
-                    parse.GetValue(report)!, parse.GetValue(writeStars), parse.GetValue(bot), parse.GetValue(seed), parse.GetValue(runs), parse.GetValue(jobs))
+                    reportPath, parse.GetValue(writeStars), parse.GetValue(bot), parse.GetValue(seed), parse.GetValue(runs), parse.GetValue(jobs))
                 {
                     Plays = parse.GetValue(playsFile),
+                    Shard = slice,
+                    NoTiming = parse.GetValue(noTiming),
                 };
                 return Sweep(sweep, Console.Out, Console.Error);
+            }
+
+            if (parse.GetValue(shard) != null || parse.GetValue(noTiming))
+            {
+                Console.Error.WriteLine("--shard and --no-timing belong to a sweep (--all, --levels, --bonus-levels).");
+                return 2;
             }
 
             if (parse.GetValue(level) is null == parse.GetValue(bonusLevel) is null)
@@ -238,6 +268,12 @@ public static class SimCommand
             return 2;
         }
 
+        if (options.Shard != null && (options.WriteStars || options.Plays != null))
+        {
+            error.WriteLine("A shard plays only a slice of the sweep: give --write-stars to no shard, and --plays to sim merge, which has them all.");
+            return 2;
+        }
+
         List<SweepLevel> chosen;
         int episodeLength;
         try
@@ -257,7 +293,12 @@ public static class SimCommand
             return 2;
         }
 
-        var sweep = new DifficultySweep { Bot = options.Bot, Seed = options.Seed, Runs = options.Runs, Jobs = options.Jobs, EpisodeLength = Math.Max(1, episodeLength) };
+        var sweep = new DifficultySweep { Bot = options.Bot, Seed = options.Seed, Runs = options.Runs, Jobs = options.Jobs, EpisodeLength = Math.Max(1, episodeLength), Timing = !options.NoTiming };
+        if (options.Shard is { } shard)
+        {
+            return PlayShard(options, shard, sweep, chosen, error);
+        }
+
         SimulationReport[][] plays = [];
         var done = Guarded(error, () => plays = sweep.Play(chosen, options.Content, error));
         if (done != 0)
@@ -287,8 +328,57 @@ public static class SimCommand
             error.WriteLine($"wrote {written}");
         }
 
-        error.WriteLine($"{result.plays} plays in {result.wallSeconds} s on {result.jobs} cores: {result.playsPerSecond} plays a second");
+        // the machine's figures, whether or not the report keeps them
+        var wall = Math.Round(sweep.WallSeconds, 1);
+        var rate = sweep.WallSeconds > 0 ? Math.Round(result.plays / sweep.WallSeconds, 1) : 0;
+        error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{result.plays} plays in {wall} s on {options.Jobs} cores: {rate} plays a second"));
         return 0;
+    }
+
+    private static int PlayShard(SweepOptions options, SweepShard shard, DifficultySweep sweep, List<SweepLevel> chosen, TextWriter error)
+    {
+        SimulationReport[] plays = [];
+        var done = Guarded(error, () => plays = sweep.PlaySlice(chosen, options.Content, error, shard));
+        if (done != 0)
+        {
+            return done;
+        }
+
+        var partial = new ShardReport
+        {
+            game = Platform.Replays.GameBuild.Current,
+            shard = shard.Index,
+            shards = shard.Count,
+            bot = options.Bot.ToString(),
+            firstSeed = options.Seed,
+            runsPerLevel = options.Runs,
+            episodeLength = sweep.EpisodeLength,
+            all = options.All,
+            levelsAsked = options.All ? null : options.Levels,
+            bonusLevelsAsked = options.All ? null : options.BonusLevels,
+            timing = sweep.Timing,
+            jobs = sweep.Timing ? options.Jobs : 0,
+            wallSeconds = sweep.Timing ? sweep.WallSeconds : 0,
+            levels = [.. chosen.Select(ShardLevel.Of)],
+            plays = [.. plays],
+        };
+        ShardFile.Write(options.Report, partial);
+        error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"wrote shard {shard} of the sweep to {options.Report}: {plays.Length} of {chosen.Count * options.Runs} plays in {sweep.WallSeconds:0.0} s"));
+        return 0;
+    }
+
+    private static Command MergeCommand()
+    {
+        var files = new Argument<string[]>("FILE") { Description = "The partial reports of the shards (sim … --shard K/N), in any order", Arity = ArgumentArity.OneOrMore };
+        var report = new Option<string>("--report") { Description = "Where the merged report goes (JSON); the summary (.md) and the chart (.svg) go beside it", DefaultValueFactory = _ => "difficulty.json" };
+        var playsFile = new Option<string?>("--plays") { Description = "Also write every play of the sweep as a JSON line to this file" };
+        var merge = new Command("merge", "Join the partial reports of a sweep's shards into the report one machine would have written; shards of different sweeps, or a missing or repeated shard, are refused")
+        {
+            files, report, playsFile,
+        };
+        merge.SetAction(parse => SweepMerge.Run(parse.GetValue(files) ?? [], parse.GetValue(report)!, parse.GetValue(playsFile), Console.Out, Console.Error));
+        return merge;
     }
 
     private static SweepLevel WithSuggestedStars(SweepLevel level, SimulationReport[] plays)

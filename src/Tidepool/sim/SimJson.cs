@@ -8,4 +8,5 @@ namespace Tidepool.Sim;
 [JsonSerializable(typeof(SimulationSummary))]
 [JsonSerializable(typeof(LevelDifficulty))]
 [JsonSerializable(typeof(DifficultyReport))]
+[JsonSerializable(typeof(ShardReport))]
 internal sealed partial class SimJson : JsonSerializerContext;

@@ -484,7 +484,7 @@ public static class DesktopHost
 
     private const string ScreenshotFolder = "screenshots";
 
-    // Ctrl+F12 also saves the current level's replay under the screenshot's name
+    // Ctrl+F12 or Shift+F12 also saves the current level's replay under the screenshot's name
     private static void NameNewScreenshots(Engine engine, string? folder, Replays.WindowReplay? replay, TextWriter error)
     {
         if (folder == null || !Raylib.IsKeyPressed(KeyboardKey.F12))
@@ -498,7 +498,9 @@ public static class DesktopHost
             File.Move(file, Path.Combine(folder, $"tidepool-{stamp}.png"), overwrite: false);
         }
 
-        if (replay != null && (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)))
+        // Raylib keeps left Ctrl+F12 for its own GIF capture (no screenshot then): Shift+F12 saves both
+        if (replay != null && (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
+            || Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)))
         {
             try
             {

@@ -1,22 +1,19 @@
 using System.Globalization;
-using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
 using Tidepool.Platform.Hosts;
 
 namespace Tidepool.Platform.Replays;
 
 /// <summary>
-/// The replay file: one JSON object naming its format and version, the SHA-256 of the play's text and the play
-/// itself. Reading trusts nothing: a bounded read of a regular file, the format, the version and the checksum,
-/// then every value against what a play can hold; any fault is one sentence (<see cref="InvalidDataException"/>).
+/// The replay file: a <see cref="SealedJson"/> file (format, version, checksum) whose body is the play. Reading
+/// trusts nothing: a bounded read of a regular file, the format, the version, the checksum, the build that
+/// recorded it, then every value against what a play can hold; any fault is one sentence.
 /// </summary>
 public static class ReplayFile
 {
     public const string FORMAT = "tidepool-replay";
     public const int VERSION = 1;
     public const string EXTENSION = ".replay";
-    public const string CHECKSUMPREFIX = "sha256:";
 
     /// <summary>The frame time of a play recorded with a fixed step (the window's own).</summary>
     public const float FIXEDSTEP = 1f / 60f;
@@ -41,12 +38,8 @@ public static class ReplayFile
 
     public static void Write(string path, ReplayPlay play) => AtomicFile.WriteText(path, Text(play));
 
-    /// <summary>The file's text: the envelope, and the play's own text under its checksum.</summary>
-    public static string Text(ReplayPlay play)
-    {
-        var body = JsonSerializer.Serialize(play, ReplayJson.Default.ReplayPlay);
-        return $"{{\"format\":\"{FORMAT}\",\"version\":{VERSION},\"checksum\":\"{Checksum(body)}\",\"play\":{body}}}\n";
-    }
+    /// <summary>The file's text: the format, its version, the checksum and the play.</summary>
+    public static string Text(ReplayPlay play) => SealedJson.Seal(FORMAT, VERSION, JsonSerializer.Serialize(play, ReplayJson.Default.ReplayPlay));
 
     public static ReplayPlay Read(string path)
     {
@@ -65,51 +58,7 @@ public static class ReplayFile
 
     public static ReplayPlay Parse(byte[] bytes, string name)
     {
-        string body;
-        try
-        {
-            using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != FORMAT)
-            {
-                throw new InvalidDataException($"{name} is not a replay of this game (it does not say \"format\": \"{FORMAT}\").");
-            }
-
-            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
-                || !version.TryGetInt32(out var v) || v != VERSION)
-            {
-                throw new InvalidDataException($"{name} is a replay of another version of the format than this game's ({VERSION}).");
-            }
-
-            if (!root.TryGetProperty("play", out var play) || play.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty("checksum", out var sum) || sum.ValueKind != JsonValueKind.String)
-            {
-                throw new InvalidDataException($"{name} is damaged: it lacks its play or its checksum.");
-            }
-
-            body = play.GetRawText();
-            if (!string.Equals(sum.GetString(), Checksum(body), StringComparison.Ordinal))
-            {
-                throw new InvalidDataException($"{name} is damaged: its checksum does not match the play it holds.");
-            }
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{name} is damaged: it is not JSON ({Plain(e)}).");
-        }
-
-        ReplayPlay parsed;
-        try
-        {
-            parsed = JsonSerializer.Deserialize(body, ReplayJson.Default.ReplayPlay)
-                ?? throw new InvalidDataException($"{name} is damaged: its play is empty.");
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{name} is damaged: a value of its play has the wrong type ({Plain(e)}).");
-        }
-
+        var parsed = SealedJson.Read(SealedJson.Open(bytes, name, FORMAT, VERSION, "a replay", maxDepth: 8), ReplayJson.Default.ReplayPlay, name);
         if (!string.Equals(parsed.game, GameBuild.Current, StringComparison.Ordinal))
         {
             throw new InvalidDataException($"{name} was recorded by another build of the game ({parsed.game}); this one is {GameBuild.Current}, and may play the same inputs differently.");
@@ -221,13 +170,4 @@ public static class ReplayFile
     }
 
     private static bool ScreenFits(int width, int height) => width is >= 1 and <= DesktopOptions.MaxSide && height is >= 1 and <= DesktopOptions.MaxSide;
-
-    public static string Checksum(string body) => CHECKSUMPREFIX + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(body)));
-
-    private static string Plain(JsonException e)
-    {
-        var line = e.Message.Split('\n')[0].TrimEnd('.');
-        var cut = line.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? line[..cut].TrimEnd('.') : line;
-    }
 }
