@@ -184,22 +184,28 @@ public static class Program
         var recorder = new Platform.Replays.InputRecorder(takes.StartOf, takes.EndOf) { FixedStep = start.FixedStep };
         if (start.Record is { } path)
         {
+            // the first level goes to FILE; each further one played in the same session beside it, FILE-2, FILE-3, …
+            var takesWritten = 0;
             recorder.Finished += take =>
             {
+                var to = ++takesWritten == 1 ? path : NumberedBeside(path, takesWritten);
                 try
                 {
-                    Platform.Replays.ReplayFile.Write(path, take);
-                    Console.Error.WriteLine($"recorded {(take.bonus ? "bonus level" : "level")} {take.level} ({take.frames} frames, {take.end.result}) in {path}");
+                    Platform.Replays.ReplayFile.Write(to, take);
+                    Console.Error.WriteLine($"recorded {(take.bonus ? "bonus level" : "level")} {take.level} ({take.frames} frames, {take.end.result}) in {to}");
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    Console.Error.WriteLine($"Could not write the recording {path}: {e.Message}");
+                    Console.Error.WriteLine($"Could not write the recording {to}: {e.Message}");
                 }
             };
         }
 
         return Play(start, new Platform.Replays.WindowReplay { Recorder = recorder }, null);
     }
+
+    private static string NumberedBeside(string path, int n) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Path.GetFileNameWithoutExtension(path)}-{n}{Path.GetExtension(path)}"));
 
     private static string? RecordProblem(string path)
     {

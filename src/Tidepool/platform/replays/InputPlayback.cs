@@ -105,6 +105,8 @@ public sealed class InputPlayback
     private Vector2 Point(Engine engine, ReplayEvent e)
     {
         var screen = new Vector2(e.x!.Value, e.y!.Value);
-        return MapPoints ? engine.Viewport.CanvasToScreen(_recorded.ScreenToCanvas(screen)) : screen;
+        var viewport = engine.Viewport;
+        var same = viewport.ScreenWidth == _recorded.ScreenWidth && viewport.ScreenHeight == _recorded.ScreenHeight;
+        return MapPoints && !same ? viewport.CanvasToScreen(_recorded.ScreenToCanvas(screen)) : screen;
     }
 }
