@@ -29,7 +29,7 @@ public static class SimCommand
         var playsFile = new Option<string?>("--plays") { Description = "Also write every play of a sweep as a JSON line to this file (each names its level and seed, and replays alone)" };
         var shard = new Option<string?>("--shard") { Description = "Play only the K-th of N disjoint slices of a sweep's plays and write that shard's partial report at --report (sim merge joins the N)", HelpName = "K/N" };
         var noTiming = new Option<bool>("--no-timing") { Description = "Leave the machine's figures (cores, wall time, plays a second) out of a sweep's report, so the same sweep writes the same bytes on any machine" };
-        var replay = new Option<string?>("--replay") { Description = "Play a recording (made with --record or Ctrl+F12 in the window) again headless and print its JSON line, with whether it ended as recorded", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play a recording (made with --record, or Shift+F12 in the window) again headless and print its JSON line, with whether it ended as recorded", HelpName = "FILE" };
         var writeStars = new Option<bool>("--write-stars") { Description = "After a sweep, write the star thresholds read off its winning scores into the level files, and report with them" };
         var command = new Command("sim", "Play a level headless with a bot to its win or loss; one JSON line per run, then a summary line. With --all, --levels or --bonus-levels: a sweep over many levels that writes a difficulty report")
         {
