@@ -126,9 +126,19 @@ public static class Program
             CustomParser = ServiceOptions.Choice("--services", ServiceOptions.ServicesModes, Platform.Games.GameServicesMode.Ok),
         };
 
+        var record = new Option<string?>("--record")
+        {
+            Description = "Record the level played in the window into FILE (its seed, every input with its frame, how it ended), for sim --replay or --replay",
+            HelpName = "FILE",
+        };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play a recording back in the window at its recorded pace (on a data folder of its own; the player's save is never touched)",
+            HelpName = "FILE",
+        };
         var root = new RootCommand("Tidepool, a match-three puzzle game by the sea. With no command, plays.")
         {
-            dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup, reportLayout, level, bonusLevel, devPlay, seed, reportFrames, autoplay, screen, clockOffset, store, adsMode, servicesMode,
+            dataDir, screenshot, after, width, height, fullscreen, fixedStep, ignoreFocus, reportStartup, reportLayout, level, bonusLevel, devPlay, seed, reportFrames, autoplay, screen, clockOffset, store, adsMode, servicesMode, record, replay,
         };
         var save = new Command("save", "Look into the player's save file");
         var show = new Command("show", "Read the save as the game would and print the record as JSON, with what the game would do about a damaged file; changes nothing");
@@ -165,12 +175,129 @@ public static class Program
             Store = parse.GetValue(store),
             Ads = parse.GetValue(adsMode),
             Services = parse.GetValue(servicesMode),
+            Record = parse.GetValue(record),
+            Replay = parse.GetValue(replay),
         }));
         return root;
     }
 
     /// <summary>The game in its window, as the command line asked for it.</summary>
     internal static int Play(StartArguments start)
+    {
+        if (start.Replay is { } recording)
+        {
+            return PlayBack(start, recording);
+        }
+
+        if (start.Record is { } recordTo && RecordProblem(recordTo) is { } cannotRecord)
+        {
+            Console.Error.WriteLine(cannotRecord);
+            return 2;
+        }
+
+        // every level played is recorded, so Ctrl+F12 can save the one in play; --record also writes each ended level
+        var takes = new LevelTakes();
+        var recorder = new Platform.Replays.InputRecorder(takes.StartOf, takes.EndOf) { FixedStep = start.FixedStep };
+        if (start.Record is { } path)
+        {
+            // the first level goes to FILE; each further one played in the same session beside it, FILE-2, FILE-3, …
+            var takesWritten = 0;
+            recorder.Finished += take =>
+            {
+                var to = ++takesWritten == 1 ? path : NumberedBeside(path, takesWritten);
+                try
+                {
+                    Platform.Replays.ReplayFile.Write(to, take);
+                    Console.Error.WriteLine($"recorded {(take.bonus ? "bonus level" : "level")} {take.level} ({take.frames} frames, {take.end.result}) in {to}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"Could not write the recording {to}: {e.Message}");
+                }
+            };
+        }
+
+        return Play(start, new Platform.Replays.WindowReplay { Recorder = recorder }, null);
+    }
+
+    private static string NumberedBeside(string path, int n) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Path.GetFileNameWithoutExtension(path)}-{n}{Path.GetExtension(path)}"));
+
+    private static string? RecordProblem(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return $"--record names the folder \"{path}\"; give the path of the replay file to write.";
+        }
+
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        return folder != null && !Directory.Exists(folder) ? $"--record: the folder \"{folder}\" does not exist." : null;
+    }
+
+    // a recording played in the window: its level, seed, screen, settings and player's record, in a data folder of its own
+    private static int PlayBack(StartArguments start, string path)
+    {
+        if (start.Level != null || start.BonusLevel != null || start.DevPlay || start.Autoplay || start.Seed != null || start.Screen != null || start.Record != null)
+        {
+            Console.Error.WriteLine("--replay plays the recorded level with its own seed and inputs; leave out --level, --bonus-level, --dev-play, --autoplay, --seed, --screen and --record.");
+            return 2;
+        }
+
+        Platform.Replays.ReplayPlay play;
+        try
+        {
+            play = Platform.Replays.ReplayFile.Read(path);
+        }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
+        if (ReplayRun.Problem(play, AppPaths.DefaultContentFolder) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("tidepool-replay-").FullName;
+        try
+        {
+            ReplayRun.WriteSave(play, folder);
+            var watch = new LevelWatch();
+            var replay = new Platform.Replays.WindowReplay
+            {
+                Playback = new Platform.Replays.InputPlayback(play) { MapPoints = true },
+                PlaybackEnded = engine => Console.WriteLine(ReplayRun.Line(play, watch, engine)),
+            };
+            var played = start with
+            {
+                DataDir = folder,
+                Level = play.bonus ? null : play.level,
+                BonusLevel = play.bonus ? play.level : null,
+                Seed = play.seed,
+                Width = play.width,
+                Height = play.height,
+            };
+            return Play(played, replay, engine =>
+            {
+                ReplayRun.ApplySettings(play, engine.Preferences);
+
+                // the watch meets the board as soon as it is built, so it sees the win's moves left as the recording did
+                engine.Scenes.SceneLoaded += _ => watch.Find(engine);
+                if (play.startAtOnce)
+                {
+                    engine.SetShared(new PlayAtOnce());
+                }
+            });
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static int Play(StartArguments start, Platform.Replays.WindowReplay replay, Action<Engine>? prepare)
     {
         var options = new DesktopOptions
         {
@@ -191,6 +318,7 @@ public static class Program
             Ads = start.Ads,
             GameServices = start.Services,
             CommittedFiles = Data.SaveStore.CommittedFiles,
+            Replay = replay,
         };
         // an empty name is refused like any other unusable one, not taken for "the user's folders"
         if (options.DataDir is { } folder && DataFolderCheck.Problem(folder) is { } unusable)
@@ -234,7 +362,11 @@ public static class Program
         var (levelNumber, bonusNumber) = (start.Level, start.BonusLevel);
         var chosen = new Lazy<(LaunchLevel Launch, string? Problem)>(() =>
             LaunchLevel.TryParse(levelNumber, bonusNumber, content, out var launch, out var problem) ? (launch, ConfigProblem(content)) : (LaunchLevel.Menu, problem));
-        return DesktopHost.Run(options, engine => chosen.Value.Launch.Setup(engine), startupCheck: () => Shown(chosen.Value.Problem));
+        return DesktopHost.Run(options, engine =>
+        {
+            prepare?.Invoke(engine);
+            return chosen.Value.Launch.Setup(engine);
+        }, startupCheck: () => Shown(chosen.Value.Problem));
     }
 
     // a problem quotes the bytes of the file at fault: shown on one line, with nothing that acts on the terminal

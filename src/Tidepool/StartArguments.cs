@@ -30,4 +30,6 @@ internal sealed record StartArguments
     public StoreMode Store { get; init; } = StoreMode.Ok;
     public Platform.Ads.AdNetworkMode Ads { get; init; }
     public Platform.Games.GameServicesMode Services { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
 }

@@ -50,6 +50,8 @@ public sealed class PlainStartTests
             Store = parse.GetValue<Tidepool.Platform.StoreMode>("--store"),
             Ads = parse.GetValue<Tidepool.Platform.Ads.AdNetworkMode>("--ads"),
             Services = parse.GetValue<Tidepool.Platform.Games.GameServicesMode>("--services"),
+            Record = parse.GetValue<string?>("--record"),
+            Replay = parse.GetValue<string?>("--replay"),
         };
         Assert.Equal(full, quick);
     }
@@ -76,7 +78,7 @@ public sealed class PlainStartTests
     {
         // a new option of the game must be added to the comparison (and to StartArguments) before it can drift
         var names = Program.BuildCommandLine().Options.Select(o => o.Name).Where(n => n.StartsWith("--", StringComparison.Ordinal) && n is not "--help" and not "--version");
-        string[] compared = ["--data-dir", "--screenshot", "--after", "--width", "--height", "--fullscreen", "--fixed-step", "--ignore-focus", "--report-startup", "--report-layout", "--report-frames", "--level", "--bonus-level", "--dev-play", "--seed", "--autoplay", "--screen", "--clock-offset", "--store", "--ads", "--services"];
+        string[] compared = ["--data-dir", "--screenshot", "--after", "--width", "--height", "--fullscreen", "--fixed-step", "--ignore-focus", "--report-startup", "--report-layout", "--report-frames", "--level", "--bonus-level", "--dev-play", "--seed", "--autoplay", "--screen", "--clock-offset", "--store", "--ads", "--services", "--record", "--replay"];
         Assert.Equal(compared.Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
     }
 }

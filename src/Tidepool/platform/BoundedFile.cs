@@ -36,19 +36,15 @@ public static class BoundedFile
             throw new IOException($"{path} is {reported} bytes long, more than the {maxBytes} such a file may hold.");
         }
 
-        // one byte more than the cap tells a file that grows (or a device that never ends) from one that fits
+        // one byte more than it reports tells a device that never ends (or a file that grows) from one that fits:
+        // it is refused at that byte, not read on up to the cap
         var buffer = new byte[reported + 1];
         var total = 0;
         while (true)
         {
             if (total == buffer.Length)
             {
-                if (buffer.Length > maxBytes)
-                {
-                    throw new IOException($"{path} yields more than the {maxBytes} bytes such a file may hold.");
-                }
-
-                Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1L, buffer.Length * 2L));
+                throw new IOException($"{path} is not a regular file (it reports {reported} bytes and yields more).");
             }
 
             var read = stream.Read(buffer, total, buffer.Length - total);

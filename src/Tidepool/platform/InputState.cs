@@ -69,11 +69,15 @@ public sealed class InputState
 
     public void CancelClick() => ClickCancelled = true;
 
+    /// <summary>Sees every event as the frame delivers it, before anything acts on it (a recording of the play).</summary>
+    public Replays.IInputTap? Tap { get; set; }
+
     /// <summary>The keys of this frame were used up (by the UI's focus): nobody else sees them.</summary>
     public void ConsumeKeys() => _keys = 0;
 
     internal void DeliverTouches()
     {
+        Tap?.Delivered(_backQueued, _keysQueued, _typedQueue, _queue);
         WentDown = false;
         WentUp = false;
         // under a dialog of the outside world the back key is the dialog's, never the scene's
@@ -163,7 +167,7 @@ public sealed class InputState
         return best;
     }
 
-    private enum PointerEvent
+    public enum PointerEvent
     {
         Move,
         Down,

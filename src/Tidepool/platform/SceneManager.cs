@@ -21,6 +21,9 @@ public sealed class SceneManager
     /// <summary>Raised on the main thread after a scene has been built.</summary>
     public event Action<string>? SceneLoaded;
 
+    /// <summary>Raised on the main thread just before a scene is built, the old one still standing (a recording starts here).</summary>
+    public event Action<string>? SceneActivating;
+
     public IEnumerable<string> Names => _scenes.Keys;
 
     public void Register(SceneDefinition scene) => _scenes[scene.Name] = scene;
@@ -75,6 +78,7 @@ public sealed class SceneManager
 
     private void Activate(SceneDefinition scene)
     {
+        SceneActivating?.Invoke(scene.Name);
         _engine.DestroySceneObjects();
         _engine.ReclaimAtSceneLoad();
         _engine.ClearStaticLayers();

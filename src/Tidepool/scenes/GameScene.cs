@@ -24,6 +24,9 @@ public static class GameScene
     /// <summary>Seed of a bot that plays the board in the window (measurements); none plays no bot.</summary>
     public static int? AutoplaySeed { get; set; }
 
+    /// <summary>Whether the level opens play as soon as the board is laid out (development, the bot, their replays).</summary>
+    public static bool PlaysAtOnce(Engine e) => StartPlayAtOnce || AutoplaySeed != null || e.GetShared<PlayAtOnce>() != null;
+
     public static SceneDefinition Regular { get; } = Define(Board.GAMESCENE);
     public static SceneDefinition Bonus { get; } = Define(Board.BONUSGAMESCENE);
 
@@ -124,7 +127,7 @@ public static class GameScene
             m.colorBombBoosterCount = hud.ColorBombCount;
             m.slider = panels.LoadingBar;
             m.loadingScreen = panels.Loading;
-            m.skipIntroduction = StartPlayAtOnce || AutoplaySeed != null;
+            m.skipIntroduction = PlaysAtOnce(e);
         });
         hud.BottomBar.AddComponent<BottomPanel>(b =>
         {
@@ -185,7 +188,7 @@ public static class GameScene
             BoardEffects.Equip(b);
         });
         boardObject.AddComponent<BoardFrame>();
-        if (StartPlayAtOnce || AutoplaySeed != null)
+        if (PlaysAtOnce(e))
         {
             boardObject.AddComponent<StartPlayWhenSetUp>();
         }

@@ -12,7 +12,14 @@ public static class DifficultyMarkdown
         var page = new StringBuilder();
         page.Append(c, $"# Level difficulty, measured with the {report.bot} bot\n\n");
         page.Append(c, $"{report.runsPerLevel} plays a level (seeds {report.firstSeed} to {report.firstSeed + report.runsPerLevel - 1}), ");
-        page.Append(c, $"{report.plays} plays in all on {report.jobs} cores: {report.wallSeconds} s, {report.playsPerSecond} plays a second.\n\n");
+        if (report.jobs > 0)
+        {
+            page.Append(c, $"{report.plays} plays in all on {report.jobs} cores: {report.wallSeconds} s, {report.playsPerSecond} plays a second.\n\n");
+        }
+        else
+        {
+            page.Append(c, $"{report.plays} plays in all.\n\n");
+        }
         page.Append(c, $"![pass rate by level]({chartFile})\n\n");
         page.Append("## Episodes\n\n");
         page.Append("| Episode | Levels | Mean pass | Lowest | Highest | 10th place | 20th place | Mean stars | Bonus level pass |\n");

@@ -20,19 +20,27 @@ public sealed class DifficultySweep
     /// <summary>Wall time of the last <see cref="Play"/>.</summary>
     public double WallSeconds { get; private set; }
 
+    /// <summary>Leave the machine's figures (cores, wall time, plays a second) out of the report, so it depends on the plays alone.</summary>
+    public bool Timing { get; init; } = true;
+
     /// <summary>The plays of each level, in the order of <paramref name="levels"/>, each in seed order.</summary>
-    public SimulationReport[][] Play(IReadOnlyList<SweepLevel> levels, string contentFolder, TextWriter progress)
+    public SimulationReport[][] Play(IReadOnlyList<SweepLevel> levels, string contentFolder, TextWriter progress) =>
+        Group(PlaySlice(levels, contentFolder, progress, new SweepShard(1, 1)), levels.Count, Runs);
+
+    /// <summary>The plays of one slice of the sweep, in the sweep's order (play i is level i / runs with seed seed + i mod runs).</summary>
+    public SimulationReport[] PlaySlice(IReadOnlyList<SweepLevel> levels, string contentFolder, TextWriter progress, SweepShard shard)
     {
         var runs = Runs;
-        var plays = new SimulationReport[levels.Count * runs];
+        var plays = new SimulationReport[shard.SizeOf(levels.Count * runs)];
         var done = 0;
         var shown = TextWriter.Synchronized(progress);
         var clock = Stopwatch.StartNew();
-        Parallel.For(0, plays.Length, new ParallelOptions { MaxDegreeOfParallelism = Jobs }, () => new Simulator(), (i, _, simulator) =>
+        Parallel.For(0, plays.Length, new ParallelOptions { MaxDegreeOfParallelism = Jobs }, () => new Simulator(), (j, _, simulator) =>
         {
+            var i = shard.PlayAt(j);
             var level = levels[i / runs];
             var run = i % runs;
-            plays[i] = simulator.Run(new SimulationSetup(level.Number, level.Bonus, Bot: Bot), Seed + run, run + 1, contentFolder);
+            plays[j] = simulator.Run(new SimulationSetup(level.Number, level.Bonus, Bot: Bot), Seed + run, run + 1, contentFolder);
             var count = Interlocked.Increment(ref done);
             if (count % ProgressEvery == 0)
             {
@@ -43,25 +51,36 @@ public sealed class DifficultySweep
         }, _ => { });
         clock.Stop();
         WallSeconds = clock.Elapsed.TotalSeconds;
-        return [.. Enumerable.Range(0, levels.Count).Select(k => plays[(k * runs)..((k + 1) * runs)])];
+        return plays;
     }
 
+    /// <summary>The plays of a whole sweep, in its order, as one array per level.</summary>
+    public static SimulationReport[][] Group(SimulationReport[] plays, int levels, int runs) =>
+        [.. Enumerable.Range(0, levels).Select(k => plays[(k * runs)..((k + 1) * runs)])];
+
     /// <summary>The report of the plays, each level rated by the stars of its definition in <paramref name="levels"/>.</summary>
-    public DifficultyReport Report(IReadOnlyList<SweepLevel> levels, SimulationReport[][] plays)
+    public DifficultyReport Report(IReadOnlyList<SweepLevel> levels, SimulationReport[][] plays) =>
+        Report([.. levels.Select(ShardLevel.Of)], plays, Bot.ToString(), Runs, Seed, EpisodeLength, Timing ? Jobs : 0, Timing ? WallSeconds : 0);
+
+    /// <summary>
+    /// The report of a sweep's plays: what one machine writes, and what a merge of its shards writes (their cores
+    /// added up, the wall time of the slowest). Machine figures of 0 are left at 0.
+    /// </summary>
+    public static DifficultyReport Report(IReadOnlyList<ShardLevel> levels, SimulationReport[][] plays, string bot, int runs, int seed, int episodeLength, int jobs, double wallSeconds)
     {
-        var lines = levels.Select((level, k) => LevelDifficulty.Of(level.Level, level.Bonus, level.Number, level.File, level.Fingerprint, plays[k])).ToList();
+        var lines = levels.Select((level, k) => LevelDifficulty.Of(level, plays[k])).ToList();
         var count = plays.Sum(p => p.Length);
         return new DifficultyReport
         {
-            bot = Bot.ToString(),
-            runsPerLevel = Runs,
-            firstSeed = Seed,
-            episodeLength = EpisodeLength,
-            jobs = Jobs,
+            bot = bot,
+            runsPerLevel = runs,
+            firstSeed = seed,
+            episodeLength = episodeLength,
+            jobs = jobs,
             plays = count,
-            wallSeconds = Math.Round(WallSeconds, 1),
-            playsPerSecond = WallSeconds > 0 ? Math.Round(count / WallSeconds, 1) : 0,
-            episodes = EpisodeDifficulty.Of(lines, EpisodeLength),
+            wallSeconds = Math.Round(wallSeconds, 1),
+            playsPerSecond = wallSeconds > 0 ? Math.Round(count / wallSeconds, 1) : 0,
+            episodes = EpisodeDifficulty.Of(lines, episodeLength),
             levels = lines,
         };
     }

@@ -42,21 +42,25 @@ public sealed class LevelDifficulty
     private const int SEEDSSHOWN = 3;
 
     /// <summary>Sums up the plays of one level; a won play earns the stars its score earns over the level's thresholds.</summary>
-    public static LevelDifficulty Of(Level definition, bool bonus, int number, string file, string fingerprint, IReadOnlyList<SimulationReport> plays)
+    public static LevelDifficulty Of(Level definition, bool bonus, int number, string file, string fingerprint, IReadOnlyList<SimulationReport> plays) =>
+        Of(ShardLevel.Of(definition, bonus, number, file, fingerprint), plays);
+
+    /// <summary>The same from what a shard's report keeps of the level.</summary>
+    public static LevelDifficulty Of(ShardLevel definition, IReadOnlyList<SimulationReport> plays)
     {
-        var thresholds = definition.scoreGoals;
+        var thresholds = definition.stars;
         var stars = plays.Select(p => p.result == SimulationReport.WON ? ScoreManager.StarsFor(thresholds, p.score) : 0).ToArray();
         var wins = plays.Where(p => p.result == SimulationReport.WON).ToList();
         var n = Math.Max(plays.Count, 1);
-        var timed = definition.endGameRequirements.gameType == GameType.Time;
+        var timed = definition.timed;
         return new LevelDifficulty
         {
-            level = number,
-            bonus = bonus,
-            file = file,
-            fingerprint = fingerprint,
-            limit = LevelFormat.LimitField(definition.endGameRequirements.gameType),
-            limitValue = definition.endGameRequirements.counterValue,
+            level = definition.level,
+            bonus = definition.bonus,
+            file = definition.file,
+            fingerprint = definition.fingerprint,
+            limit = definition.limit,
+            limitValue = definition.limitValue,
             stars = [.. thresholds],
             runs = plays.Count,
             firstSeed = plays.Count == 0 ? 0 : plays.Min(p => p.seed),

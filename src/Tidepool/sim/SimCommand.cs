@@ -35,13 +35,29 @@ public static class SimCommand
         var report = new Option<string>("--report") { Description = "Where a sweep writes its report (JSON); the summary (.md) and the chart (.svg) go beside it", DefaultValueFactory = _ => "difficulty.json" };
         var content = new Option<string?>("--content") { Description = "The content folder whose levels a sweep plays (default: the game's own); give the source folder with --write-stars" };
         var playsFile = new Option<string?>("--plays") { Description = "Also write every play of a sweep as a JSON line to this file (each names its level and seed, and replays alone)" };
+        var shard = new Option<string?>("--shard") { Description = "Play only the K-th of N disjoint slices of a sweep's plays and write that shard's partial report at --report (sim merge joins the N)", HelpName = "K/N" };
+        var noTiming = new Option<bool>("--no-timing") { Description = "Leave the machine's figures (cores, wall time, plays a second) out of a sweep's report, so the same sweep writes the same bytes on any machine" };
+        var replay = new Option<string?>("--replay") { Description = "Play a recording (made with --record, or Shift+F12 in the window) again headless and print its JSON line, with whether it ended as recorded", HelpName = "FILE" };
         var writeStars = new Option<bool>("--write-stars") { Description = "After a sweep, write the star thresholds read off its winning scores into the level files, and report with them" };
         var command = new Command("sim", "Play a level headless with a bot to its win or loss; one JSON line per run, then a summary line. With --all, --levels or --bonus-levels: a sweep over many levels that writes a difficulty report")
         {
-            level, bonusLevel, moves, bot, seed, runs, jobs, all, levels, bonusLevels, report, content, writeStars, playsFile,
+            level, bonusLevel, moves, bot, seed, runs, jobs, all, levels, bonusLevels, report, content, writeStars, playsFile, replay, shard, noTiming,
         };
+        command.Subcommands.Add(MergeCommand());
         command.SetAction(parse =>
         {
+            if (parse.GetValue(replay) is { } recording)
+            {
+                if (parse.GetValue(level) != null || parse.GetValue(bonusLevel) != null || parse.GetValue(moves) != null || parse.GetValue(all)
+                    || parse.GetValue(levels) != null || parse.GetValue(bonusLevels) != null)
+                {
+                    Console.Error.WriteLine("--replay plays the level of the recording, with its own seed and inputs; leave out the level and sweep options.");
+                    return 2;
+                }
+
+                return Replay(recording, parse.GetValue(content) ?? AppPaths.DefaultContentFolder, Console.Out, Console.Error);
+            }
+
             if (parse.GetValue(all) || parse.GetValue(levels) != null || parse.GetValue(bonusLevels) != null)
             {
                 if (parse.GetValue(level) != null || parse.GetValue(bonusLevel) != null || parse.GetValue(moves) != null)
@@ -50,13 +66,40 @@ public static class SimCommand
                     return 2;
                 }
 
+                SweepShard? slice = null;
+                if (parse.GetValue(shard) is { } sliceText)
+                {
+                    if (!SweepShard.TryParse(sliceText, out var parsed, out var wrongSlice))
+                    {
+                        Console.Error.WriteLine(wrongSlice + ".");
+                        return 2;
+                    }
+
+                    slice = parsed;
+                }
+
+                // a shard that was not told where to write names its file after its slice, so N of them never collide
+                var reportPath = parse.GetValue(report)!;
+                if (slice is { } s && parse.GetResult(report) is null or { Implicit: true })
+                {
+                    reportPath = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"difficulty-shard-{s.Index}-of-{s.Count}.json");
+                }
+
                 var sweep = new SweepOptions(
                     parse.GetValue(all), parse.GetValue(levels), parse.GetValue(bonusLevels), parse.GetValue(content) ?? AppPaths.DefaultContentFolder,
-                    parse.GetValue(report)!, parse.GetValue(writeStars), parse.GetValue(bot), parse.GetValue(seed), parse.GetValue(runs), parse.GetValue(jobs))
+                    reportPath, parse.GetValue(writeStars), parse.GetValue(bot), parse.GetValue(seed), parse.GetValue(runs), parse.GetValue(jobs))
                 {
                     Plays = parse.GetValue(playsFile),
+                    Shard = slice,
+                    NoTiming = parse.GetValue(noTiming),
                 };
                 return Sweep(sweep, Console.Out, Console.Error);
+            }
+
+            if (parse.GetValue(shard) != null || parse.GetValue(noTiming))
+            {
+                Console.Error.WriteLine("--shard and --no-timing belong to a sweep (--all, --levels, --bonus-levels).");
+                return 2;
             }
 
             if (parse.GetValue(level) is null == parse.GetValue(bonusLevel) is null)
@@ -70,6 +113,54 @@ public static class SimCommand
         });
         return command;
     }
+
+    /// <summary>Exit code of a replay that played but did not end as its recording did.</summary>
+    public const int REPLAYDIFFERS = 3;
+
+    /// <summary>
+    /// Plays a recording again headless and prints its JSON line; a file that is no replay of this build, or
+    /// whose level is not the one recorded, is refused in one sentence and nothing is played.
+    /// </summary>
+    public static int Replay(string path, string contentFolder, TextWriter output, TextWriter error)
+    {
+        Platform.Replays.ReplayPlay play;
+        try
+        {
+            play = Platform.Replays.ReplayFile.Read(path);
+        }
+        catch (InvalidDataException e)
+        {
+            error.WriteLine(e.Message);
+            return 2;
+        }
+
+        if (ReplayRun.Problem(play, contentFolder) is { } problem)
+        {
+            error.WriteLine(problem);
+            return 2;
+        }
+
+        ReplayReport? result = null;
+        var done = Guarded(error, () => result = ReplayRun.Play(play, contentFolder));
+        if (done != 0)
+        {
+            return done;
+        }
+
+        output.WriteLine(JsonSerializer.Serialize(result!, SimJson.Default.ReplayReport));
+        if (!result!.matchesRecording)
+        {
+            error.WriteLine($"The replay ended {Describe(result)}; the recording ended {Describe(play.end)}.");
+            return REPLAYDIFFERS;
+        }
+
+        return 0;
+    }
+
+    private static string Describe(ReplayReport r) => Describe(new Platform.Replays.ReplayEnd { result = r.result, score = r.score, stars = r.stars, movesLeft = r.movesLeft, secondsLeft = r.secondsLeft, board = r.board });
+
+    private static string Describe(Platform.Replays.ReplayEnd e) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{e.result} with {e.score} points, {e.stars} stars, {(e.movesLeft is { } m ? $"{m} moves" : $"{e.secondsLeft} seconds")} left and board {e.board}");
 
     /// <summary>Soak runs of a regular level with the random bot, one at a time.</summary>
     public static int Run(int level, int moves, int seed, int runs, TextWriter output, TextWriter error, string? contentFolder = null) =>
@@ -204,6 +295,12 @@ public static class SimCommand
             return 2;
         }
 
+        if (options.Shard != null && (options.WriteStars || options.Plays != null))
+        {
+            error.WriteLine("A shard plays only a slice of the sweep: give --write-stars to no shard, and --plays to sim merge, which has them all.");
+            return 2;
+        }
+
         List<SweepLevel> chosen;
         int episodeLength;
         try
@@ -223,7 +320,12 @@ public static class SimCommand
             return 2;
         }
 
-        var sweep = new DifficultySweep { Bot = options.Bot, Seed = options.Seed, Runs = options.Runs, Jobs = options.Jobs, EpisodeLength = Math.Max(1, episodeLength) };
+        var sweep = new DifficultySweep { Bot = options.Bot, Seed = options.Seed, Runs = options.Runs, Jobs = options.Jobs, EpisodeLength = Math.Max(1, episodeLength), Timing = !options.NoTiming };
+        if (options.Shard is { } shard)
+        {
+            return PlayShard(options, shard, sweep, chosen, error);
+        }
+
         SimulationReport[][] plays = [];
         var done = Guarded(error, () => plays = sweep.Play(chosen, options.Content, error));
         if (done != 0)
@@ -272,7 +374,10 @@ public static class SimCommand
             error.WriteLine($"wrote {VisibleText.Of(written)}");
         }
 
-        error.WriteLine($"{result.plays} plays in {result.wallSeconds} s on {result.jobs} cores: {result.playsPerSecond} plays a second");
+        // the machine's figures, whether or not the report keeps them
+        var wall = Math.Round(sweep.WallSeconds, 1);
+        var rate = sweep.WallSeconds > 0 ? Math.Round(result.plays / sweep.WallSeconds, 1) : 0;
+        error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{result.plays} plays in {wall} s on {options.Jobs} cores: {rate} plays a second"));
         return 0;
     }
 
@@ -331,6 +436,52 @@ public static class SimCommand
         return options.Plays is { } playsFile && report.Contains(Path.GetFullPath(playsFile), StringComparer.Ordinal)
             ? $"--plays \"{Path.GetFullPath(playsFile)}\" is one of the files the report writes; give the plays another name."
             : null;
+    }
+
+    private static int PlayShard(SweepOptions options, SweepShard shard, DifficultySweep sweep, List<SweepLevel> chosen, TextWriter error)
+    {
+        SimulationReport[] plays = [];
+        var done = Guarded(error, () => plays = sweep.PlaySlice(chosen, options.Content, error, shard));
+        if (done != 0)
+        {
+            return done;
+        }
+
+        var partial = new ShardReport
+        {
+            game = Platform.Replays.GameBuild.Current,
+            shard = shard.Index,
+            shards = shard.Count,
+            bot = options.Bot.ToString(),
+            firstSeed = options.Seed,
+            runsPerLevel = options.Runs,
+            episodeLength = sweep.EpisodeLength,
+            all = options.All,
+            levelsAsked = options.All ? null : options.Levels,
+            bonusLevelsAsked = options.All ? null : options.BonusLevels,
+            timing = sweep.Timing,
+            jobs = sweep.Timing ? options.Jobs : 0,
+            wallSeconds = sweep.Timing ? sweep.WallSeconds : 0,
+            levels = [.. chosen.Select(ShardLevel.Of)],
+            plays = [.. plays],
+        };
+        ShardFile.Write(options.Report, partial);
+        error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"wrote shard {shard} of the sweep to {options.Report}: {plays.Length} of {chosen.Count * options.Runs} plays in {sweep.WallSeconds:0.0} s"));
+        return 0;
+    }
+
+    private static Command MergeCommand()
+    {
+        var files = new Argument<string[]>("FILE") { Description = "The partial reports of the shards (sim … --shard K/N), in any order", Arity = ArgumentArity.OneOrMore };
+        var report = new Option<string>("--report") { Description = "Where the merged report goes (JSON); the summary (.md) and the chart (.svg) go beside it", DefaultValueFactory = _ => "difficulty.json" };
+        var playsFile = new Option<string?>("--plays") { Description = "Also write every play of the sweep as a JSON line to this file" };
+        var merge = new Command("merge", "Join the partial reports of a sweep's shards into the report one machine would have written; shards of different sweeps, or a missing or repeated shard, are refused")
+        {
+            files, report, playsFile,
+        };
+        merge.SetAction(parse => SweepMerge.Run(parse.GetValue(files) ?? [], parse.GetValue(report)!, parse.GetValue(playsFile), Console.Out, Console.Error));
+        return merge;
     }
 
     private static SweepLevel WithSuggestedStars(SweepLevel level, SimulationReport[] plays)

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Tidepool.Sim;
 
 /// <summary>What one simulated run of a level did; printed as one JSON line.</summary>
-public sealed class SimulationReport
+public class SimulationReport
 {
     public const string WON = "won";
     public const string LOST = "lost";

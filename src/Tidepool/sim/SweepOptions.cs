@@ -15,4 +15,10 @@ public sealed record SweepOptions(
 {
     /// <summary>Where every play goes as a JSON line, if anywhere.</summary>
     public string? Plays { get; init; }
+
+    /// <summary>Play only this slice of the plays, and write a shard's partial report at <see cref="Report"/>.</summary>
+    public SweepShard? Shard { get; init; }
+
+    /// <summary>Leave the machine's figures out of the report (its bytes then depend on the plays alone).</summary>
+    public bool NoTiming { get; init; }
 }

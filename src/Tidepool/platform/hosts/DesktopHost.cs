@@ -148,6 +148,7 @@ public static class DesktopHost
         engine.Viewport.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         DisplayLoss.BeforeExit(() =>
         {
+            options.Replay?.Close();
             engine.ApplicationQuit();
             engine.SavePreferences();
         });
@@ -173,23 +174,31 @@ public static class DesktopHost
                     frames?.BeginFrame();
                 }
 
-                if (!options.IgnoreFocus)
+                // a recording being played back brings its own input and focus
+                var live = options.Replay?.LiveInput ?? true;
+                if (!options.IgnoreFocus && live)
                 {
                     var nowFocused = Raylib.IsWindowFocused();
                     if (nowFocused != focused)
                     {
                         focused = nowFocused;
+                        options.Replay?.NotePause(!focused);
                         engine.ApplicationPause(!focused);
                     }
                 }
 
-                PollInput(engine);
+                if (live)
+                {
+                    PollInput(engine);
+                }
+
                 if (boot.IsDone)
                 {
                     sceneShownAt ??= engine.Time.UnscaledTime;
                 }
 
-                engine.Update(!boot.IsDone ? 0f : options.FixedFrameTime ? FixedFrame : Raylib.GetFrameTime());
+                var delta = !boot.IsDone ? 0f : options.FixedFrameTime ? FixedFrame : Raylib.GetFrameTime();
+                engine.Update(options.Replay?.Frame(engine, delta) ?? delta);
                 engine.Render(graphics);
                 if (!boot.IsDone)
                 {
@@ -269,7 +278,7 @@ public static class DesktopHost
                     }
                 }
 
-                NameNewScreenshots(engine, shots);
+                NameNewScreenshots(engine, shots, options.Replay, error);
                 engine.EndFrame();
                 if (frames is { Done: true })
                 {
@@ -286,6 +295,7 @@ public static class DesktopHost
         finally
         {
             DisplayLoss.BeforeExit(null);
+            options.Replay?.Close();
             engine.ApplicationQuit();
             engine.SavePreferences();
             audioOutput.Shutdown();
@@ -383,6 +393,7 @@ public static class DesktopHost
         };
         var engine = new Engine(services);
         store.Attach(engine);
+        options.Replay?.Attach(engine);
 
         // the art is made for the window asked for; one that opens at another size has the rest made on its frames
         engine.Viewport.Resize(options.Width, options.Height);
@@ -527,17 +538,35 @@ public static class DesktopHost
 
     private const string RaylibCaptureNames = "screenshot*.png";
 
-    private static void NameNewScreenshots(Engine engine, string? folder)
+    // Ctrl+F12 or Shift+F12 also saves the current level's replay under the screenshot's name
+    private static void NameNewScreenshots(Engine engine, string? folder, Replays.WindowReplay? replay, TextWriter error)
     {
         if (folder == null || !Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             return;
         }
 
+        var stamp = engine.Clock.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         foreach (var file in Directory.GetFiles(folder, RaylibCaptureNames))
         {
-            var stamp = engine.Clock.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             File.Move(file, Path.Combine(folder, $"tidepool-{stamp}.png"), overwrite: false);
+        }
+
+        // Raylib keeps left Ctrl+F12 for its own GIF capture (no screenshot then): Shift+F12 saves both
+        if (replay != null && (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
+            || Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)))
+        {
+            try
+            {
+                if (replay.SaveBeside(folder, stamp) is { } saved)
+                {
+                    error.WriteLine($"saved the level's replay as {saved}");
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"Could not save the level's replay: {e.Message}");
+            }
         }
     }
 

@@ -60,6 +60,9 @@ public sealed class DesktopOptions
     /// <summary>Whether the simulated game services can be reached.</summary>
     public Games.GameServicesMode GameServices { get; init; }
 
+    /// <summary>Records the levels played, or plays a recording back (--record, --replay, Ctrl+F12).</summary>
+    public Replays.WindowReplay? Replay { get; init; }
+
     /// <summary>The furthest --clock-offset moves the clock either way: ten years.</summary>
     public const double MaxClockOffset = 10 * 366 * 86_400.0;
 }
