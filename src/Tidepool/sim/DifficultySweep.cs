@@ -46,10 +46,13 @@ public sealed class DifficultySweep
         return [.. Enumerable.Range(0, levels.Count).Select(k => plays[(k * runs)..((k + 1) * runs)])];
     }
 
-    /// <summary>The report of the plays, each level rated by the stars of its definition in <paramref name="levels"/>.</summary>
-    public DifficultyReport Report(IReadOnlyList<SweepLevel> levels, SimulationReport[][] plays)
+    /// <summary>
+    /// The report of the plays, each level rated by the stars of its definition in <paramref name="levels"/>;
+    /// <paramref name="suggested"/> gives each level's suggested thresholds where they were read off more plays.
+    /// </summary>
+    public DifficultyReport Report(IReadOnlyList<SweepLevel> levels, SimulationReport[][] plays, IReadOnlyList<int[]?>? suggested = null)
     {
-        var lines = levels.Select((level, k) => LevelDifficulty.Of(level.Level, level.Bonus, level.Number, level.File, level.Fingerprint, plays[k])).ToList();
+        var lines = levels.Select((level, k) => LevelDifficulty.Of(level.Level, level.Bonus, level.Number, level.File, level.Fingerprint, plays[k], suggested?[k])).ToList();
         var count = plays.Sum(p => p.Length);
         return new DifficultyReport
         {
