@@ -213,7 +213,7 @@ public static class SimCommand
         if (options.WriteStars)
         {
             // the thresholds need both bots: the greedy bot's plays place two and three stars, and one star falls
-            // below every win, the random bot's too; the same seeds, so a level's two sets of plays replay alone
+            // below every win, the random bot's too (on the same seeds, so each of its plays replays alone as well)
             var otherBot = options.Bot == SimBot.greedy ? SimBot.random : SimBot.greedy;
             var other = new DifficultySweep { Bot = otherBot, Seed = options.Seed, Runs = options.Runs, Jobs = options.Jobs, EpisodeLength = sweep.EpisodeLength };
             SimulationReport[][] otherPlays = [];
