@@ -58,17 +58,20 @@ public sealed class DifficultySweep
     public static SimulationReport[][] Group(SimulationReport[] plays, int levels, int runs) =>
         [.. Enumerable.Range(0, levels).Select(k => plays[(k * runs)..((k + 1) * runs)])];
 
-    /// <summary>The report of the plays, each level rated by the stars of its definition in <paramref name="levels"/>.</summary>
-    public DifficultyReport Report(IReadOnlyList<SweepLevel> levels, SimulationReport[][] plays) =>
-        Report([.. levels.Select(ShardLevel.Of)], plays, Bot.ToString(), Runs, Seed, EpisodeLength, Timing ? Jobs : 0, Timing ? WallSeconds : 0);
+    /// <summary>
+    /// The report of the plays, each level rated by the stars of its definition in <paramref name="levels"/>;
+    /// <paramref name="suggested"/> gives each level's suggested thresholds where they were read off more plays.
+    /// </summary>
+    public DifficultyReport Report(IReadOnlyList<SweepLevel> levels, SimulationReport[][] plays, IReadOnlyList<int[]?>? suggested = null) =>
+        Report([.. levels.Select(ShardLevel.Of)], plays, Bot.ToString(), Runs, Seed, EpisodeLength, Timing ? Jobs : 0, Timing ? WallSeconds : 0, suggested);
 
     /// <summary>
     /// The report of a sweep's plays: what one machine writes, and what a merge of its shards writes (their cores
     /// added up, the wall time of the slowest). Machine figures of 0 are left at 0.
     /// </summary>
-    public static DifficultyReport Report(IReadOnlyList<ShardLevel> levels, SimulationReport[][] plays, string bot, int runs, int seed, int episodeLength, int jobs, double wallSeconds)
+    public static DifficultyReport Report(IReadOnlyList<ShardLevel> levels, SimulationReport[][] plays, string bot, int runs, int seed, int episodeLength, int jobs, double wallSeconds, IReadOnlyList<int[]?>? suggested = null)
     {
-        var lines = levels.Select((level, k) => LevelDifficulty.Of(level, plays[k])).ToList();
+        var lines = levels.Select((level, k) => LevelDifficulty.Of(level, plays[k], suggested?[k])).ToList();
         var count = plays.Sum(p => p.Length);
         return new DifficultyReport
         {

@@ -41,12 +41,16 @@ public sealed class LevelDifficulty
 
     private const int SEEDSSHOWN = 3;
 
-    /// <summary>Sums up the plays of one level; a won play earns the stars its score earns over the level's thresholds.</summary>
-    public static LevelDifficulty Of(Level definition, bool bonus, int number, string file, string fingerprint, IReadOnlyList<SimulationReport> plays) =>
-        Of(ShardLevel.Of(definition, bonus, number, file, fingerprint), plays);
+    /// <summary>
+    /// Sums up the plays of one level; a won play earns the stars its score earns over the level's thresholds.
+    /// The suggested thresholds are <paramref name="suggested"/> where the sweep read them off both bots' plays,
+    /// else they are read off these plays alone.
+    /// </summary>
+    public static LevelDifficulty Of(Level definition, bool bonus, int number, string file, string fingerprint, IReadOnlyList<SimulationReport> plays, int[]? suggested = null) =>
+        Of(ShardLevel.Of(definition, bonus, number, file, fingerprint), plays, suggested);
 
     /// <summary>The same from what a shard's report keeps of the level.</summary>
-    public static LevelDifficulty Of(ShardLevel definition, IReadOnlyList<SimulationReport> plays)
+    public static LevelDifficulty Of(ShardLevel definition, IReadOnlyList<SimulationReport> plays, int[]? suggested = null)
     {
         var thresholds = definition.stars;
         var stars = plays.Select(p => p.result == SimulationReport.WON ? ScoreManager.StarsFor(thresholds, p.score) : 0).ToArray();
@@ -70,7 +74,7 @@ public sealed class LevelDifficulty
             meanScore = Math.Round(plays.Sum(p => (double)p.score) / n, 1),
             meanLeft = wins.Count == 0 ? null : Math.Round(wins.Average(p => (double)((timed ? p.secondsLeft : p.movesLeft) ?? 0)), 2),
             starShares = [.. Enumerable.Range(1, LevelRules.MAXSTARS).Select(k => Math.Round(stars.Count(s => s >= k) / (double)n, 3))],
-            suggestedStars = StarSuggestion.From([.. wins.Select(p => p.score)]),
+            suggestedStars = suggested ?? StarSuggestion.From([.. wins.Select(p => p.score)], plays.Count, []),
             threeStarSeeds = [.. plays.Where((_, i) => stars[i] >= LevelRules.MAXSTARS).Select(p => p.seed).Order().Take(SEEDSSHOWN)],
         };
     }

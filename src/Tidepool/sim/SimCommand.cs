@@ -38,7 +38,7 @@ public static class SimCommand
         var shard = new Option<string?>("--shard") { Description = "Play only the K-th of N disjoint slices of a sweep's plays and write that shard's partial report at --report (sim merge joins the N)", HelpName = "K/N" };
         var noTiming = new Option<bool>("--no-timing") { Description = "Leave the machine's figures (cores, wall time, plays a second) out of a sweep's report, so the same sweep writes the same bytes on any machine" };
         var replay = new Option<string?>("--replay") { Description = "Play a recording (made with --record, or Shift+F12 in the window) again headless and print its JSON line, with whether it ended as recorded", HelpName = "FILE" };
-        var writeStars = new Option<bool>("--write-stars") { Description = "After a sweep, write the star thresholds read off its winning scores into the level files, and report with them" };
+        var writeStars = new Option<bool>("--write-stars") { Description = "After a sweep, play the same levels with the other bot too and write the star thresholds read off both bots' plays into the level files, and report with them" };
         var command = new Command("sim", "Play a level headless with a bot to its win or loss; one JSON line per run, then a summary line. With --all, --levels or --bonus-levels: a sweep over many levels that writes a difficulty report")
         {
             level, bonusLevel, moves, bot, seed, runs, jobs, all, levels, bonusLevels, report, content, writeStars, playsFile, replay, shard, noTiming,
@@ -346,13 +346,29 @@ public static class SimCommand
             return 1;
         }
 
+        int[]?[]? suggested = null;
         if (options.WriteStars)
         {
+            // the thresholds need both bots: the greedy bot's plays place two and three stars, and one star falls
+            // below every win, the random bot's too (on the same seeds, so each of its plays replays alone as well)
+            var otherBot = options.Bot == SimBot.greedy ? SimBot.random : SimBot.greedy;
+            var other = new DifficultySweep { Bot = otherBot, Seed = options.Seed, Runs = options.Runs, Jobs = options.Jobs, EpisodeLength = sweep.EpisodeLength };
+            SimulationReport[][] otherPlays = [];
+            done = Guarded(error, () => otherPlays = other.Play(chosen, options.Content, error));
+            if (done != 0)
+            {
+                return done;
+            }
+
+            var greedy = options.Bot == SimBot.greedy ? plays : otherPlays;
+            var random = options.Bot == SimBot.greedy ? otherPlays : plays;
+            suggested = [.. chosen.Select((_, k) => Suggest(greedy[k], random[k]))];
+
             // the thresholds do not change a play, only the stars its score earns: the same plays are rated again
-            chosen = [.. chosen.Select((level, k) => WithSuggestedStars(level, plays[k]))];
+            chosen = [.. chosen.Select((level, k) => WithStars(level, suggested[k]))];
         }
 
-        var result = sweep.Report(chosen, plays);
+        var result = sweep.Report(chosen, plays, suggested);
         foreach (var line in result.levels)
         {
             output.WriteLine(JsonSerializer.Serialize(line, SimJson.Default.LevelDifficulty));
@@ -484,15 +500,19 @@ public static class SimCommand
         return merge;
     }
 
-    private static SweepLevel WithSuggestedStars(SweepLevel level, SimulationReport[] plays)
+    private static int[]? Suggest(SimulationReport[] greedy, SimulationReport[] random) =>
+        StarSuggestion.From(WinningScores(greedy), greedy.Length, WinningScores(random));
+
+    private static int[] WinningScores(SimulationReport[] plays) => [.. plays.Where(p => p.result == SimulationReport.WON).Select(p => p.score)];
+
+    private static SweepLevel WithStars(SweepLevel level, int[]? stars)
     {
-        var suggested = StarSuggestion.From([.. plays.Where(p => p.result == SimulationReport.WON).Select(p => p.score)]);
-        if (suggested == null)
+        if (stars == null)
         {
             return level;
         }
 
-        var text = Levels.LevelStarsLine.Replace(level.Text, suggested);
+        var text = Levels.LevelStarsLine.Replace(level.Text, stars);
         AtomicFile.WriteText(level.Path, text);
         var entry = Levels.LevelFormat.Parse(text, level.File, level.Bonus ? Levels.LevelFileKind.Bonus : Levels.LevelFileKind.Regular);
         return level with { Text = text, Level = entry.Level };

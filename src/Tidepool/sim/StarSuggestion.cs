@@ -1,41 +1,45 @@
 namespace Tidepool.Sim;
 
 /// <summary>
-/// Star thresholds read off the scores of the winning plays: one star sits below what most winners score, two
-/// below the middle winner, three below what only the best plays reach. A score must be above a threshold to
-/// earn its star, so each threshold sits just under the score it is read from.
+/// Star thresholds read off the plays of both bots. Every win earns a star: one sits below the lowest winning
+/// score of either bot, the random bot's too, so a player who meets the goals is never shown three empty stars.
+/// Two stars are a good play: above the middle of what the greedy bot scores when it wins. Three stars are for
+/// skill: only about one play in sixteen of the greedy bot gets there (losses count as plays), which puts the
+/// mark where moves saved and long cascades show, and the random bot, which saves none, gets there far less often.
+/// A score must be above a threshold to earn its star, so each threshold sits just under the score it is read from.
 /// </summary>
 public static class StarSuggestion
 {
-    /// <summary>The share of winning plays that score above the one-star threshold.</summary>
-    public const double ONESTARSHARE = 0.8;
+    /// <summary>The share of the greedy bot's winning plays that score above the two-star threshold.</summary>
+    public const double TWOSTARSHARE = 0.5;
 
-    public const double TWOSTARSHARE = 0.45;
-
-    /// <summary>The best plays: about this share of the winning ones earn three stars.</summary>
-    public const double THREESTARSHARE = 0.1;
+    /// <summary>The share of all the greedy bot's plays, won or lost, that score above the three-star threshold.</summary>
+    public const double THREESTARSHARE = 0.06;
 
     /// <summary>Thresholds are rounded down to this step, so they read as round numbers.</summary>
     public const int STEP = 10;
 
-    /// <summary>Three rising thresholds from the winning scores, or null when no play won.</summary>
-    public static int[]? From(IReadOnlyList<int> winningScores)
+    /// <summary>
+    /// Three rising thresholds from the winning scores of the greedy bot (out of <paramref name="greedyPlays"/>
+    /// plays) and of the random bot; null when the greedy bot won none.
+    /// </summary>
+    public static int[]? From(IReadOnlyList<int> greedyWins, int greedyPlays, IReadOnlyList<int> randomWins)
     {
-        if (winningScores.Count == 0)
+        if (greedyWins.Count == 0)
         {
             return null;
         }
 
-        var sorted = winningScores.Order().ToArray();
-        var best = sorted[^1];
-        var one = Below(At(sorted, 1 - ONESTARSHARE));
-        var two = Math.Max(Below(At(sorted, 1 - TWOSTARSHARE)), one + STEP);
-        var three = Math.Max(Below(At(sorted, 1 - THREESTARSHARE)), two + STEP);
+        var best = greedyWins.OrderDescending().ToArray();
+        var lowest = randomWins.Count == 0 ? best[^1] : Math.Min(best[^1], randomWins.Min());
+        var one = Below(lowest);
+        var two = Math.Max(Below(best[Place(TWOSTARSHARE * best.Length, best.Length)]), one + STEP);
+        var three = Math.Max(Below(best[Place(THREESTARSHARE * Math.Max(greedyPlays, best.Length), best.Length)]), two + STEP);
 
         // where the winners score nearly alike, the best play still has to reach three stars
-        if (three >= best)
+        if (three >= best[0])
         {
-            three = Below(best);
+            three = Below(best[0]);
             two = Math.Min(two, three - STEP);
             one = Math.Min(one, two - STEP);
         }
@@ -43,8 +47,8 @@ public static class StarSuggestion
         return [Math.Max(one, STEP), Math.Max(two, 2 * STEP), Math.Max(three, 3 * STEP)];
     }
 
-    // the score at a share of the way up the sorted scores
-    private static int At(int[] sorted, double share) => sorted[(int)Math.Floor(share * (sorted.Length - 1))];
+    // the index, in scores sorted best first, of the last of the best `count` scores (at least the best one)
+    private static int Place(double count, int length) => Math.Clamp((int)Math.Ceiling(count) - 1, 0, length - 1);
 
     // the round number just under a score, so the score itself earns the star
     private static int Below(int score) => (score - 1) / STEP * STEP;

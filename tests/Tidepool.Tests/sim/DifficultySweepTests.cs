@@ -11,10 +11,10 @@ namespace Tidepool.Tests.Sim;
 /// <summary>`sim --levels / --bonus-levels / --all`: a sweep over levels with a report, a summary and a chart.</summary>
 public sealed class DifficultySweepTests
 {
-    private static (int Code, DifficultyReport Report, string Folder) Sweep(string? levels, string? bonus, int runs, int jobs, string content, bool writeStars = false)
+    private static (int Code, DifficultyReport Report, string Folder) Sweep(string? levels, string? bonus, int runs, int jobs, string content, bool writeStars = false, SimBot bot = SimBot.greedy)
     {
         var folder = Directory.CreateTempSubdirectory("tidepool-sweep-").FullName;
-        var options = new SweepOptions(false, levels, bonus, content, Path.Combine(folder, "difficulty.json"), writeStars, SimBot.greedy, 5, runs, jobs);
+        var options = new SweepOptions(false, levels, bonus, content, Path.Combine(folder, "difficulty.json"), writeStars, bot, 5, runs, jobs);
         var code = SimCommand.Sweep(options, TextWriter.Null, TextWriter.Null);
         return (code, code == 0 ? DifficultyReport.Read(options.Report) : new DifficultyReport(), folder);
     }
@@ -87,9 +87,9 @@ public sealed class DifficultySweepTests
             File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
         }
 
-        var path = Path.Combine(levels, "level_005.txt");
+        var path = Path.Combine(levels, "level_002.txt");
         var before = File.ReadAllText(path);
-        var (code, report, _) = Sweep("5", null, runs: 10, jobs: 4, content.Path, writeStars: true);
+        var (code, report, _) = Sweep("2", null, runs: 10, jobs: 4, content.Path, writeStars: true);
         Assert.Equal(0, code);
 
         var after = File.ReadAllText(path);
@@ -103,7 +103,14 @@ public sealed class DifficultySweepTests
         // everything else of the file stays as it was, comments too
         static string WithoutStars(string text) => string.Join("\n", text.Split('\n').Where(l => !l.StartsWith("stars:", StringComparison.Ordinal)));
         Assert.Equal(WithoutStars(before), WithoutStars(after));
-        Assert.Equal(line.stars, LevelFormat.Parse(after, "level_005.txt", LevelFileKind.Regular).Level.scoreGoals);
+        Assert.Equal(line.stars, LevelFormat.Parse(after, "level_002.txt", LevelFileKind.Regular).Level.scoreGoals);
+
+        // the random bot was asked too: every one of its wins on the same seeds earns a star, as every greedy win does
+        // (on this level some of them score below the greedy bot's lowest win)
+        var random = Sweep("2", null, runs: 10, jobs: 4, content.Path, bot: SimBot.random).Report.levels.Single();
+        Assert.True(random.won > 0 && line.won > 0, $"random {random.won}, greedy {line.won} wins");
+        Assert.Equal(random.won / (double)random.runs, random.starShares[0]);
+        Assert.Equal(line.won / (double)line.runs, line.starShares[0]);
     }
 
     [Theory]
