@@ -81,20 +81,25 @@ public sealed class BoardPointer : Component
         // the arrows are the board's while no panel covers it
         Engine.Focus.ClaimKeys(this, new Vector2((b.width - 1) / 2f, (b.height - 1) / 2f));
         var input = Engine.Input;
-        if (input.WentDown)
+
+        // a frame may hold a whole click, and the pointer may have moved on after it: each end counts where it was
+        var ends = input.Ends;
+        for (var i = 0; i < ends.Count; i++)
         {
-            _pressed = input.Touched?.GetComponent<Dot>();
-            _pressedAt = input.PointerWorld;
+            var end = ends[i];
+            if (!end.Down)
+            {
+                Released(input.ScreenToWorld(end.Screen));
+                continue;
+            }
+
+            _pressed = end.Target?.GetComponent<Dot>();
+            _pressedAt = input.ScreenToWorld(end.Screen);
             if (_pressed != null)
             {
                 _pressedColumn = _pressed.column;
                 _pressedRow = _pressed.row;
             }
-        }
-
-        if (input.WentUp)
-        {
-            Released(input.PointerWorld);
         }
 
         Keys(input);

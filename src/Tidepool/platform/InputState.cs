@@ -13,6 +13,7 @@ public sealed class InputState
     private readonly Engine _engine;
     private readonly Queue<(PointerEvent Kind, Vector2 Screen)> _queue = new(8);
     private readonly List<Collider2D> _colliders = new(128);
+    private readonly List<PointerEnd> _ends = new(4);
     private bool _backQueued;
     private readonly System.Text.StringBuilder _typedQueue = new(8);
     private readonly System.Text.StringBuilder _typed = new(8);
@@ -29,6 +30,14 @@ public sealed class InputState
     public bool WentDown { get; private set; }
     public bool WentUp { get; private set; }
     public Vector2 DownCanvas { get; private set; }
+
+    /// <summary>
+    /// This frame's presses and releases in the order they came, each where the pointer was at that moment: a
+    /// frame may hold a whole click, or a release and the next press, and the pointer may have moved on since.
+    /// </summary>
+    public IReadOnlyList<PointerEnd> Ends => _ends;
+
+    public Vector2 ScreenToWorld(Vector2 screen) => _engine.Camera.ScreenToWorld(screen, _engine.Viewport);
 
     /// <summary>The Back key (Esc) was pressed this frame.</summary>
     public bool BackPressed { get; private set; }
@@ -80,6 +89,7 @@ public sealed class InputState
         Tap?.Delivered(_backQueued, _keysQueued, _typedQueue, _queue);
         WentDown = false;
         WentUp = false;
+        _ends.Clear();
         // under a dialog of the outside world the back key is the dialog's, never the scene's
         BackPressed = _backQueued && !_engine.Covers.TakeBack();
         _backQueued = false;
@@ -100,12 +110,14 @@ public sealed class InputState
                     ClickCancelled = false;
                     DownCanvas = PointerCanvas;
                     Touched = HitTest(screen);
+                    _ends.Add(new PointerEnd(true, screen, Touched));
                     Send(Touched, down: true);
                     break;
                 case PointerEvent.Up when IsDown:
                     IsDown = false;
                     WentUp = true;
                     var target = Touched;
+                    _ends.Add(new PointerEnd(false, screen, target));
                     Touched = null;
                     Send(target, down: false);
                     break;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Tidepool.Boards;
@@ -187,5 +188,48 @@ public sealed class BoardPointerTests
 
         Assert.Equal((1, 2), Pointer(f).Selected);
         Assert.Equal(Tags(BoardFixture.Play(Matching)), Tags(f));
+    }
+    /// <summary>
+    /// A click as the window may deliver it: several pointer events in one frame ("|" ends a frame), each where the
+    /// pointer was at that moment ("d1,1" press, "u1,1" release, "m9,9" a move, in board cells).
+    /// </summary>
+    [Theory]
+    [InlineData("d1,1 u1,1 m9,9", 1, 1, false)]               // press and release in one frame, then away
+    [InlineData("d1,1 | u1,1 m9,9", 1, 1, false)]             // released, and moved away before the frame's end
+    [InlineData("d1,1 m9,9 | m1,1 u1,1", 1, 1, false)]        // pressed, and moved away before the frame's end
+    [InlineData("d1,1 | u1,1 d1,2 m9,9 | u1,2", -1, -1, true)] // one click's release and the next one's press in one frame: a swap
+    [InlineData("d1,1 u1,1 d3,0 u3,0 m9,9", 3, 0, false)]     // two clicks in one frame: the pick moves
+    [InlineData("d1,1 m9,9 u9,9", -1, -1, false)]             // a drag out within a frame is no click
+    public void A_click_counts_where_its_press_and_release_were_however_the_frames_cut_it(string events, int pickedColumn, int pickedRow, bool swapped)
+    {
+        var f = BoardFixture.Play(Matching);
+        var before = Tags(f);
+        var input = f.Host.Engine.Input;
+        foreach (var frame in events.Split('|'))
+        {
+            foreach (var e in frame.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var cell = e[1..].Split(',');
+                var screen = f.Host.WorldToScreen(new Vector2(int.Parse(cell[0], CultureInfo.InvariantCulture), int.Parse(cell[1], CultureInfo.InvariantCulture)));
+                switch (e[0])
+                {
+                    case 'd':
+                        input.QueueDown(screen);
+                        break;
+                    case 'u':
+                        input.QueueUp(screen);
+                        break;
+                    default:
+                        input.QueueMove(screen);
+                        break;
+                }
+            }
+
+            f.Host.Step();
+        }
+
+        Assert.Equal(pickedColumn < 0 ? null : (pickedColumn, pickedRow), Pointer(f).Selected);
+        f.Host.Advance(ACTIONTIME);
+        Assert.Equal(swapped, Tags(f) != before);
     }
 }

@@ -49,6 +49,48 @@ public sealed class LayoutWindowTests : IDisposable
     [Fact]
     public void The_reported_layout_aims_a_real_click_that_picks_the_hint_s_first_piece()
     {
+        var (picked, message) = ClickTheHint(window => ["mousedown", "1", "sleep", "0.2", "mouseup", "1"], root =>
+        {
+            Assert.Equal([1200, 800], root.GetProperty("window").EnumerateArray().Select(e => e.GetInt32()));
+            var board = root.GetProperty("board").EnumerateArray().Select(e => e.GetSingle()).ToArray();
+            Assert.True(board[3] >= 0.75f * 800, $"the board is {board[3]} of 800 pixels high");
+            Assert.True(root.GetProperty("hud").GetProperty("hammer")[0].GetSingle() >= board[0] + board[2], "the boosters stand right of the board");
+        });
+
+        Assert.True(picked, message);
+    }
+
+    public enum Quick
+    {
+        // the press and the release come within one frame
+        Click,
+
+        // the release, and the pointer moving on at once, within one frame
+        ReleaseAndAway,
+    }
+
+    /// <summary>A click counts where its press and its release were, however few frames it takes.</summary>
+    [Theory]
+    [InlineData(Quick.Click)]
+    [InlineData(Quick.ReleaseAndAway)]
+    public void A_real_click_that_comes_and_goes_within_a_frame_still_picks_the_piece(Quick way)
+    {
+        // one xdotool run sends its events back to back: far quicker than a frame
+        var (picked, message) = ClickTheHint(
+            window => way == Quick.Click
+                ? ["mousedown", "1", "mouseup", "1"]
+                : ["mousedown", "1", "sleep", "0.2", "mouseup", "1", "mousemove", "--window", window, "300", "20"],
+            _ => { });
+
+        Assert.True(picked, message);
+    }
+
+    /// <summary>
+    /// Starts level 1 with its layout reported, waits for the pieces to land, sends the click (after a move to the
+    /// hint's first cell) and looks for the pick's gold rim round that cell.
+    /// </summary>
+    private (bool Picked, string Message) ClickTheHint(Func<string, string[]> click, Action<JsonElement> checkLayout)
+    {
         using var game = StartGame("--level", "1", "--dev-play", "--seed", "3", "--width", "1200", "--height", "800", "--report-layout");
         try
         {
@@ -57,26 +99,30 @@ public sealed class LayoutWindowTests : IDisposable
             Assert.NotNull(line);
             using var report = JsonDocument.Parse(line);
             var root = report.RootElement;
-            Assert.Equal([1200, 800], root.GetProperty("window").EnumerateArray().Select(e => e.GetInt32()));
+            checkLayout(root);
             var board = root.GetProperty("board").EnumerateArray().Select(e => e.GetSingle()).ToArray();
             var cell = root.GetProperty("cell").GetSingle();
-            var rows = root.GetProperty("grid")[1].GetInt32();
-            Assert.True(board[3] >= 0.75f * 800, $"the board is {board[3]} of 800 pixels high");
-            Assert.True(root.GetProperty("hud").GetProperty("hammer")[0].GetSingle() >= board[0] + board[2], "the boosters stand right of the board");
+            var (columns, rows) = (root.GetProperty("grid")[0].GetInt32(), root.GetProperty("grid")[1].GetInt32());
             var hint = root.GetProperty("hint")[0];
             var (column, row) = (hint[0].GetInt32(), hint[1].GetInt32());
             Assert.False(game.HasExited, "the game quit after its report");
 
-            // the cell's centre, row 0 at the bottom
-            var x = (int)MathF.Round(board[0] + ((column + 0.5f) * cell));
-            var y = (int)MathF.Round(board[1] + ((rows - row - 0.5f) * cell));
+            // a cell's centre, row 0 at the bottom
+            (int X, int Y) Centre(int c, int r) =>
+                ((int)MathF.Round(board[0] + ((c + 0.5f) * cell)), (int)MathF.Round(board[1] + ((rows - r - 0.5f) * cell)));
+            var (x, y) = Centre(column, row);
             var window = WaitForWindow();
 
+            // the keyboard's cursor starts in the middle row and each Left takes it a cell nearer the left edge
+            var cursorCells = Enumerable.Range(0, (columns / 2) + 1).Select(c => Centre(c, rows / 2)).ToArray();
+            Assert.False(row == rows / 2 && column <= columns / 2, "the cursor's cells would hide the pick's rim");
+
             // the pieces have landed when two captures show the same board; then the pick's gold rim is what changes
-            var still = WaitForStill(window, x, y, cell);
+            using var still = WaitForStill(window, [(x, y), .. cursorCells], cell);
             Assert.NotNull(still);
             var before = GoldOnRim(still, x, y, cell);
-            Xdotool(["mousemove", "--window", window, X(x), X(y), "mousedown", "1", "sleep", "0.2", "mouseup", "1"]);
+            WaitForPlay(window, still, cursorCells, cell);
+            Xdotool([.. (string[])["mousemove", "--window", window, X(x), X(y)], .. click(window)]);
             var picked = false;
             var most = 0;
             for (var attempt = 0; attempt < 40 && !picked; attempt++)
@@ -86,7 +132,7 @@ public sealed class LayoutWindowTests : IDisposable
                 picked = most > before + (cell * 0.8f);
             }
 
-            Assert.True(picked, $"no selection rim showed round the cell ({column}, {row}) at ({x}, {y}): {before} gold pixels before, at most {most} after");
+            return (picked, $"no selection rim showed round the cell ({column}, {row}) at ({x}, {y}): {before} gold pixels before, at most {most} after");
         }
         finally
         {
@@ -123,7 +169,7 @@ public sealed class LayoutWindowTests : IDisposable
         return gold;
     }
 
-    private SKBitmap? WaitForStill(string window, int x, int y, float cell)
+    private SKBitmap? WaitForStill(string window, (int X, int Y)[] cells, float cell)
     {
         SKBitmap? last = null;
         for (var attempt = 0; attempt < 60; attempt++)
@@ -134,7 +180,7 @@ public sealed class LayoutWindowTests : IDisposable
                 continue;
             }
 
-            if (last != null && Same(last, frame, x, y, (int)cell))
+            if (last != null && cells.All(c => Same(last, frame, c.X, c.Y, (int)cell)))
             {
                 last.Dispose();
                 return frame;
@@ -146,6 +192,28 @@ public sealed class LayoutWindowTests : IDisposable
 
         last?.Dispose();
         return null;
+    }
+
+    /// <summary>
+    /// Landed pieces are not yet a board in play: it takes moves a moment later, and a click before then is
+    /// rightly ignored. The keyboard's cursor shows only while the board takes moves (an arrow pressed earlier
+    /// shows it from then on), so an arrow is pressed until the cursor's rim shows on one of its cells.
+    /// </summary>
+    private void WaitForPlay(string window, SKBitmap still, (int X, int Y)[] cursorCells, float cell)
+    {
+        var before = cursorCells.Select(c => GoldOnRim(still, c.X, c.Y, cell)).ToArray();
+        for (var attempt = 0; attempt < 30; attempt++)
+        {
+            // held as F12 is: a key let go within a frame is never seen
+            Xdotool(["keydown", "Left", "sleep", "0.25", "keyup", "Left"]);
+            using var frame = Capture(window);
+            if (frame != null && cursorCells.Where((c, i) => GoldOnRim(frame, c.X, c.Y, cell) > before[i] + (cell * 0.8f)).Any())
+            {
+                return;
+            }
+        }
+
+        Assert.Fail("the board never took moves: no cursor showed after the arrow keys");
     }
 
     private static bool Same(SKBitmap a, SKBitmap b, int x, int y, int size)

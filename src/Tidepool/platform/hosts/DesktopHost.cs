@@ -134,6 +134,7 @@ public static class DesktopHost
         }
 
         DisplayLoss.WatchWindow();
+        X11Buttons.Install();
         engine.MakeCurrent();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
@@ -466,16 +467,23 @@ public static class DesktopHost
     {
         var input = engine.Input;
         var mouse = Raylib.GetMousePosition();
-        input.QueueMove(mouse);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        // the button's own events where Xlib lets them be heard; else its state at the frame's end, at the pointer
+        if (!X11Buttons.Installed || !X11Buttons.Deliver(input, pressed || released))
         {
-            input.QueueDown(mouse);
+            if (pressed)
+            {
+                input.QueueDown(mouse);
+            }
+
+            if (released)
+            {
+                input.QueueUp(mouse);
+            }
         }
 
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            input.QueueUp(mouse);
-        }
+        input.QueueMove(mouse);
 
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
