@@ -136,7 +136,8 @@ public sealed class OptionsTests : IDisposable
     {
         var level = Path.Combine(_folder, "level_001.txt");
         var shipped = File.ReadAllText(Path.Combine(Tidepool.Platform.AppPaths.DefaultContentFolder, "levels", "level_001.txt"));
-        File.WriteAllText(level, shipped.Replace("moves: 15", "moves: \u001b[2J\u001b]0;owned\u00071\r5", StringComparison.Ordinal));
+        // whatever the level's own limit, its moves line carries the escapes
+        File.WriteAllText(level, System.Text.RegularExpressions.Regex.Replace(shipped, "^moves: [0-9]+", "moves: \u001b[2J\u001b]0;owned\u00071\r5", System.Text.RegularExpressions.RegexOptions.Multiline));
 
         var (code, err) = Run("dotnet", [GameDll, "level", "check", level]);
 
