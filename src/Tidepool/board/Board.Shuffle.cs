@@ -63,7 +63,7 @@ public sealed partial class Board
         return true;
     }
 
-    public IEnumerator<Wait> ShuffleBoard()
+    private IEnumerator<Wait> ShuffleBoard()
     {
         // one shuffle at a time: a second one would hand out the same pieces again from a list the first empties
         if (IsShuffling)
@@ -73,7 +73,7 @@ public sealed partial class Board
 
         IsShuffling = true;
         events.RaiseShuffled();
-        currentState = GameState.wait;
+        flow.StartShuffle();
         shufflePanel?.SetActive(true);
         hintManager?.DestroyHint();
         yield return Wait.Seconds(refillDelay * 2f);
@@ -108,14 +108,10 @@ public sealed partial class Board
             findMatches.RunRoutine(findMatches.FindAllMatchesCo());
         }
 
-        // a level that ended meanwhile stays ended: only a board that was waiting on the shuffle opens again
-        if (currentState is GameState.wait or GameState.move)
-        {
-            currentState = GameState.move;
-        }
-
         shufflePanel?.SetActive(false);
         IsShuffling = false;
+        // a level that ended meanwhile stays ended; otherwise play opens and the board is judged
+        flow.EndShuffle();
         CheckIsDeadlocked();
     }
 

@@ -42,7 +42,10 @@ public sealed partial class Board : Component
     public int startItem;
 
     // state and counters
-    public GameState currentState = GameState.move;
+    /// <summary>The level's state and its one writer: every change of it goes through the flow.</summary>
+    public readonly LevelFlow flow = new();
+
+    public GameState currentState => flow.State;
     public Dot? currentDot;
     public MatchType matchType = new();
     public int streakValue = 1;
@@ -135,6 +138,15 @@ public sealed partial class Board : Component
         }
     }
 
+    // the win first: a move that spends the last move and meets the last goal wins
+    private void JudgeSettledBoard()
+    {
+        goalManager?.Win();
+        endGameManager?.OutOfMoves();
+    }
+
+    protected internal override void OnDestroy() => flow.Judge -= JudgeSettledBoard;
+
     protected internal override void OnStart()
     {
         // partners built after the board in its scene are there by now
@@ -163,7 +175,8 @@ public sealed partial class Board : Component
             CreateItemsAtStart();
         }
 
-        currentState = GameState.pause;
+        flow.Hold();
+        flow.Judge += JudgeSettledBoard;
         IsSetUp = true;
     }
 }

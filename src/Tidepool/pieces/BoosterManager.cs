@@ -2,6 +2,7 @@ using System.Numerics;
 using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Platform;
 using Tidepool.Rules;
 using Tidepool.Sounds;
@@ -74,8 +75,9 @@ public sealed class BoosterManager : Component
         GameObject.Position = new Vector2(camera.X, camera.Y);
         InstantiatePrefab(effectVortexBoosterPrefab, GameObject.Position, VORTEXEFFECTTIME);
 
-        // spent whatever the shuffle makes of it: the board refuses a second shuffle while one runs
-        board.StartRoutine(board.ShuffleBoard());
+        // spent whatever the shuffle makes of it: the board refuses a second shuffle while one runs, and any
+        // shuffle while a cascade runs
+        board.ShuffleBoardBooster();
         stock.vortexBooster -= 1;
         ShowBoosterCount();
     }

@@ -153,7 +153,7 @@ public class Dot : Component, IBoardPiece
         var dy = finalTouchPosition.Y - firstTouchPosition.Y;
         if (MathF.Abs(dy) > swipeResist || MathF.Abs(dx) > swipeResist)
         {
-            board!.currentState = GameState.wait;
+            board!.flow.TakeSwap();
             swipeAngle = MathF.Atan2(dy, dx) * 180f / MathF.PI;
             MovePieces();
             board.currentDot = this;
@@ -198,7 +198,7 @@ public class Dot : Component, IBoardPiece
 
     private void Refuse()
     {
-        board!.currentState = GameState.move;
+        board!.flow.Free();
         StartRoutine(AnimNoMove());
     }
 
@@ -263,7 +263,7 @@ public class Dot : Component, IBoardPiece
                     return End;
                 default:
                     _board.currentDot = null;
-                    _board.currentState = GameState.move;
+                    _board.flow.Free();
                     _board = null!;
                     return End;
             }

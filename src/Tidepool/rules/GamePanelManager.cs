@@ -1,6 +1,7 @@
 using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;
@@ -212,7 +213,7 @@ public sealed class GamePanelManager : Component
         Hide(gameIntroPanel);
         if (board != null)
         {
-            board.currentState = GameState.move;
+            board.flow.Open();
             board.CheckIsDeadlocked();
         }
 
@@ -239,7 +240,7 @@ public sealed class GamePanelManager : Component
     {
         if (board != null)
         {
-            board.currentState = GameState.wait;
+            board.flow.Busy();
         }
 
         BottomPanelButtonsStatus(false);
@@ -268,10 +269,7 @@ public sealed class GamePanelManager : Component
 
         soundManager?.PlayRandomButtonClick();
         Hide(hintPanel);
-        if (board != null)
-        {
-            board.currentState = GameState.move;
-        }
+        board?.flow.Free();
 
         BottomPanelButtonsStatus(true);
     }
@@ -286,12 +284,12 @@ public sealed class GamePanelManager : Component
         if (IsShown(pausePanel))
         {
             StartRoutine(ClosePanelCo(pausePanel));
-            board.currentState = GameState.move;
+            board.flow.Resume();
             BottomPanelButtonsStatus(true);
         }
         else
         {
-            board.currentState = GameState.pause;
+            board.flow.Pause();
             BottomPanelButtonsStatus(false);
             Show(pausePanel);
         }
@@ -301,10 +299,7 @@ public sealed class GamePanelManager : Component
 
     public void OpenShoppingPanel()
     {
-        if (board != null && board.currentState != GameState.lose)
-        {
-            board.currentState = GameState.pause;
-        }
+        board?.flow.Pause();
 
         Show(shoppingPanel);
     }
@@ -313,7 +308,7 @@ public sealed class GamePanelManager : Component
     {
         if (board != null && board.currentState == GameState.pause)
         {
-            board.currentState = GameState.move;
+            board.flow.Resume();
         }
 
         StartRoutine(ClosePanelCo(shoppingPanel));
@@ -458,10 +453,7 @@ public sealed class GamePanelManager : Component
 
     public void CloseOutOfMovesPanel()
     {
-        if (board != null)
-        {
-            board.currentState = GameState.lose;
-        }
+        board?.flow.Lose();
 
         if (Data is { } data)
         {
@@ -577,10 +569,7 @@ public sealed class GamePanelManager : Component
     private void Resume()
     {
         StartRoutine(ClosePanelCo(outOfMovesPanel));
-        if (board != null)
-        {
-            board.currentState = GameState.move;
-        }
+        board?.flow.Continue();
     }
 
     private static void SetNumber(UiText? text, int value)

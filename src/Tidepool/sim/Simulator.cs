@@ -136,7 +136,7 @@ public sealed class Simulator
         // the board waits in pause for the level's start panel; the bot starts play as that panel does
         host.StepUntil(() => board.IsSetUp);
         host.Advance(Tidepool.Boards.Board.STUFFSDELAY + 0.1f);
-        board.currentState = GameState.move;
+        board.flow.Open();
         board.CheckIsDeadlocked();
         PlayOpened?.Invoke(board);
 

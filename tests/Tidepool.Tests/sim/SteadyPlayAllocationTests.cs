@@ -1,4 +1,5 @@
 using Tidepool.Boards;
+using Tidepool.Matching;
 using Tidepool.Sim;
 using Tidepool.Tests.Levels;
 using Xunit;
