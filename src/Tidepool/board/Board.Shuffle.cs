@@ -27,14 +27,6 @@ public sealed partial class Board
     /// <summary>Does the grid hold a run of three anywhere (falling items and shells start none)?</summary>
     public bool CheckForMatches() => RunDetector.HasRun(grid);
 
-    public bool SwitchAndCheck(int column, int row, Vector2 direction)
-    {
-        SwitchPieces(column, row, direction);
-        var found = CheckForMatches();
-        SwitchPieces(column, row, direction);
-        return found;
-    }
-
     /// <summary>No swap the player may make gives a run, and none is waiting on the board.</summary>
     public bool IsDeadlocked() => !MoveSearch.HasMove(grid);
 

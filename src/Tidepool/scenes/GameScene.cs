@@ -129,11 +129,6 @@ public static class GameScene
             m.loadingScreen = panels.Loading;
             m.skipIntroduction = PlaysAtOnce(e);
         });
-        hud.BottomBar.AddComponent<BottomPanel>(b =>
-        {
-            b.buttons = hud.BottomButtons;
-            b.healthCountText = hud.HealthCount;
-        });
 
         hud.PauseButton.Clicked += manager.PauseGame;
         panels.PauseResume.Clicked += manager.PauseGame;
