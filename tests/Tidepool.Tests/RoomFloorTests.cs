@@ -26,8 +26,6 @@ public sealed class RoomFloorTests
     [
         // a piece reads and writes its board's grids and state
         ("pieces", "board"),
-        // a piece's tiles count goals and the booster bar opens the level's shop
-        ("pieces", "rules"),
         // the store's purchases and the bonus level's pay-out reach into the level's panels
         ("rewards", "rules"),
         // a bonus level's rewards fly with the scene's flight effect
@@ -42,8 +40,6 @@ public sealed class RoomFloorTests
         ("scenes", "sim"),
         // sim's options use the command line's number parsers
         ("sim", "program"),
-        // the board calls the goals and the end of the game at its settles and at the end of a won level
-        ("board", "rules"),
     ];
 
     private static int FloorOf(string room)

@@ -206,7 +206,7 @@ public sealed partial class Board
         }
         else
         {
-            endGameManager?.Scoring();
+            events.RaiseSpecialsSpent();
         }
     }
 }

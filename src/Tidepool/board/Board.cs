@@ -4,7 +4,6 @@ using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
-using Tidepool.Rules;
 using Tidepool.Sounds;
 
 namespace Tidepool.Boards;
@@ -22,10 +21,7 @@ public sealed partial class Board : Component
 
     // links to the other scene components, found when the board is created
     public FindMatches? findMatches;
-    public ScoreManager? scoreManager;
     public SoundManager? soundManager;
-    public GoalManager? goalManager;
-    public EndGameManager? endGameManager;
     public HintManager? hintManager;
     public GameData? gameData;
 
@@ -119,10 +115,7 @@ public sealed partial class Board : Component
     protected internal override void OnCreate()
     {
         GameObject.Tag = TAG;
-        goalManager = Engine.FindObjectOfType<GoalManager>();
-        scoreManager = Engine.FindObjectOfType<ScoreManager>();
         findMatches = Engine.FindObjectOfType<FindMatches>();
-        endGameManager = Engine.FindObjectOfType<EndGameManager>();
         hintManager = Engine.FindObjectOfType<HintManager>();
         gameData = GameData.gameData;
         soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
@@ -138,21 +131,8 @@ public sealed partial class Board : Component
         }
     }
 
-    // the win first: a move that spends the last move and meets the last goal wins
-    private void JudgeSettledBoard()
-    {
-        goalManager?.Win();
-        endGameManager?.OutOfMoves();
-    }
-
-    protected internal override void OnDestroy() => flow.Judge -= JudgeSettledBoard;
-
     protected internal override void OnStart()
     {
-        // partners built after the board in its scene are there by now
-        goalManager ??= Engine.FindObjectOfType<GoalManager>();
-        scoreManager ??= Engine.FindObjectOfType<ScoreManager>();
-        endGameManager ??= Engine.FindObjectOfType<EndGameManager>();
         grid = new BoardGrid<Dot, BackgroundTile>(width, height);
         allDots = grid.Pieces;
         preDots = new Dot?[width, height];
@@ -176,7 +156,6 @@ public sealed partial class Board : Component
         }
 
         flow.Hold();
-        flow.Judge += JudgeSettledBoard;
         IsSetUp = true;
     }
 }

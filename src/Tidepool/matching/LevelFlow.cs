@@ -22,10 +22,14 @@ public sealed class LevelFlow
     public bool IsJudgeDue => _judgeDue;
 
     /// <summary>
-    /// The board is at rest with play open: the goals, then the moves or time left, are judged now. Raised at
-    /// every settle and shuffle's end that is not paused, and at the resume after one that was.
+    /// The board is at rest with play open: the goals are judged now, then (<see cref="JudgeLimit"/>) the moves or
+    /// time left, so a move that spends the last move and meets the last goal wins. Raised at every settle and
+    /// shuffle's end that is not paused, and at the resume after one that was.
     /// </summary>
-    public event Action? Judge;
+    public event Action? JudgeGoals;
+
+    /// <summary>Right after <see cref="JudgeGoals"/>: nothing left on a board still in play loses the level.</summary>
+    public event Action? JudgeLimit;
 
     /// <summary>The board is laid out but play has not opened yet (the level's introduction is showing).</summary>
     public void Hold() => _paused = true;
@@ -158,6 +162,10 @@ public sealed class LevelFlow
         }
 
         _judgeDue = false;
-        Judge?.Invoke();
+        JudgeGoals?.Invoke();
+        if (_play == GameState.move)
+        {
+            JudgeLimit?.Invoke();
+        }
     }
 }

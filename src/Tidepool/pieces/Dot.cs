@@ -5,7 +5,6 @@ using Tidepool.Levels;
 using Tidepool.Matching;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
-using Tidepool.Rules;
 using Tidepool.Sounds;
 
 namespace Tidepool.Pieces;
@@ -35,13 +34,11 @@ public class Dot : Component, IBoardPiece
     public int previousRow;
     public int targetX;
     public int targetY;
-    public EndGameManager? endGameManager;
     public HintManager? hintManager;
     public SoundManager? soundManager;
     public FindMatches? findMatches;
     public Board? board;
     public BoosterManager? boosterManager;
-    public GoalManager? goalManager;
     public GameData? gameData;
     public Animator? anim;
     public Dot? otherDot;
@@ -66,13 +63,11 @@ public class Dot : Component, IBoardPiece
         swipeAngle = 0f;
         _pressedInMove = false;
 
-        endGameManager = Engine.FindObjectOfType<EndGameManager>();
         hintManager = Engine.FindObjectOfType<HintManager>();
         soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
         findMatches = Engine.FindObjectOfType<FindMatches>();
         board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
         boosterManager = Engine.FindObjectOfType<BoosterManager>();
-        goalManager = Engine.FindObjectOfType<GoalManager>();
         gameData = GameData.gameData;
         anim = GetComponent<Animator>();
 

@@ -72,6 +72,8 @@ public sealed class EndGameManager : Component
         if (board != null)
         {
             board.events.SwapAccepted += SpendMove;
+            board.events.SpecialsSpent += Scoring;
+            board.flow.JudgeLimit += JudgeLimit;
         }
     }
 
@@ -80,6 +82,8 @@ public sealed class EndGameManager : Component
         if (board != null)
         {
             board.events.SwapAccepted -= SpendMove;
+            board.events.SpecialsSpent -= Scoring;
+            board.flow.JudgeLimit -= JudgeLimit;
         }
     }
 
@@ -173,6 +177,15 @@ public sealed class EndGameManager : Component
         }
 
         SetCounter(currentCounterValue - 1);
+    }
+
+    // a disabled manager (a soak run of the simulator) plays on past the limit
+    private void JudgeLimit()
+    {
+        if (Enabled)
+        {
+            OutOfMoves();
+        }
     }
 
     /// <summary>Loses the level when nothing is left and the board waits for a move (a running cascade is let finish).</summary>

@@ -130,6 +130,8 @@ public static class GameScene
             m.skipIntroduction = PlaysAtOnce(e);
         });
 
+        boosters.ShopWanted += manager.OpenShoppingPanel;
+        boosters.CountsChanged += manager.ShowBoosterCount;
         hud.PauseButton.Clicked += manager.PauseGame;
         panels.PauseResume.Clicked += manager.PauseGame;
         panels.PauseMenu.Clicked += manager.PausePanelExitMenu;

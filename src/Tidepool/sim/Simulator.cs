@@ -114,9 +114,8 @@ public sealed class Simulator
         var endGame = engine.FindObjectOfType<EndGameManager>()!;
         if (setup.Soak)
         {
-            // a soak run plays on whatever the goals and the counter say: the board asks nobody at its settles
-            board.goalManager = null;
-            board.endGameManager = null;
+            // a soak run plays on whatever the goals and the counter say: nobody judges the board at its settles
+            goals.Enabled = false;
             endGame.Enabled = false;
         }
 

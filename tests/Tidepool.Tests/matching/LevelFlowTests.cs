@@ -10,7 +10,7 @@ public sealed class LevelFlowTests
     {
         var flow = new LevelFlow();
         var judged = 0;
-        flow.Judge += () => judged++;
+        flow.JudgeGoals += () => judged++;
         foreach (var step in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             switch (step)
