@@ -36,8 +36,6 @@ public sealed class RoomFloorTests
         ("services", "menus"),
         ("services", "rewards"),
         ("services", "rules"),
-        // the window's autoplay uses the simulator's bot
-        ("scenes", "sim"),
         // sim's options use the command line's number parsers
         ("sim", "program"),
     ];
