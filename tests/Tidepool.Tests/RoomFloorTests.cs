@@ -26,8 +26,6 @@ public sealed class RoomFloorTests
     [
         // a piece reads and writes its board's grids and state
         ("pieces", "board"),
-        // the store's purchases and the bonus level's pay-out reach into the level's panels
-        ("rewards", "rules"),
         // a bonus level's rewards fly with the scene's flight effect
         ("rewards", "scenes"),
         // the bonus map's buttons open the menu's panels

@@ -130,6 +130,12 @@ public static class GameScene
             m.skipIntroduction = PlaysAtOnce(e);
         });
 
+        if (panels.Shop.GetComponent<ShoppingPanel>() is { } shop)
+        {
+            shop.Closed += manager.ShowBoosterCount;
+            shop.Closed += manager.CloseShoppingPanel;
+        }
+
         boosters.ShopWanted += manager.OpenShoppingPanel;
         boosters.CountsChanged += manager.ShowBoosterCount;
         hud.PauseButton.Clicked += manager.PauseGame;
@@ -143,7 +149,9 @@ public static class GameScene
         if (bonus)
         {
             // the extra-time button is the store's; its purchase is granted beside the panel manager
-            manager.GameObject.AddComponent<PurchaseSource>().Bind(panels.ExtraTime.GameObject.GetComponent<StoreButton>()!);
+            var extraTime = manager.GameObject.AddComponent<PurchaseSource>();
+            extraTime.Bind(panels.ExtraTime.GameObject.GetComponent<StoreButton>()!);
+            extraTime.ExtraTimeBought += manager.AddExtraTime;
             panels.ExtraTime.Clicked += manager.BuyExtraTime;
             panels.TimeMenu.Clicked += manager.TimeIsOverPanelExitMenu;
         }
