@@ -26,8 +26,6 @@ public sealed class RoomFloorTests
     [
         // a piece reads and writes its board's grids and state
         ("pieces", "board"),
-        // a bonus level's rewards fly with the scene's flight effect
-        ("rewards", "scenes"),
         // the bonus map's buttons open the menu's panels
         ("rewards", "menus"),
         // the advert's callbacks pay into the panels that asked for them
