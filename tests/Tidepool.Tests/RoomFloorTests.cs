@@ -28,10 +28,6 @@ public sealed class RoomFloorTests
         ("pieces", "board"),
         // the bonus map's buttons open the menu's panels
         ("rewards", "menus"),
-        // the advert's callbacks pay into the panels that asked for them
-        ("services", "menus"),
-        ("services", "rewards"),
-        ("services", "rules"),
         // sim's options use the command line's number parsers
         ("sim", "program"),
     ];

@@ -15,7 +15,7 @@ namespace Tidepool.Rules;
 /// booster shop, the win panel, the offers to continue after a loss, the failed panel, and the loading screen
 /// in front of every scene change. It also writes the lives and booster counts of the bottom bar.
 /// </summary>
-public sealed class GamePanelManager : Component
+public sealed class GamePanelManager : Component, IRewardedVideoListener
 {
     public const string CLOSEPANEL = "ClosePanel";
     public const float CLOSEPANELSECONDS = 0.7f;
@@ -420,6 +420,19 @@ public sealed class GamePanelManager : Component
         soundManager?.PlayRandomButtonClick();
         useAddMovesForVideoButton = true;
         Ads?.rewarded?.ShowRewardedAd(IAdvertising.MOVEVIDEO);
+    }
+
+    /// <summary>A video asked for here was watched to its end: the moves it buys, or the level again.</summary>
+    public void RewardedVideoWatched(string type)
+    {
+        if (type == IAdvertising.MOVEVIDEO)
+        {
+            AddMovesForVideo();
+        }
+        else if (type == IAdvertising.TRYAGAINVIDEO)
+        {
+            TryAgain();
+        }
     }
 
     public void AddMovesForVideo()
