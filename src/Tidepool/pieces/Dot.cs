@@ -78,11 +78,6 @@ public class Dot : Component, IBoardPiece
     public const float JUDGEDELAY = 0.3f;
     public const float NOMOVETIME = 0.2f;
 
-    private static readonly Vector2 RightStep = new(1, 0);
-    private static readonly Vector2 UpStep = new(0, 1);
-    private static readonly Vector2 LeftStep = new(-1, 0);
-    private static readonly Vector2 DownStep = new(0, -1);
-
     protected internal override void OnUpdate() => MoveStep();
 
     protected internal override void OnTouchDown()
@@ -142,48 +137,28 @@ public class Dot : Component, IBoardPiece
         return true;
     }
 
+    /// <summary>A drag longer than the threshold is a swipe: the board judges it (<see cref="SwipeRule"/> says which swap).</summary>
     public void CalculateAngle()
     {
-        var dx = finalTouchPosition.X - firstTouchPosition.X;
-        var dy = finalTouchPosition.Y - firstTouchPosition.Y;
-        if (MathF.Abs(dy) > swipeResist || MathF.Abs(dx) > swipeResist)
+        if (!SwipeRule.IsSwipe(firstTouchPosition, finalTouchPosition, swipeResist))
         {
-            board!.flow.TakeSwap();
-            swipeAngle = MathF.Atan2(dy, dx) * 180f / MathF.PI;
-            MovePieces();
-            board.currentDot = this;
-            soundManager?.PlayRandomSwipeNoise();
+            return;
         }
+
+        board!.flow.TakeSwap();
+        swipeAngle = SwipeRule.AngleOf(firstTouchPosition, finalTouchPosition);
+        MovePieces();
+        board.currentDot = this;
+        soundManager?.PlayRandomSwipeNoise();
     }
 
-    /// <summary>The neighbour the drag points at; a direction off the board is refused.</summary>
+    /// <summary>The swap with the neighbour the drag points at; a direction off the board is refused.</summary>
     public void MovePieces()
     {
-        var a = swipeAngle;
         var b = board!;
-        if (a > -45 && a <= 45)
+        if (SwipeRule.Of(firstTouchPosition, finalTouchPosition, column, row, b.width, b.height, swipeResist, out var swap) == SwipeKind.Swap)
         {
-            Try(column < b.width - 1, RightStep);
-        }
-        else if (a > 45 && a <= 135)
-        {
-            Try(row < b.height - 1, UpStep);
-        }
-        else if (a > 135 || a <= -135)
-        {
-            Try(column > 0, LeftStep);
-        }
-        else
-        {
-            Try(row > 0, DownStep);
-        }
-    }
-
-    private void Try(bool inBounds, Vector2 direction)
-    {
-        if (inBounds)
-        {
-            MovePiecesActual(direction);
+            MovePiecesActual(new Vector2(swap.DColumn, swap.DRow));
         }
         else
         {
