@@ -9,11 +9,12 @@ namespace Tidepool.Matching;
 public sealed class LevelFlow
 {
     private GameState _play = GameState.move;
+    private bool _held;
     private bool _paused;
     private bool _judgeDue;
 
-    /// <summary>What the board shows and input asks: an ended level first, then a pause, then what play is doing.</summary>
-    public GameState State => _paused && !IsOver ? GameState.pause : _play;
+    /// <summary>What the board shows and input asks: an ended level first, then a hold or a pause, then what play is doing.</summary>
+    public GameState State => (_held || _paused) && !IsOver ? GameState.pause : _play;
 
     /// <summary>Won or lost (for now: a continue offer may reopen a lost level).</summary>
     public bool IsOver => _play is GameState.win or GameState.lose;
@@ -32,12 +33,15 @@ public sealed class LevelFlow
     public event Action? JudgeLimit;
 
     /// <summary>The board is laid out but play has not opened yet (the level's introduction is showing).</summary>
-    public void Hold() => _paused = true;
+    public void Hold() => _held = true;
 
-    /// <summary>Play opens: the introduction is over, or a development start skips it.</summary>
+    /// <summary>
+    /// Play opens: the introduction is over, or a development start skips it. A pause the player asked for
+    /// meanwhile stays until they resume.
+    /// </summary>
     public void Open()
     {
-        _paused = false;
+        _held = false;
         if (!IsOver)
         {
             _play = GameState.move;
@@ -143,6 +147,7 @@ public sealed class LevelFlow
     /// </summary>
     internal void Force(GameState state)
     {
+        _held = false;
         _paused = state == GameState.pause;
         _play = _paused ? GameState.move : state;
         _judgeDue = false;
@@ -156,7 +161,7 @@ public sealed class LevelFlow
 
     private void JudgeIfDue()
     {
-        if (!_judgeDue || _paused || _play != GameState.move)
+        if (!_judgeDue || _held || _paused || _play != GameState.move)
         {
             return;
         }

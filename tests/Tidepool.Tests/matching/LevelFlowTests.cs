@@ -38,6 +38,11 @@ public sealed class LevelFlowTests
     [Theory]
     [InlineData("hold", GameState.pause, 0)]
     [InlineData("hold open", GameState.move, 0)]
+    // a pause asked for during the introduction outlasts it, and a resume then waits for it
+    [InlineData("hold pause open", GameState.pause, 0)]
+    [InlineData("hold pause open resume", GameState.move, 0)]
+    [InlineData("hold pause resume", GameState.pause, 0)]
+    [InlineData("hold pause resume open", GameState.move, 0)]
     [InlineData("swap", GameState.wait, 0)]
     [InlineData("swap settle", GameState.move, 1)]
     [InlineData("swap free", GameState.move, 0)]

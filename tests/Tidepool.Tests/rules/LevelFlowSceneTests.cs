@@ -101,6 +101,30 @@ public sealed class LevelFlowSceneTests
     }
 
     [Fact]
+    public void A_pause_asked_for_during_the_introduction_holds_play_after_it_until_the_resume()
+    {
+        var world = LevelArt.Dress(BoardFixture.World(RulesFixture.Level(RulesFixture.ONERUN, "moves: 5", "10 20 30", ["gem1 9"], bonus: false)));
+        var f = LevelFixture.Open(world);
+        f.Host.Advance(1f);
+        f.Engine.Input.QueueBack();
+        f.Host.Step();
+        Assert.True(LevelFixture.Shown(f.Panels.pausePanel));
+
+        f.Host.Advance(LevelFixture.STARTSECONDS);
+        Assert.Equal(GameState.pause, f.Board.currentState);
+        Assert.True(LevelFixture.Shown(f.Panels.pausePanel));
+
+        PressResume(f);
+        f.Host.Advance(1f);
+        if (GamePanelManager.IsShown(f.Panels.hintPanel))
+        {
+            LevelFixture.Button(f.Panels.hintPanel, "CloseButton").Click();
+        }
+
+        Assert.Equal(GameState.move, f.Board.currentState);
+    }
+
+    [Fact]
     public void A_swap_paused_while_it_is_judged_still_spends_its_move()
     {
         var f = Open("moves: 5", "gem1 9");
