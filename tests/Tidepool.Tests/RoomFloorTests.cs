@@ -26,7 +26,8 @@ public sealed class RoomFloorTests
     [
         // a piece reads and writes its board's grids and state
         ("pieces", "board"),
-        // the bonus map's buttons open the menu's panels
+        // the rewards' panels reach the menu's: the bonus map's buttons open its confirmation, purchases and the
+        // wheel refresh its lives strip, the daily reward plays its panels' closing clip
         ("rewards", "menus"),
         // sim's options use the command line's number parsers
         ("sim", "program"),

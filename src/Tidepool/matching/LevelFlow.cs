@@ -19,9 +19,6 @@ public sealed class LevelFlow
     /// <summary>Won or lost (for now: a continue offer may reopen a lost level).</summary>
     public bool IsOver => _play is GameState.win or GameState.lose;
 
-    /// <summary>A settled board waits to be judged until play resumes.</summary>
-    public bool IsJudgeDue => _judgeDue;
-
     /// <summary>
     /// The board is at rest with play open: the goals are judged now, then (<see cref="JudgeLimit"/>) the moves or
     /// time left, so a move that spends the last move and meets the last goal wins. Raised at every settle and
