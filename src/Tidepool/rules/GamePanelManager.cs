@@ -565,19 +565,7 @@ public sealed class GamePanelManager : Component, IRewardedVideoListener
         }
     }
 
-    private void SetCounter(int value)
-    {
-        if (endGameManager == null)
-        {
-            return;
-        }
-
-        endGameManager.currentCounterValue = value;
-        if (endGameManager.counter != null)
-        {
-            endGameManager.counter.Text = DecimalText.Of(value);
-        }
-    }
+    private void SetCounter(int value) => endGameManager?.SetCounter(value);
 
     private void Resume()
     {
