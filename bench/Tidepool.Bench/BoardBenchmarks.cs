@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
 using Tidepool.Scenes;
@@ -24,7 +25,7 @@ public class BoardBenchmarks
         _host.LoadScene(Tidepool.Boards.Board.GAMESCENE);
         _host.Advance(3f);
         var board = _host.Engine.FindObjectOfType<Tidepool.Boards.Board>()!;
-        board.currentState = GameState.move;
+        board.flow.Force(GameState.move);
         _host.Step(120);
     }
 

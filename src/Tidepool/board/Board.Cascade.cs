@@ -278,17 +278,10 @@ public sealed partial class Board
     private void Settle()
     {
         CheckIsDeadlocked();
-        if (currentState != GameState.pause)
-        {
-            currentState = GameState.move;
-        }
-
         streakValue = 1;
         makeSlime = true;
         IsCascading = false;
-        // the win first: a move that spends the last move and meets the last goal wins
-        goalManager?.Win();
-        endGameManager?.OutOfMoves();
+        flow.Settle();
         events.RaiseSettled();
 
         // removed pieces may be reused from here on: nothing refers to them once the board has settled

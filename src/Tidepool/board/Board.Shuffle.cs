@@ -27,14 +27,6 @@ public sealed partial class Board
     /// <summary>Does the grid hold a run of three anywhere (falling items and shells start none)?</summary>
     public bool CheckForMatches() => RunDetector.HasRun(grid);
 
-    public bool SwitchAndCheck(int column, int row, Vector2 direction)
-    {
-        SwitchPieces(column, row, direction);
-        var found = CheckForMatches();
-        SwitchPieces(column, row, direction);
-        return found;
-    }
-
     /// <summary>No swap the player may make gives a run, and none is waiting on the board.</summary>
     public bool IsDeadlocked() => !MoveSearch.HasMove(grid);
 
@@ -63,7 +55,7 @@ public sealed partial class Board
         return true;
     }
 
-    public IEnumerator<Wait> ShuffleBoard()
+    private IEnumerator<Wait> ShuffleBoard()
     {
         // one shuffle at a time: a second one would hand out the same pieces again from a list the first empties
         if (IsShuffling)
@@ -73,7 +65,7 @@ public sealed partial class Board
 
         IsShuffling = true;
         events.RaiseShuffled();
-        currentState = GameState.wait;
+        flow.StartShuffle();
         shufflePanel?.SetActive(true);
         hintManager?.DestroyHint();
         yield return Wait.Seconds(refillDelay * 2f);
@@ -108,14 +100,10 @@ public sealed partial class Board
             findMatches.RunRoutine(findMatches.FindAllMatchesCo());
         }
 
-        // a level that ended meanwhile stays ended: only a board that was waiting on the shuffle opens again
-        if (currentState is GameState.wait or GameState.move)
-        {
-            currentState = GameState.move;
-        }
-
         shufflePanel?.SetActive(false);
         IsShuffling = false;
+        // a level that ended meanwhile stays ended; otherwise play opens and the board is judged
+        flow.EndShuffle();
         CheckIsDeadlocked();
     }
 
@@ -218,7 +206,7 @@ public sealed partial class Board
         }
         else
         {
-            endGameManager?.Scoring();
+            events.RaiseSpecialsSpent();
         }
     }
 }

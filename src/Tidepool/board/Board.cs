@@ -4,7 +4,6 @@ using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
-using Tidepool.Rules;
 using Tidepool.Sounds;
 
 namespace Tidepool.Boards;
@@ -22,10 +21,7 @@ public sealed partial class Board : Component
 
     // links to the other scene components, found when the board is created
     public FindMatches? findMatches;
-    public ScoreManager? scoreManager;
     public SoundManager? soundManager;
-    public GoalManager? goalManager;
-    public EndGameManager? endGameManager;
     public HintManager? hintManager;
     public GameData? gameData;
 
@@ -42,7 +38,10 @@ public sealed partial class Board : Component
     public int startItem;
 
     // state and counters
-    public GameState currentState = GameState.move;
+    /// <summary>The level's state and its one writer: every change of it goes through the flow.</summary>
+    public readonly LevelFlow flow = new();
+
+    public GameState currentState => flow.State;
     public Dot? currentDot;
     public MatchType matchType = new();
     public int streakValue = 1;
@@ -116,10 +115,7 @@ public sealed partial class Board : Component
     protected internal override void OnCreate()
     {
         GameObject.Tag = TAG;
-        goalManager = Engine.FindObjectOfType<GoalManager>();
-        scoreManager = Engine.FindObjectOfType<ScoreManager>();
         findMatches = Engine.FindObjectOfType<FindMatches>();
-        endGameManager = Engine.FindObjectOfType<EndGameManager>();
         hintManager = Engine.FindObjectOfType<HintManager>();
         gameData = GameData.gameData;
         soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
@@ -137,10 +133,6 @@ public sealed partial class Board : Component
 
     protected internal override void OnStart()
     {
-        // partners built after the board in its scene are there by now
-        goalManager ??= Engine.FindObjectOfType<GoalManager>();
-        scoreManager ??= Engine.FindObjectOfType<ScoreManager>();
-        endGameManager ??= Engine.FindObjectOfType<EndGameManager>();
         grid = new BoardGrid<Dot, BackgroundTile>(width, height);
         allDots = grid.Pieces;
         preDots = new Dot?[width, height];
@@ -163,7 +155,7 @@ public sealed partial class Board : Component
             CreateItemsAtStart();
         }
 
-        currentState = GameState.pause;
+        flow.Hold();
         IsSetUp = true;
     }
 }

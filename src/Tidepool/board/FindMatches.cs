@@ -112,12 +112,6 @@ public sealed class FindMatches : Component
         AddToListAndMatch(dot3);
     }
 
-    public void AddToListIsRowBomb(Dot dot) => ExpandIf(SpecialKind.Row, dot);
-
-    public void AddToListIsColumnBomb(Dot dot) => ExpandIf(SpecialKind.Column, dot);
-
-    public void AddToListIsAdjacentBomb(Dot dot) => ExpandIf(SpecialKind.Adjacent, dot);
-
     private void ExpandIf(SpecialKind kind, Dot dot)
     {
         if (dot is Gem gem && gem.Has(kind))

@@ -36,6 +36,9 @@ public sealed class BoardEvents
     /// <summary>A cascade ended and the board is ready for the next move.</summary>
     public event Action? Settled;
 
+    /// <summary>A won board has set off every special left on it: the moves left can be scored.</summary>
+    public event Action? SpecialsSpent;
+
     public void RaiseSwapAccepted(IBoardPiece moved) => SwapAccepted?.Invoke(moved);
 
     public void RaiseWaveStarted(int streak) => WaveStarted?.Invoke(streak);
@@ -54,4 +57,6 @@ public sealed class BoardEvents
     public void RaiseShuffled() => Shuffled?.Invoke();
 
     public void RaiseSettled() => Settled?.Invoke();
+
+    public void RaiseSpecialsSpent() => SpecialsSpent?.Invoke();
 }

@@ -1,6 +1,7 @@
 using Tidepool.Data;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
+using Tidepool.Services;
 
 namespace Tidepool.Menus;
 
@@ -9,7 +10,7 @@ namespace Tidepool.Menus;
 /// next one, counts it down while the menu stays open and has the lives' recovery give the life when it is due.
 /// Whatever changes the lives (the recovery at the menu's start, a reward) shows on the next frame.
 /// </summary>
-public sealed class TopPanelMenu : Component
+public sealed class TopPanelMenu : Component, IRewardedVideoListener
 {
     public UiText? hpText;
     public UiText? coinsText;
@@ -46,6 +47,15 @@ public sealed class TopPanelMenu : Component
         }
 
         ShowTimeToNextLife();
+    }
+
+    /// <summary>A life's video was watched: the lives shown count it.</summary>
+    public void RewardedVideoWatched(string type)
+    {
+        if (type == IAdvertising.HEALTHVIDEO)
+        {
+            CheckStatusText();
+        }
     }
 
     public void CheckStatusText()

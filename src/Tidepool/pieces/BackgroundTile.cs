@@ -3,7 +3,6 @@ using Tidepool.Boards;
 using Tidepool.Matching;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
-using Tidepool.Rules;
 
 namespace Tidepool.Pieces;
 
@@ -21,7 +20,6 @@ public sealed class BackgroundTile : Component, IBoardTile
 
     public float hitPoints = 1f;
     public float maxHitPoints;
-    public GoalManager? goalManager;
     public Animator? anim;
     public List<string> sprite = [];
     public GameObject? healthBar;
@@ -36,7 +34,6 @@ public sealed class BackgroundTile : Component, IBoardTile
     protected internal override void OnStart()
     {
         anim = GetComponent<Animator>();
-        goalManager = Engine.FindObjectOfType<GoalManager>();
         maxHitPoints = hitPoints;
         if (sprite.Count > 0)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidepool.Boards;
+using Tidepool.Matching;
 using Tidepool.Platform;
 using Tidepool.Sounds;
 

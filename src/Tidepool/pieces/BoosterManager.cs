@@ -2,8 +2,8 @@ using System.Numerics;
 using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Platform;
-using Tidepool.Rules;
 using Tidepool.Sounds;
 
 namespace Tidepool.Pieces;
@@ -31,7 +31,12 @@ public sealed class BoosterManager : Component
     public Board? board;
     public SoundManager? soundManager;
     public GameData? gameData;
-    public GamePanelManager? gamePanelManager;
+
+    /// <summary>A booster was pressed with none in stock: the level's shop is asked for.</summary>
+    public event Action? ShopWanted;
+
+    /// <summary>A booster was spent: the bar's counts are shown again.</summary>
+    public event Action? CountsChanged;
     public Template? effectVortexBoosterPrefab;
     public Template? colorBombUsePrefab;
     public GameObject? hammerBoosterUse;
@@ -47,7 +52,6 @@ public sealed class BoosterManager : Component
         board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
         soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
         gameData = GameData.gameData;
-        gamePanelManager = Engine.FindObjectOfType<GamePanelManager>();
     }
 
     public void VortexBooster()
@@ -74,8 +78,9 @@ public sealed class BoosterManager : Component
         GameObject.Position = new Vector2(camera.X, camera.Y);
         InstantiatePrefab(effectVortexBoosterPrefab, GameObject.Position, VORTEXEFFECTTIME);
 
-        // spent whatever the shuffle makes of it: the board refuses a second shuffle while one runs
-        board.StartRoutine(board.ShuffleBoard());
+        // spent whatever the shuffle makes of it: the board refuses a second shuffle while one runs, and any
+        // shuffle while a cascade runs
+        board.ShuffleBoardBooster();
         stock.vortexBooster -= 1;
         ShowBoosterCount();
     }
@@ -196,7 +201,7 @@ public sealed class BoosterManager : Component
         }
     }
 
-    private void OpenShop() => gamePanelManager?.OpenShoppingPanel();
+    private void OpenShop() => ShopWanted?.Invoke();
 
-    private void ShowBoosterCount() => gamePanelManager?.ShowBoosterCount();
+    private void ShowBoosterCount() => CountsChanged?.Invoke();
 }

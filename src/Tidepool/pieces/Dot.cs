@@ -5,7 +5,6 @@ using Tidepool.Levels;
 using Tidepool.Matching;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
-using Tidepool.Rules;
 using Tidepool.Sounds;
 
 namespace Tidepool.Pieces;
@@ -35,13 +34,11 @@ public class Dot : Component, IBoardPiece
     public int previousRow;
     public int targetX;
     public int targetY;
-    public EndGameManager? endGameManager;
     public HintManager? hintManager;
     public SoundManager? soundManager;
     public FindMatches? findMatches;
     public Board? board;
     public BoosterManager? boosterManager;
-    public GoalManager? goalManager;
     public GameData? gameData;
     public Animator? anim;
     public Dot? otherDot;
@@ -66,13 +63,11 @@ public class Dot : Component, IBoardPiece
         swipeAngle = 0f;
         _pressedInMove = false;
 
-        endGameManager = Engine.FindObjectOfType<EndGameManager>();
         hintManager = Engine.FindObjectOfType<HintManager>();
         soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
         findMatches = Engine.FindObjectOfType<FindMatches>();
         board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
         boosterManager = Engine.FindObjectOfType<BoosterManager>();
-        goalManager = Engine.FindObjectOfType<GoalManager>();
         gameData = GameData.gameData;
         anim = GetComponent<Animator>();
 
@@ -82,11 +77,6 @@ public class Dot : Component, IBoardPiece
 
     public const float JUDGEDELAY = 0.3f;
     public const float NOMOVETIME = 0.2f;
-
-    private static readonly Vector2 RightStep = new(1, 0);
-    private static readonly Vector2 UpStep = new(0, 1);
-    private static readonly Vector2 LeftStep = new(-1, 0);
-    private static readonly Vector2 DownStep = new(0, -1);
 
     protected internal override void OnUpdate() => MoveStep();
 
@@ -147,48 +137,28 @@ public class Dot : Component, IBoardPiece
         return true;
     }
 
+    /// <summary>A drag longer than the threshold is a swipe: the board judges it (<see cref="SwipeRule"/> says which swap).</summary>
     public void CalculateAngle()
     {
-        var dx = finalTouchPosition.X - firstTouchPosition.X;
-        var dy = finalTouchPosition.Y - firstTouchPosition.Y;
-        if (MathF.Abs(dy) > swipeResist || MathF.Abs(dx) > swipeResist)
+        if (!SwipeRule.IsSwipe(firstTouchPosition, finalTouchPosition, swipeResist))
         {
-            board!.currentState = GameState.wait;
-            swipeAngle = MathF.Atan2(dy, dx) * 180f / MathF.PI;
-            MovePieces();
-            board.currentDot = this;
-            soundManager?.PlayRandomSwipeNoise();
+            return;
         }
+
+        board!.flow.TakeSwap();
+        swipeAngle = SwipeRule.AngleOf(firstTouchPosition, finalTouchPosition);
+        MovePieces();
+        board.currentDot = this;
+        soundManager?.PlayRandomSwipeNoise();
     }
 
-    /// <summary>The neighbour the drag points at; a direction off the board is refused.</summary>
+    /// <summary>The swap with the neighbour the drag points at; a direction off the board is refused.</summary>
     public void MovePieces()
     {
-        var a = swipeAngle;
         var b = board!;
-        if (a > -45 && a <= 45)
+        if (SwipeRule.Of(firstTouchPosition, finalTouchPosition, column, row, b.width, b.height, swipeResist, out var swap) == SwipeKind.Swap)
         {
-            Try(column < b.width - 1, RightStep);
-        }
-        else if (a > 45 && a <= 135)
-        {
-            Try(row < b.height - 1, UpStep);
-        }
-        else if (a > 135 || a <= -135)
-        {
-            Try(column > 0, LeftStep);
-        }
-        else
-        {
-            Try(row > 0, DownStep);
-        }
-    }
-
-    private void Try(bool inBounds, Vector2 direction)
-    {
-        if (inBounds)
-        {
-            MovePiecesActual(direction);
+            MovePiecesActual(new Vector2(swap.DColumn, swap.DRow));
         }
         else
         {
@@ -198,7 +168,7 @@ public class Dot : Component, IBoardPiece
 
     private void Refuse()
     {
-        board!.currentState = GameState.move;
+        board!.flow.Free();
         StartRoutine(AnimNoMove());
     }
 
@@ -263,7 +233,7 @@ public class Dot : Component, IBoardPiece
                     return End;
                 default:
                     _board.currentDot = null;
-                    _board.currentState = GameState.move;
+                    _board.flow.Free();
                     _board = null!;
                     return End;
             }

@@ -59,7 +59,7 @@ public class DotMatch : Dot
         }
 
         b.DestroyMatches();
-        b.currentState = GameState.wait;
+        b.flow.Busy();
         manager.HammerBoosterUsed();
     }
 

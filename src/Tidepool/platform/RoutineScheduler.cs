@@ -53,17 +53,6 @@ public sealed class RoutineScheduler
         return routine;
     }
 
-    internal void StopAll(Component owner)
-    {
-        foreach (var r in _running)
-        {
-            if (r.Owner == owner)
-            {
-                r.Stop();
-            }
-        }
-    }
-
     internal void StopAllOn(GameObject obj)
     {
         foreach (var r in _running)

@@ -5,7 +5,6 @@ using Tidepool.Levels;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;
-using Tidepool.Scenes;
 
 namespace Tidepool.Rewards;
 

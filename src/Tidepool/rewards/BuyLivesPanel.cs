@@ -11,7 +11,7 @@ namespace Tidepool.Rewards;
 /// The menu's panel that sells lives: one for coins, one for a rewarded video, five from the store. The buttons'
 /// looks only show whether an offer can be taken now; the coin and video buttons check for themselves.
 /// </summary>
-public sealed class BuyLivesPanel : Component
+public sealed class BuyLivesPanel : Component, IRewardedVideoListener
 {
     /// <summary>The rewarded video that pays one life.</summary>
     public const string HEALTHVIDEO = IAdvertising.HEALTHVIDEO;
@@ -42,6 +42,15 @@ public sealed class BuyLivesPanel : Component
     protected internal override void OnEnable() => CheckStatus();
 
     private GameData? Data => gameData is { IsAlive: true } ? gameData : gameData = Engine.GetShared<GameData>();
+
+    /// <summary>A life's video was watched: the panel shows the lives as they are now.</summary>
+    public void RewardedVideoWatched(string type)
+    {
+        if (type == HEALTHVIDEO)
+        {
+            CheckStatus();
+        }
+    }
 
     public void CheckStatus()
     {

@@ -1,7 +1,6 @@
 using Tidepool.Data;
 using Tidepool.Menus;
 using Tidepool.Platform;
-using Tidepool.Rules;
 
 namespace Tidepool.Rewards;
 
@@ -105,7 +104,10 @@ public sealed class PurchaseSource : Component
         }
     }
 
-    public void GetProductExtraTime() => GameObject.GetComponent<GamePanelManager>()?.AddExtraTime();
+    /// <summary>Extra time was bought: the level that offered it adds the seconds (wired by the level's scene).</summary>
+    public event Action? ExtraTimeBought;
+
+    public void GetProductExtraTime() => ExtraTimeBought?.Invoke();
 
     /// <summary>Lifts the bonus levels' lock; the time of the last attempt stays as it was.</summary>
     public void GetProductOpenBonusLevel()

@@ -1,5 +1,4 @@
 using Tidepool.Platform;
-using Tidepool.Rules;
 using Tidepool.Sounds;
 
 namespace Tidepool.Rewards;
@@ -8,20 +7,15 @@ namespace Tidepool.Rewards;
 public sealed class ShoppingPanel : Component
 {
     public SoundManager? soundManager;
-    public GamePanelManager? gamePanelManager;
+
+    /// <summary>The close button was pressed: the level's panels show the boosters bought and close the shop.</summary>
+    public event Action? Closed;
 
     protected internal override void OnStart() => soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
 
     public void ClosePanelButton()
     {
         soundManager?.PlayRandomButtonClick();
-        gamePanelManager = Engine.FindObjectOfType<GamePanelManager>();
-        if (gamePanelManager == null)
-        {
-            return;
-        }
-
-        gamePanelManager.ShowBoosterCount();
-        gamePanelManager.CloseShoppingPanel();
+        Closed?.Invoke();
     }
 }

@@ -5,7 +5,6 @@ using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;
-using Tidepool.Scenes;
 using Tidepool.Sounds;
 
 namespace Tidepool.Rewards;

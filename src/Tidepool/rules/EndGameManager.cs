@@ -2,6 +2,7 @@ using System.Numerics;
 using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
 using Tidepool.Rewards;
@@ -30,9 +31,6 @@ public sealed class EndGameManager : Component
 
     /// <summary>The score pop-up of the moves-left points, after the five colours' ones.</summary>
     public const int MOVEPOPUPEFFECT = 5;
-
-    /// <summary>Where the moves-left pop-up appears: above the board, at the camera's column.</summary>
-    public const float MOVEPOPUPHEIGHT = 11f;
 
     public Board? board;
     public SoundManager? soundManager;
@@ -74,6 +72,8 @@ public sealed class EndGameManager : Component
         if (board != null)
         {
             board.events.SwapAccepted += SpendMove;
+            board.events.SpecialsSpent += Scoring;
+            board.flow.JudgeLimit += JudgeLimit;
         }
     }
 
@@ -82,6 +82,8 @@ public sealed class EndGameManager : Component
         if (board != null)
         {
             board.events.SwapAccepted -= SpendMove;
+            board.events.SpecialsSpent -= Scoring;
+            board.flow.JudgeLimit -= JudgeLimit;
         }
     }
 
@@ -122,12 +124,12 @@ public sealed class EndGameManager : Component
         SetCounter(requirements.counterValue);
     }
 
-    // a matching swap spends a move in a level that counts moves
+    // a matching swap spends a move in a level that counts moves, a pause pressed while it was judged included
     private void SpendMove(Matching.IBoardPiece moved)
     {
-        if (requirements.gameType == GameType.Moves)
+        if (requirements.gameType == GameType.Moves && board?.flow.IsOver == false)
         {
-            DecreaseCounterValue();
+            SetCounter(currentCounterValue - 1);
         }
     }
 
@@ -177,6 +179,15 @@ public sealed class EndGameManager : Component
         SetCounter(currentCounterValue - 1);
     }
 
+    // a disabled manager (a soak run of the simulator) plays on past the limit
+    private void JudgeLimit()
+    {
+        if (Enabled)
+        {
+            OutOfMoves();
+        }
+    }
+
     /// <summary>Loses the level when nothing is left and the board waits for a move (a running cascade is let finish).</summary>
     public void OutOfMoves()
     {
@@ -189,7 +200,7 @@ public sealed class EndGameManager : Component
     private void LoseGame()
     {
         soundManager?.PlayGameOverNoise();
-        board!.currentState = GameState.lose;
+        board!.flow.Lose();
         SetCounter(0);
         gamePanelManager?.OpenOutOfMovesPanel();
     }
@@ -201,7 +212,7 @@ public sealed class EndGameManager : Component
             return;
         }
 
-        board.currentState = GameState.win;
+        board.flow.Win();
 
         // a won bonus level is paid and saved at the win, before its banner: a game quit while the banner shows
         // keeps the chest, the completed mark and the rest
@@ -280,6 +291,12 @@ public sealed class EndGameManager : Component
         _completed = true;
     }
 
+    /// <summary>
+    /// Where the moves-left pop-up appears: over the board's top row at the camera's column. The camera fit keeps
+    /// every row between the level's bars, so the pop-up is seen on any board and in any window.
+    /// </summary>
+    public Vector2 MovePopupPosition => new(Engine.Camera.Position.X, board == null ? Engine.Camera.Position.Y : board.height - 1);
+
     private void ShowMovePoints(int points)
     {
         if (board == null)
@@ -295,7 +312,7 @@ public sealed class EndGameManager : Component
 
         if (board.scoreTextEffect.Length > MOVEPOPUPEFFECT)
         {
-            var pop = Engine.Instantiate(board.scoreTextEffect[MOVEPOPUPEFFECT], new Vector2(Engine.Camera.Position.X, MOVEPOPUPHEIGHT));
+            var pop = Engine.Instantiate(board.scoreTextEffect[MOVEPOPUPEFFECT], MovePopupPosition);
             if (pop.GetComponent<WorldText>() is { } popText)
             {
                 popText.Text = text;

@@ -1,6 +1,7 @@
 using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;
@@ -14,7 +15,7 @@ namespace Tidepool.Rules;
 /// booster shop, the win panel, the offers to continue after a loss, the failed panel, and the loading screen
 /// in front of every scene change. It also writes the lives and booster counts of the bottom bar.
 /// </summary>
-public sealed class GamePanelManager : Component
+public sealed class GamePanelManager : Component, IRewardedVideoListener
 {
     public const string CLOSEPANEL = "ClosePanel";
     public const float CLOSEPANELSECONDS = 0.7f;
@@ -212,7 +213,7 @@ public sealed class GamePanelManager : Component
         Hide(gameIntroPanel);
         if (board != null)
         {
-            board.currentState = GameState.move;
+            board.flow.Open();
             board.CheckIsDeadlocked();
         }
 
@@ -239,7 +240,7 @@ public sealed class GamePanelManager : Component
     {
         if (board != null)
         {
-            board.currentState = GameState.wait;
+            board.flow.Busy();
         }
 
         BottomPanelButtonsStatus(false);
@@ -268,10 +269,7 @@ public sealed class GamePanelManager : Component
 
         soundManager?.PlayRandomButtonClick();
         Hide(hintPanel);
-        if (board != null)
-        {
-            board.currentState = GameState.move;
-        }
+        board?.flow.Free();
 
         BottomPanelButtonsStatus(true);
     }
@@ -286,12 +284,12 @@ public sealed class GamePanelManager : Component
         if (IsShown(pausePanel))
         {
             StartRoutine(ClosePanelCo(pausePanel));
-            board.currentState = GameState.move;
+            board.flow.Resume();
             BottomPanelButtonsStatus(true);
         }
         else
         {
-            board.currentState = GameState.pause;
+            board.flow.Pause();
             BottomPanelButtonsStatus(false);
             Show(pausePanel);
         }
@@ -301,10 +299,7 @@ public sealed class GamePanelManager : Component
 
     public void OpenShoppingPanel()
     {
-        if (board != null && board.currentState != GameState.lose)
-        {
-            board.currentState = GameState.pause;
-        }
+        board?.flow.Pause();
 
         Show(shoppingPanel);
     }
@@ -313,7 +308,7 @@ public sealed class GamePanelManager : Component
     {
         if (board != null && board.currentState == GameState.pause)
         {
-            board.currentState = GameState.move;
+            board.flow.Resume();
         }
 
         StartRoutine(ClosePanelCo(shoppingPanel));
@@ -427,6 +422,19 @@ public sealed class GamePanelManager : Component
         Ads?.rewarded?.ShowRewardedAd(IAdvertising.MOVEVIDEO);
     }
 
+    /// <summary>A video asked for here was watched to its end: the moves it buys, or the level again.</summary>
+    public void RewardedVideoWatched(string type)
+    {
+        if (type == IAdvertising.MOVEVIDEO)
+        {
+            AddMovesForVideo();
+        }
+        else if (type == IAdvertising.TRYAGAINVIDEO)
+        {
+            TryAgain();
+        }
+    }
+
     public void AddMovesForVideo()
     {
         if (Data is not { } data)
@@ -458,10 +466,7 @@ public sealed class GamePanelManager : Component
 
     public void CloseOutOfMovesPanel()
     {
-        if (board != null)
-        {
-            board.currentState = GameState.lose;
-        }
+        board?.flow.Lose();
 
         if (Data is { } data)
         {
@@ -560,27 +565,12 @@ public sealed class GamePanelManager : Component
         }
     }
 
-    private void SetCounter(int value)
-    {
-        if (endGameManager == null)
-        {
-            return;
-        }
-
-        endGameManager.currentCounterValue = value;
-        if (endGameManager.counter != null)
-        {
-            endGameManager.counter.Text = DecimalText.Of(value);
-        }
-    }
+    private void SetCounter(int value) => endGameManager?.SetCounter(value);
 
     private void Resume()
     {
         StartRoutine(ClosePanelCo(outOfMovesPanel));
-        if (board != null)
-        {
-            board.currentState = GameState.move;
-        }
+        board?.flow.Continue();
     }
 
     private static void SetNumber(UiText? text, int value)

@@ -48,6 +48,7 @@ public sealed class GoalManager : Component
         {
             board.events.PieceRemoved += CountPiece;
             board.events.TileDestroyed += CountTile;
+            board.flow.JudgeGoals += JudgeGoals;
         }
     }
 
@@ -57,6 +58,7 @@ public sealed class GoalManager : Component
         {
             board.events.PieceRemoved -= CountPiece;
             board.events.TileDestroyed -= CountTile;
+            board.flow.JudgeGoals -= JudgeGoals;
         }
     }
 
@@ -191,6 +193,15 @@ public sealed class GoalManager : Component
             {
                 currentGoals[i].ShowCount(met ? NOTHINGLEFT : DecimalText.Of(goal.numberCurrent), met);
             }
+        }
+    }
+
+    // a disabled manager (a soak run of the simulator) leaves the level to go on whatever the goals say
+    private void JudgeGoals()
+    {
+        if (Enabled)
+        {
+            Win();
         }
     }
 

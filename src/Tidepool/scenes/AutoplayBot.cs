@@ -1,17 +1,16 @@
 using System.Numerics;
 using Tidepool.Boards;
 using Tidepool.Platform;
-using Tidepool.Sim;
 
 namespace Tidepool.Scenes;
 
 /// <summary>
-/// Plays the board in the window with the simulator's bot (measurements of a level in play): whenever the board
+/// Plays the board in the window with the bot's hands the simulator plays with (measurements of a level in play): whenever the board
 /// takes a move, a finger presses one piece and lifts a frame later towards its partner.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
-    private readonly Simulator _bot = new();
+    private readonly BoardBot _bot = new();
     private IRandomSource _random = null!;
     private Board _board = null!;
     private Vector2? _liftAt;
@@ -34,7 +33,7 @@ public sealed class AutoplayBot : Component
             return;
         }
 
-        if (Simulator.TakesAMove(_board) && _bot.ChooseSwipe(_board, _random, out var from, out var to))
+        if (BoardBot.TakesAMove(_board) && _bot.ChooseSwipe(_board, _random, out var from, out var to))
         {
             input.QueueDown(Engine.Camera.WorldToScreen(from, Engine.Viewport));
             _liftAt = to;

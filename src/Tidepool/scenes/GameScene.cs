@@ -129,12 +129,15 @@ public static class GameScene
             m.loadingScreen = panels.Loading;
             m.skipIntroduction = PlaysAtOnce(e);
         });
-        hud.BottomBar.AddComponent<BottomPanel>(b =>
-        {
-            b.buttons = hud.BottomButtons;
-            b.healthCountText = hud.HealthCount;
-        });
 
+        if (panels.Shop.GetComponent<ShoppingPanel>() is { } shop)
+        {
+            shop.Closed += manager.ShowBoosterCount;
+            shop.Closed += manager.CloseShoppingPanel;
+        }
+
+        boosters.ShopWanted += manager.OpenShoppingPanel;
+        boosters.CountsChanged += manager.ShowBoosterCount;
         hud.PauseButton.Clicked += manager.PauseGame;
         panels.PauseResume.Clicked += manager.PauseGame;
         panels.PauseMenu.Clicked += manager.PausePanelExitMenu;
@@ -146,7 +149,9 @@ public static class GameScene
         if (bonus)
         {
             // the extra-time button is the store's; its purchase is granted beside the panel manager
-            manager.GameObject.AddComponent<PurchaseSource>().Bind(panels.ExtraTime.GameObject.GetComponent<StoreButton>()!);
+            var extraTime = manager.GameObject.AddComponent<PurchaseSource>();
+            extraTime.Bind(panels.ExtraTime.GameObject.GetComponent<StoreButton>()!);
+            extraTime.ExtraTimeBought += manager.AddExtraTime;
             panels.ExtraTime.Clicked += manager.BuyExtraTime;
             panels.TimeMenu.Clicked += manager.TimeIsOverPanelExitMenu;
         }

@@ -1,5 +1,6 @@
 using Tidepool.Boards;
 using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 
@@ -58,7 +59,7 @@ public sealed class StartPlayWhenSetUp : Component
         // the same start a level's start panel gives: play opens, and a board with no move is shuffled at once
         if (board.currentState == GameState.pause)
         {
-            board.currentState = GameState.move;
+            board.flow.Open();
             board.CheckIsDeadlocked();
         }
     }

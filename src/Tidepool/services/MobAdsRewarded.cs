@@ -1,8 +1,5 @@
 using Tidepool.Data;
-using Tidepool.Menus;
 using Tidepool.Platform;
-using Tidepool.Rewards;
-using Tidepool.Rules;
 
 namespace Tidepool.Services;
 
@@ -14,12 +11,12 @@ public sealed class MobAdsRewarded : Component
 {
     public string rewardedUnitId = "";
     public GameData? gameData;
-    public GamePanelManager? gamePanelManager;
 
     /// <summary>What the current video pays: "health", "move" or "tryAgain".</summary>
     public string type = "";
 
     private IAdvertising? _network;
+    private readonly List<IRewardedVideoListener> _listeners = [];
 
     /// <summary>Whether the current video has loaded.</summary>
     public bool rewardedAd => _network?.RewardedVideoLoaded ?? false;
@@ -63,32 +60,30 @@ public sealed class MobAdsRewarded : Component
     // the network's own idea of the reward (its amount) does not count: the game pays what it asked for
     private void OnPaid(string networkReward) => HandleUserEarnedReward();
 
+    /// <summary>Pays a life for a life's video, then tells the scene's listeners what was watched.</summary>
     public void HandleUserEarnedReward()
     {
-        switch (type)
+        if (type == IAdvertising.HEALTHVIDEO)
         {
-            case IAdvertising.HEALTHVIDEO:
-                gameData ??= Engine.GetShared<GameData>();
-                if (gameData == null)
-                {
-                    return;
-                }
+            gameData ??= Engine.GetShared<GameData>();
+            if (gameData == null)
+            {
+                return;
+            }
 
-                // a video's life comes on top of the most lives too
-                gameData.saveData.health = Stocks.Add(gameData.saveData.health, 1);
-                gameData.Save();
-                Engine.FindObjectOfType<TopPanelMenu>()?.CheckStatusText();
-                Engine.FindObjectOfType<BuyLivesPanel>()?.CheckStatus();
-                break;
-            case IAdvertising.MOVEVIDEO:
-                gamePanelManager = Engine.FindObjectOfType<GamePanelManager>();
-                gamePanelManager?.AddMovesForVideo();
-                break;
-            case IAdvertising.TRYAGAINVIDEO:
-                gamePanelManager = Engine.FindObjectOfType<GamePanelManager>();
-                gamePanelManager?.TryAgain();
-                break;
+            // a video's life comes on top of the most lives too
+            gameData.saveData.health = Stocks.Add(gameData.saveData.health, 1);
+            gameData.Save();
         }
+
+        _listeners.Clear();
+        Engine.FindObjectsOfType(_listeners);
+        foreach (var listener in _listeners)
+        {
+            listener.RewardedVideoWatched(type);
+        }
+
+        _listeners.Clear();
     }
 
     /// <summary>A closed video is spent: the next one starts loading.</summary>

@@ -1,5 +1,6 @@
 using Tidepool.Boards;
 using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Platform;
 using Tidepool.Platform.Replays;
 using Tidepool.Rules;

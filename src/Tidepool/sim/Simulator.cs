@@ -30,7 +30,7 @@ public sealed class Simulator
 
     private const int EndFrames = 60 * 60 * 30;
 
-    private readonly List<Swap> _options = new(128);
+    private readonly BoardBot _hands = new();
     private readonly GreedyChoice _greedy = new();
 
     /// <summary>Called after every frame of the play loop (measurements hook in here).</summary>
@@ -114,9 +114,8 @@ public sealed class Simulator
         var endGame = engine.FindObjectOfType<EndGameManager>()!;
         if (setup.Soak)
         {
-            // a soak run plays on whatever the goals and the counter say: the board asks nobody at its settles
-            board.goalManager = null;
-            board.endGameManager = null;
+            // a soak run plays on whatever the goals and the counter say: nobody judges the board at its settles
+            goals.Enabled = false;
             endGame.Enabled = false;
         }
 
@@ -136,7 +135,7 @@ public sealed class Simulator
         // the board waits in pause for the level's start panel; the bot starts play as that panel does
         host.StepUntil(() => board.IsSetUp);
         host.Advance(Tidepool.Boards.Board.STUFFSDELAY + 0.1f);
-        board.currentState = GameState.move;
+        board.flow.Open();
         board.CheckIsDeadlocked();
         PlayOpened?.Invoke(board);
 
@@ -221,24 +220,7 @@ public sealed class Simulator
     }
 
     /// <summary>Whether the board waits for a move with every piece at rest (the bot only swipes then).</summary>
-    public static bool TakesAMove(Tidepool.Boards.Board board) =>
-        board.currentState == GameState.move && !board.IsCascading && !board.IsShuffling && SettledPieces(board);
-
-    private static bool SettledPieces(Tidepool.Boards.Board board)
-    {
-        for (var i = 0; i < board.width; i++)
-        {
-            for (var j = 0; j < board.height; j++)
-            {
-                if (board.PieceAt(i, j) is { } d && d.GameObject.Position != new Vector2(d.column, d.row))
-                {
-                    return false;
-                }
-            }
-        }
-
-        return true;
-    }
+    public static bool TakesAMove(Tidepool.Boards.Board board) => BoardBot.TakesAMove(board);
 
     /// <summary>Swipes the bot's move (a swap that matches, no lock in the way). False when there is none.</summary>
     private bool Swipe(HeadlessHost host, Tidepool.Boards.Board board, GoalManager goals, SimBot kind, IRandomSource bot, SimulationPace pace)
@@ -262,12 +244,12 @@ public sealed class Simulator
     public bool ChooseGreedySwipe(Tidepool.Boards.Board board, IReadOnlyList<BlankGoal> goals, IRandomSource bot, out Vector2 from, out Vector2 to)
     {
         from = to = default;
-        if (MoveSearch.FindMoves(board.grid, _options) == 0)
+        if (!_hands.FindMoves(board))
         {
             return false;
         }
 
-        Finger(_greedy.Choose(board, goals, _options, bot), bot, out from, out to);
+        BoardBot.Finger(_greedy.Choose(board, goals, _hands.Options, bot), bot, out from, out to);
         return true;
     }
 
@@ -275,25 +257,6 @@ public sealed class Simulator
     /// The bot's move: a random move of the board's (a swap that matches, no lock in the way), as the world
     /// points a finger presses and lifts at. False when there is none.
     /// </summary>
-    public bool ChooseSwipe(Tidepool.Boards.Board board, IRandomSource bot, out Vector2 from, out Vector2 to)
-    {
-        from = to = default;
-        if (MoveSearch.FindMoves(board.grid, _options) == 0)
-        {
-            return false;
-        }
-
-        Finger(_options[bot.Range(0, _options.Count)], bot, out from, out to);
-        return true;
-    }
-
-    // swipe from the piece that has the lower cell toward its partner or the other way round
-    private static void Finger(Swap swap, IRandomSource bot, out Vector2 from, out Vector2 to)
-    {
-        var cell = new Vector2(swap.Column, swap.Row);
-        var d = new Vector2(swap.DColumn, swap.DRow);
-        from = bot.Range(0, 2) == 0 ? cell : cell + d;
-        var towards = from == cell ? d : -d;
-        to = from + (towards * 1.5f);
-    }
+    public bool ChooseSwipe(Tidepool.Boards.Board board, IRandomSource bot, out Vector2 from, out Vector2 to) =>
+        _hands.ChooseSwipe(board, bot, out from, out to);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Tidepool.Boards;
 using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
@@ -111,7 +112,7 @@ internal sealed class BoardFixture
         var f = Open(World(Level(width, rows.Length, tiles ?? Grid(width, rows.Length), string.Join("\n", rows), colors)), random: random, alsoBuild: alsoBuild);
         f.Host.Step();
         f.Host.Advance(LANDSECONDS);
-        f.Board.currentState = GameState.move;
+        f.Board.flow.Force(GameState.move);
         return f;
     }
 

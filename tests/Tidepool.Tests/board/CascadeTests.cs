@@ -1,5 +1,6 @@
 using Tidepool.Boards;
 using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Pieces;
 using Xunit;
 
@@ -101,7 +102,7 @@ public sealed class CascadeTests
         var removed = f.RecordRemovals();
         var settled = 0;
         f.Board.events.Settled += () => settled++;
-        f.Board.currentState = GameState.wait;
+        f.Board.flow.Force(GameState.wait);
 
         f.Board.DestroyMatches();
         f.Host.Advance(f.SettleTime - BoardFixture.JUSTAFTER);
@@ -124,7 +125,7 @@ public sealed class CascadeTests
             """).RefillWithShells();
         var settled = 0;
         f.Board.events.Settled += () => settled++;
-        f.Board.currentState = GameState.win;
+        f.Board.flow.Force(GameState.win);
 
         f.Resolve();
         f.Host.Advance(2 * f.SettleTime);

@@ -1,5 +1,6 @@
 using Tidepool.Boards;
 using Tidepool.Data;
+using Tidepool.Matching;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
 using Tidepool.Scenes;
@@ -28,7 +29,7 @@ internal sealed record ShippedLevel(HeadlessHost Host, Tidepool.Boards.Board Boa
         // the start a level's start panel gives: play opens, and a board with no move is shuffled at once
         host.StepUntil(() => board.IsSetUp);
         host.Advance(Tidepool.Boards.Board.STUFFSDELAY + 0.1f);
-        board.currentState = GameState.move;
+        board.flow.Force(GameState.move);
         board.CheckIsDeadlocked();
         return new ShippedLevel(host, board);
     }

@@ -1,5 +1,6 @@
 using Tidepool.Boards;
 using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Pieces;
 using Xunit;
 
@@ -342,7 +343,7 @@ public sealed class SpecialPieceTests
         var removed = f.RecordRemovals();
         var settled = 0;
         f.Board.events.Settled += () => settled++;
-        f.Board.currentState = GameState.win;
+        f.Board.flow.Force(GameState.win);
 
         f.Board.CheckBoard();
         Assert.Equal(bombs, removed.Where(r => bombs.Contains(r.Piece)).Select(r => r.Piece));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidepool.Boards;
 using Xunit;
+using Tidepool.Matching;
 
 namespace Tidepool.Tests.Board;
 
@@ -91,7 +92,7 @@ public sealed class StateChangeTests
         f.Host.Advance(f.Board.refillDelay);
 
         // the last move's settle ended the level while the shuffle was showing its panel
-        f.Board.currentState = over;
+        f.Board.flow.Force(over);
         f.Host.Advance(f.ShuffleTime + BoardFixture.JUSTAFTER);
 
         Assert.False(f.Board.IsShuffling);

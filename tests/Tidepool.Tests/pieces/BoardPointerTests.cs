@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Tidepool.Boards;
+using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Tests.Board;
@@ -157,7 +158,7 @@ public sealed class BoardPointerTests
     {
         var f = BoardFixture.Play(Matching);
         var before = Tags(f);
-        f.Board.currentState = state;
+        f.Board.flow.Force(state);
 
         Click(f, 1, 1);
         Assert.Null(Pointer(f).Selected);
@@ -180,9 +181,9 @@ public sealed class BoardPointerTests
         Click(f, 1, 1);
         Assert.NotNull(Pointer(f).Selected);
 
-        f.Board.currentState = GameState.pause;
+        f.Board.flow.Force(GameState.pause);
         f.Host.Step();
-        f.Board.currentState = GameState.move;
+        f.Board.flow.Force(GameState.move);
         Click(f, 1, 2);
         f.Host.Advance(ACTIONTIME);
 

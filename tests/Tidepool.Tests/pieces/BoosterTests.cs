@@ -2,6 +2,7 @@ using System.Numerics;
 using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
@@ -117,7 +118,7 @@ public sealed class BoosterTests
     public void A_booster_pressed_while_the_board_is_busy_does_nothing(Booster booster, GameState busy)
     {
         var l = Open(Diagonals());
-        l.F.Board.currentState = busy;
+        l.F.Board.flow.Force(busy);
         l.Listen();
 
         l.Press(booster);
@@ -302,7 +303,7 @@ public sealed class BoosterTests
         var l = Open(Diagonals(piece));
         var hit = l.F.At(2, 2);
         l.Press(Booster.Hammer);
-        l.F.Board.currentState = state;
+        l.F.Board.flow.Force(state);
 
         l.Hit(2, 2);
 
@@ -356,7 +357,7 @@ public sealed class BoosterTests
             // a shuffle under way while the board was handed back to play (a panel closing, say)
             l.F.Board.ShuffleBoardBooster();
             l.F.Host.Step();
-            l.F.Board.currentState = GameState.move;
+            l.F.Board.flow.Force(GameState.move);
         }
 
         var before = l.F.Shuffles;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidepool.Boards;
 using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Scenes;
 using Tidepool.Tests.Board;

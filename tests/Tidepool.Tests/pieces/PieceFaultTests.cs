@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidepool.Boards;
 using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Scenes;
 using Tidepool.Tests.Board;
@@ -27,10 +28,10 @@ public sealed class PieceFaultTests
         var accepted = 0;
         f.Board.events.SwapAccepted += _ => accepted++;
 
-        f.Board.currentState = busy;
+        f.Board.flow.Force(busy);
         f.Host.TouchDownWorld(new Vector2(0, 1));
         f.Host.Step();
-        f.Board.currentState = GameState.move;
+        f.Board.flow.Force(GameState.move);
         f.Host.TouchUpWorld(new Vector2(BoardFixture.DRAG, 1));
         f.Host.Step();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidepool.Boards;
 using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Tests.Board;
 using Xunit;
@@ -157,7 +158,7 @@ public sealed class SwipeTests
     public void Swipes_are_ignored_unless_the_board_is_in_move(GameState state)
     {
         var f = BoardFixture.Play(Plain);
-        f.Board.currentState = state;
+        f.Board.flow.Force(state);
         var piece = f.At(1, 1);
         f.Swipe(1, 1, BoardFixture.DRAG, 0);
 

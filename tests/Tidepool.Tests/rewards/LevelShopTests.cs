@@ -1,4 +1,5 @@
 using Tidepool.Boards;
+using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;

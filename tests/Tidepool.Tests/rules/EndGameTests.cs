@@ -1,6 +1,7 @@
 using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Rules;
 using Tidepool.Tests.Board;
@@ -168,7 +169,7 @@ public sealed class EndGameTests
 
         if (hold == Hold.BoardPaused)
         {
-            f.Board.Board.currentState = GameState.pause;
+            f.Board.Board.flow.Force(GameState.pause);
         }
         else
         {
@@ -179,7 +180,7 @@ public sealed class EndGameTests
         Assert.Equal(8, f.End.currentCounterValue);
         Assert.Equal(timer, f.End.timerSeconds);
 
-        f.Board.Board.currentState = GameState.move;
+        f.Board.Board.flow.Force(GameState.move);
         f.Engine.Time.SpeedFactor = 1f;
         host.Advance(timer + BoardFixture.JUSTAFTER);
         Assert.Equal(7, f.End.currentCounterValue);
@@ -237,7 +238,7 @@ public sealed class EndGameTests
 
         // what a continue offer does: more moves on the counter, and play again
         f.End.SetCounter(1);
-        f.Board.Board.currentState = GameState.move;
+        f.Board.Board.flow.Force(GameState.move);
         Assert.False(f.End.IsFinished);
         Assert.Equal("1", f.CounterText);
 

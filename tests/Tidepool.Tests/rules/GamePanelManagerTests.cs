@@ -1,5 +1,6 @@
 using Tidepool.Boards;
 using Tidepool.Data;
+using Tidepool.Matching;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
 using Tidepool.Rules;
@@ -20,7 +21,7 @@ public sealed class GamePanelManagerTests
         for (var press = 1; press <= 12; press++)
         {
             f.Play();
-            f.Board.currentState = GameState.win;
+            f.Board.flow.Force(GameState.win);
             f.Panels.OpenWinPanel();
             f.Host.Step();
             LevelFixture.Button(f.Panels.winPanel, "NextButton").Click();
@@ -42,7 +43,7 @@ public sealed class GamePanelManagerTests
     public void The_next_level_button_loads_the_next_level_and_after_the_last_one_the_menu(int index, int levels, string scene, int stored)
     {
         var f = LevelFixture.Open(LevelFixture.Levels(levels), index).Play();
-        f.Board.currentState = GameState.win;
+        f.Board.flow.Force(GameState.win);
         f.Panels.OpenWinPanel();
         f.Host.Step();
 
@@ -73,7 +74,7 @@ public sealed class GamePanelManagerTests
         var ads = new FakeAdvertising { RewardedVideoLoaded = videoLoaded };
         var f = LevelFixture.Open(LevelFixture.Levels(2), ads: ads).Play();
         f.Save.health = lives;
-        f.Board.currentState = GameState.lose;
+        f.Board.flow.Force(GameState.lose);
         GamePanelManager.Show(f.Panels.failedPanel);
         f.Host.Step();
 
@@ -217,7 +218,7 @@ public sealed class GamePanelManagerTests
     public void Pause_opens_and_resumes_in_play_and_does_nothing_once_the_level_is_decided(GameState state, bool pauses)
     {
         var f = LevelFixture.Open(LevelFixture.Levels(1), index: 0).Play();
-        f.Board.currentState = state;
+        f.Board.flow.Force(state);
         var pauseButton = f.Panels.bottomPanelButtons[0];
 
         pauseButton.Click();
@@ -243,7 +244,7 @@ public sealed class GamePanelManagerTests
     public void Esc_while_pieces_fall_pauses_once_the_board_is_playable_and_a_second_press_takes_it_back(int presses, bool pauses)
     {
         var f = LevelFixture.Open(LevelFixture.Levels(1), index: 0).Play();
-        f.Board.currentState = GameState.wait;
+        f.Board.flow.Force(GameState.wait);
         for (var i = 0; i < presses; i++)
         {
             f.Engine.Input.QueueBack();
@@ -251,7 +252,7 @@ public sealed class GamePanelManagerTests
         }
 
         Assert.False(LevelFixture.Shown(f.Panels.pausePanel));
-        f.Board.currentState = GameState.move;
+        f.Board.flow.Force(GameState.move);
         f.Host.Step();
         Assert.Equal(pauses, LevelFixture.Shown(f.Panels.pausePanel));
         Assert.Equal(pauses ? GameState.pause : GameState.move, f.Board.currentState);

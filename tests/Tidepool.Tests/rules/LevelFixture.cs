@@ -1,6 +1,7 @@
 using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
 using Tidepool.Platform.UI;
@@ -126,7 +127,7 @@ internal sealed class LevelFixture
     public void RunOutOfMoves()
     {
         EndGame.currentCounterValue = 0;
-        Board.currentState = GameState.lose;
+        Board.flow.Force(GameState.lose);
         Panels.OpenOutOfMovesPanel();
         Host.Step();
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Levels;
+using Tidepool.Matching;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
 using Tidepool.Rewards;
@@ -123,7 +124,7 @@ internal sealed class RulesFixture
         board.Host.Step();
         board.Host.Advance(BoardFixture.LANDSECONDS);
         board.RefillWithShells();
-        board.Board.currentState = GameState.move;
+        board.Board.flow.Force(GameState.move);
         board.Board.CheckIsDeadlocked();
         return f;
     }

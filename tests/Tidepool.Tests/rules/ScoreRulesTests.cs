@@ -41,6 +41,22 @@ public sealed class ScoreRulesTests
     }
 
     [Theory]
+    // the stored best, this play's score, what the save keeps
+    [InlineData(5000, 1500, 5000)]
+    [InlineData(1500, 1500, 1500)]
+    [InlineData(1499, 1500, 1500)]
+    public void A_play_below_the_best_score_leaves_the_best_as_it_was(int stored, int played, int kept)
+    {
+        var f = RulesFixture.Play(stars: "1000 2000 3000");
+        f.Save.highScores[0] = stored;
+        f.Score.score = played;
+
+        f.Score.StatusData();
+
+        Assert.Equal(kept, f.Save.highScores[0]);
+    }
+
+    [Theory]
     [InlineData(0, 0f)]
     [InlineData(150, 0.5f)]
     [InlineData(300, 1f)]

@@ -30,7 +30,7 @@ public sealed class TutorialLevelTests
         host.Step();
         host.Advance(BoardFixture.LANDSECONDS);
         var board = host.Engine.FindObjectOfType<Tidepool.Boards.Board>()!;
-        board.currentState = GameState.move;
+        board.flow.Force(GameState.move);
         var made = new List<SpecialKind>();
         board.events.SpecialMade += made.Add;
         var swap = new Swap(column, row, dx, dy);

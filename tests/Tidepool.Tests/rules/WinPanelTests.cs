@@ -1,4 +1,5 @@
 using Tidepool.Boards;
+using Tidepool.Matching;
 using Tidepool.Rules;
 using Xunit;
 
@@ -27,7 +28,7 @@ public sealed class WinPanelTests
             f.Play();
             f.Engine.FindObjectOfType<ScoreManager>()!.numberStars = stars;
             f.Engine.FindObjectOfType<ScoreManager>()!.score = 4321;
-            f.Board.currentState = GameState.win;
+            f.Board.flow.Force(GameState.win);
             f.Panels.OpenWinPanel();
             f.Host.Step(2);
             panel = f.Panels.winPanel!.GetComponent<WinPanel>()!;
@@ -52,7 +53,7 @@ public sealed class WinPanelTests
         f.Save.coins = int.MaxValue - 1;
         f.Save.health = int.MaxValue;
         f.Engine.FindObjectOfType<ScoreManager>()!.numberStars = 3;
-        f.Board.currentState = GameState.win;
+        f.Board.flow.Force(GameState.win);
         f.Panels.OpenWinPanel();
         f.Host.Step(2);
         Assert.Equal(int.MaxValue, f.Save.coins);
@@ -71,7 +72,7 @@ public sealed class WinPanelTests
 
         f.Play();
         f.Engine.FindObjectOfType<ScoreManager>()!.score = 900;
-        f.Board.currentState = GameState.win;
+        f.Board.flow.Force(GameState.win);
         f.Panels.OpenWinPanel();
         f.Host.Step(2);
         var panel = f.Panels.winPanel!.GetComponent<WinPanel>()!;

@@ -1,4 +1,5 @@
 using Tidepool.Boards;
+using Tidepool.Matching;
 using Tidepool.Rules;
 using Tidepool.Tests.Rules;
 using Xunit;
@@ -70,7 +71,7 @@ public sealed class LevelHudTests
         if (won)
         {
             f.Engine.FindObjectOfType<ScoreManager>()!.numberStars = WinPanel.REWARDSTARS;
-            f.Board.currentState = GameState.win;
+            f.Board.flow.Force(GameState.win);
             f.Panels.OpenWinPanel();
         }
 

@@ -1,4 +1,5 @@
 using Tidepool.Boards;
+using Tidepool.Matching;
 using Tidepool.Platform;
 using Tidepool.Platform.Ads;
 using Tidepool.Rules;
@@ -73,7 +74,7 @@ public sealed class LevelAdvertTests
         var (f, network) = Open();
         f.Play();
         f.Save.health = 0;
-        f.Board.currentState = GameState.lose;
+        f.Board.flow.Force(GameState.lose);
         GamePanelManager.Show(f.Panels.failedPanel);
         f.Host.Step();
 

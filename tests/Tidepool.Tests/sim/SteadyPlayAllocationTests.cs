@@ -1,4 +1,5 @@
 using Tidepool.Boards;
+using Tidepool.Matching;
 using Tidepool.Sim;
 using Tidepool.Tests.Levels;
 using Xunit;
@@ -71,12 +72,14 @@ public sealed class SteadyPlayAllocationTests
         sim.Run(new SimulationSetup(level, bonus, Moves: 30), seed + 100, run: 1, SampleContent.Folder);
 
         Tidepool.Boards.Board? board = null;
+        Tidepool.Rules.EndGameManager? endGame = null;
         var moves = 0;
         long last = 0, bytes = 0, measured = 0, allocating = 0, firstAt = -1, frame = 0;
         int textures = 0, madeInPlay = 0;
         sim.PlayOpened = b =>
         {
             board = b;
+            endGame = b.Engine.FindObjectOfType<Tidepool.Rules.EndGameManager>();
             b.events.SwapAccepted += _ => moves++;
 
             // the board's art is rasterised on loading threads from its set-up; play starts once all of it is in
@@ -105,7 +108,7 @@ public sealed class SteadyPlayAllocationTests
             textures = generation;
 
             // the frame that ends the level builds its panels: that is not play
-            if (moves > WARMMOVES && board!.currentState is GameState.move or GameState.wait && board.endGameManager is not { IsFinished: true })
+            if (moves > WARMMOVES && board!.currentState is GameState.move or GameState.wait && endGame is not { IsFinished: true })
             {
                 measured++;
                 bytes += used;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
-using Tidepool.Scenes;
+using Tidepool.Rewards;
 using Xunit;
 
-namespace Tidepool.Tests.Scenes;
+namespace Tidepool.Tests.Rewards;
 
 public sealed class RewardFlightTests
 {

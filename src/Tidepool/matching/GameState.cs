@@ -1,6 +1,4 @@
-using Tidepool.Levels;
-
-namespace Tidepool.Boards;
+namespace Tidepool.Matching;
 
 /// <summary>The board's state; input is taken only in <see cref="move"/>.</summary>
 public enum GameState

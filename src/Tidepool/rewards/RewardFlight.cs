@@ -2,7 +2,7 @@ using System.Numerics;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
 
-namespace Tidepool.Scenes;
+namespace Tidepool.Rewards;
 
 /// <summary>
 /// A few copies of a reward's picture flying from where it was won to the counter it adds to, on an arc, one
