@@ -27,7 +27,8 @@ public sealed class LevelHudLayout : Component
     private const float SideGap = 16f;
     private const float MaxScale = 1.5f;
     private const float RightPlateWidth = 170f;
-    private const float WideBarWidth = 240f;
+    // the last star mark stands on the bar's end: half a mark short of the plate's rim line
+    private const float WideBarWidth = 224f;
     private const float RewardStripScale = 0.78f;
     private const float PlateHeight = 604f;
 

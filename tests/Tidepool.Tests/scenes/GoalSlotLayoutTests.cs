@@ -93,13 +93,21 @@ public sealed class GoalSlotLayoutTests
         }
     }
 
-    /// <summary>The bar the goals stand on: the top bar in a portrait window, the left plate in a wide one.</summary>
+    /// <summary>The bar the goals stand on: the top bar in a portrait window, the left plate inside its rim in a wide one.</summary>
     private static RectF Space(LevelHudLayout hud)
     {
         var left = hud.GameObject.FindChild("LeftBars")!;
         var bar = left.FindChild(hud.IsWide ? "SidePlate" : "TopBar")!;
         Assert.True(bar.ActiveInHierarchy, $"{bar.Name} is hidden");
-        return bar.GetComponent<UiImage>()!.CanvasRect;
+        var rect = bar.GetComponent<UiImage>()!.CanvasRect;
+        if (!hud.IsWide)
+        {
+            return rect;
+        }
+
+        // the plate's art draws its rim line 10 units in from the sides of its 300: the goals stay within it
+        var inset = rect.Width * 10f / 300f;
+        return new RectF(rect.X + inset, rect.Y + inset, rect.Width - (2f * inset), rect.Height - (2f * inset));
     }
 
     // what a goal display shows: its picture, its plate, its count or tick
