@@ -26,6 +26,9 @@ public sealed class LevelHud
     public static readonly Vector2 RewardCardSize = new(52, 60);
     public const float BottomBandHeight = 140f;
     public static readonly Vector2 StarBarSize = new(420, 30);
+
+    /// <summary>The goals' space in the top bar: the width between the counter's and the score's plates, less a little air.</summary>
+    public static readonly Vector2 GoalsSize = new(268, 96);
     public static readonly Rgba Cream = Rgba.FromHex(0xFFF1C9);
 
     public GameObject Canvas { get; private init; } = null!;
@@ -71,10 +74,10 @@ public sealed class LevelHud
         goals.LocalPosition = new Vector2(0, TopY);
         goals.AddComponent<UiImage>(i =>
         {
-            i.Size = new Vector2(250, 96);
+            i.Size = GoalsSize;
             i.RaycastTarget = false;
         });
-        goals.AddComponent<RowLayout>(r => r.Spacing = 6);
+        goals.AddComponent<GoalSlots>(r => r.Spacing = 6);
 
         var scorePlate = Ui.Image(e, canvas, "ScorePlate", "ui/counter_bubble", new Vector2(212, TopY), new Vector2(150, 104));
         Ui.Label(e, scorePlate, "ScoreLabel", "Score", new Vector2(0, -27), new Vector2(130, 26), 20, Cream, Ui.OutlineDark);

@@ -21,15 +21,21 @@ public sealed class LevelHudLayout : Component
 
     public const string SIDEPLATE = "ui/hud_side";
 
-    // the left plate at scale 1 (the goals' row is the widest of what it holds), the air between a side and the
+    // the left plate at scale 1 (three goals in a row are the widest of what it holds), the air between a side and the
     // board or the window's edge, and how far a side grows where there is room
     private const float PlateWidth = 294f;
     private const float SideGap = 16f;
     private const float MaxScale = 1.5f;
     private const float RightPlateWidth = 170f;
-    private const float WideBarWidth = 240f;
+    // the last star mark stands on the bar's end: half a mark short of the plate's rim line
+    private const float WideBarWidth = 224f;
     private const float RewardStripScale = 0.78f;
     private const float PlateHeight = 604f;
+
+    // the goals' space on the plate: its width inside the rim, its height the air between the counter and the
+    // score (less on a bonus level's plate, which holds more)
+    private static readonly Vector2 WideGoalsSize = new(262f, 164f);
+    private static readonly Vector2 WideBonusGoalsSize = new(262f, 120f);
 
     // the banner in the bottom bar's band (under the board in a portrait window) and upright on the boosters' side
     private static readonly Vector2 BannerTallPosition = new(0f, (Viewport.CanvasHeight - LevelHud.BottomBandHeight) / 2f);
@@ -50,6 +56,8 @@ public sealed class LevelHudLayout : Component
     private GameObject? _bottomBar;
     private UiImage? _starBar;
     private UiImage? _timeBar;
+    private UiImage? _goals;
+    private Vector2 _wideGoalsSize;
     private GameObject? _rewardStrip;
     private Vector2 _tallBarSize;
     private (int Width, int Height) _laidOutFor;
@@ -112,6 +120,8 @@ public sealed class LevelHudLayout : Component
         _timeBar = _left.FindChild("TimeBar")?.GetComponent<UiImage>();
         _rewardStrip = _left.FindChild("RewardStrip");
         _tallBarSize = _starBar?.Size ?? LevelHud.StarBarSize;
+        _goals = _left.FindChild("Goals")?.GetComponent<UiImage>();
+        _wideGoalsSize = bonus ? WideBonusGoalsSize : WideGoalsSize;
 
         // the left side from the top: the counter, the goals, the score and its bars (and what a bonus level pays)
         var left = bonus
@@ -202,6 +212,8 @@ public sealed class LevelHudLayout : Component
         }
 
         BarSizes(IsWide);
+        _goals?.Size = IsWide ? _wideGoalsSize : LevelHud.GoalsSize;
+        _goals?.GetComponent<GoalSlots>()?.Arrange();
         _rewardStrip?.LocalScale = new Vector2(IsWide ? RewardStripScale : 1f);
 
         if (!IsWide)

@@ -70,6 +70,10 @@ public sealed class LevelLayoutTests
 
         // the goals, the counter and the score at the left, pause, boosters and lives at the right
         Assert.All(["counter", "goals", "score", "stars"], n => Assert.True(bars[n].Right <= board.X, n));
+
+        // and within the left plate's rim line: no star mark or goal reaches over it
+        var inner = InsideRim(f);
+        Assert.All(["counter", "goals", "score", "stars"], n => Assert.True(Within(bars[n], inner), $"{n} {bars[n]} crosses the plate's rim {inner}"));
         Assert.All(["pause", "vortex", "hammer", "colorBomb", "lives"], n => Assert.True(bars[n].X >= board.Right, n));
     }
 
@@ -206,6 +210,19 @@ public sealed class LevelLayoutTests
         var board = LayoutReport.BoardRect(f.Engine, f.Board);
         return (board, Hud(f).Rects().ToDictionary(r => r.Name, r => viewport.CanvasToScreen(r.Rect)));
     }
+
+    // the side plate's art draws its rim line 10 units in from the sides of its 300
+    private const float RimInset = 10f / 300f;
+
+    /// <summary>The left plate inside its rim line, in window pixels.</summary>
+    private static RectF InsideRim(LevelFixture f)
+    {
+        var plate = Hud(f).GameObject.FindChild("LeftBars")!.FindChild("SidePlate")!.GetComponent<Tidepool.Platform.UI.UiImage>()!.CanvasRect;
+        var inset = plate.Width * RimInset;
+        return f.Engine.Viewport.CanvasToScreen(new RectF(plate.X + inset, plate.Y + inset, plate.Width - (2f * inset), plate.Height - (2f * inset)));
+    }
+
+    private static bool Within(RectF r, RectF outer) => r.X >= outer.X - 0.5f && r.Y >= outer.Y - 0.5f && r.Right <= outer.Right + 0.5f && r.Bottom <= outer.Bottom + 0.5f;
 
     private static bool Inside(RectF r, int w, int h) => r.X >= -0.5f && r.Y >= -0.5f && r.Right <= w + 0.5f && r.Bottom <= h + 0.5f;
 }
