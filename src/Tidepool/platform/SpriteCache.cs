@@ -36,10 +36,11 @@ public sealed class SpriteCache
     private readonly RasterCache? _disk;
     private IGraphics? _graphics;
 
-    public SpriteCache(string? artFolder, string? cacheFolder = null)
+    /// <param name="sharedCacheFolder">Another game's cache on this account, read but never written.</param>
+    public SpriteCache(string? artFolder, string? cacheFolder = null, string? sharedCacheFolder = null)
     {
         ArtFolder = artFolder;
-        _disk = cacheFolder == null ? null : new RasterCache(cacheFolder);
+        _disk = cacheFolder == null ? null : new RasterCache(cacheFolder, sharedCacheFolder == null ? [] : [sharedCacheFolder]);
         _openDocument = OpenDocument;
     }
 
@@ -347,16 +348,28 @@ public sealed class SpriteCache
     private byte[] Rasterize((string Name, int W, int H) key)
     {
         var path = PathOf(key.Name);
+        var started = Stopwatch.GetTimestamp();
         if (_disk != null && _disk.TryRead(key.Name, path, key.W, key.H, out var cached, out var native))
         {
             _native.TryAdd(key.Name, native);
+            Trace("read", key, started);
             return cached;
         }
 
         var doc = Document(key.Name);
         var pixels = MipChain.Build(doc.Rasterize(key.W, key.H), key.W, key.H);
+        Trace("rasterised", key, started);
         _disk?.Write(key.Name, path, key.W, key.H, pixels, new Vector2(doc.Width, doc.Height));
         return pixels;
+    }
+
+    private static void Trace(string how, (string Name, int W, int H) key, long started)
+    {
+        if (Hosts.StartupTrace.Enabled)
+        {
+            Hosts.StartupTrace.Mark(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"art: {how} {key.Name} {key.W}x{key.H} in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms"));
+        }
     }
 
     private static (string, int, int) KeyFor(string name, float w, float h)

@@ -29,6 +29,7 @@ public static class DesktopHost
     public static int Run(DesktopOptions options, Func<Engine, GameBoot> setup, TextWriter? error = null, Func<string?>? startupCheck = null)
     {
         error ??= Console.Error;
+        StartupTrace.Mark("host: run");
         var paths = AppPaths.ForUser(options.DataDir);
         using var folderLock = DataFolderLock.TryAcquire(paths.DataFolder);
         if (folderLock == null)
@@ -96,7 +97,9 @@ public static class DesktopHost
         var fontPath = Path.Combine(paths.ContentFolder, FontFile);
         var prepared = Task.Run(() => Prepare(options, paths, clock, preferences, setup, fontPath, error));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        StartupTrace.Mark("window: opening");
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        StartupTrace.Mark("window: open");
 
         // a start that cannot go on says so first, whatever the scene being made meanwhile ran into
         if (check.GetAwaiter().GetResult() is { } problem)
@@ -114,6 +117,7 @@ public static class DesktopHost
         try
         {
             ready = prepared.GetAwaiter().GetResult();
+            StartupTrace.Mark("window: boot joined");
         }
         catch
         {
@@ -159,6 +163,7 @@ public static class DesktopHost
         var screenshotTaken = false;
         var frames = options.ReportFrames > 0 ? new FrameRecorder(options.ReportFrames) : null;
         var lateStarted = false;
+        var reportedTrace = !StartupTrace.Enabled;
 
         // game time starts with the first scene's first frame: how long the boot took never shifts what a capture shows
         double? sceneShownAt = null;
@@ -199,6 +204,11 @@ public static class DesktopHost
 
                 var delta = !boot.IsDone ? 0f : options.FixedFrameTime ? FixedFrame : Raylib.GetFrameTime();
                 engine.Update(options.Replay?.Frame(engine, delta) ?? delta);
+                if (!reportedTrace)
+                {
+                    StartupTrace.Mark(sceneUp ? "frame: updated (scene)" : "frame: updated (boot bar)");
+                }
+
                 engine.Render(graphics);
                 if (!boot.IsDone)
                 {
@@ -226,7 +236,22 @@ public static class DesktopHost
                     frames?.BeforeSwap(graphics.Counts);
                 }
 
+                if (!reportedTrace)
+                {
+                    StartupTrace.Mark("frame: drawn");
+                }
+
                 RaylibGraphics.Present();
+                if (!reportedTrace)
+                {
+                    StartupTrace.Mark("frame: presented");
+                    if (sceneUp)
+                    {
+                        reportedTrace = true;
+                        StartupTrace.Print(error);
+                    }
+                }
+
                 if (sceneUp)
                 {
                     frames?.AfterPresent();
@@ -364,6 +389,7 @@ public static class DesktopHost
     private static Boot Prepare(DesktopOptions options, AppPaths paths, ISystemClock clock, Task<FilePreferences> preferences, Func<Engine, GameBoot> setup, string fontPath, TextWriter error)
     {
         // the sound device opens after the first frame, once the start is known to go on (a broken start says only its line)
+        StartupTrace.Mark("boot: start");
         IAudioOutput audioOutput = new SilentAudioOutput();
         var graphics = new RaylibGraphics(fontPath);
         var dispatcher = new MainLoopDispatcher();
@@ -384,7 +410,7 @@ public static class DesktopHost
             Culture = CultureInfo.CurrentCulture,
             SystemLanguage = EngineServices.LanguageOf(CultureInfo.CurrentUICulture),
             Audio = new AudioService(audioOutput),
-            Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art"), paths.CacheFolder == null ? null : Path.Combine(paths.CacheFolder, "art")),
+            Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art"), ArtCache(paths.CacheFolder), ArtCache(paths.SharedCacheFolder)),
             OpenUrl = SystemBrowser.TryOpen,
 
             // the network draws its load times from a stream of its own: an advert loading never shifts a board
@@ -392,6 +418,7 @@ public static class DesktopHost
             GameServices = new Games.SimulatedGameServices(options.GameServices, serviceSettings.Achievements, serviceSettings.LeaderboardId),
         };
         var engine = new Engine(services);
+        StartupTrace.Mark("boot: engine made");
         store.Attach(engine);
         options.Replay?.Attach(engine);
 
@@ -399,19 +426,30 @@ public static class DesktopHost
         engine.Viewport.Resize(options.Width, options.Height);
         engine.Sprites.Attach(graphics);
         var game = setup(engine);
+        StartupTrace.Mark("boot: game set up");
 
         // shared content and the first scene's art load on loading threads (a plain sea and a bar show if the
         // window is up first)
         var boot = engine.Scenes.LoadSceneAsync(game.FirstScene, game.ContentJobs);
         if (boot.WaitLoaded(BootWaitMs))
         {
+            StartupTrace.Mark("boot: scene loaded");
             engine.Scenes.ApplyPendingSwitch();
+            StartupTrace.Mark("boot: scene built");
             PrepareArtShown(engine);
+            StartupTrace.Mark("boot: art prepared");
             graphics.PrepareFonts(TextSizesShown(engine));
+            StartupTrace.Mark("boot: fonts prepared");
+        }
+        else
+        {
+            StartupTrace.Mark("boot: scene not loaded in time");
         }
 
         return new Boot(engine, game, boot, audioOutput, graphics);
     }
+
+    private static string? ArtCache(string? cacheFolder) => cacheFolder == null ? null : Path.Combine(cacheFolder, "art");
 
     // the art of the images the scene shows now, at the size the frame will ask for, rasterised here on all cores
     // (the first frame then only uploads it)
