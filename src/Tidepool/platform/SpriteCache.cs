@@ -295,8 +295,15 @@ public sealed class SpriteCache
     /// </summary>
     public void UploadPrepared(bool all = false)
     {
-        if (_prepared.IsEmpty || _graphics is not { RendersPixels: true })
+        if (_graphics is not { RendersPixels: true })
         {
+            return;
+        }
+
+        if (_prepared.IsEmpty)
+        {
+            // what the frames uploaded as they met it counts too
+            CollectUploaded();
             return;
         }
 
@@ -316,12 +323,18 @@ public sealed class SpriteCache
             }
         }
 
-        // the pixels just handed over are garbage in the large-object heap, which a game that allocates nothing
-        // per frame would never collect: once a batch is through, let a background collection have them
-        if (_prepared.IsEmpty && _uploadedSinceCollect >= CollectAfterBytes)
+        CollectUploaded();
+    }
+
+    // the pixels just handed over are garbage in the large-object heap, which a game that allocates nothing per
+    // frame would never collect: once a batch is through, a background collection takes them (asked for as
+    // "optimized", the runtime skipped it and kept them, some 15-20 MiB after a start)
+    private void CollectUploaded()
+    {
+        if (_prepared.IsEmpty && _preparing.Count == 0 && _uploadedSinceCollect >= CollectAfterBytes)
         {
             _uploadedSinceCollect = 0;
-            GC.Collect(2, GCCollectionMode.Optimized, blocking: false);
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         }
     }
 
@@ -412,6 +425,10 @@ public sealed class SpriteCache
             ? new SvgRasterizer(path)
             : throw new FileNotFoundException($"Art \"{name}\" is missing: expected {path}.", path);
     }
+
+    /// <summary>Each texture on the GPU: its art, size and how many frames ago it was last drawn.</summary>
+    internal IEnumerable<(string Name, int Width, int Height, long FramesAgo)> Textures() =>
+        _textures.Select(t => (t.Key.Item1, t.Key.Item2, t.Key.Item3, _frame - t.Value.LastUse));
 
     private sealed class Entry(TextureHandle texture)
     {

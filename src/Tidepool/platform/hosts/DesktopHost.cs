@@ -273,6 +273,7 @@ public static class DesktopHost
                             error.WriteLine(AlsaMessages.NoDevice);
                         }
 
+                        Volatile.Write(ref _lateWork, System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled ? 2 : 1);
                         StartLateJobs(engine, game.LateJobs);
 
                         // a build compiled ahead in part (ReadyToRun) still needs the JIT for generic shapes: that is
@@ -307,7 +308,15 @@ public static class DesktopHost
                 engine.EndFrame();
                 if (frames is { Done: true })
                 {
-                    Console.WriteLine(frames.Report(game.FirstScene));
+                    Console.WriteLine(frames.Report(game.FirstScene, graphics.MemoryFigures() + MemoryFigures(engine)));
+                    // each sprite texture and when it was last drawn: art made at sizes the frames never draw
+                    if (StartupTrace.ListTextures)
+                    {
+                        foreach (var t in engine.Sprites.Textures().OrderByDescending(t => t.Width * t.Height))
+                        {
+                            error.WriteLine($"texture {t.Name} {t.Width}x{t.Height} last drawn {t.FramesAgo} frames ago");
+                        }
+                    }
                     break;
                 }
 
@@ -358,6 +367,7 @@ public static class DesktopHost
     {
         if (jobs is not { Count: > 0 })
         {
+            CollectStartGarbage();
             return;
         }
 
@@ -371,6 +381,8 @@ public static class DesktopHost
             {
                 engine.Dispatcher.Post(() => System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e));
             }
+
+            CollectStartGarbage();
         });
     }
 
@@ -379,8 +391,31 @@ public static class DesktopHost
     {
         if (System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled)
         {
-            _ = Task.Run(CodeWarmUp.CompileGame);
+            _ = Task.Run(() =>
+            {
+                CodeWarmUp.CompileGame();
+                CollectStartGarbage();
+            });
         }
+    }
+
+    // the start's late work still running: the sounds, and in a build that compiles as it runs, the warm-up
+    private static int _lateWork;
+
+    // What the start made and let go (art read or rendered, sounds, the warm-up's reflection) lies in the
+    // large-object heap, split by what is kept: a background collection frees it but leaves it committed, some
+    // 15-20 MiB of a start that allocates nothing per frame after. Once, when the last of the late work is through,
+    // a collection that compacts it gives it back (a pause of a few milliseconds, a few seconds into play).
+    private static void CollectStartGarbage()
+    {
+        if (Interlocked.Decrement(ref _lateWork) != 0)
+        {
+            return;
+        }
+
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        StartupTrace.Mark("late: start garbage collected");
     }
 
     private readonly record struct Boot(Engine Engine, GameBoot Game, SceneLoad Load, IAudioOutput Audio, RaylibGraphics Graphics);
@@ -447,6 +482,15 @@ public static class DesktopHost
         }
 
         return new Boot(engine, game, boot, audioOutput, graphics);
+    }
+
+    // the managed side: the large-object heap (pixels on their way to the GPU end there) and the sound bank
+    private static string MemoryFigures(Engine engine)
+    {
+        var info = GC.GetGCMemoryInfo();
+        var loh = info.GenerationInfo.Length > 3 ? info.GenerationInfo[3].SizeAfterBytes : 0;
+        return string.Create(CultureInfo.InvariantCulture,
+            $",\"largeObjectHeapMiB\":{loh / (1024.0 * 1024.0):F1},\"soundMiB\":{engine.Audio.SampleBytes / (1024.0 * 1024.0):F1}");
     }
 
     private static string? ArtCache(string? cacheFolder) => cacheFolder == null ? null : Path.Combine(cacheFolder, "art");

@@ -107,7 +107,8 @@ internal sealed class FrameRecorder
         _lastPresent = now;
     }
 
-    public string Report(string what)
+    /// <param name="more">Further figures (a JSON fragment, name and value pairs) set at the line's end.</param>
+    public string Report(string what, string? more = null)
     {
         var n = Math.Max(_count, 1);
         var frames = _frameMs.AsSpan(0, _count).ToArray();
@@ -122,6 +123,6 @@ internal sealed class FrameRecorder
             $"\"cpuMsPerFrame\":{cpu.Sum() / n:F3},\"cpuMsMedian\":{At(cpu, 0.5):F3},\"cpuMsP95\":{At(cpu, 0.95):F3},\"cpuMsP99\":{At(cpu, 0.99):F3},\"cpuMsWorst\":{Worst(cpu):F3}," +
             $"\"bytesPerFrame\":{(double)_allocTotal / n:F1},\"gc0\":{GC.CollectionCount(0) - _gc0},\"gc1\":{GC.CollectionCount(1) - _gc1},\"gc2\":{GC.CollectionCount(2) - _gc2}," +
             $"\"spritesPerFrame\":{(double)_sprites / n:F1},\"textsPerFrame\":{(double)_texts / n:F1},\"textureSwitchesPerFrame\":{(double)_switches / n:F1},\"pixelsPerFrame\":{_pixels / n:F0}," +
-            $"\"managedHeapMiB\":{GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):F0},\"workingSetMiB\":{process.WorkingSet64 / (1024.0 * 1024.0):F0},\"peakWorkingSetMiB\":{process.PeakWorkingSet64 / (1024.0 * 1024.0):F0}}}");
+            $"\"managedHeapMiB\":{GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):F0},\"workingSetMiB\":{process.WorkingSet64 / (1024.0 * 1024.0):F0},\"peakWorkingSetMiB\":{process.PeakWorkingSet64 / (1024.0 * 1024.0):F0}{(more == null ? "" : "," + more)}}}");
     }
 }

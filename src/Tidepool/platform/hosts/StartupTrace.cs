@@ -17,6 +17,9 @@ internal static class StartupTrace
 
     public static bool Enabled => On;
 
+    /// <summary>TIDEPOOL_LIST_TEXTURES: the frame report is followed by every sprite texture and its last draw.</summary>
+    public static bool ListTextures { get; } = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("TIDEPOOL_LIST_TEXTURES"));
+
     public static void Mark(string what)
     {
         if (On)
