@@ -145,10 +145,11 @@ public sealed class RasterCache
         BinaryPrimitives.WriteSingleLittleEndian(entry[4..], native.X);
         BinaryPrimitives.WriteSingleLittleEndian(entry[8..], native.Y);
         BinaryPrimitives.WriteUInt64LittleEndian(entry[12..], HashOf(svgPath));
-        WriteFile(SizePathOf(_folder, name), bytes);
+        _ = WriteFile(SizePathOf(_folder, name), bytes);
     }
 
-    public void Write(string name, string svgPath, int width, int height, byte[] pixels, Vector2 native)
+    /// <summary>Writes the entry; false when the folder could not take it (nothing is then kept).</summary>
+    public bool Write(string name, string svgPath, int width, int height, byte[] pixels, Vector2 native)
     {
         var bytes = new byte[HeaderBytes + pixels.Length];
         var header = bytes.AsSpan(0, HeaderBytes);
@@ -160,11 +161,11 @@ public sealed class RasterCache
         BinaryPrimitives.WriteUInt64LittleEndian(header[20..], HashOf(svgPath));
         pixels.CopyTo(bytes.AsSpan(HeaderBytes));
 
-        WriteFile(PathOf(_folder, name, width, height), bytes);
+        return WriteFile(PathOf(_folder, name, width, height), bytes);
     }
 
     // a unique temporary name, then a rename: a reader sees the old file, the new one, or none
-    private void WriteFile(string path, byte[] bytes)
+    private bool WriteFile(string path, byte[] bytes)
     {
         var temp = $"{path}.{Guid.NewGuid():N}.tmp";
         try
@@ -176,11 +177,13 @@ public sealed class RasterCache
             }
 
             File.Move(temp, path, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // a cache that cannot be written (a read-only or full disk) only means rasterising again next time
             TryDelete(temp);
+            return false;
         }
     }
 

@@ -278,7 +278,7 @@ public static class DesktopHost
 
                         // a build compiled ahead in part (ReadyToRun) still needs the JIT for generic shapes: that is
                         // done on another core once the first frame is out, where it no longer competes with the start
-                        WarmUpCode();
+                        WarmUpCode(engine);
                     }
                 }
 
@@ -367,7 +367,7 @@ public static class DesktopHost
     {
         if (jobs is not { Count: > 0 })
         {
-            CollectStartGarbage();
+            CollectStartGarbage(engine);
             return;
         }
 
@@ -382,19 +382,19 @@ public static class DesktopHost
                 engine.Dispatcher.Post(() => System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e));
             }
 
-            CollectStartGarbage();
+            CollectStartGarbage(engine);
         });
     }
 
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only where code is compiled as it runs, which is never a trimmed native build")]
-    private static void WarmUpCode()
+    private static void WarmUpCode(Engine engine)
     {
         if (System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled)
         {
             _ = Task.Run(() =>
             {
                 CodeWarmUp.CompileGame();
-                CollectStartGarbage();
+                CollectStartGarbage(engine);
             });
         }
     }
@@ -402,20 +402,15 @@ public static class DesktopHost
     // the start's late work still running: the sounds, and in a build that compiles as it runs, the warm-up
     private static int _lateWork;
 
-    // What the start made and let go (art read or rendered, sounds, the warm-up's reflection) lies in the
-    // large-object heap, split by what is kept: a background collection frees it but leaves it committed, some
-    // 15-20 MiB of a start that allocates nothing per frame after. Once, when the last of the late work is through,
-    // a collection that compacts it gives it back (a pause of a few milliseconds, a few seconds into play).
-    private static void CollectStartGarbage()
+    // The start's art, sounds and (in a build that compiles as it runs) the warm-up's reflection leave garbage in
+    // the large-object heap that a game allocating nothing per frame would keep committed for good: once the last
+    // of that late work is through, the sprite cache compacts it away when its own uploads have settled.
+    private static void CollectStartGarbage(Engine engine)
     {
-        if (Interlocked.Decrement(ref _lateWork) != 0)
+        if (Interlocked.Decrement(ref _lateWork) == 0)
         {
-            return;
+            engine.Dispatcher.Post(engine.Sprites.CompactWhenSettled);
         }
-
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        StartupTrace.Mark("late: start garbage collected");
     }
 
     private readonly record struct Boot(Engine Engine, GameBoot Game, SceneLoad Load, IAudioOutput Audio, RaylibGraphics Graphics);
@@ -490,7 +485,7 @@ public static class DesktopHost
         var info = GC.GetGCMemoryInfo();
         var loh = info.GenerationInfo.Length > 3 ? info.GenerationInfo[3].SizeAfterBytes : 0;
         return string.Create(CultureInfo.InvariantCulture,
-            $",\"largeObjectHeapMiB\":{loh / (1024.0 * 1024.0):F1},\"soundMiB\":{engine.Audio.SampleBytes / (1024.0 * 1024.0):F1}");
+            $",\"largeObjectHeapMiB\":{loh / (1024.0 * 1024.0):F1},\"soundMiB\":{engine.Audio.SampleBytes / (1024.0 * 1024.0):F1},\"compactionPauseMs\":{engine.Sprites.LastCompactionPause.TotalMilliseconds:F2},\"deferredUploads\":{engine.Sprites.DeferredUploads}");
     }
 
     private static string? ArtCache(string? cacheFolder) => cacheFolder == null ? null : Path.Combine(cacheFolder, "art");
