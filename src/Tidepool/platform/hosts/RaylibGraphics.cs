@@ -636,6 +636,15 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, characters.Length, bucket, FontPadding, 0);
             var sheet = GlyphSheet.From(glyphs, recs, characters.Length, atlas, bucket, FontPadding);
+
+            // each glyph's own image is only the atlas's source: drawing and measuring read the atlas and the
+            // glyphs' metrics, so the images are let go (the font's unloading passes over the empty ones)
+            for (var i = 0; i < characters.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+
             return new PreparedFont(glyphs, recs, characters.Length, atlas, sheet);
         }
     }
