@@ -399,7 +399,9 @@ public sealed class SpriteCache
 
     private TextureHandle Upload((string, int, int) key, byte[] pixels)
     {
+        var started = Stopwatch.GetTimestamp();
         var tex = _graphics!.Upload(pixels, key.Item2, key.Item3, MipChain.Levels(key.Item2, key.Item3));
+        Trace("uploaded", key, started);
         _textures[key] = new Entry(tex) { LastUse = _frame };
         Generation++;
         _uploadedSinceCollect += pixels.Length;

@@ -589,7 +589,13 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             prepared = PrepareFont(_fontPath, _fontFile.Value, _codepoints, bucket);
         }
 
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         font = prepared.Upload(bucket);
+        if (StartupTrace.Enabled)
+        {
+            StartupTrace.Mark(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"font: uploaded {bucket} px ({font.Texture.Width}x{font.Texture.Height}) in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms"));
+        }
+
         _sheets[bucket] = prepared.Sheet;
 
         // atlases come in steps close to the size drawn, so plain bilinear filtering keeps text crisp and cheap
