@@ -29,6 +29,14 @@ public static class BareFrames
         var textures = Load(content);
         var codepoints = FontCharacters.Codepoints();
         var font = Raylib.LoadFontEx(Path.Combine(content, "fonts", "Comfortaa-Bold.ttf"), TextSize, codepoints, codepoints.Length);
+        var plan = BareDrawPlan.Make(sprites, texts, switches, Textures);
+        if (!plan.Exact)
+        {
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"bare: {switches} texture switches are out of reach of {sprites} sprites and {texts} texts; drawing {plan.Switches}."));
+        }
+
+        var draws = plan.Draws.ToArray(); // an array's loop allocates nothing per frame
         var recorder = new FrameRecorder(frames);
         var counts = default(DrawCounts);
         const string text = "Score 12345";
@@ -43,32 +51,38 @@ public static class BareFrames
             t += 1f / 60f;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(11, 42, 58, 255));
-            for (var i = 0; i < sprites; i++)
+            var sprite = 0;
+            var line = 0;
+            foreach (var draw in draws)
             {
-                if (backdrop && i == 0)
+                if (draw == BareDrawPlan.Font)
                 {
-                    counts.Sprites++;
-                    counts.Pixels += window;
-                    counts.Bind(textures[0].Id);
-                    Raylib.DrawTexturePro(textures[0], new Rectangle(0, 0, textures[0].Width, textures[0].Height), new Rectangle(0, 0, DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight), Vector2.Zero, 0f, Color.White);
+                    counts.Texts++;
+                    counts.Bind(font.Texture.Id);
+                    Raylib.DrawTextEx(font, text, new Vector2(150, 30 + (line++ * 31 % 900)), TextSize, 0, Color.White);
                     continue;
                 }
 
-                // the first `switches` sprites each change texture, the rest keep the last one bound
-                var tex = textures[Math.Min(i, Math.Max(switches - 1, 0)) % Textures];
+                var i = sprite++;
+                var tex = textures[draw];
+                counts.Sprites++;
+                counts.Bind(tex.Id);
+                if (backdrop && i == 0)
+                {
+                    counts.Pixels += window;
+                    Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(0, 0, DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight), Vector2.Zero, 0f, Color.White);
+                    continue;
+                }
+
                 var x = 30 + (i * 37 % 540) + (MathF.Cos(t + i) * 4);
                 var y = 30 + (i * 53 % 900) + (MathF.Sin(t + i) * 4);
-                counts.Sprites++;
                 counts.Pixels += side * side;
-                counts.Bind(tex.Id);
                 Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(x, y, side, side), new Vector2(side / 2f, side / 2f), 0f, Color.White);
             }
 
-            for (var i = 0; i < texts; i++)
+            if (counts.TextureSwitches != plan.Switches)
             {
-                counts.Texts++;
-                counts.Bind(font.Texture.Id);
-                Raylib.DrawTextEx(font, text, new Vector2(150, 30 + (i * 31 % 900)), TextSize, 0, Color.White);
+                throw new InvalidOperationException($"The bare loop bound {counts.TextureSwitches} textures where its plan has {plan.Switches}.");
             }
 
             Rlgl.DrawRenderBatchActive();

@@ -6,12 +6,13 @@ public sealed class AppPaths
     private const string AppFolderName = "tidepool";
     private const string CacheFolderName = "cache";
 
-    public AppPaths(string dataFolder, string configFolder, string contentFolder, string? cacheFolder = null)
+    public AppPaths(string dataFolder, string configFolder, string contentFolder, string? cacheFolder = null, string? sharedCacheFolder = null)
     {
         DataFolder = dataFolder;
         ConfigFolder = configFolder;
         ContentFolder = contentFolder;
         CacheFolder = cacheFolder;
+        SharedCacheFolder = sharedCacheFolder;
     }
 
     public string DataFolder { get; }
@@ -20,6 +21,12 @@ public sealed class AppPaths
 
     /// <summary>Where what can be made again is kept to save time (rasterised art); none keeps nothing.</summary>
     public string? CacheFolder { get; }
+
+    /// <summary>
+    /// With a data folder of its own: the user's cache, which the game only reads, so a new data folder starts
+    /// from the art the player's own game already made; none when <see cref="CacheFolder"/> is that cache.
+    /// </summary>
+    public string? SharedCacheFolder { get; }
 
     public static string DefaultContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -30,9 +37,14 @@ public sealed class AppPaths
         if (!string.IsNullOrEmpty(overrideFolder))
         {
             var full = Path.GetFullPath(overrideFolder);
-            return new AppPaths(full, full, content, Path.Combine(full, CacheFolderName));
+            return new AppPaths(full, full, content, Path.Combine(full, CacheFolderName), User(content).CacheFolder);
         }
 
+        return User(content);
+    }
+
+    private static AppPaths User(string content)
+    {
         if (OperatingSystem.IsWindows())
         {
             // asked not to check: a folder that is not there yet is made when first written, not replaced by ""

@@ -6,7 +6,9 @@ namespace Tidepool.Platform;
 /// <summary>
 /// Rasterised art (with its mipmaps) kept in the user's cache folder, keyed by the SVG file's content and the
 /// size, so a start after the first renders no SVG before its first frame. A file that does not match what it
-/// should hold is ignored and written again; losing the folder only costs time.
+/// should hold is ignored and written again; losing the folder only costs time. Folders other games on the
+/// account filled (the user's own cache, seen from another data folder) are looked in after its own, and never
+/// written: a new data folder starts from the art already made.
 /// </summary>
 public sealed class RasterCache
 {
@@ -18,15 +20,35 @@ public sealed class RasterCache
     private const ulong FnvPrime = 1099511628211UL;
 
     private readonly string _folder;
+    private readonly string[] _folders;
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, ulong> _hashes = new(StringComparer.Ordinal);
 
-    public RasterCache(string folder) => _folder = folder;
+    public RasterCache(string folder, params string[] readOnly)
+    {
+        _folder = folder;
+        _folders = [folder, .. readOnly.Where(f => !string.Equals(Path.GetFullPath(f), Path.GetFullPath(folder), StringComparison.Ordinal))];
+    }
 
     public bool TryRead(string name, string svgPath, int width, int height, out byte[] pixels, out Vector2 native)
     {
+        foreach (var folder in _folders)
+        {
+            if (TryReadIn(folder, name, svgPath, width, height, out pixels, out native))
+            {
+                return true;
+            }
+        }
+
         pixels = [];
         native = default;
-        var path = PathOf(name, width, height);
+        return false;
+    }
+
+    private bool TryReadIn(string folder, string name, string svgPath, int width, int height, out byte[] pixels, out Vector2 native)
+    {
+        pixels = [];
+        native = default;
+        var path = PathOf(folder, name, width, height);
         var expected = HeaderBytes + MipChain.Bytes(width, height);
         var info = new FileInfo(path);
         if (!info.Exists || info.Length != expected || (info.Attributes & (FileAttributes.Directory | FileAttributes.ReparsePoint)) != 0)
@@ -70,8 +92,22 @@ public sealed class RasterCache
     /// </summary>
     public bool TryReadSize(string name, string svgPath, out Vector2 native)
     {
+        foreach (var folder in _folders)
+        {
+            if (TryReadSizeIn(folder, name, svgPath, out native))
+            {
+                return true;
+            }
+        }
+
         native = default;
-        var path = SizePathOf(name);
+        return false;
+    }
+
+    private bool TryReadSizeIn(string folder, string name, string svgPath, out Vector2 native)
+    {
+        native = default;
+        var path = SizePathOf(folder, name);
         Span<byte> entry = stackalloc byte[SizeBytes];
         try
         {
@@ -109,10 +145,11 @@ public sealed class RasterCache
         BinaryPrimitives.WriteSingleLittleEndian(entry[4..], native.X);
         BinaryPrimitives.WriteSingleLittleEndian(entry[8..], native.Y);
         BinaryPrimitives.WriteUInt64LittleEndian(entry[12..], HashOf(svgPath));
-        WriteFile(SizePathOf(name), bytes);
+        _ = WriteFile(SizePathOf(_folder, name), bytes);
     }
 
-    public void Write(string name, string svgPath, int width, int height, byte[] pixels, Vector2 native)
+    /// <summary>Writes the entry; false when the folder could not take it (nothing is then kept).</summary>
+    public bool Write(string name, string svgPath, int width, int height, byte[] pixels, Vector2 native)
     {
         var bytes = new byte[HeaderBytes + pixels.Length];
         var header = bytes.AsSpan(0, HeaderBytes);
@@ -124,11 +161,11 @@ public sealed class RasterCache
         BinaryPrimitives.WriteUInt64LittleEndian(header[20..], HashOf(svgPath));
         pixels.CopyTo(bytes.AsSpan(HeaderBytes));
 
-        WriteFile(PathOf(name, width, height), bytes);
+        return WriteFile(PathOf(_folder, name, width, height), bytes);
     }
 
     // a unique temporary name, then a rename: a reader sees the old file, the new one, or none
-    private void WriteFile(string path, byte[] bytes)
+    private bool WriteFile(string path, byte[] bytes)
     {
         var temp = $"{path}.{Guid.NewGuid():N}.tmp";
         try
@@ -140,11 +177,13 @@ public sealed class RasterCache
             }
 
             File.Move(temp, path, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // a cache that cannot be written (a read-only or full disk) only means rasterising again next time
             TryDelete(temp);
+            return false;
         }
     }
 
@@ -160,10 +199,10 @@ public sealed class RasterCache
         }
     }
 
-    private string SizePathOf(string name) => Path.Combine(_folder, $"{name.Replace('/', '_').Replace('\\', '_')}.size");
+    private static string SizePathOf(string folder, string name) => Path.Combine(folder, $"{name.Replace('/', '_').Replace('\\', '_')}.size");
 
-    private string PathOf(string name, int width, int height) =>
-        Path.Combine(_folder, $"{name.Replace('/', '_').Replace('\\', '_')}-{width}x{height}.px");
+    private static string PathOf(string folder, string name, int width, int height) =>
+        Path.Combine(folder, $"{name.Replace('/', '_').Replace('\\', '_')}-{width}x{height}.px");
 
     // FNV-1a of the SVG's bytes and length: art edited in place gets rasterised again
     private ulong HashOf(string svgPath) => _hashes.GetOrAdd(svgPath, static p =>

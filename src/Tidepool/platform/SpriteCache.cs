@@ -20,6 +20,11 @@ public sealed class SpriteCache
     // how long a frame may spend handing prepared art to the GPU
     private const double UploadBudgetMs = 4.0;
 
+    // art prepared ahead this large (mipmaps included) waits in the cache folder until a frame draws it: a panel
+    // that may never open (the wheel, the end of a level) holds no texture meanwhile, and its first frame reads
+    // the file (a millisecond or two) instead of rasterising it
+    internal const int DeferUploadBytes = 512 * 1024;
+
     private readonly ConcurrentDictionary<string, SvgRasterizer> _documents = new(StringComparer.Ordinal);
     private readonly Func<string, SvgRasterizer> _openDocument;
     private readonly ConcurrentDictionary<string, Vector2> _native = new(StringComparer.Ordinal);
@@ -29,6 +34,10 @@ public sealed class SpriteCache
     // the sizes of each art that are on the GPU, for drawing a near size while the exact one is prepared
     private readonly Dictionary<string, List<(string, int, int)>> _sizesOf = new(StringComparer.Ordinal);
     private readonly HashSet<(string, int, int)> _preparing = new();
+
+    // sizes prepared ahead of any frame asking for them, and sizes the cache folder is known to hold
+    private readonly ConcurrentDictionary<(string, int, int), byte> _ahead = new();
+    private readonly ConcurrentDictionary<(string, int, int), byte> _onDisk = new();
     private readonly List<(string, int, int)> _stale = new();
     private long _frame;
     private long _resizedAt = -1;
@@ -36,10 +45,11 @@ public sealed class SpriteCache
     private readonly RasterCache? _disk;
     private IGraphics? _graphics;
 
-    public SpriteCache(string? artFolder, string? cacheFolder = null)
+    /// <param name="sharedCacheFolder">Another game's cache on this account, read but never written.</param>
+    public SpriteCache(string? artFolder, string? cacheFolder = null, string? sharedCacheFolder = null)
     {
         ArtFolder = artFolder;
-        _disk = cacheFolder == null ? null : new RasterCache(cacheFolder);
+        _disk = cacheFolder == null ? null : new RasterCache(cacheFolder, sharedCacheFolder == null ? [] : [sharedCacheFolder]);
         _openDocument = OpenDocument;
     }
 
@@ -98,6 +108,7 @@ public sealed class SpriteCache
             return entry.Texture;
         }
 
+        _ahead.TryRemove(key, out _);
         if (_prepared.TryRemove(key, out var pixels))
         {
             _preparing.Remove(key);
@@ -192,7 +203,7 @@ public sealed class SpriteCache
     {
         if (ArtFolder != null && _graphics is { RendersPixels: true })
         {
-            PrepareLater(KeyFor(name, pixelWidth, pixelHeight));
+            PrepareLater(KeyFor(name, pixelWidth, pixelHeight), ahead: true);
         }
     }
 
@@ -212,17 +223,17 @@ public sealed class SpriteCache
         // nothing is drawn below a pixel; the steps in between are the sizes the scale crosses
         least = Math.Max(least, 1f / shorter);
         most = Math.Max(most, least);
-        PrepareLater(KeyFor(name, pixelWidth * least, pixelHeight * least));
+        PrepareLater(KeyFor(name, pixelWidth * least, pixelHeight * least), ahead: true);
         foreach (var step in Steps)
         {
             var scale = step / longest;
             if (scale > least && scale < most)
             {
-                PrepareLater(KeyFor(name, pixelWidth * scale, pixelHeight * scale));
+                PrepareLater(KeyFor(name, pixelWidth * scale, pixelHeight * scale), ahead: true);
             }
         }
 
-        PrepareLater(KeyFor(name, pixelWidth * most, pixelHeight * most));
+        PrepareLater(KeyFor(name, pixelWidth * most, pixelHeight * most), ahead: true);
     }
 
     /// <summary>The art of a folder ("board"), by name.</summary>
@@ -234,11 +245,16 @@ public sealed class SpriteCache
             : [];
     }
 
-    private void PrepareLater((string, int, int) key)
+    private void PrepareLater((string, int, int) key, bool ahead = false)
     {
         if (_textures.ContainsKey(key) || !_preparing.Add(key))
         {
             return;
+        }
+
+        if (ahead)
+        {
+            _ahead.TryAdd(key, 0);
         }
 
         _ = Task.Run(() => _prepared[key] = Rasterize(key));
@@ -258,6 +274,7 @@ public sealed class SpriteCache
             return;
         }
 
+        _ahead.TryAdd(key, 0);
         _prepared[key] = Rasterize(key);
     }
 
@@ -282,6 +299,7 @@ public sealed class SpriteCache
         {
             if (!_prepared.ContainsKey(key))
             {
+                _ahead.TryAdd(key, 0);
                 _prepared[key] = Rasterize(key);
             }
         });
@@ -294,8 +312,15 @@ public sealed class SpriteCache
     /// </summary>
     public void UploadPrepared(bool all = false)
     {
-        if (_prepared.IsEmpty || _graphics is not { RendersPixels: true })
+        if (_graphics is not { RendersPixels: true })
         {
+            return;
+        }
+
+        if (_prepared.IsEmpty)
+        {
+            // what the frames uploaded as they met it counts too
+            CollectUploaded();
             return;
         }
 
@@ -304,7 +329,15 @@ public sealed class SpriteCache
         {
             if (_prepared.TryRemove(key, out var pixels) && !_textures.ContainsKey(key))
             {
-                Upload(key, pixels);
+                if (pixels.Length >= DeferUploadBytes && _ahead.ContainsKey(key) && _onDisk.ContainsKey(key))
+                {
+                    _uploadedSinceCollect += pixels.Length;
+                    DeferredUploads++;
+                }
+                else
+                {
+                    Upload(key, pixels);
+                }
             }
 
             _preparing.Remove(key);
@@ -315,21 +348,60 @@ public sealed class SpriteCache
             }
         }
 
-        // the pixels just handed over are garbage in the large-object heap, which a game that allocates nothing
-        // per frame would never collect: once a batch is through, let a background collection have them
-        if (_prepared.IsEmpty && _uploadedSinceCollect >= CollectAfterBytes)
+        CollectUploaded();
+    }
+
+    // the pixels just handed over are garbage in the large-object heap, which a game that allocates nothing per
+    // frame would never collect: once a batch is through, a background collection takes them (asked for as
+    // "optimized", the runtime skipped it and kept them, some 15-20 MiB after a start)
+    private void CollectUploaded()
+    {
+        if (!_prepared.IsEmpty || _preparing.Count > 0)
+        {
+            return;
+        }
+
+        if (_compact)
+        {
+            // a background collection frees the pixels but leaves the large-object heap they split committed
+            _compact = false;
+            _uploadedSinceCollect = 0;
+            var paused = GC.GetTotalPauseDuration();
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            LastCompactionPause = GC.GetTotalPauseDuration() - paused;
+            return;
+        }
+
+        if (_uploadedSinceCollect >= CollectAfterBytes)
         {
             _uploadedSinceCollect = 0;
-            GC.Collect(2, GCCollectionMode.Optimized, blocking: false);
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         }
     }
+
+    private bool _compact;
+
+    /// <summary>Large art prepared ahead that was left in the cache folder until a frame draws it.</summary>
+    public int DeferredUploads { get; private set; }
+
+    /// <summary>How long the last compacting collection held the threads (the frame report shows it).</summary>
+    public TimeSpan LastCompactionPause { get; private set; }
+
+    /// <summary>
+    /// Once no art is being prepared or waits for its upload, compacts the heap, once (on the main thread, at a
+    /// frame's start): the start's work is through and its garbage is given back.
+    /// </summary>
+    public void CompactWhenSettled() => _compact = true;
 
     private const long CollectAfterBytes = 8L << 20;
     private long _uploadedSinceCollect;
 
     private TextureHandle Upload((string, int, int) key, byte[] pixels)
     {
+        var started = Stopwatch.GetTimestamp();
         var tex = _graphics!.Upload(pixels, key.Item2, key.Item3, MipChain.Levels(key.Item2, key.Item3));
+        Trace("uploaded", key, started);
         _textures[key] = new Entry(tex) { LastUse = _frame };
         Generation++;
         _uploadedSinceCollect += pixels.Length;
@@ -347,16 +419,33 @@ public sealed class SpriteCache
     private byte[] Rasterize((string Name, int W, int H) key)
     {
         var path = PathOf(key.Name);
+        var started = Stopwatch.GetTimestamp();
         if (_disk != null && _disk.TryRead(key.Name, path, key.W, key.H, out var cached, out var native))
         {
             _native.TryAdd(key.Name, native);
+            _onDisk.TryAdd(key, 0);
+            Trace("read", key, started);
             return cached;
         }
 
         var doc = Document(key.Name);
         var pixels = MipChain.Build(doc.Rasterize(key.W, key.H), key.W, key.H);
-        _disk?.Write(key.Name, path, key.W, key.H, pixels, new Vector2(doc.Width, doc.Height));
+        Trace("rasterised", key, started);
+        if (_disk?.Write(key.Name, path, key.W, key.H, pixels, new Vector2(doc.Width, doc.Height)) == true)
+        {
+            _onDisk.TryAdd(key, 0);
+        }
+
         return pixels;
+    }
+
+    private static void Trace(string how, (string Name, int W, int H) key, long started)
+    {
+        if (Hosts.StartupTrace.Enabled)
+        {
+            Hosts.StartupTrace.Mark(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"art: {how} {key.Name} {key.W}x{key.H} in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms"));
+        }
     }
 
     private static (string, int, int) KeyFor(string name, float w, float h)
@@ -399,6 +488,10 @@ public sealed class SpriteCache
             ? new SvgRasterizer(path)
             : throw new FileNotFoundException($"Art \"{name}\" is missing: expected {path}.", path);
     }
+
+    /// <summary>Each texture on the GPU: its art, size and how many frames ago it was last drawn.</summary>
+    internal IEnumerable<(string Name, int Width, int Height, long FramesAgo)> Textures() =>
+        _textures.Select(t => (t.Key.Item1, t.Key.Item2, t.Key.Item3, _frame - t.Value.LastUse));
 
     private sealed class Entry(TextureHandle texture)
     {

@@ -110,6 +110,68 @@ public sealed class RasterCacheTests
         Assert.Equal(new Vector2(30, 20), new SpriteCache(art, cacheFolder).NativeSize("ui/square"));
     }
 
+    public static TheoryData<string> SharedStates => new() { "whole", "cut short", "not a regular file", "missing" };
+
+    [Theory]
+    [MemberData(nameof(SharedStates))]
+    public void A_new_data_folder_reads_art_and_sizes_the_user_s_cache_holds_and_writes_only_its_own(string shared)
+    {
+        using var folder = new TempFolder();
+        var svg = folder.File("square.svg");
+        File.WriteAllText(svg, Square);
+        var user = folder.File("user-cache");
+        var own = Path.Combine(folder.File("data"), "cache");
+        var pixels = MipChain.Build(new byte[8 * 16 * 4], 8, 16);
+        pixels[0] = 42;
+        var player = new RasterCache(user);
+        player.Write("ui/square", svg, 8, 16, pixels, new Vector2(10, 20));
+        player.WriteSize("ui/square", svg, new Vector2(10, 20));
+        var entry = Path.Combine(user, "ui_square-8x16.px");
+        switch (shared)
+        {
+            case "cut short":
+                File.WriteAllBytes(entry, File.ReadAllBytes(entry)[..^1]);
+                break;
+            case "not a regular file":
+                File.Delete(entry);
+                Directory.CreateDirectory(entry);
+                break;
+            case "missing":
+                Directory.Delete(user, recursive: true);
+                break;
+        }
+
+        var cache = new RasterCache(own, user);
+        var hit = cache.TryRead("ui/square", svg, 8, 16, out var read, out _);
+        Assert.Equal(shared == "whole", hit);
+        Assert.Equal(shared == "whole" ? pixels : [], read);
+        Assert.Equal(shared != "missing", cache.TryReadSize("ui/square", svg, out var size));
+        Assert.False(Directory.Exists(own), "reading the user's cache wrote into the data folder's");
+
+        // a damaged or missing entry is made again into the data folder's own cache, which is read first after;
+        // the user's cache is left as it was
+        var before = Directory.Exists(user) ? Directory.GetFileSystemEntries(user).Order(StringComparer.Ordinal).ToArray() : [];
+        var remade = (byte[])pixels.Clone();
+        remade[0] = 7;
+        cache.Write("ui/square", svg, 8, 16, remade, new Vector2(10, 20));
+        Assert.True(new RasterCache(own, user).TryRead("ui/square", svg, 8, 16, out var again, out _));
+        Assert.Equal(remade, again);
+        Assert.Equal(before, Directory.Exists(user) ? Directory.GetFileSystemEntries(user).Order(StringComparer.Ordinal).ToArray() : []);
+        Assert.Equal(shared != "missing" ? new Vector2(10, 20) : default, size);
+    }
+
+    [Fact]
+    public void A_data_folder_of_its_own_reads_the_user_s_cache_and_the_user_s_game_has_no_other()
+    {
+        using var folder = new TempFolder();
+        var user = AppPaths.ForUser(contentFolder: "/content");
+        var own = AppPaths.ForUser(folder.File("data"), "/content");
+
+        Assert.Null(user.SharedCacheFolder);
+        Assert.Equal(user.CacheFolder, own.SharedCacheFolder);
+        Assert.StartsWith(own.DataFolder, own.CacheFolder, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_mip_chain_halves_down_to_one_pixel_and_averages_colour_by_coverage()
     {

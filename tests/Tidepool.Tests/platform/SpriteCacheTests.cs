@@ -69,6 +69,37 @@ public sealed class SpriteCacheTests
         Assert.Equal(3, graphics.Uploaded.Count);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Large_art_prepared_ahead_waits_in_the_cache_folder_until_a_frame_draws_it(bool withCacheFolder)
+    {
+        using var folder = new Tidepool.Tests.Data.TempFolder();
+        var sprites = new SpriteCache(Path.Combine(AppPaths.DefaultContentFolder, "art"), withCacheFolder ? folder.File("cache") : null);
+        var graphics = new RecordingGraphics();
+        sprites.Attach(graphics);
+        sprites.BeginFrame(600, 960);
+
+        // a panel that may never open and a small piece; then the frames hand prepared art to the GPU
+        sprites.PrepareAll([("ui/panel", 576, 768), ("board/gem1", 60, 60)]);
+        sprites.PrepareSoon("rewards/wheel/wheel_face", 512, 512);
+        // the loading thread's work is waited for, not timed: the bound only keeps a fault from hanging the run
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            sprites.UploadPrepared();
+            return !sprites.IsPreparing;
+        }, TimeSpan.FromMinutes(1)));
+        Assert.Contains(graphics.Uploaded, u => u.Width == 64);
+        Assert.Equal(withCacheFolder ? 1 : 3, graphics.Uploaded.Count);
+        Assert.Equal(withCacheFolder ? 2 : 0, sprites.DeferredUploads);
+
+        // without a folder to wait in, nothing is left out; with one, the frame that draws it reads it at once
+        var panel = sprites.Get("ui/panel", 576, 768);
+        Assert.True(MipChain.Bytes(panel.Width, panel.Height) >= SpriteCache.DeferUploadBytes);
+        Assert.Equal(withCacheFolder ? 2 : 3, graphics.Uploaded.Count);
+        Assert.Contains(graphics.Uploaded, u => (u.Width, u.Height) == (panel.Width, panel.Height));
+    }
+
     [Fact]
     public void After_a_resize_has_held_the_textures_no_frame_drew_since_are_released()
     {

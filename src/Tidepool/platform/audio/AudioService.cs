@@ -64,6 +64,9 @@ public sealed class AudioService
         }
     }
 
+    /// <summary>The bytes of the samples of the clips the device was given (the sound bank's share of memory).</summary>
+    public long SampleBytes { get; private set; }
+
     /// <summary>Adds a clip; safe from a loading thread (the device gets it on the main loop).</summary>
     public void AddClip(string name, short[] pcm, int sampleRate) => _arriving.Enqueue((name, pcm, sampleRate));
 
@@ -86,6 +89,7 @@ public sealed class AudioService
         while (_arriving.TryDequeue(out var c))
         {
             _clips[c.Name] = Output.LoadClip(c.Pcm, c.Rate);
+            SampleBytes += c.Pcm.Length * sizeof(short);
         }
 
         if (_wantedMusic is { } wanted && _clips.ContainsKey(wanted))

@@ -29,6 +29,7 @@ public static class DesktopHost
     public static int Run(DesktopOptions options, Func<Engine, GameBoot> setup, TextWriter? error = null, Func<string?>? startupCheck = null)
     {
         error ??= Console.Error;
+        StartupTrace.Mark("host: run");
         var paths = AppPaths.ForUser(options.DataDir);
         using var folderLock = DataFolderLock.TryAcquire(paths.DataFolder);
         if (folderLock == null)
@@ -96,7 +97,9 @@ public static class DesktopHost
         var fontPath = Path.Combine(paths.ContentFolder, FontFile);
         var prepared = Task.Run(() => Prepare(options, paths, clock, preferences, setup, fontPath, error));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        StartupTrace.Mark("window: opening");
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        StartupTrace.Mark("window: open");
 
         // a start that cannot go on says so first, whatever the scene being made meanwhile ran into
         if (check.GetAwaiter().GetResult() is { } problem)
@@ -114,6 +117,7 @@ public static class DesktopHost
         try
         {
             ready = prepared.GetAwaiter().GetResult();
+            StartupTrace.Mark("window: boot joined");
         }
         catch
         {
@@ -160,6 +164,7 @@ public static class DesktopHost
         var screenshotTaken = false;
         var frames = options.ReportFrames > 0 ? new FrameRecorder(options.ReportFrames) : null;
         var lateStarted = false;
+        var reportedTrace = !StartupTrace.Enabled;
 
         // game time starts with the first scene's first frame: how long the boot took never shifts what a capture shows
         double? sceneShownAt = null;
@@ -200,6 +205,11 @@ public static class DesktopHost
 
                 var delta = !boot.IsDone ? 0f : options.FixedFrameTime ? FixedFrame : Raylib.GetFrameTime();
                 engine.Update(options.Replay?.Frame(engine, delta) ?? delta);
+                if (!reportedTrace)
+                {
+                    StartupTrace.Mark(sceneUp ? "frame: updated (scene)" : "frame: updated (boot bar)");
+                }
+
                 engine.Render(graphics);
                 if (!boot.IsDone)
                 {
@@ -227,7 +237,22 @@ public static class DesktopHost
                     frames?.BeforeSwap(graphics.Counts);
                 }
 
+                if (!reportedTrace)
+                {
+                    StartupTrace.Mark("frame: drawn");
+                }
+
                 RaylibGraphics.Present();
+                if (!reportedTrace)
+                {
+                    StartupTrace.Mark("frame: presented");
+                    if (sceneUp)
+                    {
+                        reportedTrace = true;
+                        StartupTrace.Print(error);
+                    }
+                }
+
                 if (sceneUp)
                 {
                     frames?.AfterPresent();
@@ -249,11 +274,12 @@ public static class DesktopHost
                             error.WriteLine(AlsaMessages.NoDevice);
                         }
 
+                        Volatile.Write(ref _lateWork, System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled ? 2 : 1);
                         StartLateJobs(engine, game.LateJobs);
 
                         // a build compiled ahead in part (ReadyToRun) still needs the JIT for generic shapes: that is
                         // done on another core once the first frame is out, where it no longer competes with the start
-                        WarmUpCode();
+                        WarmUpCode(engine);
                     }
                 }
 
@@ -283,7 +309,15 @@ public static class DesktopHost
                 engine.EndFrame();
                 if (frames is { Done: true })
                 {
-                    Console.WriteLine(frames.Report(game.FirstScene));
+                    Console.WriteLine(frames.Report(game.FirstScene, graphics.MemoryFigures() + MemoryFigures(engine)));
+                    // each sprite texture and when it was last drawn: art made at sizes the frames never draw
+                    if (StartupTrace.ListTextures)
+                    {
+                        foreach (var t in engine.Sprites.Textures().OrderByDescending(t => t.Width * t.Height))
+                        {
+                            error.WriteLine($"texture {t.Name} {t.Width}x{t.Height} last drawn {t.FramesAgo} frames ago");
+                        }
+                    }
                     break;
                 }
 
@@ -334,6 +368,7 @@ public static class DesktopHost
     {
         if (jobs is not { Count: > 0 })
         {
+            CollectStartGarbage(engine);
             return;
         }
 
@@ -347,15 +382,35 @@ public static class DesktopHost
             {
                 engine.Dispatcher.Post(() => System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e));
             }
+
+            CollectStartGarbage(engine);
         });
     }
 
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only where code is compiled as it runs, which is never a trimmed native build")]
-    private static void WarmUpCode()
+    private static void WarmUpCode(Engine engine)
     {
         if (System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled)
         {
-            _ = Task.Run(CodeWarmUp.CompileGame);
+            _ = Task.Run(() =>
+            {
+                CodeWarmUp.CompileGame();
+                CollectStartGarbage(engine);
+            });
+        }
+    }
+
+    // the start's late work still running: the sounds, and in a build that compiles as it runs, the warm-up
+    private static int _lateWork;
+
+    // The start's art, sounds and (in a build that compiles as it runs) the warm-up's reflection leave garbage in
+    // the large-object heap that a game allocating nothing per frame would keep committed for good: once the last
+    // of that late work is through, the sprite cache compacts it away when its own uploads have settled.
+    private static void CollectStartGarbage(Engine engine)
+    {
+        if (Interlocked.Decrement(ref _lateWork) == 0)
+        {
+            engine.Dispatcher.Post(engine.Sprites.CompactWhenSettled);
         }
     }
 
@@ -365,6 +420,7 @@ public static class DesktopHost
     private static Boot Prepare(DesktopOptions options, AppPaths paths, ISystemClock clock, Task<FilePreferences> preferences, Func<Engine, GameBoot> setup, string fontPath, TextWriter error)
     {
         // the sound device opens after the first frame, once the start is known to go on (a broken start says only its line)
+        StartupTrace.Mark("boot: start");
         IAudioOutput audioOutput = new SilentAudioOutput();
         var graphics = new RaylibGraphics(fontPath);
         var dispatcher = new MainLoopDispatcher();
@@ -385,7 +441,7 @@ public static class DesktopHost
             Culture = CultureInfo.CurrentCulture,
             SystemLanguage = EngineServices.LanguageOf(CultureInfo.CurrentUICulture),
             Audio = new AudioService(audioOutput),
-            Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art"), paths.CacheFolder == null ? null : Path.Combine(paths.CacheFolder, "art")),
+            Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art"), ArtCache(paths.CacheFolder), ArtCache(paths.SharedCacheFolder)),
             OpenUrl = SystemBrowser.TryOpen,
 
             // the network draws its load times from a stream of its own: an advert loading never shifts a board
@@ -393,6 +449,7 @@ public static class DesktopHost
             GameServices = new Games.SimulatedGameServices(options.GameServices, serviceSettings.Achievements, serviceSettings.LeaderboardId),
         };
         var engine = new Engine(services);
+        StartupTrace.Mark("boot: engine made");
         store.Attach(engine);
         options.Replay?.Attach(engine);
 
@@ -400,19 +457,39 @@ public static class DesktopHost
         engine.Viewport.Resize(options.Width, options.Height);
         engine.Sprites.Attach(graphics);
         var game = setup(engine);
+        StartupTrace.Mark("boot: game set up");
 
         // shared content and the first scene's art load on loading threads (a plain sea and a bar show if the
         // window is up first)
         var boot = engine.Scenes.LoadSceneAsync(game.FirstScene, game.ContentJobs);
         if (boot.WaitLoaded(BootWaitMs))
         {
+            StartupTrace.Mark("boot: scene loaded");
             engine.Scenes.ApplyPendingSwitch();
+            StartupTrace.Mark("boot: scene built");
             PrepareArtShown(engine);
+            StartupTrace.Mark("boot: art prepared");
             graphics.PrepareFonts(TextSizesShown(engine));
+            StartupTrace.Mark("boot: fonts prepared");
+        }
+        else
+        {
+            StartupTrace.Mark("boot: scene not loaded in time");
         }
 
         return new Boot(engine, game, boot, audioOutput, graphics);
     }
+
+    // the managed side: the large-object heap (pixels on their way to the GPU end there) and the sound bank
+    private static string MemoryFigures(Engine engine)
+    {
+        var info = GC.GetGCMemoryInfo();
+        var loh = info.GenerationInfo.Length > 3 ? info.GenerationInfo[3].SizeAfterBytes : 0;
+        return string.Create(CultureInfo.InvariantCulture,
+            $",\"largeObjectHeapMiB\":{loh / (1024.0 * 1024.0):F1},\"soundMiB\":{engine.Audio.SampleBytes / (1024.0 * 1024.0):F1},\"compactionPauseMs\":{engine.Sprites.LastCompactionPause.TotalMilliseconds:F2},\"deferredUploads\":{engine.Sprites.DeferredUploads}");
+    }
+
+    private static string? ArtCache(string? cacheFolder) => cacheFolder == null ? null : Path.Combine(cacheFolder, "art");
 
     // the art of the images the scene shows now, at the size the frame will ask for, rasterised here on all cores
     // (the first frame then only uploads it)

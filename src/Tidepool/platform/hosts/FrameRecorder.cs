@@ -15,6 +15,9 @@ internal sealed class FrameRecorder
     private readonly double[] _frameMs;
     private readonly double[] _cpuMs;
     private readonly Stopwatch _wall = new();
+    private readonly Func<double> _wallMs;
+    private readonly Func<double> _cpuMsNow;
+    private bool _started;
     private int _warm;
     private int _count;
     private double _cpuStart;
@@ -30,10 +33,18 @@ internal sealed class FrameRecorder
     private double _lastPresent;
 
     public FrameRecorder(int frames, int warmUp = WarmUpFrames)
+        : this(frames, warmUp, null, null)
+    {
+    }
+
+    /// <summary>With clocks of its own (milliseconds of wall time and of the thread's CPU), for tests.</summary>
+    internal FrameRecorder(int frames, int warmUp, Func<double>? wallMs, Func<double>? cpuMs)
     {
         _frameMs = new double[frames];
         _cpuMs = new double[frames];
         _warm = warmUp;
+        _wallMs = wallMs ?? (() => _wall.Elapsed.TotalMilliseconds);
+        _cpuMsNow = cpuMs ?? ThreadCpu.Milliseconds;
     }
 
     public bool Done => _count == _frameMs.Length;
@@ -47,28 +58,29 @@ internal sealed class FrameRecorder
             return;
         }
 
-        if (_count == 0 && !_wall.IsRunning)
+        if (_count == 0 && !_started)
         {
+            _started = true;
             _gc0 = GC.CollectionCount(0);
             _gc1 = GC.CollectionCount(1);
             _gc2 = GC.CollectionCount(2);
             _wall.Start();
-            _lastPresent = 0;
+            _lastPresent = _wallMs();
         }
 
-        _cpuStart = ThreadCpu.Milliseconds();
+        _cpuStart = _cpuMsNow();
         _allocStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Just before the buffer swap (the wait for the display is not the game's).</summary>
     public void BeforeSwap(in DrawCounts counts)
     {
-        if (!Recording || !_wall.IsRunning)
+        if (!Recording || !_started)
         {
             return;
         }
 
-        _cpuMs[_count] = ThreadCpu.Milliseconds() - _cpuStart;
+        _cpuMs[_count] = _cpuMsNow() - _cpuStart;
         _allocTotal += GC.GetAllocatedBytesForCurrentThread() - _allocStart;
         _sprites += counts.Sprites;
         _texts += counts.Texts;
@@ -85,17 +97,18 @@ internal sealed class FrameRecorder
             return;
         }
 
-        if (!Recording || !_wall.IsRunning)
+        if (!Recording || !_started)
         {
             return;
         }
 
-        var now = _wall.Elapsed.TotalMilliseconds;
+        var now = _wallMs();
         _frameMs[_count++] = now - _lastPresent;
         _lastPresent = now;
     }
 
-    public string Report(string what)
+    /// <param name="more">Further figures (a JSON fragment, name and value pairs) set at the line's end.</param>
+    public string Report(string what, string? more = null)
     {
         var n = Math.Max(_count, 1);
         var frames = _frameMs.AsSpan(0, _count).ToArray();
@@ -103,12 +116,13 @@ internal sealed class FrameRecorder
         var cpu = _cpuMs.AsSpan(0, _count).ToArray();
         Array.Sort(cpu);
         double At(double[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+        double Worst(double[] sorted) => sorted.Length == 0 ? 0 : sorted[^1];
         using var process = Process.GetCurrentProcess();
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"what\":\"{what}\",\"frames\":{_count},\"frameMsMedian\":{At(frames, 0.5):F2},\"frameMsP95\":{At(frames, 0.95):F2}," +
-            $"\"cpuMsPerFrame\":{cpu.Sum() / n:F3},\"cpuMsMedian\":{At(cpu, 0.5):F3},\"cpuMsP95\":{At(cpu, 0.95):F3}," +
+            $"{{\"what\":\"{what}\",\"frames\":{_count},\"frameMsMedian\":{At(frames, 0.5):F2},\"frameMsP95\":{At(frames, 0.95):F2},\"frameMsP99\":{At(frames, 0.99):F2},\"frameMsWorst\":{Worst(frames):F2}," +
+            $"\"cpuMsPerFrame\":{cpu.Sum() / n:F3},\"cpuMsMedian\":{At(cpu, 0.5):F3},\"cpuMsP95\":{At(cpu, 0.95):F3},\"cpuMsP99\":{At(cpu, 0.99):F3},\"cpuMsWorst\":{Worst(cpu):F3}," +
             $"\"bytesPerFrame\":{(double)_allocTotal / n:F1},\"gc0\":{GC.CollectionCount(0) - _gc0},\"gc1\":{GC.CollectionCount(1) - _gc1},\"gc2\":{GC.CollectionCount(2) - _gc2}," +
             $"\"spritesPerFrame\":{(double)_sprites / n:F1},\"textsPerFrame\":{(double)_texts / n:F1},\"textureSwitchesPerFrame\":{(double)_switches / n:F1},\"pixelsPerFrame\":{_pixels / n:F0}," +
-            $"\"managedHeapMiB\":{GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):F0},\"workingSetMiB\":{process.WorkingSet64 / (1024.0 * 1024.0):F0},\"peakWorkingSetMiB\":{process.PeakWorkingSet64 / (1024.0 * 1024.0):F0}}}");
+            $"\"managedHeapMiB\":{GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):F0},\"workingSetMiB\":{process.WorkingSet64 / (1024.0 * 1024.0):F0},\"peakWorkingSetMiB\":{process.PeakWorkingSet64 / (1024.0 * 1024.0):F0}{(more == null ? "" : "," + more)}}}");
     }
 }

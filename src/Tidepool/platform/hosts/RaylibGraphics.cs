@@ -589,7 +589,13 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             prepared = PrepareFont(_fontPath, _fontFile.Value, _codepoints, bucket);
         }
 
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         font = prepared.Upload(bucket);
+        if (StartupTrace.Enabled)
+        {
+            StartupTrace.Mark(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"font: uploaded {bucket} px ({font.Texture.Width}x{font.Texture.Height}) in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms"));
+        }
+
         _sheets[bucket] = prepared.Sheet;
 
         // atlases come in steps close to the size drawn, so plain bilinear filtering keeps text crisp and cheap
@@ -636,6 +642,15 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, characters.Length, bucket, FontPadding, 0);
             var sheet = GlyphSheet.From(glyphs, recs, characters.Length, atlas, bucket, FontPadding);
+
+            // each glyph's own image is only the atlas's source: drawing and measuring read the atlas and the
+            // glyphs' metrics, so the images are let go (the font's unloading passes over the empty ones)
+            for (var i = 0; i < characters.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+
             return new PreparedFont(glyphs, recs, characters.Length, atlas, sheet);
         }
     }
@@ -661,6 +676,79 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             Raylib.UnloadImage(atlas);
             return font;
         }
+    }
+
+    /// <summary>
+    /// What the graphics hold, in MiB, as a JSON fragment for the frame report: sprite textures (own and atlas
+    /// pages), font atlases with the glyph images the font keeps, outlined texts, and layers. A software driver
+    /// keeps all of it in the process's own memory.
+    /// </summary>
+    public unsafe string MemoryFigures()
+    {
+        static double Bytes(Texture2D t)
+        {
+            var per = t.Format switch
+            {
+                PixelFormat.UncompressedGrayscale => 1,
+                PixelFormat.UncompressedGrayAlpha => 2,
+                PixelFormat.UncompressedR8G8B8 => 3,
+                _ => 4,
+            };
+            double total = 0;
+            for (int level = 0, w = t.Width, h = t.Height; level < Math.Max(1, t.Mipmaps); level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            {
+                total += (double)w * h * per;
+            }
+
+            return total;
+        }
+
+        const double MiB = 1024.0 * 1024.0;
+        double sprites = 0, pages = 0, fonts = 0, glyphs = 0, baked = 0, layers = 0;
+        var own = 0;
+        foreach (var t in _textures.Values)
+        {
+            if (t.Atlas < 0)
+            {
+                sprites += Bytes(t.Texture);
+                own++;
+            }
+        }
+
+        var pageCount = _atlases.Count(a => a != null);
+        pages = (double)pageCount * TextureAtlas.Side * TextureAtlas.Side * 4;
+        foreach (var f in _fonts.Values)
+        {
+            fonts += Bytes(f.Texture);
+            for (var i = 0; i < f.GlyphCount; i++)
+            {
+                var g = f.Glyphs[i].Image;
+                glyphs += (double)g.Width * g.Height;
+            }
+        }
+
+        foreach (var sheet in _sheets.Values)
+        {
+            glyphs += sheet.Coverage.Length;
+        }
+
+        foreach (var b in _baked.Values)
+        {
+            baked += Bytes(b.Texture);
+        }
+
+        foreach (var copy in _layerCopies.Values)
+        {
+            layers += Bytes(copy);
+        }
+
+        foreach (var target in _layers.Values)
+        {
+            layers += Bytes(target.Texture) * 2;
+        }
+
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"\"spriteTextures\":{own},\"spriteMiB\":{sprites / MiB:F1},\"atlasPages\":{pageCount},\"atlasMiB\":{pages / MiB:F1},\"fonts\":{_fonts.Count},\"fontMiB\":{fonts / MiB:F1},\"glyphMiB\":{glyphs / MiB:F1},\"outlinedTexts\":{_baked.Count},\"outlinedMiB\":{baked / MiB:F1},\"layerMiB\":{layers / MiB:F1}");
     }
 
     public void Dispose()
