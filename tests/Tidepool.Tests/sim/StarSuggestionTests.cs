@@ -33,6 +33,29 @@ public sealed class StarSuggestionTests
     public void Thresholds_come_from_both_bots_winning_scores(int[] greedy, int plays, int[] random, int[]? expected) =>
         Assert.Equal(expected, StarSuggestion.From(greedy, plays, random));
 
+    [Fact]
+    public void Where_the_random_bot_scores_as_well_as_the_greedy_one_three_stars_rise_until_it_reaches_them_at_most_half_as_often()
+    {
+        // both bots win every one of 1,000 plays with the same spread of scores: luck, not skill, would earn the stars
+        int[] scores = [.. Enumerable.Range(1, 1000).Select(i => i * 10)];
+        var thresholds = StarSuggestion.From(scores, 1000, scores)!;
+
+        double Share(int[] wins) => wins.Count(s => ScoreManager.StarsFor(thresholds, s) == 3) / 1000.0;
+        Assert.True(Share(scores) >= StarSuggestion.LEASTTHREESTARSHARE, $"greedy {Share(scores):P1}");
+        Assert.True(Share(scores) < StarSuggestion.THREESTARSHARE, $"greedy {Share(scores):P1}");
+
+        // a random bot that scores lower leaves the greedy bot's mark where it was
+        int[] weaker = [.. scores.Select(s => s / 2)];
+        Assert.Equal(StarSuggestion.From(scores, 1000, [])![2], StarSuggestion.From(scores, 1000, weaker)![2]);
+
+        // and one that scores a little under the greedy bot's best is held to half its share
+        int[] close = [.. scores.Select(s => s - 200)];
+        var held = StarSuggestion.From(scores, 1000, close)!;
+        var greedyShare = scores.Count(s => ScoreManager.StarsFor(held, s) == 3) / 1000.0;
+        var randomShare = close.Count(s => ScoreManager.StarsFor(held, s) == 3) / 1000.0;
+        Assert.True(randomShare <= StarSuggestion.RANDOMTHREESTARRATIO * greedyShare + 1e-9, $"random {randomShare:P1}, greedy {greedyShare:P1}");
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void Every_win_earns_a_star_and_the_best_play_earns_three(int[] greedy, int plays, int[] random, int[]? _)
