@@ -50,6 +50,17 @@ public static class StoredTime
         return old;
     }
 
+    /// <summary>
+    /// The moment a grant is stamped with: now, or the latest moment the game has seen start (the lives' session,
+    /// which never moves back) when the clock now reads earlier. A clock set back for a claim and forward again
+    /// then shortens no wait: the claim counts from the later moment.
+    /// </summary>
+    public static DateTime GrantMoment(IPreferences preferences, CultureInfo culture, ISystemClock clock)
+    {
+        var now = clock.UtcNow;
+        return Read(preferences, PreferenceKeys.LASTSESSION, culture, clock, StampForm.LocalText) is { } seen && seen > now ? seen : now;
+    }
+
     /// <summary>Stores a moment of universal time to the whole second; no value deletes the key.</summary>
     public static void Write(IPreferences preferences, string key, DateTime? value)
     {

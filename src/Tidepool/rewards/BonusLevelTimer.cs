@@ -75,7 +75,7 @@ public sealed class BonusLevelTimer : Component
             // a lock with no readable attempt behind it would never lift by time: its period starts again now
             if (save.bonusLevelFailed)
             {
-                timeLastAttempt = Engine.Clock.UtcNow;
+                timeLastAttempt = StoredTime.GrantMoment(Engine.Preferences, Engine.Culture, Engine.Clock);
             }
 
             return;
@@ -95,7 +95,7 @@ public sealed class BonusLevelTimer : Component
             save.bonusLevelFailed = true;
         }
 
-        timeLastAttempt = Engine.Clock.UtcNow;
+        timeLastAttempt = StoredTime.GrantMoment(Engine.Preferences, Engine.Culture, Engine.Clock);
     }
 
     public void GetRemainTime()

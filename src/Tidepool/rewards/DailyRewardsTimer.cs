@@ -59,7 +59,7 @@ public sealed class DailyRewardsTimer : Component
     public void Reset()
     {
         canClaimReward = false;
-        lastClaimTime = Engine.Clock.UtcNow;
+        lastClaimTime = StoredTime.GrantMoment(Engine.Preferences, Engine.Culture, Engine.Clock);
 
         // the count-down reads right at once, not the value from before the claim for up to a second
         GetRemainTime();

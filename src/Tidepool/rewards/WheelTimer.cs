@@ -15,7 +15,8 @@ public sealed class WheelTimer : Component
     public bool IsSpin() => LastSpun() is not { } last || WheelRules.IsFreeSpin(last.Ticks, Engine.Clock.UtcNow.Ticks);
 
     /// <summary>Stores the current time as the last spin; the spin is used up from this moment.</summary>
-    public void SetLastDateSpun() => StoredTime.Write(Engine.Preferences, PreferenceKeys.LASTDATESPUN, Engine.Clock.UtcNow);
+    public void SetLastDateSpun() =>
+        StoredTime.Write(Engine.Preferences, PreferenceKeys.LASTDATESPUN, StoredTime.GrantMoment(Engine.Preferences, Engine.Culture, Engine.Clock));
 
     /// <summary>
     /// How long until the next free spin; zero when one is free now. A stamp ahead of the clock (the clock was

@@ -329,6 +329,28 @@ public sealed class DailyRewardsTests
     }
 
     [Fact]
+    public void A_claim_made_with_the_clock_set_back_counts_from_the_latest_moment_the_game_has_seen()
+    {
+        // the game last started at noon; the clock is then set back 20 hours and the due gift claimed
+        var clock = Data.Fixtures.Clock();
+        var preferences = new MemoryPreferences();
+        preferences.SetString(PreferenceKeys.LANGUAGE, LanguageChoice.ENGLISH);
+        var seen = clock.UtcNow;
+        StoredTime.Write(preferences, PreferenceKeys.LASTSESSION, seen);
+        clock.Advance(-TimeSpan.FromHours(20));
+        using var f = new DailyFixture(preferences: preferences, clock: clock).Open();
+        Assert.True(f.ClaimShown);
+        f.PressClaim();
+        Assert.Equal(StoredTime.Text(seen), f.Preferences.GetString(PreferenceKeys.LASTCLAIMEDTIME));
+
+        // set right again, the next gift is a day after the moment seen, not a day after the set-back clock
+        f.Wait(TimeSpan.FromHours(20) + Day - (2 * Second));
+        Assert.False(f.ClaimShown);
+        f.Wait(2 * Second);
+        Assert.True(f.ClaimShown);
+    }
+
+    [Fact]
     public void A_claim_stamp_in_the_future_stays_and_locks_the_claim_until_a_day_after_it()
     {
         // the clock was set back ten days after a claim: setting it back and forward again buys no gift
