@@ -14,6 +14,9 @@ public sealed class RecoveryHP : Component
     /// <summary>Seconds of absence not yet turned into lives; only meaningful between creation and start.</summary>
     public float offlineTime;
 
+    // the strip asks every frame how long the next life takes: the stamp is parsed again only when it changed
+    private readonly StoredStamp _session = new(PreferenceKeys.LASTSESSION, StampForm.LocalText);
+
     protected internal override void OnCreate()
     {
         gameData = Engine.GetShared<GameData>();
@@ -41,7 +44,7 @@ public sealed class RecoveryHP : Component
         offlineTime = 0f;
 
         // a text that no longer reads as a moment counts as a first run
-        var last = StoredTime.Read(preferences, PreferenceKeys.LASTSESSION, Engine.Culture, Engine.Clock, StampForm.LocalText);
+        var last = _session.Read(preferences, Engine.Culture, Engine.Clock);
         if (last is { } before && before > now)
         {
             return;
@@ -52,7 +55,7 @@ public sealed class RecoveryHP : Component
             offlineTime = (float)Math.Truncate((now - since).TotalSeconds);
         }
 
-        StoredTime.Write(preferences, PreferenceKeys.LASTSESSION, now);
+        _session.Write(preferences, now);
     }
 
     /// <summary>
@@ -69,7 +72,7 @@ public sealed class RecoveryHP : Component
 
         var since = 0.0;
         var preferences = Engine.Preferences;
-        if (StoredTime.Read(preferences, PreferenceKeys.LASTSESSION, Engine.Culture, Engine.Clock, StampForm.LocalText) is { } last)
+        if (_session.Read(preferences, Engine.Culture, Engine.Clock) is { } last)
         {
             // whole seconds, as the measurement counts them; a session ahead of a clock set back counts none
             since = Math.Max(0.0, Math.Truncate((Engine.Clock.UtcNow - last).TotalSeconds));

@@ -28,32 +28,12 @@ public sealed class BonusLevelTimer : Component
     /// </summary>
     public DateTime? timeLastAttempt
     {
-        get
-        {
-            // read once a second: the stored text is parsed again only when it changed
-            var prefs = Engine.Preferences;
-            var raw = prefs.HasKey(PreferenceKeys.TIMELASTATTEMPT) ? prefs.GetString(PreferenceKeys.TIMELASTATTEMPT) : null;
-            if (_parsed && string.Equals(raw, _raw, StringComparison.Ordinal))
-            {
-                return _stamp;
-            }
-
-            _stamp = StoredTime.Read(prefs, PreferenceKeys.TIMELASTATTEMPT, Engine.Culture, Engine.Clock, StampForm.UtcText);
-            _raw = prefs.HasKey(PreferenceKeys.TIMELASTATTEMPT) ? prefs.GetString(PreferenceKeys.TIMELASTATTEMPT) : null;
-            _parsed = true;
-            return _stamp;
-        }
-
-        set
-        {
-            StoredTime.Write(Engine.Preferences, PreferenceKeys.TIMELASTATTEMPT, value);
-            _parsed = false;
-        }
+        get => _attempt.Read(Engine.Preferences, Engine.Culture, Engine.Clock);
+        set => _attempt.Write(Engine.Preferences, value);
     }
 
-    private string? _raw;
-    private DateTime? _stamp;
-    private bool _parsed;
+    // read once a second: the stored text is parsed again only when it changed
+    private readonly StoredStamp _attempt = new(PreferenceKeys.TIMELASTATTEMPT, StampForm.UtcText);
     private long _shownSeconds = -1;
 
     private GameData? Data => gameData is { IsAlive: true } ? gameData : gameData = Engine.GetShared<GameData>();

@@ -15,8 +15,7 @@ public sealed class WheelTimer : Component
     public bool IsSpin() => LastSpun() is not { } last || WheelRules.IsFreeSpin(last.Ticks, Engine.Clock.UtcNow.Ticks);
 
     /// <summary>Stores the current time as the last spin; the spin is used up from this moment.</summary>
-    public void SetLastDateSpun() =>
-        StoredTime.Write(Engine.Preferences, PreferenceKeys.LASTDATESPUN, StoredTime.GrantMoment(Engine.Preferences, Engine.Culture, Engine.Clock));
+    public void SetLastDateSpun() => _lastSpun.Write(Engine.Preferences, StoredTime.GrantMoment(Engine.Preferences, Engine.Culture, Engine.Clock));
 
     /// <summary>
     /// How long until the next free spin; zero when one is free now. A stamp ahead of the clock (the clock was
@@ -33,6 +32,8 @@ public sealed class WheelTimer : Component
         return TimeSpan.FromTicks(Math.Min(WheelRules.TicksToFreeSpin(last.Ticks, now), Period.Ticks));
     }
 
-    private DateTime? LastSpun() =>
-        StoredTime.Read(Engine.Preferences, PreferenceKeys.LASTDATESPUN, Engine.Culture, Engine.Clock, StampForm.LocalTicks);
+    // read every frame while the panel counts down: parsed again only when the stored text changed
+    private readonly StoredStamp _lastSpun = new(PreferenceKeys.LASTDATESPUN, StampForm.LocalTicks);
+
+    private DateTime? LastSpun() => _lastSpun.Read(Engine.Preferences, Engine.Culture, Engine.Clock);
 }
