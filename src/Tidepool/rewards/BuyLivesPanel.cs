@@ -1,4 +1,5 @@
 using Tidepool.Data;
+using Tidepool.Levels;
 using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
@@ -91,7 +92,7 @@ public sealed class BuyLivesPanel : Component, IRewardedVideoListener
         if (save.health < data.config.maxHP && save.coins >= data.config.hpCost)
         {
             save.coins -= data.config.hpCost;
-            save.health = Stocks.Add(save.health, 1);
+            Stocks.Add(save, Engine.Preferences, RewardType.LIVES, 1);
             data.Save();
             CheckStatus();
         }

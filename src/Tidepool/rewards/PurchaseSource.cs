@@ -1,4 +1,5 @@
 using Tidepool.Data;
+using Tidepool.Levels;
 using Tidepool.Menus;
 using Tidepool.Platform;
 
@@ -76,10 +77,9 @@ public sealed class PurchaseSource : Component
             return;
         }
 
-        save.coins = Stocks.Add(save.coins, coins);
-        save.hammerBooster = Stocks.Add(save.hammerBooster, numberOfBoosters);
-        save.vortexBooster = Stocks.Add(save.vortexBooster, numberOfBoosters);
-        save.colorBombBooster = Stocks.Add(save.colorBombBooster, numberOfBoosters);
+        // a set's boosters are so many of each of the three, as the super prize gives them
+        Stocks.Add(save, Engine.Preferences, RewardType.COIN, coins);
+        Stocks.Add(save, Engine.Preferences, RewardType.SUPER_PRIZE, numberOfBoosters);
     }
 
     public void GetProductLife(int lives)
@@ -89,17 +89,17 @@ public sealed class PurchaseSource : Component
             return;
         }
 
-        save.health = Stocks.Add(save.health, lives);
+        Stocks.Add(save, Engine.Preferences, RewardType.LIVES, lives);
         GameObject.GetComponent<BuyLivesPanel>()?.CheckStatus();
     }
 
     /// <summary>Makes the next spin free; while a spin is free already it gives nothing.</summary>
     public void GetProductSpinWheel()
     {
-        if (Engine.Preferences.HasKey(PreferenceKeys.LASTDATESPUN))
+        if (Engine.Preferences.HasKey(PreferenceKeys.LASTDATESPUN) && Data?.saveData is { } save)
         {
             // bought with money: the free spin reaches the disk with the purchase's save, in one step
-            Engine.Preferences.DeleteKey(PreferenceKeys.LASTDATESPUN);
+            Stocks.Add(save, Engine.Preferences, RewardType.SPIN_WHEEL, 1);
             Engine.FindObjectOfType<Wheel>()?.GoButtonActive();
         }
     }

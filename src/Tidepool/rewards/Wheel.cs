@@ -180,7 +180,7 @@ public sealed partial class Wheel : Component, IPanelBack
         wheelTimer?.SetLastDateSpun();
         if (WheelPrize.ForSlot(WheelRules.SlotAfter(angleSteps, numberOfTutns)) is { } prize && gameData?.saveData is { } d)
         {
-            prize.AddTo(d);
+            prize.AddTo(d, Engine.Preferences);
         }
 
         gameData?.Save();
