@@ -1,6 +1,5 @@
 using Tidepool.Data;
 using Tidepool.Levels;
-using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;
@@ -204,7 +203,7 @@ public sealed class DailyRewards : Component, IPanelBack
     {
         if (rewardPanel != null)
         {
-            rewardPanel.GetComponent<Animator>()?.SetBool(MenuManager.CLOSEPANEL, false);
+            rewardPanel.GetComponent<Animator>()?.SetBool(PanelClip.CLOSEPANEL, false);
             rewardPanel.SetActive(true);
         }
 
@@ -240,9 +239,9 @@ public sealed class DailyRewards : Component, IPanelBack
     public IEnumerator<Wait> CloseRewardPanelCo()
     {
         _popupClosing = true;
-        rewardPanel?.GetComponent<Animator>()?.SetBool(MenuManager.CLOSEPANEL, true);
+        rewardPanel?.GetComponent<Animator>()?.SetBool(PanelClip.CLOSEPANEL, true);
         homeButton?.SetActive(true);
-        yield return Wait.Seconds(MenuManager.CLOSEPANELSECONDS);
+        yield return Wait.Seconds(PanelClip.CLOSEPANELSECONDS);
         rewardPanel?.SetActive(false);
         _popupClosing = false;
     }

@@ -1,6 +1,5 @@
 using Tidepool.Data;
 using Tidepool.Levels;
-using Tidepool.Menus;
 using Tidepool.Platform;
 
 namespace Tidepool.Rewards;
@@ -23,6 +22,9 @@ public sealed class PurchaseSource : Component
 
     // the player's data: a copy built with a later scene gives way to the living one
     private GameData? Data => gameData is { IsAlive: true } ? gameData : gameData = Engine.GetShared<GameData>();
+
+    /// <summary>A purchase was granted and saved: whoever shows the lives and coins shows them afresh (the menu's strip, wired by the scene).</summary>
+    public event Action? StocksChanged;
 
     /// <summary>Listens to a store button's reports (what binding the button's events in the editor does).</summary>
     public void Bind(StoreButton button)
@@ -62,7 +64,7 @@ public sealed class PurchaseSource : Component
         Data?.Save();
 
         // the strip of lives and coins shows what was bought at once, not at its next showing
-        Engine.FindObjectOfType<TopPanelMenu>()?.CheckStatusText();
+        StocksChanged?.Invoke();
         Engine.FindObjectOfType<PurchaseThanks>()?.Thank(product);
     }
 

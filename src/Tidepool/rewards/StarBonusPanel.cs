@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Tidepool.Data;
 using Tidepool.Levels;
-using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;

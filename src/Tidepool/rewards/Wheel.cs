@@ -1,5 +1,4 @@
 using Tidepool.Data;
-using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;
