@@ -26,11 +26,6 @@ public sealed class RoomFloorTests
     [
         // a piece reads and writes its board's grids and state
         ("pieces", "board"),
-        // the rewards' panels reach the menu's: the bonus map's buttons open its confirmation, purchases and the
-        // wheel refresh its lives strip, the daily reward plays its panels' closing clip
-        ("rewards", "menus"),
-        // sim's options use the command line's number parsers
-        ("sim", "program"),
     ];
 
     private static int FloorOf(string room)

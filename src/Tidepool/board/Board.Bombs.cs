@@ -21,7 +21,7 @@ public sealed partial class Board
     /// <summary>Which special piece the listed matches earn, and in which colour.</summary>
     public MatchType ColumnOrRow()
     {
-        matchType.type = MatchType.NONE;
+        matchType.type = SpecialKind.None;
         matchType.color = "";
         var list = findMatches?.currentMatches;
         if (list == null)
@@ -60,7 +60,7 @@ public sealed partial class Board
             var kind = SpecialKinds.Earned(rowCount, columnCount);
             if (kind != SpecialKind.None)
             {
-                matchType.type = (int)kind;
+                matchType.type = kind;
                 matchType.color = tag;
                 return matchType;
             }
@@ -72,7 +72,7 @@ public sealed partial class Board
     /// <summary>Chooses the piece that becomes special: the swiped piece or its partner, else the first in board order.</summary>
     public void CheckTypeBombs(MatchType type)
     {
-        if (type.type == MatchType.NONE)
+        if (type.type == SpecialKind.None)
         {
             return;
         }
@@ -121,7 +121,7 @@ public sealed partial class Board
             events.RaiseSpecialSetOff(old);
         }
 
-        var kind = (SpecialKind)matchType.type;
+        var kind = matchType.type;
         if (kind != SpecialKind.None)
         {
             gem.Make(kind);

@@ -1,3 +1,4 @@
+using Tidepool.Levels;
 using Tidepool.Platform;
 
 namespace Tidepool.Data;
@@ -110,7 +111,7 @@ public sealed class RecoveryHP : Component
             if (record.health < config.maxHP)
             {
                 offlineTime -= config.recoveryTimeHP;
-                record.health = Stocks.Add(record.health, 1);
+                Stocks.Add(record, Engine.Preferences, RewardType.LIVES, 1);
                 gameData.Save();
             }
             else

@@ -1,18 +1,8 @@
 namespace Tidepool.Levels;
 
-/// <summary>One reward paid for winning a bonus level.</summary>
+/// <summary>One reward paid for winning a bonus level: one of <see cref="LevelFormat.RewardNames"/>.</summary>
 public sealed class BlankBonusReward
 {
-    /// <summary>What a bonus level pays; not the same enumeration as the daily reward's or the star bonus's.</summary>
-    public enum RewardType
-    {
-        Coin = 0,
-        Color_Bomb = 1,
-        Vortex = 2,
-        Hammer = 3,
-        Lives = 4,
-    }
-
     public RewardType rewardType;
     public int numberReward;
 

@@ -36,7 +36,7 @@ public static partial class LevelFormat
         {
             foreach (var reward in bonus.bonusLevelRewards)
             {
-                Append(text, REWARD, $"{reward.rewardType} {reward.numberReward.ToString(CultureInfo.InvariantCulture)}");
+                Append(text, REWARD, $"{RewardNames.Word(reward.rewardType)} {reward.numberReward.ToString(CultureInfo.InvariantCulture)}");
             }
         }
 

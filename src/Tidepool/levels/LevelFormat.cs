@@ -21,6 +21,11 @@ public static partial class LevelFormat
     public const string PADDING = "padding";
     public const string YOFFSET = "yOffSet";
     public const string REWARD = "reward";
+
+    /// <summary>The rewards a bonus level may pay, as its file names them (exact words), in their order.</summary>
+    public static RewardWords RewardNames { get; } = new(
+        ("Coin", RewardType.COIN), ("Color_Bomb", RewardType.COLOR_BOMB), ("Vortex", RewardType.VORTEX), ("Hammer", RewardType.HAMMER),
+        ("Lives", RewardType.LIVES));
     public const string TILES = "tiles";
     public const string PIECES = "pieces";
 
@@ -232,16 +237,14 @@ public static partial class LevelFormat
             throw origin.Fault(REWARD, $"expected a reward type and an amount, as in \"reward: Coin 100\", got \"{field.Value}\"", field.Line);
         }
 
-        // exact names only: the file should read like the reward list in code
-        var names = Enum.GetNames<BlankBonusReward.RewardType>();
-        if (!names.Contains(parts[0], StringComparer.Ordinal))
+        if (!RewardNames.TryRead(parts[0], out var type))
         {
-            throw origin.Fault(REWARD, $"unknown reward type \"{parts[0]}\"; rewards are {string.Join(", ", names)}", field.Line);
+            throw origin.Fault(REWARD, $"unknown reward type \"{parts[0]}\"; rewards are {string.Join(", ", RewardNames.Words)}", field.Line);
         }
 
         return new BlankBonusReward
         {
-            rewardType = Enum.Parse<BlankBonusReward.RewardType>(parts[0]),
+            rewardType = type,
             numberReward = WholeToken(origin, REWARD, parts[1], field.Line),
         };
     }

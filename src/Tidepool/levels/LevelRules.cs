@@ -352,23 +352,24 @@ public static class LevelRules
             throw origin.FieldFault(LevelFormat.REWARD, "a bonus level pays at least one reward, as in \"reward: Coin 100\"");
         }
 
-        var seen = new HashSet<BlankBonusReward.RewardType>();
+        var seen = new HashSet<RewardType>();
         for (var i = 0; i < rewards.Length; i++)
         {
             var reward = rewards[i];
-            if (!Enum.IsDefined(reward.rewardType))
+            if (LevelFormat.RewardNames.IndexOf(reward.rewardType) < 0)
             {
-                throw origin.FieldFault(LevelFormat.REWARD, $"unknown reward type {(int)reward.rewardType}", i);
+                throw origin.FieldFault(LevelFormat.REWARD, $"a bonus level cannot pay {reward.rewardType}; rewards are {string.Join(", ", LevelFormat.RewardNames.Words)}", i);
             }
 
+            var name = LevelFormat.RewardNames.Word(reward.rewardType);
             if (!seen.Add(reward.rewardType))
             {
-                throw origin.FieldFault(LevelFormat.REWARD, $"{reward.rewardType} is paid twice; give one reward with the total", i);
+                throw origin.FieldFault(LevelFormat.REWARD, $"{name} is paid twice; give one reward with the total", i);
             }
 
             if (reward.numberReward <= 0)
             {
-                throw origin.FieldFault(LevelFormat.REWARD, $"the amount of {reward.rewardType} must be greater than 0, got {reward.numberReward}", i);
+                throw origin.FieldFault(LevelFormat.REWARD, $"the amount of {name} must be greater than 0, got {reward.numberReward}", i);
             }
         }
     }

@@ -1,6 +1,6 @@
 namespace Tidepool.Matching;
 
-/// <summary>The special pieces, numbered as the board's match types number them.</summary>
+/// <summary>The special pieces; the board's <c>MatchType</c> names the one a pass is to create with these.</summary>
 public enum SpecialKind
 {
     None = 0,

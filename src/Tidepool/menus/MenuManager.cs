@@ -1,6 +1,7 @@
 using Tidepool.Data;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
+using Tidepool.Platform.UI;
 using Tidepool.Services;
 using Tidepool.Sounds;
 
@@ -12,8 +13,8 @@ namespace Tidepool.Menus;
 /// </summary>
 public sealed class MenuManager : Component
 {
-    public const string CLOSEPANEL = "ClosePanel";
-    public const float CLOSEPANELSECONDS = 0.7f;
+    public const string CLOSEPANEL = PanelClip.CLOSEPANEL;
+    public const float CLOSEPANELSECONDS = PanelClip.CLOSEPANELSECONDS;
     public const string MUSIC = "music_loop";
 
     public SoundManager? soundManager;

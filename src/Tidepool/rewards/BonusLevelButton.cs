@@ -1,5 +1,4 @@
 using Tidepool.Data;
-using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;
@@ -15,7 +14,6 @@ namespace Tidepool.Rewards;
 public sealed class BonusLevelButton : Component
 {
     public SoundManager? soundManager;
-    public MenuManager? menuManager;
     public GameData? gameData;
 
     /// <summary>The bonus level's number, from 1.</summary>
@@ -67,8 +65,6 @@ public sealed class BonusLevelButton : Component
             numberText.Text = Engine.Localization.Get(NUMBERKEY, bonusLevel);
         }
     }
-
-    protected internal override void OnStart() => menuManager ??= Engine.FindObjectOfType<MenuManager>();
 
     /// <summary>The fill towards bonus level <paramref name="number"/>: the share of its episode open (not clamped).</summary>
     public static float Fill(int openLevels, int episodesNumber, int number) =>
@@ -148,6 +144,9 @@ public sealed class BonusLevelButton : Component
         gameData?.saveData is { } save && bonusLevel >= 1 && bonusLevel <= save.bonusLevelCompleted.Length
         && save.isBonusLevelActive[bonusLevel - 1] && save.bonusLevelCompleted[bonusLevel - 1];
 
+    /// <summary>An open bonus level's button was pressed: its confirmation panel is to open for the level (wired by the scene).</summary>
+    public event Action<int>? ConfirmRequested;
+
     /// <summary>A locked or won bonus level only clicks; an open one opens its confirmation panel.</summary>
     public void ConfirmPanel()
     {
@@ -163,13 +162,11 @@ public sealed class BonusLevelButton : Component
             return;
         }
 
-        menuManager ??= Engine.FindObjectOfType<MenuManager>();
-        var panel = confirmBonusLevelPanel ?? menuManager?.confirmBonusLevelPanel;
-        if (panel?.GetComponent<ConfirmBonusLevelPanel>() is { } confirm)
+        if (confirmBonusLevelPanel?.GetComponent<ConfirmBonusLevelPanel>() is { } confirm)
         {
             confirm.bonusLevel = bonusLevel;
         }
 
-        menuManager?.ConfirmBonusLevelPanel();
+        ConfirmRequested?.Invoke(bonusLevel);
     }
 }

@@ -39,13 +39,13 @@ public sealed class BonusLevelManager : Component
     /// <summary>The canvas the flying pictures are drawn on (above the win panel).</summary>
     public GameObject? flightCanvas;
 
-    /// <summary>The stock of each type before the payout (indexed by the type).</summary>
+    /// <summary>The stock of each type before the payout (in the order of <see cref="LevelFormat.RewardNames"/>).</summary>
     public int[] stockBefore = new int[RewardTypes];
 
     public readonly List<BonusLevelRewardPrefab> cards = [];
     public readonly List<BonusLevelRewardPrefab> winCards = [];
 
-    private static int RewardTypes => Enum.GetValues<BlankBonusReward.RewardType>().Length;
+    private static int RewardTypes => LevelFormat.RewardNames.Types.Count;
 
     protected internal override void OnStart()
     {
@@ -102,24 +102,7 @@ public sealed class BonusLevelManager : Component
         stockBefore = Stock();
         foreach (var reward in bonusLevelRewards)
         {
-            switch (reward.rewardType)
-            {
-                case BlankBonusReward.RewardType.Coin:
-                    save.coins = Stocks.Add(save.coins, reward.numberReward);
-                    break;
-                case BlankBonusReward.RewardType.Color_Bomb:
-                    save.colorBombBooster = Stocks.Add(save.colorBombBooster, reward.numberReward);
-                    break;
-                case BlankBonusReward.RewardType.Vortex:
-                    save.vortexBooster = Stocks.Add(save.vortexBooster, reward.numberReward);
-                    break;
-                case BlankBonusReward.RewardType.Hammer:
-                    save.hammerBooster = Stocks.Add(save.hammerBooster, reward.numberReward);
-                    break;
-                case BlankBonusReward.RewardType.Lives:
-                    save.health = Stocks.Add(save.health, reward.numberReward);
-                    break;
-            }
+            Stocks.Add(save, Engine.Preferences, reward.rewardType, reward.numberReward);
         }
     }
 
@@ -139,7 +122,7 @@ public sealed class BonusLevelManager : Component
         for (var i = 0; i < bonusLevelRewards.Length && i < winCards.Count; i++)
         {
             var reward = bonusLevelRewards[i];
-            var type = (int)reward.rewardType;
+            var type = LevelFormat.RewardNames.IndexOf(reward.rewardType);
             if (i >= stockTexts.Length || stockTexts[i] is not { } counter)
             {
                 continue;
@@ -177,17 +160,16 @@ public sealed class BonusLevelManager : Component
         }
     }
 
-    /// <summary>The player's stock of each reward type, indexed by the type.</summary>
+    /// <summary>The player's stock of each reward type, in the order of <see cref="LevelFormat.RewardNames"/>.</summary>
     public int[] Stock()
     {
         var stock = new int[RewardTypes];
         if (gameData?.saveData is { } save)
         {
-            stock[(int)BlankBonusReward.RewardType.Coin] = save.coins;
-            stock[(int)BlankBonusReward.RewardType.Color_Bomb] = save.colorBombBooster;
-            stock[(int)BlankBonusReward.RewardType.Vortex] = save.vortexBooster;
-            stock[(int)BlankBonusReward.RewardType.Hammer] = save.hammerBooster;
-            stock[(int)BlankBonusReward.RewardType.Lives] = save.health;
+            for (var k = 0; k < stock.Length; k++)
+            {
+                stock[k] = Stocks.Of(save, LevelFormat.RewardNames.Types[k]);
+            }
         }
 
         return stock;
@@ -199,7 +181,7 @@ public sealed class BonusLevelManager : Component
         {
             if (stockTexts[k] is { } text)
             {
-                text.Text = DecimalText.Of(stock[(int)bonusLevelRewards[k].rewardType]);
+                text.Text = DecimalText.Of(stock[LevelFormat.RewardNames.IndexOf(bonusLevelRewards[k].rewardType)]);
             }
         }
     }

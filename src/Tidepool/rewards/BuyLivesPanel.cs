@@ -1,5 +1,5 @@
 using Tidepool.Data;
-using Tidepool.Menus;
+using Tidepool.Levels;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
 using Tidepool.Services;
@@ -19,7 +19,6 @@ public sealed class BuyLivesPanel : Component, IRewardedVideoListener
     public GameData? gameData;
     public SoundManager? soundManager;
     public AdsManager? adsManager;
-    public TopPanelMenu? topPanelMenu;
     public UiText? healthCountText;
     public UiText? costText;
     public UiImage? forMoneyButton;
@@ -32,12 +31,14 @@ public sealed class BuyLivesPanel : Component, IRewardedVideoListener
         adsManager ??= AdsManager.Find(Engine);
         gameData ??= Engine.GetShared<GameData>();
         soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
-        topPanelMenu ??= Engine.FindObjectOfType<TopPanelMenu>();
         if (costText != null && Data is { } data)
         {
             costText.Text = DecimalText.Of(data.config.hpCost);
         }
     }
+
+    /// <summary>The panel showed the lives afresh: whoever else shows them does too (the menu's strip, wired by the scene).</summary>
+    public event Action? StocksChanged;
 
     protected internal override void OnEnable() => CheckStatus();
 
@@ -66,8 +67,7 @@ public sealed class BuyLivesPanel : Component, IRewardedVideoListener
             healthCountText.Text = DecimalText.Of(save.health) + "/" + DecimalText.Of(config.maxHP);
         }
 
-        topPanelMenu ??= Engine.FindObjectOfType<TopPanelMenu>();
-        topPanelMenu?.CheckStatusText();
+        StocksChanged?.Invoke();
         if (forVideoButton != null)
         {
             forVideoButton.Sprite = save.health < config.maxHP ? buttonOn : buttonOff;
@@ -91,7 +91,7 @@ public sealed class BuyLivesPanel : Component, IRewardedVideoListener
         if (save.health < data.config.maxHP && save.coins >= data.config.hpCost)
         {
             save.coins -= data.config.hpCost;
-            save.health = Stocks.Add(save.health, 1);
+            Stocks.Add(save, Engine.Preferences, RewardType.LIVES, 1);
             data.Save();
             CheckStatus();
         }

@@ -1,7 +1,6 @@
 using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Levels;
-using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
 using Tidepool.Sounds;
@@ -210,9 +209,6 @@ public sealed class ConfirmBonusLevelPanel : Component
 
     public IEnumerator<Wait> LoadingScreenCo()
     {
-        var menu = Engine.FindObjectOfType<MenuManager>();
-        loadingScreen ??= menu?.loadingScreen?.GameObject;
-        slider ??= menu?.loadingScreen?.bar;
         Load = Engine.Scenes.LoadSceneAsync(levelToLoad);
         loadingScreen?.SetActive(true);
         while (!Load.IsDone)

@@ -1,5 +1,5 @@
 using Tidepool.Data;
-using Tidepool.Menus;
+using Tidepool.Levels;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;
@@ -192,30 +192,7 @@ public sealed class DailyRewards : Component, IPanelBack
         var reward = rewards[streak];
         if (gameData?.saveData is { } d)
         {
-            switch (reward.Type)
-            {
-                case Reward.RewardType.COIN:
-                    d.coins = Stocks.Add(d.coins, reward.Value);
-                    break;
-                case Reward.RewardType.HAMMER:
-                    d.hammerBooster = Stocks.Add(d.hammerBooster, reward.Value);
-                    break;
-                case Reward.RewardType.COLOR_BOMB:
-                    d.colorBombBooster = Stocks.Add(d.colorBombBooster, reward.Value);
-                    break;
-                case Reward.RewardType.VORTEX:
-                    d.vortexBooster = Stocks.Add(d.vortexBooster, reward.Value);
-                    break;
-                case Reward.RewardType.SPIN_WHEEL:
-                    // no stamp of the last spin: the wheel's next spin is free
-                    Engine.Preferences.DeleteKey(PreferenceKeys.LASTDATESPUN);
-                    break;
-                case Reward.RewardType.SUPER_PRIZE:
-                    d.hammerBooster = Stocks.Add(d.hammerBooster, reward.Value);
-                    d.colorBombBooster = Stocks.Add(d.colorBombBooster, reward.Value);
-                    d.vortexBooster = Stocks.Add(d.vortexBooster, reward.Value);
-                    break;
-            }
+            Stocks.Add(d, Engine.Preferences, reward.Type, reward.Value);
         }
 
         OpenRewardPanel(reward);
@@ -226,7 +203,7 @@ public sealed class DailyRewards : Component, IPanelBack
     {
         if (rewardPanel != null)
         {
-            rewardPanel.GetComponent<Animator>()?.SetBool(MenuManager.CLOSEPANEL, false);
+            rewardPanel.GetComponent<Animator>()?.SetBool(PanelClip.CLOSEPANEL, false);
             rewardPanel.SetActive(true);
         }
 
@@ -246,10 +223,10 @@ public sealed class DailyRewards : Component, IPanelBack
         }
     }
 
-    public static string GotKey(Reward.RewardType type) => GOTKEY + type;
+    public static string GotKey(RewardType type) => GOTKEY + DailyRewardsFile.Kinds.Word(type);
 
     /// <summary>The panel's picture for a reward kind.</summary>
-    public string Sprite(Reward.RewardType type) =>
+    public string Sprite(RewardType type) =>
         RewardPref.Sprite(type, rewardCoin, rewardHammer, rewardColorBomb, rewardVortex, rewardSpinWheel, rewardSuperPrize);
 
     /// <summary>The popup's button: closes the popup with its animation.</summary>
@@ -262,9 +239,9 @@ public sealed class DailyRewards : Component, IPanelBack
     public IEnumerator<Wait> CloseRewardPanelCo()
     {
         _popupClosing = true;
-        rewardPanel?.GetComponent<Animator>()?.SetBool(MenuManager.CLOSEPANEL, true);
+        rewardPanel?.GetComponent<Animator>()?.SetBool(PanelClip.CLOSEPANEL, true);
         homeButton?.SetActive(true);
-        yield return Wait.Seconds(MenuManager.CLOSEPANELSECONDS);
+        yield return Wait.Seconds(PanelClip.CLOSEPANELSECONDS);
         rewardPanel?.SetActive(false);
         _popupClosing = false;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Tidepool.Levels;
 using Tidepool.Platform;
 
 namespace Tidepool.Rewards;
@@ -23,6 +24,11 @@ public static class DailyRewardsFile
     public const int MAXVALUE = 100_000;
 
     private static readonly string[] Fields = [nameof(Reward.Type), nameof(Reward.Value)];
+
+    /// <summary>The kinds a day may give, as the file names them.</summary>
+    public static RewardWords Kinds { get; } = new(
+        ("COIN", RewardType.COIN), ("HAMMER", RewardType.HAMMER), ("COLOR_BOMB", RewardType.COLOR_BOMB),
+        ("VORTEX", RewardType.VORTEX), ("SPIN_WHEEL", RewardType.SPIN_WHEEL), ("SUPER_PRIZE", RewardType.SUPER_PRIZE));
 
     public static string PathIn(string contentFolder) => Path.Combine(contentFolder, FOLDERNAME, FILENAME);
 
@@ -109,12 +115,9 @@ public static class DailyRewardsFile
             values.TryGetValue(name, out var value) ? value : throw Fault(source, $"{where}: field \"{name}\" is missing");
 
         var type = Field(nameof(Reward.Type));
-        // exact names only: the enum parser would also take "HAMMER, COLOR_BOMB" as the kind their numbers add up to
-        if (type.ValueKind != JsonValueKind.String
-            || !Enum.GetNames<Reward.RewardType>().Contains(type.GetString(), StringComparer.Ordinal)
-            || !Enum.TryParse<Reward.RewardType>(type.GetString(), ignoreCase: false, out var kind))
+        if (type.ValueKind != JsonValueKind.String || !Kinds.TryRead(type.GetString(), out var kind))
         {
-            throw Fault(source, $"{where}: field \"{nameof(Reward.Type)}\" must be one of {string.Join(", ", Enum.GetNames<Reward.RewardType>())}, not {type.GetRawText()}");
+            throw Fault(source, $"{where}: field \"{nameof(Reward.Type)}\" must be one of {string.Join(", ", Kinds.Words)}, not {type.GetRawText()}");
         }
 
         var value = Field(nameof(Reward.Value));

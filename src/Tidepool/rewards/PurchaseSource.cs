@@ -1,5 +1,5 @@
 using Tidepool.Data;
-using Tidepool.Menus;
+using Tidepool.Levels;
 using Tidepool.Platform;
 
 namespace Tidepool.Rewards;
@@ -22,6 +22,9 @@ public sealed class PurchaseSource : Component
 
     // the player's data: a copy built with a later scene gives way to the living one
     private GameData? Data => gameData is { IsAlive: true } ? gameData : gameData = Engine.GetShared<GameData>();
+
+    /// <summary>A purchase was granted and saved: whoever shows the lives and coins shows them afresh (the menu's strip, wired by the scene).</summary>
+    public event Action? StocksChanged;
 
     /// <summary>Listens to a store button's reports (what binding the button's events in the editor does).</summary>
     public void Bind(StoreButton button)
@@ -61,7 +64,7 @@ public sealed class PurchaseSource : Component
         Data?.Save();
 
         // the strip of lives and coins shows what was bought at once, not at its next showing
-        Engine.FindObjectOfType<TopPanelMenu>()?.CheckStatusText();
+        StocksChanged?.Invoke();
         Engine.FindObjectOfType<PurchaseThanks>()?.Thank(product);
     }
 
@@ -76,10 +79,9 @@ public sealed class PurchaseSource : Component
             return;
         }
 
-        save.coins = Stocks.Add(save.coins, coins);
-        save.hammerBooster = Stocks.Add(save.hammerBooster, numberOfBoosters);
-        save.vortexBooster = Stocks.Add(save.vortexBooster, numberOfBoosters);
-        save.colorBombBooster = Stocks.Add(save.colorBombBooster, numberOfBoosters);
+        // a set's boosters are so many of each of the three, as the super prize gives them
+        Stocks.Add(save, Engine.Preferences, RewardType.COIN, coins);
+        Stocks.Add(save, Engine.Preferences, RewardType.SUPER_PRIZE, numberOfBoosters);
     }
 
     public void GetProductLife(int lives)
@@ -89,17 +91,17 @@ public sealed class PurchaseSource : Component
             return;
         }
 
-        save.health = Stocks.Add(save.health, lives);
+        Stocks.Add(save, Engine.Preferences, RewardType.LIVES, lives);
         GameObject.GetComponent<BuyLivesPanel>()?.CheckStatus();
     }
 
     /// <summary>Makes the next spin free; while a spin is free already it gives nothing.</summary>
     public void GetProductSpinWheel()
     {
-        if (Engine.Preferences.HasKey(PreferenceKeys.LASTDATESPUN))
+        if (Engine.Preferences.HasKey(PreferenceKeys.LASTDATESPUN) && Data?.saveData is { } save)
         {
             // bought with money: the free spin reaches the disk with the purchase's save, in one step
-            Engine.Preferences.DeleteKey(PreferenceKeys.LASTDATESPUN);
+            Stocks.Add(save, Engine.Preferences, RewardType.SPIN_WHEEL, 1);
             Engine.FindObjectOfType<Wheel>()?.GoButtonActive();
         }
     }

@@ -1,3 +1,4 @@
+using Tidepool.Levels;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
 
@@ -65,13 +66,13 @@ public sealed class RewardPref : Component
     }
 
     /// <summary>The picture of a reward kind among the six, given in the kinds' order.</summary>
-    public static string Sprite(Reward.RewardType type, string coin, string hammer, string colorBomb, string vortex, string spinWheel, string superPrize) => type switch
+    public static string Sprite(RewardType type, string coin, string hammer, string colorBomb, string vortex, string spinWheel, string superPrize) => type switch
     {
-        Reward.RewardType.COIN => coin,
-        Reward.RewardType.HAMMER => hammer,
-        Reward.RewardType.COLOR_BOMB => colorBomb,
-        Reward.RewardType.VORTEX => vortex,
-        Reward.RewardType.SPIN_WHEEL => spinWheel,
+        RewardType.COIN => coin,
+        RewardType.HAMMER => hammer,
+        RewardType.COLOR_BOMB => colorBomb,
+        RewardType.VORTEX => vortex,
+        RewardType.SPIN_WHEEL => spinWheel,
         _ => superPrize,
     };
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Tidepool.Data;
+using Tidepool.Levels;
 using Tidepool.Platform;
 
 namespace Tidepool.Rewards;
@@ -58,17 +59,21 @@ public static class StarBonusContent
         return Parse(ContentFile.ReadText(path, MAXFILEBYTES, WHAT), path);
     }
 
+    /// <summary>The kinds a stage may pay, as the file names them; the panel's stock counters stand in this order.</summary>
+    public static RewardWords Kinds { get; } = new(
+        ("COIN", RewardType.COIN), ("HAMMER", RewardType.HAMMER), ("COLOR_BOMB", RewardType.COLOR_BOMB), ("VORTEX", RewardType.VORTEX));
+
     /// <summary>The picture of a reward kind.</summary>
-    public static string Sprite(StarBonusReward.RewardType type) => type switch
+    public static string Sprite(RewardType type) => type switch
     {
-        StarBonusReward.RewardType.COIN => "ui/coin",
-        StarBonusReward.RewardType.HAMMER => "ui/booster_hammer",
-        StarBonusReward.RewardType.COLOR_BOMB => "ui/booster_colorbomb",
+        RewardType.COIN => "ui/coin",
+        RewardType.HAMMER => "ui/booster_hammer",
+        RewardType.COLOR_BOMB => "ui/booster_colorbomb",
         _ => "ui/booster_vortex",
     };
 
     /// <summary>The text key of a reward kind's name.</summary>
-    public static string NameKey(StarBonusReward.RewardType type) => "Star_reward_" + type;
+    public static string NameKey(RewardType type) => "Star_reward_" + Kinds.Word(type);
 
     /// <summary>Parses the JSON text of a star bonus file; <paramref name="source"/> names it in error messages.</summary>
     public static StarBonus[] Parse(string json, string source)
@@ -134,12 +139,10 @@ public static class StarBonusContent
         {
             var at = string.Create(CultureInfo.InvariantCulture, $"{where}.{REWARDS}[{i}]");
             var fields = Fields(element, source, at, TYPE, COUNT);
-            // exact names only: the enum parser would also take "HAMMER,COLOR_BOMB" as the kind their numbers add up to
             if (!fields.TryGetValue(TYPE, out var typeValue) || typeValue.ValueKind != JsonValueKind.String
-                || !Enum.GetNames<StarBonusReward.RewardType>().Contains(typeValue.GetString(), StringComparer.Ordinal)
-                || !Enum.TryParse<StarBonusReward.RewardType>(typeValue.GetString(), ignoreCase: false, out var type))
+                || !Kinds.TryRead(typeValue.GetString(), out var type))
             {
-                throw Fault(source, $"{at} field \"{TYPE}\" must be one of {string.Join(", ", Enum.GetNames<StarBonusReward.RewardType>())}, not {(fields.TryGetValue(TYPE, out var given) ? given.GetRawText() : "missing")}");
+                throw Fault(source, $"{at} field \"{TYPE}\" must be one of {string.Join(", ", Kinds.Words)}, not {(fields.TryGetValue(TYPE, out var given) ? given.GetRawText() : "missing")}");
             }
 
             rewards[i] = new StarBonusReward

@@ -83,8 +83,7 @@ public sealed class StarBonusManager : Component
 
         foreach (var reward in starBonus[currentStage].starBonusRewards)
         {
-            ref var stock = ref StockOf(gameData.saveData, reward.Type);
-            stock = Stocks.Add(stock, reward.Count);
+            Stocks.Add(gameData.saveData, Engine.Preferences, reward.Type, reward.Count);
         }
 
         // the stage stays unclaimed until its popup closes; that it was paid is remembered beside the flags, and
@@ -291,25 +290,6 @@ public sealed class StarBonusManager : Component
             // nothing left to open: the line says so and the button goes
             moreStarsText?.SetActive(true);
             claimButton?.SetActive(false);
-        }
-    }
-
-    /// <summary>What the player holds of a reward kind.</summary>
-    public static int Stock(SaveData data, StarBonusReward.RewardType type) => StockOf(data, type);
-
-    // the save record's field each kind adds to
-    private static ref int StockOf(SaveData data, StarBonusReward.RewardType type)
-    {
-        switch (type)
-        {
-            case StarBonusReward.RewardType.COIN:
-                return ref data.coins;
-            case StarBonusReward.RewardType.HAMMER:
-                return ref data.hammerBooster;
-            case StarBonusReward.RewardType.COLOR_BOMB:
-                return ref data.colorBombBooster;
-            default:
-                return ref data.vortexBooster;
         }
     }
 }

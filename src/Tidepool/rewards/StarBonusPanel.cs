@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tidepool.Data;
-using Tidepool.Menus;
+using Tidepool.Levels;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;
@@ -45,8 +45,8 @@ public sealed class StarBonusPanel : Component, IPanelBack
     public StarBonusChest? chest;
     public StarBonusTrack? track;
 
-    /// <summary>The player's stock of each reward kind, indexed by <see cref="StarBonusReward.RewardType"/>.</summary>
-    public UiText?[] stockTexts = new UiText?[4];
+    /// <summary>The player's stock of each reward kind, in the order of <see cref="StarBonusContent.Kinds"/>.</summary>
+    public UiText?[] stockTexts = new UiText?[StarBonusContent.Kinds.Types.Count];
 
     /// <summary>The canvas the flying rewards are drawn on, above the panel.</summary>
     public GameObject? flightCanvas;
@@ -54,8 +54,8 @@ public sealed class StarBonusPanel : Component, IPanelBack
     /// <summary>Called when coins have landed, for the menu's own coin counter.</summary>
     public Action? coinsLanded;
 
-    private readonly int[] _shownStock = new int[4];
-    private readonly List<(StarBonusReward.RewardType Type, int Count, Vector2 From)> _pending = new(StarBonusContent.MAXREWARDS);
+    private readonly int[] _shownStock = new int[StarBonusContent.Kinds.Types.Count];
+    private readonly List<(RewardType Type, int Count, Vector2 From)> _pending = new(StarBonusContent.MAXREWARDS);
     private bool _started;
     private float _popupAge;
 
@@ -249,7 +249,7 @@ public sealed class StarBonusPanel : Component, IPanelBack
 
         for (var t = 0; t < _shownStock.Length; t++)
         {
-            _shownStock[t] = StarBonusManager.Stock(data.saveData, (StarBonusReward.RewardType)t);
+            _shownStock[t] = Stocks.Of(data.saveData, StarBonusContent.Kinds.Types[t]);
             if (stockTexts[t] is { } counter)
             {
                 counter.Text = DecimalText.Of(_shownStock[t]);
@@ -263,8 +263,8 @@ public sealed class StarBonusPanel : Component, IPanelBack
         var canvas = flightCanvas ?? GameObject;
         foreach (var (type, count, from) in _pending)
         {
-            var t = (int)type;
-            if (stockTexts[t] is not { } counter)
+            var t = StarBonusContent.Kinds.IndexOf(type);
+            if (t < 0 || t >= stockTexts.Length || stockTexts[t] is not { } counter)
             {
                 continue;
             }
@@ -281,7 +281,7 @@ public sealed class StarBonusPanel : Component, IPanelBack
                 counter.Text = DecimalText.Of(Math.Max(0, shown));
                 counter.GameObject.Parent?.GetComponent<Animator>()?.Play(Bump);
                 soundManager?.PlayGetStarNoise(Math.Min(landed - 1, 2));
-                if (type == StarBonusReward.RewardType.COIN && landed >= copies)
+                if (type == RewardType.COIN && landed >= copies)
                 {
                     coinsLanded?.Invoke();
                 }

@@ -1,3 +1,4 @@
+using Tidepool.Levels;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
 
@@ -13,7 +14,7 @@ public sealed class StarBonusRewardPrefab : Component
 
     /// <summary>The kind's name under the amount, in the current language.</summary>
     public LocalizedText? nameText;
-    public StarBonusReward.RewardType type;
+    public RewardType type;
 
     protected internal override void OnStart() => Setup();
 

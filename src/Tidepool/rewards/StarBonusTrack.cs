@@ -1,3 +1,4 @@
+using Tidepool.Levels;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
 
@@ -135,11 +136,11 @@ public sealed class StarBonusTrack : Component
         return best;
     }
 
-    private static int Rank(StarBonusReward.RewardType type) => type switch
+    private static int Rank(RewardType type) => type switch
     {
-        StarBonusReward.RewardType.COLOR_BOMB => 3,
-        StarBonusReward.RewardType.VORTEX => 2,
-        StarBonusReward.RewardType.HAMMER => 1,
+        RewardType.COLOR_BOMB => 3,
+        RewardType.VORTEX => 2,
+        RewardType.HAMMER => 1,
         _ => 0,
     };
 }

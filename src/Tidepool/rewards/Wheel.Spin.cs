@@ -125,8 +125,11 @@ public sealed partial class Wheel
         ClosePrizePanel();
     }
 
+    /// <summary>The prize is shown: whoever shows the lives and coins shows them afresh (the menu's strip under the panel, wired by the scene).</summary>
+    public event Action? StocksChanged;
+
     // the menu's own strip of lives and coins lies under the panel; it would show the old counts until shown again
-    private void ShowInMenuStrip() => Engine.FindObjectOfType<Menus.TopPanelMenu>()?.CheckStatusText();
+    private void ShowInMenuStrip() => StocksChanged?.Invoke();
 
     private void TurnDisplay(float seconds)
     {

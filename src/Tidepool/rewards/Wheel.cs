@@ -1,5 +1,4 @@
 using Tidepool.Data;
-using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;
@@ -180,7 +179,7 @@ public sealed partial class Wheel : Component, IPanelBack
         wheelTimer?.SetLastDateSpun();
         if (WheelPrize.ForSlot(WheelRules.SlotAfter(angleSteps, numberOfTutns)) is { } prize && gameData?.saveData is { } d)
         {
-            prize.AddTo(d);
+            prize.AddTo(d, Engine.Preferences);
         }
 
         gameData?.Save();

@@ -1,4 +1,5 @@
 using Tidepool.Data;
+using Tidepool.Levels;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
 
@@ -71,7 +72,7 @@ public sealed class WinPanel : Component
             return;
         }
 
-        gameData.saveData.coins = Stocks.Add(gameData.saveData.coins, gameData.config.wonCoins);
+        Stocks.Add(gameData.saveData, Engine.Preferences, RewardType.COIN, gameData.config.wonCoins);
         coinImage?.SetActive(true);
         if (coinsForWinText != null)
         {

@@ -40,7 +40,7 @@ public static class BonusLevelPanel
             i.RaycastTarget = false;
         });
         row.AddComponent<RowLayout>(r => r.Spacing = 8);
-        var cards = new BonusLevelRewardPrefab[Enum.GetValues<Levels.BlankBonusReward.RewardType>().Length];
+        var cards = new BonusLevelRewardPrefab[Levels.LevelFormat.RewardNames.Types.Count];
         for (var i = 0; i < cards.Length; i++)
         {
             cards[i] = e.Instantiate(BonusRewardCard.Card, Vector2.Zero, row).GetComponent<BonusLevelRewardPrefab>()!;

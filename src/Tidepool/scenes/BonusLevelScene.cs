@@ -62,7 +62,7 @@ public static class BonusLevelScene
         });
         entries.AddComponent<RowLayout>(r => r.Spacing = 10);
         // one slot per reward of the level, in the order of its cards (a level pays each type once at most)
-        var slots = Enum.GetValues<BlankBonusReward.RewardType>().Length;
+        var slots = LevelFormat.RewardNames.Types.Count;
         stock = new UiText?[slots];
         for (var k = 0; k < slots; k++)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tidepool.Levels;
 using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
@@ -219,7 +220,7 @@ public static class DailyRewardPanel
         var left = new Vector2(body.GetComponent<UiElement>()!.CanvasCentre.X - side, start.Y);
         switch (reward.Type)
         {
-            case Reward.RewardType.COIN:
+            case RewardType.COIN:
                 var top = e.FindObjectOfType<TopPanelMenu>();
                 var counter = top?.coinsText?.GameObject.Parent?.FindChild("Coin")?.GetComponent<UiElement>() ?? (UiElement?)top?.coinsText;
                 var refreshed = false;
@@ -232,11 +233,11 @@ public static class DailyRewardPanel
                     }
                 });
                 break;
-            case Reward.RewardType.SUPER_PRIZE:
+            case RewardType.SUPER_PRIZE:
                 // the prize is some of every booster: each kind leaves on its own way
-                RewardFlight.Fly(e, canvas, daily.Sprite(Reward.RewardType.HAMMER), start, left, reward.Value);
-                RewardFlight.Fly(e, canvas, daily.Sprite(Reward.RewardType.COLOR_BOMB), start, right, reward.Value);
-                RewardFlight.Fly(e, canvas, daily.Sprite(Reward.RewardType.VORTEX), start, new Vector2(start.X, start.Y - (BodySize.Y / 2f) - OffPanelMargin), reward.Value);
+                RewardFlight.Fly(e, canvas, daily.Sprite(RewardType.HAMMER), start, left, reward.Value);
+                RewardFlight.Fly(e, canvas, daily.Sprite(RewardType.COLOR_BOMB), start, right, reward.Value);
+                RewardFlight.Fly(e, canvas, daily.Sprite(RewardType.VORTEX), start, new Vector2(start.X, start.Y - (BodySize.Y / 2f) - OffPanelMargin), reward.Value);
                 break;
             default:
                 RewardFlight.Fly(e, canvas, daily.Sprite(reward.Type), start, right, reward.Value);

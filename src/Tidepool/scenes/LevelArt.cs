@@ -50,13 +50,13 @@ public static class LevelArt
     };
 
     // a reward card shows the same picture as the counter it adds to
-    private static readonly Dictionary<BlankBonusReward.RewardType, string> RewardSprites = new()
+    private static readonly Dictionary<RewardType, string> RewardSprites = new()
     {
-        [BlankBonusReward.RewardType.Coin] = "ui/coin",
-        [BlankBonusReward.RewardType.Color_Bomb] = "ui/booster_colorbomb",
-        [BlankBonusReward.RewardType.Vortex] = "ui/booster_vortex",
-        [BlankBonusReward.RewardType.Hammer] = "ui/booster_hammer",
-        [BlankBonusReward.RewardType.Lives] = "ui/heart",
+        [RewardType.COIN] = "ui/coin",
+        [RewardType.COLOR_BOMB] = "ui/booster_colorbomb",
+        [RewardType.VORTEX] = "ui/booster_vortex",
+        [RewardType.HAMMER] = "ui/booster_hammer",
+        [RewardType.LIVES] = "ui/heart",
     };
 
     /// <summary>Art name of the goal picture for a goal tag.</summary>
@@ -64,7 +64,7 @@ public static class LevelArt
         GoalSprites.TryGetValue(tag, out var sprite) ? sprite : throw new ArgumentException($"\"{tag}\" is not a goal tag", nameof(tag));
 
     /// <summary>Art name of the reward card picture for a reward type.</summary>
-    public static string RewardSprite(BlankBonusReward.RewardType type) => RewardSprites[type];
+    public static string RewardSprite(RewardType type) => RewardSprites[type];
 
     /// <summary>Gives every goal and reward card of the world its picture.</summary>
     public static World Dress(World world)

@@ -70,8 +70,8 @@ public static class MenuScene
         var confirm = BuildConfirm(e, panels, () => menu);
         var levelCount = MapLevelCount ?? LevelLibrary.For(e.Paths.ContentFolder).levels.Length;
         var bonusCount = LevelLibrary.For(e.Paths.ContentFolder).bonuslevels.Length;
-        var worldList = BuildWorldList(e, map, confirm, levelCount, bonusCount);
-        var pagedMap = BuildPagedMap(e, map, confirm, levelCount, bonusCount);
+        var worldList = BuildWorldList(e, map, confirm, levelCount, bonusCount, () => menu);
+        var pagedMap = BuildPagedMap(e, map, confirm, levelCount, bonusCount, () => menu);
         pagedMap.SetActive(false);
         var wheel = WheelPanel.Build(e, panels, () => menu);
         var daily = DailyRewardPanel.Build(e, panels, () => menu);
@@ -87,6 +87,22 @@ public static class MenuScene
         var confirmPanel = confirm.GetComponent<ConfirmPanel>()!;
         confirmPanel.loadingScreen = loading.GameObject;
         confirmPanel.slider = loading.bar;
+        var bonusPanel = bonus.GetComponent<Rewards.ConfirmBonusLevelPanel>()!;
+        bonusPanel.loadingScreen = loading.GameObject;
+        bonusPanel.slider = loading.bar;
+
+        // what a purchase, a spin or the lives shop adds shows on the strip of lives and coins at once
+        var strip = top.GetComponent<TopPanelMenu>()!;
+        foreach (var panel in (GameObject[])[shop, lives, bonus, wheel])
+        {
+            if (panel.GetComponent<Rewards.PurchaseSource>() is { } source)
+            {
+                source.StocksChanged += strip.CheckStatusText;
+            }
+        }
+
+        lives.GetComponent<Rewards.BuyLivesPanel>()!.StocksChanged += strip.CheckStatusText;
+        wheel.GetComponentInChildren<Rewards.Wheel>()!.StocksChanged += strip.CheckStatusText;
 
         menu = canvas.AddComponent<MenuManager>(m =>
         {
@@ -249,7 +265,18 @@ public static class MenuScene
         });
     }
 
-    private static GameObject BuildWorldList(Engine e, GameObject map, GameObject confirm, int levelCount, int bonusCount)
+    // an open bonus level's button opens the confirmation of that level
+    private static void ConfirmBonusLevel(MenuManager menu, int bonusLevel)
+    {
+        if (menu.confirmBonusLevelPanel?.GetComponent<Rewards.ConfirmBonusLevelPanel>() is { } confirm)
+        {
+            confirm.bonusLevel = bonusLevel;
+        }
+
+        menu.ConfirmBonusLevelPanel();
+    }
+
+    private static GameObject BuildWorldList(Engine e, GameObject map, GameObject confirm, int levelCount, int bonusCount, Func<MenuManager> menu)
     {
         var root = e.CreateObject("WorldList", map);
         var view = e.CreateObject("WorldScroll", root);
@@ -268,7 +295,7 @@ public static class MenuScene
             l.Columns = 1;
             l.CellSize = new Vector2(560, WorldRowHeight);
             l.Spacing = new Vector2(0, 8);
-            l.CreateCell = (en, parent) => WorldRow(en, parent, confirm, map, () => accordion);
+            l.CreateCell = (en, parent) => WorldRow(en, parent, confirm, map, () => accordion, menu);
             l.Bind = (cell, index) => accordion.Bind(cell, index);
         });
         accordion = root.AddComponent<Accordion>(a =>
@@ -281,7 +308,7 @@ public static class MenuScene
         return root;
     }
 
-    private static GameObject WorldRow(Engine e, GameObject parent, GameObject confirm, GameObject map, Func<Accordion> accordion)
+    private static GameObject WorldRow(Engine e, GameObject parent, GameObject confirm, GameObject map, Func<Accordion> accordion, Func<MenuManager> menu)
     {
         var cell = e.CreateObject("WorldRow", parent);
         var header = Ui.Image(e, cell, "Header", WorldLooks.RIBBON, Vector2.Zero, new Vector2(520, 104), blocksTouch: true);
@@ -295,7 +322,7 @@ public static class MenuScene
             a.arrow = arrow.GetComponent<UiImage>();
         });
         press.Clicked += () => accordion().Click(element.numberWorld);
-        BonusLevelMap.HeaderButton(e, header);
+        BonusLevelMap.HeaderButton(e, header).ConfirmRequested += level => ConfirmBonusLevel(menu(), level);
 
         var row = e.CreateObject("Row", cell);
         for (var i = 0; i < Accordion.ROWSIZE; i++)
@@ -306,7 +333,7 @@ public static class MenuScene
         return cell;
     }
 
-    private static GameObject BuildPagedMap(Engine e, GameObject map, GameObject confirm, int levelCount, int bonusCount)
+    private static GameObject BuildPagedMap(Engine e, GameObject map, GameObject confirm, int levelCount, int bonusCount, Func<MenuManager> menu)
     {
         var root = e.CreateObject("PagedMap", map);
         Ui.Image(e, root, "Frame", "ui/board_frame", new Vector2(0, -20), new Vector2(540, 560));
@@ -322,6 +349,7 @@ public static class MenuScene
         var left = Ui.IconButton(e, root, "PageLeftButton", PREVIOUSPAGEICON, new Vector2(-200, 320), 84);
         var right = Ui.IconButton(e, root, "PageRightButton", "ui/icon_play", new Vector2(200, 320), 84);
         var bonus = BonusLevelMap.PageButton(e, root);
+        bonus.ConfirmRequested += level => ConfirmBonusLevel(menu(), level);
         // the world the page begins in, on its ribbon between the arrows, over the page's number
         var worldRibbon = Ui.Image(e, root, "WorldRibbon", WorldLooks.RIBBON, new Vector2(0, 304), new Vector2(300, 62));
         var worldName = Ui.Label(e, worldRibbon, "WorldName", WorldLooks.NameKey(1), new Vector2(0, -5), new Vector2(224, 30), 22, Ui.TextLight, Ui.OutlineWarm);

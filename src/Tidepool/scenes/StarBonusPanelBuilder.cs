@@ -188,11 +188,11 @@ public static class StarBonusPanelBuilder
     {
         var row = e.CreateObject("Stock", body);
         row.LocalPosition = new Vector2(0, StockY);
-        var counters = new UiText?[4];
+        var counters = new UiText?[StarBonusContent.Kinds.Types.Count];
         for (var t = 0; t < counters.Length; t++)
         {
-            var type = (StarBonusReward.RewardType)t;
-            var plate = Ui.Image(e, row, "Stock" + type, "ui/counter_bubble", new Vector2((t - 1.5f) * 128f, 0), new Vector2(120, 54));
+            var type = StarBonusContent.Kinds.Types[t];
+            var plate = Ui.Image(e, row, "Stock" + StarBonusContent.Kinds.Word(type), "ui/counter_bubble", new Vector2((t - 1.5f) * 128f, 0), new Vector2(120, 54));
             plate.AddComponent<Animator>();
             Ui.Image(e, plate, "Icon", StarBonusContent.Sprite(type), new Vector2(-36, -1), new Vector2(44, 44));
             counters[t] = Ui.Text(e, plate, "Count", "", new Vector2(16, -2), new Vector2(70, 34), 26, Ui.TextLight, Ui.OutlineDark);

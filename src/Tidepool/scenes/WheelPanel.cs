@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tidepool.Levels;
 using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
@@ -102,45 +103,27 @@ public static class WheelPanel
     }
 
     /// <summary>The pictures of what a prize adds, one per kind (the super prize has three).</summary>
-    public static IReadOnlyList<string> Icons(WheelPrize prize)
+    public static IReadOnlyList<string> Icons(WheelPrize prize) => prize.type switch
     {
-        var icons = new List<string>(3);
-        if (prize.coins > 0)
-        {
-            icons.Add(COIN);
-        }
-
-        if (prize.health > 0)
-        {
-            icons.Add(HEART);
-        }
-
-        if (prize.hammerBooster > 0)
-        {
-            icons.Add(HAMMER);
-        }
-
-        if (prize.vortexBooster > 0)
-        {
-            icons.Add(VORTEX);
-        }
-
-        if (prize.colorBombBooster > 0)
-        {
-            icons.Add(COLORBOMB);
-        }
-
-        return icons;
-    }
+        RewardType.COIN => [COIN],
+        RewardType.LIVES => [HEART],
+        RewardType.HAMMER => [HAMMER],
+        RewardType.VORTEX => [VORTEX],
+        RewardType.COLOR_BOMB => [COLORBOMB],
+        RewardType.SUPER_PRIZE => [HAMMER, VORTEX, COLORBOMB],
+        _ => [],
+    };
 
     /// <summary>The text key of a prize's name.</summary>
-    public static string NameKey(WheelPrize prize) =>
-        prize.IsSuper ? "Wheel_prize_super"
-        : prize.coins > 0 ? "Wheel_prize_coins"
-        : prize.health > 0 ? "Wheel_prize_life"
-        : prize.hammerBooster > 0 ? "Wheel_prize_hammer"
-        : prize.vortexBooster > 0 ? "Wheel_prize_vortex"
-        : "Wheel_prize_colorbomb";
+    public static string NameKey(WheelPrize prize) => prize.type switch
+    {
+        RewardType.SUPER_PRIZE => "Wheel_prize_super",
+        RewardType.COIN => "Wheel_prize_coins",
+        RewardType.LIVES => "Wheel_prize_life",
+        RewardType.HAMMER => "Wheel_prize_hammer",
+        RewardType.VORTEX => "Wheel_prize_vortex",
+        _ => "Wheel_prize_colorbomb",
+    };
 
     /// <summary>The art of a plain prize's amount on the wheel ("+50" drawn as strokes).</summary>
     public static string AmountArt(WheelPrize prize) => ART + "amount_" + prize.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -270,7 +253,7 @@ public static class WheelPanel
 
                 var target = Array.IndexOf(counters, icon.Sprite);
                 var item = items[target]!;
-                var copies = prize.coins > 0 ? prize.coins / 10 : 1;
+                var copies = prize.type == RewardType.COIN ? prize.amount / 10 : 1;
                 RewardFlight.Fly(e, root, icon.Sprite, icon.CanvasCentre, item.FindChild("Icon")!.GetComponent<UiImage>()!.CanvasCentre, copies,
                     () => item.GetComponent<Animator>()?.Play(Bump));
             }

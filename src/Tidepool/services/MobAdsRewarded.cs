@@ -1,4 +1,5 @@
 using Tidepool.Data;
+using Tidepool.Levels;
 using Tidepool.Platform;
 
 namespace Tidepool.Services;
@@ -72,7 +73,7 @@ public sealed class MobAdsRewarded : Component
             }
 
             // a video's life comes on top of the most lives too
-            gameData.saveData.health = Stocks.Add(gameData.saveData.health, 1);
+            Stocks.Add(gameData.saveData, Engine.Preferences, RewardType.LIVES, 1);
             gameData.Save();
         }
 

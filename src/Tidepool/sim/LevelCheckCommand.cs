@@ -90,7 +90,7 @@ public static class LevelCheckCommand
         text.Append(c, $"  pieces: {Listed(pieces)}\n");
         if (level is BonusLevel bonus)
         {
-            text.Append(c, $"  rewards: {string.Join(", ", bonus.bonusLevelRewards.Select(r => $"{r.rewardType} {r.numberReward}"))}\n");
+            text.Append(c, $"  rewards: {string.Join(", ", bonus.bonusLevelRewards.Select(r => $"{LevelFormat.RewardNames.Word(r.rewardType)} {r.numberReward}"))}\n");
         }
 
         return text.ToString();

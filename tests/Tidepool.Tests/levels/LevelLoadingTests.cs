@@ -79,7 +79,7 @@ public sealed class LevelLoadingTests
 
     public static TheoryData<string> GameTypes() => [.. Enum.GetNames<GameType>()];
 
-    public static TheoryData<string> RewardTypes() => [.. Enum.GetNames<BlankBonusReward.RewardType>()];
+    public static TheoryData<string> RewardTypes() => [.. LevelFormat.RewardNames.Words];
 
     public static TheoryData<string> GoalTagNames() => [.. GoalTags.All];
 
@@ -109,7 +109,7 @@ public sealed class LevelLoadingTests
     [MemberData(nameof(RewardTypes))]
     public void SomeBonusLevelPaysRewardType(string type) =>
         Assert.Contains(AllShipped.Value.OfType<BonusLevel>(),
-            level => level.bonusLevelRewards.Any(r => r.rewardType == Enum.Parse<BlankBonusReward.RewardType>(type)));
+            level => level.bonusLevelRewards.Any(r => LevelFormat.RewardNames.Word(r.rewardType) == type));
 
     [Theory]
     [MemberData(nameof(GoalTagNames))]
@@ -373,7 +373,7 @@ public sealed class LevelLoadingTests
 
         Assert.Equal([6, 7], world.levels.Select(level => level.width));
         var bonus = Assert.Single(world.bonuslevels);
-        Assert.Equal((8, BlankBonusReward.RewardType.Lives, 1), (bonus.width, bonus.bonusLevelRewards[0].rewardType, bonus.bonusLevelRewards[0].numberReward));
+        Assert.Equal((8, RewardType.LIVES, 1), (bonus.width, bonus.bonusLevelRewards[0].rewardType, bonus.bonusLevelRewards[0].numberReward));
     }
 
     [Fact]

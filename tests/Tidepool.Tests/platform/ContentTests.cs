@@ -61,8 +61,8 @@ public sealed partial class ContentTests
     [
         .. Enumerable.Range(0, Tidepool.Rewards.ShopProducts.Sets.Count).Select(Tidepool.Scenes.ShopCards.BundleTitleKey),
         .. Enumerable.Range(0, ServiceSettings.For(Content).Achievements.Count).Select(Tidepool.Platform.Games.ServiceScreen.AchievementNameKey),
-        .. Enum.GetValues<Tidepool.Rewards.StarBonusReward.RewardType>().Select(Tidepool.Rewards.StarBonusContent.NameKey),
-        .. Enum.GetValues<Tidepool.Rewards.Reward.RewardType>().Select(Tidepool.Rewards.DailyRewards.GotKey),
+        .. Tidepool.Rewards.StarBonusContent.Kinds.Types.Select(Tidepool.Rewards.StarBonusContent.NameKey),
+        .. Tidepool.Rewards.DailyRewardsFile.Kinds.Types.Select(Tidepool.Rewards.DailyRewards.GotKey),
         .. Enumerable.Range(1, Tidepool.Menus.WorldLooks.COUNT).Select(Tidepool.Menus.WorldLooks.NameKey),
     ];
 

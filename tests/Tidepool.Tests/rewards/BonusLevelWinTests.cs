@@ -11,7 +11,7 @@ namespace Tidepool.Tests.Rewards;
 
 public sealed class BonusLevelWinTests
 {
-    private static BlankBonusReward Reward(BlankBonusReward.RewardType type, int number) =>
+    private static BlankBonusReward Reward(RewardType type, int number) =>
         new() { rewardType = type, numberReward = number, rewardSprite = LevelArt.RewardSprite(type) };
 
     /// <summary>The stock of each reward type in a record, in the order of the types.</summary>
@@ -30,11 +30,11 @@ public sealed class BonusLevelWinTests
         // in an order of their own: the win panel's stock follows the cards, not the types
         BlankBonusReward[] rewards =
         [
-            Reward(BlankBonusReward.RewardType.Lives, 2),
-            Reward(BlankBonusReward.RewardType.Coin, 150),
-            Reward(BlankBonusReward.RewardType.Hammer, 1),
-            Reward(BlankBonusReward.RewardType.Vortex, 3),
-            Reward(BlankBonusReward.RewardType.Color_Bomb, 2),
+            Reward(RewardType.LIVES, 2),
+            Reward(RewardType.COIN, 150),
+            Reward(RewardType.HAMMER, 1),
+            Reward(RewardType.VORTEX, 3),
+            Reward(RewardType.COLOR_BOMB, 2),
         ];
         world.bonuslevels[0].bonusLevelRewards = rewards;
         var f = LevelFixture.Open(world, scene: Tidepool.Boards.Board.BONUSGAMESCENE).Play();
@@ -57,7 +57,7 @@ public sealed class BonusLevelWinTests
         Assert.True(saved.bonusLevelCompleted[0]);
 
         // the win panel's stock starts from what the player had and ends on what is saved, as the pictures land
-        string[] Slots(int[] stock) => [.. rewards.Select(r => DecimalText.Of(stock[(int)r.rewardType]))];
+        string[] Slots(int[] stock) => [.. rewards.Select(r => DecimalText.Of(stock[LevelFormat.RewardNames.IndexOf(r.rewardType)]))];
         Assert.Equal(Slots(before), manager.stockTexts.Select(t => t!.Text));
         Assert.Equal(rewards.Select(r => r.rewardSprite), manager.stockTexts.Select(t => t!.GameObject.Parent!.FindChild("Icon")!.GetComponent<Tidepool.Platform.UI.UiImage>()!.Sprite));
         f.Host.Advance(BonusLevelManager.FLIGHTDELAY + 0.05f);
@@ -75,7 +75,7 @@ public sealed class BonusLevelWinTests
     public void A_won_bonus_level_is_paid_and_saved_at_the_win_so_a_game_quit_during_its_banner_keeps_it()
     {
         var world = LevelFixture.Levels(1, bonusCount: 1);
-        world.bonuslevels[0].bonusLevelRewards = [Reward(BlankBonusReward.RewardType.Coin, 150)];
+        world.bonuslevels[0].bonusLevelRewards = [Reward(RewardType.COIN, 150)];
         var f = LevelFixture.Open(world, scene: Tidepool.Boards.Board.BONUSGAMESCENE).Play();
         var coins = f.Save.coins;
 
@@ -95,7 +95,7 @@ public sealed class BonusLevelWinTests
     public void A_won_bonus_level_leaves_stocks_at_the_top_of_their_range_there_and_its_counters_land_on_them()
     {
         var world = LevelFixture.Levels(1, bonusCount: 1);
-        world.bonuslevels[0].bonusLevelRewards = [Reward(BlankBonusReward.RewardType.Coin, 1_000_000), Reward(BlankBonusReward.RewardType.Lives, 2)];
+        world.bonuslevels[0].bonusLevelRewards = [Reward(RewardType.COIN, 1_000_000), Reward(RewardType.LIVES, 2)];
         var f = LevelFixture.Open(world, scene: Tidepool.Boards.Board.BONUSGAMESCENE).Play();
         var manager = f.Engine.FindObjectOfType<BonusLevelManager>()!;
         f.Save.coins = int.MaxValue - 10;
@@ -121,7 +121,7 @@ public sealed class BonusLevelWinTests
         var coins = f.Save.coins;
         Win(f.Host, f.Engine.FindObjectOfType<EndGameManager>()!);
         Assert.True(f.Save.bonusLevelCompleted[0]);
-        Assert.Equal(coins + rewards.Where(r => r.rewardType == BlankBonusReward.RewardType.Coin).Sum(r => r.numberReward), f.Save.coins);
+        Assert.Equal(coins + rewards.Where(r => r.rewardType == RewardType.COIN).Sum(r => r.numberReward), f.Save.coins);
 
         f.Host.LoadScene(MenuScene.Name);
         f.Host.Step();
@@ -138,6 +138,6 @@ public sealed class BonusLevelWinTests
         Assert.Equal(sounds + 1, f.Host.Audio.Played.Count);
         Assert.False(f.Menu.confirmBonusLevelPanel!.ActiveSelf);
         Assert.True(f.Menu.levelPanel!.ActiveSelf);
-        Assert.Equal(coins + rewards.Where(r => r.rewardType == BlankBonusReward.RewardType.Coin).Sum(r => r.numberReward), f.Save.coins);
+        Assert.Equal(coins + rewards.Where(r => r.rewardType == RewardType.COIN).Sum(r => r.numberReward), f.Save.coins);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tidepool.Data;
+using Tidepool.Levels;
 using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
@@ -21,17 +22,17 @@ internal sealed class DailyFixture : IDisposable
     /// <summary>Day d (1-based) pays 10·d of its kind; day 5 is the free spin and day 8 the super prize.</summary>
     public static List<Reward> Days() =>
     [
-        Day(Reward.RewardType.COIN, 10),
-        Day(Reward.RewardType.HAMMER, 20),
-        Day(Reward.RewardType.COLOR_BOMB, 30),
-        Day(Reward.RewardType.VORTEX, 40),
-        Day(Reward.RewardType.SPIN_WHEEL, 1),
-        Day(Reward.RewardType.COIN, 60),
-        Day(Reward.RewardType.COIN, 70),
-        Day(Reward.RewardType.SUPER_PRIZE, 2),
+        Day(RewardType.COIN, 10),
+        Day(RewardType.HAMMER, 20),
+        Day(RewardType.COLOR_BOMB, 30),
+        Day(RewardType.VORTEX, 40),
+        Day(RewardType.SPIN_WHEEL, 1),
+        Day(RewardType.COIN, 60),
+        Day(RewardType.COIN, 70),
+        Day(RewardType.SUPER_PRIZE, 2),
     ];
 
-    private static Reward Day(Reward.RewardType type, int value) => new() { Type = type, Value = value };
+    private static Reward Day(RewardType type, int value) => new() { Type = type, Value = value };
 
     private readonly TempFolder _folder;
     private readonly bool _ownsFolder;

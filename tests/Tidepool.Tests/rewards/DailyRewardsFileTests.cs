@@ -1,3 +1,4 @@
+using Tidepool.Levels;
 using Tidepool.Platform;
 using Tidepool.Rewards;
 using Tidepool.Tests.Data;
@@ -19,9 +20,9 @@ public sealed class DailyRewardsFileTests
     {
         var days = DailyRewardsFile.Load(AppPaths.DefaultContentFolder);
         Assert.Equal(DailyRewards.MAXSTREAKCOUNT, days.Count);
-        Assert.Equal(Reward.RewardType.SUPER_PRIZE, days[^1].Type);
-        Assert.Contains(days, d => d.Type == Reward.RewardType.SPIN_WHEEL);
-        var coins = days.Where(d => d.Type == Reward.RewardType.COIN).Select(d => d.Value).ToList();
+        Assert.Equal(RewardType.SUPER_PRIZE, days[^1].Type);
+        Assert.Contains(days, d => d.Type == RewardType.SPIN_WHEEL);
+        var coins = days.Where(d => d.Type == RewardType.COIN).Select(d => d.Value).ToList();
         Assert.True(coins.Count >= 2);
         Assert.Equal(coins.Order(), coins);
         Assert.Equal(coins.Count, coins.Distinct().Count());
@@ -35,7 +36,7 @@ public sealed class DailyRewardsFileTests
         Assert.Equal(shipped.Select(d => (d.Type, d.Value)), f.Daily.rewards.Select(d => (d.Type, d.Value)));
 
         var sprites = new SpriteCache(Path.Combine(AppPaths.DefaultContentFolder, "art"));
-        string[] pictures = [.. Enum.GetValues<Reward.RewardType>().Select(f.Daily.Sprite), Tidepool.Scenes.DailyRewardPanel.TILESPRITE, Tidepool.Scenes.DailyRewardPanel.GLOWSPRITE];
+        string[] pictures = [.. DailyRewardsFile.Kinds.Types.Select(f.Daily.Sprite), Tidepool.Scenes.DailyRewardPanel.TILESPRITE, Tidepool.Scenes.DailyRewardPanel.GLOWSPRITE];
         Assert.All(pictures, p => Assert.True(sprites.Exists(p), p));
         Assert.All(f.Daily.rewardPrefabs, t => Assert.True(sprites.Exists(t.rewardIcon!.Sprite!), t.rewardIcon.Sprite));
     }
@@ -77,8 +78,8 @@ public sealed class DailyRewardsFileTests
     {
         var days = DailyRewardsFile.Parse(WithDay3("""{ "Type": "SPIN_WHEEL", "Value": 1 }"""), "test");
         Assert.Equal(8, days.Count);
-        Assert.Equal((Reward.RewardType.SPIN_WHEEL, 1), (days[2].Type, days[2].Value));
-        Assert.All(days.Where((_, i) => i != 2), d => Assert.Equal((Reward.RewardType.COIN, 10), (d.Type, d.Value)));
+        Assert.Equal((RewardType.SPIN_WHEEL, 1), (days[2].Type, days[2].Value));
+        Assert.All(days.Where((_, i) => i != 2), d => Assert.Equal((RewardType.COIN, 10), (d.Type, d.Value)));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Tidepool.Data;
+using Tidepool.Levels;
 using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
@@ -117,11 +118,11 @@ public sealed class DailyRewardsTests
     private static (int Coins, int Hammer, int ColorBomb, int Vortex, int Health) Paid(
         (int Coins, int Hammer, int ColorBomb, int Vortex, int Health) s, Reward r) => r.Type switch
     {
-        Reward.RewardType.COIN => s with { Coins = s.Coins + r.Value },
-        Reward.RewardType.HAMMER => s with { Hammer = s.Hammer + r.Value },
-        Reward.RewardType.COLOR_BOMB => s with { ColorBomb = s.ColorBomb + r.Value },
-        Reward.RewardType.VORTEX => s with { Vortex = s.Vortex + r.Value },
-        Reward.RewardType.SUPER_PRIZE => s with { Hammer = s.Hammer + r.Value, ColorBomb = s.ColorBomb + r.Value, Vortex = s.Vortex + r.Value },
+        RewardType.COIN => s with { Coins = s.Coins + r.Value },
+        RewardType.HAMMER => s with { Hammer = s.Hammer + r.Value },
+        RewardType.COLOR_BOMB => s with { ColorBomb = s.ColorBomb + r.Value },
+        RewardType.VORTEX => s with { Vortex = s.Vortex + r.Value },
+        RewardType.SUPER_PRIZE => s with { Hammer = s.Hammer + r.Value, ColorBomb = s.ColorBomb + r.Value, Vortex = s.Vortex + r.Value },
         _ => s,
     };
 
@@ -200,7 +201,7 @@ public sealed class DailyRewardsTests
         }
 
         using var f = new DailyFixture(preferences: preferences).Open();
-        Assert.Equal(Reward.RewardType.SPIN_WHEEL, f.Daily.rewards[4].Type);
+        Assert.Equal(RewardType.SPIN_WHEEL, f.Daily.rewards[4].Type);
         var before = f.Stock();
         f.PressClaim();
 

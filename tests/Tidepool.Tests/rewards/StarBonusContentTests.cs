@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Tidepool.Data;
+using Tidepool.Levels;
 using Tidepool.Platform;
 using Tidepool.Rewards;
 using Tidepool.Tests.Data;
@@ -109,8 +110,8 @@ public sealed class StarBonusContentTests : IDisposable
         Assert.All(stages, s => Assert.All(s.starBonusRewards, r => Assert.Equal(StarBonusContent.Sprite(r.Type), r.Sprite)));
 
         // every kind is given somewhere, and a later chest never gives fewer coins
-        Assert.Equal(Enum.GetValues<StarBonusReward.RewardType>(), stages.SelectMany(s => s.starBonusRewards).Select(r => r.Type).Distinct().Order());
-        var coins = stages.Select(s => s.starBonusRewards.Where(r => r.Type == StarBonusReward.RewardType.COIN).Sum(r => r.Count)).ToList();
+        Assert.Equal(StarBonusContent.Kinds.Types.Order(), stages.SelectMany(s => s.starBonusRewards).Select(r => r.Type).Distinct().Order());
+        var coins = stages.Select(s => s.starBonusRewards.Where(r => r.Type == RewardType.COIN).Sum(r => r.Count)).ToList();
         Assert.Equal(coins.Order(), coins);
     }
 
@@ -120,7 +121,7 @@ public sealed class StarBonusContentTests : IDisposable
         var l = new Localization();
         l.Load(Path.Combine(AppPaths.DefaultContentFolder, Localization.FolderName));
         var sprites = new SpriteCache(Path.Combine(AppPaths.DefaultContentFolder, "art"));
-        foreach (var type in Enum.GetValues<StarBonusReward.RewardType>())
+        foreach (var type in StarBonusContent.Kinds.Types)
         {
             Assert.True(sprites.Exists(StarBonusContent.Sprite(type)), type.ToString());
             foreach (var language in l.Languages)

@@ -1,4 +1,5 @@
 using Tidepool.Data;
+using Tidepool.Levels;
 using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
@@ -84,11 +85,11 @@ public sealed class StarBonusTests : IDisposable
     }
 
     [Theory]
-    [InlineData(StarBonusReward.RewardType.COIN, 40, 0, 0, 0)]
-    [InlineData(StarBonusReward.RewardType.HAMMER, 0, 40, 0, 0)]
-    [InlineData(StarBonusReward.RewardType.COLOR_BOMB, 0, 0, 40, 0)]
-    [InlineData(StarBonusReward.RewardType.VORTEX, 0, 0, 0, 40)]
-    public void Each_kind_of_reward_adds_to_its_own_stock_and_no_other(StarBonusReward.RewardType type, int coins, int hammers, int colourBombs, int vortexes)
+    [InlineData(RewardType.COIN, 40, 0, 0, 0)]
+    [InlineData(RewardType.HAMMER, 0, 40, 0, 0)]
+    [InlineData(RewardType.COLOR_BOMB, 0, 0, 40, 0)]
+    [InlineData(RewardType.VORTEX, 0, 0, 0, 40)]
+    public void Each_kind_of_reward_adds_to_its_own_stock_and_no_other(RewardType type, int coins, int hammers, int colourBombs, int vortexes)
     {
         var chest = Open(10, [StarChest.Stage(10, (type, 40))]);
         var r = chest.Record;
@@ -103,7 +104,7 @@ public sealed class StarBonusTests : IDisposable
     [Fact]
     public void A_stock_at_the_largest_number_stays_there()
     {
-        var chest = Open(10, [StarChest.Stage(10, (StarBonusReward.RewardType.COIN, 500))]);
+        var chest = Open(10, [StarChest.Stage(10, (RewardType.COIN, 500))]);
         chest.Record.coins = int.MaxValue - 100;
         Assert.True(chest.Manager.GiveRewards());
         Assert.Equal(int.MaxValue, chest.Record.coins);

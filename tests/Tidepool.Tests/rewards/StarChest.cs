@@ -1,4 +1,5 @@
 using Tidepool.Data;
+using Tidepool.Levels;
 using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
@@ -30,12 +31,12 @@ internal sealed class StarChest
     /// <summary>Stages at 10, 30 and 60 stars: coins; coins and hammers; a colour bomb and a vortex.</summary>
     public static StarBonus[] Stages() =>
     [
-        Stage(10, (StarBonusReward.RewardType.COIN, 100)),
-        Stage(30, (StarBonusReward.RewardType.COIN, 250), (StarBonusReward.RewardType.HAMMER, HAMMERS)),
-        Stage(60, (StarBonusReward.RewardType.COLOR_BOMB, 1), (StarBonusReward.RewardType.VORTEX, 3)),
+        Stage(10, (RewardType.COIN, 100)),
+        Stage(30, (RewardType.COIN, 250), (RewardType.HAMMER, HAMMERS)),
+        Stage(60, (RewardType.COLOR_BOMB, 1), (RewardType.VORTEX, 3)),
     ];
 
-    public static StarBonus Stage(int stars, params (StarBonusReward.RewardType Type, int Count)[] rewards) => new()
+    public static StarBonus Stage(int stars, params (RewardType Type, int Count)[] rewards) => new()
     {
         stars = stars,
         starBonusRewards = [.. rewards.Select(r => new StarBonusReward { Type = r.Type, Count = r.Count, Sprite = StarBonusContent.Sprite(r.Type) })],

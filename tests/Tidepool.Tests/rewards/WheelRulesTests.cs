@@ -127,7 +127,7 @@ public sealed class WheelRulesTests
         d.health = 9;
         d.coins = 10;
         var before = new[] { d.coins, d.health, d.hammerBooster, d.colorBombBooster, d.vortexBooster };
-        WheelPrize.ForSlot(slot)!.AddTo(d);
+        WheelPrize.ForSlot(slot)!.AddTo(d, new MemoryPreferences());
         var after = new[] { d.coins, d.health, d.hammerBooster, d.colorBombBooster, d.vortexBooster };
         Assert.Equal(adds, after.Zip(before, (a, b) => a - b).ToArray());
         Assert.Equal(slot == 0, WheelPrize.ForSlot(slot)!.IsSuper);
@@ -188,7 +188,7 @@ public sealed class WheelRulesTests
         foreach (var prize in WheelPrize.Slots)
         {
             var record = new SaveData { coins = int.MaxValue, health = int.MaxValue, hammerBooster = int.MaxValue, colorBombBooster = int.MaxValue, vortexBooster = int.MaxValue };
-            prize.AddTo(record);
+            prize.AddTo(record, new MemoryPreferences());
             Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue),
                 (record.coins, record.health, record.hammerBooster, record.colorBombBooster, record.vortexBooster));
         }

@@ -46,6 +46,22 @@ public sealed class WinPanelTests
     }
 
     [Fact]
+    public void The_three_star_coins_are_on_disk_once_the_win_panel_shows_them()
+    {
+        var f = LevelFixture.Open(LevelFixture.Levels(2), index: 1);
+        var start = f.Save.coins;
+        f.Play();
+        f.Engine.FindObjectOfType<ScoreManager>()!.numberStars = 3;
+        f.EndGame.WinGame();
+        Assert.True(f.Host.StepUntil(() => f.Panels.winPanel?.GetComponent<WinPanel>() is { } panel && LevelFixture.Shown(panel.coinImage), 1200));
+        f.Host.Step();
+
+        // a game killed on the win panel finds the coins it showed
+        var saved = new Tidepool.Data.SaveStore(f.Engine.Paths.DataFolder, f.Engine.Clock).Load(f.Config.maxHP).Data;
+        Assert.Equal(start + f.Config.wonCoins, saved.coins);
+    }
+
+    [Fact]
     public void The_three_star_coins_and_a_video_s_life_keep_a_stock_at_the_top_of_its_range_there()
     {
         var f = LevelFixture.Open(LevelFixture.Levels(2), index: 1);

@@ -1,4 +1,4 @@
-namespace Tidepool.Menus;
+namespace Tidepool.Platform.UI;
 
 /// <summary>A side panel with something of its own on top (a popup) that the back key closes before the panel itself.</summary>
 public interface IPanelBack

@@ -2,7 +2,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace Tidepool;
+namespace Tidepool.Platform;
 
 /// <summary>
 /// Parsers for the numeric options: a value out of range or of the wrong kind is refused with one sentence
