@@ -23,7 +23,6 @@ public sealed class WinPanel : Component
 
     protected internal override void OnCreate()
     {
-        scoreManager = Engine.FindObjectOfType<ScoreManager>();
         gameData = Engine.GetShared<GameData>();
     }
 

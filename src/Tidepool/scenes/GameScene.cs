@@ -17,15 +17,8 @@ namespace Tidepool.Scenes;
 /// </summary>
 public static class GameScene
 {
-
-    /// <summary>Puts the board into play as soon as it is laid out, with no start panel (development).</summary>
-    public static bool StartPlayAtOnce { get; set; }
-
-    /// <summary>Seed of a bot that plays the board in the window (measurements); none plays no bot.</summary>
-    public static int? AutoplaySeed { get; set; }
-
     /// <summary>Whether the level opens play as soon as the board is laid out (development, the bot, their replays).</summary>
-    public static bool PlaysAtOnce(Engine e) => StartPlayAtOnce || AutoplaySeed != null || e.GetShared<PlayAtOnce>() != null;
+    public static bool PlaysAtOnce(Engine e) => e.GetShared<PlayAtOnce>() != null;
 
     public static SceneDefinition Regular { get; } = Define(Board.GAMESCENE);
     public static SceneDefinition Bonus { get; } = Define(Board.BONUSGAMESCENE);
@@ -64,46 +57,40 @@ public static class GameScene
         var panels = LevelPanels.Build(e, config, bonus, e.Services.Store);
         ThanksToast.Build(e, ThanksToast.LevelPlace);
 
-        e.CreateObject("ScoreManager").AddComponent<ScoreManager>(s =>
+        var score = e.CreateObject("ScoreManager").AddComponent<ScoreManager>(s =>
         {
             s.scoreText = hud.ScoreText;
             s.scoreBar = hud.ScoreBar;
         });
-        e.CreateObject("GoalManager").AddComponent<GoalManager>(g =>
+        var goals = e.CreateObject("GoalManager").AddComponent<GoalManager>(g =>
         {
             g.goalPrefab = GoalTemplate.Goal;
             g.goalIntroParent = panels.IntroGoals;
             g.goalGameParent = hud.GoalParent;
             g.goalLoseGame = panels.LoseGoals;
         });
-        e.CreateObject("EndGameManager").AddComponent<EndGameManager>(m =>
+        var endGame = e.CreateObject("EndGameManager").AddComponent<EndGameManager>(m =>
         {
             m.counter = hud.CounterText;
             m.gameTypeText = hud.GameTypeText;
             m.levelCompletedPanel = panels.LevelCompleted;
         });
-        if (bonus && hud.TimeBar != null)
-        {
-            BonusLevelScene.Equip(e, hud, panels);
-        }
+        var bonusManager = bonus && hud.TimeBar != null ? BonusLevelScene.Equip(e, hud, panels) : null;
 
-        BuildWith(e, world);
-        if (e.FindObjectOfType<BoardArtWarmUp>() is { } warmUp)
-        {
-            // every level ends on one of these: their art is ready before then, so the end rasterises nothing
-            warmUp.Panels = [panels.Win, panels.OutOfMoves, panels.Failed, panels.LevelCompleted];
-        }
+        var scene = BuildWith(e, world);
+        (scene.Score, scene.Goals, scene.EndGame, scene.Bonus, scene.Hud) = (score, goals, endGame, bonusManager, hud.Layout);
 
-        if (e.FindObjectOfType<CameraScale>() is { } fit)
-        {
-            fit.topBand = hud.TopBand / Viewport.CanvasHeight;
-            fit.bottomBand = LevelHud.BottomBandHeight / Viewport.CanvasHeight;
-            fit.sideBand = LevelHudLayout.SideBand;
-            fit.wideMargin = LevelHudLayout.WideMargin;
-        }
+        // every level ends on one of these: their art is ready before then, so the end rasterises nothing
+        scene.WarmUp!.Panels = [panels.Win, panels.OutOfMoves, panels.Failed, panels.LevelCompleted];
 
-        BoosterScene.Build(e);
-        var boosters = e.FindObjectOfType<BoosterManager>()!;
+        var fit = scene.Camera!;
+        fit.topBand = hud.TopBand / Viewport.CanvasHeight;
+        fit.bottomBand = LevelHud.BottomBandHeight / Viewport.CanvasHeight;
+        fit.sideBand = LevelHudLayout.SideBand;
+        fit.wideMargin = LevelHudLayout.WideMargin;
+
+        BoosterScene.Build(e, scene);
+        var boosters = scene.Boosters!;
         hud.Layout.Banner = boosters.hammerBoosterUse;
         hud.VortexButton.Clicked += boosters.VortexBooster;
         hud.HammerButton.Clicked += boosters.HummerBooster;
@@ -129,6 +116,10 @@ public static class GameScene
             m.loadingScreen = panels.Loading;
             m.skipIntroduction = PlaysAtOnce(e);
         });
+
+        scene.Panels = manager;
+        PassPartners(scene, hud, panels);
+        scene.Connect();
 
         if (panels.Shop.GetComponent<ShoppingPanel>() is { } shop)
         {
@@ -170,8 +161,40 @@ public static class GameScene
         }
     }
 
-    /// <summary>The board alone over a given set of levels, with no panels or rules around it (board tests).</summary>
-    public static void BuildWith(Engine e, World world)
+    // the bars and panels show the board's level and the rules' counts
+    private static void PassPartners(LevelScene scene, LevelHud hud, LevelPanels panels)
+    {
+        if (hud.StarBar.GetComponent<StarBarMarks>() is { } marks)
+        {
+            (marks.Board, marks.Score) = (scene.Board, scene.Score);
+        }
+
+        if (panels.Intro.GetComponentInChildren<IntroLimitText>() is { } limit)
+        {
+            limit.Board = scene.Board;
+        }
+
+        if (panels.Win.GetComponent<WinPanel>() is { } win)
+        {
+            win.scoreManager = scene.Score;
+        }
+
+        if (panels.OutOfMoves.GetComponent<OutOfMovesPanel>() is { } outOfMoves)
+        {
+            (outOfMoves.gamePanelManager, outOfMoves.goalManager) = (scene.Panels, scene.Goals);
+        }
+
+        if (panels.OutOfMoves.GetComponent<TimeIsOverPanel>() is { } timeIsOver)
+        {
+            timeIsOver.goalManager = scene.Goals;
+        }
+    }
+
+    /// <summary>
+    /// The board alone over a given set of levels, with no panels or rules around it (board tests); the scene's
+    /// parts, kept in the engine while it stands, to which the rest of the level's builders add theirs.
+    /// </summary>
+    public static LevelScene BuildWith(Engine e, World world)
     {
         e.Backdrop = WorldBackdrop(e, e.Scenes.ActiveScene);
         Persistent.Build(e);
@@ -180,12 +203,12 @@ public static class GameScene
         e.SetStaticLayer(BoardTemplates.FRAMELAYER);
         e.SetStaticLayer(BoardTemplates.TILELAYER);
 
-        e.CreateObject("FindMatches").AddComponent<FindMatches>();
+        var matches = e.CreateObject("FindMatches").AddComponent<FindMatches>();
         var shufflePanel = BuildShufflePanel(e);
 
         var boardObject = e.CreateObject("Board");
         boardObject.Tag = Board.TAG;
-        boardObject.AddComponent<Board>(b =>
+        var board = boardObject.AddComponent<Board>(b =>
         {
             b.world = world;
             b.shufflePanel = shufflePanel;
@@ -193,21 +216,25 @@ public static class GameScene
             BoardEffects.Equip(b);
         });
         boardObject.AddComponent<BoardFrame>();
+        var scene = new LevelScene(board) { Matches = matches };
+        e.SetShared(scene);
         if (PlaysAtOnce(e))
         {
-            boardObject.AddComponent<StartPlayWhenSetUp>();
+            scene.PlayAtOnce = boardObject.AddComponent<StartPlayWhenSetUp>();
         }
 
-        if (AutoplaySeed is { } seed)
+        if (e.GetShared<PlayAtOnce>()?.AutoplaySeed is { } seed)
         {
             boardObject.AddComponent<AutoplayBot>(a => a.Seed = seed);
         }
 
-        BuildPointer(e);
+        scene.Pointer = BuildPointer(e);
 
         var camera = e.CreateObject("Main Camera");
-        camera.AddComponent<CameraScale>();
-        camera.AddComponent<BoardArtWarmUp>();
+        scene.Camera = camera.AddComponent<CameraScale>();
+        scene.WarmUp = camera.AddComponent<BoardArtWarmUp>();
+        scene.Connect();
+        return scene;
     }
 
     public const string CURSORSPRITE = "board/cursor";
@@ -216,12 +243,12 @@ public static class GameScene
     private const float SelectionSize = 1.16f;
 
     /// <summary>Clicks and keys on the board: the keyboard cursor and the picked piece's rim, both over the pieces.</summary>
-    private static void BuildPointer(Engine e)
+    private static BoardPointer BuildPointer(Engine e)
     {
         var root = e.CreateObject("BoardPointer");
         var cursor = PointerSprite(e, root, CURSORSPRITE, CursorSize, BoardEffects.EFFECTLAYER);
         var selection = PointerSprite(e, root, SELECTIONSPRITE, SelectionSize, BoardEffects.EFFECTLAYER);
-        root.AddComponent<BoardPointer>(p =>
+        return root.AddComponent<BoardPointer>(p =>
         {
             p.cursorSprite = cursor;
             p.selectionSprite = selection;

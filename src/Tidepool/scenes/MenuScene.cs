@@ -30,9 +30,6 @@ public static class MenuScene
     /// <summary>Goal pictures the confirmation panel holds: the most goals a level may have.</summary>
     public const int ConfirmGoalSlots = 4;
 
-    /// <summary>How many levels the map holds instead of the shipped ones (measurements of a full save's map).</summary>
-    public static int? MapLevelCount { get; set; }
-
     public static SceneDefinition Definition { get; } = new(Name, Build, e => ScenePreload.ArtJobs(e, Art()));
 
     private static IEnumerable<(string Sprite, Vector2 CanvasSize)> Art()
@@ -68,7 +65,7 @@ public static class MenuScene
         var panels = UiCanvas.Create(e, "PanelCanvas", PanelSortOrder);
         ThanksToast.Build(e, ThanksToast.MenuPlace);
         var confirm = BuildConfirm(e, panels, () => menu);
-        var levelCount = MapLevelCount ?? LevelLibrary.For(e.Paths.ContentFolder).levels.Length;
+        var levelCount = e.GetShared<MapLevelCount>()?.Levels ?? LevelLibrary.For(e.Paths.ContentFolder).levels.Length;
         var bonusCount = LevelLibrary.For(e.Paths.ContentFolder).bonuslevels.Length;
         var worldList = BuildWorldList(e, map, confirm, levelCount, bonusCount);
         var pagedMap = BuildPagedMap(e, map, confirm, levelCount, bonusCount);

@@ -55,7 +55,7 @@ public static class ReplayRun
             board = end.board,
             matchesRecording = end == play.end,
         };
-        if (engine.FindObjectOfType<GoalManager>() is { } goals)
+        if (LevelScene.Of(engine)?.Goals is { } goals)
         {
             foreach (var (tag, left) in goals.MissingGoals())
             {
@@ -177,7 +177,7 @@ public static class ReplayRun
             board = end.board,
             matchesRecording = end == play.end,
         };
-        if (engine.FindObjectOfType<GoalManager>() is { } goals)
+        if (LevelScene.Of(engine)?.Goals is { } goals)
         {
             foreach (var (tag, left) in goals.MissingGoals())
             {
