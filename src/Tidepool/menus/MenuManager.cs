@@ -60,7 +60,7 @@ public sealed class MenuManager : Component
 
     protected internal override void OnCreate()
     {
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        soundManager = Engine.GetShared<SoundManager>();
         adsManager = AdsManager.Find(Engine);
         gameData = Engine.GetShared<GameData>();
         LanguageChoice.ChooseOnce(Engine);

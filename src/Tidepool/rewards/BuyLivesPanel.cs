@@ -31,7 +31,7 @@ public sealed class BuyLivesPanel : Component, IRewardedVideoListener
     {
         adsManager ??= AdsManager.Find(Engine);
         gameData ??= Engine.GetShared<GameData>();
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        soundManager = Engine.GetShared<SoundManager>();
         topPanelMenu ??= Engine.FindObjectOfType<TopPanelMenu>();
         if (costText != null && Data is { } data)
         {

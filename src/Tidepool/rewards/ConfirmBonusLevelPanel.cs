@@ -64,9 +64,8 @@ public sealed class ConfirmBonusLevelPanel : Component
 
     protected internal override void OnCreate()
     {
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        soundManager = Engine.GetShared<SoundManager>();
         gameData = Engine.GetShared<GameData>();
-        bonusLevelTimer = Engine.FindObjectOfType<BonusLevelTimer>();
         _store = Engine.Services.Store;
         if (playButton != null)
         {
@@ -86,7 +85,6 @@ public sealed class ConfirmBonusLevelPanel : Component
     protected internal override void OnEnable()
     {
         gameData = Engine.GetShared<GameData>() ?? gameData;
-        bonusLevelTimer ??= Engine.FindObjectOfType<BonusLevelTimer>();
         _shownLevel = -1;
         _described = -1;
         _describedLeft = null;

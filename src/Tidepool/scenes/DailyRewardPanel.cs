@@ -65,7 +65,7 @@ public static class DailyRewardPanel
     /// <summary>Builds the panel (shown; the menu hides it) and the claim clock beside it.</summary>
     public static GameObject Build(Engine e, GameObject canvas, Func<MenuManager> menu)
     {
-        e.CreateObject(TIMERNAME).AddComponent<DailyRewardsTimer>();
+        var timer = e.CreateObject(TIMERNAME).AddComponent<DailyRewardsTimer>();
         var rewards = DailyRewardsFile.Load(e.Paths.ContentFolder);
         WarmUp(e);
 
@@ -93,6 +93,7 @@ public static class DailyRewardPanel
         var popup = BuildPopup(e, root, out var popupIcon, out var popupText, out var popupClose);
         var daily = root.AddComponent<DailyRewards>(d =>
         {
+            d.dailyRewardsTimer = timer;
             d.statusText = status;
             d.claimButton = claim.GameObject;
             d.homeButton = home.GameObject;

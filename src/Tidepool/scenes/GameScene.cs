@@ -174,6 +174,11 @@ public static class GameScene
             limit.Board = scene.Board;
         }
 
+        if (panels.Pause.GetComponent<SettingManager>() is { } settings)
+        {
+            settings.board = scene.Board;
+        }
+
         if (panels.Win.GetComponent<WinPanel>() is { } win)
         {
             win.scoreManager = scene.Score;

@@ -53,7 +53,7 @@ public static class MenuScene
         e.Backdrop = Backdrop;
         LanguageChoice.ChooseOnce(e);
         Persistent.Build(e);
-        e.CreateObject("RecoveryHP").AddComponent<Data.RecoveryHP>();
+        var recovery = e.CreateObject("RecoveryHP").AddComponent<Data.RecoveryHP>();
         var canvas = UiCanvas.Create(e, "Canvas");
         MenuManager menu = null!;
 
@@ -61,6 +61,7 @@ public static class MenuScene
         var map = e.CreateObject("LevelPanel", canvas);
         var bottom = BuildBottom(e, canvas, () => menu);
         var top = BuildTop(e, canvas, () => menu);
+        top.GetComponent<TopPanelMenu>()!.recoveryHP = recovery;
 
         var panels = UiCanvas.Create(e, "PanelCanvas", PanelSortOrder);
         ThanksToast.Build(e, ThanksToast.MenuPlace);
@@ -100,7 +101,7 @@ public static class MenuScene
             m.confirmBonusLevelPanel = bonus;
             m.signInPanel = signIn;
             m.confirmPanel = confirm;
-            m.dailyClaimDue = () => e.FindObjectOfType<Rewards.DailyRewardsTimer>() is { } timer && ClaimDue(timer);
+            m.dailyClaimDue = () => daily.GetComponent<Rewards.DailyRewards>()?.dailyRewardsTimer is { } timer && ClaimDue(timer);
             m.logo = start.FindChild("Logo")?.GetComponent<UiImage>();
             m.logoEn = "ui/logo_emblem";
             m.logoRus = "ui/logo_emblem";
@@ -110,6 +111,7 @@ public static class MenuScene
             m.pagedMap = pagedMap;
             m.mapViewLabel = bottom.FindChild("ViewButton")?.FindChild("Label")?.GetComponent<LocalizedText>();
         });
+        confirmPanel.menuManager = menu;
         GameObject[] hidden = [map, bottom, wheel, daily, shop, settings, stars, lives, bonus, signIn, confirm];
         foreach (var panel in hidden)
         {

@@ -55,7 +55,7 @@ public static class MenuShop
             bundlesTab.GetComponent<UiImage>()!.Sprite = coinPage ? TABOFF : TABON;
         }
 
-        void Click() => e.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>()?.PlayRandomButtonClick();
+        void Click() => e.GetShared<SoundManager>()?.PlayRandomButtonClick();
         coinsTab.Clicked += () =>
         {
             Click();
