@@ -48,54 +48,16 @@ public sealed class PartnerWiringTests
         return found;
     }
 
-    /// <summary>
-    /// Classes of the menu's panels that still search the scene. The list only shrinks: take a class out when its
-    /// look-ups go; a new look-up anywhere else fails the test instead of joining it.
-    /// </summary>
-    private static readonly HashSet<string> StillOpen =
-    [
-        // the lives and coins strip, refreshed after a purchase, a spin, a claim or a flight of coins
-        "Tidepool.Rewards.PurchaseSource",
-        "Tidepool.Rewards.Wheel",
-        "Tidepool.Rewards.BuyLivesPanel",
-        "Tidepool.Scenes.DailyRewardPanel",
-        "Tidepool.Scenes.MenuShop",
-        "Tidepool.Scenes.StarBonusPanelBuilder",
-        // the bonus map's buttons and panel reach the menu's confirmation and loading screen
-        "Tidepool.Rewards.BonusLevelButton",
-        "Tidepool.Rewards.ConfirmBonusLevelPanel",
-        // a watched video tells every listener of the scene it stands in
-        "Tidepool.Services.MobAdsRewarded",
-        // the sign-in panel names the start screen's button
-        "Tidepool.Scenes.GPSPanel",
-    ];
-
-    // "Room.Type.Method → …", or "Room.Type/<>c__DisplayClass….<Method>b__0 → …" for a lambda's or an iterator's body
-    private static string CallerClass(string call)
-    {
-        var caller = call[..call.IndexOf(' ', StringComparison.Ordinal)];
-        return caller.Contains('/', StringComparison.Ordinal) ? caller[..caller.IndexOf('/', StringComparison.Ordinal)] : caller[..caller.LastIndexOf('.')];
-    }
-
     [Fact]
     public void No_game_room_searches_the_scene_for_a_partner()
     {
         var calls = LookUpCalls(typeof(Program).Assembly.Location);
-        var fresh = calls.Where(c => !StillOpen.Contains(CallerClass(c))).ToList();
-        Assert.True(fresh.Count == 0, "partners found at run time instead of handed over by the builder:\n" + string.Join("\n", fresh));
+        Assert.True(calls.Count == 0, "partners found at run time instead of handed over by the builder:\n" + string.Join("\n", calls));
     }
 
+    /// <summary>The check itself sees a look-up, in a method body and inside a lambda, and passes other calls.</summary>
     [Fact]
-    public void Every_class_still_open_still_searches()
-    {
-        var searching = LookUpCalls(typeof(Program).Assembly.Location).Select(CallerClass).ToHashSet(StringComparer.Ordinal);
-        var gone = StillOpen.Where(c => !searching.Contains(c)).ToList();
-        Assert.True(gone.Count == 0, "no longer searching, take them off the list: " + string.Join(", ", gone));
-    }
-
-    /// <summary>The check itself sees a look-up, in a method body and inside a lambda, and passes the platform's own.</summary>
-    [Fact]
-    public void The_look_up_check_sees_calls_in_bodies_and_lambdas_and_lets_the_platform_be()
+    public void The_look_up_check_sees_calls_in_bodies_and_lambdas()
     {
         var calls = LookUpCalls(typeof(PartnerWiringTests).Assembly.Location);
 
@@ -105,7 +67,10 @@ public sealed class PartnerWiringTests
         Assert.DoesNotContain(calls, c => c.Contains(nameof(LookUpProbe) + "." + nameof(LookUpProbe.Clean), StringComparison.Ordinal));
     }
 
-    /// <summary>Static fields and properties of the game's rooms that anyone can change: process-wide state.</summary>
+    /// <summary>
+    /// Static fields and properties of the game's rooms that can be assigned, from outside or from within: state
+    /// shared by every engine of the process. A read-only field (a table, a cache of content) does not count.
+    /// </summary>
     internal static List<string> StaticMutables(Assembly assembly)
     {
         const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -125,8 +90,8 @@ public sealed class PartnerWiringTests
 
             foreach (var field in type.GetFields(statics))
             {
-                var visible = field.IsPublic || field.IsAssembly || field.IsFamilyOrAssembly || field.IsFamily;
-                if (visible && !field.IsInitOnly && !field.IsLiteral)
+                // an auto-property's backing field is told of by its property
+                if (!field.IsInitOnly && !field.IsLiteral && !field.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute)))
                 {
                     found.Add($"{type.FullName}.{field.Name} (field)");
                 }
@@ -134,7 +99,7 @@ public sealed class PartnerWiringTests
 
             foreach (var property in type.GetProperties(statics))
             {
-                if (property.SetMethod is { } set && (set.IsPublic || set.IsAssembly || set.IsFamilyOrAssembly || set.IsFamily))
+                if (property.SetMethod != null)
                 {
                     found.Add($"{type.FullName}.{property.Name} (property with a setter)");
                 }
@@ -152,11 +117,12 @@ public sealed class PartnerWiringTests
     }
 
     [Fact]
-    public void The_static_check_sees_a_visible_field_and_a_settable_property_and_lets_constants_be()
+    public void The_static_check_sees_assignable_fields_and_properties_and_lets_read_only_ones_be()
     {
-        var mutable = StaticMutables(typeof(PartnerWiringTests).Assembly).Where(m => m.Contains(nameof(StaticProbe), StringComparison.Ordinal)).ToList();
+        var probe = typeof(StaticProbe).FullName;
+        var mutable = StaticMutables(typeof(PartnerWiringTests).Assembly).Where(m => m.StartsWith(probe + ".", StringComparison.Ordinal)).ToList();
         Assert.Equal(
-            [$"{typeof(StaticProbe).FullName}.{nameof(StaticProbe.Flag)} (field)", $"{typeof(StaticProbe).FullName}.{nameof(StaticProbe.Seed)} (property with a setter)"],
+            [$"{probe}.{nameof(StaticProbe.Flag)} (field)", $"{probe}.{nameof(StaticProbe.Seed)} (property with a setter)", $"{probe}.{nameof(StaticProbe.Shown)} (property with a setter)", $"{probe}._count (field)"],
             mutable.Order(StringComparer.Ordinal));
     }
 }
@@ -171,13 +137,15 @@ internal static class LookUpProbe
     public static int Clean(global::Tidepool.Platform.Engine e) => e.Objects.Count;
 }
 
-/// <summary>Statics the check must see (the first two) and let be (the rest).</summary>
+/// <summary>Statics the check must see (the first four) and let be (the rest).</summary>
 internal static class StaticProbe
 {
-#pragma warning disable CA2211, IDE1006, CS0649
+#pragma warning disable CA2211, IDE1006, CS0649, IDE0044, CS0169
     public static int Flag;
-#pragma warning restore CA2211, IDE1006, CS0649
+    private static int _count;
+#pragma warning restore CA2211, IDE1006, CS0649, IDE0044, CS0169
     public static int? Seed { get; set; }
+    public static bool Shown { get; private set; }
     public const int Fixed = 1;
     public static readonly int[] Sizes = [1];
     public static int Computed => Fixed + 1;

@@ -23,6 +23,9 @@ public sealed class MenuManager : Component
     public GameObject? levelPanel;
     public GameObject? bottomPanel;
     public GameObject? topPanel;
+
+    /// <summary>The strip of lives and coins on <see cref="topPanel"/>, which the panels' flights land on.</summary>
+    public TopPanelMenu? topPanelMenu { get; set; }
     public GameObject? wheelOfFortunePanel;
     public GameObject? dailyRewardPanel;
     public GameObject? settingPanel;

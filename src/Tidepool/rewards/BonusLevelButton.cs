@@ -68,8 +68,6 @@ public sealed class BonusLevelButton : Component
         }
     }
 
-    protected internal override void OnStart() => menuManager ??= Engine.FindObjectOfType<MenuManager>();
-
     /// <summary>The fill towards bonus level <paramref name="number"/>: the share of its episode open (not clamped).</summary>
     public static float Fill(int openLevels, int episodesNumber, int number) =>
         (openLevels - (episodesNumber * (number - 1f))) / episodesNumber;
@@ -163,7 +161,6 @@ public sealed class BonusLevelButton : Component
             return;
         }
 
-        menuManager ??= Engine.FindObjectOfType<MenuManager>();
         var panel = confirmBonusLevelPanel ?? menuManager?.confirmBonusLevelPanel;
         if (panel?.GetComponent<ConfirmBonusLevelPanel>() is { } confirm)
         {

@@ -32,7 +32,6 @@ public sealed class BuyLivesPanel : Component, IRewardedVideoListener
         adsManager ??= AdsManager.Find(Engine);
         gameData ??= Engine.GetShared<GameData>();
         soundManager = Engine.GetShared<SoundManager>();
-        topPanelMenu ??= Engine.FindObjectOfType<TopPanelMenu>();
         if (costText != null && Data is { } data)
         {
             costText.Text = DecimalText.Of(data.config.hpCost);
@@ -66,7 +65,6 @@ public sealed class BuyLivesPanel : Component, IRewardedVideoListener
             healthCountText.Text = DecimalText.Of(save.health) + "/" + DecimalText.Of(config.maxHP);
         }
 
-        topPanelMenu ??= Engine.FindObjectOfType<TopPanelMenu>();
         topPanelMenu?.CheckStatusText();
         if (forVideoButton != null)
         {

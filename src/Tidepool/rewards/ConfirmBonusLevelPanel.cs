@@ -208,9 +208,6 @@ public sealed class ConfirmBonusLevelPanel : Component
 
     public IEnumerator<Wait> LoadingScreenCo()
     {
-        var menu = Engine.FindObjectOfType<MenuManager>();
-        loadingScreen ??= menu?.loadingScreen?.GameObject;
-        slider ??= menu?.loadingScreen?.bar;
         Load = Engine.Scenes.LoadSceneAsync(levelToLoad);
         loadingScreen?.SetActive(true);
         while (!Load.IsDone)

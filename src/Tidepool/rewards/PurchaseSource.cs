@@ -18,6 +18,12 @@ public sealed class PurchaseSource : Component
 
     public GameData? gameData;
 
+    // what shows a granted purchase at once, handed over by the scene's builder: the menu's strip of lives and
+    // coins, the scene's "thank you", the wheel whose free spin a purchase gives
+    public TopPanelMenu? topPanelMenu { get; set; }
+    public PurchaseThanks? purchaseThanks { get; set; }
+    public Wheel? wheel { get; set; }
+
     protected internal override void OnCreate() => gameData ??= Engine.GetShared<GameData>();
 
     // the player's data: a copy built with a later scene gives way to the living one
@@ -61,8 +67,8 @@ public sealed class PurchaseSource : Component
         Data?.Save();
 
         // the strip of lives and coins shows what was bought at once, not at its next showing
-        Engine.FindObjectOfType<TopPanelMenu>()?.CheckStatusText();
-        Engine.FindObjectOfType<PurchaseThanks>()?.Thank(product);
+        topPanelMenu?.CheckStatusText();
+        purchaseThanks?.Thank(product);
     }
 
     /// <summary>Writes why a purchase failed to the developer's log; the player sees nothing and nothing changes.</summary>
@@ -100,7 +106,7 @@ public sealed class PurchaseSource : Component
         {
             // bought with money: the free spin reaches the disk with the purchase's save, in one step
             Engine.Preferences.DeleteKey(PreferenceKeys.LASTDATESPUN);
-            Engine.FindObjectOfType<Wheel>()?.GoButtonActive();
+            wheel?.GoButtonActive();
         }
     }
 

@@ -126,7 +126,7 @@ public sealed partial class Wheel
     }
 
     // the menu's own strip of lives and coins lies under the panel; it would show the old counts until shown again
-    private void ShowInMenuStrip() => Engine.FindObjectOfType<Menus.TopPanelMenu>()?.CheckStatusText();
+    private void ShowInMenuStrip() => topPanelMenu?.CheckStatusText();
 
     private void TurnDisplay(float seconds)
     {

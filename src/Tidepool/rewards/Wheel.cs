@@ -42,6 +42,9 @@ public sealed partial class Wheel : Component, IPanelBack
     public GameData? gameData;
     public WheelTimer? wheelTimer;
 
+    /// <summary>The menu's strip of lives and coins, under the panel (handed over by the menu's builder).</summary>
+    public Menus.TopPanelMenu? topPanelMenu { get; set; }
+
     public GameObject? closeButton;
     public Animator? arrowAnim;
     public UiText? winningText;

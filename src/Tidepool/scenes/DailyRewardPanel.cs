@@ -107,7 +107,7 @@ public static class DailyRewardPanel
         });
         claim.Clicked += daily.ClaimReward;
         popupClose.Clicked += daily.CloseRewardPanel;
-        daily.RewardClaimed += reward => Fly(e, canvas, daily, popupIcon, body, reward);
+        daily.RewardClaimed += reward => Fly(e, canvas, daily, popupIcon, body, reward, menu().topPanelMenu);
         popup.SetActive(false);
         return root;
     }
@@ -210,7 +210,7 @@ public static class DailyRewardPanel
     /// shows the new total as the first arrives), boosters and the free spin off the panel's side. The reward
     /// is granted and saved already.
     /// </summary>
-    private static void Fly(Engine e, GameObject canvas, DailyRewards daily, UiImage from, GameObject body, Reward reward)
+    private static void Fly(Engine e, GameObject canvas, DailyRewards daily, UiImage from, GameObject body, Reward reward, TopPanelMenu? top)
     {
         var start = from.CanvasCentre;
 
@@ -221,7 +221,6 @@ public static class DailyRewardPanel
         switch (reward.Type)
         {
             case Reward.RewardType.COIN:
-                var top = e.FindObjectOfType<TopPanelMenu>();
                 var counter = top?.coinsText?.GameObject.Parent?.FindChild("Coin")?.GetComponent<UiElement>() ?? (UiElement?)top?.coinsText;
                 var refreshed = false;
                 RewardFlight.Fly(e, canvas, daily.Sprite(reward.Type), start, counter?.CanvasCentre ?? right, (reward.Value + CoinsPerPicture - 1) / CoinsPerPicture, () =>

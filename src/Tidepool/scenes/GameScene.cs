@@ -55,7 +55,7 @@ public static class GameScene
         var bonus = e.Scenes.ActiveScene == Board.BONUSGAMESCENE;
         var hud = LevelHud.Build(e, bonus);
         var panels = LevelPanels.Build(e, config, bonus, e.Services.Store);
-        ThanksToast.Build(e, ThanksToast.LevelPlace);
+        var thanks = ThanksToast.Build(e, ThanksToast.LevelPlace);
 
         var score = e.CreateObject("ScoreManager").AddComponent<ScoreManager>(s =>
         {
@@ -118,7 +118,18 @@ public static class GameScene
         });
 
         scene.Panels = manager;
+
+        // the panels hear of a video watched to the end (moves, another try)
+        Services.AdsManager.Find(e)?.rewarded?.Listen(manager);
         PassPartners(scene, hud, panels);
+        foreach (var shopPanel in (GameObject?[])[panels.Shop, panels.CoinOffer])
+        {
+            if (shopPanel?.GetComponent<PurchaseSource>() is { } source)
+            {
+                source.purchaseThanks = thanks;
+            }
+        }
+
         scene.Connect();
 
         if (panels.Shop.GetComponent<ShoppingPanel>() is { } shop)
@@ -141,6 +152,7 @@ public static class GameScene
         {
             // the extra-time button is the store's; its purchase is granted beside the panel manager
             var extraTime = manager.GameObject.AddComponent<PurchaseSource>();
+            extraTime.purchaseThanks = thanks;
             extraTime.Bind(panels.ExtraTime.GameObject.GetComponent<StoreButton>()!);
             extraTime.ExtraTimeBought += manager.AddExtraTime;
             panels.ExtraTime.Clicked += manager.BuyExtraTime;

@@ -64,11 +64,11 @@ public static class MenuScene
         top.GetComponent<TopPanelMenu>()!.recoveryHP = recovery;
 
         var panels = UiCanvas.Create(e, "PanelCanvas", PanelSortOrder);
-        ThanksToast.Build(e, ThanksToast.MenuPlace);
+        var thanks = ThanksToast.Build(e, ThanksToast.MenuPlace);
         var confirm = BuildConfirm(e, panels, () => menu);
         var levelCount = e.GetShared<MapLevelCount>()?.Levels ?? LevelLibrary.For(e.Paths.ContentFolder).levels.Length;
         var bonusCount = LevelLibrary.For(e.Paths.ContentFolder).bonuslevels.Length;
-        var worldList = BuildWorldList(e, map, confirm, levelCount, bonusCount);
+        var worldList = BuildWorldList(e, map, confirm, levelCount, bonusCount, () => menu);
         var pagedMap = BuildPagedMap(e, map, confirm, levelCount, bonusCount);
         pagedMap.SetActive(false);
         var wheel = WheelPanel.Build(e, panels, () => menu);
@@ -79,7 +79,7 @@ public static class MenuScene
         var stars = StarBonusPanelBuilder.Build(e, panels, () => menu);
         var lives = LivesShop.Build(e, panels, () => menu);
         var bonus = BonusLevelPanel.Build(e, panels, () => menu);
-        var signIn = GPSPanel.Build(e, panels, () => menu.SignInPanel);
+        var signIn = GPSPanel.Build(e, panels, () => menu.SignInPanel, start.FindChild("SignInButton")?.FindChild("Label")?.GetComponent<UiText>());
         var loading = LoadingScreenTemplate.Build(e);
         loading.GameObject.SetActive(false);
         var confirmPanel = confirm.GetComponent<ConfirmPanel>()!;
@@ -92,6 +92,7 @@ public static class MenuScene
             m.levelPanel = map;
             m.bottomPanel = bottom;
             m.topPanel = top;
+            m.topPanelMenu = top.GetComponent<TopPanelMenu>();
             m.wheelOfFortunePanel = wheel;
             m.dailyRewardPanel = daily;
             m.shoppingPanel = shop;
@@ -112,10 +113,58 @@ public static class MenuScene
             m.mapViewLabel = bottom.FindChild("ViewButton")?.FindChild("Label")?.GetComponent<LocalizedText>();
         });
         confirmPanel.menuManager = menu;
+        PassPartners(menu, thanks, loading);
         GameObject[] hidden = [map, bottom, wheel, daily, shop, settings, stars, lives, bonus, signIn, confirm];
         foreach (var panel in hidden)
         {
             panel.SetActive(false);
+        }
+    }
+
+    // the panels' shops show a purchase on the strip and in the "thank you"; the bonus map reaches its panel
+    private static void PassPartners(MenuManager menu, Rewards.PurchaseThanks thanks, LoadingScreen loading)
+    {
+        var strip = menu.topPanelMenu;
+        var wheel = menu.wheelOfFortunePanel?.GetComponentInChildren<Rewards.Wheel>();
+        foreach (var panel in (GameObject?[])[menu.shoppingPanel, menu.wheelOfFortunePanel, menu.buyLivesPanel, menu.confirmBonusLevelPanel])
+        {
+            if (panel?.GetComponent<Rewards.PurchaseSource>() is { } source)
+            {
+                (source.topPanelMenu, source.purchaseThanks, source.wheel) = (strip, thanks, wheel);
+            }
+        }
+
+        if (wheel != null)
+        {
+            wheel.topPanelMenu = strip;
+        }
+
+        var lives = menu.buyLivesPanel?.GetComponent<Rewards.BuyLivesPanel>();
+        if (lives != null)
+        {
+            lives.topPanelMenu = strip;
+        }
+
+        if (menu.confirmBonusLevelPanel?.GetComponent<Rewards.ConfirmBonusLevelPanel>() is { } bonus)
+        {
+            (bonus.loadingScreen, bonus.slider) = (loading.GameObject, loading.bar);
+        }
+
+        if (menu.pagedMap?.GetComponent<LevelSelectManager>()?.bonusButton is { } pageButton)
+        {
+            pageButton.menuManager = menu;
+        }
+
+        // the strip and the lives panel hear of a video watched to the end, in the order they were built
+        if (Services.AdsManager.Find(menu.Engine)?.rewarded is { } videos)
+        {
+            foreach (var listener in (Services.IRewardedVideoListener?[])[strip, lives])
+            {
+                if (listener != null)
+                {
+                    videos.Listen(listener);
+                }
+            }
         }
     }
 
@@ -248,7 +297,7 @@ public static class MenuScene
         });
     }
 
-    private static GameObject BuildWorldList(Engine e, GameObject map, GameObject confirm, int levelCount, int bonusCount)
+    private static GameObject BuildWorldList(Engine e, GameObject map, GameObject confirm, int levelCount, int bonusCount, Func<MenuManager> menu)
     {
         var root = e.CreateObject("WorldList", map);
         var view = e.CreateObject("WorldScroll", root);
@@ -267,7 +316,7 @@ public static class MenuScene
             l.Columns = 1;
             l.CellSize = new Vector2(560, WorldRowHeight);
             l.Spacing = new Vector2(0, 8);
-            l.CreateCell = (en, parent) => WorldRow(en, parent, confirm, map, () => accordion);
+            l.CreateCell = (en, parent) => WorldRow(en, parent, confirm, map, () => accordion, menu);
             l.Bind = (cell, index) => accordion.Bind(cell, index);
         });
         accordion = root.AddComponent<Accordion>(a =>
@@ -280,7 +329,7 @@ public static class MenuScene
         return root;
     }
 
-    private static GameObject WorldRow(Engine e, GameObject parent, GameObject confirm, GameObject map, Func<Accordion> accordion)
+    private static GameObject WorldRow(Engine e, GameObject parent, GameObject confirm, GameObject map, Func<Accordion> accordion, Func<MenuManager> menu)
     {
         var cell = e.CreateObject("WorldRow", parent);
         var header = Ui.Image(e, cell, "Header", WorldLooks.RIBBON, Vector2.Zero, new Vector2(520, 104), blocksTouch: true);
@@ -294,7 +343,8 @@ public static class MenuScene
             a.arrow = arrow.GetComponent<UiImage>();
         });
         press.Clicked += () => accordion().Click(element.numberWorld);
-        BonusLevelMap.HeaderButton(e, header);
+        // the rows are made as the list first lays out, once the menu's manager exists
+        BonusLevelMap.HeaderButton(e, header).menuManager = menu();
 
         var row = e.CreateObject("Row", cell);
         for (var i = 0; i < Accordion.ROWSIZE; i++)
