@@ -1,7 +1,6 @@
 using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Levels;
-using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
 using Tidepool.Sounds;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tidepool.Boards;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;

@@ -52,6 +52,9 @@ public static class MenuScene
     {
         e.Backdrop = Backdrop;
         LanguageChoice.ChooseOnce(e);
+
+        // the level played last is gone: nothing keeps its parts
+        e.SetShared<LevelScene>(null);
         Persistent.Build(e);
         var recovery = e.CreateObject("RecoveryHP").AddComponent<Data.RecoveryHP>();
         var canvas = UiCanvas.Create(e, "Canvas");

@@ -5,7 +5,6 @@ using Tidepool.Data;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
 using Tidepool.Platform.Replays;
-using Tidepool.Rules;
 using Tidepool.Scenes;
 
 namespace Tidepool.Sim;

@@ -4,7 +4,6 @@ using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Levels;
 using Tidepool.Matching;
-using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
 using Tidepool.Rules;
