@@ -27,8 +27,7 @@ public class LevelHudBenchmarks
         prefs.SetInt(PreferenceKeys.CURRENTLEVEL, 0);
         prefs.SetInt(PreferenceKeys.HINT, 0);
         _host = new HeadlessHost(new HeadlessOptions { Preferences = prefs, Seed = 1 });
-        GameScene.StartPlayAtOnce = true;
-        GameScene.AutoplaySeed = Played ? 1 : null;
+        _host.Engine.SetShared(new PlayAtOnce { AutoplaySeed = Played ? 1 : null });
         var first = SceneCatalog.SetupNow(_host.Engine, Board.GAMESCENE, withSounds: false);
         _host.LoadScene(first);
 

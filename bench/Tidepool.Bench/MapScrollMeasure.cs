@@ -41,12 +41,12 @@ public static class MapScrollMeasure
         var engine = new Engine(services);
         engine.Viewport.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var graphics = new RaylibGraphics(Path.Combine(content, "fonts", "Comfortaa-Bold.ttf"));
-        MenuScene.MapLevelCount = SaveData.LEVELSLOTS;
+        engine.SetShared(new MapLevelCount(SaveData.LEVELSLOTS));
         engine.Scenes.LoadScene(SceneCatalog.SetupNow(engine, withSounds: false));
         // the scene switches in at a frame's end and starts in the next
         Frame(engine, graphics, null);
         Frame(engine, graphics, null);
-        var gameData = GameData.gameData!;
+        var gameData = engine.GetShared<GameData>()!;
         gameData.config = gameData.config with { episodesNumber = SaveData.LEVELSLOTS };
         for (var i = 0; i < 700; i++)
         {

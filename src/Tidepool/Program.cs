@@ -341,8 +341,8 @@ public static class Program
         }
 
         var content = AppPaths.DefaultContentFolder;
-        GameScene.StartPlayAtOnce = start.DevPlay;
-        GameScene.AutoplaySeed = start.Autoplay ? start.Seed ?? 1 : null;
+        // the engine's own: another engine of the process (a test beside this one) plays by its own options
+        var atOnce = start.DevPlay || start.Autoplay ? new PlayAtOnce { AutoplaySeed = start.Autoplay ? start.Seed ?? 1 : null } : null;
         if (!LaunchLevel.TryScreen(start.Screen, out var noScreen))
         {
             Console.Error.WriteLine(VisibleText.Of(noScreen));
@@ -353,7 +353,11 @@ public static class Program
         {
             // the player's start: the level files are checked while the window opens
             var menu = LaunchLevel.Menu with { Screen = start.Screen };
-            return DesktopHost.Run(options, engine => menu.Setup(engine),
+            return DesktopHost.Run(options, engine =>
+                {
+                    engine.SetShared(atOnce);
+                    return menu.Setup(engine);
+                },
                 startupCheck: () => Shown(LaunchLevel.TryParse(null, null, content, out _, out var broken) ? ConfigProblem(content) : broken));
         }
 
@@ -364,6 +368,7 @@ public static class Program
             LaunchLevel.TryParse(levelNumber, bonusNumber, content, out var launch, out var problem) ? (launch, ConfigProblem(content)) : (LaunchLevel.Menu, problem));
         return DesktopHost.Run(options, engine =>
         {
+            engine.SetShared(atOnce);
             prepare?.Invoke(engine);
             return chosen.Value.Launch.Setup(engine);
         }, startupCheck: () => Shown(chosen.Value.Problem));

@@ -192,7 +192,7 @@ public sealed partial class Board
                     draws++;
                 }
 
-                var piece = Engine.Instantiate(dots[dotToUse], new Vector2(i, j + offSet));
+                var piece = Lay(dots[dotToUse], new Vector2(i, j + offSet));
                 var dot = piece.GetComponent<Dot>()!;
                 allDots[i, j] = dot;
                 if (item > 0)

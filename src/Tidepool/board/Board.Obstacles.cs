@@ -157,7 +157,7 @@ public sealed partial class Board
             allDots[c, r] = null;
             if (slimePiecePrefab != null)
             {
-                var obj = Engine.Instantiate(slimePiecePrefab, new Vector2(c, r));
+                var obj = Lay(slimePiecePrefab, new Vector2(c, r));
                 slimeTiles[c, r] = obj.GetComponent<BackgroundTile>();
             }
 

@@ -97,7 +97,7 @@ public sealed partial class Board
 
                 if (slimeTiles[i, j] == null && boxTiles[i, j] == null && octopusTiles[i, j] == null && preDots[i, j] == null)
                 {
-                    var piece = Engine.Instantiate(dots[dotToUse], new Vector2(i, j + offSet), GameObject);
+                    var piece = Lay(dots[dotToUse], new Vector2(i, j + offSet), GameObject);
                     piece.Name = name;
                     var dot = piece.GetComponent<Dot>()!;
                     dot.row = j;
@@ -260,7 +260,7 @@ public sealed partial class Board
         }
 
         var record = boardLayout[i];
-        var obj = Engine.Instantiate(prefab, new Vector2(record.x, record.y));
+        var obj = Lay(prefab, new Vector2(record.x, record.y));
         var tile = obj.GetComponent<BackgroundTile>()!;
         tile.hitPoints = record.hp == 0 ? 1 : record.hp;
         tiles[record.x, record.y] = tile;
@@ -293,7 +293,7 @@ public sealed partial class Board
     public void GetTypedDot(int i, Template typeDot)
     {
         var record = startingDot![i];
-        var piece = Engine.Instantiate(typeDot, new Vector2(record.x, record.y + offSet), GameObject);
+        var piece = Lay(typeDot, new Vector2(record.x, record.y + offSet), GameObject);
         var dot = piece.GetComponent<Dot>()!;
         dot.row = record.y;
         dot.column = record.x;

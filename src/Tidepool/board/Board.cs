@@ -19,11 +19,13 @@ public sealed partial class Board : Component
     public const string GAMESCENE = "Game";
     public const string BONUSGAMESCENE = "BonusGame";
 
-    // links to the other scene components, found when the board is created
+    // links to the other scene components, handed over by the scene's builder; the board passes them on to
+    // the pieces it lays
     public FindMatches? findMatches;
     public SoundManager? soundManager;
     public HintManager? hintManager;
     public GameData? gameData;
+    public BoosterManager? boosterManager { get; set; }
 
     // level data
     public World world = new();
@@ -112,13 +114,31 @@ public sealed partial class Board : Component
 
     public Dot? PieceAt(int column, int row) => grid.PieceAt(column, row);
 
+    /// <summary>
+    /// Lays a piece or an obstacle from its template (or its pool): a piece gets the partners it plays with, an
+    /// obstacle the events it reports its breaking to.
+    /// </summary>
+    public GameObject Lay(Template template, System.Numerics.Vector2 at, GameObject? parent = null)
+    {
+        var obj = Engine.Instantiate(template, at, parent);
+        if (obj.GetComponent<Dot>() is { } dot)
+        {
+            (dot.board, dot.findMatches, dot.hintManager, dot.boosterManager) = (this, findMatches, hintManager, boosterManager);
+            (dot.soundManager, dot.gameData) = (soundManager, gameData);
+        }
+        else if (obj.GetComponent<BackgroundTile>() is { } tile)
+        {
+            tile.boardEvents = events;
+        }
+
+        return obj;
+    }
+
     protected internal override void OnCreate()
     {
         GameObject.Tag = TAG;
-        findMatches = Engine.FindObjectOfType<FindMatches>();
-        hintManager = Engine.FindObjectOfType<HintManager>();
-        gameData = GameData.gameData;
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        gameData = Engine.GetShared<GameData>();
+        soundManager = Engine.GetShared<SoundManager>();
 
         var scene = gameData?.sceneSelector.ActiveScene() ?? Engine.Scenes.ActiveScene;
         if (scene == GAMESCENE)

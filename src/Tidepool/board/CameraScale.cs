@@ -31,8 +31,7 @@ public sealed class CameraScale : Component
 
     protected internal override void OnCreate()
     {
-        board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
-        gameData = GameData.gameData;
+        gameData = Engine.GetShared<GameData>();
         var scene = gameData?.sceneSelector.ActiveScene() ?? Engine.Scenes.ActiveScene;
         if (scene == Board.GAMESCENE)
         {

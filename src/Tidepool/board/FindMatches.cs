@@ -21,9 +21,8 @@ public sealed class FindMatches : Component
     // pieces whose expansion is under way, so a ring of specials that reach each other ends
     private readonly HashSet<Dot> _expanding = new(128);
 
-    protected internal override void OnStart() => board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
-
-    private Board? TheBoard => board ??= Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
+    // the scene's builder hands over the board
+    private Board? TheBoard => board;
 
     public void FindAllMatches() => RunRoutine(FindAllMatchesCo());
 

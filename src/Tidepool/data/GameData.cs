@@ -30,9 +30,6 @@ public sealed class GameData : Component
     // the player hears once that saving fails, and again only if it fails after working in between
     private bool _saveFailing;
 
-    /// <summary>The one living instance, or null before the first is created. Kept per engine.</summary>
-    public static GameData? gameData => Platform.Engine.CurrentOrNull?.GetShared<GameData>();
-
     protected internal override void OnCreate()
     {
         if (Engine.GetShared<GameData>() != null)

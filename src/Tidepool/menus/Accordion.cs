@@ -43,7 +43,7 @@ public sealed class Accordion : Component
     protected internal override void OnStart()
     {
         gameData = Engine.GetShared<GameData>();
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        soundManager = Engine.GetShared<SoundManager>();
         if (gameData != null)
         {
             episodesNumber = Math.Max(1, gameData.config.episodesNumber);

@@ -53,8 +53,7 @@ public sealed class ConfirmPanel : Component
 
     protected internal override void OnStart()
     {
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
-        menuManager = Engine.FindObjectOfType<MenuManager>();
+        soundManager = Engine.GetShared<SoundManager>();
     }
 
     protected internal override void OnEnable()
@@ -137,7 +136,6 @@ public sealed class ConfirmPanel : Component
     {
         if (gameData == null || gameData.saveData.health <= 0)
         {
-            menuManager ??= Engine.FindObjectOfType<MenuManager>();
             menuManager?.BuyLivesPanel();
             return;
         }

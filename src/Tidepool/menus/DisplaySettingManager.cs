@@ -22,7 +22,7 @@ public sealed class DisplaySettingManager : Component
 
     protected internal override void OnCreate()
     {
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        soundManager = Engine.GetShared<SoundManager>();
         if (languageButton != null)
         {
             languageButton.Clicked += LanguageButton;

@@ -39,7 +39,7 @@ public sealed class LevelButton : Component
     protected internal override void OnCreate()
     {
         gameData = Engine.GetShared<GameData>();
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        soundManager = Engine.GetShared<SoundManager>();
         buttonImage = GameObject.GetComponent<UiImage>();
         myButton = GameObject.GetComponent<UiButton>();
         if (myButton != null)

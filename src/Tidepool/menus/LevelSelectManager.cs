@@ -37,7 +37,7 @@ public sealed class LevelSelectManager : Component
     protected internal override void OnStart()
     {
         gameData = Engine.GetShared<GameData>();
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        soundManager = Engine.GetShared<SoundManager>();
         if (gameData != null)
         {
             currentLevel = MapLevels.Shown(MapLevels.NewestOpen(gameData), levelCount);

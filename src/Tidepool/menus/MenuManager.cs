@@ -24,6 +24,9 @@ public sealed class MenuManager : Component
     public GameObject? levelPanel;
     public GameObject? bottomPanel;
     public GameObject? topPanel;
+
+    /// <summary>The strip of lives and coins on <see cref="topPanel"/>, which the panels' flights land on.</summary>
+    public TopPanelMenu? topPanelMenu { get; set; }
     public GameObject? wheelOfFortunePanel;
     public GameObject? dailyRewardPanel;
     public GameObject? settingPanel;
@@ -61,7 +64,7 @@ public sealed class MenuManager : Component
 
     protected internal override void OnCreate()
     {
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        soundManager = Engine.GetShared<SoundManager>();
         adsManager = AdsManager.Find(Engine);
         gameData = Engine.GetShared<GameData>();
         LanguageChoice.ChooseOnce(Engine);

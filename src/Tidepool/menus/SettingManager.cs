@@ -32,7 +32,7 @@ public sealed class SettingManager : Component
 
     protected internal override void OnCreate()
     {
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        soundManager = Engine.GetShared<SoundManager>();
         Mixer ??= Engine.Audio;
         if (soundButton != null)
         {
@@ -91,11 +91,6 @@ public sealed class SettingManager : Component
     public void SettingHint(string key, UiButton? button, string onSprite, string offSprite, bool isGameHint)
     {
         soundManager?.PlayRandomButtonClick();
-        if (isGameHint)
-        {
-            board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
-        }
-
         var turnOn = Engine.Preferences.GetInt(key) == Setting.OFF;
         if (isGameHint && board?.hintManager is { } hint)
         {

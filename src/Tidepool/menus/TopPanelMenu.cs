@@ -34,8 +34,6 @@ public sealed class TopPanelMenu : Component, IRewardedVideoListener
     // "Full" is a text of the language: a switch of language writes the strip again
     private void ShowAfresh() => CheckStatusText();
 
-    protected internal override void OnStart() => recoveryHP ??= Engine.FindObjectOfType<RecoveryHP>();
-
     protected internal override void OnUpdate()
     {
         // coins are left to the rewards that fly them in and write the total when they land; the lives show at once
@@ -92,7 +90,6 @@ public sealed class TopPanelMenu : Component, IRewardedVideoListener
     /// <summary>Seconds until the next life comes back, or -1 when lives are at the most.</summary>
     public int SecondsToNextLife()
     {
-        recoveryHP ??= Engine.FindObjectOfType<RecoveryHP>();
         return recoveryHP?.SecondsToNextLife() ?? -1;
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tidepool.Boards;
 using Tidepool.Matching;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
@@ -23,6 +22,9 @@ public sealed class BackgroundTile : Component, IBoardTile
     public Animator? anim;
     public List<string> sprite = [];
     public GameObject? healthBar;
+
+    /// <summary>Where the tile reports its breaking: the events of the board that laid it.</summary>
+    public BoardEvents? boardEvents { get; set; }
 
     private SpriteRenderer? _renderer;
 
@@ -125,7 +127,7 @@ public sealed class BackgroundTile : Component, IBoardTile
         }
 
         Engine.Destroy(GameObject);
-        Engine.FindWithTag(Board.TAG)?.GetComponent<Board>()?.events.RaiseTileDestroyed(Tag);
+        boardEvents?.RaiseTileDestroyed(Tag);
     }
 
     public void GetJewelry() => anim?.SetBool("Get", true);

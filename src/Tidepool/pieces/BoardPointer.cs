@@ -50,10 +50,18 @@ public sealed class BoardPointer : Component
     /// <summary>The cursor shows once a key has been used, and hides again at a click.</summary>
     public bool CursorShown => _cursorShown;
 
-    protected internal override void OnStart()
+    /// <summary>The board the pointer plays on, handed over by the scene's builder.</summary>
+    public Board? Board
     {
-        _board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
-        _boosters = Engine.FindObjectOfType<BoosterManager>();
+        get => _board;
+        set => _board = value;
+    }
+
+    /// <summary>The boosters, whose hammer a key can swing.</summary>
+    public BoosterManager? Boosters
+    {
+        get => _boosters;
+        set => _boosters = value;
     }
 
     protected internal override void OnDisable() => Engine.Focus.ReleaseKeys(this);
@@ -209,7 +217,7 @@ public sealed class BoardPointer : Component
             if (_board!.PieceAt(_cursorColumn, _cursorRow) is DotMatch target)
             {
                 target.HammerBoosterUse();
-                Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>()?.PlayVortexNoise(1);
+                Engine.GetShared<SoundManager>()?.PlayVortexNoise(1);
             }
 
             return;

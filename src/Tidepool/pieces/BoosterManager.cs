@@ -49,9 +49,8 @@ public sealed class BoosterManager : Component
 
     protected internal override void OnStart()
     {
-        board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
-        gameData = GameData.gameData;
+        soundManager = Engine.GetShared<SoundManager>();
+        gameData = Engine.GetShared<GameData>();
     }
 
     public void VortexBooster()

@@ -63,12 +63,7 @@ public class Dot : Component, IBoardPiece
         swipeAngle = 0f;
         _pressedInMove = false;
 
-        hintManager = Engine.FindObjectOfType<HintManager>();
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
-        findMatches = Engine.FindObjectOfType<FindMatches>();
-        board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
-        boosterManager = Engine.FindObjectOfType<BoosterManager>();
-        gameData = GameData.gameData;
+        // the board that lays the piece hands it its partners (Board.Lay)
         anim = GetComponent<Animator>();
 
         // made with the piece (at the board's set-up, pools included), not at its first swap in play

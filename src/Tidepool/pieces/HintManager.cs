@@ -26,7 +26,6 @@ public sealed class HintManager : Component
 
     protected internal override void OnStart()
     {
-        board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
         hintDelaySeconds = hintDelay;
 
         // one hint shows at a time; built now, its art is prepared with the board's

@@ -45,7 +45,7 @@ public sealed class BonusLevelButton : Component
 
     protected internal override void OnCreate()
     {
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        soundManager = Engine.GetShared<SoundManager>();
         gameData = Engine.GetShared<GameData>();
         myButton = GameObject.GetComponent<UiButton>();
         if (myButton != null)

@@ -49,7 +49,6 @@ public sealed class BonusLevelManager : Component
 
     protected internal override void OnStart()
     {
-        board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
         gameData = Engine.GetShared<GameData>();
         SetRewards();
         SetupRewards();

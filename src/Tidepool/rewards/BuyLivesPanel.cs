@@ -30,7 +30,7 @@ public sealed class BuyLivesPanel : Component, IRewardedVideoListener
     {
         adsManager ??= AdsManager.Find(Engine);
         gameData ??= Engine.GetShared<GameData>();
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        soundManager = Engine.GetShared<SoundManager>();
         if (costText != null && Data is { } data)
         {
             costText.Text = DecimalText.Of(data.config.hpCost);

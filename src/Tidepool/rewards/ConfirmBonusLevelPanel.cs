@@ -63,9 +63,8 @@ public sealed class ConfirmBonusLevelPanel : Component
 
     protected internal override void OnCreate()
     {
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        soundManager = Engine.GetShared<SoundManager>();
         gameData = Engine.GetShared<GameData>();
-        bonusLevelTimer = Engine.FindObjectOfType<BonusLevelTimer>();
         _store = Engine.Services.Store;
         if (playButton != null)
         {
@@ -85,7 +84,6 @@ public sealed class ConfirmBonusLevelPanel : Component
     protected internal override void OnEnable()
     {
         gameData = Engine.GetShared<GameData>() ?? gameData;
-        bonusLevelTimer ??= Engine.FindObjectOfType<BonusLevelTimer>();
         _shownLevel = -1;
         _described = -1;
         _describedLeft = null;

@@ -64,16 +64,14 @@ public sealed class DailyRewards : Component, IPanelBack
 
     protected internal override void OnCreate()
     {
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        soundManager = Engine.GetShared<SoundManager>();
         gameData = Engine.GetShared<GameData>();
-        dailyRewardsTimer = Engine.FindObjectOfType<DailyRewardsTimer>();
         InitPrefabs();
     }
 
     protected internal override void OnEnable()
     {
         gameData ??= Engine.GetShared<GameData>();
-        dailyRewardsTimer ??= Engine.FindObjectOfType<DailyRewardsTimer>();
         StartRoutine(RewardStateUpdater());
     }
 

@@ -18,6 +18,10 @@ public sealed class PurchaseSource : Component
 
     public GameData? gameData;
 
+    // handed over by the scene's builder: the scene's "thank you" and the wheel whose free spin a purchase gives
+    public PurchaseThanks? purchaseThanks { get; set; }
+    public Wheel? wheel { get; set; }
+
     protected internal override void OnCreate() => gameData ??= Engine.GetShared<GameData>();
 
     // the player's data: a copy built with a later scene gives way to the living one
@@ -65,7 +69,7 @@ public sealed class PurchaseSource : Component
 
         // the strip of lives and coins shows what was bought at once, not at its next showing
         StocksChanged?.Invoke();
-        Engine.FindObjectOfType<PurchaseThanks>()?.Thank(product);
+        purchaseThanks?.Thank(product);
     }
 
     /// <summary>Writes why a purchase failed to the developer's log; the player sees nothing and nothing changes.</summary>
@@ -102,7 +106,7 @@ public sealed class PurchaseSource : Component
         {
             // bought with money: the free spin reaches the disk with the purchase's save, in one step
             Stocks.Add(save, Engine.Preferences, RewardType.SPIN_WHEEL, 1);
-            Engine.FindObjectOfType<Wheel>()?.GoButtonActive();
+            wheel?.GoButtonActive();
         }
     }
 

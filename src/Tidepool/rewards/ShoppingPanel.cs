@@ -11,7 +11,7 @@ public sealed class ShoppingPanel : Component
     /// <summary>The close button was pressed: the level's panels show the boosters bought and close the shop.</summary>
     public event Action? Closed;
 
-    protected internal override void OnStart() => soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+    protected internal override void OnStart() => soundManager = Engine.GetShared<SoundManager>();
 
     public void ClosePanelButton()
     {

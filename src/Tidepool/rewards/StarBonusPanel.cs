@@ -76,8 +76,7 @@ public sealed class StarBonusPanel : Component, IPanelBack
 
     protected internal override void OnStart()
     {
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
-        starBonusManager ??= Engine.FindObjectOfType<StarBonusManager>();
+        soundManager = Engine.GetShared<SoundManager>();
         starBonusManager?.StartManager();
         rewardPanel?.SetActive(false);
         _started = true;

@@ -41,6 +41,7 @@ public sealed partial class Wheel : Component, IPanelBack
     public GameData? gameData;
     public WheelTimer? wheelTimer;
 
+
     public GameObject? closeButton;
     public Animator? arrowAnim;
     public UiText? winningText;
@@ -102,9 +103,8 @@ public sealed partial class Wheel : Component, IPanelBack
 
     protected internal override void OnCreate()
     {
-        soundManager ??= Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        soundManager ??= Engine.GetShared<SoundManager>();
         gameData ??= Engine.GetShared<GameData>();
-        wheelTimer ??= Engine.FindObjectOfType<WheelTimer>();
         DisplayDegrees = _stepDegrees = _fromDegrees = _toDegrees = WheelRules.Degrees(angleSteps);
         ShowAngle();
     }
@@ -112,8 +112,7 @@ public sealed partial class Wheel : Component, IPanelBack
     protected internal override void OnEnable()
     {
         gameData ??= Engine.GetShared<GameData>();
-        soundManager ??= Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
-        wheelTimer ??= Engine.FindObjectOfType<WheelTimer>();
+        soundManager ??= Engine.GetShared<SoundManager>();
         Engine.Localization.LanguageChanged += ShowTimeAfresh;
 
         // the language may have changed while the panel was away

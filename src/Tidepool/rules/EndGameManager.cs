@@ -61,13 +61,9 @@ public sealed class EndGameManager : Component
 
     protected internal override void OnStart()
     {
-        board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
-        scoreManager = Engine.FindObjectOfType<ScoreManager>();
-        gameData = GameData.gameData;
+        soundManager = Engine.GetShared<SoundManager>();
+        gameData = Engine.GetShared<GameData>();
         gpsManager = GPSManager.Find(Engine);
-        gamePanelManager = Engine.FindObjectOfType<GamePanelManager>();
-        bonusLevelManager = Engine.FindObjectOfType<BonusLevelManager>();
         SetupGame();
         if (board != null)
         {

@@ -118,10 +118,8 @@ public sealed class GamePanelManager : Component, IRewardedVideoListener
 
     protected internal override void OnCreate()
     {
-        board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
-        gameData = Engine.GetShared<GameData>() ?? Engine.FindObjectOfType<GameData>();
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
-        endGameManager = Engine.FindObjectOfType<EndGameManager>();
+        gameData = Engine.GetShared<GameData>();
+        soundManager = Engine.GetShared<SoundManager>();
         adsManager = AdsManager.Find(Engine);
     }
 

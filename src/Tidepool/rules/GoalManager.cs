@@ -30,9 +30,7 @@ public sealed class GoalManager : Component
 
     protected internal override void OnStart()
     {
-        board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
-        endGameManager = Engine.FindObjectOfType<EndGameManager>();
-        gameData = GameData.gameData;
+        gameData = Engine.GetShared<GameData>();
         GetGoals();
         if (goalIntroParent != null)
         {

@@ -13,9 +13,7 @@ public sealed class OutOfMovesPanel : Component
 
     protected internal override void OnCreate()
     {
-        gamePanelManager = Engine.FindObjectOfType<GamePanelManager>();
         gameData = Engine.GetShared<GameData>();
-        goalManager = Engine.FindObjectOfType<GoalManager>();
     }
 
     protected internal override void OnEnable()

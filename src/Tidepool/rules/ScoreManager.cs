@@ -24,8 +24,7 @@ public sealed class ScoreManager : Component
 
     protected internal override void OnStart()
     {
-        board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
-        gameData = GameData.gameData;
+        gameData = Engine.GetShared<GameData>();
         if (board != null)
         {
             board.events.PieceRemoved += ScorePiece;

@@ -16,7 +16,6 @@ public sealed class TimeIsOverPanel : Component
     protected internal override void OnCreate()
     {
         gameData = Engine.GetShared<GameData>();
-        goalManager = Engine.FindObjectOfType<GoalManager>();
     }
 
     protected internal override void OnEnable() => goalManager?.SetRemainGoals();

@@ -24,7 +24,6 @@ public sealed class WinPanel : Component
 
     protected internal override void OnCreate()
     {
-        scoreManager = Engine.FindObjectOfType<ScoreManager>();
         gameData = Engine.GetShared<GameData>();
     }
 

@@ -60,8 +60,6 @@ public static class BoardEffects
     ];
 
     // a beam racing both ways along the line, with a white flash and a ripple where the bomb was
-    public static readonly Template RowSweep = Sweep("rowSweep", vertical: false);
-    public static readonly Template ColumnSweep = Sweep("columnSweep", vertical: true);
 
     // a white-hot flash in an orange bloom, two shock rings, blast rays, embers and stars thrown past the 3 × 3 square
     public static readonly Template AdjacentBlast = Effect("adjacentBlast",
@@ -112,7 +110,8 @@ public static class BoardEffects
     {
         b.destroyEffect = [.. Bursts.Select(Pooled)];
         b.scoreTextEffect = [.. ScorePopups.Select(Pooled)];
-        b.bombEffect = [Pooled(RowSweep), Pooled(ColumnSweep), Pooled(AdjacentBlast)];
+        // a sweep runs to the edges of its own board: its templates are the board's
+        b.bombEffect = [Sweep("rowSweep", vertical: false, b), Sweep("columnSweep", vertical: true, b), Pooled(AdjacentBlast)];
         b.iceDestroyEffect = Pooled(IceShards);
         b.chainDestroyEffect = Pooled(ChainBreak);
         b.jewelryDestroyEffect = Pooled(JewelrySparkle);
@@ -158,14 +157,14 @@ public static class BoardEffects
         return o;
     });
 
-    private static Template Sweep(string name, bool vertical) => new(name, "", e =>
+    private static Template Sweep(string name, bool vertical, Board board) => new(name, "", e =>
     {
         var root = e.CreateObject(name);
-        BeamSweep.Create(e, root, vertical, SweepGlow, SweepSpark);
+        BeamSweep.Create(e, root, vertical, SweepGlow, SweepSpark, board);
         ParticleSpray.Create(e, root, new ParticleLayer { Sprite = Glow, Size = new(1.6f, 1.6f), Colour = Rgba.White, Life = 0.22f, ScaleFrom = 0.3f, PeakAt = 0.3f, ScaleTo = 0.7f, FadeOutFrom = 0.25f, Layer = BOMBLAYER, Order = 4 });
         ParticleSpray.Create(e, root, new ParticleLayer { Sprite = Ring, Size = new(1.8f, 1.8f), Colour = SweepGlow, Life = 0.3f, ScaleFrom = 0.2f, PeakAt = 1f, FadeOutFrom = 0.3f, Layer = BOMBLAYER, Order = 4 });
         return root;
-    });
+    }) { Pooled = true };
 
     private static Template Effect(string name, params ParticleLayer[] layers) => new(name, "", e =>
     {

@@ -20,7 +20,7 @@ public static class BonusLevelPanel
 
     public static GameObject Build(Engine e, GameObject canvas, Func<MenuManager> menu)
     {
-        e.CreateObject("BonusLevelTimer").AddComponent<BonusLevelTimer>();
+        var timer = e.CreateObject("BonusLevelTimer").AddComponent<BonusLevelTimer>();
 
         var root = Ui.TitledPanel(e, canvas, "ConfirmBonusLevelPanel", BodySize, new Vector2(440, 94), out var body, out var ribbon);
         var title = Ui.Text(e, ribbon, "Title", "", new Vector2(0, -8), new Vector2(360, 52), 34, Ui.TextLight, Ui.OutlineWarm);
@@ -68,6 +68,7 @@ public static class BonusLevelPanel
 
         root.AddComponent<ConfirmBonusLevelPanel>(p =>
         {
+            p.bonusLevelTimer = timer;
             p.world = LevelLibrary.For(e.Paths.ContentFolder);
             p.title = title;
             p.description = description;

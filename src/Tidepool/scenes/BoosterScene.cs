@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tidepool.Boards;
 using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
@@ -28,11 +27,11 @@ public static class BoosterScene
     public const string HAMMERTEXTKEY = "Hammer_use";
 
     /// <summary>Adds the boosters and the hint to a level scene being built (after the board).</summary>
-    public static void Build(Engine e)
+    public static void Build(Engine e, LevelScene scene)
     {
         var background = e.CreateObject("BackgroundImage").AddComponent<BackdropImage>();
         var (panel, cancel) = BuildHammerPanel(e);
-        var manager = e.CreateObject("BoosterManager").AddComponent<BoosterManager>(m =>
+        var manager = scene.Boosters = e.CreateObject("BoosterManager").AddComponent<BoosterManager>(m =>
         {
             m.effectVortexBoosterPrefab = BoosterEffects.Pooled(BoosterEffects.VortexSwirl);
             m.colorBombUsePrefab = BoosterEffects.Pooled(BoosterEffects.ColorBombFlash);
@@ -43,11 +42,12 @@ public static class BoosterScene
         });
         cancel.Clicked += manager.Close;
 
-        e.FindWithTag(Board.TAG)?.AddComponent<HintManager>(h =>
+        scene.Hint = scene.Board.GameObject.AddComponent<HintManager>(h =>
         {
             h.hintDelay = HINTDELAY;
             h.hintParticle = BoosterEffects.Pooled(BoosterEffects.HintMarker);
         });
+        scene.Connect();
     }
 
     private static (GameObject Panel, UiButton Cancel) BuildHammerPanel(Engine e)

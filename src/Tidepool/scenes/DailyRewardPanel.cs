@@ -66,7 +66,7 @@ public static class DailyRewardPanel
     /// <summary>Builds the panel (shown; the menu hides it) and the claim clock beside it.</summary>
     public static GameObject Build(Engine e, GameObject canvas, Func<MenuManager> menu)
     {
-        e.CreateObject(TIMERNAME).AddComponent<DailyRewardsTimer>();
+        var timer = e.CreateObject(TIMERNAME).AddComponent<DailyRewardsTimer>();
         var rewards = DailyRewardsFile.Load(e.Paths.ContentFolder);
         WarmUp(e);
 
@@ -94,6 +94,7 @@ public static class DailyRewardPanel
         var popup = BuildPopup(e, root, out var popupIcon, out var popupText, out var popupClose);
         var daily = root.AddComponent<DailyRewards>(d =>
         {
+            d.dailyRewardsTimer = timer;
             d.statusText = status;
             d.claimButton = claim.GameObject;
             d.homeButton = home.GameObject;
@@ -107,7 +108,7 @@ public static class DailyRewardPanel
         });
         claim.Clicked += daily.ClaimReward;
         popupClose.Clicked += daily.CloseRewardPanel;
-        daily.RewardClaimed += reward => Fly(e, canvas, daily, popupIcon, body, reward);
+        daily.RewardClaimed += reward => Fly(e, canvas, daily, popupIcon, body, reward, menu().topPanelMenu);
         popup.SetActive(false);
         return root;
     }
@@ -210,7 +211,7 @@ public static class DailyRewardPanel
     /// shows the new total as the first arrives), boosters and the free spin off the panel's side. The reward
     /// is granted and saved already.
     /// </summary>
-    private static void Fly(Engine e, GameObject canvas, DailyRewards daily, UiImage from, GameObject body, Reward reward)
+    private static void Fly(Engine e, GameObject canvas, DailyRewards daily, UiImage from, GameObject body, Reward reward, TopPanelMenu? top)
     {
         var start = from.CanvasCentre;
 
@@ -221,7 +222,6 @@ public static class DailyRewardPanel
         switch (reward.Type)
         {
             case RewardType.COIN:
-                var top = e.FindObjectOfType<TopPanelMenu>();
                 var counter = top?.coinsText?.GameObject.Parent?.FindChild("Coin")?.GetComponent<UiElement>() ?? (UiElement?)top?.coinsText;
                 var refreshed = false;
                 RewardFlight.Fly(e, canvas, daily.Sprite(reward.Type), start, counter?.CanvasCentre ?? right, (reward.Value + CoinsPerPicture - 1) / CoinsPerPicture, () =>

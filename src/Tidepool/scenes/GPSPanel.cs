@@ -14,7 +14,7 @@ public static class GPSPanel
     public const string LOGINSPRITE = "ui/button_green";
     public const string LOGOUTSPRITE = "ui/button_orange";
 
-    public static GameObject Build(Engine e, GameObject panels, Func<Action> close)
+    public static GameObject Build(Engine e, GameObject panels, Func<Action> close, Platform.UI.UiText? menuButtonText = null)
     {
         var root = Ui.TitledPanel(e, panels, "SignInPanel", new Vector2(500, 600), new Vector2(440, 94), out var body, out var ribbon);
         Ui.Label(e, ribbon, "Title", "Sign_in_title", new Vector2(0, -8), new Vector2(360, 52), 34, Ui.TextLight, Ui.OutlineWarm);
@@ -33,7 +33,7 @@ public static class GPSPanel
             g.loginSprite = LOGINSPRITE;
             g.logoutSprite = LOGOUTSPRITE;
             g.statusText = status;
-            g.menuButtonText = e.Find("SignInButton")?.FindChild("Label")?.GetComponent<Platform.UI.UiText>();
+            g.menuButtonText = menuButtonText;
             g.servicesButtons = [achievements, leaderboard];
             g.togglePanel = () => close()();
         });

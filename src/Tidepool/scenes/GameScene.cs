@@ -17,15 +17,8 @@ namespace Tidepool.Scenes;
 /// </summary>
 public static class GameScene
 {
-
-    /// <summary>Puts the board into play as soon as it is laid out, with no start panel (development).</summary>
-    public static bool StartPlayAtOnce { get; set; }
-
-    /// <summary>Seed of a bot that plays the board in the window (measurements); none plays no bot.</summary>
-    public static int? AutoplaySeed { get; set; }
-
     /// <summary>Whether the level opens play as soon as the board is laid out (development, the bot, their replays).</summary>
-    public static bool PlaysAtOnce(Engine e) => StartPlayAtOnce || AutoplaySeed != null || e.GetShared<PlayAtOnce>() != null;
+    public static bool PlaysAtOnce(Engine e) => e.GetShared<PlayAtOnce>() != null;
 
     public static SceneDefinition Regular { get; } = Define(Board.GAMESCENE);
     public static SceneDefinition Bonus { get; } = Define(Board.BONUSGAMESCENE);
@@ -62,48 +55,42 @@ public static class GameScene
         var bonus = e.Scenes.ActiveScene == Board.BONUSGAMESCENE;
         var hud = LevelHud.Build(e, bonus);
         var panels = LevelPanels.Build(e, config, bonus, e.Services.Store);
-        ThanksToast.Build(e, ThanksToast.LevelPlace);
+        var thanks = ThanksToast.Build(e, ThanksToast.LevelPlace);
 
-        e.CreateObject("ScoreManager").AddComponent<ScoreManager>(s =>
+        var score = e.CreateObject("ScoreManager").AddComponent<ScoreManager>(s =>
         {
             s.scoreText = hud.ScoreText;
             s.scoreBar = hud.ScoreBar;
         });
-        e.CreateObject("GoalManager").AddComponent<GoalManager>(g =>
+        var goals = e.CreateObject("GoalManager").AddComponent<GoalManager>(g =>
         {
             g.goalPrefab = GoalTemplate.Goal;
             g.goalIntroParent = panels.IntroGoals;
             g.goalGameParent = hud.GoalParent;
             g.goalLoseGame = panels.LoseGoals;
         });
-        e.CreateObject("EndGameManager").AddComponent<EndGameManager>(m =>
+        var endGame = e.CreateObject("EndGameManager").AddComponent<EndGameManager>(m =>
         {
             m.counter = hud.CounterText;
             m.gameTypeText = hud.GameTypeText;
             m.levelCompletedPanel = panels.LevelCompleted;
         });
-        if (bonus && hud.TimeBar != null)
-        {
-            BonusLevelScene.Equip(e, hud, panels);
-        }
+        var bonusManager = bonus && hud.TimeBar != null ? BonusLevelScene.Equip(e, hud, panels) : null;
 
-        BuildWith(e, world);
-        if (e.FindObjectOfType<BoardArtWarmUp>() is { } warmUp)
-        {
-            // every level ends on one of these: their art is ready before then, so the end rasterises nothing
-            warmUp.Panels = [panels.Win, panels.OutOfMoves, panels.Failed, panels.LevelCompleted];
-        }
+        var scene = BuildWith(e, world);
+        (scene.Score, scene.Goals, scene.EndGame, scene.Bonus, scene.Hud) = (score, goals, endGame, bonusManager, hud.Layout);
 
-        if (e.FindObjectOfType<CameraScale>() is { } fit)
-        {
-            fit.topBand = hud.TopBand / Viewport.CanvasHeight;
-            fit.bottomBand = LevelHud.BottomBandHeight / Viewport.CanvasHeight;
-            fit.sideBand = LevelHudLayout.SideBand;
-            fit.wideMargin = LevelHudLayout.WideMargin;
-        }
+        // every level ends on one of these: their art is ready before then, so the end rasterises nothing
+        scene.WarmUp!.Panels = [panels.Win, panels.OutOfMoves, panels.Failed, panels.LevelCompleted];
 
-        BoosterScene.Build(e);
-        var boosters = e.FindObjectOfType<BoosterManager>()!;
+        var fit = scene.Camera!;
+        fit.topBand = hud.TopBand / Viewport.CanvasHeight;
+        fit.bottomBand = LevelHud.BottomBandHeight / Viewport.CanvasHeight;
+        fit.sideBand = LevelHudLayout.SideBand;
+        fit.wideMargin = LevelHudLayout.WideMargin;
+
+        BoosterScene.Build(e, scene);
+        var boosters = scene.Boosters!;
         hud.Layout.Banner = boosters.hammerBoosterUse;
         hud.VortexButton.Clicked += boosters.VortexBooster;
         hud.HammerButton.Clicked += boosters.HummerBooster;
@@ -130,6 +117,21 @@ public static class GameScene
             m.skipIntroduction = PlaysAtOnce(e);
         });
 
+        scene.Panels = manager;
+
+        // the panels hear of a video watched to the end (moves, another try)
+        Services.AdsManager.Find(e)?.rewarded?.Listen(manager);
+        PassPartners(scene, hud, panels);
+        foreach (var shopPanel in (GameObject?[])[panels.Shop, panels.CoinOffer])
+        {
+            if (shopPanel?.GetComponent<PurchaseSource>() is { } source)
+            {
+                source.purchaseThanks = thanks;
+            }
+        }
+
+        scene.Connect();
+
         if (panels.Shop.GetComponent<ShoppingPanel>() is { } shop)
         {
             shop.Closed += manager.ShowBoosterCount;
@@ -150,6 +152,7 @@ public static class GameScene
         {
             // the extra-time button is the store's; its purchase is granted beside the panel manager
             var extraTime = manager.GameObject.AddComponent<PurchaseSource>();
+            extraTime.purchaseThanks = thanks;
             extraTime.Bind(panels.ExtraTime.GameObject.GetComponent<StoreButton>()!);
             extraTime.ExtraTimeBought += manager.AddExtraTime;
             panels.ExtraTime.Clicked += manager.BuyExtraTime;
@@ -170,8 +173,45 @@ public static class GameScene
         }
     }
 
-    /// <summary>The board alone over a given set of levels, with no panels or rules around it (board tests).</summary>
-    public static void BuildWith(Engine e, World world)
+    // the bars and panels show the board's level and the rules' counts
+    private static void PassPartners(LevelScene scene, LevelHud hud, LevelPanels panels)
+    {
+        if (hud.StarBar.GetComponent<StarBarMarks>() is { } marks)
+        {
+            (marks.Board, marks.Score) = (scene.Board, scene.Score);
+        }
+
+        if (panels.Intro.GetComponentInChildren<IntroLimitText>() is { } limit)
+        {
+            limit.Board = scene.Board;
+        }
+
+        if (panels.Pause.GetComponent<SettingManager>() is { } settings)
+        {
+            settings.board = scene.Board;
+        }
+
+        if (panels.Win.GetComponent<WinPanel>() is { } win)
+        {
+            win.scoreManager = scene.Score;
+        }
+
+        if (panels.OutOfMoves.GetComponent<OutOfMovesPanel>() is { } outOfMoves)
+        {
+            (outOfMoves.gamePanelManager, outOfMoves.goalManager) = (scene.Panels, scene.Goals);
+        }
+
+        if (panels.OutOfMoves.GetComponent<TimeIsOverPanel>() is { } timeIsOver)
+        {
+            timeIsOver.goalManager = scene.Goals;
+        }
+    }
+
+    /// <summary>
+    /// The board alone over a given set of levels, with no panels or rules around it (board tests); the scene's
+    /// parts, kept in the engine while it stands, to which the rest of the level's builders add theirs.
+    /// </summary>
+    public static LevelScene BuildWith(Engine e, World world)
     {
         e.Backdrop = WorldBackdrop(e, e.Scenes.ActiveScene);
         Persistent.Build(e);
@@ -180,12 +220,12 @@ public static class GameScene
         e.SetStaticLayer(BoardTemplates.FRAMELAYER);
         e.SetStaticLayer(BoardTemplates.TILELAYER);
 
-        e.CreateObject("FindMatches").AddComponent<FindMatches>();
+        var matches = e.CreateObject("FindMatches").AddComponent<FindMatches>();
         var shufflePanel = BuildShufflePanel(e);
 
         var boardObject = e.CreateObject("Board");
         boardObject.Tag = Board.TAG;
-        boardObject.AddComponent<Board>(b =>
+        var board = boardObject.AddComponent<Board>(b =>
         {
             b.world = world;
             b.shufflePanel = shufflePanel;
@@ -193,21 +233,25 @@ public static class GameScene
             BoardEffects.Equip(b);
         });
         boardObject.AddComponent<BoardFrame>();
+        var scene = new LevelScene(board) { Matches = matches };
+        e.SetShared(scene);
         if (PlaysAtOnce(e))
         {
-            boardObject.AddComponent<StartPlayWhenSetUp>();
+            scene.PlayAtOnce = boardObject.AddComponent<StartPlayWhenSetUp>();
         }
 
-        if (AutoplaySeed is { } seed)
+        if (e.GetShared<PlayAtOnce>()?.AutoplaySeed is { } seed)
         {
             boardObject.AddComponent<AutoplayBot>(a => a.Seed = seed);
         }
 
-        BuildPointer(e);
+        scene.Pointer = BuildPointer(e);
 
         var camera = e.CreateObject("Main Camera");
-        camera.AddComponent<CameraScale>();
-        camera.AddComponent<BoardArtWarmUp>();
+        scene.Camera = camera.AddComponent<CameraScale>();
+        scene.WarmUp = camera.AddComponent<BoardArtWarmUp>();
+        scene.Connect();
+        return scene;
     }
 
     public const string CURSORSPRITE = "board/cursor";
@@ -216,12 +260,12 @@ public static class GameScene
     private const float SelectionSize = 1.16f;
 
     /// <summary>Clicks and keys on the board: the keyboard cursor and the picked piece's rim, both over the pieces.</summary>
-    private static void BuildPointer(Engine e)
+    private static BoardPointer BuildPointer(Engine e)
     {
         var root = e.CreateObject("BoardPointer");
         var cursor = PointerSprite(e, root, CURSORSPRITE, CursorSize, BoardEffects.EFFECTLAYER);
         var selection = PointerSprite(e, root, SELECTIONSPRITE, SelectionSize, BoardEffects.EFFECTLAYER);
-        root.AddComponent<BoardPointer>(p =>
+        return root.AddComponent<BoardPointer>(p =>
         {
             p.cursorSprite = cursor;
             p.selectionSprite = selection;

@@ -11,9 +11,12 @@ public sealed class IntroLimitText : Component
     public const string MOVESKEY = "Intro_moves";
     public const string TIMEKEY = "Intro_time";
 
+    /// <summary>The level's board, whose level the line tells of.</summary>
+    public Board? Board { get; set; }
+
     protected internal override void OnStart()
     {
-        var board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
+        var board = Board;
         if (board == null || GetComponent<UiText>() is not { } text)
         {
             return;

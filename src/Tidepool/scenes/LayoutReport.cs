@@ -27,12 +27,13 @@ public static class LayoutReport
             json.WriteNumberValue(viewport.ScreenWidth);
             json.WriteNumberValue(viewport.ScreenHeight);
             json.WriteEndArray();
-            if (e.FindWithTag(Board.TAG)?.GetComponent<Board>() is { } board && board.width > 0 && board.height > 0)
+            var level = LevelScene.Of(e);
+            if (level?.Board is { } board && board.width > 0 && board.height > 0)
             {
                 WriteBoard(json, e, board);
             }
 
-            if (e.FindObjectOfType<LevelHudLayout>() is { } hud)
+            if (level?.Hud is { IsAlive: true } hud)
             {
                 json.WriteString("layout", hud.IsWide ? "wide" : "tall");
                 json.WriteStartObject("hud");

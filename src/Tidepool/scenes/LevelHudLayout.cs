@@ -62,6 +62,13 @@ public sealed class LevelHudLayout : Component
     private Vector2 _tallBarSize;
     private (int Width, int Height) _laidOutFor;
     private Board? _board;
+
+    /// <summary>The level's board, whose size the layout fits.</summary>
+    public Board? Board
+    {
+        get => _board;
+        set => _board = value;
+    }
     private GameObject? _banner;
     private (GameObject Obj, Vector2 Tall, Vector2 Wide, Vector2 TallSize, Vector2 WideSize)[] _bannerParts = [];
 
@@ -183,7 +190,6 @@ public sealed class LevelHudLayout : Component
 
     protected internal override void OnStart()
     {
-        _board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
         LayOut();
     }
 

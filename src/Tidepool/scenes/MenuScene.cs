@@ -30,9 +30,6 @@ public static class MenuScene
     /// <summary>Goal pictures the confirmation panel holds: the most goals a level may have.</summary>
     public const int ConfirmGoalSlots = 4;
 
-    /// <summary>How many levels the map holds instead of the shipped ones (measurements of a full save's map).</summary>
-    public static int? MapLevelCount { get; set; }
-
     public static SceneDefinition Definition { get; } = new(Name, Build, e => ScenePreload.ArtJobs(e, Art()));
 
     private static IEnumerable<(string Sprite, Vector2 CanvasSize)> Art()
@@ -55,8 +52,11 @@ public static class MenuScene
     {
         e.Backdrop = Backdrop;
         LanguageChoice.ChooseOnce(e);
+
+        // the level played last is gone: nothing keeps its parts
+        e.SetShared<LevelScene>(null);
         Persistent.Build(e);
-        e.CreateObject("RecoveryHP").AddComponent<Data.RecoveryHP>();
+        var recovery = e.CreateObject("RecoveryHP").AddComponent<Data.RecoveryHP>();
         var canvas = UiCanvas.Create(e, "Canvas");
         MenuManager menu = null!;
 
@@ -64,11 +64,12 @@ public static class MenuScene
         var map = e.CreateObject("LevelPanel", canvas);
         var bottom = BuildBottom(e, canvas, () => menu);
         var top = BuildTop(e, canvas, () => menu);
+        top.GetComponent<TopPanelMenu>()!.recoveryHP = recovery;
 
         var panels = UiCanvas.Create(e, "PanelCanvas", PanelSortOrder);
-        ThanksToast.Build(e, ThanksToast.MenuPlace);
+        var thanks = ThanksToast.Build(e, ThanksToast.MenuPlace);
         var confirm = BuildConfirm(e, panels, () => menu);
-        var levelCount = MapLevelCount ?? LevelLibrary.For(e.Paths.ContentFolder).levels.Length;
+        var levelCount = e.GetShared<MapLevelCount>()?.Levels ?? LevelLibrary.For(e.Paths.ContentFolder).levels.Length;
         var bonusCount = LevelLibrary.For(e.Paths.ContentFolder).bonuslevels.Length;
         var worldList = BuildWorldList(e, map, confirm, levelCount, bonusCount, () => menu);
         var pagedMap = BuildPagedMap(e, map, confirm, levelCount, bonusCount, () => menu);
@@ -81,7 +82,7 @@ public static class MenuScene
         var stars = StarBonusPanelBuilder.Build(e, panels, () => menu);
         var lives = LivesShop.Build(e, panels, () => menu);
         var bonus = BonusLevelPanel.Build(e, panels, () => menu);
-        var signIn = GPSPanel.Build(e, panels, () => menu.SignInPanel);
+        var signIn = GPSPanel.Build(e, panels, () => menu.SignInPanel, start.FindChild("SignInButton")?.FindChild("Label")?.GetComponent<UiText>());
         var loading = LoadingScreenTemplate.Build(e);
         loading.GameObject.SetActive(false);
         var confirmPanel = confirm.GetComponent<ConfirmPanel>()!;
@@ -110,6 +111,7 @@ public static class MenuScene
             m.levelPanel = map;
             m.bottomPanel = bottom;
             m.topPanel = top;
+            m.topPanelMenu = top.GetComponent<TopPanelMenu>();
             m.wheelOfFortunePanel = wheel;
             m.dailyRewardPanel = daily;
             m.shoppingPanel = shop;
@@ -119,7 +121,7 @@ public static class MenuScene
             m.confirmBonusLevelPanel = bonus;
             m.signInPanel = signIn;
             m.confirmPanel = confirm;
-            m.dailyClaimDue = () => e.FindObjectOfType<Rewards.DailyRewardsTimer>() is { } timer && ClaimDue(timer);
+            m.dailyClaimDue = () => daily.GetComponent<Rewards.DailyRewards>()?.dailyRewardsTimer is { } timer && ClaimDue(timer);
             m.logo = start.FindChild("Logo")?.GetComponent<UiImage>();
             m.logoEn = "ui/logo_emblem";
             m.logoRus = "ui/logo_emblem";
@@ -129,10 +131,40 @@ public static class MenuScene
             m.pagedMap = pagedMap;
             m.mapViewLabel = bottom.FindChild("ViewButton")?.FindChild("Label")?.GetComponent<LocalizedText>();
         });
+        confirmPanel.menuManager = menu;
+        PassPartners(menu, thanks);
         GameObject[] hidden = [map, bottom, wheel, daily, shop, settings, stars, lives, bonus, signIn, confirm];
         foreach (var panel in hidden)
         {
             panel.SetActive(false);
+        }
+    }
+
+    // the panels' shops show a purchase on the strip and in the "thank you"; the bonus map reaches its panel
+    private static void PassPartners(MenuManager menu, Rewards.PurchaseThanks thanks)
+    {
+        var strip = menu.topPanelMenu;
+        var wheel = menu.wheelOfFortunePanel?.GetComponentInChildren<Rewards.Wheel>();
+        foreach (var panel in (GameObject?[])[menu.shoppingPanel, menu.wheelOfFortunePanel, menu.buyLivesPanel, menu.confirmBonusLevelPanel])
+        {
+            if (panel?.GetComponent<Rewards.PurchaseSource>() is { } source)
+            {
+                (source.purchaseThanks, source.wheel) = (thanks, wheel);
+            }
+        }
+
+        var lives = menu.buyLivesPanel?.GetComponent<Rewards.BuyLivesPanel>();
+
+        // the strip and the lives panel hear of a video watched to the end, in the order they were built
+        if (Services.AdsManager.Find(menu.Engine)?.rewarded is { } videos)
+        {
+            foreach (var listener in (Services.IRewardedVideoListener?[])[strip, lives])
+            {
+                if (listener != null)
+                {
+                    videos.Listen(listener);
+                }
+            }
         }
     }
 

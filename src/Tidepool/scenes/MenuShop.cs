@@ -33,13 +33,13 @@ public static class MenuShop
         var coins = ShopCards.Grid(e, body, "CoinPacks", new Vector2(0, 50), ShopProducts.CoinPacks.Count);
         for (var i = 0; i < ShopProducts.CoinPacks.Count; i++)
         {
-            FlyCoins(e, canvas, ShopCards.CoinPack(e, coins, i, source), i + 1);
+            FlyCoins(e, canvas, ShopCards.CoinPack(e, coins, i, source), i + 1, menu);
         }
 
         var bundles = ShopCards.Grid(e, body, "Bundles", new Vector2(0, 50), ShopProducts.Sets.Count);
         for (var i = 0; i < ShopProducts.Sets.Count; i++)
         {
-            FlyCoins(e, canvas, ShopCards.Bundle(e, bundles, i, source), i + 1);
+            FlyCoins(e, canvas, ShopCards.Bundle(e, bundles, i, source), i + 1, menu);
         }
 
         if (!e.Services.Store.IsAvailable)
@@ -55,7 +55,7 @@ public static class MenuShop
             bundlesTab.GetComponent<UiImage>()!.Sprite = coinPage ? TABOFF : TABON;
         }
 
-        void Click() => e.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>()?.PlayRandomButtonClick();
+        void Click() => e.GetShared<SoundManager>()?.PlayRandomButtonClick();
         coinsTab.Clicked += () =>
         {
             Click();
@@ -71,12 +71,12 @@ public static class MenuShop
     }
 
     /// <summary>Once a card's purchase is granted, coins fly from the card to the coin counter of the top strip.</summary>
-    private static void FlyCoins(Engine e, GameObject canvas, StoreButton button, int copies)
+    private static void FlyCoins(Engine e, GameObject canvas, StoreButton button, int copies, Func<MenuManager> menu)
     {
         var amount = button.GameObject.Parent!.FindChild("Amount")!;
         button.PurchaseCompleted += _ =>
         {
-            if (e.FindObjectOfType<TopPanelMenu>()?.coinsText?.GameObject.Parent?.FindChild("Coin") is { } counter)
+            if (menu().topPanelMenu?.coinsText?.GameObject.Parent?.FindChild("Coin") is { } counter)
             {
                 RewardFlight.Fly(e, canvas, "ui/coin", amount.Position, counter.Position, copies, size: 48f);
             }

@@ -47,7 +47,7 @@ public static class SettingsPanel
                 return;
             }
 
-            e.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>()?.PlayRandomButtonClick();
+            e.GetShared<SoundManager>()?.PlayRandomButtonClick();
             root.SetActive(false);
         };
 

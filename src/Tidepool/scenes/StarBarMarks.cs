@@ -34,6 +34,21 @@ public sealed class StarBarMarks : Component, IPreparesArt
 
     private Board? _board;
     private ScoreManager? _score;
+
+    /// <summary>The level's board, whose level sets the marks.</summary>
+    public Board? Board
+    {
+        get => _board;
+        set => _board = value;
+    }
+
+    /// <summary>The level's score, whose bar the marks stand on.</summary>
+    public ScoreManager? Score
+    {
+        get => _score;
+        set => _score = value;
+    }
+
     private int _lit = -1;
 
     protected internal override void OnCreate()
@@ -47,8 +62,6 @@ public sealed class StarBarMarks : Component, IPreparesArt
 
     protected internal override void OnStart()
     {
-        _board = Engine.FindWithTag(Board.TAG)?.GetComponent<Board>();
-        _score = Engine.FindObjectOfType<ScoreManager>();
         Place();
     }
 

@@ -102,7 +102,7 @@ public static class StarBonusPanelBuilder
             p.track = track;
             p.stockTexts = stock;
             p.flightCanvas = canvas;
-            p.coinsLanded = () => e.FindObjectOfType<TopPanelMenu>()?.CheckStatusText();
+            p.coinsLanded = () => menu().topPanelMenu?.CheckStatusText();
         });
         claim.Clicked += panel.GetReward;
         collect.Clicked += panel.CloseRewardPanel;

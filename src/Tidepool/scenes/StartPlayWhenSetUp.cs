@@ -13,6 +13,9 @@ namespace Tidepool.Scenes;
 /// </summary>
 public sealed class StartPlayWhenSetUp : Component
 {
+    /// <summary>The scene's boosters, when it has them.</summary>
+    public BoosterManager? Boosters { get; set; }
+
     protected internal override void OnUpdate()
     {
         var board = GetComponent<Board>();
@@ -21,7 +24,7 @@ public sealed class StartPlayWhenSetUp : Component
             board.ShuffleBoardBooster();
         }
 
-        if (Engine.FindObjectOfType<BoosterManager>() is { } boosters)
+        if (Boosters is { } boosters)
         {
             if (Engine.Input.Typed('v'))
             {

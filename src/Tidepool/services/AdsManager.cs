@@ -21,19 +21,28 @@ public sealed class AdsManager : Component
     public MobAdsSimple? simple => GetComponent<MobAdsSimple>();
 
     /// <summary>The living advertising object, if there is one.</summary>
-    public static AdsManager? Find(Engine engine) => engine.FindWithTag(TAG)?.GetComponent<AdsManager>();
+    public static AdsManager? Find(Engine engine) => engine.GetShared<AdsManager>();
 
     protected internal override void OnCreate()
     {
         GameObject.Tag = TAG;
-        if (Engine.CountWithTag(TAG) != 1)
+        if (Engine.GetShared<AdsManager>() is { } first && first != this)
         {
             Engine.Destroy(GameObject);
             return;
         }
 
+        Engine.SetShared(this);
         Engine.DontDestroyOnLoad(GameObject);
         network = Engine.Services.Advertising;
         network.Initialize(Engine, static () => { });
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (Engine.GetShared<AdsManager>() == this)
+        {
+            Engine.SetShared<AdsManager>(null);
+        }
     }
 }

@@ -46,7 +46,7 @@ public sealed class GPSAuthenticator : Component
 
     protected internal override void OnStart()
     {
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        soundManager = Engine.GetShared<SoundManager>();
         if (platform == null)
         {
             var services = Engine.Services.GameServices;

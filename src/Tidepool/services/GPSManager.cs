@@ -36,25 +36,34 @@ public sealed class GPSManager : Component
     public static readonly IReadOnlyList<int> AchievementLevels = [6, 20, 50, 65, 85, 100, 115, 135, 150];
 
     /// <summary>The living game-services object, if there is one.</summary>
-    public static GPSManager? Find(Engine engine) => engine.FindWithTag(TAG)?.GetComponent<GPSManager>();
+    public static GPSManager? Find(Engine engine) => engine.GetShared<GPSManager>();
 
     private IGameServices Platform => Engine.Services.GameServices;
 
     protected internal override void OnCreate()
     {
         GameObject.Tag = TAG;
-        if (Engine.CountWithTag(TAG) != 1)
+        if (Engine.GetShared<GPSManager>() is { } first && first != this)
         {
             Engine.Destroy(GameObject);
             return;
         }
 
+        Engine.SetShared(this);
         Engine.DontDestroyOnLoad(GameObject);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (Engine.GetShared<GPSManager>() == this)
+        {
+            Engine.SetShared<GPSManager>(null);
+        }
     }
 
     protected internal override void OnStart()
     {
-        soundManager = Engine.FindWithTag(SoundManager.TAG)?.GetComponent<SoundManager>();
+        soundManager = Engine.GetShared<SoundManager>();
         gameData = Engine.GetShared<GameData>();
         string[] ids = [achiv1, achiv2, achiv3, achiv4, achiv5, achiv6, achiv7, achiv8, achiv9];
         for (var i = 0; i < ids.Length; i++)

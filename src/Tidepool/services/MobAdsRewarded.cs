@@ -18,6 +18,7 @@ public sealed class MobAdsRewarded : Component
 
     private IAdvertising? _network;
     private readonly List<IRewardedVideoListener> _listeners = [];
+    private readonly List<IRewardedVideoListener> _told = [];
 
     /// <summary>Whether the current video has loaded.</summary>
     public bool rewardedAd => _network?.RewardedVideoLoaded ?? false;
@@ -77,14 +78,30 @@ public sealed class MobAdsRewarded : Component
             gameData.Save();
         }
 
-        _listeners.Clear();
-        Engine.FindObjectsOfType(_listeners);
+        // those of scenes gone go; a listener hears while it stands active in its scene
+        _listeners.RemoveAll(static l => l is Component { IsAlive: false });
+        _told.Clear();
         foreach (var listener in _listeners)
+        {
+            if (listener is not Component { GameObject.ActiveInHierarchy: false })
+            {
+                _told.Add(listener);
+            }
+        }
+
+        foreach (var listener in _told)
         {
             listener.RewardedVideoWatched(type);
         }
 
-        _listeners.Clear();
+        _told.Clear();
+    }
+
+    /// <summary>Tells <paramref name="listener"/> what each video watched to the end paid for (its scene's builder asks).</summary>
+    public void Listen(IRewardedVideoListener listener)
+    {
+        _listeners.RemoveAll(static l => l is Component { IsAlive: false });
+        _listeners.Add(listener);
     }
 
     /// <summary>A closed video is spent: the next one starts loading.</summary>

@@ -1,5 +1,6 @@
 using Tidepool.Platform;
 using Tidepool.Rules;
+using Tidepool.Scenes;
 
 namespace Tidepool.Sim;
 
@@ -8,19 +9,10 @@ public static class LevelRulesInScene
 {
     public static void AddMissing(Engine e)
     {
-        if (e.FindObjectOfType<GoalManager>() == null)
-        {
-            e.CreateObject("GoalManager").AddComponent<GoalManager>();
-        }
-
-        if (e.FindObjectOfType<ScoreManager>() == null)
-        {
-            e.CreateObject("ScoreManager").AddComponent<ScoreManager>();
-        }
-
-        if (e.FindObjectOfType<EndGameManager>() == null)
-        {
-            e.CreateObject("EndGameManager").AddComponent<EndGameManager>();
-        }
+        var scene = LevelScene.Of(e) ?? throw new InvalidOperationException("The level scene has no board.");
+        scene.Goals ??= e.CreateObject("GoalManager").AddComponent<GoalManager>();
+        scene.Score ??= e.CreateObject("ScoreManager").AddComponent<ScoreManager>();
+        scene.EndGame ??= e.CreateObject("EndGameManager").AddComponent<EndGameManager>();
+        scene.Connect();
     }
 }

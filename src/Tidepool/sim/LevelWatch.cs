@@ -4,6 +4,7 @@ using Tidepool.Matching;
 using Tidepool.Platform;
 using Tidepool.Platform.Replays;
 using Tidepool.Rules;
+using Tidepool.Scenes;
 
 namespace Tidepool.Sim;
 
@@ -60,8 +61,7 @@ public sealed class LevelWatch
             return true;
         }
 
-        if (engine.FindObjectOfType<Board>() is not { } board || engine.FindObjectOfType<EndGameManager>() is not { } endGame
-            || engine.FindObjectOfType<ScoreManager>() is not { } score)
+        if (LevelScene.Of(engine) is not { Board: var board, EndGame: { } endGame, Score: { } score })
         {
             return false;
         }

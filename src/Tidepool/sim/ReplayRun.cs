@@ -5,7 +5,6 @@ using Tidepool.Data;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
 using Tidepool.Platform.Replays;
-using Tidepool.Rules;
 using Tidepool.Scenes;
 
 namespace Tidepool.Sim;
@@ -55,7 +54,7 @@ public static class ReplayRun
             board = end.board,
             matchesRecording = end == play.end,
         };
-        if (engine.FindObjectOfType<GoalManager>() is { } goals)
+        if (LevelScene.Of(engine)?.Goals is { } goals)
         {
             foreach (var (tag, left) in goals.MissingGoals())
             {
@@ -177,7 +176,7 @@ public static class ReplayRun
             board = end.board,
             matchesRecording = end == play.end,
         };
-        if (engine.FindObjectOfType<GoalManager>() is { } goals)
+        if (LevelScene.Of(engine)?.Goals is { } goals)
         {
             foreach (var (tag, left) in goals.MissingGoals())
             {

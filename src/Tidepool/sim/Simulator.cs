@@ -4,7 +4,6 @@ using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Levels;
 using Tidepool.Matching;
-using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.Hosts;
 using Tidepool.Rules;
@@ -93,12 +92,13 @@ public sealed class Simulator
             LevelRulesInScene.AddMissing(e);
 
             // the bot starts play itself, with no introduction or tutorial panel in its way
-            if (e.FindObjectOfType<GamePanelManager>() is { } panels)
+            var parts = LevelScene.Of(e);
+            if (parts?.Panels is { } panels)
             {
                 panels.skipIntroduction = true;
             }
 
-            if (e.FindObjectOfType<HintManager>() is { } hint)
+            if (parts?.Hint is { } hint)
             {
                 hint.Enabled = false;
             }
@@ -107,11 +107,11 @@ public sealed class Simulator
         host.Step();
 
         var engine = host.Engine;
-        var board = engine.FindObjectOfType<Tidepool.Boards.Board>()
-            ?? throw new InvalidOperationException("The level scene has no board.");
-        var goals = engine.FindObjectOfType<GoalManager>()!;
-        var score = engine.FindObjectOfType<ScoreManager>()!;
-        var endGame = engine.FindObjectOfType<EndGameManager>()!;
+        var parts = LevelScene.Of(engine) ?? throw new InvalidOperationException("The level scene has no board.");
+        var board = parts.Board;
+        var goals = parts.Goals!;
+        var score = parts.Score!;
+        var endGame = parts.EndGame!;
         if (setup.Soak)
         {
             // a soak run plays on whatever the goals and the counter say: nobody judges the board at its settles

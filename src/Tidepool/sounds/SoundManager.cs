@@ -44,16 +44,25 @@ public sealed class SoundManager : Component
 
     private static List<string> Numbered(string stem, int count) => [.. Enumerable.Range(0, count).Select(i => $"{stem}_{i}")];
 
+    // the first one of the run is the engine's: its partners reach it there
     protected internal override void OnCreate()
     {
         GameObject.Tag = TAG;
-        if (Engine.CountWithTag(TAG) == 1)
-        {
-            Engine.DontDestroyOnLoad(GameObject);
-        }
-        else
+        if (Engine.GetShared<SoundManager>() is { } first && first != this)
         {
             Engine.Destroy(GameObject);
+            return;
+        }
+
+        Engine.SetShared(this);
+        Engine.DontDestroyOnLoad(GameObject);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (Engine.GetShared<SoundManager>() == this)
+        {
+            Engine.SetShared<SoundManager>(null);
         }
     }
 

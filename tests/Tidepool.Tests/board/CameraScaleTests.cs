@@ -35,7 +35,7 @@ public sealed class CameraScaleTests
         {
             var b = e.CreateObject("Board");
             b.Tag = Tidepool.Boards.Board.TAG;
-            b.AddComponent<Tidepool.Boards.Board>(x =>
+            var board = b.AddComponent<Tidepool.Boards.Board>(x =>
             {
                 x.width = 6;
                 x.height = 6;
@@ -44,6 +44,7 @@ public sealed class CameraScaleTests
             });
             cam = e.CreateObject("cam").AddComponent<CameraScale>(c =>
             {
+                c.board = board;
                 c.padding = 1.5f;
                 c.yOffSet = 0.25f;
             });

@@ -15,7 +15,7 @@ public sealed class GameDataFailureTests
         var host = Fixtures.Host(folder.Path, Fixtures.Clock(), preferences, recovery: recovery);
         host.LoadScene("Menu");
         host.Step();
-        return GameData.gameData!;
+        return TheGame.Data!;
     }
 
     private static IReadOnlyList<Notice> Notices(GameData game) => game.Engine.Notices.Posted;
@@ -125,7 +125,7 @@ public sealed class GameDataFailureTests
         host.Engine.Localization.Load(Path.Combine(AppPaths.DefaultContentFolder, Localization.FolderName));
         host.LoadScene("Menu");
         host.Step();
-        var game = GameData.gameData!;
+        var game = TheGame.Data!;
 
         Failing(DiskFull, () =>
         {
@@ -153,7 +153,7 @@ public sealed class GameDataFailureTests
         var host = Fixtures.Host(Path.Combine(folder.File("file"), "data"), Fixtures.Clock());
         host.LoadScene("Menu");
         host.Step();
-        var game = GameData.gameData!;
+        var game = TheGame.Data!;
 
         Fixtures.AssertPlayable(game.saveData);
         Assert.Equal([new Notice(SaveNotices.FAILED, [Path.Combine(folder.File("file"), "data")])], Notices(game));

@@ -16,7 +16,7 @@ public sealed class GameDataTests
         host.LoadScene("Menu");
         host.Step();
 
-        var game = GameData.gameData!;
+        var game = TheGame.Data!;
         var d = game.saveData;
         Assert.Equal((2000, 40), (game.maxLvl, game.maxBonusLvl));
         Assert.Equal((2000, 2000, 2000), (d.isActive.Length, d.highScores.Length, d.stars.Length));
@@ -44,7 +44,7 @@ public sealed class GameDataTests
 
         host.LoadScene("Menu");
 
-        var d = GameData.gameData!.saveData;
+        var d = TheGame.Data!.saveData;
         Assert.Equal(2000, d.isActive.Length);
         Assert.Equal([0], Enumerable.Range(0, 2000).Where(i => d.isActive[i]));
         Assert.All(d.highScores.Concat(d.stars), v => Assert.Equal(0, v));
@@ -64,7 +64,7 @@ public sealed class GameDataTests
 
         host.LoadScene("Menu");
 
-        var d = GameData.gameData!.saveData;
+        var d = TheGame.Data!.saveData;
         Assert.Equal(new bool[40], d.isBonusLevelActive);
         Assert.Equal(new bool[40], d.bonusLevelCompleted);
         Assert.Equal(old.isActive, d.isActive);
@@ -78,7 +78,7 @@ public sealed class GameDataTests
         var host = Fixtures.Host(folder.Path, Fixtures.Clock());
         host.LoadScene("Menu");
         host.Step();
-        var game = GameData.gameData!;
+        var game = TheGame.Data!;
         using var saves = new SaveRecorder(folder.File("player.dat"));
 
         game.saveData.coins = 120;
@@ -103,7 +103,7 @@ public sealed class GameDataTests
         using var folder = new TempFolder();
         var host = Fixtures.Host(folder.Path, Fixtures.Clock());
         host.LoadScene("Menu");
-        var game = GameData.gameData!;
+        var game = TheGame.Data!;
         var file = folder.File("player.dat");
 
         game.saveData.health--;
@@ -122,14 +122,14 @@ public sealed class GameDataTests
         var host = Fixtures.Host(folder.Path, Fixtures.Clock());
         host.LoadScene("Menu");
         host.Step();
-        var first = GameData.gameData!;
+        var first = TheGame.Data!;
         first.saveData.coins = 321;
         first.saveData.isActive[1] = true;
 
         host.LoadScene("Menu");
         host.Step();
 
-        Assert.Same(first, GameData.gameData);
+        Assert.Same(first, TheGame.Data);
         Assert.True(first.IsAlive);
         Assert.Equal(321, first.saveData.coins);
         Assert.True(first.saveData.isActive[1]);
@@ -149,7 +149,7 @@ public sealed class GameDataTests
         var host = Fixtures.Host(folder.Path, Fixtures.Clock());
 
         host.LoadScene("Menu");
-        var game = GameData.gameData!;
+        var game = TheGame.Data!;
         Fixtures.AssertPlayable(game.saveData);
         game.Save();
 

@@ -56,7 +56,7 @@ public sealed class RecoveryHPTests
         var (run, saves) = Return(folder, lives, minutesAway is { } m ? TimeSpan.FromMinutes(m) : null);
         using (saves)
         {
-            Assert.Equal(livesAfter, GameData.gameData!.saveData.health);
+            Assert.Equal(livesAfter, TheGame.Data!.saveData.health);
             Assert.Equal(savedLives, saves.Saved.Select(s => s.health));
             Assert.Equal(0f, run.Host.Engine.FindObjectOfType<RecoveryHP>()!.offlineTime);
 
@@ -77,7 +77,7 @@ public sealed class RecoveryHPTests
             run.Host.LoadScene("Menu");
             run.Host.Step();
 
-            Assert.Equal(3, GameData.gameData!.saveData.health);
+            Assert.Equal(3, TheGame.Data!.saveData.health);
             Assert.Empty(saves.Saved);
         }
     }
@@ -117,7 +117,7 @@ public sealed class RecoveryHPTests
         var (run, saves) = Return(folder, 1, TimeSpan.FromSeconds(3 * 1800 + 59), culture);
         using (saves)
         {
-            Assert.Equal(4, GameData.gameData!.saveData.health);
+            Assert.Equal(4, TheGame.Data!.saveData.health);
 
             // what this creation stored is one moment whatever the culture, read back to the second
             Assert.Equal(StoredTime.Text(run.Clock.UtcNow), run.Preferences.GetString(PreferenceKeys.LASTSESSION));
@@ -143,7 +143,7 @@ public sealed class RecoveryHPTests
             run.Host.LoadScene("Menu");
             run.Host.Step();
 
-            Assert.Equal(2, GameData.gameData!.saveData.health);
+            Assert.Equal(2, TheGame.Data!.saveData.health);
             Assert.Empty(saves.Saved);
         }
     }

@@ -30,7 +30,7 @@ public sealed class SaveShowTests
         using var folder = new TempFolder();
         var host = Fixtures.Host(folder.Path, Fixtures.Clock());
         host.LoadScene("Menu");
-        var game = GameData.gameData!;
+        var game = TheGame.Data!;
         game.saveData.coins = 2024;
         game.saveData.isActive[1] = true;
         game.saveData.stars[0] = 3;

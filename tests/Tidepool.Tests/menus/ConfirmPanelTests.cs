@@ -16,7 +16,7 @@ public sealed class ConfirmPanelTests
         var host = new HeadlessHost();
         host.LoadScene(SceneCatalog.SetupNow(host.Engine));
         host.Step();
-        return (host, host.Engine.FindObjectOfType<MenuManager>()!, GameData.gameData!);
+        return (host, host.Engine.FindObjectOfType<MenuManager>()!, TheGame.Data!);
     }
 
     /// <summary>Presses a level's button on the paged map, as the player does.</summary>
@@ -75,7 +75,7 @@ public sealed class ConfirmPanelTests
         host.TapCanvas(confirm.playButton!.CanvasCentre);
         Assert.True(confirm.loadingScreen!.ActiveSelf);
         Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveScene == Tidepool.Boards.Board.GAMESCENE, 600));
-        Assert.Equal(1, GameData.gameData!.saveData.health);
+        Assert.Equal(1, TheGame.Data!.saveData.health);
         Assert.Equal(0, host.Engine.Preferences.GetInt(PreferenceKeys.CURRENTLEVEL));
     }
 
@@ -125,7 +125,7 @@ public sealed class ConfirmPanelTests
         Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveScene == Tidepool.Boards.Board.GAMESCENE, 600));
 
         // the win as the level's end of game records it
-        var record = GameData.gameData!.saveData;
+        var record = TheGame.Data!.saveData;
         record.stars[0] = 2;
         record.isActive[1] = true;
         host.Engine.FindObjectOfType<GamePanelManager>()!.WinPanelExitMenu();

@@ -16,7 +16,7 @@ public sealed class LevelMapTests
         var host = new HeadlessHost();
         host.LoadScene(SceneCatalog.SetupNow(host.Engine));
         host.Step();
-        var data = GameData.gameData!;
+        var data = TheGame.Data!;
         shape?.Invoke(data);
         return (host, host.Engine.FindObjectOfType<MenuManager>()!, data);
     }

@@ -170,7 +170,7 @@ public sealed class MenuManagerTests
     {
         var clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0));
         var (host, _) = Open(new HeadlessOptions { Clock = clock });
-        var data = GameData.gameData!;
+        var data = TheGame.Data!;
         var top = host.Engine.FindObjectOfType<TopPanelMenu>()!;
         Assert.Equal(data.config.maxHP, data.saveData.health);
         Assert.Equal(DecimalText.Of(data.saveData.health), top.hpText!.Text);
@@ -218,7 +218,7 @@ public sealed class MenuManagerTests
             DataFolder = folder.Path,
         });
         var top = host.Engine.FindObjectOfType<TopPanelMenu>()!;
-        Assert.Equal(5, GameData.gameData!.saveData.health);
+        Assert.Equal(5, TheGame.Data!.saveData.health);
         Assert.Equal("5", top.hpText!.Text);
         Assert.Equal(host.Engine.Localization.Get("Lives_full"), top.timeText!.Text);
     }
@@ -231,7 +231,7 @@ public sealed class MenuManagerTests
     public void The_lives_strip_opens_the_lives_shop_at_any_count_and_its_close_leaves_the_screen_as_it_was(bool onMap, int lives)
     {
         var (host, menu) = Open();
-        GameData.gameData!.saveData.health = lives;
+        TheGame.Data!.saveData.health = lives;
         if (onMap)
         {
             menu.PlayGame();

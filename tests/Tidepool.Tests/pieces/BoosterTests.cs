@@ -103,7 +103,7 @@ public sealed class BoosterTests
 
     private static Level Open(string pieces, string? tiles = null, IRandomSource? random = null, int stock = 3)
     {
-        var level = new Level { F = BoardFixture.Play(pieces, tiles, random: random, alsoBuild: BoosterScene.Build) };
+        var level = new Level { F = BoardFixture.Play(pieces, tiles, random: random, alsoBuild: e => BoosterScene.Build(e, LevelScene.Of(e)!)) };
         level.Stock.vortexBooster = level.Stock.hammerBooster = level.Stock.colorBombBooster = stock;
         return level;
     }

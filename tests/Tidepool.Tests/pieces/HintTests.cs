@@ -35,7 +35,7 @@ public sealed class HintTests
 
     private static (BoardFixture F, HintManager Hint) Open(string pieces, string? tiles = null)
     {
-        var f = BoardFixture.Play(pieces, tiles, alsoBuild: BoosterScene.Build);
+        var f = BoardFixture.Play(pieces, tiles, alsoBuild: e => BoosterScene.Build(e, LevelScene.Of(e)!));
         return (f, f.Host.Engine.FindObjectOfType<HintManager>()!);
     }
 

@@ -29,7 +29,7 @@ internal sealed class BonusMenuFixture
     public MemoryPreferences Preferences { get; }
     public RecordingStore Store { get; }
     public Engine Engine => Host.Engine;
-    public GameData Data => GameData.gameData!;
+    public GameData Data => TheGame.Data!;
     public SaveData Save => Data.saveData;
     public MenuManager Menu => Engine.FindObjectOfType<MenuManager>()!;
     public BonusLevelTimer Timer => Engine.FindObjectOfType<BonusLevelTimer>()!;

@@ -74,6 +74,21 @@ public sealed class ConfirmBonusLevelPanelTests
     }
 
     [Fact]
+    public void Playing_covers_the_menu_with_its_loading_screen_until_the_level_opens()
+    {
+        var f = BonusMenuFixture.Open();
+        f.OpenLevels(20);
+        var panel = f.OpenPanel(1);
+        var loading = f.Menu.loadingScreen!;
+        Assert.False(loading.GameObject.ActiveSelf);
+
+        f.Tap(panel.playButton!);
+
+        Assert.True(loading.GameObject.ActiveSelf);
+        Assert.True(f.Host.StepUntil(() => f.Engine.Scenes.ActiveScene == Tidepool.Boards.Board.BONUSGAMESCENE, 600));
+    }
+
+    [Fact]
     public void The_count_down_ticks_once_a_second()
     {
         var f = BonusMenuFixture.Open();

@@ -101,6 +101,26 @@ public sealed class PurchaseSourceTests
         Assert.True(shop.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("shop", "Coin2", "coin2")]
+    [InlineData("lives", "ForRealMoneyButton", ShopProducts.LIFE)]
+    public void A_purchase_in_a_menu_panel_is_thanked_for_and_shows_on_the_strip_at_once(string panel, string button, string product)
+    {
+        using var f = ShopFixture.WithManualStore();
+        var shown = panel == "shop" ? f.OpenShop() : f.OpenBuyLives();
+        var thanks = f.Engine.FindObjectOfType<PurchaseThanks>()!;
+        var strip = f.Engine.FindObjectOfType<TopPanelMenu>()!;
+        var (coins, lives) = (f.Save.coins, f.Save.health);
+
+        f.Tap(ShopFixture.StoreButtonOf(shown, button));
+        f.Manual.Complete(product);
+        f.Host.Step();
+
+        Assert.True(thanks.IsShowing);
+        Assert.True((f.Save.coins, f.Save.health) != (coins, lives));
+        Assert.Equal((DecimalText.Of(f.Save.coins), DecimalText.Of(f.Save.health)), (strip.coinsText!.Text, strip.hpText!.Text));
+    }
+
     [Fact]
     public void A_completion_raised_on_another_thread_is_granted_on_the_main_loop()
     {

@@ -7,6 +7,7 @@ using Tidepool.Platform;
 using Tidepool.Platform.UI;
 using Tidepool.Rewards;
 using Tidepool.Rules;
+using Tidepool.Scenes;
 using Tidepool.Tests.Board;
 
 namespace Tidepool.Tests.Rules;
@@ -59,8 +60,8 @@ internal sealed class RulesFixture
     public GoalManager Goals => Engine.FindObjectOfType<GoalManager>()!;
     public ScoreManager Score => Engine.FindObjectOfType<ScoreManager>()!;
     public EndGameManager End => Engine.FindObjectOfType<EndGameManager>()!;
-    public SaveData Save => GameData.gameData!.saveData;
-    public int ScoreForMoves => GameData.gameData!.config.scoreForMoves;
+    public SaveData Save => TheGame.Data!.saveData;
+    public int ScoreForMoves => TheGame.Data!.config.scoreForMoves;
     public GameObject Row(string name) => Engine.Find(name)!;
 
     /// <summary>The counts the in-game goal bar shows, in goal order.</summary>
@@ -136,7 +137,8 @@ internal sealed class RulesFixture
         var lose = e.CreateObject("LoseRow");
         var banner = e.CreateObject("LevelCompleted");
         banner.SetActive(false);
-        e.CreateObject("GoalManager").AddComponent<GoalManager>(g =>
+        var scene = LevelScene.Of(e)!;
+        scene.Goals = e.CreateObject("GoalManager").AddComponent<GoalManager>(g =>
         {
             g.goalPrefab = GoalDisplay;
             g.goalIntroParent = intro;
@@ -146,14 +148,14 @@ internal sealed class RulesFixture
         var score = e.CreateObject("ScoreManager");
         var scoreText = score.AddComponent<UiText>();
         var scoreBar = score.AddComponent<UiImage>();
-        score.AddComponent<ScoreManager>(s =>
+        scene.Score = score.AddComponent<ScoreManager>(s =>
         {
             s.scoreText = scoreText;
             s.scoreBar = scoreBar;
         });
         var end = e.CreateObject("EndGameManager");
         var counter = end.AddComponent<UiText>();
-        end.AddComponent<EndGameManager>(m =>
+        scene.EndGame = end.AddComponent<EndGameManager>(m =>
         {
             m.counter = counter;
             m.levelCompletedPanel = banner;
@@ -162,8 +164,10 @@ internal sealed class RulesFixture
         {
             var screen = e.CreateObject("BonusLevelManager");
             var fill = screen.AddComponent<UiImage>();
-            screen.AddComponent<BonusLevelManager>(b => b.timeBar = fill);
+            scene.Bonus = screen.AddComponent<BonusLevelManager>(b => b.timeBar = fill);
         }
+
+        scene.Connect();
     }
 
     /// <summary>Swipes the one run of <see cref="ONERUN"/> and lets the cascade settle.</summary>

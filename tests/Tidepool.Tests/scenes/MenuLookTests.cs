@@ -98,7 +98,7 @@ public sealed class MenuLookTests
     public void A_locked_level_button_still_shows_its_number()
     {
         var (host, menu) = Open();
-        GameData.gameData!.saveData.isActive[1] = false;
+        TheGame.Data!.saveData.isActive[1] = false;
         menu.PlayGame();
         menu.SwitchMapView();
         host.Step();

@@ -218,7 +218,7 @@ public sealed class MenuSceneTests
     public void The_menu_brings_the_players_data_and_sound_player_which_stay_single_across_scenes()
     {
         var host = OpenMenu();
-        var data = Tidepool.Data.GameData.gameData;
+        var data = TheGame.Data;
         Assert.NotNull(data);
         Assert.True(host.Engine.Preferences.HasKey(Tidepool.Data.PreferenceKeys.LASTSESSION));
 
@@ -227,7 +227,7 @@ public sealed class MenuSceneTests
         host.LoadScene(MenuScene.Name);
         host.Step(2);
 
-        Assert.Same(data, Tidepool.Data.GameData.gameData);
+        Assert.Same(data, TheGame.Data);
         var datas = new List<Tidepool.Data.GameData>();
         host.Engine.FindObjectsOfType(datas);
         Assert.Single(datas);

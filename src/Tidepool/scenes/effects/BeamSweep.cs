@@ -7,7 +7,7 @@ namespace Tidepool.Scenes.Effects;
 /// <summary>
 /// The sweep of a row or column bomb: two bright heads race from the bomb to both ends of its line, drawing a
 /// beam behind them that sheds sparks where they pass, then the beam thins and fades. The line stops at the
-/// board's edge (it asks the board how wide and tall it is), so it never shoots across the backdrop.
+/// board's edge (it knows the board it runs on), so it never shoots across the backdrop.
 /// </summary>
 public sealed class BeamSweep : Component
 {
@@ -47,6 +47,9 @@ public sealed class BeamSweep : Component
     private const float EndOvershoot = 0.25f;
 
     public bool vertical;
+
+    /// <summary>The board whose line the beam runs along; none runs it <see cref="DEFAULTREACH"/> each way.</summary>
+    public BoardComponent? Board { get; set; }
     public Rgba glow = Rgba.White;
     public Rgba core = Rgba.White;
     public Rgba spark = Rgba.White;
@@ -70,7 +73,7 @@ public sealed class BeamSweep : Component
     /// <summary>Total time until everything has faded.</summary>
     public static float End => MathF.Max(MathF.Max(COREFADEFROM + COREFADETIME, GLOWFADEFROM + GLOWFADETIME), RACETIME + SPARKLIFE);
 
-    public static BeamSweep Create(Engine e, GameObject parent, bool vertical, Rgba glow, Rgba spark)
+    public static BeamSweep Create(Engine e, GameObject parent, bool vertical, Rgba glow, Rgba spark, BoardComponent? board = null)
     {
         var holder = e.CreateObject("sweep", parent);
         var turn = vertical ? 90f : 0f;
@@ -88,7 +91,7 @@ public sealed class BeamSweep : Component
             });
         }
 
-        var sweep = new BeamSweep { vertical = vertical, glow = glow, spark = spark };
+        var sweep = new BeamSweep { vertical = vertical, glow = glow, spark = spark, Board = board };
         sweep._glowBeam = Part("glow", BEAMSPRITE, new Vector2(1f, GlowThickness), 0);
         sweep._coreBeam = Part("core", BEAMSPRITE, new Vector2(1f, CoreThickness), 1);
         for (var side = 0; side < 2; side++)
@@ -112,7 +115,7 @@ public sealed class BeamSweep : Component
     {
         var at = GameObject.Position;
         var along = vertical ? at.Y : at.X;
-        var board = Engine.FindObjectOfType<BoardComponent>();
+        var board = Board;
         var cells = board == null ? 0 : vertical ? board.height : board.width;
         if (cells > 0)
         {
