@@ -159,6 +159,7 @@ public static class DesktopHost
         });
 
         var focused = true;
+        var captureWithReplay = false;
         var reportedFirst = false;
         var layoutReported = false;
         var screenshotTaken = false;
@@ -193,9 +194,14 @@ public static class DesktopHost
                     }
                 }
 
+                // the window library takes its own capture for an F12 still down at the frame's end, after the
+                // frame is shown; one let go within the frame is this loop's to take, once the frame is drawn
+                var missedCapture = false;
                 if (live)
                 {
-                    PollInput(engine);
+                    var keys = PollInput(engine);
+                    missedCapture = keys.Screenshot && !Raylib.IsKeyPressed(KeyboardKey.F12);
+                    captureWithReplay = keys.ScreenshotModified;
                 }
 
                 if (boot.IsDone)
@@ -230,6 +236,11 @@ public static class DesktopHost
                     }
 
                     screenshotTaken = true;
+                }
+
+                if (missedCapture && shots != null)
+                {
+                    TakeScreenshot(engine, shots, captureWithReplay ? options.Replay : null, error);
                 }
 
                 if (sceneUp)
@@ -540,7 +551,8 @@ public static class DesktopHost
     private static readonly Rgba BootBarBack = new(255, 255, 255, 40);
     private static readonly Rgba BootBarFill = Rgba.FromHex(0x5FE3D0);
 
-    private static void PollInput(Engine engine)
+    // what the frame's keys ask of the window itself: a capture the window library missed, to be taken once drawn
+    private static KeyPresses.HostKeys PollInput(Engine engine)
     {
         var input = engine.Input;
         var mouse = Raylib.GetMousePosition();
@@ -567,38 +579,13 @@ public static class DesktopHost
             input.QueueTyped((char)c);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            input.QueueBack();
-        }
-
-        QueueGameKey(input, GameKey.Left, KeyboardKey.Left);
-        QueueGameKey(input, GameKey.Right, KeyboardKey.Right);
-        QueueGameKey(input, GameKey.Up, KeyboardKey.Up);
-        QueueGameKey(input, GameKey.Down, KeyboardKey.Down);
-        QueueGameKey(input, GameKey.Confirm, KeyboardKey.Enter);
-        QueueGameKey(input, GameKey.Confirm, KeyboardKey.KpEnter);
-        QueueGameKey(input, GameKey.Confirm, KeyboardKey.Space);
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab) || Raylib.IsKeyPressedRepeat(KeyboardKey.Tab))
-        {
-            var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-            input.QueueKey(shift ? GameKey.Previous : GameKey.Next);
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        var keys = KeyPresses.Poll(input);
+        for (var i = 0; i < keys.Fullscreen; i++)
         {
             engine.SetFullscreen(!engine.Fullscreen);
         }
 
-    }
-
-    // a held arrow repeats as the system's key repeat does, so the cursor can travel the board
-    private static void QueueGameKey(InputState input, GameKey key, KeyboardKey raylibKey)
-    {
-        if (Raylib.IsKeyPressed(raylibKey) || Raylib.IsKeyPressedRepeat(raylibKey))
-        {
-            input.QueueKey(key);
-        }
+        return keys;
     }
 
     private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -631,7 +618,7 @@ public static class DesktopHost
             return;
         }
 
-        var stamp = engine.Clock.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var stamp = CaptureStamp(engine);
         foreach (var file in Directory.GetFiles(folder, RaylibCaptureNames))
         {
             File.Move(file, Path.Combine(folder, $"tidepool-{stamp}.png"), overwrite: false);
@@ -641,17 +628,44 @@ public static class DesktopHost
         if (replay != null && (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
             || Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)))
         {
-            try
+            SaveReplayBeside(replay, folder, stamp, error);
+        }
+    }
+
+    // an F12 pressed and let go within one frame, which the window library never saw: the frame just drawn
+    private static void TakeScreenshot(Engine engine, string folder, Replays.WindowReplay? replay, TextWriter error)
+    {
+        var stamp = CaptureStamp(engine);
+        try
+        {
+            RaylibGraphics.SaveFrame(Path.Combine(folder, $"tidepool-{stamp}.png"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine(e.Message);
+            return;
+        }
+
+        if (replay != null)
+        {
+            SaveReplayBeside(replay, folder, stamp, error);
+        }
+    }
+
+    private static string CaptureStamp(Engine engine) => engine.Clock.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+
+    private static void SaveReplayBeside(Replays.WindowReplay replay, string folder, string stamp, TextWriter error)
+    {
+        try
+        {
+            if (replay.SaveBeside(folder, stamp) is { } saved)
             {
-                if (replay.SaveBeside(folder, stamp) is { } saved)
-                {
-                    error.WriteLine($"saved the level's replay as {saved}");
-                }
+                error.WriteLine($"saved the level's replay as {saved}");
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                error.WriteLine($"Could not save the level's replay: {e.Message}");
-            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Could not save the level's replay: {e.Message}");
         }
     }
 
