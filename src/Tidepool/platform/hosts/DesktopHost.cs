@@ -18,6 +18,9 @@ public static class DesktopHost
     private const int TargetFps = 60;
     private const float FixedFrame = 1f / TargetFps;
 
+    // how often a minimised window listens for its close
+    private const int MinimisedListenMs = 50;
+
     // how long the start may wait for the first scene's loading before the window shows a loading bar instead
     private const int BootWaitMs = 150;
 
@@ -96,7 +99,9 @@ public static class DesktopHost
         // the first scene's content and art and builds the scene, so the first frame shown is that scene's
         var fontPath = Path.Combine(paths.ContentFolder, FontFile);
         var prepared = Task.Run(() => Prepare(options, paths, clock, preferences, setup, fontPath, error));
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // kept running while minimised: the library would otherwise wait inside its event poll until the window is
+        // restored, and a close from the task bar would go unanswered till then
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         StartupTrace.Mark("window: opening");
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         StartupTrace.Mark("window: open");
@@ -167,6 +172,23 @@ public static class DesktopHost
         var lateStarted = false;
         var reportedTrace = !StartupTrace.Enabled;
 
+        // losing the window's focus pauses the game (and writes the save); focus back resumes it
+        void FollowFocus(bool live)
+        {
+            if (options.IgnoreFocus || !live)
+            {
+                return;
+            }
+
+            var nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                options.Replay?.NotePause(!focused);
+                engine.ApplicationPause(!focused);
+            }
+        }
+
         // game time starts with the first scene's first frame: how long the boot took never shifts what a capture shows
         double? sceneShownAt = null;
         var exitCode = 0;
@@ -174,6 +196,16 @@ public static class DesktopHost
         {
             while (!Raylib.WindowShouldClose() && signals.Received == 0 && !engine.QuitRequested)
             {
+                // a minimised window is neither updated nor drawn: the loop only listens, now and then, for its
+                // close, its restore and the quit signals
+                if (Raylib.IsWindowMinimized())
+                {
+                    FollowFocus(options.Replay?.LiveInput ?? true);
+                    Thread.Sleep(MinimisedListenMs);
+                    Raylib.PollInputEvents();
+                    continue;
+                }
+
                 // the frame that draws the first scene is the one whose start finds it active
                 var sceneUp = boot.IsDone;
                 if (sceneUp)
@@ -183,16 +215,7 @@ public static class DesktopHost
 
                 // a recording being played back brings its own input and focus
                 var live = options.Replay?.LiveInput ?? true;
-                if (!options.IgnoreFocus && live)
-                {
-                    var nowFocused = Raylib.IsWindowFocused();
-                    if (nowFocused != focused)
-                    {
-                        focused = nowFocused;
-                        options.Replay?.NotePause(!focused);
-                        engine.ApplicationPause(!focused);
-                    }
-                }
+                FollowFocus(live);
 
                 // the window library takes its own capture for an F12 still down at the frame's end, after the
                 // frame is shown; one let go within the frame is this loop's to take, once the frame is drawn
