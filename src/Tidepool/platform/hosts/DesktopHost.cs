@@ -164,7 +164,6 @@ public static class DesktopHost
         });
 
         var focused = true;
-        var captureWithReplay = false;
         var reportedFirst = false;
         var layoutReported = false;
         var screenshotTaken = false;
@@ -220,6 +219,7 @@ public static class DesktopHost
                 // the window library takes its own capture for an F12 still down at the frame's end, after the
                 // frame is shown; one let go within the frame is this loop's to take, once the frame is drawn
                 var missedCapture = false;
+                var captureWithReplay = false;
                 if (live)
                 {
                     var keys = PollInput(engine);
@@ -261,7 +261,7 @@ public static class DesktopHost
                     screenshotTaken = true;
                 }
 
-                if (missedCapture && shots != null)
+                if (missedCapture)
                 {
                     TakeScreenshot(engine, shots, captureWithReplay ? options.Replay : null, error);
                 }
@@ -574,7 +574,7 @@ public static class DesktopHost
     private static readonly Rgba BootBarBack = new(255, 255, 255, 40);
     private static readonly Rgba BootBarFill = Rgba.FromHex(0x5FE3D0);
 
-    // what the frame's keys ask of the window itself: a capture the window library missed, to be taken once drawn
+    // the frame's input into the engine; what its keys ask of the window itself (fullscreen is done here) comes back
     private static KeyPresses.HostKeys PollInput(Engine engine)
     {
         var input = engine.Input;
