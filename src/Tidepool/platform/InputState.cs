@@ -14,11 +14,16 @@ public sealed class InputState
     private readonly Queue<(PointerEvent Kind, Vector2 Screen)> _queue = new(8);
     private readonly List<Collider2D> _colliders = new(128);
     private readonly List<PointerEnd> _ends = new(4);
-    private bool _backQueued;
+    private readonly Queue<int> _presses = new(8);
     private readonly System.Text.StringBuilder _typedQueue = new(8);
     private readonly System.Text.StringBuilder _typed = new(8);
-    private int _keysQueued;
     private int _keys;
+
+    // the back key among the queued presses; the game keys are their own numbers
+    private const int BackPress = -1;
+
+    // a frame this long has lost its player: the latest presses matter
+    private const int PressesKept = 16;
 
     internal InputState(Engine engine) => _engine = engine;
 
@@ -51,7 +56,9 @@ public sealed class InputState
     public void QueueMove(Vector2 screen) => _queue.Enqueue((PointerEvent.Move, screen));
     public void QueueDown(Vector2 screen) => _queue.Enqueue((PointerEvent.Down, screen));
     public void QueueUp(Vector2 screen) => _queue.Enqueue((PointerEvent.Up, screen));
-    public void QueueBack() => _backQueued = true;
+
+    /// <summary>The back key (Esc) pressed: each press is delivered, on a frame of its own, in the order of all presses.</summary>
+    public void QueueBack() => QueuePress(BackPress);
 
     /// <summary>A character typed on the keyboard (development keys read these).</summary>
     public void QueueTyped(char c) => _typedQueue.Append(c);
@@ -70,8 +77,21 @@ public sealed class InputState
         return false;
     }
 
-    /// <summary>A game key pressed (the desktop host maps arrows, Enter and Space to these).</summary>
-    public void QueueKey(GameKey key) => _keysQueued |= 1 << (int)key;
+    /// <summary>
+    /// A game key pressed (the desktop host maps arrows, Enter and Space to these). Each press is delivered, on a
+    /// frame of its own, in the order of all presses.
+    /// </summary>
+    public void QueueKey(GameKey key) => QueuePress((int)key);
+
+    private void QueuePress(int press)
+    {
+        if (_presses.Count == PressesKept)
+        {
+            _presses.Dequeue();
+        }
+
+        _presses.Enqueue(press);
+    }
 
     /// <summary>Was this key pressed this frame?</summary>
     public bool KeyPressed(GameKey key) => (_keys & (1 << (int)key)) != 0;
@@ -86,15 +106,22 @@ public sealed class InputState
 
     internal void DeliverTouches()
     {
-        Tap?.Delivered(_backQueued, _keysQueued, _typedQueue, _queue);
+        // one press a frame, oldest first: each acts on what the one before it left (Esc closes a panel and the
+        // Tab pressed after it moves among the buttons below), and two presses of one key are two steps
+        var back = false;
+        _keys = 0;
+        if (_presses.TryDequeue(out var press))
+        {
+            back = press == BackPress;
+            _keys = back ? 0 : 1 << press;
+        }
+
+        Tap?.Delivered(back, _keys, _typedQueue, _queue);
         WentDown = false;
         WentUp = false;
         _ends.Clear();
         // under a dialog of the outside world the back key is the dialog's, never the scene's
-        BackPressed = _backQueued && !_engine.Covers.TakeBack();
-        _backQueued = false;
-        _keys = _keysQueued;
-        _keysQueued = 0;
+        BackPressed = back && !_engine.Covers.TakeBack();
         _typed.Clear();
         _typed.Append(_typedQueue);
         _typedQueue.Clear();

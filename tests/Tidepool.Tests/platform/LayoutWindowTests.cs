@@ -204,7 +204,7 @@ public sealed class LayoutWindowTests : IDisposable
         var before = cursorCells.Select(c => GoldOnRim(still, c.X, c.Y, cell)).ToArray();
         for (var attempt = 0; attempt < 30; attempt++)
         {
-            // held as F12 is: a key let go within a frame is never seen
+            // held a while, as a player presses it
             Xdotool(["keydown", "Left", "sleep", "0.25", "keyup", "Left"]);
             using var frame = Capture(window);
             if (frame != null && cursorCells.Where((c, i) => GoldOnRim(frame, c.X, c.Y, cell) > before[i] + (cell * 0.8f)).Any())
@@ -258,7 +258,7 @@ public sealed class LayoutWindowTests : IDisposable
     /// <summary>F12 over the window; the game saves the frame into its data folder's screenshots.</summary>
     private SKBitmap? Capture(string window)
     {
-        // a key held for less than a frame is never seen as pressed; the pointer rests over the backdrop, off the board
+        // held a while, as a player presses it; the pointer rests over the backdrop, off the board
         Xdotool(["mousemove", "--window", window, "300", "20", "keydown", "F12", "sleep", "0.25", "keyup", "F12"]);
         var shots = Path.Combine(_folder, "screenshots");
         var deadline = Environment.TickCount64 + 5_000;

@@ -84,13 +84,16 @@ public sealed class QuitSaveTests : IDisposable
     }
 
     /// <summary>
-    /// One close of the window saves and quits, however it comes (the window manager's close message, or the
-    /// window destroyed from outside) and whenever: as soon as the window is mapped (the game still preparing
-    /// its first frames) or once the first scene is up (said by the game's first line after its first frame).
+    /// One close of the window saves and quits, however it comes (the window manager's close message, the same
+    /// to a minimised window, as a task bar's close sends it, or the window destroyed from outside) and whenever:
+    /// as soon as the window is mapped (the game still preparing its first frames) or once the first scene is up
+    /// (said by the game's first line after its first frame).
     /// </summary>
     [Theory]
     [InlineData("delete", false)]
     [InlineData("delete", true)]
+    [InlineData("minimised", false)]
+    [InlineData("minimised", true)]
     [InlineData("destroy", false)]
     [InlineData("destroy", true)]
     public async Task One_close_of_the_window_saves_and_quits(string how, bool sceneUp)
@@ -106,7 +109,12 @@ public sealed class QuitSaveTests : IDisposable
             output = game.StandardError.ReadToEndAsync();
         }
 
-        if (how == "delete")
+        if (how == "minimised")
+        {
+            Minimise(window);
+        }
+
+        if (how is "delete" or "minimised")
         {
             SendDeleteWindow(window);
         }
@@ -148,6 +156,28 @@ public sealed class QuitSaveTests : IDisposable
         }
     }
 
+    // what a window manager does to a window it minimises: marks it Iconic in its WM_STATE (and hides it, which
+    // the game need not see for the mark to count)
+    private void Minimise(ulong window)
+    {
+        var display = XOpenDisplay(_display);
+        Assert.NotEqual(0, display);
+        try
+        {
+            var state = XInternAtom(display, "WM_STATE", 0);
+            long[] iconic = [IconicState, 0];
+            Assert.NotEqual(0, XChangeProperty(display, window, state, state, 32, PropModeReplace, iconic, iconic.Length));
+            XFlush(display);
+        }
+        finally
+        {
+            _ = XCloseDisplay(display);
+        }
+    }
+
+    private const int IconicState = 3;
+    private const int PropModeReplace = 0;
+
     private const int ClientMessage = 33;
 
     // an XEvent is 24 longs; the client message fills its front
@@ -176,6 +206,9 @@ public sealed class QuitSaveTests : IDisposable
 
     [DllImport("libX11.so.6")]
     private static extern int XSendEvent(nint display, ulong window, int propagate, long mask, ref XClientMessageEvent e);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XChangeProperty(nint display, ulong window, ulong property, ulong type, int format, int mode, long[] data, int elements);
 
     [DllImport("libX11.so.6")]
     private static extern int XFlush(nint display);

@@ -161,7 +161,7 @@ public sealed class StoreWindowTests : IDisposable
     /// <summary>F12 over the window; the game saves the frame into its data folder's screenshots.</summary>
     private SKBitmap? Capture(string window)
     {
-        // a key or button held for less than a frame is never seen as pressed: each is held a while
+        // each key and button is held a while, as a player presses it
         Xdotool(["mousemove", "--window", window, "300", "20", "keydown", "F12", "sleep", "0.25", "keyup", "F12"]);
         var shots = Path.Combine(_folder, "screenshots");
         var deadline = Environment.TickCount64 + 5_000;

@@ -18,6 +18,9 @@ public static class DesktopHost
     private const int TargetFps = 60;
     private const float FixedFrame = 1f / TargetFps;
 
+    // how often a minimised window listens for its close
+    private const int MinimisedListenMs = 50;
+
     // how long the start may wait for the first scene's loading before the window shows a loading bar instead
     private const int BootWaitMs = 150;
 
@@ -96,7 +99,9 @@ public static class DesktopHost
         // the first scene's content and art and builds the scene, so the first frame shown is that scene's
         var fontPath = Path.Combine(paths.ContentFolder, FontFile);
         var prepared = Task.Run(() => Prepare(options, paths, clock, preferences, setup, fontPath, error));
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // kept running while minimised: the library would otherwise wait inside its event poll until the window is
+        // restored, and a close from the task bar would go unanswered till then
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         StartupTrace.Mark("window: opening");
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         StartupTrace.Mark("window: open");
@@ -166,6 +171,23 @@ public static class DesktopHost
         var lateStarted = false;
         var reportedTrace = !StartupTrace.Enabled;
 
+        // losing the window's focus pauses the game (and writes the save); focus back resumes it
+        void FollowFocus(bool live)
+        {
+            if (options.IgnoreFocus || !live)
+            {
+                return;
+            }
+
+            var nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                options.Replay?.NotePause(!focused);
+                engine.ApplicationPause(!focused);
+            }
+        }
+
         // game time starts with the first scene's first frame: how long the boot took never shifts what a capture shows
         double? sceneShownAt = null;
         var exitCode = 0;
@@ -173,6 +195,16 @@ public static class DesktopHost
         {
             while (!Raylib.WindowShouldClose() && signals.Received == 0 && !engine.QuitRequested)
             {
+                // a minimised window is neither updated nor drawn: the loop only listens, now and then, for its
+                // close, its restore and the quit signals
+                if (Raylib.IsWindowMinimized())
+                {
+                    FollowFocus(options.Replay?.LiveInput ?? true);
+                    Thread.Sleep(MinimisedListenMs);
+                    Raylib.PollInputEvents();
+                    continue;
+                }
+
                 // the frame that draws the first scene is the one whose start finds it active
                 var sceneUp = boot.IsDone;
                 if (sceneUp)
@@ -182,20 +214,17 @@ public static class DesktopHost
 
                 // a recording being played back brings its own input and focus
                 var live = options.Replay?.LiveInput ?? true;
-                if (!options.IgnoreFocus && live)
-                {
-                    var nowFocused = Raylib.IsWindowFocused();
-                    if (nowFocused != focused)
-                    {
-                        focused = nowFocused;
-                        options.Replay?.NotePause(!focused);
-                        engine.ApplicationPause(!focused);
-                    }
-                }
+                FollowFocus(live);
 
+                // the window library takes its own capture for an F12 still down at the frame's end, after the
+                // frame is shown; one let go within the frame is this loop's to take, once the frame is drawn
+                var missedCapture = false;
+                var captureWithReplay = false;
                 if (live)
                 {
-                    PollInput(engine);
+                    var keys = PollInput(engine);
+                    missedCapture = keys.Screenshot && !Raylib.IsKeyPressed(KeyboardKey.F12);
+                    captureWithReplay = keys.ScreenshotModified;
                 }
 
                 if (boot.IsDone)
@@ -230,6 +259,11 @@ public static class DesktopHost
                     }
 
                     screenshotTaken = true;
+                }
+
+                if (missedCapture)
+                {
+                    TakeScreenshot(engine, shots, captureWithReplay ? options.Replay : null, error);
                 }
 
                 if (sceneUp)
@@ -540,7 +574,8 @@ public static class DesktopHost
     private static readonly Rgba BootBarBack = new(255, 255, 255, 40);
     private static readonly Rgba BootBarFill = Rgba.FromHex(0x5FE3D0);
 
-    private static void PollInput(Engine engine)
+    // the frame's input into the engine; what its keys ask of the window itself (fullscreen is done here) comes back
+    private static KeyPresses.HostKeys PollInput(Engine engine)
     {
         var input = engine.Input;
         var mouse = Raylib.GetMousePosition();
@@ -567,38 +602,13 @@ public static class DesktopHost
             input.QueueTyped((char)c);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            input.QueueBack();
-        }
-
-        QueueGameKey(input, GameKey.Left, KeyboardKey.Left);
-        QueueGameKey(input, GameKey.Right, KeyboardKey.Right);
-        QueueGameKey(input, GameKey.Up, KeyboardKey.Up);
-        QueueGameKey(input, GameKey.Down, KeyboardKey.Down);
-        QueueGameKey(input, GameKey.Confirm, KeyboardKey.Enter);
-        QueueGameKey(input, GameKey.Confirm, KeyboardKey.KpEnter);
-        QueueGameKey(input, GameKey.Confirm, KeyboardKey.Space);
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab) || Raylib.IsKeyPressedRepeat(KeyboardKey.Tab))
-        {
-            var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-            input.QueueKey(shift ? GameKey.Previous : GameKey.Next);
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        var keys = KeyPresses.Poll(input);
+        for (var i = 0; i < keys.Fullscreen; i++)
         {
             engine.SetFullscreen(!engine.Fullscreen);
         }
 
-    }
-
-    // a held arrow repeats as the system's key repeat does, so the cursor can travel the board
-    private static void QueueGameKey(InputState input, GameKey key, KeyboardKey raylibKey)
-    {
-        if (Raylib.IsKeyPressed(raylibKey) || Raylib.IsKeyPressedRepeat(raylibKey))
-        {
-            input.QueueKey(key);
-        }
+        return keys;
     }
 
     private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -631,7 +641,7 @@ public static class DesktopHost
             return;
         }
 
-        var stamp = engine.Clock.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var stamp = CaptureStamp(engine);
         foreach (var file in Directory.GetFiles(folder, RaylibCaptureNames))
         {
             File.Move(file, Path.Combine(folder, $"tidepool-{stamp}.png"), overwrite: false);
@@ -641,17 +651,44 @@ public static class DesktopHost
         if (replay != null && (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
             || Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)))
         {
-            try
+            SaveReplayBeside(replay, folder, stamp, error);
+        }
+    }
+
+    // an F12 pressed and let go within one frame, which the window library never saw: the frame just drawn
+    private static void TakeScreenshot(Engine engine, string folder, Replays.WindowReplay? replay, TextWriter error)
+    {
+        var stamp = CaptureStamp(engine);
+        try
+        {
+            RaylibGraphics.SaveFrame(Path.Combine(folder, $"tidepool-{stamp}.png"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine(e.Message);
+            return;
+        }
+
+        if (replay != null)
+        {
+            SaveReplayBeside(replay, folder, stamp, error);
+        }
+    }
+
+    private static string CaptureStamp(Engine engine) => engine.Clock.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+
+    private static void SaveReplayBeside(Replays.WindowReplay replay, string folder, string stamp, TextWriter error)
+    {
+        try
+        {
+            if (replay.SaveBeside(folder, stamp) is { } saved)
             {
-                if (replay.SaveBeside(folder, stamp) is { } saved)
-                {
-                    error.WriteLine($"saved the level's replay as {saved}");
-                }
+                error.WriteLine($"saved the level's replay as {saved}");
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                error.WriteLine($"Could not save the level's replay: {e.Message}");
-            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Could not save the level's replay: {e.Message}");
         }
     }
 
