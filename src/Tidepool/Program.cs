@@ -151,6 +151,7 @@ public static class Program
 
         root.Subcommands.Add(SimCommand.Build());
         root.Subcommands.Add(LevelCheckCommand.Build());
+        root.Subcommands.Add(PrepareArtCommand.Build());
 
         root.SetAction(parse => Play(new StartArguments
         {

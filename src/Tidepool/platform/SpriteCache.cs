@@ -46,10 +46,11 @@ public sealed class SpriteCache
     private IGraphics? _graphics;
 
     /// <param name="sharedCacheFolder">Another game's cache on this account, read but never written.</param>
-    public SpriteCache(string? artFolder, string? cacheFolder = null, string? sharedCacheFolder = null)
+    /// <param name="shippedFolder">The art shipped beside the game, read last (see <see cref="RasterCache.Pack"/>).</param>
+    public SpriteCache(string? artFolder, string? cacheFolder = null, string? sharedCacheFolder = null, string? shippedFolder = null)
     {
         ArtFolder = artFolder;
-        _disk = cacheFolder == null ? null : new RasterCache(cacheFolder, sharedCacheFolder == null ? [] : [sharedCacheFolder]);
+        _disk = cacheFolder == null ? null : new RasterCache(cacheFolder, sharedCacheFolder == null ? [] : [sharedCacheFolder], shippedFolder);
         _openDocument = OpenDocument;
     }
 
@@ -420,11 +421,18 @@ public sealed class SpriteCache
     {
         var path = PathOf(key.Name);
         var started = Stopwatch.GetTimestamp();
-        if (_disk != null && _disk.TryRead(key.Name, path, key.W, key.H, out var cached, out var native))
+        if (_disk != null && _disk.TryRead(key.Name, path, key.W, key.H, out var cached, out var native, out var shipped))
         {
             _native.TryAdd(key.Name, native);
+            Trace(shipped ? "unpacked" : "read", key, started);
+
+            // art shipped with the game goes into the player's cache as it is met: later starts read it as it is
+            if (shipped)
+            {
+                _ = _disk.Write(key.Name, path, key.W, key.H, cached, native);
+            }
+
             _onDisk.TryAdd(key, 0);
-            Trace("read", key, started);
             return cached;
         }
 

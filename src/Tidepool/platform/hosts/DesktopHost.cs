@@ -441,7 +441,7 @@ public static class DesktopHost
             Culture = CultureInfo.CurrentCulture,
             SystemLanguage = EngineServices.LanguageOf(CultureInfo.CurrentUICulture),
             Audio = new AudioService(audioOutput),
-            Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art"), ArtCache(paths.CacheFolder), ArtCache(paths.SharedCacheFolder)),
+            Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art"), ArtCache(paths.CacheFolder), ArtCache(paths.SharedCacheFolder), AppPaths.PreparedArtFolder),
             OpenUrl = SystemBrowser.TryOpen,
 
             // the network draws its load times from a stream of its own: an advert loading never shifts a board

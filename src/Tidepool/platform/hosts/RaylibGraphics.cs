@@ -277,7 +277,12 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         ref var baked = ref CollectionsMarshal.GetValueRefOrAddDefault(_baked, key, out var known);
         if (!known)
         {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             baked = Bake(key, width);
+            if (StartupTrace.Enabled)
+            {
+                StartupTrace.Mark(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"text: outlined \"{text}\" at {bucket} px in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms"));
+            }
         }
 
         baked.LastUse = _frame;
