@@ -471,6 +471,8 @@ public static class DesktopHost
             StartupTrace.Mark("boot: art prepared");
             graphics.PrepareFonts(TextSizesShown(engine));
             StartupTrace.Mark("boot: fonts prepared");
+            graphics.PrepareOutlined(OutlinedTextsShown(engine));
+            StartupTrace.Mark("boot: outlined texts prepared");
         }
         else
         {
@@ -525,6 +527,26 @@ public static class DesktopHost
         }
 
         return sizes;
+    }
+
+    // the outlined texts the scene shows now, whole, at the size and in the colours the frame will draw them
+    private static List<(string, float, Rgba, Rgba)> OutlinedTextsShown(Engine engine)
+    {
+        var texts = new List<UI.UiText>();
+        engine.FindObjectsOfType(texts);
+        var shown = new List<(string, float, Rgba, Rgba)>(texts.Count);
+        foreach (var text in texts)
+        {
+            // a localised text takes its words when its scene starts, after this
+            var words = text.GameObject.GetComponent<UI.LocalizedText>() is { } localized ? engine.Localization.Get(localized.LocalizationKey) : text.Text;
+            if (text.GameObject.ActiveInHierarchy && text.Outline.A > 0 && words.Length > 0)
+            {
+                var size = text.FontSize * engine.Viewport.CanvasScale * MathF.Abs(text.GameObject.LossyScale.Y);
+                shown.Add((words.Replace(UI.UiText.NOBREAKSPACE, ' '), size, text.Color, text.Outline));
+            }
+        }
+
+        return shown;
     }
 
     private static void DrawBootBar(RaylibGraphics graphics, float progress)
