@@ -383,6 +383,11 @@ public sealed class SpriteCache
 
     private bool _compact;
 
+    private int _rasterised;
+
+    /// <summary>How many pieces of art were rendered from their SVG, not read from a cache or the shipped art.</summary>
+    public int Rasterised => Volatile.Read(ref _rasterised);
+
     /// <summary>Large art prepared ahead that was left in the cache folder until a frame draws it.</summary>
     public int DeferredUploads { get; private set; }
 
@@ -438,6 +443,7 @@ public sealed class SpriteCache
 
         var doc = Document(key.Name);
         var pixels = MipChain.Build(doc.Rasterize(key.W, key.H), key.W, key.H);
+        Interlocked.Increment(ref _rasterised);
         Trace("rasterised", key, started);
         if (_disk?.Write(key.Name, path, key.W, key.H, pixels, new Vector2(doc.Width, doc.Height)) == true)
         {

@@ -69,6 +69,30 @@ public sealed class SpriteCacheTests
         Assert.Equal(3, graphics.Uploaded.Count);
     }
 
+    [Fact]
+    public void Art_shipped_with_the_game_is_drawn_without_rasterising_and_later_starts_read_it_from_the_cache()
+    {
+        using var folder = new Tidepool.Tests.Data.TempFolder();
+        var art = Path.Combine(AppPaths.DefaultContentFolder, "art");
+        var made = new SpriteCache(art, folder.File("made"));
+        made.Attach(new RecordingGraphics());
+        made.Get("board/gem1", 60, 60);
+        Assert.Equal(1, made.Rasterised);
+        RasterCache.Pack(folder.File("made"), folder.File("shipped"));
+
+        var first = new SpriteCache(art, folder.File("cache"), shippedFolder: folder.File("shipped"));
+        var graphics = new RecordingGraphics();
+        first.Attach(graphics);
+        first.Get("board/gem1", 60, 60);
+        Assert.Equal(0, first.Rasterised);
+        Assert.Equal([(1, 64, 64)], graphics.Uploaded);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(folder.File("made"), "board_gem1-64x64.px")), File.ReadAllBytes(Path.Combine(folder.File("cache"), "board_gem1-64x64.px")));
+
+        // art the shipped art does not hold is rendered as always
+        first.Get("board/gem2", 60, 60);
+        Assert.Equal(1, first.Rasterised);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -38,6 +38,9 @@ public sealed class HeadlessOptions
     /// <summary>Where the art rasterised is kept, as a window's cache keeps it (preparing the art to ship); none keeps nothing.</summary>
     public string? ArtCacheFolder { get; init; }
 
+    /// <summary>The art shipped beside the game, read after the cache (with <see cref="ArtCacheFolder"/>).</summary>
+    public string? PreparedArtFolder { get; init; }
+
     public int ScreenWidth { get; init; } = (int)Viewport.CanvasWidth;
     public int ScreenHeight { get; init; } = (int)Viewport.CanvasHeight;
 }

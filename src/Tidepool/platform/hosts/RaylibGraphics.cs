@@ -324,6 +324,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     private sealed record Composed(byte[] Pixels, int Width, int Height, int Pad);
 
+    /// <summary>Outlined texts composed ahead that no frame has drawn yet.</summary>
+    internal int OutlinedAhead => _composed.Count;
+
     /// <summary>
     /// Composes on the calling thread the outlined texts a scene shows now, as the start does while the window
     /// opens, in sizes whose glyph atlases <see cref="PrepareFonts"/> made: the first frame then only uploads them.
