@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         if (PlainStart.TryRead(args) is { } plain)
         {
             return PlainStart.Run(plain);
