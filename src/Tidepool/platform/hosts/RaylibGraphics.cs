@@ -334,12 +334,13 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     /// </summary>
     public void PrepareOutlined(IEnumerable<(string Text, float SizePixels, Rgba Colour, Rgba Outline)> texts)
     {
-        foreach (var (text, size, colour, outline) in texts)
+        Parallel.ForEach(texts, shown =>
         {
+            var (text, size, colour, outline) = shown;
             var bucket = BucketOf(size);
             if (text.Length == 0 || !_preparedFonts.TryGetValue(bucket, out var font))
             {
-                continue;
+                return;
             }
 
             // as drawing it works the key out
@@ -348,14 +349,14 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             var key = new BakeKey(text, bucket, colour with { A = 255 }, outline, (int)MathF.Round(width * 4f));
             if (_composed.ContainsKey(key))
             {
-                continue;
+                return;
             }
 
             var (w, h, pad) = OutlineBake.SizeOf(font.Sheet, text, width);
             var pixels = new byte[w * h * 4];
             OutlineBake.Compose(font.Sheet, text, width, key.Colour, key.Outline, pixels, w, h, pad);
             _composed[key] = new Composed(pixels, w, h, pad);
-        }
+        });
     }
 
     private unsafe Baked Upload(Composed composed)
@@ -675,16 +676,10 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     /// </summary>
     public void PrepareFonts(IEnumerable<float> sizesPixels)
     {
-        foreach (var size in sizesPixels)
-        {
-            var bucket = BucketOf(size);
-            if (_fonts.ContainsKey(bucket) || _preparedFonts.ContainsKey(bucket))
-            {
-                continue;
-            }
-
-            _preparedFonts[bucket] = PrepareFont(_fontPath, _fontFile.Value, _codepoints, bucket);
-        }
+        // each size on a core of its own: the glyphs are rendered and packed with nothing shared between sizes
+        var buckets = sizesPixels.Select(BucketOf).Distinct().Where(b => !_fonts.ContainsKey(b) && !_preparedFonts.ContainsKey(b)).ToList();
+        var file = _fontFile.Value;
+        Parallel.ForEach(buckets, bucket => _preparedFonts[bucket] = PrepareFont(_fontPath, file, _codepoints, bucket));
     }
 
     // as the font loader does: the glyphs at this size, packed with its padding; no GPU needed
