@@ -256,9 +256,43 @@ public sealed class SpriteCache
         if (ahead)
         {
             _ahead.TryAdd(key, 0);
+            if (_held != null)
+            {
+                _held.Add(key);
+                return;
+            }
         }
 
         _ = Task.Run(() => _prepared[key] = Rasterize(key));
+    }
+
+    // art asked for ahead of its use while the start holds it back, in the order asked
+    private List<(string, int, int)>? _held;
+
+    /// <summary>
+    /// Until <see cref="ReleaseHeld"/>, art asked for ahead of use (what a scene may show later: a panel not yet
+    /// open) waits instead of being prepared: the window's start has the cores open the window and build the
+    /// first frame first. The art the first frame shows is prepared as always.
+    /// </summary>
+    public void HoldAheadUntilShown() => _held ??= [];
+
+    /// <summary>Prepares on loading threads the art held back since <see cref="HoldAheadUntilShown"/>.</summary>
+    public void ReleaseHeld()
+    {
+        var held = _held;
+        _held = null;
+        foreach (var key in held ?? [])
+        {
+            // what a frame or the boot made meanwhile is not made twice
+            if (_textures.ContainsKey(key))
+            {
+                _preparing.Remove(key);
+            }
+            else if (!_prepared.ContainsKey(key))
+            {
+                _ = Task.Run(() => _prepared[key] = Rasterize(key));
+            }
+        }
     }
 
     /// <summary>Rasterises ahead of use; safe to call from a loading thread.</summary>

@@ -93,6 +93,40 @@ public sealed class SpriteCacheTests
         Assert.Equal(1, first.Rasterised);
     }
 
+    [Fact]
+    public void Art_asked_for_ahead_while_the_start_holds_it_is_made_once_released_and_what_a_frame_drew_meanwhile_is_not_made_again()
+    {
+        var (sprites, graphics) = NewCache();
+        sprites.HoldAheadUntilShown();
+        sprites.BeginFrame(600, 960);
+        sprites.PrepareSoon("board/gem1", 60, 60);
+        sprites.PrepareSoon("board/gem2", 60, 60);
+        Assert.True(sprites.IsPreparing);
+
+        // the first frame draws one of them: it is made there, as art never shown always is
+        sprites.Get("board/gem1", 60, 60);
+        Assert.Equal(1, sprites.Rasterised);
+
+        sprites.ReleaseHeld();
+        // the loading thread's work is waited for, not timed: the bound only keeps a fault from hanging the run
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            sprites.UploadPrepared();
+            return !sprites.IsPreparing;
+        }, TimeSpan.FromMinutes(1)));
+        Assert.Equal(2, sprites.Rasterised);
+        Assert.Equal(2, graphics.Uploaded.Count);
+
+        // once released, nothing more is held
+        sprites.PrepareSoon("board/gem3", 60, 60);
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            sprites.UploadPrepared();
+            return !sprites.IsPreparing;
+        }, TimeSpan.FromMinutes(1)));
+        Assert.Equal(3, sprites.Rasterised);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -274,6 +274,7 @@ public static class DesktopHost
                             error.WriteLine(AlsaMessages.NoDevice);
                         }
 
+                        engine.Sprites.ReleaseHeld();
                         Volatile.Write(ref _lateWork, System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled ? 2 : 1);
                         StartLateJobs(engine, game.LateJobs);
 
@@ -456,6 +457,9 @@ public static class DesktopHost
         // the art is made for the window asked for; one that opens at another size has the rest made on its frames
         engine.Viewport.Resize(options.Width, options.Height);
         engine.Sprites.Attach(graphics);
+
+        // art for later (panels not open yet) is prepared once the first frame is out
+        engine.Sprites.HoldAheadUntilShown();
         var game = setup(engine);
         StartupTrace.Mark("boot: game set up");
 
