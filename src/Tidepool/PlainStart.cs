@@ -4,7 +4,7 @@ using System.Runtime.ExceptionServices;
 namespace Tidepool;
 
 /// <summary>
-/// The player's start (no arguments, or only on/off switches of the game itself, each once) is read without
+/// The player's start (no arguments, or only on/off switches of the game itself and a data folder, each once) is read without
 /// building the whole command line, so its window starts opening sooner. Anything else, however small, goes to
 /// the full parser, which answers it as always.
 /// </summary>
@@ -15,11 +15,24 @@ internal static class PlainStart
     {
         var start = new StartArguments();
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var arg in args)
+        for (var i = 0; i < args.Length; i++)
         {
+            var arg = args[i];
             if (!seen.Add(arg))
             {
                 return null;
+            }
+
+            // a portable install's own folder; a name the parser might read otherwise, or would refuse, goes to it
+            if (arg == "--data-dir")
+            {
+                if (i + 1 >= args.Length || !PlainFolder(args[i + 1]))
+                {
+                    return null;
+                }
+
+                start = start with { DataDir = args[++i] };
+                continue;
             }
 
             start = arg switch
@@ -41,6 +54,12 @@ internal static class PlainStart
 
         return start;
     }
+
+    private static readonly string[] CommandNames = ["save", "sim", "level", "prepare-art", "show", "repair", "check", "merge"];
+
+    private static bool PlainFolder(string name) =>
+        name.Length > 0 && name[0] is not '-' and not '@' and not '[' && !CommandNames.Contains(name, StringComparer.Ordinal)
+        && Platform.DataFolderCheck.Problem(name, create: false) == null;
 
     public static int Run(StartArguments start)
     {

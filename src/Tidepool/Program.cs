@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         if (PlainStart.TryRead(args) is { } plain)
         {
             return PlainStart.Run(plain);
@@ -151,6 +152,7 @@ public static class Program
 
         root.Subcommands.Add(SimCommand.Build());
         root.Subcommands.Add(LevelCheckCommand.Build());
+        root.Subcommands.Add(PrepareArtCommand.Build());
 
         root.SetAction(parse => Play(new StartArguments
         {

@@ -15,13 +15,16 @@ public sealed class PlainStartTests
         "--fullscreen --fixed-step --ignore-focus",
         "--dev-play --autoplay --report-startup",
         "--report-layout --ignore-focus",
+        "--data-dir DATA --report-startup",
+        "--fixed-step --data-dir DATA",
     };
 
     [Theory]
     [MemberData(nameof(Plain))]
     public void A_plain_start_reads_what_the_full_parser_gives(string line)
     {
-        var args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        using var folder = new Tidepool.Tests.Data.TempFolder();
+        var args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(a => a == "DATA" ? folder.Path : a).ToArray();
         var quick = PlainStart.TryRead(args);
         Assert.NotNull(quick);
 
@@ -70,6 +73,13 @@ public sealed class PlainStartTests
     [InlineData("@options.rsp")]
     [InlineData("[diagram] --fullscreen")]
     [InlineData("--report-startup --")]
+    [InlineData("--data-dir")]
+    [InlineData("--data-dir --fullscreen")]
+    [InlineData("--data-dir save")]
+    [InlineData("--data-dir @folder")]
+    [InlineData("--data-dir /tmp --data-dir /tmp")]
+    [InlineData("--data-dir /dev/null")]
+    [InlineData("--data-dir=/tmp")]
     public void Anything_else_goes_to_the_full_parser(string line) =>
         Assert.Null(PlainStart.TryRead(line.Split(' ')));
 

@@ -30,6 +30,14 @@ public sealed class AppPaths
 
     public static string DefaultContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>
+    /// The art rasterised when the game was published, for the default window, shipped beside the program (a
+    /// development build has none): the first start on a machine reads it instead of rendering the SVG.
+    /// </summary>
+    public static string PreparedArtFolder => Path.Combine(AppContext.BaseDirectory, PreparedArtFolderName);
+
+    public const string PreparedArtFolderName = "prepared-art";
+
     /// <summary>The user's folders; one override folder holds both saves and settings (tests, portable installs).</summary>
     public static AppPaths ForUser(string? overrideFolder = null, string? contentFolder = null)
     {

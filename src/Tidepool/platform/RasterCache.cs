@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
 using System.Numerics;
 
 namespace Tidepool.Platform;
@@ -8,10 +9,15 @@ namespace Tidepool.Platform;
 /// size, so a start after the first renders no SVG before its first frame. A file that does not match what it
 /// should hold is ignored and written again; losing the folder only costs time. Folders other games on the
 /// account filled (the user's own cache, seen from another data folder) are looked in after its own, and never
-/// written: a new data folder starts from the art already made.
+/// written: a new data folder starts from the art already made. Last comes the art shipped beside the game,
+/// rasterised when it was published for the default window and kept compressed (<see cref="Pack"/>): a player's
+/// very first start on a machine renders no SVG for its first frame either.
 /// </summary>
 public sealed class RasterCache
 {
+    /// <summary>How a shipped entry's name ends: the cache file's bytes, compressed.</summary>
+    public const string PackedEnding = ".z";
+
     private const uint Magic = 0x32585054; // "TPX2"
     private const uint SizeMagic = 0x31535054; // "TPS1"
     private const int SizeBytes = 4 + 4 + 4 + 8;
@@ -21,22 +27,41 @@ public sealed class RasterCache
 
     private readonly string _folder;
     private readonly string[] _folders;
+    private readonly string? _shipped;
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, ulong> _hashes = new(StringComparer.Ordinal);
 
     public RasterCache(string folder, params string[] readOnly)
+        : this(folder, readOnly, null)
+    {
+    }
+
+    /// <param name="shipped">The art shipped beside the game (<see cref="Pack"/>), read after every other folder.</param>
+    public RasterCache(string folder, string[] readOnly, string? shipped)
     {
         _folder = folder;
         _folders = [folder, .. readOnly.Where(f => !string.Equals(Path.GetFullPath(f), Path.GetFullPath(folder), StringComparison.Ordinal))];
+        _shipped = shipped;
     }
 
-    public bool TryRead(string name, string svgPath, int width, int height, out byte[] pixels, out Vector2 native)
+    public bool TryRead(string name, string svgPath, int width, int height, out byte[] pixels, out Vector2 native) =>
+        TryRead(name, svgPath, width, height, out pixels, out native, out _);
+
+    /// <param name="fromShipped">True when the entry came from the art shipped beside the game.</param>
+    public bool TryRead(string name, string svgPath, int width, int height, out byte[] pixels, out Vector2 native, out bool fromShipped)
     {
+        fromShipped = false;
         foreach (var folder in _folders)
         {
-            if (TryReadIn(folder, name, svgPath, width, height, out pixels, out native))
+            if (TryReadIn(folder, name, svgPath, width, height, packed: false, out pixels, out native))
             {
                 return true;
             }
+        }
+
+        if (_shipped != null && TryReadIn(_shipped, name, svgPath, width, height, packed: true, out pixels, out native))
+        {
+            fromShipped = true;
+            return true;
         }
 
         pixels = [];
@@ -44,14 +69,14 @@ public sealed class RasterCache
         return false;
     }
 
-    private bool TryReadIn(string folder, string name, string svgPath, int width, int height, out byte[] pixels, out Vector2 native)
+    private bool TryReadIn(string folder, string name, string svgPath, int width, int height, bool packed, out byte[] pixels, out Vector2 native)
     {
         pixels = [];
         native = default;
-        var path = PathOf(folder, name, width, height);
+        var path = PathOf(folder, name, width, height) + (packed ? PackedEnding : "");
         var expected = HeaderBytes + MipChain.Bytes(width, height);
         var info = new FileInfo(path);
-        if (!info.Exists || info.Length != expected || (info.Attributes & (FileAttributes.Directory | FileAttributes.ReparsePoint)) != 0)
+        if (!info.Exists || (!packed && info.Length != expected) || (info.Attributes & (FileAttributes.Directory | FileAttributes.ReparsePoint)) != 0)
         {
             return false;
         }
@@ -61,13 +86,20 @@ public sealed class RasterCache
         var body = new byte[expected - HeaderBytes];
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, packed ? 64 * 1024 : 1, FileOptions.SequentialScan);
+            using var stream = packed ? new ZLibStream(file, CompressionMode.Decompress) : (Stream)file;
             stream.ReadExactly(header);
             stream.ReadExactly(body);
+
+            // a packed entry that holds more than its size says is not this entry
+            if (packed && stream.ReadByte() >= 0)
+            {
+                return false;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            // an entry that cannot be read is rasterised again, as if it were not there
+            // an entry that cannot be read (or, packed, is cut short or damaged) is rasterised again, as if it were not there
             return false;
         }
 
@@ -98,6 +130,11 @@ public sealed class RasterCache
             {
                 return true;
             }
+        }
+
+        if (_shipped != null && TryReadSizeIn(_shipped, name, svgPath, out native))
+        {
+            return true;
         }
 
         native = default;
@@ -185,6 +222,48 @@ public sealed class RasterCache
             TryDelete(temp);
             return false;
         }
+    }
+
+    /// <summary>
+    /// Makes the art to ship beside the game from a cache folder this game filled: each entry compressed (flat
+    /// colours and clear edges pack tightly), the art's sizes as they are. What <paramref name="into"/> held of an
+    /// earlier pack goes first, so art taken out since is not shipped. Returns the entries and the bytes written.
+    /// </summary>
+    public static (int Entries, long Bytes) Pack(string from, string into)
+    {
+        Directory.CreateDirectory(into);
+        foreach (var old in Directory.EnumerateFiles(into).Where(f => f.EndsWith(PackedEnding, StringComparison.Ordinal) || f.EndsWith(".size", StringComparison.Ordinal)))
+        {
+            File.Delete(old);
+        }
+
+        var entries = 0;
+        long bytes = 0;
+        foreach (var file in Directory.EnumerateFiles(from).Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileName(file);
+            if (name.EndsWith(".px", StringComparison.Ordinal))
+            {
+                var to = Path.Combine(into, name + PackedEnding);
+                using (var input = File.OpenRead(file))
+                using (var output = File.Create(to))
+                using (var packed = new ZLibStream(output, CompressionLevel.SmallestSize))
+                {
+                    input.CopyTo(packed);
+                }
+
+                bytes += new FileInfo(to).Length;
+                entries++;
+            }
+            else if (name.EndsWith(".size", StringComparison.Ordinal))
+            {
+                File.Copy(file, Path.Combine(into, name), overwrite: true);
+                bytes += SizeBytes;
+                entries++;
+            }
+        }
+
+        return (entries, bytes);
     }
 
     private static void TryDelete(string path)

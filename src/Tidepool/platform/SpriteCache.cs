@@ -46,10 +46,11 @@ public sealed class SpriteCache
     private IGraphics? _graphics;
 
     /// <param name="sharedCacheFolder">Another game's cache on this account, read but never written.</param>
-    public SpriteCache(string? artFolder, string? cacheFolder = null, string? sharedCacheFolder = null)
+    /// <param name="shippedFolder">The art shipped beside the game, read last (see <see cref="RasterCache.Pack"/>).</param>
+    public SpriteCache(string? artFolder, string? cacheFolder = null, string? sharedCacheFolder = null, string? shippedFolder = null)
     {
         ArtFolder = artFolder;
-        _disk = cacheFolder == null ? null : new RasterCache(cacheFolder, sharedCacheFolder == null ? [] : [sharedCacheFolder]);
+        _disk = cacheFolder == null ? null : new RasterCache(cacheFolder, sharedCacheFolder == null ? [] : [sharedCacheFolder], shippedFolder);
         _openDocument = OpenDocument;
     }
 
@@ -255,9 +256,43 @@ public sealed class SpriteCache
         if (ahead)
         {
             _ahead.TryAdd(key, 0);
+            if (_held != null)
+            {
+                _held.Add(key);
+                return;
+            }
         }
 
         _ = Task.Run(() => _prepared[key] = Rasterize(key));
+    }
+
+    // art asked for ahead of its use while the start holds it back, in the order asked
+    private List<(string, int, int)>? _held;
+
+    /// <summary>
+    /// Until <see cref="ReleaseHeld"/>, art asked for ahead of use (what a scene may show later: a panel not yet
+    /// open) waits instead of being prepared: the window's start has the cores open the window and build the
+    /// first frame first. The art the first frame shows is prepared as always.
+    /// </summary>
+    public void HoldAheadUntilShown() => _held ??= [];
+
+    /// <summary>Prepares on loading threads the art held back since <see cref="HoldAheadUntilShown"/>.</summary>
+    public void ReleaseHeld()
+    {
+        var held = _held;
+        _held = null;
+        foreach (var key in held ?? [])
+        {
+            // what a frame or the boot made meanwhile is not made twice
+            if (_textures.ContainsKey(key))
+            {
+                _preparing.Remove(key);
+            }
+            else if (!_prepared.ContainsKey(key))
+            {
+                _ = Task.Run(() => _prepared[key] = Rasterize(key));
+            }
+        }
     }
 
     /// <summary>Rasterises ahead of use; safe to call from a loading thread.</summary>
@@ -382,6 +417,11 @@ public sealed class SpriteCache
 
     private bool _compact;
 
+    private int _rasterised;
+
+    /// <summary>How many pieces of art were rendered from their SVG, not read from a cache or the shipped art.</summary>
+    public int Rasterised => Volatile.Read(ref _rasterised);
+
     /// <summary>Large art prepared ahead that was left in the cache folder until a frame draws it.</summary>
     public int DeferredUploads { get; private set; }
 
@@ -420,16 +460,24 @@ public sealed class SpriteCache
     {
         var path = PathOf(key.Name);
         var started = Stopwatch.GetTimestamp();
-        if (_disk != null && _disk.TryRead(key.Name, path, key.W, key.H, out var cached, out var native))
+        if (_disk != null && _disk.TryRead(key.Name, path, key.W, key.H, out var cached, out var native, out var shipped))
         {
             _native.TryAdd(key.Name, native);
+            Trace(shipped ? "unpacked" : "read", key, started);
+
+            // art shipped with the game goes into the player's cache as it is met: later starts read it as it is
+            if (shipped)
+            {
+                _ = _disk.Write(key.Name, path, key.W, key.H, cached, native);
+            }
+
             _onDisk.TryAdd(key, 0);
-            Trace("read", key, started);
             return cached;
         }
 
         var doc = Document(key.Name);
         var pixels = MipChain.Build(doc.Rasterize(key.W, key.H), key.W, key.H);
+        Interlocked.Increment(ref _rasterised);
         Trace("rasterised", key, started);
         if (_disk?.Write(key.Name, path, key.W, key.H, pixels, new Vector2(doc.Width, doc.Height)) == true)
         {

@@ -84,6 +84,64 @@ public sealed class OutlineBakeTests
         }
     }
 
+    [WindowFact]
+    public void Outlined_texts_composed_ahead_are_drawn_as_the_frame_would_compose_them()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(320, 200, "outlined ahead");
+        try
+        {
+            Assert.True(Raylib.IsWindowReady());
+            var outline = new Rgba(20, 80, 30, 255);
+            (string, float, Rgba, Rgba)[] texts = [("Play", 40f, Rgba.White, outline), ("Настройки", 23.5f, new Rgba(255, 240, 200, 255), outline), ("Tidepool", 12f, Rgba.White, outline)];
+            using var ahead = new RaylibGraphics(FontPath);
+            ahead.PrepareFonts(texts.Select(t => t.Item2));
+            ahead.PrepareOutlined(texts);
+            Assert.Equal(texts.Length, ahead.OutlinedAhead);
+            using var plain = new RaylibGraphics(FontPath);
+
+            var drawnAhead = Drawn(ahead, texts);
+            Assert.Equal(0, ahead.OutlinedAhead);
+            Assert.Equal(Drawn(plain, texts), drawnAhead);
+            var inked = 0;
+            for (var i = 0; i < drawnAhead.Length; i += 4)
+            {
+                inked += drawnAhead[i] + drawnAhead[i + 1] + drawnAhead[i + 2] > 0 ? 1 : 0;
+            }
+
+            Assert.True(inked > 2000, $"only {inked} pixels inked");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    // one frame of the texts, one under another, read back from the screen
+    private static unsafe byte[] Drawn(RaylibGraphics graphics, (string Text, float Size, Rgba Colour, Rgba Outline)[] texts)
+    {
+        graphics.BeginFrame(new Rgba(0, 0, 0, 255));
+        var y = 4f;
+        foreach (var (text, size, colour, outline) in texts)
+        {
+            TextDrawing.Draw(graphics, text, new Vector2(8f, y), size, colour, outline);
+            y += size * 1.5f;
+        }
+
+        graphics.EndFrame();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            RaylibGraphics.Present();
+            return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     // the text in the outline's colour at the eight offsets, then on top, into a cleared texture, read back top down
     private static unsafe byte[] DrawnByGpu(Font font, string text, int size, float width, Rgba fill, Rgba outline, int w, int h, int pad)
     {

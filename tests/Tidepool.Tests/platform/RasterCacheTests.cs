@@ -160,6 +160,82 @@ public sealed class RasterCacheTests
         Assert.Equal(shared != "missing" ? new Vector2(10, 20) : default, size);
     }
 
+    public static TheoryData<string> ShippedStates => new() { "whole", "svg edited", "cut short", "damaged", "own cache holds it", "not packed" };
+
+    [Theory]
+    [MemberData(nameof(ShippedStates))]
+    public void Art_shipped_with_the_game_is_read_after_the_caches_only_while_it_is_whole_and_made_from_the_same_svg(string state)
+    {
+        using var folder = new TempFolder();
+        var svg = folder.File("square.svg");
+        File.WriteAllText(svg, Square);
+        var made = folder.File("made");
+        var shipped = folder.File("shipped");
+        var own = folder.File("own");
+        var pixels = MipChain.Build(new byte[8 * 16 * 4], 8, 16);
+        pixels[0] = 42;
+        var maker = new RasterCache(made);
+        maker.Write("ui/square", svg, 8, 16, pixels, new Vector2(10, 20));
+        maker.WriteSize("ui/square", svg, new Vector2(10, 20));
+        var (entries, bytes) = RasterCache.Pack(made, shipped);
+        Assert.Equal(2, entries);
+        Assert.True(bytes < new FileInfo(Path.Combine(made, "ui_square-8x16.px")).Length, "the shipped art is not compressed");
+
+        var entry = Path.Combine(shipped, "ui_square-8x16.px" + RasterCache.PackedEnding);
+        var ownPixels = (byte[])pixels.Clone();
+        ownPixels[0] = 7;
+        switch (state)
+        {
+            case "svg edited":
+                File.WriteAllText(svg, Square.Replace("#ff0000", "#00ff00"));
+                break;
+            case "cut short":
+                var whole = File.ReadAllBytes(entry);
+                File.WriteAllBytes(entry, whole[..(whole.Length / 2)]);
+                break;
+            case "damaged":
+                var packed = File.ReadAllBytes(entry);
+                packed[packed.Length / 2] ^= 0x5A;
+                File.WriteAllBytes(entry, packed);
+                break;
+            case "own cache holds it":
+                new RasterCache(own).Write("ui/square", svg, 8, 16, ownPixels, new Vector2(10, 20));
+                break;
+            case "not packed":
+                // a raw cache entry under the shipped name is no shipped entry
+                File.Copy(Path.Combine(made, "ui_square-8x16.px"), entry, overwrite: true);
+                break;
+        }
+
+        var cache = new RasterCache(own, [], shipped);
+        var hit = cache.TryRead("ui/square", svg, 8, 16, out var read, out var native, out var fromShipped);
+        Assert.Equal(state is "whole" or "own cache holds it", hit);
+        Assert.Equal(state == "whole", fromShipped);
+        Assert.Equal(state switch { "whole" => pixels, "own cache holds it" => ownPixels, _ => [] }, read);
+        Assert.Equal(hit ? new Vector2(10, 20) : default, native);
+        Assert.Equal(state != "svg edited", cache.TryReadSize("ui/square", svg, out _));
+    }
+
+    [Fact]
+    public void Packing_again_leaves_nothing_of_art_taken_out_since()
+    {
+        using var folder = new TempFolder();
+        var svg = folder.File("square.svg");
+        File.WriteAllText(svg, Square);
+        var pixels = MipChain.Build(new byte[8 * 16 * 4], 8, 16);
+        var first = folder.File("first");
+        new RasterCache(first).Write("ui/square", svg, 8, 16, pixels, new Vector2(10, 20));
+        new RasterCache(first).Write("ui/gone", svg, 8, 16, pixels, new Vector2(10, 20));
+        var shipped = folder.File("shipped");
+        RasterCache.Pack(first, shipped);
+        File.WriteAllText(Path.Combine(shipped, "README"), "kept");
+
+        var second = folder.File("second");
+        new RasterCache(second).Write("ui/square", svg, 8, 16, pixels, new Vector2(10, 20));
+        Assert.Equal(1, RasterCache.Pack(second, shipped).Entries);
+        Assert.Equal(["README", "ui_square-8x16.px.z"], Directory.GetFiles(shipped).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
     [Fact]
     public void A_data_folder_of_its_own_reads_the_user_s_cache_and_the_user_s_game_has_no_other()
     {

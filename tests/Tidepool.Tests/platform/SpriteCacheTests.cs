@@ -69,6 +69,64 @@ public sealed class SpriteCacheTests
         Assert.Equal(3, graphics.Uploaded.Count);
     }
 
+    [Fact]
+    public void Art_shipped_with_the_game_is_drawn_without_rasterising_and_later_starts_read_it_from_the_cache()
+    {
+        using var folder = new Tidepool.Tests.Data.TempFolder();
+        var art = Path.Combine(AppPaths.DefaultContentFolder, "art");
+        var made = new SpriteCache(art, folder.File("made"));
+        made.Attach(new RecordingGraphics());
+        made.Get("board/gem1", 60, 60);
+        Assert.Equal(1, made.Rasterised);
+        RasterCache.Pack(folder.File("made"), folder.File("shipped"));
+
+        var first = new SpriteCache(art, folder.File("cache"), shippedFolder: folder.File("shipped"));
+        var graphics = new RecordingGraphics();
+        first.Attach(graphics);
+        first.Get("board/gem1", 60, 60);
+        Assert.Equal(0, first.Rasterised);
+        Assert.Equal([(1, 64, 64)], graphics.Uploaded);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(folder.File("made"), "board_gem1-64x64.px")), File.ReadAllBytes(Path.Combine(folder.File("cache"), "board_gem1-64x64.px")));
+
+        // art the shipped art does not hold is rendered as always
+        first.Get("board/gem2", 60, 60);
+        Assert.Equal(1, first.Rasterised);
+    }
+
+    [Fact]
+    public void Art_asked_for_ahead_while_the_start_holds_it_is_made_once_released_and_what_a_frame_drew_meanwhile_is_not_made_again()
+    {
+        var (sprites, graphics) = NewCache();
+        sprites.HoldAheadUntilShown();
+        sprites.BeginFrame(600, 960);
+        sprites.PrepareSoon("board/gem1", 60, 60);
+        sprites.PrepareSoon("board/gem2", 60, 60);
+        Assert.True(sprites.IsPreparing);
+
+        // the first frame draws one of them: it is made there, as art never shown always is
+        sprites.Get("board/gem1", 60, 60);
+        Assert.Equal(1, sprites.Rasterised);
+
+        sprites.ReleaseHeld();
+        // the loading thread's work is waited for, not timed: the bound only keeps a fault from hanging the run
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            sprites.UploadPrepared();
+            return !sprites.IsPreparing;
+        }, TimeSpan.FromMinutes(1)));
+        Assert.Equal(2, sprites.Rasterised);
+        Assert.Equal(2, graphics.Uploaded.Count);
+
+        // once released, nothing more is held
+        sprites.PrepareSoon("board/gem3", 60, 60);
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            sprites.UploadPrepared();
+            return !sprites.IsPreparing;
+        }, TimeSpan.FromMinutes(1)));
+        Assert.Equal(3, sprites.Rasterised);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

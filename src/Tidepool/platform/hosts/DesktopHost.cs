@@ -308,6 +308,7 @@ public static class DesktopHost
                             error.WriteLine(AlsaMessages.NoDevice);
                         }
 
+                        engine.Sprites.ReleaseHeld();
                         Volatile.Write(ref _lateWork, System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled ? 2 : 1);
                         StartLateJobs(engine, game.LateJobs);
 
@@ -475,7 +476,7 @@ public static class DesktopHost
             Culture = CultureInfo.CurrentCulture,
             SystemLanguage = EngineServices.LanguageOf(CultureInfo.CurrentUICulture),
             Audio = new AudioService(audioOutput),
-            Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art"), ArtCache(paths.CacheFolder), ArtCache(paths.SharedCacheFolder)),
+            Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art"), ArtCache(paths.CacheFolder), ArtCache(paths.SharedCacheFolder), AppPaths.PreparedArtFolder),
             OpenUrl = SystemBrowser.TryOpen,
 
             // the network draws its load times from a stream of its own: an advert loading never shifts a board
@@ -490,6 +491,9 @@ public static class DesktopHost
         // the art is made for the window asked for; one that opens at another size has the rest made on its frames
         engine.Viewport.Resize(options.Width, options.Height);
         engine.Sprites.Attach(graphics);
+
+        // art for later (panels not open yet) is prepared once the first frame is out
+        engine.Sprites.HoldAheadUntilShown();
         var game = setup(engine);
         StartupTrace.Mark("boot: game set up");
 
@@ -505,6 +509,8 @@ public static class DesktopHost
             StartupTrace.Mark("boot: art prepared");
             graphics.PrepareFonts(TextSizesShown(engine));
             StartupTrace.Mark("boot: fonts prepared");
+            graphics.PrepareOutlined(OutlinedTextsShown(engine));
+            StartupTrace.Mark("boot: outlined texts prepared");
         }
         else
         {
@@ -559,6 +565,26 @@ public static class DesktopHost
         }
 
         return sizes;
+    }
+
+    // the outlined texts the scene shows now, whole, at the size and in the colours the frame will draw them
+    private static List<(string, float, Rgba, Rgba)> OutlinedTextsShown(Engine engine)
+    {
+        var texts = new List<UI.UiText>();
+        engine.FindObjectsOfType(texts);
+        var shown = new List<(string, float, Rgba, Rgba)>(texts.Count);
+        foreach (var text in texts)
+        {
+            // a localised text takes its words when its scene starts, after this
+            var words = text.GameObject.GetComponent<UI.LocalizedText>() is { } localized ? engine.Localization.Get(localized.LocalizationKey) : text.Text;
+            if (text.GameObject.ActiveInHierarchy && text.Outline.A > 0 && words.Length > 0)
+            {
+                var size = text.FontSize * engine.Viewport.CanvasScale * MathF.Abs(text.GameObject.LossyScale.Y);
+                shown.Add((words.Replace(UI.UiText.NOBREAKSPACE, ' '), size, text.Color, text.Outline));
+            }
+        }
+
+        return shown;
     }
 
     private static void DrawBootBar(RaylibGraphics graphics, float progress)

@@ -39,7 +39,7 @@ public sealed class HeadlessHost
             Culture = options.Culture ?? CultureInfo.InvariantCulture,
             SystemLanguage = options.SystemLanguage,
             Audio = new AudioService(Audio),
-            Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art")),
+            Sprites = new SpriteCache(Path.Combine(paths.ContentFolder, "art"), options.ArtCacheFolder, shippedFolder: options.PreparedArtFolder),
             OpenUrl = options.OpenUrl ?? (_ => false),
         };
         Engine = new Engine(Services);

@@ -35,6 +35,12 @@ public sealed class HeadlessOptions
     /// <summary>Rasterise the art the frames draw, as a window would (with <see cref="Render"/>; measurements).</summary>
     public bool RasterizeArt { get; init; }
 
+    /// <summary>Where the art rasterised is kept, as a window's cache keeps it (preparing the art to ship); none keeps nothing.</summary>
+    public string? ArtCacheFolder { get; init; }
+
+    /// <summary>The art shipped beside the game, read after the cache (with <see cref="ArtCacheFolder"/>).</summary>
+    public string? PreparedArtFolder { get; init; }
+
     public int ScreenWidth { get; init; } = (int)Viewport.CanvasWidth;
     public int ScreenHeight { get; init; } = (int)Viewport.CanvasHeight;
 }

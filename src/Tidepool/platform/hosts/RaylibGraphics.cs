@@ -277,7 +277,14 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         ref var baked = ref CollectionsMarshal.GetValueRefOrAddDefault(_baked, key, out var known);
         if (!known)
         {
-            baked = Bake(key, width);
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            // one bake serves every width its key rounds to, whichever frame made it first: so does one made ahead
+            var composed = _composed.TryRemove(key, out var ahead);
+            baked = composed ? Upload(ahead!) : Bake(key, width);
+            if (StartupTrace.Enabled)
+            {
+                StartupTrace.Mark(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"text: {(composed ? "uploaded" : "outlined")} \"{text}\" at {bucket} px in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms"));
+            }
         }
 
         baked.LastUse = _frame;
@@ -312,6 +319,58 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         }
     }
 
+    // outlined texts composed ahead on another thread (no GPU needed for that), waiting for their upload
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<BakeKey, Composed> _composed = new();
+
+    private sealed record Composed(byte[] Pixels, int Width, int Height, int Pad);
+
+    /// <summary>Outlined texts composed ahead that no frame has drawn yet.</summary>
+    internal int OutlinedAhead => _composed.Count;
+
+    /// <summary>
+    /// Composes on the calling thread the outlined texts a scene shows now, as the start does while the window
+    /// opens, in sizes whose glyph atlases <see cref="PrepareFonts"/> made: the first frame then only uploads them.
+    /// A text the frame draws otherwise (another line break, another size) is composed then, as always.
+    /// </summary>
+    public void PrepareOutlined(IEnumerable<(string Text, float SizePixels, Rgba Colour, Rgba Outline)> texts)
+    {
+        Parallel.ForEach(texts, shown =>
+        {
+            var (text, size, colour, outline) = shown;
+            var bucket = BucketOf(size);
+            if (text.Length == 0 || !_preparedFonts.TryGetValue(bucket, out var font))
+            {
+                return;
+            }
+
+            // as drawing it works the key out
+            var scale = size / bucket;
+            var width = TextDrawing.OutlineWidth(size) / scale;
+            var key = new BakeKey(text, bucket, colour with { A = 255 }, outline, (int)MathF.Round(width * 4f));
+            if (_composed.ContainsKey(key))
+            {
+                return;
+            }
+
+            var (w, h, pad) = OutlineBake.SizeOf(font.Sheet, text, width);
+            var pixels = new byte[w * h * 4];
+            OutlineBake.Compose(font.Sheet, text, width, key.Colour, key.Outline, pixels, w, h, pad);
+            _composed[key] = new Composed(pixels, w, h, pad);
+        });
+    }
+
+    private unsafe Baked Upload(Composed composed)
+    {
+        fixed (byte* data = composed.Pixels)
+        {
+            var image = new Image { Data = data, Width = composed.Width, Height = composed.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return new Baked { Texture = texture, Pad = composed.Pad, LastUse = _frame };
+        }
+    }
+
     // the bake being composed; it grows to the largest text made and is reused
     private byte[] _bakePixels = new byte[64 * 1024];
 
@@ -343,6 +402,8 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     private void ForgetUnused()
     {
+        // what the start composed for texts its first frames did not draw as expected
+        _composed.Clear();
         foreach (var (key, baked) in _baked)
         {
             if (_frame - baked.LastUse > ForgetAfterFrames)
@@ -615,16 +676,10 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     /// </summary>
     public void PrepareFonts(IEnumerable<float> sizesPixels)
     {
-        foreach (var size in sizesPixels)
-        {
-            var bucket = BucketOf(size);
-            if (_fonts.ContainsKey(bucket) || _preparedFonts.ContainsKey(bucket))
-            {
-                continue;
-            }
-
-            _preparedFonts[bucket] = PrepareFont(_fontPath, _fontFile.Value, _codepoints, bucket);
-        }
+        // each size on a core of its own: the glyphs are rendered and packed with nothing shared between sizes
+        var buckets = sizesPixels.Select(BucketOf).Distinct().Where(b => !_fonts.ContainsKey(b) && !_preparedFonts.ContainsKey(b)).ToList();
+        var file = _fontFile.Value;
+        Parallel.ForEach(buckets, bucket => _preparedFonts[bucket] = PrepareFont(_fontPath, file, _codepoints, bucket));
     }
 
     // as the font loader does: the glyphs at this size, packed with its padding; no GPU needed
