@@ -113,6 +113,15 @@ public static class MenuScene
             m.pagedMap = pagedMap;
             m.mapViewLabel = bottom.FindChild("ViewButton")?.FindChild("Label")?.GetComponent<LocalizedText>();
         });
+        canvas.AddComponent<MenuWideLayout>(l =>
+        {
+            l.Start = start;
+            l.Top = top;
+            l.Bottom = bottom;
+            l.WorldList = worldList;
+            l.PagedMap = pagedMap;
+        });
+        WidePanelFit.AttachAll(panels);
         GameObject[] hidden = [map, bottom, wheel, daily, shop, settings, stars, lives, bonus, signIn, confirm];
         foreach (var panel in hidden)
         {

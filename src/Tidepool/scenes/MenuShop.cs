@@ -19,6 +19,10 @@ public static class MenuShop
     public const string TABON = "ui/button_blue";
     public const string TABOFF = "ui/button_grey";
 
+    // a wide window's shop: three cards to a row, the sand's rim beside them as in the column
+    private const int WideColumns = 3;
+    private const float WideRim = 26f;
+
     public static GameObject Build(Engine e, GameObject canvas, Func<MenuManager> menu)
     {
         var root = Ui.TitledPanel(e, canvas, "ShoppingPanel", BodySize, new Vector2(440, 94), out var body, out var ribbon);
@@ -67,7 +71,43 @@ public static class MenuShop
             Show(false);
         };
         Show(true);
+        var fit = body.AddComponent<WidePanelFit>();
+        fit.Reshape = WideShape(body, [ribbon, close.GameObject, coinsTab.GameObject, bundlesTab.GameObject, body.FindChild("StoreNote")], coins, bundles);
         return root;
+    }
+
+    /// <summary>Three cards to a row in a wide window: the panel as wide as it needs and shorter, its head moved down with its top.</summary>
+    private static Action<bool> WideShape(GameObject body, GameObject?[] head, GameObject coins, GameObject bundles)
+    {
+        var image = body.GetComponent<UiImage>()!;
+        var heads = head.OfType<GameObject>().Select(o => (Obj: o, Tall: o.LocalPosition)).ToArray();
+        var grids = new[] { (Grid: coins, Prefix: "Coin", ShopProducts.CoinPacks.Count), (Grid: bundles, Prefix: "Set", ShopProducts.Sets.Count) };
+        var wideGrid = ShopCards.GridSize(ShopProducts.CoinPacks.Count, WideColumns);
+        var wideSize = new Vector2(wideGrid.X + (2f * WideRim), BodySize.Y - ShopCards.GridSize(ShopProducts.CoinPacks.Count, 2).Y + wideGrid.Y);
+        return wide =>
+        {
+            image.Size = wide ? wideSize : BodySize;
+            var drop = wide ? (BodySize.Y - wideSize.Y) / 2f : 0f;
+            var side = wide ? (wideSize.X - BodySize.X) / 2f : 0f;
+            foreach (var (o, tall) in heads)
+            {
+                // the close button keeps to the corner
+                o.LocalPosition = new Vector2(tall.X + (o.Name == "CloseButton" ? side : 0f), tall.Y + drop);
+            }
+
+            var columns = wide ? WideColumns : 2;
+            foreach (var (grid, prefix, count) in grids)
+            {
+                grid.GetComponent<UiImage>()!.Size = ShopCards.GridSize(count, columns);
+                for (var i = 0; i < count; i++)
+                {
+                    if (grid.FindChild(prefix + (i + 1)) is { } card)
+                    {
+                        card.LocalPosition = ShopCards.Place(i, count, columns);
+                    }
+                }
+            }
+        };
     }
 
     /// <summary>Once a card's purchase is granted, coins fly from the card to the coin counter of the top strip.</summary>
