@@ -56,6 +56,30 @@ public static class DailyRewardPanel
     private const float PopupIconY = -40f;
     private const float GlowSize = 250f;
 
+    // a wide window's panel: the eight days in one row, the rule on one line, the panel as much shorter
+    private const int WideColumns = 8;
+    private const float WideRuleWidth = 900f;
+
+    // the row of days stays where the two rows' middle was: its top moves down with the panel's top, its foot up with the panel's foot
+    private static PanelShape WideShape(GameObject body, GameObject ribbon, GameObject close, GameObject grid, GameObject status, GameObject claim, GameObject home)
+    {
+        var tallRows = (8 + Columns - 1) / Columns;
+        var saved = (tallRows - 1) * (TileSize.Y + TileSpacing.Y);
+        var size = new Vector2((WideColumns * TileSize.X) + ((WideColumns - 1) * TileSpacing.X) + (2f * CloseInset), BodySize.Y - saved);
+        var shape = new PanelShape(body, size);
+        var drop = new Vector2(0, saved / 2f);
+        var layout = grid.GetComponent<GridLayout>()!;
+        var rule = body.FindChild("RuleText");
+        return shape
+            .Place(ribbon, ribbon.LocalPosition + drop)
+            .Place(close, new Vector2(shape.HalfWidth - CloseInset, shape.Top + CloseInset))
+            .Place(rule, (rule?.LocalPosition ?? Vector2.Zero) + drop, new Vector2(WideRuleWidth, rule?.GetComponent<UiElement>()?.Size.Y ?? 0f))
+            .Place(status, status.LocalPosition - drop)
+            .Place(claim, claim.LocalPosition - drop)
+            .Place(home, home.LocalPosition - drop)
+            .Also(wide => layout.Columns = wide ? WideColumns : Columns);
+    }
+
     /// <summary>Coins fly at most this many a picture (a day of 500 coins sends six, the most that fly).</summary>
     private const int CoinsPerPicture = 50;
 
@@ -107,6 +131,8 @@ public static class DailyRewardPanel
         claim.Clicked += daily.ClaimReward;
         popupClose.Clicked += daily.CloseRewardPanel;
         daily.RewardClaimed += reward => Fly(e, canvas, daily, popupIcon, body, reward);
+        WideShape(body, ribbon, close.GameObject, grid, status.GameObject, claim.GameObject, home.GameObject).Fit(body);
+        popup.FindChild("Body")?.AddComponent<WidePanelFit>();
         popup.SetActive(false);
         return root;
     }

@@ -71,43 +71,33 @@ public static class MenuShop
             Show(false);
         };
         Show(true);
-        var fit = body.AddComponent<WidePanelFit>();
-        fit.Reshape = WideShape(body, [ribbon, close.GameObject, coinsTab.GameObject, bundlesTab.GameObject, body.FindChild("StoreNote")], coins, bundles);
+        WideShape(body, ribbon, close.GameObject, coinsTab.GameObject, bundlesTab.GameObject, coins, bundles).Fit(body);
         return root;
     }
 
     /// <summary>Three cards to a row in a wide window: the panel as wide as it needs and shorter, its head moved down with its top.</summary>
-    private static Action<bool> WideShape(GameObject body, GameObject?[] head, GameObject coins, GameObject bundles)
+    private static PanelShape WideShape(GameObject body, GameObject ribbon, GameObject close, GameObject coinsTab, GameObject bundlesTab, GameObject coins, GameObject bundles)
     {
-        var image = body.GetComponent<UiImage>()!;
-        var heads = head.OfType<GameObject>().Select(o => (Obj: o, Tall: o.LocalPosition)).ToArray();
-        var grids = new[] { (Grid: coins, Prefix: "Coin", ShopProducts.CoinPacks.Count), (Grid: bundles, Prefix: "Set", ShopProducts.Sets.Count) };
         var wideGrid = ShopCards.GridSize(ShopProducts.CoinPacks.Count, WideColumns);
         var wideSize = new Vector2(wideGrid.X + (2f * WideRim), BodySize.Y - ShopCards.GridSize(ShopProducts.CoinPacks.Count, 2).Y + wideGrid.Y);
-        return wide =>
+        var drop = new Vector2(0, (BodySize.Y - wideSize.Y) / 2f);
+        var shape = new PanelShape(body, wideSize)
+            .Place(ribbon, ribbon.LocalPosition + drop)
+            .Place(coinsTab, coinsTab.LocalPosition + drop)
+            .Place(bundlesTab, bundlesTab.LocalPosition + drop)
+            .Place(body.FindChild("StoreNote"), (body.FindChild("StoreNote")?.LocalPosition ?? Vector2.Zero) + drop)
+            // the close button keeps to the corner
+            .Place(close, close.LocalPosition + drop + new Vector2((wideSize.X - BodySize.X) / 2f, 0));
+        foreach (var (grid, prefix, count) in new[] { (coins, "Coin", ShopProducts.CoinPacks.Count), (bundles, "Set", ShopProducts.Sets.Count) })
         {
-            image.Size = wide ? wideSize : BodySize;
-            var drop = wide ? (BodySize.Y - wideSize.Y) / 2f : 0f;
-            var side = wide ? (wideSize.X - BodySize.X) / 2f : 0f;
-            foreach (var (o, tall) in heads)
+            shape.Place(grid, grid.LocalPosition, ShopCards.GridSize(count, WideColumns));
+            for (var i = 0; i < count; i++)
             {
-                // the close button keeps to the corner
-                o.LocalPosition = new Vector2(tall.X + (o.Name == "CloseButton" ? side : 0f), tall.Y + drop);
+                shape.Place(grid.FindChild(prefix + (i + 1)), ShopCards.Place(i, count, WideColumns));
             }
+        }
 
-            var columns = wide ? WideColumns : 2;
-            foreach (var (grid, prefix, count) in grids)
-            {
-                grid.GetComponent<UiImage>()!.Size = ShopCards.GridSize(count, columns);
-                for (var i = 0; i < count; i++)
-                {
-                    if (grid.FindChild(prefix + (i + 1)) is { } card)
-                    {
-                        card.LocalPosition = ShopCards.Place(i, count, columns);
-                    }
-                }
-            }
-        };
+        return shape;
     }
 
     /// <summary>Once a card's purchase is granted, coins fly from the card to the coin counter of the top strip.</summary>

@@ -35,8 +35,8 @@ public sealed class MenuWideLayout : Component
     private static readonly Vector2 LogoSize = new(440, 229);
     private static readonly Vector2 PillSize = new(280, 80);
 
-    // the pages view from its frame's top to its arrows' bottom, as built
-    private const float PagesTop = -300f;
+    // the pages view from its bonus chest's top to its arrows' bottom, as built
+    private const float PagesTop = -358f;
     private const float PagesBottom = 363f;
 
     private readonly List<Spot> _spots = new(32);

@@ -91,6 +91,35 @@ public static class WheelPanel
     private static readonly AnimClip Bump = new("Bump", false,
         new Tween(AnimProperty.Scale, 1.3f, 1f, 0.3f, 0f, Ease.OutBack));
 
+    // a wide window's wheel: the wheel at the left, its buttons and their lines at the right
+    private static readonly Vector2 WideBodySize = new(1080, 590);
+    private static readonly Vector2 WideWheelCentre = new(-270, 45);
+    private static readonly Vector2 WideButtonRow = new(260, 20);
+    private static readonly Vector2 WideTimePosition = new(260, 100);
+    private static readonly Vector2 WideNotePosition = new(260, 140);
+    private static readonly Vector2 WidePrizePosition = new(-270, 130);
+    private const float WideLineWidth = 500f;
+
+    private static PanelShape WideShape(GameObject body, GameObject ribbon, GameObject close, GameObject wheelRoot, GameObject prizes, UiText time, UiText note, Wheel wheel, GameObject go, GameObject buy)
+    {
+        var shape = new PanelShape(body, WideBodySize);
+        return shape
+            .Place(ribbon, new Vector2(0, shape.Top + (ribbon.LocalPosition.Y + (BodySize.Y / 2f))))
+            .Place(close, new Vector2(shape.HalfWidth - CloseInset, shape.Top + CloseInset))
+            .Place(wheelRoot, WideWheelCentre)
+            .Place(prizes, WidePrizePosition)
+            .Place(time.GameObject, WideTimePosition, time.Size with { X = WideLineWidth })
+            .Place(note.GameObject, WideNotePosition, note.Size with { X = WideLineWidth })
+            .Also(wide =>
+            {
+                // the wheel arranges its buttons about this row from now on; where they stand now moves with it
+                var row = wide ? WideButtonRow : ButtonRow;
+                go.LocalPosition += row - wheel.buttonRow;
+                buy.LocalPosition += row - wheel.buttonRow;
+                wheel.buttonRow = row;
+            });
+    }
+
     /// <summary>The art the panel draws, at its size on the canvas (rasterised ahead with the scene).</summary>
     public static IEnumerable<(string Sprite, Vector2 CanvasSize)> Art()
     {
@@ -249,6 +278,7 @@ public static class WheelPanel
             l.lightsA = ART + "wheel_lights_a";
             l.lightsB = ART + "wheel_lights_b";
         });
+        WideShape(body, ribbon, close.GameObject, wheelRoot, prizes, time, note, wheel, go.GameObject, buy.GameObject).Fit(body, StripY - (StripSize.Y / 2f));
         go.Clicked += wheel.SpinWheelButton;
         buy.Clicked += wheel.BuyButton;
         ShopCards.Sell(root, buy, ShopProducts.WHEEL, buyPrice);

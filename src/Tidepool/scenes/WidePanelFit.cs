@@ -21,16 +21,15 @@ public sealed class WidePanelFit : Component
     /// <summary>The house advert's place at the window's foot, which a panel leaves free.</summary>
     public static float BannerTop => SimulatedAdNetwork.BannerPosition.Y - (SimulatedAdNetwork.BannerSize.Y / 2f);
 
-    // from the window's top to the advert's place, less the margins
-    private static float Band => (Viewport.CanvasHeight / 2f) + BannerTop - (2f * MenuWideLayout.Margin);
-
-    private static float BandCentre => (BannerTop - (Viewport.CanvasHeight / 2f)) / 2f;
 
     private UiElement? _body;
     private Vector2 _tallPosition;
     private float _scale = 1f;
     private Vector2 _offset;
     private (int Width, int Height) _fittedFor;
+
+    /// <summary>The canvas line (from the canvas's centre, down) the panel stays above: the advert's place, or a strip of the panel's own.</summary>
+    public float Foot { get; set; } = BannerTop;
 
     /// <summary>Lays the body out for a wide window (true) or as built (false), before it is fitted: a panel with a wide shape of its own.</summary>
     public Action<bool>? Reshape { get; set; }
@@ -50,10 +49,11 @@ public sealed class WidePanelFit : Component
         }
     }
 
-    /// <summary>The scale a body of <paramref name="height"/> canvas units is drawn at in a wide window.</summary>
-    public static float ScaleFor(Viewport viewport, float height)
+    /// <summary>The scale a body of <paramref name="size"/> canvas units is drawn at in a wide window, above <paramref name="foot"/>.</summary>
+    public static float ScaleFor(Viewport viewport, Vector2 size, float foot)
     {
-        var fits = Band / (height + RibbonRise);
+        var band = (Viewport.CanvasHeight / 2f) + foot - (2f * MenuWideLayout.Margin);
+        var fits = MathF.Min(band / (size.Y + RibbonRise), (viewport.Visible.Width - (2f * MenuWideLayout.Margin)) / size.X);
         return Math.Clamp(MathF.Min(fits, MaxPixels / viewport.CanvasScale), 1f, MathF.Max(1f, fits));
     }
 
@@ -86,9 +86,10 @@ public sealed class WidePanelFit : Component
         var viewport = Engine.Viewport;
         _fittedFor = (viewport.ScreenWidth, viewport.ScreenHeight);
         Reshape?.Invoke(viewport.Wide);
-        var scale = viewport.Wide ? ScaleFor(viewport, _body.Size.Y) : 1f;
-        // the ribbon rises above the body: the two together stand in the middle of the band above the advert
-        var offset = viewport.Wide ? new Vector2(-_tallPosition.X, BandCentre + (RibbonRise * scale / 2f) - _tallPosition.Y) : Vector2.Zero;
+        var scale = viewport.Wide ? ScaleFor(viewport, _body.Size, Foot) : 1f;
+        // the ribbon rises above the body: the two together stand in the middle of the band above the foot
+        var middle = (Foot - (Viewport.CanvasHeight / 2f)) / 2f;
+        var offset = viewport.Wide ? new Vector2(-_tallPosition.X, middle + (RibbonRise * scale / 2f) - _tallPosition.Y) : Vector2.Zero;
         var o = GameObject;
         o.LocalPosition += offset - _offset;
         o.LocalScale = o.LocalScale / _scale * scale;

@@ -14,8 +14,9 @@ public sealed class MenuWideLayoutTests
 {
     private static readonly (int W, int H)[] Wide = [(1200, 800), (1920, 1080)];
 
-    // the panels too tall for 800 pixels to draw at the size 600 × 960 draws them (they grow past the column, not that far)
-    private static readonly string[] TallPanels = ["wheel", "daily", "stars"];
+    // the pages view with its bonus chest over the frame is too tall for 800 pixels to draw at the size 600 × 960
+    // draws it (it grows past the column, not that far)
+    private static readonly string[] TallScreens = ["pages"];
 
     public static TheoryData<string, int, int> Screens()
     {
@@ -95,7 +96,7 @@ public sealed class MenuWideLayoutTests
         Assert.True(drawn.Width * drawn.Height > inColumnArea * 1.02f, $"{screen} is {drawn} in the window, {column.Width * viewport.CanvasScale} × {column.Height * viewport.CanvasScale} in the column");
         Assert.True(Inside(drawn, w, h), $"{screen} {drawn} leaves the {w} × {h} window");
 
-        var readable = !(TallPanels.Contains(screen) && h < Viewport.CanvasHeight);
+        var readable = !(TallScreens.Contains(screen) && h < Viewport.CanvasHeight);
         var tallTexts = Texts(tall, TextRoot(tall, screen)).ToDictionary(t => PathOf(t.GameObject));
         var texts = Texts(wide, TextRoot(wide, screen));
         Assert.NotEmpty(texts);
@@ -156,6 +157,14 @@ public sealed class MenuWideLayoutTests
                 Assert.All(buttons, b => Assert.True(Inside(b.Rect, w, h), $"{b.Name} {b.Rect} leaves the window"));
                 Assert.All(buttons, b => Assert.False(b.Rect.Overlaps(view), $"{b.Name} {b.Rect} covers the map {view}"));
                 Assert.True(view.Y >= strip.Bottom - 0.5f, $"the map {view} runs under the top strip {strip}");
+                if (screen == "pages")
+                {
+                    // the page's own buttons (the bonus chest over the frame) stay clear of the strip too
+                    var page = Below(host.Engine.Find("PagedMap")!).Where(o => o.ActiveInHierarchy && o.GetComponent<UiButton>() != null).ToList();
+                    Assert.NotEmpty(page);
+                    Assert.All(page, o => Assert.True(Screen(host, o.GetComponent<UiElement>()!).Y >= strip.Bottom - 0.5f, $"{o.Name} runs under the top strip"));
+                }
+
                 Assert.True(screen == "pages" || view.Height > 0.8f * (h - strip.Bottom), $"the map {view} leaves most of the window's height unused");
                 // nothing of the bottom bar is left to catch a touch
                 Assert.False(host.Engine.Find("BottomPanel")!.GetComponent<UiImage>()!.RaycastTarget);
