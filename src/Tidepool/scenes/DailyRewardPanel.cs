@@ -58,7 +58,7 @@ public static class DailyRewardPanel
 
     // a wide window's panel: the eight days in one row, the rule on one line, the panel as much shorter
     private const int WideColumns = 8;
-    private const float WideRuleWidth = 900f;
+    private const float WideRuleWidth = 980f;
 
     // the row of days stays where the two rows' middle was: its top moves down with the panel's top, its foot up with the panel's foot
     private static PanelShape WideShape(GameObject body, GameObject ribbon, GameObject close, GameObject grid, GameObject status, GameObject claim, GameObject home)
@@ -239,8 +239,9 @@ public static class DailyRewardPanel
     {
         var start = from.CanvasCentre;
 
-        // beside the panel at the picture's height: the path clears the popup's text and button
-        var side = (BodySize.X / 2f) + OffPanelMargin;
+        // beside the panel at the picture's height, as the panel is drawn (wider in a wide window): the path clears the popup's text and button
+        var drawn = body.GetComponent<UiElement>()!.CanvasRect;
+        var side = (drawn.Width / 2f) + OffPanelMargin;
         var right = new Vector2(body.GetComponent<UiElement>()!.CanvasCentre.X + side, start.Y);
         var left = new Vector2(body.GetComponent<UiElement>()!.CanvasCentre.X - side, start.Y);
         switch (reward.Type)
@@ -262,7 +263,7 @@ public static class DailyRewardPanel
                 // the prize is some of every booster: each kind leaves on its own way
                 RewardFlight.Fly(e, canvas, daily.Sprite(Reward.RewardType.HAMMER), start, left, reward.Value);
                 RewardFlight.Fly(e, canvas, daily.Sprite(Reward.RewardType.COLOR_BOMB), start, right, reward.Value);
-                RewardFlight.Fly(e, canvas, daily.Sprite(Reward.RewardType.VORTEX), start, new Vector2(start.X, start.Y - (BodySize.Y / 2f) - OffPanelMargin), reward.Value);
+                RewardFlight.Fly(e, canvas, daily.Sprite(Reward.RewardType.VORTEX), start, new Vector2(start.X, start.Y - (drawn.Height / 2f) - OffPanelMargin), reward.Value);
                 break;
             default:
                 RewardFlight.Fly(e, canvas, daily.Sprite(reward.Type), start, right, reward.Value);

@@ -45,7 +45,7 @@ public sealed class PanelShape
         return this;
     }
 
-    /// <summary>Something else the shape changes (a grid's columns).</summary>
+    /// <summary>Something else the shape changes (a grid's columns), run at every fit: it must give the same result when run again.</summary>
     public PanelShape Also(Action<bool> change)
     {
         _more.Add(change);
@@ -55,23 +55,22 @@ public sealed class PanelShape
     /// <summary>Lays the body out wide (true) or as built (false).</summary>
     public void Apply(bool wide)
     {
-        if (wide == _wide)
+        if (wide != _wide)
         {
-            return;
+            _wide = wide;
+            _body.Size = wide ? _wideSize : _tallSize;
+            foreach (var (obj, tall, wideAt) in _places)
+            {
+                obj.LocalPosition += wide ? wideAt - tall : tall - wideAt;
+            }
+
+            foreach (var (element, tall, wideSize) in _sizes)
+            {
+                element.Size = wide ? wideSize : tall;
+            }
         }
 
-        _wide = wide;
-        _body.Size = wide ? _wideSize : _tallSize;
-        foreach (var (obj, tall, wideAt) in _places)
-        {
-            obj.LocalPosition += wide ? wideAt - tall : tall - wideAt;
-        }
-
-        foreach (var (element, tall, wideSize) in _sizes)
-        {
-            element.Size = wide ? wideSize : tall;
-        }
-
+        // these may depend on the window's size as well as its shape: run at every fit
         foreach (var change in _more)
         {
             change(wide);

@@ -92,12 +92,12 @@ public static class WheelPanel
         new Tween(AnimProperty.Scale, 1.3f, 1f, 0.3f, 0f, Ease.OutBack));
 
     // a wide window's wheel: the wheel at the left, its buttons and their lines at the right
-    private static readonly Vector2 WideBodySize = new(1080, 590);
-    private static readonly Vector2 WideWheelCentre = new(-270, 45);
-    private static readonly Vector2 WideButtonRow = new(260, 20);
-    private static readonly Vector2 WideTimePosition = new(260, 100);
-    private static readonly Vector2 WideNotePosition = new(260, 140);
-    private static readonly Vector2 WidePrizePosition = new(-270, 130);
+    private static readonly Vector2 WideBodySize = new(1040, 590);
+    private static readonly Vector2 WideWheelCentre = new(-235, 45);
+    private static readonly Vector2 WideButtonRow = new(265, 10);
+    private static readonly Vector2 WideTimePosition = new(265, 90);
+    private static readonly Vector2 WideNotePosition = new(265, 130);
+    private static readonly Vector2 WidePrizePosition = new(-235, 130);
     private const float WideLineWidth = 500f;
 
     private static PanelShape WideShape(GameObject body, GameObject ribbon, GameObject close, GameObject wheelRoot, GameObject prizes, UiText time, UiText note, Wheel wheel, GameObject go, GameObject buy)
@@ -118,6 +118,23 @@ public static class WheelPanel
                 buy.LocalPosition += row - wheel.buttonRow;
                 wheel.buttonRow = row;
             });
+    }
+
+    // the counters under the wheel as large as the menu draws in a wide window, spread as far apart
+    private static Action<bool> WideStrip(Engine e, GameObject?[] items)
+    {
+        var applied = 1f;
+        return wide =>
+        {
+            var growth = wide ? MenuWideLayout.GrowthFor(e.Viewport) : 1f;
+            foreach (var item in items.OfType<GameObject>())
+            {
+                item.LocalPosition = item.LocalPosition with { X = item.LocalPosition.X / applied * growth };
+                item.LocalScale = item.LocalScale / applied * growth;
+            }
+
+            applied = growth;
+        };
     }
 
     /// <summary>The art the panel draws, at its size on the canvas (rasterised ahead with the scene).</summary>
@@ -278,7 +295,9 @@ public static class WheelPanel
             l.lightsA = ART + "wheel_lights_a";
             l.lightsB = ART + "wheel_lights_b";
         });
-        WideShape(body, ribbon, close.GameObject, wheelRoot, prizes, time, note, wheel, go.GameObject, buy.GameObject).Fit(body, StripY - (StripSize.Y / 2f));
+        WideShape(body, ribbon, close.GameObject, wheelRoot, prizes, time, note, wheel, go.GameObject, buy.GameObject)
+            .Also(WideStrip(e, items))
+            .Fit(body, StripY - (StripSize.Y / 2f));
         go.Clicked += wheel.SpinWheelButton;
         buy.Clicked += wheel.BuyButton;
         ShopCards.Sell(root, buy, ShopProducts.WHEEL, buyPrice);

@@ -76,7 +76,8 @@ public sealed class MenuWideLayoutTests
     {
         "start" => host.Engine.Find("StartPanel")!,
         "map" or "pages" => host.Engine.Find("LevelPanel")!,
-        _ => Subject(host, screen),
+        // the whole panel: the wheel's counters stand on its own strip beside the body
+        _ => Subject(host, screen).Parent!,
     };
 
     [Theory]
