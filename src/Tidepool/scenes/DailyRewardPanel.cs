@@ -131,8 +131,8 @@ public static class DailyRewardPanel
         claim.Clicked += daily.ClaimReward;
         popupClose.Clicked += daily.CloseRewardPanel;
         daily.RewardClaimed += reward => Fly(e, canvas, daily, popupIcon, body, reward);
-        WideShape(body, ribbon, close.GameObject, grid, status.GameObject, claim.GameObject, home.GameObject).Fit(body);
-        popup.FindChild("Body")?.AddComponent<WidePanelFit>();
+        var fit = WideShape(body, ribbon, close.GameObject, grid, status.GameObject, claim.GameObject, home.GameObject).Fit(body);
+        popup.FindChild("Body")?.AddComponent<WidePanelFit>(f => f.Follow = fit);
         popup.SetActive(false);
         return root;
     }

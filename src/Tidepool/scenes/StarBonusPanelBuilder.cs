@@ -125,8 +125,8 @@ public static class StarBonusPanelBuilder
             p.flightCanvas = canvas;
             p.coinsLanded = () => e.FindObjectOfType<TopPanelMenu>()?.CheckStatusText();
         });
-        WideShape(body, ribbon, close.GameObject).Fit(body);
-        popup.FindChild("Body")?.AddComponent<WidePanelFit>();
+        var fit = WideShape(body, ribbon, close.GameObject).Fit(body);
+        popup.FindChild("Body")?.AddComponent<WidePanelFit>(f => f.Follow = fit);
         claim.Clicked += panel.GetReward;
         collect.Clicked += panel.CloseRewardPanel;
         root.SetActive(false);

@@ -31,6 +31,9 @@ public sealed class WidePanelFit : Component
     /// <summary>The canvas line (from the canvas's centre, down) the panel stays above: the advert's place, or a strip of the panel's own.</summary>
     public float Foot { get; set; } = BannerTop;
 
+    /// <summary>A pop-up's fit follows its panel's: drawn as much larger, so it stays the panel's size apart from the panel.</summary>
+    public WidePanelFit? Follow { get; set; }
+
     /// <summary>Lays the body out for a wide window (true) or as built (false), before it is fitted: a panel with a wide shape of its own.</summary>
     public Action<bool>? Reshape { get; set; }
 
@@ -86,7 +89,8 @@ public sealed class WidePanelFit : Component
         var viewport = Engine.Viewport;
         _fittedFor = (viewport.ScreenWidth, viewport.ScreenHeight);
         Reshape?.Invoke(viewport.Wide);
-        var scale = viewport.Wide ? ScaleFor(viewport, _body.Size, Foot) : 1f;
+        Follow?.Fit();
+        var scale = !viewport.Wide ? 1f : Follow != null ? Follow.Scale : ScaleFor(viewport, _body.Size, Foot);
         // the ribbon rises above the body: the two together stand in the middle of the band above the foot
         var middle = (Foot - (Viewport.CanvasHeight / 2f)) / 2f;
         var offset = viewport.Wide ? new Vector2(-_tallPosition.X, middle + (RibbonRise * scale / 2f) - _tallPosition.Y) : Vector2.Zero;

@@ -224,6 +224,24 @@ public sealed class MenuWideLayoutTests
         Assert.Equal(1, pressed);
     }
 
+    [Theory]
+    [InlineData(1200, 800)]
+    [InlineData(1920, 1080)]
+    public void The_daily_gifts_pop_up_grows_as_its_panel_does_and_stays_inside_the_window(int w, int h)
+    {
+        var host = Open("daily", w, h);
+        var panel = Subject(host, "daily");
+        host.Tap(Screen(host, panel.FindChild("ClaimButton")!.GetComponent<UiElement>()!).Center);
+        host.Step(90);
+        var popup = panel.Parent!.FindChild("RewardPanel")!;
+        Assert.True(popup.ActiveInHierarchy);
+        var body = popup.FindChild("Body")!;
+
+        Assert.True(panel.LossyScale.Y > 1f);
+        Assert.Equal(panel.LossyScale.Y, body.LossyScale.Y, 3);
+        Assert.True(Inside(Screen(host, body.GetComponent<UiElement>()!), w, h));
+    }
+
     [Fact]
     public void A_portrait_window_keeps_the_column_and_a_trip_through_a_wide_one_brings_every_rectangle_back()
     {
