@@ -39,7 +39,9 @@ public sealed class MenuWideLayout : Component
     private const float PagesTop = -358f;
     private const float PagesBottom = 363f;
 
-    private readonly List<Spot> _spots = new(32);
+    // each spot: the object, where it was built, where it goes in a wide window, and where the layout put it last
+    private readonly List<(GameObject Obj, (Vector2 Position, float Scale) Tall, Func<(Vector2, float)> Wide)> _spots = new(32);
+    private readonly List<(Vector2 Position, float Scale)> _now = new(32);
     private (int Width, int Height) _laidOutFor;
     private UiImage? _bottomStrip;
     private string? _bottomSprite;
@@ -61,16 +63,6 @@ public sealed class MenuWideLayout : Component
 
     /// <summary>The menu's growth in a wide window: never smaller on screen than at 600 × 960, and a little larger than the column.</summary>
     public static float GrowthFor(Viewport viewport) => MathF.Max(MinGrowth, 1f / viewport.CanvasScale);
-
-    private sealed class Spot(GameObject obj, Func<Place> wide)
-    {
-        public GameObject Obj { get; } = obj;
-        public Place Tall { get; } = new(obj.LocalPosition, 1f);
-        public Func<Place> Wide { get; } = wide;
-        public Place Now { get; set; } = new(obj.LocalPosition, 1f);
-    }
-
-    private readonly record struct Place(Vector2 Position, float Scale);
 
     protected internal override void OnStart()
     {
@@ -94,8 +86,8 @@ public sealed class MenuWideLayout : Component
         if (Top != null)
         {
             // the lives at the strip's left end, the coins at its right end
-            Add(Top, "LivesPlate", () => new Place(new Vector2(-HalfWidth + Margin + (MenuScene.LivesPlateSize.X * Growth / 2f), -6f), Growth));
-            Add(Top, "CoinsPlate", () => new Place(new Vector2(HalfWidth - Margin - (MenuScene.LivesPlateSize.X * Growth / 2f), -6f), Growth));
+            Add(Top, "LivesPlate", () => (new Vector2(-HalfWidth + Margin + (MenuScene.LivesPlateSize.X * Growth / 2f), -6f), Growth));
+            Add(Top, "CoinsPlate", () => (new Vector2(HalfWidth - Margin - (MenuScene.LivesPlateSize.X * Growth / 2f), -6f), Growth));
         }
 
         if (Start != null)
@@ -110,9 +102,9 @@ public sealed class MenuWideLayout : Component
             var bottomY = Bottom.LocalPosition.Y;
 
             // no bar below the map: back at its left, the view's switch and the star chest at its right
-            Add(Bottom, "HomeButton", () => new Place(new Vector2(-MapSide(), MapCentre() - bottomY), Growth));
-            Add(Bottom, "ViewButton", () => new Place(new Vector2(MapSide(), MapCentre() - bottomY + (60f * Growth)), Growth));
-            Add(Bottom, "MapStarBonusButton", () => new Place(new Vector2(MapSide(), MapCentre() - bottomY - (60f * Growth)), Growth));
+            Add(Bottom, "HomeButton", () => (new Vector2(-MapSide(), MapCentre() - bottomY), Growth));
+            Add(Bottom, "ViewButton", () => (new Vector2(MapSide(), MapCentre() - bottomY + (60f * Growth)), Growth));
+            Add(Bottom, "MapStarBonusButton", () => (new Vector2(MapSide(), MapCentre() - bottomY - (60f * Growth)), Growth));
         }
 
         if (WorldList != null)
@@ -127,11 +119,11 @@ public sealed class MenuWideLayout : Component
 
         if (PagedMap != null)
         {
-            _spots.Add(new Spot(PagedMap, () =>
+            AddSpot(PagedMap, () =>
             {
                 var scale = MathF.Min(Growth, MapBand() / (PagesBottom - PagesTop));
-                return new Place(new Vector2(0f, MapCentre() - (scale * (PagesTop + PagesBottom) / 2f)), scale);
-            }));
+                return (new Vector2(0f, MapCentre() - (scale * (PagesTop + PagesBottom) / 2f)), scale);
+            });
         }
     }
 
@@ -145,7 +137,7 @@ public sealed class MenuWideLayout : Component
             if (start.FindChild(name) is { } o)
             {
                 var tall = o.LocalPosition;
-                _spots.Add(new Spot(o, () => new Place(new Vector2(0f, (tall.Y * Face()) + FaceShift()), Face())));
+                AddSpot(o, () => (new Vector2(0f, (tall.Y * Face()) + FaceShift()), Face()));
             }
         }
 
@@ -159,20 +151,26 @@ public sealed class MenuWideLayout : Component
             if (start.FindChild(name) is { } o)
             {
                 var tall = o.LocalPosition;
-                _spots.Add(new Spot(o, () => new Place(new Vector2(MathF.Sign(tall.X) * ColumnX(), ColumnY(tall.Y)), Growth)));
+                AddSpot(o, () => (new Vector2(MathF.Sign(tall.X) * ColumnX(), ColumnY(tall.Y)), Growth));
             }
         }
 
-        Add(start, "SignInButton", () => new Place(new Vector2(-ColumnX(), ColumnY(ColumnPill)), Growth));
-        Add(start, "ExitButton", () => new Place(new Vector2(ColumnX(), ColumnY(ColumnPill)), Growth));
+        Add(start, "SignInButton", () => (new Vector2(-ColumnX(), ColumnY(ColumnPill)), Growth));
+        Add(start, "ExitButton", () => (new Vector2(ColumnX(), ColumnY(ColumnPill)), Growth));
     }
 
-    private void Add(GameObject parent, string name, Func<Place> wide)
+    private void Add(GameObject parent, string name, Func<(Vector2, float)> wide)
     {
         if (parent.FindChild(name) is { } o)
         {
-            _spots.Add(new Spot(o, wide));
+            AddSpot(o, wide);
         }
+    }
+
+    private void AddSpot(GameObject obj, Func<(Vector2, float)> wide)
+    {
+        _spots.Add((obj, (obj.LocalPosition, 1f), wide));
+        _now.Add((obj.LocalPosition, 1f));
     }
 
     // the map's band: from under the top strip to the window's foot
@@ -190,9 +188,10 @@ public sealed class MenuWideLayout : Component
         _laidOutFor = (viewport.ScreenWidth, viewport.ScreenHeight);
         IsWide = viewport.Wide;
         Growth = IsWide ? GrowthFor(viewport) : 1f;
-        foreach (var spot in _spots)
+        for (var i = 0; i < _spots.Count; i++)
         {
-            Move(spot, IsWide ? spot.Wide() : spot.Tall);
+            var (obj, tall, wide) = _spots[i];
+            _now[i] = Move(obj, _now[i], IsWide ? wide() : tall);
         }
 
         if (_bottomStrip != null)
@@ -213,11 +212,10 @@ public sealed class MenuWideLayout : Component
     }
 
     // by the difference from where the layout last put it: an animator's offset and scale stay as they are
-    private static void Move(Spot spot, Place to)
+    private static (Vector2, float) Move(GameObject o, (Vector2 Position, float Scale) now, (Vector2 Position, float Scale) to)
     {
-        var o = spot.Obj;
-        o.LocalPosition += to.Position - spot.Now.Position;
-        o.LocalScale = o.LocalScale / spot.Now.Scale * to.Scale;
-        spot.Now = to;
+        o.LocalPosition += to.Position - now.Position;
+        o.LocalScale = o.LocalScale / now.Scale * to.Scale;
+        return to;
     }
 }
