@@ -60,12 +60,15 @@ public static class DailyRewardPanel
     private const int WideColumns = 8;
     private const float WideRuleWidth = 980f;
 
+    // the sand's rim beside the first and the last day
+    private const float WideRim = 60f;
+
     // the row of days stays where the two rows' middle was: its top moves down with the panel's top, its foot up with the panel's foot
     private static PanelShape WideShape(GameObject body, GameObject ribbon, GameObject close, GameObject grid, GameObject status, GameObject claim, GameObject home)
     {
         var tallRows = (8 + Columns - 1) / Columns;
         var saved = (tallRows - 1) * (TileSize.Y + TileSpacing.Y);
-        var size = new Vector2((WideColumns * TileSize.X) + ((WideColumns - 1) * TileSpacing.X) + (2f * CloseInset), BodySize.Y - saved);
+        var size = new Vector2((WideColumns * TileSize.X) + ((WideColumns - 1) * TileSpacing.X) + (2f * WideRim), BodySize.Y - saved);
         var shape = new PanelShape(body, size);
         var drop = new Vector2(0, saved / 2f);
         var layout = grid.GetComponent<GridLayout>()!;

@@ -39,8 +39,8 @@ public static class StarBonusPanelBuilder
         new Tween(AnimProperty.Scale, 0.6f, 1f, 0.35f, StarBonusChest.OPENSECONDS, Ease.OutBack));
 
     // a wide window's panel: the chest and what it holds at the left, the count, the stage, the claim, the track and the stock at the right
-    private static readonly Vector2 WideBodySize = new(1100, 560);
-    private const float WideColumn = 260f;
+    private static readonly Vector2 WideBodySize = new(1120, 560);
+    private const float WideColumn = 250f;
 
     private static PanelShape WideShape(GameObject body, GameObject ribbon, GameObject close)
     {
