@@ -57,6 +57,33 @@ public static class DailyRewardPanel
     private const float PopupIconY = -40f;
     private const float GlowSize = 250f;
 
+    // a wide window's panel: the eight days in one row, the rule on one line, the panel as much shorter
+    private const int WideColumns = 8;
+    private const float WideRuleWidth = 980f;
+
+    // the sand's rim beside the first and the last day
+    private const float WideRim = 60f;
+
+    // the row of days stays where the two rows' middle was: its top moves down with the panel's top, its foot up with the panel's foot
+    private static PanelShape WideShape(GameObject body, GameObject ribbon, GameObject close, GameObject grid, GameObject status, GameObject claim, GameObject home)
+    {
+        var tallRows = (8 + Columns - 1) / Columns;
+        var saved = (tallRows - 1) * (TileSize.Y + TileSpacing.Y);
+        var size = new Vector2((WideColumns * TileSize.X) + ((WideColumns - 1) * TileSpacing.X) + (2f * WideRim), BodySize.Y - saved);
+        var shape = new PanelShape(body, size);
+        var drop = new Vector2(0, saved / 2f);
+        var layout = grid.GetComponent<GridLayout>()!;
+        var rule = body.FindChild("RuleText");
+        return shape
+            .Place(ribbon, ribbon.LocalPosition + drop)
+            .Place(close, new Vector2(shape.HalfWidth - CloseInset, shape.Top + CloseInset))
+            .Place(rule, (rule?.LocalPosition ?? Vector2.Zero) + drop, new Vector2(WideRuleWidth, rule?.GetComponent<UiElement>()?.Size.Y ?? 0f))
+            .Place(status, status.LocalPosition - drop)
+            .Place(claim, claim.LocalPosition - drop)
+            .Place(home, home.LocalPosition - drop)
+            .Also(wide => layout.Columns = wide ? WideColumns : Columns);
+    }
+
     /// <summary>Coins fly at most this many a picture (a day of 500 coins sends six, the most that fly).</summary>
     private const int CoinsPerPicture = 50;
 
@@ -109,6 +136,8 @@ public static class DailyRewardPanel
         claim.Clicked += daily.ClaimReward;
         popupClose.Clicked += daily.CloseRewardPanel;
         daily.RewardClaimed += reward => Fly(e, canvas, daily, popupIcon, body, reward, menu().topPanelMenu);
+        var fit = WideShape(body, ribbon, close.GameObject, grid, status.GameObject, claim.GameObject, home.GameObject).Fit(body);
+        popup.FindChild("Body")?.AddComponent<WidePanelFit>(f => f.Follow = fit);
         popup.SetActive(false);
         return root;
     }
@@ -215,8 +244,9 @@ public static class DailyRewardPanel
     {
         var start = from.CanvasCentre;
 
-        // beside the panel at the picture's height: the path clears the popup's text and button
-        var side = (BodySize.X / 2f) + OffPanelMargin;
+        // beside the panel at the picture's height, as the panel is drawn (wider in a wide window): the path clears the popup's text and button
+        var drawn = body.GetComponent<UiElement>()!.CanvasRect;
+        var side = (drawn.Width / 2f) + OffPanelMargin;
         var right = new Vector2(body.GetComponent<UiElement>()!.CanvasCentre.X + side, start.Y);
         var left = new Vector2(body.GetComponent<UiElement>()!.CanvasCentre.X - side, start.Y);
         switch (reward.Type)
@@ -237,7 +267,7 @@ public static class DailyRewardPanel
                 // the prize is some of every booster: each kind leaves on its own way
                 RewardFlight.Fly(e, canvas, daily.Sprite(RewardType.HAMMER), start, left, reward.Value);
                 RewardFlight.Fly(e, canvas, daily.Sprite(RewardType.COLOR_BOMB), start, right, reward.Value);
-                RewardFlight.Fly(e, canvas, daily.Sprite(RewardType.VORTEX), start, new Vector2(start.X, start.Y - (BodySize.Y / 2f) - OffPanelMargin), reward.Value);
+                RewardFlight.Fly(e, canvas, daily.Sprite(RewardType.VORTEX), start, new Vector2(start.X, start.Y - (drawn.Height / 2f) - OffPanelMargin), reward.Value);
                 break;
             default:
                 RewardFlight.Fly(e, canvas, daily.Sprite(reward.Type), start, right, reward.Value);

@@ -133,6 +133,15 @@ public static class MenuScene
         });
         confirmPanel.menuManager = menu;
         PassPartners(menu, thanks);
+        canvas.AddComponent<MenuWideLayout>(l =>
+        {
+            l.Start = start;
+            l.Top = top;
+            l.Bottom = bottom;
+            l.WorldList = worldList;
+            l.PagedMap = pagedMap;
+        });
+        WidePanelFit.AttachAll(panels);
         GameObject[] hidden = [map, bottom, wheel, daily, shop, settings, stars, lives, bonus, signIn, confirm];
         foreach (var panel in hidden)
         {

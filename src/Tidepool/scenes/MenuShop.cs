@@ -19,6 +19,10 @@ public static class MenuShop
     public const string TABON = "ui/button_blue";
     public const string TABOFF = "ui/button_grey";
 
+    // a wide window's shop: three cards to a row, the sand's rim beside them as in the column
+    private const int WideColumns = 3;
+    private const float WideRim = 26f;
+
     public static GameObject Build(Engine e, GameObject canvas, Func<MenuManager> menu)
     {
         var root = Ui.TitledPanel(e, canvas, "ShoppingPanel", BodySize, new Vector2(440, 94), out var body, out var ribbon);
@@ -67,7 +71,33 @@ public static class MenuShop
             Show(false);
         };
         Show(true);
+        WideShape(body, ribbon, close.GameObject, coinsTab.GameObject, bundlesTab.GameObject, coins, bundles).Fit(body);
         return root;
+    }
+
+    /// <summary>Three cards to a row in a wide window: the panel as wide as it needs and shorter, its head moved down with its top.</summary>
+    private static PanelShape WideShape(GameObject body, GameObject ribbon, GameObject close, GameObject coinsTab, GameObject bundlesTab, GameObject coins, GameObject bundles)
+    {
+        var wideGrid = ShopCards.GridSize(ShopProducts.CoinPacks.Count, WideColumns);
+        var wideSize = new Vector2(wideGrid.X + (2f * WideRim), BodySize.Y - ShopCards.GridSize(ShopProducts.CoinPacks.Count, 2).Y + wideGrid.Y);
+        var drop = new Vector2(0, (BodySize.Y - wideSize.Y) / 2f);
+        var shape = new PanelShape(body, wideSize)
+            .Place(ribbon, ribbon.LocalPosition + drop)
+            .Place(coinsTab, coinsTab.LocalPosition + drop)
+            .Place(bundlesTab, bundlesTab.LocalPosition + drop)
+            .Place(body.FindChild("StoreNote"), (body.FindChild("StoreNote")?.LocalPosition ?? Vector2.Zero) + drop)
+            // the close button keeps to the corner
+            .Place(close, close.LocalPosition + drop + new Vector2((wideSize.X - BodySize.X) / 2f, 0));
+        foreach (var (grid, prefix, count) in new[] { (coins, "Coin", ShopProducts.CoinPacks.Count), (bundles, "Set", ShopProducts.Sets.Count) })
+        {
+            shape.Place(grid, grid.LocalPosition, ShopCards.GridSize(count, WideColumns));
+            for (var i = 0; i < count; i++)
+            {
+                shape.Place(grid.FindChild(prefix + (i + 1)), ShopCards.Place(i, count, WideColumns));
+            }
+        }
+
+        return shape;
     }
 
     /// <summary>Once a card's purchase is granted, coins fly from the card to the coin counter of the top strip.</summary>

@@ -55,6 +55,22 @@ public static class ShopCards
         return grid;
     }
 
+    /// <summary>A grid's size with <paramref name="columns"/> cards to a row.</summary>
+    public static Vector2 GridSize(int count, int columns)
+    {
+        var rows = (count + columns - 1) / columns;
+        return new Vector2((columns * CardSize.X) + ((columns - 1) * CardGap), (rows * CardSize.Y) + ((rows - 1) * RowGap));
+    }
+
+    /// <summary>A card's place with <paramref name="columns"/> cards to a row (a wide window's shop has three).</summary>
+    public static Vector2 Place(int index, int count, int columns)
+    {
+        var rows = (count + columns - 1) / columns;
+        var column = index % columns;
+        var row = index / columns;
+        return new Vector2((column - ((columns - 1) / 2f)) * (CardSize.X + CardGap), (row - ((rows - 1) / 2f)) * (CardSize.Y + RowGap));
+    }
+
     public static Vector2 Place(int index, int count)
     {
         var rows = (count + 1) / 2;

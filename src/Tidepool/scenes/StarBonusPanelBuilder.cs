@@ -38,6 +38,27 @@ public static class StarBonusPanelBuilder
         new Tween(AnimProperty.Alpha, 0f, 1f, 0.2f, StarBonusChest.OPENSECONDS),
         new Tween(AnimProperty.Scale, 0.6f, 1f, 0.35f, StarBonusChest.OPENSECONDS, Ease.OutBack));
 
+    // a wide window's panel: the chest and what it holds at the left, the count, the stage, the claim, the track and the stock at the right
+    private static readonly Vector2 WideBodySize = new(1120, 560);
+    private const float WideColumn = 250f;
+
+    private static PanelShape WideShape(GameObject body, GameObject ribbon, GameObject close)
+    {
+        var shape = new PanelShape(body, WideBodySize);
+        shape.Place(ribbon, new Vector2(0, shape.Top + (ribbon.LocalPosition.Y + (BodySize.Y / 2f))))
+            .Place(close, new Vector2(shape.HalfWidth - CloseInset, shape.Top + CloseInset - 8f));
+        foreach (var (name, x, y) in new[]
+        {
+            ("Chest", -WideColumn, -60f), ("Rewards", -WideColumn, 150f), ("StarCount", WideColumn, -160f), ("StageText", WideColumn, -98f),
+            ("MoreStarsText", WideColumn, 0f), ("ClaimButton", WideColumn, 0f), ("Track", WideColumn, 110f), ("Stock", WideColumn, 200f),
+        })
+        {
+            shape.Place(body.FindChild(name), new Vector2(x, y));
+        }
+
+        return shape;
+    }
+
     /// <summary>The chest's own pictures at the sizes the panel shows them, rasterised while the menu loads.</summary>
     public static IEnumerable<(string Sprite, Vector2 CanvasSize)> Art()
     {
@@ -104,6 +125,8 @@ public static class StarBonusPanelBuilder
             p.flightCanvas = canvas;
             p.coinsLanded = () => menu().topPanelMenu?.CheckStatusText();
         });
+        var fit = WideShape(body, ribbon, close.GameObject).Fit(body);
+        popup.FindChild("Body")?.AddComponent<WidePanelFit>(f => f.Follow = fit);
         claim.Clicked += panel.GetReward;
         collect.Clicked += panel.CloseRewardPanel;
         root.SetActive(false);

@@ -92,6 +92,52 @@ public static class WheelPanel
     private static readonly AnimClip Bump = new("Bump", false,
         new Tween(AnimProperty.Scale, 1.3f, 1f, 0.3f, 0f, Ease.OutBack));
 
+    // a wide window's wheel: the wheel at the left, its buttons and their lines at the right
+    private static readonly Vector2 WideBodySize = new(1040, 590);
+    private static readonly Vector2 WideWheelCentre = new(-235, 45);
+    private static readonly Vector2 WideButtonRow = new(265, 10);
+    private static readonly Vector2 WideTimePosition = new(265, 90);
+    private static readonly Vector2 WideNotePosition = new(265, 130);
+    private static readonly Vector2 WidePrizePosition = new(-235, 130);
+    private const float WideLineWidth = 500f;
+
+    private static PanelShape WideShape(GameObject body, GameObject ribbon, GameObject close, GameObject wheelRoot, GameObject prizes, UiText time, UiText note, Wheel wheel, GameObject go, GameObject buy)
+    {
+        var shape = new PanelShape(body, WideBodySize);
+        return shape
+            .Place(ribbon, new Vector2(0, shape.Top + (ribbon.LocalPosition.Y + (BodySize.Y / 2f))))
+            .Place(close, new Vector2(shape.HalfWidth - CloseInset, shape.Top + CloseInset))
+            .Place(wheelRoot, WideWheelCentre)
+            .Place(prizes, WidePrizePosition)
+            .Place(time.GameObject, WideTimePosition, time.Size with { X = WideLineWidth })
+            .Place(note.GameObject, WideNotePosition, note.Size with { X = WideLineWidth })
+            .Also(wide =>
+            {
+                // the wheel arranges its buttons about this row from now on; where they stand now moves with it
+                var row = wide ? WideButtonRow : ButtonRow;
+                go.LocalPosition += row - wheel.buttonRow;
+                buy.LocalPosition += row - wheel.buttonRow;
+                wheel.buttonRow = row;
+            });
+    }
+
+    // the counters under the wheel as large as the menu draws in a wide window, spread as far apart
+    private static Action<bool> WideStrip(Engine e, GameObject?[] items)
+    {
+        var applied = 1f;
+        return wide =>
+        {
+            var growth = wide ? MenuWideLayout.GrowthFor(e.Viewport) : 1f;
+            foreach (var item in items.OfType<GameObject>())
+            {
+                item.LocalPosition = item.LocalPosition with { X = item.LocalPosition.X / applied * growth };
+                item.LocalScale = item.LocalScale / applied * growth;
+            }
+
+            applied = growth;
+        };
+    }
+
     /// <summary>The art the panel draws, at its size on the canvas (rasterised ahead with the scene).</summary>
     public static IEnumerable<(string Sprite, Vector2 CanvasSize)> Art()
     {
@@ -232,6 +278,9 @@ public static class WheelPanel
             l.lightsA = ART + "wheel_lights_a";
             l.lightsB = ART + "wheel_lights_b";
         });
+        WideShape(body, ribbon, close.GameObject, wheelRoot, prizes, time, note, wheel, go.GameObject, buy.GameObject)
+            .Also(WideStrip(e, items))
+            .Fit(body, StripY - (StripSize.Y / 2f));
         go.Clicked += wheel.SpinWheelButton;
         buy.Clicked += wheel.BuyButton;
         ShopCards.Sell(root, buy, ShopProducts.WHEEL, buyPrice);

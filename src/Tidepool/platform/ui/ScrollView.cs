@@ -63,7 +63,8 @@ public sealed class ScrollView : UiElement
 
             if (_dragging)
             {
-                var dy = y - _lastPointerY;
+                // the pointer's travel in the content's own units, however large the view is drawn
+                var dy = (y - _lastPointerY) / MathF.Max(MathF.Abs(GameObject.LossyScale.Y), 0.01f);
                 ScrollOffset = Math.Clamp(ScrollOffset - dy, 0f, MaxOffset);
                 if (dt > 0f)
                 {
