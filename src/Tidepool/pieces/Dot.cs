@@ -54,6 +54,23 @@ public class Dot : Component, IBoardPiece
     private int _pressedColumn;
     private int _pressedRow;
 
+    /// <summary>The tag of the first object the piece wears (an item's marker), as the goals count it.</summary>
+    public string? MarkerTag
+    {
+        get
+        {
+            foreach (var child in GameObject.Children)
+            {
+                if (!child.IsDestroyed)
+                {
+                    return child.Tag;
+                }
+            }
+
+            return null;
+        }
+    }
+
     protected internal override void OnCreate()
     {
         // a piece may come back from the pool: it starts from nothing again
