@@ -205,5 +205,6 @@ public sealed partial class LevelModel
         IsCascading = false;
         Flow.Settle();
         Events.RaiseSettled();
+        ReleaseRemoved();
     }
 }

@@ -234,9 +234,23 @@ public sealed partial class LevelModel
 
     // ---- pieces on their way ----------------------------------------------------------------------------------
 
+    // removed pieces wait for the next settle, when nothing refers to them any more, and are made again from there
+    private readonly List<PlayPiece> _removed = new(128);
+    private readonly Stack<PlayPiece> _spares = new(128);
+
     private PlayPiece NewPiece(PieceKind kind, string tag, int column, int row, float x, float y)
     {
-        var piece = new PlayPiece(kind, tag, column, row, x, y);
+        PlayPiece piece;
+        if (_spares.TryPop(out var spare))
+        {
+            spare.Reuse(kind, tag, column, row, x, y);
+            piece = spare;
+        }
+        else
+        {
+            piece = new PlayPiece(kind, tag, column, row, x, y);
+        }
+
         Moved(piece);
         return piece;
     }
@@ -312,10 +326,25 @@ public sealed partial class LevelModel
     private void Remove(PlayPiece piece, int column, int row)
     {
         piece.IsAlive = false;
+        _removed.Add(piece);
         if (Grid.Pieces[column, row] == piece)
         {
             Grid.Pieces[column, row] = null;
         }
+    }
+
+    private void ReleaseRemoved()
+    {
+        foreach (var piece in _removed)
+        {
+            // a removed piece still on its way leaves the list of travellers at the next frame
+            if (!piece.Travelling)
+            {
+                _spares.Push(piece);
+            }
+        }
+
+        _removed.Clear();
     }
 
     // ---- routines ---------------------------------------------------------------------------------------------

@@ -19,7 +19,23 @@ public sealed class PlayPiece : IBoardPiece
         Y = y;
     }
 
-    public PieceKind Kind { get; }
+    public PieceKind Kind { get; private set; }
+
+    // a piece removed before the last settle comes back as a new one: nothing refers to it any more
+    internal void Reuse(PieceKind kind, string tag, int column, int row, float x, float y)
+    {
+        Kind = kind;
+        Tag = tag;
+        Column = column;
+        Row = row;
+        X = x;
+        Y = y;
+        IsAlive = true;
+        IsMatched = IsColorBomb = IsColumnBomb = IsRowBomb = IsAdjacentBomb = IsItem = false;
+        Other = null;
+        PreviousColumn = PreviousRow = 0;
+        Travelling = false;
+    }
 
     /// <summary>The colour identity; a colour bomb's is <see cref="GoalTags.COLOR"/>.</summary>
     public string Tag { get; internal set; }
