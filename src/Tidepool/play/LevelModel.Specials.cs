@@ -5,19 +5,6 @@ namespace Tidepool.Play;
 
 public sealed partial class LevelModel
 {
-    private static readonly SpecialKind[] ColumnPairs = [SpecialKind.Column, SpecialKind.Row, SpecialKind.Adjacent];
-    private static readonly SpecialKind[] RowPairs = [SpecialKind.Row, SpecialKind.Column, SpecialKind.Adjacent];
-    private static readonly SpecialKind[] AdjacentPairs = [SpecialKind.Adjacent, SpecialKind.Column, SpecialKind.Row];
-
-    // which earlier kind a conversion clears: the first of these the piece has (a colour bomb keeps no other)
-    private static readonly SpecialKind[] ColumnClears = [SpecialKind.Adjacent, SpecialKind.Row, SpecialKind.Column];
-    private static readonly SpecialKind[] RowClears = [SpecialKind.Adjacent, SpecialKind.Column, SpecialKind.Row];
-    private static readonly SpecialKind[] AdjacentClears = [SpecialKind.Column, SpecialKind.Row, SpecialKind.Adjacent];
-    private static readonly SpecialKind[] ColorClears = [SpecialKind.Adjacent, SpecialKind.Row, SpecialKind.Column];
-
-    // the order a piece's flags are set off in at the end of a level
-    private static readonly SpecialKind[] EndSweepOrder = [SpecialKind.Adjacent, SpecialKind.Row, SpecialKind.Column, SpecialKind.Color];
-
     private SpecialKind _earned;
     private string _earnedColour = "";
 
@@ -87,17 +74,17 @@ public sealed partial class LevelModel
 
             if (moved.IsColumnBomb)
             {
-                Start(RoutineKind.Pairing, moved, SpecialKind.Column, ColumnPairs);
+                Start(RoutineKind.Pairing, moved, SpecialKind.Column, SpecialKinds.Column.Pairs);
             }
 
             if (moved.IsRowBomb)
             {
-                Start(RoutineKind.Pairing, moved, SpecialKind.Row, RowPairs);
+                Start(RoutineKind.Pairing, moved, SpecialKind.Row, SpecialKinds.Row.Pairs);
             }
 
             if (moved.IsAdjacentBomb)
             {
-                Start(RoutineKind.Pairing, moved, SpecialKind.Adjacent, AdjacentPairs);
+                Start(RoutineKind.Pairing, moved, SpecialKind.Adjacent, SpecialKinds.Adjacent.Pairs);
             }
         }
         else if (moved.Kind == PieceKind.Fish && other is { Kind: PieceKind.Gem, IsColorBomb: true, Matches: true })
@@ -163,7 +150,7 @@ public sealed partial class LevelModel
 
     private static int NextKind(PlayRoutine r, int from, out float wait)
     {
-        for (var i = from; i < r.Kinds.Length; i++)
+        for (var i = from; i < r.Kinds.Count; i++)
         {
             if (r.Partner!.Has(r.Kinds[i]))
             {
@@ -317,25 +304,18 @@ public sealed partial class LevelModel
     /// <summary>Turns a gem into a special of this kind (a kind it already had is not a new one).</summary>
     private void Make(PlayPiece gem, SpecialKind kind)
     {
-        var clears = kind switch
-        {
-            SpecialKind.Color => ColorClears,
-            SpecialKind.Adjacent => AdjacentClears,
-            SpecialKind.Column => ColumnClears,
-            SpecialKind.Row => RowClears,
-            _ => null,
-        };
-        if (clears == null)
+        if (kind == SpecialKind.None)
         {
             return;
         }
 
         var already = gem.Has(kind);
-        foreach (var k in clears)
+        var clears = SpecialKinds.Of(kind).Clears;
+        for (var i = 0; i < clears.Count; i++)
         {
-            if (gem.Has(k))
+            if (gem.Has(clears[i]))
             {
-                gem.Set(k, false);
+                gem.Set(clears[i], false);
                 break;
             }
         }
@@ -405,8 +385,10 @@ public sealed partial class LevelModel
                 }
 
                 var set = false;
-                foreach (var kind in EndSweepOrder)
+                var order = SpecialKinds.EndSweepOrder;
+                for (var k = 0; k < order.Count; k++)
                 {
+                    var kind = order[k];
                     if (gem.Has(kind) && (kind != SpecialKind.Color || _colourTags.Length > 0))
                     {
                         SetOff(kind, i, j);

@@ -349,7 +349,7 @@ public sealed partial class LevelModel
 
     // ---- routines ---------------------------------------------------------------------------------------------
 
-    private PlayRoutine Start(RoutineKind kind, PlayPiece? owner = null, SpecialKind own = SpecialKind.None, SpecialKind[]? kinds = null)
+    private PlayRoutine Start(RoutineKind kind, PlayPiece? owner = null, SpecialKind own = SpecialKind.None, IReadOnlyList<SpecialKind>? kinds = null)
     {
         var r = _spare.Count > 0 ? _spare.Pop() : new PlayRoutine();
         r.Kind = kind;

@@ -21,7 +21,7 @@ internal sealed class PlayRoutine
     // the pairing's own kind, the partner's kinds in order and the partner
     public SpecialKind Own { get; set; }
 
-    public SpecialKind[] Kinds { get; set; } = [];
+    public IReadOnlyList<SpecialKind> Kinds { get; set; } = [];
 
     public PlayPiece? Partner { get; set; }
 }
