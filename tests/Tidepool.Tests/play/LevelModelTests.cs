@@ -229,4 +229,38 @@ public sealed class LevelModelTests
         Assert.Equal(Play(3), Play(3));
         Assert.NotEqual(Play(3), Play(4));
     }
+
+    [Fact]
+    public void The_hammer_on_a_row_bomb_sets_off_its_row_and_spends_no_move()
+    {
+        var board = ModelBoard.Of("""
+            1. 1. 2. 1. 3.
+            3. 4. 1. 2. 3.
+            1. 2- 3. 4. 1.
+            3. 4. 1. 2. 3.
+            1. 2. 3. 4. 1.
+            """).Open();
+
+        Assert.True(board.Model.Hammer(1, 2));
+        Assert.Equal(GameState.wait, board.Model.State);
+        board.Until(m => m.TakesAMove);
+
+        Assert.Equal(ModelBoard.Row(2, 5), board.Waves[0]);
+        Assert.Equal(10, board.Model.Counter);
+        Assert.False(board.Model.Hammer(-1, 0));
+    }
+
+    [Fact]
+    public void Moves_bought_after_the_last_one_reopen_the_lost_level_for_that_many_moves()
+    {
+        var board = ModelBoard.Of(Open5, limit: "moves: 1");
+        board.Open().Swap(2, 4, 1, 0).Until(m => m.IsFinished);
+        Assert.Equal(GameState.lose, board.Model.State);
+
+        board.Model.AddToCounter(5);
+
+        Assert.Equal(GameState.move, board.Model.State);
+        Assert.Equal(5, board.Model.Counter);
+        Assert.False(board.Model.IsFinished);
+    }
 }
