@@ -54,7 +54,8 @@ public sealed class Simulator
 
     /// <summary>
     /// Plays through the headless engine (its scene, pieces and routines) instead of the engine-free model. The
-    /// measurements hooked in per frame or at the opening, and drawing, need the engine and choose it by themselves.
+    /// measurements hooked in per frame or at the opening, drawing and pools built ahead are the engine's and
+    /// choose it by themselves.
     /// </summary>
     public bool OnEngine { get; init; }
 
@@ -62,7 +63,7 @@ public sealed class Simulator
 
     public SimulationReport Run(SimulationSetup setup, int seed, int run, string? contentFolder = null, Action<int>? progress = null)
     {
-        if (!OnEngine && !DrawsArt && AfterFrame == null && PlayOpened == null)
+        if (!OnEngine && !DrawsArt && !BuildAhead && AfterFrame == null && PlayOpened == null)
         {
             return (_model ??= new ModelPlay()).Run(setup, seed, run, contentFolder ?? AppPaths.DefaultContentFolder, progress);
         }
