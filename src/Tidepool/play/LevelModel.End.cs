@@ -11,8 +11,7 @@ public sealed partial class LevelModel
     public int GoalsCompleted { get; private set; }
 
     /// <summary>The goals still open, by tag, with what is left of each.</summary>
-    public IEnumerable<(string Tag, int Left)> MissingGoals() =>
-        Goals.Where(g => g.numberNeeded - g.numberCollected > 0).Select(g => (g.matchValue, g.numberNeeded - g.numberCollected));
+    public IEnumerable<(string Tag, int Left)> MissingGoals() => GoalCount.Missing(Goals);
 
     /// <summary>
     /// The judgements are off: the level plays on past its goals and its limit (a soak run's fixed number of moves).
@@ -23,49 +22,38 @@ public sealed partial class LevelModel
     private void CountPiece(IBoardPiece piece, string tag, string? markerTag, int value)
     {
         Score += value;
-        Collect(tag);
+        var before = Collected();
+        GoalCount.Collect(Goals, tag);
         if (markerTag != null)
         {
-            Collect(markerTag);
+            GoalCount.Collect(Goals, markerTag);
         }
 
-        UpdateGoals();
+        UpdateGoals(before);
     }
 
     private void CountTile(string tag)
     {
-        Collect(tag);
-        UpdateGoals();
+        var before = Collected();
+        GoalCount.Collect(Goals, tag);
+        UpdateGoals(before);
     }
 
-    private void Collect(string tag)
+    private int Collected()
     {
+        var n = 0;
         foreach (var goal in Goals)
         {
-            if (string.Equals(goal.matchValue, tag, StringComparison.Ordinal))
-            {
-                goal.numberCollected++;
-            }
+            n += goal.numberCollected;
         }
+
+        return n;
     }
 
-    private void UpdateGoals()
+    private void UpdateGoals(int collectedBefore)
     {
-        var met = 0;
-        var changed = false;
-        foreach (var goal in Goals)
-        {
-            var left = goal.numberNeeded - goal.numberCollected;
-            changed |= left != goal.numberCurrent;
-            goal.numberCurrent = left;
-            if (left < 1)
-            {
-                met++;
-            }
-        }
-
-        GoalsCompleted = met;
-        if (changed)
+        GoalsCompleted = GoalCount.Update(Goals);
+        if (Collected() != collectedBefore)
         {
             GoalsChanged?.Invoke();
         }
