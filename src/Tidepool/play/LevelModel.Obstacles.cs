@@ -9,83 +9,22 @@ public sealed partial class LevelModel
 
     private static PlayTile? Alive(PlayTile? tile) => tile is { IsAlive: true } ? tile : null;
 
-    /// <summary>Damage for a piece removed from, or converted in, a cell: its own tiles, then its neighbours.</summary>
-    private void TilesTakeDamage(int column, int row)
+    private ObstacleHits? _hits;
+
+    private void TilesTakeDamage(int column, int row) => ObstacleDamage.Removed(Grid, column, row, _hits ??= new ObstacleHits(this));
+
+    private void BombDamageToTiles(int i, int j) => ObstacleDamage.Swept(Grid, i, j, _hits ??= new ObstacleHits(this));
+
+    // a hit on slime keeps it from growing after this move
+    private sealed class ObstacleHits(LevelModel model) : IObstacleHits<PlayTile>
     {
-        if (!Grid.InBoard(column, row))
+        public void Hit(PlayTile tile, ObstacleKind kind)
         {
-            return;
-        }
-
-        var locked = Alive(Grid.Locks[column, row]) != null;
-        if (Alive(Grid.Ice[column, row]) is { } ice && !locked)
-        {
-            Hit(ice);
-        }
-
-        if (Alive(Grid.Locks[column, row]) is { } chain)
-        {
-            Hit(chain);
-        }
-
-        if (Alive(Grid.Jewelry[column, row]) is { } jewelry && !locked)
-        {
-            Hit(jewelry);
-        }
-
-        DamageNeighbours(column, row, Grid.Boxes, iceShields: true, slime: false);
-        DamageNeighbours(column, row, Grid.Octopuses, iceShields: true, slime: false);
-        DamageNeighbours(column, row, Grid.Slime, iceShields: false, slime: true);
-    }
-
-    private void DamageNeighbours(int column, int row, PlayTile?[,] tiles, bool iceShields, bool slime)
-    {
-        if (Alive(Grid.Locks[column, row]) != null || (iceShields && Alive(Grid.Ice[column, row]) != null))
-        {
-            return;
-        }
-
-        // left, right, down, up
-        HitNeighbour(column - 1, row, tiles, slime);
-        HitNeighbour(column + 1, row, tiles, slime);
-        HitNeighbour(column, row - 1, tiles, slime);
-        HitNeighbour(column, row + 1, tiles, slime);
-    }
-
-    private void HitNeighbour(int column, int row, PlayTile?[,] tiles, bool slime)
-    {
-        if (Grid.InBoard(column, row) && Alive(tiles[column, row]) is { } tile)
-        {
-            Hit(tile);
-            if (slime)
+            model.Hit(tile);
+            if (kind == ObstacleKind.Slime)
             {
-                _makeSlime = false;
+                model._makeSlime = false;
             }
-        }
-    }
-
-    /// <summary>A special piece sweeping a cell hits the box, slime and octopus there.</summary>
-    private void BombDamageToTiles(int i, int j)
-    {
-        if (!Grid.InBoard(i, j))
-        {
-            return;
-        }
-
-        if (Alive(Grid.Boxes[i, j]) is { } box)
-        {
-            Hit(box);
-        }
-
-        if (Alive(Grid.Slime[i, j]) is { } goo)
-        {
-            Hit(goo);
-            _makeSlime = false;
-        }
-
-        if (Alive(Grid.Octopuses[i, j]) is { } octopus)
-        {
-            Hit(octopus);
         }
     }
 
