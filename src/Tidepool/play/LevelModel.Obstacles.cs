@@ -119,11 +119,19 @@ public sealed partial class LevelModel
         }
     }
 
+    // the cell slime would grow into, and the shape test's questions, made once
+    private (int Column, int Row) _growInto;
+    private Func<int, int, bool>? _openBesides;
+    private Func<int, int, bool>? _locked;
+
     // slime standing in (c, r) as well would leave no room for any move: the player would be locked out
-    private bool WouldShutTheBoard(int c, int r) =>
-        !MoveShape.CanOfferMove(Width, Height,
-            (x, y) => !Grid.Holes[x, y] && !Grid.IsBlocked(x, y) && (x, y) != (c, r),
-            Grid.Locked);
+    private bool WouldShutTheBoard(int c, int r)
+    {
+        _growInto = (c, r);
+        return !MoveShape.CanOfferMove(Width, Height,
+            _openBesides ??= (x, y) => !Grid.Holes[x, y] && !Grid.IsBlocked(x, y) && (x, y) != _growInto,
+            _locked ??= Grid.Locked);
+    }
 
     /// <summary>The first neighbour holding a piece, in the order right, left, up, down; (0, 0) when none.</summary>
     private (int, int) CheckForAdjacent(int column, int row) =>

@@ -59,7 +59,7 @@ public sealed partial class LevelModel
                     MatchPiecesOfColor(other.Tag);
                     if (other.Kind == PieceKind.Gem)
                     {
-                        CheckIfOtherDotIsBomb(moved, other);
+                        CheckIfOtherDotIsBomb(other);
                     }
 
                     moved.IsMatched = true;
@@ -68,7 +68,7 @@ public sealed partial class LevelModel
             else if (other is { Kind: PieceKind.Gem, IsColorBomb: true })
             {
                 MatchPiecesOfColor(moved.Tag);
-                CheckIfOtherDotIsBomb(moved, moved);
+                CheckIfOtherDotIsBomb(moved);
                 other.IsMatched = true;
             }
 
@@ -97,9 +97,8 @@ public sealed partial class LevelModel
     }
 
     /// <summary>A colour bomb swapped with a special piece spreads that kind over every piece of its colour.</summary>
-    private void CheckIfOtherDotIsBomb(PlayPiece bomb, PlayPiece dot)
+    private void CheckIfOtherDotIsBomb(PlayPiece dot)
     {
-        _ = bomb;
         for (var i = 0; i < Width; i++)
         {
             for (var j = 0; j < Height; j++)

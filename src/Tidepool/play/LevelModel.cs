@@ -33,8 +33,6 @@ public sealed partial class LevelModel
     public const float AFTERPOINTSWAIT = 1f;
     public const float COUNTDOWNSTEP = 1f;
     public const float FIXEDSTEP = 0.02f;
-    public const float MOVESPEED = 25f;
-    public const float SNAPDISTANCE = 0.1f;
     public const int BASEPIECEVALUE = 20;
     public const int OFFSET = 10;
     public const int MAXREDRAWS = 100;
@@ -274,7 +272,6 @@ public sealed partial class LevelModel
 
     private void Travel()
     {
-        var factor = Math.Min(FRAMETIME * MOVESPEED, 1f);
         var kept = 0;
         for (var i = 0; i < _travelling.Count; i++)
         {
@@ -285,31 +282,14 @@ public sealed partial class LevelModel
                 continue;
             }
 
-            var p = new Vector2(piece.X, piece.Y);
-            var temp = new Vector2(piece.Column, p.Y);
-            if (MathF.Abs(piece.Column - p.X) > SNAPDISTANCE)
+            var step = PieceTravel.Step(new Vector2(piece.X, piece.Y), piece.Column, piece.Row, FRAMETIME);
+            if (step.Moved)
             {
-                p = Vector2.Lerp(p, temp, factor);
                 Grid.Claim(piece.Column, piece.Row, piece);
             }
-            else
-            {
-                p = temp;
-            }
 
-            temp = new Vector2(p.X, piece.Row);
-            if (MathF.Abs(piece.Row - p.Y) > SNAPDISTANCE)
-            {
-                p = Vector2.Lerp(p, temp, factor);
-                Grid.Claim(piece.Column, piece.Row, piece);
-            }
-            else
-            {
-                p = temp;
-            }
-
-            piece.X = p.X;
-            piece.Y = p.Y;
+            piece.X = step.Position.X;
+            piece.Y = step.Position.Y;
             if (piece.AtRest)
             {
                 piece.Travelling = false;
