@@ -30,8 +30,10 @@ public sealed class ModelAllocationTests
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        var shortRun = Allocated(SHORT);
-        var longRun = Allocated(LONG);
+        // the least of three: the same play allocates the same, while the runtime's own work on a busy machine (its
+        // compiler's second tier, say) may land in one of them
+        var shortRun = Enumerable.Range(0, 3).Min(_ => Allocated(SHORT));
+        var longRun = Enumerable.Range(0, 3).Min(_ => Allocated(LONG));
         Assert.True(longRun - shortRun <= BYTESPERMOVE * (LONG - SHORT), $"{SHORT} moves allocated {shortRun} B, {LONG} moves {longRun} B");
     }
 }
