@@ -105,12 +105,7 @@ public sealed partial class LevelModel
         }
     }
 
-    private PlayTile NewTile(string tag, int column, int row, float hp)
-    {
-        var tile = new PlayTile(tag, column, row, hp);
-        _tiles.Add(tile);
-        return tile;
-    }
+    private static PlayTile NewTile(string tag, int column, int row, float hp) => new(tag, column, row, hp);
 
     // preset pieces stand beside the grid until they have travelled to their cells
     private void GenerateDots()

@@ -48,7 +48,6 @@ public sealed partial class LevelModel
     private readonly PieceKind[] _colourKinds;
     private readonly List<PlayPiece> _travelling = new(128);
     private readonly List<PlayTile> _breaking = new(32);
-    private readonly List<PlayTile> _tiles = new(64);
     private readonly List<PlayRoutine> _running = new(16);
     private readonly Stack<PlayRoutine> _spare = new(16);
     private Swap? _touch;
