@@ -13,6 +13,7 @@ public sealed class RoomFloorTests
     [
         ["platform", "matching"],
         ["levels", "data"],
+        ["play"],
         ["board", "pieces", "rules", "menus", "rewards", "services", "sounds"],
         ["scenes", "sim"],
         ["program"],

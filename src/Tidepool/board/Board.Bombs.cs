@@ -208,9 +208,6 @@ public sealed partial class Board
         streakValue = 1;
     }
 
-    // the order a piece's flags are set off in at the end of a level
-    private static readonly SpecialKind[] EndSweepOrder = [SpecialKind.Adjacent, SpecialKind.Row, SpecialKind.Column, SpecialKind.Color];
-
     public void UseBombonBoard()
     {
         var finder = findMatches;
@@ -229,7 +226,7 @@ public sealed partial class Board
                 }
 
                 var set = false;
-                foreach (var kind in EndSweepOrder)
+                foreach (var kind in SpecialKinds.EndSweepOrder)
                 {
                     if (gem.Has(kind) && (kind != SpecialKind.Color || dots.Length > 0))
                     {

@@ -78,23 +78,9 @@ public sealed partial class Board
             DestroyFallingItemEffect(enemyDestroyEffect, position);
         }
 
-        events.RaisePieceRemoved(piece, piece.Tag, FirstChildTag(piece), value);
+        events.RaisePieceRemoved(piece, piece.Tag, piece.MarkerTag, value);
         Engine.Destroy(piece.GameObject);
         allDots[column, row] = null;
-    }
-
-    // goals count an item by the marker a gem carries: the first object attached to the piece
-    private static string? FirstChildTag(Dot piece)
-    {
-        foreach (var child in piece.GameObject.Children)
-        {
-            if (!child.IsDestroyed)
-            {
-                return child.Tag;
-            }
-        }
-
-        return null;
     }
 
     public void DestroyGemsEffect(int effestNumber, Vector2 pos)

@@ -14,88 +14,31 @@ public sealed partial class Board
     public const int SLIMETILESOUND = 0;
 
     /// <summary>Damage for a piece removed from, or converted in, a cell: its own tiles, then its neighbours.</summary>
-    public void TilesTakeDamage(int column, int row)
-    {
-        if (!InBoard(column, row))
-        {
-            return;
-        }
-
-        var locked = Alive(lockTiles[column, row]) != null;
-        if (Alive(iceTiles[column, row]) is { } ice && !locked)
-        {
-            Hit(ice, iceDestroyEffect, TILEEFFECTTIME);
-        }
-
-        if (Alive(lockTiles[column, row]) is { } chain)
-        {
-            Hit(chain, chainDestroyEffect, TILEEFFECTTIME);
-        }
-
-        if (Alive(jewelryTiles[column, row]) is { } jewelry && !locked)
-        {
-            Hit(jewelry, jewelryDestroyEffect, JEWELRYEFFECTTIME);
-        }
-
-        DamageBox(column, row);
-        DamageOctopus(column, row);
-        DamageSlime(column, row);
-    }
-
-    public void DamageBox(int column, int row) => DamageNeighbours(column, row, boxTiles, boxDestroyEffect, iceShields: true, slime: false);
-
-    public void DamageOctopus(int column, int row) => DamageNeighbours(column, row, octopusTiles, enemyDestroyEffect, iceShields: true, slime: false);
-
-    public void DamageSlime(int column, int row) => DamageNeighbours(column, row, slimeTiles, enemyDestroyEffect, iceShields: false, slime: true);
-
-    private void DamageNeighbours(int column, int row, BackgroundTile?[,] grid, Template? effect, bool iceShields, bool slime)
-    {
-        if (Alive(lockTiles[column, row]) != null || (iceShields && Alive(iceTiles[column, row]) != null))
-        {
-            return;
-        }
-
-        // left, right, down, up
-        HitNeighbour(column - 1, row, grid, effect, slime);
-        HitNeighbour(column + 1, row, grid, effect, slime);
-        HitNeighbour(column, row - 1, grid, effect, slime);
-        HitNeighbour(column, row + 1, grid, effect, slime);
-    }
-
-    private void HitNeighbour(int column, int row, BackgroundTile?[,] grid, Template? effect, bool slime)
-    {
-        if (InBoard(column, row) && Alive(grid[column, row]) is { } tile)
-        {
-            Hit(tile, effect, TILEEFFECTTIME);
-            if (slime)
-            {
-                makeSlime = false;
-            }
-        }
-    }
+    public void TilesTakeDamage(int column, int row) => ObstacleDamage.Removed(grid, column, row, _hits ??= new ObstacleHits(this));
 
     /// <summary>A special piece sweeping a cell hits the box, slime and octopus there.</summary>
-    public void BombDamageToTiles(int i, int j)
+    public void BombDamageToTiles(int i, int j) => ObstacleDamage.Swept(grid, i, j, _hits ??= new ObstacleHits(this));
+
+    private ObstacleHits? _hits;
+
+    // a hit shows the obstacle's effect where it stands; a hit on slime keeps it from growing after this move
+    private sealed class ObstacleHits(Board board) : IObstacleHits<BackgroundTile>
     {
-        if (!InBoard(i, j))
+        public void Hit(BackgroundTile tile, ObstacleKind kind)
         {
-            return;
-        }
-
-        if (Alive(boxTiles[i, j]) is { } box)
-        {
-            Hit(box, boxDestroyEffect, TILEEFFECTTIME);
-        }
-
-        if (Alive(slimeTiles[i, j]) is { } goo)
-        {
-            Hit(goo, enemyDestroyEffect, TILEEFFECTTIME);
-            makeSlime = false;
-        }
-
-        if (Alive(octopusTiles[i, j]) is { } octopus)
-        {
-            Hit(octopus, enemyDestroyEffect, TILEEFFECTTIME);
+            var (effect, time) = kind switch
+            {
+                ObstacleKind.Ice => (board.iceDestroyEffect, TILEEFFECTTIME),
+                ObstacleKind.Lock => (board.chainDestroyEffect, TILEEFFECTTIME),
+                ObstacleKind.Jewelry => (board.jewelryDestroyEffect, JEWELRYEFFECTTIME),
+                ObstacleKind.Box => (board.boxDestroyEffect, TILEEFFECTTIME),
+                _ => (board.enemyDestroyEffect, TILEEFFECTTIME),
+            };
+            board.Hit(tile, effect, time);
+            if (kind == ObstacleKind.Slime)
+            {
+                board.makeSlime = false;
+            }
         }
     }
 

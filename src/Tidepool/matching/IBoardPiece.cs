@@ -8,4 +8,7 @@ public interface IBoardPiece
 
     /// <summary>False from the moment the piece is removed, even before its object is gone.</summary>
     bool IsAlive { get; }
+
+    /// <summary>The tag of what the piece carries (an item's marker), as the goals count it; null for nothing.</summary>
+    string? MarkerTag { get; }
 }

@@ -4,4 +4,7 @@ namespace Tidepool.Matching;
 public interface IBoardTile
 {
     bool IsAlive { get; }
+
+    /// <summary>The obstacle's tag, as the goals count it.</summary>
+    string Tag { get; }
 }

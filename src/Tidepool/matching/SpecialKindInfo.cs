@@ -9,10 +9,17 @@ namespace Tidepool.Matching;
 /// <param name="Chain">
 /// when this kind's sweep reaches another unmarked special, the first of these kinds that piece has is set off
 /// </param>
+/// <param name="Pairs">
+/// a piece of this kind swapped with another special: for each of these kinds the partner has, in this order, the
+/// moved piece's own sweep goes off, then the partner's of that kind (none for a colour bomb, which takes colours)
+/// </param>
+/// <param name="Clears">a piece becoming this kind loses the first of these kinds it has (a colour bomb keeps none other)</param>
 public sealed record SpecialKindInfo(
     SpecialKind Kind,
     string Name,
     int SetOffNoise,
     int SetOffEffect,
     int MadeSound,
-    IReadOnlyList<SpecialKind> Chain);
+    IReadOnlyList<SpecialKind> Chain,
+    IReadOnlyList<SpecialKind> Pairs,
+    IReadOnlyList<SpecialKind> Clears);

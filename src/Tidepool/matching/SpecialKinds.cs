@@ -7,17 +7,28 @@ namespace Tidepool.Matching;
 public static class SpecialKinds
 {
     public static readonly SpecialKindInfo Row = new(SpecialKind.Row, "rowBomb", SetOffNoise: 0, SetOffEffect: 0, MadeSound: 4,
-        [SpecialKind.Column, SpecialKind.Adjacent, SpecialKind.Color]);
+        [SpecialKind.Column, SpecialKind.Adjacent, SpecialKind.Color],
+        Pairs: [SpecialKind.Row, SpecialKind.Column, SpecialKind.Adjacent],
+        Clears: [SpecialKind.Adjacent, SpecialKind.Column, SpecialKind.Row]);
 
     public static readonly SpecialKindInfo Column = new(SpecialKind.Column, "columnBomb", SetOffNoise: 0, SetOffEffect: 1, MadeSound: 4,
-        [SpecialKind.Row, SpecialKind.Adjacent, SpecialKind.Color]);
+        [SpecialKind.Row, SpecialKind.Adjacent, SpecialKind.Color],
+        Pairs: [SpecialKind.Column, SpecialKind.Row, SpecialKind.Adjacent],
+        Clears: [SpecialKind.Adjacent, SpecialKind.Row, SpecialKind.Column]);
 
     public static readonly SpecialKindInfo Adjacent = new(SpecialKind.Adjacent, "adjacentBomb", SetOffNoise: 1, SetOffEffect: 2, MadeSound: 5,
-        [SpecialKind.Adjacent, SpecialKind.Row, SpecialKind.Column, SpecialKind.Color]);
+        [SpecialKind.Adjacent, SpecialKind.Row, SpecialKind.Column, SpecialKind.Color],
+        Pairs: [SpecialKind.Adjacent, SpecialKind.Column, SpecialKind.Row],
+        Clears: [SpecialKind.Column, SpecialKind.Row, SpecialKind.Adjacent]);
 
     // a colour bomb's sweep takes every flag of the pieces of its colour, not just the first
     public static readonly SpecialKindInfo Color = new(SpecialKind.Color, "colorBomb", SetOffNoise: 2, SetOffEffect: -1, MadeSound: 3,
-        [SpecialKind.Column, SpecialKind.Row, SpecialKind.Adjacent]);
+        [SpecialKind.Column, SpecialKind.Row, SpecialKind.Adjacent],
+        Pairs: [],
+        Clears: [SpecialKind.Adjacent, SpecialKind.Row, SpecialKind.Column]);
+
+    /// <summary>The order a won board's specials set off their kinds in, piece by piece.</summary>
+    public static readonly IReadOnlyList<SpecialKind> EndSweepOrder = [SpecialKind.Adjacent, SpecialKind.Row, SpecialKind.Column, SpecialKind.Color];
 
     /// <summary>Every kind, in the order a piece's flags are looked at when it goes off.</summary>
     public static readonly IReadOnlyList<SpecialKindInfo> All = [Row, Column, Adjacent, Color];

@@ -16,17 +16,14 @@ namespace Tidepool.Pieces;
 /// </summary>
 public class Dot : Component, IBoardPiece
 {
-    /// <summary>
-    /// How fast a piece closes on its cell: the share of the distance covered per second. Quick enough that a new
-    /// piece dropped in from above the board rests on its cell before the cascade looks at the board again.
-    /// </summary>
-    public const float MOVESPEED = 25f;
+    /// <summary>How fast a piece closes on its cell (<see cref="PieceTravel"/>).</summary>
+    public const float MOVESPEED = PieceTravel.MOVESPEED;
 
     /// <summary>The animation flag a piece raises (and lowers at once) when it comes to rest on its cell: its settle.</summary>
     public const string LANDED = "Landed";
 
     /// <summary>Closer than this on an axis, a piece snaps onto its cell.</summary>
-    public const float SNAPDISTANCE = 0.1f;
+    public const float SNAPDISTANCE = PieceTravel.SNAPDISTANCE;
 
     public int column;
     public int row;
@@ -53,6 +50,23 @@ public class Dot : Component, IBoardPiece
     private bool _pressedInMove;
     private int _pressedColumn;
     private int _pressedRow;
+
+    /// <summary>The tag of the first object the piece wears (an item's marker), as the goals count it.</summary>
+    public string? MarkerTag
+    {
+        get
+        {
+            foreach (var child in GameObject.Children)
+            {
+                if (!child.IsDestroyed)
+                {
+                    return child.Tag;
+                }
+            }
+
+            return null;
+        }
+    }
 
     protected internal override void OnCreate()
     {
@@ -265,28 +279,15 @@ public class Dot : Component, IBoardPiece
             return;
         }
 
-        var factor = Math.Min(Time.DeltaTime * MOVESPEED, 1f);
-        tempPosition = new Vector2(targetX, p.Y);
-        if (MathF.Abs(targetX - p.X) > SNAPDISTANCE)
+        var step = PieceTravel.Step(p, targetX, targetY, Time.DeltaTime);
+        GameObject.Position = tempPosition = step.Position;
+        if (step.Moved)
         {
-            GameObject.Position = Vector2.Lerp(p, tempPosition, factor);
             Claim();
-        }
-        else
-        {
-            GameObject.Position = tempPosition;
         }
 
-        p = GameObject.Position;
-        tempPosition = new Vector2(p.X, targetY);
-        if (MathF.Abs(targetY - p.Y) > SNAPDISTANCE)
+        if (step.Landed)
         {
-            GameObject.Position = Vector2.Lerp(p, tempPosition, factor);
-            Claim();
-        }
-        else
-        {
-            GameObject.Position = tempPosition;
             Landed();
         }
     }

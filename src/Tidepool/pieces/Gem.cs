@@ -167,18 +167,14 @@ public sealed class Gem : DotMatch
         : partner.isAdjacentBomb ? SpecialKind.Adjacent
         : SpecialKind.None;
 
-    private static readonly SpecialKind[] ColumnPairs = [SpecialKind.Column, SpecialKind.Row, SpecialKind.Adjacent];
-    private static readonly SpecialKind[] RowPairs = [SpecialKind.Row, SpecialKind.Column, SpecialKind.Adjacent];
-    private static readonly SpecialKind[] AdjacentPairs = [SpecialKind.Adjacent, SpecialKind.Column, SpecialKind.Row];
+    public IEnumerator<Wait> CheckIsColumnBomb() => PairCo(SpecialKind.Column, SpecialKinds.Column.Pairs);
 
-    public IEnumerator<Wait> CheckIsColumnBomb() => PairCo(SpecialKind.Column, ColumnPairs);
+    public IEnumerator<Wait> CheckIsRowBomb() => PairCo(SpecialKind.Row, SpecialKinds.Row.Pairs);
 
-    public IEnumerator<Wait> CheckIsRowBomb() => PairCo(SpecialKind.Row, RowPairs);
-
-    public IEnumerator<Wait> CheckIsAdjacentBomb() => PairCo(SpecialKind.Adjacent, AdjacentPairs);
+    public IEnumerator<Wait> CheckIsAdjacentBomb() => PairCo(SpecialKind.Adjacent, SpecialKinds.Adjacent.Pairs);
 
     // two bombs swapped together: for each kind the partner has, the moved piece's own area, then the partner's
-    private IEnumerator<Wait> PairCo(SpecialKind own, SpecialKind[] partnerKinds) =>
+    private IEnumerator<Wait> PairCo(SpecialKind own, IReadOnlyList<SpecialKind> partnerKinds) =>
         (_pairings ??= new(() => new Pairing(this))).Take().For(own, partnerKinds);
 
     // a swap of two bombs starts one; a piece's own is reused from swap to swap
@@ -187,10 +183,10 @@ public sealed class Gem : DotMatch
     private sealed class Pairing(Gem gem) : ReusableRoutine
     {
         private SpecialKind _own;
-        private SpecialKind[] _kinds = [];
+        private IReadOnlyList<SpecialKind> _kinds = [];
         private Gem? _partner;
 
-        public Pairing For(SpecialKind own, SpecialKind[] kinds)
+        public Pairing For(SpecialKind own, IReadOnlyList<SpecialKind> kinds)
         {
             _own = own;
             _kinds = kinds;
@@ -221,7 +217,7 @@ public sealed class Gem : DotMatch
 
         private int NextKind(int from, out Wait wait)
         {
-            for (var i = from; i < _kinds.Length; i++)
+            for (var i = from; i < _kinds.Count; i++)
             {
                 if (_partner!.Has(_kinds[i]))
                 {
@@ -267,25 +263,19 @@ public sealed class Gem : DotMatch
         }
     }
 
-    public void MakeColumnBomb() => Become(SpecialKind.Column, columnArrow, ColumnClears);
+    public void MakeColumnBomb() => Become(SpecialKind.Column, columnArrow, SpecialKinds.Column.Clears);
 
-    public void MakeRowBomb() => Become(SpecialKind.Row, rowArrow, RowClears);
+    public void MakeRowBomb() => Become(SpecialKind.Row, rowArrow, SpecialKinds.Row.Clears);
 
-    public void MakeAdjacentBomb() => Become(SpecialKind.Adjacent, adjacentMarker, AdjacentClears);
+    public void MakeAdjacentBomb() => Become(SpecialKind.Adjacent, adjacentMarker, SpecialKinds.Adjacent.Clears);
 
     public void MakeColorBomb()
     {
-        Become(SpecialKind.Color, colorBomb, ColorClears);
+        Become(SpecialKind.Color, colorBomb, SpecialKinds.Color.Clears);
         GameObject.Tag = COLORTAG;
     }
 
-    // which earlier kind a conversion clears: the first of these the piece has (a colour bomb keeps no other)
-    private static readonly SpecialKind[] ColumnClears = [SpecialKind.Adjacent, SpecialKind.Row, SpecialKind.Column];
-    private static readonly SpecialKind[] RowClears = [SpecialKind.Adjacent, SpecialKind.Column, SpecialKind.Row];
-    private static readonly SpecialKind[] AdjacentClears = [SpecialKind.Column, SpecialKind.Row, SpecialKind.Adjacent];
-    private static readonly SpecialKind[] ColorClears = [SpecialKind.Adjacent, SpecialKind.Row, SpecialKind.Column];
-
-    private void Become(SpecialKind kind, Template? marker, SpecialKind[] clears)
+    private void Become(SpecialKind kind, Template? marker, IReadOnlyList<SpecialKind> clears)
     {
         var already = Has(kind);
         ClearFirst(clears);
@@ -345,10 +335,11 @@ public sealed class Gem : DotMatch
 
     // the first kind found (in the order given) is cleared and its marker goes with it; an item marker is never
     // the one replaced
-    private void ClearFirst(SpecialKind[] order)
+    private void ClearFirst(IReadOnlyList<SpecialKind> order)
     {
-        foreach (var kind in order)
+        for (var i = 0; i < order.Count; i++)
         {
+            var kind = order[i];
             if (!Has(kind))
             {
                 continue;

@@ -3,6 +3,7 @@ using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Levels;
 using Tidepool.Matching;
+using Tidepool.Play;
 using Tidepool.Platform;
 
 namespace Tidepool.Rules;
@@ -162,31 +163,16 @@ public sealed class GoalManager : Component
     }
 
     /// <summary>Counts one destroyed object with this tag for every goal that names it.</summary>
-    public void CopareGoal(string goalToCompare)
-    {
-        foreach (var goal in levelGoals)
-        {
-            if (string.Equals(goal.matchValue, goalToCompare, StringComparison.Ordinal))
-            {
-                goal.numberCollected++;
-            }
-        }
-    }
+    public void CopareGoal(string goalToCompare) => GoalCount.Collect(levelGoals, goalToCompare);
 
     /// <summary>Recomputes what is left of each goal, shows it (never below 0) and how many goals are met.</summary>
     public void UpdateGoals()
     {
-        goalsCompleted = 0;
+        goalsCompleted = GoalCount.Update(levelGoals);
         for (var i = 0; i < levelGoals.Length; i++)
         {
             var goal = levelGoals[i];
-            goal.numberCurrent = goal.numberNeeded - goal.numberCollected;
             var met = goal.numberCurrent < 1;
-            if (met)
-            {
-                goalsCompleted++;
-            }
-
             if (i < currentGoals.Count)
             {
                 currentGoals[i].ShowCount(met ? NOTHINGLEFT : DecimalText.Of(goal.numberCurrent), met);
@@ -239,6 +225,5 @@ public sealed class GoalManager : Component
     }
 
     /// <summary>The goals not met yet, by tag, with what is left of each (the simulator reports them).</summary>
-    public IEnumerable<(string Tag, int Left)> MissingGoals() =>
-        levelGoals.Where(g => g.numberNeeded - g.numberCollected > 0).Select(g => (g.matchValue, g.numberNeeded - g.numberCollected));
+    public IEnumerable<(string Tag, int Left)> MissingGoals() => GoalCount.Missing(levelGoals);
 }

@@ -1,6 +1,7 @@
 using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Matching;
+using Tidepool.Play;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
 
@@ -82,18 +83,7 @@ public sealed class ScoreManager : Component
     /// The stars a final score earns over <paramref name="thresholds"/> (ascending), counting on from
     /// <paramref name="stars"/>: one for each threshold the score is strictly above.
     /// </summary>
-    public static int StarsFor(IReadOnlyList<int> thresholds, int score, int stars = 0)
-    {
-        for (var i = 0; i < thresholds.Count; i++)
-        {
-            if (thresholds[i] < score && stars < i + 1)
-            {
-                stars++;
-            }
-        }
-
-        return stars;
-    }
+    public static int StarsFor(IReadOnlyList<int> thresholds, int score, int stars = 0) => LevelModel.StarsFor(thresholds, score, stars);
 
     /// <summary>Stars for the final score (a score equal to a threshold does not earn it); keeps the bests; saves.</summary>
     public void StatusData()

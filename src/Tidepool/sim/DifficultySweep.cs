@@ -17,6 +17,9 @@ public sealed class DifficultySweep
     public required int Jobs { get; init; }
     public required int EpisodeLength { get; init; }
 
+    /// <summary>Plays through the headless engine instead of the engine-free model.</summary>
+    public bool OnEngine { get; init; }
+
     /// <summary>Wall time of the last <see cref="Play"/>.</summary>
     public double WallSeconds { get; private set; }
 
@@ -35,7 +38,7 @@ public sealed class DifficultySweep
         var done = 0;
         var shown = TextWriter.Synchronized(progress);
         var clock = Stopwatch.StartNew();
-        Parallel.For(0, plays.Length, new ParallelOptions { MaxDegreeOfParallelism = Jobs }, () => new Simulator(), (j, _, simulator) =>
+        Parallel.For(0, plays.Length, new ParallelOptions { MaxDegreeOfParallelism = Jobs }, () => new Simulator { OnEngine = OnEngine }, (j, _, simulator) =>
         {
             var i = shard.PlayAt(j);
             var level = levels[i / runs];

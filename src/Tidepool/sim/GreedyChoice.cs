@@ -29,7 +29,12 @@ public sealed class GreedyChoice
     private bool[,] _seen = new bool[0, 0];
 
     /// <summary>Picks among <paramref name="moves"/> (at least one) the best for the open goals; ties at random.</summary>
-    public Swap Choose(Boards.Board board, IReadOnlyList<BlankGoal> goals, List<Swap> moves, IRandomSource random)
+    public Swap Choose(Boards.Board board, IReadOnlyList<BlankGoal> goals, List<Swap> moves, IRandomSource random) =>
+        Choose(board.grid, goals, moves, random);
+
+    /// <summary>Picks among <paramref name="moves"/> (at least one) on a grid the best for the open goals; ties at random.</summary>
+    public Swap Choose<TPiece, TTile>(BoardGrid<TPiece, TTile> grid, IReadOnlyList<BlankGoal> goals, List<Swap> moves, IRandomSource random)
+        where TPiece : class, IBoardPiece where TTile : class, IBoardTile
     {
         _open.Clear();
         foreach (var goal in goals)
@@ -45,7 +50,7 @@ public sealed class GreedyChoice
         _best.Clear();
         foreach (var swap in moves)
         {
-            var value = Value(board, swap);
+            var value = Value(grid, swap);
             if (value > bestValue)
             {
                 bestValue = value;
@@ -61,9 +66,9 @@ public sealed class GreedyChoice
         return _best[random.Range(0, _best.Count)];
     }
 
-    private int Value(Boards.Board board, Swap swap)
+    private int Value<TPiece, TTile>(BoardGrid<TPiece, TTile> grid, Swap swap)
+        where TPiece : class, IBoardPiece where TTile : class, IBoardTile
     {
-        var grid = board.grid;
         if (_seen.GetLength(0) != grid.Width || _seen.GetLength(1) != grid.Height)
         {
             _seen = new bool[grid.Width, grid.Height];
@@ -81,7 +86,7 @@ public sealed class GreedyChoice
             _seen[c, r] = false;
             var piece = grid.PieceAt(c, r);
             Gain(piece?.Tag);
-            Gain(FirstChildTag(piece));
+            Gain(piece?.MarkerTag);
             Gain(Alive(grid.Ice[c, r]));
             Gain(Alive(grid.DoubleIce[c, r]));
             Gain(Alive(grid.Locks[c, r]));
@@ -132,7 +137,8 @@ public sealed class GreedyChoice
     }
 
     // every cell on the row and the column through (column, row) that a run would pass through
-    private void Collect(BoardGrid<Dot, BackgroundTile> grid, int column, int row)
+    private void Collect<TPiece, TTile>(BoardGrid<TPiece, TTile> grid, int column, int row)
+        where TPiece : class, IBoardPiece where TTile : class, IBoardTile
     {
         for (var c = 0; c < grid.Width; c++)
         {
@@ -145,7 +151,8 @@ public sealed class GreedyChoice
         }
     }
 
-    private void Take(BoardGrid<Dot, BackgroundTile> grid, int column, int row)
+    private void Take<TPiece, TTile>(BoardGrid<TPiece, TTile> grid, int column, int row)
+        where TPiece : class, IBoardPiece where TTile : class, IBoardTile
     {
         if (!_seen[column, row] && RunDetector.RunThrough(grid, column, row))
         {
@@ -162,23 +169,5 @@ public sealed class GreedyChoice
         }
     }
 
-    private static string? Alive(BackgroundTile? tile) => tile != null && tile.IsAlive ? tile.Tag : null;
-
-    private static string? FirstChildTag(Dot? piece)
-    {
-        if (piece == null)
-        {
-            return null;
-        }
-
-        foreach (var child in piece.GameObject.Children)
-        {
-            if (!child.IsDestroyed)
-            {
-                return child.Tag;
-            }
-        }
-
-        return null;
-    }
+    private static string? Alive<TTile>(TTile? tile) where TTile : class, IBoardTile => tile != null && tile.IsAlive ? tile.Tag : null;
 }

@@ -38,10 +38,11 @@ public static class SimCommand
         var shard = new Option<string?>("--shard") { Description = "Play only the K-th of N disjoint slices of a sweep's plays and write that shard's partial report at --report (sim merge joins the N)", HelpName = "K/N" };
         var noTiming = new Option<bool>("--no-timing") { Description = "Leave the machine's figures (cores, wall time, plays a second) out of a sweep's report, so the same sweep writes the same bytes on any machine" };
         var replay = new Option<string?>("--replay") { Description = "Play a recording (made with --record, or Shift+F12 in the window) again headless and print its JSON line, with whether it ended as recorded", HelpName = "FILE" };
+        var engine = new Option<bool>("--engine") { Description = "Play through the headless engine (the level's scene with its pieces and routines) instead of the level's model: slower, the same games, for comparing the two" };
         var writeStars = new Option<bool>("--write-stars") { Description = "After a sweep, play the same levels with the other bot too and write the star thresholds read off both bots' plays into the level files, and report with them" };
         var command = new Command("sim", "Play a level headless with a bot to its win or loss; one JSON line per run, then a summary line. With --all, --levels or --bonus-levels: a sweep over many levels that writes a difficulty report")
         {
-            level, bonusLevel, moves, bot, seed, runs, jobs, all, levels, bonusLevels, report, content, writeStars, playsFile, replay, shard, noTiming,
+            level, bonusLevel, moves, bot, seed, runs, jobs, all, levels, bonusLevels, report, content, writeStars, playsFile, replay, shard, noTiming, engine,
         };
         command.Subcommands.Add(MergeCommand());
         command.SetAction(parse =>
@@ -92,6 +93,7 @@ public static class SimCommand
                     Plays = parse.GetValue(playsFile),
                     Shard = slice,
                     NoTiming = parse.GetValue(noTiming),
+                    OnEngine = parse.GetValue(engine),
                 };
                 return Sweep(sweep, Console.Out, Console.Error);
             }
@@ -109,7 +111,7 @@ public static class SimCommand
             }
 
             var setup = new SimulationSetup(parse.GetValue(level) ?? parse.GetValue(bonusLevel)!.Value, parse.GetValue(bonusLevel) != null, parse.GetValue(moves), parse.GetValue(bot));
-            return Run(setup, parse.GetValue(seed), parse.GetValue(runs), parse.GetValue(jobs), Console.Out, Console.Error);
+            return Run(setup, parse.GetValue(seed), parse.GetValue(runs), parse.GetValue(jobs), Console.Out, Console.Error, onEngine: parse.GetValue(engine));
         });
         return command;
     }
@@ -171,10 +173,11 @@ public static class SimCommand
         Run(new SimulationSetup(level, Moves: moves), seed, runs, jobs, output, error, contentFolder);
 
     /// <summary>
-    /// Plays the runs, <paramref name="jobs"/> at a time, each in its own engine; reports come out in run order.
-    /// The levels are those of <paramref name="contentFolder"/> (default: the game's own).
+    /// Plays the runs, <paramref name="jobs"/> at a time, each on its own level model (or, with
+    /// <paramref name="onEngine"/>, in its own headless engine); reports come out in run order. The levels are those
+    /// of <paramref name="contentFolder"/> (default: the game's own).
     /// </summary>
-    public static int Run(SimulationSetup setup, int seed, int runs, int jobs, TextWriter output, TextWriter error, string? contentFolder = null)
+    public static int Run(SimulationSetup setup, int seed, int runs, int jobs, TextWriter output, TextWriter error, string? contentFolder = null, bool onEngine = false)
     {
         var content = contentFolder ?? AppPaths.DefaultContentFolder;
         var bonus = setup.Bonus ? (long?)setup.Level : null;
@@ -202,7 +205,7 @@ public static class SimCommand
         {
             if (jobs == 1)
             {
-                var simulator = new Simulator();
+                var simulator = new Simulator { OnEngine = onEngine };
                 for (var r = 0; r < runs; r++)
                 {
                     reports[r] = simulator.Run(setup, seed + r, r + 1, content, ProgressOf(r, runs, setup, error));
@@ -216,7 +219,7 @@ public static class SimCommand
             var synced = TextWriter.Synchronized(error);
             var printed = 0;
             var gate = new Lock();
-            Parallel.For(0, runs, new ParallelOptions { MaxDegreeOfParallelism = jobs }, () => new Simulator(), (r, _, simulator) =>
+            Parallel.For(0, runs, new ParallelOptions { MaxDegreeOfParallelism = jobs }, () => new Simulator { OnEngine = onEngine }, (r, _, simulator) =>
             {
                 var report = simulator.Run(setup, seed + r, r + 1, content, ProgressOf(r, runs, setup, synced));
                 lock (gate)
@@ -320,7 +323,7 @@ public static class SimCommand
             return 2;
         }
 
-        var sweep = new DifficultySweep { Bot = options.Bot, Seed = options.Seed, Runs = options.Runs, Jobs = options.Jobs, EpisodeLength = Math.Max(1, episodeLength), Timing = !options.NoTiming };
+        var sweep = new DifficultySweep { Bot = options.Bot, Seed = options.Seed, Runs = options.Runs, Jobs = options.Jobs, EpisodeLength = Math.Max(1, episodeLength), Timing = !options.NoTiming, OnEngine = options.OnEngine };
         if (options.Shard is { } shard)
         {
             return PlayShard(options, shard, sweep, chosen, error);
@@ -352,7 +355,7 @@ public static class SimCommand
             // the thresholds need both bots: the greedy bot's plays place two and three stars, and one star falls
             // below every win, the random bot's too (on the same seeds, so each of its plays replays alone as well)
             var otherBot = options.Bot == SimBot.greedy ? SimBot.random : SimBot.greedy;
-            var other = new DifficultySweep { Bot = otherBot, Seed = options.Seed, Runs = options.Runs, Jobs = options.Jobs, EpisodeLength = sweep.EpisodeLength };
+            var other = new DifficultySweep { Bot = otherBot, Seed = options.Seed, Runs = options.Runs, Jobs = options.Jobs, EpisodeLength = sweep.EpisodeLength, OnEngine = options.OnEngine };
             SimulationReport[][] otherPlays = [];
             done = Guarded(error, () => otherPlays = other.Play(chosen, options.Content, error));
             if (done != 0)

@@ -51,8 +51,22 @@ public sealed class Simulator
     public SimulationReport Run(int levelNumber, int moves, int seed, int run, string? contentFolder = null, Action<int>? progress = null) =>
         Run(new SimulationSetup(levelNumber, Moves: moves), seed, run, contentFolder, progress);
 
+    /// <summary>
+    /// Plays through the headless engine (its scene, pieces and routines) instead of the engine-free model. The
+    /// measurements hooked in per frame or at the opening, drawing and pools built ahead are the engine's and
+    /// choose it by themselves.
+    /// </summary>
+    public bool OnEngine { get; init; }
+
+    private ModelPlay? _model;
+
     public SimulationReport Run(SimulationSetup setup, int seed, int run, string? contentFolder = null, Action<int>? progress = null)
     {
+        if (!OnEngine && !DrawsArt && !BuildAhead && AfterFrame == null && PlayOpened == null)
+        {
+            return (_model ??= new ModelPlay()).Run(setup, seed, run, contentFolder ?? AppPaths.DefaultContentFolder, progress);
+        }
+
         var dataFolder = Directory.CreateTempSubdirectory("tidepool-sim-").FullName;
         try
         {

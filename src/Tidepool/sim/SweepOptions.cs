@@ -21,4 +21,7 @@ public sealed record SweepOptions(
 
     /// <summary>Leave the machine's figures out of the report (its bytes then depend on the plays alone).</summary>
     public bool NoTiming { get; init; }
+
+    /// <summary>Play through the headless engine instead of the level's model.</summary>
+    public bool OnEngine { get; init; }
 }

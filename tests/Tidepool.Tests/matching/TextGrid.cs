@@ -9,12 +9,16 @@ internal sealed class TextPiece(string tag) : IBoardPiece
 
     public bool IsAlive { get; set; } = true;
 
+    public string? MarkerTag => null;
+
     public override string ToString() => Tag;
 }
 
 internal sealed class TextTile : IBoardTile
 {
     public bool IsAlive { get; set; } = true;
+
+    public string Tag { get; set; } = "";
 }
 
 /// <summary>

@@ -18,8 +18,10 @@ public sealed class RecordedPlaysTests
     private const int FIRSTSEED = 1;
     private const int MAXJOBS = 6;
 
-    [Fact]
-    public void Every_recorded_play_of_the_regular_levels_ends_as_it_did()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_recorded_play_of_the_regular_levels_ends_as_it_did(bool onEngine)
     {
         var recorded = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "testdata", RECORDING))
             .Select(l => JsonNode.Parse(l)!.AsObject())
@@ -29,7 +31,7 @@ public sealed class RecordedPlaysTests
         Assert.Equal(160, levels.Count);
         Assert.Equal(levels.Count * RUNS, recorded.Count);
 
-        var sweep = new DifficultySweep { Bot = SimBot.greedy, Seed = FIRSTSEED, Runs = RUNS, Jobs = Math.Min(MAXJOBS, Environment.ProcessorCount), EpisodeLength = 20 };
+        var sweep = new DifficultySweep { Bot = SimBot.greedy, Seed = FIRSTSEED, Runs = RUNS, Jobs = Math.Min(MAXJOBS, Environment.ProcessorCount), EpisodeLength = 20, OnEngine = onEngine };
         var plays = sweep.PlaySlice(levels, content, TextWriter.Null, new SweepShard(1, 1));
 
         var differing = recorded.Zip(plays)

@@ -132,7 +132,7 @@ public sealed class SimulatorTests
         var setup = new SimulationSetup(level, bonus, Bot: bot);
         string Play(bool ahead)
         {
-            var report = new Simulator { BuildAhead = ahead }.Run(setup, seed, run: 1, SampleContent.Folder);
+            var report = new Simulator { BuildAhead = ahead, OnEngine = true }.Run(setup, seed, run: 1, SampleContent.Folder);
             return Outcome(JsonNode.Parse(System.Text.Json.JsonSerializer.Serialize(report, SimJson.Default.SimulationReport))!.AsObject());
         }
 
