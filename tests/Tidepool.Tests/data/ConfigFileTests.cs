@@ -19,14 +19,14 @@ public sealed class ConfigFileTests
 
         using var json = JsonDocument.Parse(File.ReadAllText(ShippedPath));
         var names = json.RootElement.EnumerateObject().Select(p => p.Name);
-        Assert.Equal(typeof(Config).GetFields().Select(f => f.Name), names);
+        Assert.Equal(typeof(Config).GetProperties().Select(f => f.Name), names);
         Assert.Equal(config, ConfigFile.Parse(File.ReadAllText(ShippedPath), SOURCE));
     }
 
     [Fact]
     public void Every_field_is_read_into_its_own_place()
     {
-        var fields = typeof(Config).GetFields();
+        var fields = typeof(Config).GetProperties();
         var json = "{" + string.Join(",", fields.Select((f, i) => $"\"{f.Name}\": {i + 1}")) + "}";
 
         var config = ConfigFile.Parse(json, SOURCE);
