@@ -45,6 +45,8 @@ public sealed class SpriteCache
     private readonly RasterCache? _disk;
     private IGraphics? _graphics;
 
+    /// <param name="artFolder">The folder of the SVG art; null where there is none.</param>
+    /// <param name="cacheFolder">Where rasterised sprites are kept between runs; null keeps none.</param>
     /// <param name="sharedCacheFolder">Another game's cache on this account, read but never written.</param>
     /// <param name="shippedFolder">The art shipped beside the game, read last (see <see cref="RasterCache.Pack"/>).</param>
     public SpriteCache(string? artFolder, string? cacheFolder = null, string? sharedCacheFolder = null, string? shippedFolder = null)

@@ -107,6 +107,7 @@ internal sealed class FrameRecorder
         _lastPresent = now;
     }
 
+    /// <param name="what">The name of what was measured, written first on the line.</param>
     /// <param name="more">Further figures (a JSON fragment, name and value pairs) set at the line's end.</param>
     public string Report(string what, string? more = null)
     {
