@@ -21,12 +21,12 @@ public sealed partial class Board
     /// <summary>Which special piece the listed matches earn, and in which colour.</summary>
     public MatchType ColumnOrRow()
     {
-        matchType.type = SpecialKind.None;
-        matchType.color = "";
+        _matchType.type = SpecialKind.None;
+        _matchType.color = "";
         var list = findMatches?.currentMatches;
         if (list == null)
         {
-            return matchType;
+            return _matchType;
         }
 
         foreach (var p in list)
@@ -60,13 +60,13 @@ public sealed partial class Board
             var kind = SpecialKinds.Earned(rowCount, columnCount);
             if (kind != SpecialKind.None)
             {
-                matchType.type = kind;
-                matchType.color = tag;
-                return matchType;
+                _matchType.type = kind;
+                _matchType.color = tag;
+                return _matchType;
             }
         }
 
-        return matchType;
+        return _matchType;
     }
 
     /// <summary>Chooses the piece that becomes special: the swiped piece or its partner, else the first in board order.</summary>
@@ -105,7 +105,7 @@ public sealed partial class Board
         }
     }
 
-    /// <summary>Turns a matched gem into the special piece of <see cref="matchType"/>; it survives the pass.</summary>
+    /// <summary>Turns a matched gem into the special piece of <see cref="_matchType"/>; it survives the pass.</summary>
     public void SelectDot(Gem gem)
     {
         gem.isMatched = false;
@@ -121,7 +121,7 @@ public sealed partial class Board
             events.RaiseSpecialSetOff(old);
         }
 
-        var kind = matchType.type;
+        var kind = _matchType.type;
         if (kind != SpecialKind.None)
         {
             gem.Make(kind);
@@ -160,7 +160,7 @@ public sealed partial class Board
             }
             else
             {
-                soundManager?.PlayBombNoise(info.SetOffNoise);
+                _soundManager?.PlayBombNoise(info.SetOffNoise);
             }
 
             events.RaiseSpecialSetOff(info.Kind);
@@ -169,7 +169,7 @@ public sealed partial class Board
 
     public void DestroyBombEffect(int noiseNumber, int effestNumber, Vector2 pos)
     {
-        soundManager?.PlayBombNoise(noiseNumber);
+        _soundManager?.PlayBombNoise(noiseNumber);
         if (effestNumber >= 0 && effestNumber < bombEffect.Length)
         {
             Engine.Destroy(Engine.Instantiate(bombEffect[effestNumber], pos), BOMBEFFECTTIME);

@@ -54,7 +54,7 @@ public sealed partial class Board
 
         BombEffect(column, row);
         TilesTakeDamage(column, row);
-        soundManager?.PlayRandomDestroyNoise();
+        _soundManager?.PlayRandomDestroyNoise();
         var position = piece.GameObject.Position;
         var index = Array.IndexOf(GemTags, piece.Tag);
         if (index >= 0)
@@ -178,7 +178,7 @@ public sealed partial class Board
                     draws++;
                 }
 
-                var piece = Lay(dots[dotToUse], new Vector2(i, j + offSet));
+                var piece = Lay(dots[dotToUse], new Vector2(i, j + _offSet));
                 var dot = piece.GetComponent<Dot>()!;
                 allDots[i, j] = dot;
                 if (item > 0)

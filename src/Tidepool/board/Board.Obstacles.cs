@@ -104,7 +104,7 @@ public sealed partial class Board
                 slimeTiles[c, r] = obj.GetComponent<BackgroundTile>();
             }
 
-            soundManager?.PlayTileNoise(SLIMETILESOUND);
+            _soundManager?.PlayTileNoise(SLIMETILESOUND);
             events.RaiseSlimeSpread();
             return;
         }

@@ -51,8 +51,8 @@ public sealed partial class Board
         height = source.height;
         dots = [.. source.dots.Select(ResolveTemplate)];
         scoreGoals = source.scoreGoals;
-        boardLayout = source.boardLayout;
-        startingDot = source.startingDot;
+        _boardLayout = source.boardLayout;
+        _startingDot = source.startingDot;
         item = source.item;
         startItem = source.startItem;
     }
@@ -65,7 +65,7 @@ public sealed partial class Board
     public void SetUp()
     {
         GenerateTiles();
-        if (startingDot != null)
+        if (_startingDot != null)
         {
             GenerateDots();
         }
@@ -97,7 +97,7 @@ public sealed partial class Board
 
                 if (slimeTiles[i, j] == null && boxTiles[i, j] == null && octopusTiles[i, j] == null && preDots[i, j] == null)
                 {
-                    var piece = Lay(dots[dotToUse], new Vector2(i, j + offSet), GameObject);
+                    var piece = Lay(dots[dotToUse], new Vector2(i, j + _offSet), GameObject);
                     piece.Name = name;
                     var dot = piece.GetComponent<Dot>()!;
                     dot.row = j;
@@ -152,7 +152,7 @@ public sealed partial class Board
         }
 
         // an obstacle's effect plays where it breaks: at most about one for each obstacle on the board at once
-        PrefillFor(iceDestroyEffect, Count(iceTiles) + Count(doubleIceTiles));
+        PrefillFor(iceDestroyEffect, Count(iceTiles) + Count(_doubleIceTiles));
         PrefillFor(chainDestroyEffect, Count(lockTiles));
         PrefillFor(jewelryDestroyEffect, Count(jewelryTiles));
         PrefillFor(boxDestroyEffect, Count(boxTiles));
@@ -216,16 +216,16 @@ public sealed partial class Board
 
     public void GenerateTiles()
     {
-        for (var i = 0; i < boardLayout.Length; i++)
+        for (var i = 0; i < _boardLayout.Length; i++)
         {
-            var t = boardLayout[i];
+            var t = _boardLayout[i];
             switch (t.tileKind)
             {
                 case TileKind.Ice:
                     GetTiles(i, iceTilePrefab, iceTiles);
                     break;
                 case TileKind.Arrow:
-                    GetTiles(i, arrowTilePrefab, arrowTiles);
+                    GetTiles(i, arrowTilePrefab, _arrowTiles);
                     break;
                 case TileKind.Blank:
                     blankSpaces[t.x, t.y] = true;
@@ -259,7 +259,7 @@ public sealed partial class Board
             return;
         }
 
-        var record = boardLayout[i];
+        var record = _boardLayout[i];
         var obj = Lay(prefab, new Vector2(record.x, record.y));
         var tile = obj.GetComponent<BackgroundTile>()!;
         tile.hitPoints = record.hp == 0 ? 1 : record.hp;
@@ -268,7 +268,7 @@ public sealed partial class Board
 
     public void GenerateDots()
     {
-        var records = startingDot!;
+        var records = _startingDot!;
         for (var i = 0; i < records.Length; i++)
         {
             var template = TemplateFor(records[i].preDotKind);
@@ -292,8 +292,8 @@ public sealed partial class Board
 
     public void GetTypedDot(int i, Template typeDot)
     {
-        var record = startingDot![i];
-        var piece = Lay(typeDot, new Vector2(record.x, record.y + offSet), GameObject);
+        var record = _startingDot![i];
+        var piece = Lay(typeDot, new Vector2(record.x, record.y + _offSet), GameObject);
         var dot = piece.GetComponent<Dot>()!;
         dot.row = record.y;
         dot.column = record.x;
@@ -304,12 +304,12 @@ public sealed partial class Board
     public IEnumerator<Wait> GenerateStuffs()
     {
         yield return Wait.Seconds(STUFFSDELAY);
-        if (startingDot == null)
+        if (_startingDot == null)
         {
             yield break;
         }
 
-        foreach (var record in startingDot)
+        foreach (var record in _startingDot)
         {
             if (PieceAt(record.x, record.y) is not Gem gem)
             {

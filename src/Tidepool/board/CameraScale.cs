@@ -13,26 +13,26 @@ namespace Tidepool.Boards;
 /// </summary>
 public sealed class CameraScale : Component
 {
-    public Board? board;
-    public GameData? gameData;
-    public float aspectRatio = CameraFit.ASPECTRATIO;
-    public float padding = 2f;
-    public float yOffSet;
+    public Board? board { get; set; }
+    private GameData? _gameData;
+    private readonly float _aspectRatio = CameraFit.ASPECTRATIO;
+    public float padding { get; set; } = 2f;
+    public float yOffSet { get; set; }
 
     /// <summary>Shares of the screen's height that the level's bars cover at the top and at the bottom.</summary>
-    public float topBand;
-    public float bottomBand;
+    public float topBand { get; set; }
+    public float bottomBand { get; set; }
 
     /// <summary>Canvas units the bars take at each side of a wide window, and the air kept above and below the board there; no side band keeps the portrait fit in any window.</summary>
-    public float sideBand;
-    public float wideMargin;
+    public float sideBand { get; set; }
+    public float wideMargin { get; set; }
 
     private (int Width, int Height) _fittedTo;
 
     protected internal override void OnCreate()
     {
-        gameData = Engine.GetShared<GameData>();
-        var scene = gameData?.sceneSelector.ActiveScene() ?? Engine.Scenes.ActiveScene;
+        _gameData = Engine.GetShared<GameData>();
+        var scene = _gameData?.sceneSelector.ActiveScene() ?? Engine.Scenes.ActiveScene;
         if (scene == Board.GAMESCENE)
         {
             LevelParameters();
@@ -105,7 +105,7 @@ public sealed class CameraScale : Component
             return;
         }
 
-        var size = CameraFit.OrthographicSize(board.width, board.height, padding, yOffSet, topBand, bottomBand, aspectRatio);
+        var size = CameraFit.OrthographicSize(board.width, board.height, padding, yOffSet, topBand, bottomBand, _aspectRatio);
         GameObject.Position = new Vector2(x * 0.5f, CameraFit.CentreY(board.height, yOffSet, size, topBand, bottomBand));
         camera.Position = GameObject.Position;
         camera.OrthographicSize = size;

@@ -14,9 +14,9 @@ public sealed class FindMatches : Component
 {
     public const float SCANDELAY = 0.2f;
 
-    public Board? board;
+    public Board? board { get; set; }
     // room for a whole board matched at once (two colour bombs swapped), so no cascade grows it
-    public List<Dot> currentMatches = new(128);
+    public List<Dot> currentMatches { get; set; } = new(128);
 
     // pieces whose expansion is under way, so a ring of specials that reach each other ends
     private readonly HashSet<Dot> _expanding = new(128);

@@ -6,8 +6,8 @@ namespace Tidepool.Boards;
 public sealed class MatchType
 {
     /// <summary>The kind to create; <see cref="SpecialKind.None"/> for none.</summary>
-    public SpecialKind type;
+    public SpecialKind type { get; set; }
 
     /// <summary>Tag of the match that earns the piece; empty for none.</summary>
-    public string color = "";
+    public string color { get; set; } = "";
 }

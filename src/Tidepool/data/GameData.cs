@@ -14,16 +14,16 @@ public sealed class GameData : Component
     private const float RUNNINGSPEEDFACTOR = 1f;
 
     /// <summary>Filled by <see cref="Load"/> when the object is created.</summary>
-    public SaveData saveData = null!;
+    public SaveData saveData { get; set; } = null!;
 
     /// <summary>Set with the object, from the config data file (<see cref="ConfigFile"/>).</summary>
-    public Config config = null!;
+    public Config config { get; set; } = null!;
 
-    public Setting setting = new();
-    public SceneSelector sceneSelector = new();
-    public bool isPaused;
-    public readonly int maxLvl = SaveData.LEVELSLOTS;
-    public readonly int maxBonusLvl = SaveData.BONUSLEVELSLOTS;
+    public Setting setting { get; set; } = new();
+    public SceneSelector sceneSelector { get; set; } = new();
+    public bool isPaused { get; set; }
+    public int maxLvl { get; } = SaveData.LEVELSLOTS;
+    public int maxBonusLvl { get; } = SaveData.BONUSLEVELSLOTS;
 
     private SaveStore? _store;
 

@@ -10,23 +10,23 @@ namespace Tidepool.Data;
 /// </summary>
 public sealed class RecoveryHP : Component
 {
-    public GameData? gameData;
+    private GameData? _gameData;
 
     /// <summary>Seconds of absence not yet turned into lives; only meaningful between creation and start.</summary>
-    public float offlineTime;
+    public float offlineTime { get; set; }
 
     // the strip asks every frame how long the next life takes: the stamp is parsed again only when it changed
     private readonly StoredStamp _session = new(PreferenceKeys.LASTSESSION, StampForm.LocalText);
 
     protected internal override void OnCreate()
     {
-        gameData = Engine.GetShared<GameData>();
+        _gameData = Engine.GetShared<GameData>();
         CheckOfflineTime();
     }
 
     protected internal override void OnStart()
     {
-        gameData ??= Engine.GetShared<GameData>();
+        _gameData ??= Engine.GetShared<GameData>();
         AddHP();
     }
 
@@ -65,8 +65,8 @@ public sealed class RecoveryHP : Component
     /// </summary>
     public int SecondsToNextLife()
     {
-        gameData ??= Engine.GetShared<GameData>();
-        if (gameData == null || gameData.saveData.health >= gameData.config.maxHP || !(gameData.config.recoveryTimeHP > 0f))
+        _gameData ??= Engine.GetShared<GameData>();
+        if (_gameData == null || _gameData.saveData.health >= _gameData.config.maxHP || !(_gameData.config.recoveryTimeHP > 0f))
         {
             return -1;
         }
@@ -79,7 +79,7 @@ public sealed class RecoveryHP : Component
             since = Math.Max(0.0, Math.Truncate((Engine.Clock.UtcNow - last).TotalSeconds));
         }
 
-        return (int)Math.Ceiling(Math.Max(0.0, gameData.config.recoveryTimeHP - since));
+        return (int)Math.Ceiling(Math.Max(0.0, _gameData.config.recoveryTimeHP - since));
     }
 
     /// <summary>While the scene stays open: once a life is due, measures again and gives it, as a new creation would.</summary>
@@ -98,21 +98,21 @@ public sealed class RecoveryHP : Component
     public void AddHP()
     {
         // a zero period would never use up the time
-        if (gameData == null || !(gameData.config.recoveryTimeHP > 0f))
+        if (_gameData == null || !(_gameData.config.recoveryTimeHP > 0f))
         {
             offlineTime = 0f;
             return;
         }
 
-        var config = gameData.config;
-        var record = gameData.saveData;
+        var config = _gameData.config;
+        var record = _gameData.saveData;
         while (offlineTime >= config.recoveryTimeHP)
         {
             if (record.health < config.maxHP)
             {
                 offlineTime -= config.recoveryTimeHP;
                 Stocks.Add(record, Engine.Preferences, RewardType.LIVES, 1);
-                gameData.Save();
+                _gameData.Save();
             }
             else
             {

@@ -12,19 +12,19 @@ public sealed class SaveData
     public const int MAXSTARS = 3;
     public const int STARTINGBOOSTERS = 1;
 
-    public bool[] isActive = [];
-    public int[] highScores = [];
-    public int[] stars = [];
-    public bool[] isBonusLevelActive = [];
-    public bool[] bonusLevelCompleted = [];
-    public bool bonusLevelFailed;
-    public int coins;
-    public int health;
-    public int vortexBooster;
-    public int hammerBooster;
-    public int colorBombBooster;
-    public bool[] opened = [];
-    public bool[] claimed = [];
+    public bool[] isActive { get; set; } = [];
+    public int[] highScores { get; set; } = [];
+    public int[] stars { get; set; } = [];
+    public bool[] isBonusLevelActive { get; set; } = [];
+    public bool[] bonusLevelCompleted { get; set; } = [];
+    public bool bonusLevelFailed { get; set; }
+    public int coins { get; set; }
+    public int health { get; set; }
+    public int vortexBooster { get; set; }
+    public int hammerBooster { get; set; }
+    public int colorBombBooster { get; set; }
+    public bool[] opened { get; set; } = [];
+    public bool[] claimed { get; set; } = [];
 
     /// <summary>A new player's record: only the first level open, full lives, one booster of each kind.</summary>
     public static SaveData NewPlayer(int health)

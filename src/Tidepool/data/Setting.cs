@@ -9,7 +9,7 @@ public sealed class Setting
     public const int ON = 1;
     public const int OFF = 0;
 
-    public AudioService? Mixer;
+    public AudioService? Mixer { get; set; }
 
     /// <summary>
     /// Applies the stored switches to the mixer at a scene's start; a missing switch is stored as on, and a stored

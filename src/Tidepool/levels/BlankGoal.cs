@@ -6,13 +6,13 @@ namespace Tidepool.Levels;
 /// </summary>
 public sealed class BlankGoal
 {
-    public int numberNeeded;
-    public int numberCollected;
-    public int numberCurrent;
+    public int numberNeeded { get; set; }
+    public int numberCollected { get; set; }
+    public int numberCurrent { get; set; }
 
     /// <summary>Art name of the goal's picture, such as "board/gem1"; the scenes fill it from the tag.</summary>
-    public string goalSprite = "";
+    public string goalSprite { get; set; } = "";
 
     /// <summary>The tag that counts for this goal, such as "gem1" or "Ice".</summary>
-    public string matchValue = "";
+    public string matchValue { get; set; } = "";
 }

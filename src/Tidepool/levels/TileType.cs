@@ -3,10 +3,10 @@ namespace Tidepool.Levels;
 /// <summary>One special cell of a layout: a hole or an obstacle.</summary>
 public sealed class TileType
 {
-    public int x;
-    public int y;
-    public TileKind tileKind;
+    public int x { get; set; }
+    public int y { get; set; }
+    public TileKind tileKind { get; set; }
 
     /// <summary>Hit points of the obstacle; 0 counts as 1.</summary>
-    public int hp;
+    public int hp { get; set; }
 }

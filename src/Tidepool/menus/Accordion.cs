@@ -18,20 +18,20 @@ public sealed class Accordion : Component
     public static readonly int[] ScrollTable = [0, 0, 200, 400, 600, 800, 1000, 1200, 1400, 1600, 1800];
     public const float ROWUNITS = 200f;
 
-    public GameData? gameData;
-    public SoundManager? soundManager;
-    public bool[] worlds = [];
-    public ScrollView? scrollRect;
-    public RecyclingList? list;
-    public int currentLevel;
-    public int worldNumber;
-    public int currentLevelRow;
-    public float scrollPosition;
-    public int levelCount;
-    public int episodesNumber = 1;
+    private GameData? _gameData;
+    private SoundManager? _soundManager;
+    public bool[] worlds { get; set; } = [];
+    public ScrollView? scrollRect { get; set; }
+    public RecyclingList? list { get; set; }
+    private int _currentLevel;
+    public int worldNumber { get; set; }
+    public int currentLevelRow { get; set; }
+    public float scrollPosition { get; set; }
+    public int levelCount { get; set; }
+    public int episodesNumber { get; set; } = 1;
 
     /// <summary>How many bonus levels there are: the first worlds carry one each in their header.</summary>
-    public int bonusCount;
+    public int bonusCount { get; set; }
 
     /// <summary>The items of the list: a world's header (row -1) or one of its rows of levels.</summary>
     private readonly List<(int World, int Row)> _items = [];
@@ -42,22 +42,22 @@ public sealed class Accordion : Component
 
     protected internal override void OnStart()
     {
-        gameData = Engine.GetShared<GameData>();
-        soundManager = Engine.GetShared<SoundManager>();
-        if (gameData != null)
+        _gameData = Engine.GetShared<GameData>();
+        _soundManager = Engine.GetShared<SoundManager>();
+        if (_gameData != null)
         {
-            episodesNumber = Math.Max(1, gameData.config.episodesNumber);
+            episodesNumber = Math.Max(1, _gameData.config.episodesNumber);
         }
 
         worlds = new bool[WorldCount];
-        if (gameData != null)
+        if (_gameData != null)
         {
-            currentLevel = MapLevels.Shown(MapLevels.NewestOpen(gameData), levelCount);
+            _currentLevel = MapLevels.Shown(MapLevels.NewestOpen(_gameData), levelCount);
         }
 
-        worldNumber = currentLevel / episodesNumber;
+        worldNumber = _currentLevel / episodesNumber;
         worlds[worldNumber] = true;
-        currentLevelRow = (int)MathF.Ceiling((currentLevel - (worldNumber * episodesNumber)) / (float)ROWSIZE);
+        currentLevelRow = (int)MathF.Ceiling((_currentLevel - (worldNumber * episodesNumber)) / (float)ROWSIZE);
         scrollPosition = ScrollPosition(currentLevelRow);
         Rebuild();
         if (list != null && scrollRect != null)
@@ -71,7 +71,7 @@ public sealed class Accordion : Component
 
     public void Click(int number)
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         for (var i = 0; i < worlds.Length; i++)
         {
             if (i + 1 != number)

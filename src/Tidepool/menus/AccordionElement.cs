@@ -6,13 +6,13 @@ namespace Tidepool.Menus;
 /// <summary>A world's header in the world list: its name on a ribbon of its colour; pressing it folds or unfolds that world.</summary>
 public sealed class AccordionElement : Component
 {
-    public UiText? headerText;
-    public UiImage? ribbon;
-    public int numberWorld;
-    public bool opend;
+    public UiText? headerText { get; set; }
+    public UiImage? ribbon { get; set; }
+    public int numberWorld { get; set; }
+    private bool _opend;
 
     /// <summary>The arrow that points down when the world is unfolded.</summary>
-    public UiImage? arrow;
+    public UiImage? arrow { get; set; }
 
     protected internal override void OnStart()
     {
@@ -25,7 +25,7 @@ public sealed class AccordionElement : Component
     public void Show(int world, bool open)
     {
         numberWorld = world;
-        opend = open;
+        _opend = open;
         Refresh();
     }
 
@@ -43,7 +43,7 @@ public sealed class AccordionElement : Component
 
         if (arrow != null)
         {
-            arrow.GameObject.LocalRotation = opend ? 90f : 0f;
+            arrow.GameObject.LocalRotation = _opend ? 90f : 0f;
         }
     }
 }

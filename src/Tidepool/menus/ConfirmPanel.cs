@@ -14,32 +14,32 @@ namespace Tidepool.Menus;
 /// </summary>
 public sealed class ConfirmPanel : Component
 {
-    public SoundManager? soundManager;
-    public GameData? gameData;
-    public MenuManager? menuManager;
-    public string levelToLoad = Board.GAMESCENE;
-    public int level;
-    public int starsActive;
-    public int highScore;
-    public UiImage[] stars = [];
-    public UiText? highScoreText;
-    public UiText? numberLevel;
-    public UiImage? slider;
-    public GameObject? loadingScreen;
-    public UiButton? playButton;
+    private SoundManager? _soundManager;
+    private GameData? _gameData;
+    public MenuManager? menuManager { get; set; }
+    private readonly string _levelToLoad = Board.GAMESCENE;
+    public int level { get; set; }
+    private int _starsActive;
+    private int _highScore;
+    public UiImage[] stars { get; set; } = [];
+    public UiText? highScoreText { get; set; }
+    public UiText? numberLevel { get; set; }
+    public UiImage? slider { get; set; }
+    public GameObject? loadingScreen { get; set; }
+    public UiButton? playButton { get; set; }
     public const string MOVESKEY = "Intro_moves";
     public const string TIMEKEY = "Intro_time";
 
     /// <summary>One picture and count per goal, as many as a level may have; the ones not needed are hidden.</summary>
-    public UiImage[] goalImages = [];
-    public UiText[] goalCounts = [];
-    public UiText? limitText;
+    public UiImage[] goalImages { get; set; } = [];
+    public UiText[] goalCounts { get; set; } = [];
+    public UiText? limitText { get; set; }
 
     /// <summary>The best score's label and number, shown once the level has been won.</summary>
-    public GameObject? scoreGroup;
+    public GameObject? scoreGroup { get; set; }
 
     /// <summary>The level by its 1-based number, or none.</summary>
-    public Func<int, Level?>? levelOf;
+    public Func<int, Level?>? levelOf { get; set; }
 
     public SceneLoad? Load { get; private set; }
 
@@ -53,12 +53,12 @@ public sealed class ConfirmPanel : Component
 
     protected internal override void OnStart()
     {
-        soundManager = Engine.GetShared<SoundManager>();
+        _soundManager = Engine.GetShared<SoundManager>();
     }
 
     protected internal override void OnEnable()
     {
-        gameData = Engine.GetShared<GameData>();
+        _gameData = Engine.GetShared<GameData>();
         LoadData();
         SetText();
         ActivateStars();
@@ -92,17 +92,17 @@ public sealed class ConfirmPanel : Component
                 : Engine.Localization.Get(limit.gameType == GameType.Time ? TIMEKEY : MOVESKEY, limit.counterValue);
         }
 
-        scoreGroup?.SetActive(highScore > 0);
+        scoreGroup?.SetActive(_highScore > 0);
     }
 
     public void LoadData()
     {
-        starsActive = 0;
-        highScore = 0;
-        if (gameData != null && level >= 1 && level <= gameData.saveData.stars.Length)
+        _starsActive = 0;
+        _highScore = 0;
+        if (_gameData != null && level >= 1 && level <= _gameData.saveData.stars.Length)
         {
-            starsActive = gameData.saveData.stars[level - 1];
-            highScore = gameData.saveData.highScores[level - 1];
+            _starsActive = _gameData.saveData.stars[level - 1];
+            _highScore = _gameData.saveData.highScores[level - 1];
         }
     }
 
@@ -115,7 +115,7 @@ public sealed class ConfirmPanel : Component
 
         if (highScoreText != null)
         {
-            highScoreText.Text = DecimalText.Of(highScore);
+            highScoreText.Text = DecimalText.Of(_highScore);
         }
     }
 
@@ -126,7 +126,7 @@ public sealed class ConfirmPanel : Component
             stars[i].GameObject.SetActive(false);
         }
 
-        for (var i = 0; i < starsActive && i < stars.Length; i++)
+        for (var i = 0; i < _starsActive && i < stars.Length; i++)
         {
             stars[i].GameObject.SetActive(true);
         }
@@ -134,20 +134,20 @@ public sealed class ConfirmPanel : Component
 
     public void Play()
     {
-        if (gameData == null || gameData.saveData.health <= 0)
+        if (_gameData == null || _gameData.saveData.health <= 0)
         {
             menuManager?.BuyLivesPanel();
             return;
         }
 
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         Engine.Preferences.SetInt(PreferenceKeys.CURRENTLEVEL, level - 1);
         StartRoutine(LoadingScreenCo());
     }
 
     public IEnumerator<Wait> LoadingScreenCo()
     {
-        Load = Engine.Scenes.LoadSceneAsync(levelToLoad);
+        Load = Engine.Scenes.LoadSceneAsync(_levelToLoad);
         loadingScreen?.SetActive(true);
         while (!Load.IsDone)
         {

@@ -10,19 +10,19 @@ namespace Tidepool.Menus;
 /// </summary>
 public sealed class DisplaySettingManager : Component
 {
-    public SoundManager? soundManager;
-    public UiButton? languageButton;
-    public UiButton? motionButton;
-    public UiButton? fullscreenButton;
-    public string motionOnSprite = "ui/icon_motion_on";
-    public string motionOffSprite = "ui/icon_motion_off";
+    private SoundManager? _soundManager;
+    public UiButton? languageButton { get; set; }
+    public UiButton? motionButton { get; set; }
+    public UiButton? fullscreenButton { get; set; }
+    public string motionOnSprite { get; set; } = "ui/icon_motion_on";
+    public string motionOffSprite { get; set; } = "ui/icon_motion_off";
     /// <summary>The switch shows what a press does: the way into fullscreen while windowed, the way out while fullscreen.</summary>
-    public string enterFullscreenSprite = "ui/icon_fullscreen_on";
-    public string exitFullscreenSprite = "ui/icon_fullscreen_off";
+    public string enterFullscreenSprite { get; set; } = "ui/icon_fullscreen_on";
+    public string exitFullscreenSprite { get; set; } = "ui/icon_fullscreen_off";
 
     protected internal override void OnCreate()
     {
-        soundManager = Engine.GetShared<SoundManager>();
+        _soundManager = Engine.GetShared<SoundManager>();
         if (languageButton != null)
         {
             languageButton.Clicked += LanguageButton;
@@ -53,7 +53,7 @@ public sealed class DisplaySettingManager : Component
     /// <summary>English and Russian take turns; the button's label names the language in force, in itself.</summary>
     public void LanguageButton()
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         var next = LanguageChoice.Current(Engine) == LanguageChoice.RUSSIAN ? LanguageChoice.ENGLISH : LanguageChoice.RUSSIAN;
         LanguageChoice.Choose(Engine, next);
     }
@@ -61,14 +61,14 @@ public sealed class DisplaySettingManager : Component
     /// <summary>The motion switch shows motion on; pressed, it calms the effects (and back).</summary>
     public void MotionButton()
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         DisplaySettings.SetReducedMotion(Engine, !Engine.ReducedMotion);
         Show();
     }
 
     public void FullscreenButton()
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         DisplaySettings.SetFullscreen(Engine, !Engine.Fullscreen);
         Show();
     }

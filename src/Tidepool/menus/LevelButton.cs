@@ -11,35 +11,35 @@ namespace Tidepool.Menus;
 /// </summary>
 public sealed class LevelButton : Component
 {
-    public bool isActive;
-    public int lastOpenLevel;
-    public string activeSprite = "ui/map_node";
-    public string lockedSprite = "ui/map_node_locked";
-    public string lastOpenLevelSprite = "ui/map_node_current";
-    public UiImage? buttonImage;
-    public UiButton? myButton;
-    public int starsActive;
-    public UiImage[] stars = [];
-    public UiText? levelText;
-    public int level;
-    public GameObject? confirmPanel;
-    public GameObject? levelSelectPanel;
-    public GameData? gameData;
-    public SoundManager? soundManager;
+    public bool isActive { get; set; }
+    private int _lastOpenLevel;
+    private readonly string _activeSprite = "ui/map_node";
+    private readonly string _lockedSprite = "ui/map_node_locked";
+    private readonly string _lastOpenLevelSprite = "ui/map_node_current";
+    public UiImage? buttonImage { get; set; }
+    public UiButton? myButton { get; set; }
+    private int _starsActive;
+    public UiImage[] stars { get; set; } = [];
+    public UiText? levelText { get; set; }
+    public int level { get; set; }
+    public GameObject? confirmPanel { get; set; }
+    public GameObject? levelSelectPanel { get; set; }
+    private GameData? _gameData;
+    private SoundManager? _soundManager;
 
     /// <summary>The image shown when the level is locked (a padlock over the number's place).</summary>
-    public UiImage? lockImage;
+    public UiImage? lockImage { get; set; }
 
-    public Rgba openTextColour = Rgba.White;
-    public Rgba lockedTextColour = new(176, 192, 204, 190);
+    public Rgba openTextColour { get; set; } = Rgba.White;
+    public Rgba lockedTextColour { get; set; } = new(176, 192, 204, 190);
 
     /// <summary>The row of star slots, shown under open levels only.</summary>
-    public GameObject? starRow;
+    public GameObject? starRow { get; set; }
 
     protected internal override void OnCreate()
     {
-        gameData = Engine.GetShared<GameData>();
-        soundManager = Engine.GetShared<SoundManager>();
+        _gameData = Engine.GetShared<GameData>();
+        _soundManager = Engine.GetShared<SoundManager>();
         buttonImage = GameObject.GetComponent<UiImage>();
         myButton = GameObject.GetComponent<UiButton>();
         if (myButton != null)
@@ -60,32 +60,32 @@ public sealed class LevelButton : Component
     public void LoadData()
     {
         isActive = false;
-        lastOpenLevel = 0;
-        starsActive = 0;
-        if (gameData == null || level < 1 || level > gameData.saveData.isActive.Length)
+        _lastOpenLevel = 0;
+        _starsActive = 0;
+        if (_gameData == null || level < 1 || level > _gameData.saveData.isActive.Length)
         {
             return;
         }
 
-        var record = gameData.saveData;
+        var record = _gameData.saveData;
         if (record.isActive[level - 1])
         {
             isActive = true;
             if (level < record.isActive.Length && !record.isActive[level])
             {
-                lastOpenLevel = level - 1;
+                _lastOpenLevel = level - 1;
             }
         }
 
-        starsActive = record.stars[level - 1];
+        _starsActive = record.stars[level - 1];
     }
 
-    /// <summary>Shows the first <see cref="starsActive"/> stars; a reused button first hides the stars of its last level.</summary>
+    /// <summary>Shows the first <see cref="_starsActive"/> stars; a reused button first hides the stars of its last level.</summary>
     public void ActivateStars()
     {
         for (var i = 0; i < stars.Length; i++)
         {
-            stars[i].GameObject.SetActive(i < starsActive);
+            stars[i].GameObject.SetActive(i < _starsActive);
         }
     }
 
@@ -98,7 +98,7 @@ public sealed class LevelButton : Component
 
         if (!isActive)
         {
-            buttonImage.Sprite = lockedSprite;
+            buttonImage.Sprite = _lockedSprite;
             SetUsable(false);
             if (myButton != null)
             {
@@ -108,12 +108,12 @@ public sealed class LevelButton : Component
             return;
         }
 
-        buttonImage.Sprite = activeSprite;
+        buttonImage.Sprite = _activeSprite;
         SetUsable(true);
-        var nextOpen = gameData != null && gameData.saveData.isActive.Length > 1 && gameData.saveData.isActive[1];
-        if (level == lastOpenLevel + 1 && !(level == 1 && nextOpen))
+        var nextOpen = _gameData != null && _gameData.saveData.isActive.Length > 1 && _gameData.saveData.isActive[1];
+        if (level == _lastOpenLevel + 1 && !(level == 1 && nextOpen))
         {
-            buttonImage.Sprite = lastOpenLevelSprite;
+            buttonImage.Sprite = _lastOpenLevelSprite;
         }
 
         // the keyboard starts where the player would: at the newest open level
@@ -127,7 +127,7 @@ public sealed class LevelButton : Component
     public System.Numerics.Vector2 CanvasCentre() => myButton?.CanvasCentre ?? System.Numerics.Vector2.Zero;
 
     /// <summary>Whether this button carries the newest-open picture.</summary>
-    public bool IsNewestOpen => buttonImage != null && isActive && buttonImage.Sprite == lastOpenLevelSprite;
+    public bool IsNewestOpen => buttonImage != null && isActive && buttonImage.Sprite == _lastOpenLevelSprite;
 
     private void SetUsable(bool usable)
     {
@@ -163,7 +163,7 @@ public sealed class LevelButton : Component
 
     public void ConfirmPanel(int number)
     {
-        soundManager?.PlayRandomLevelButtonClick();
+        _soundManager?.PlayRandomLevelButtonClick();
         var confirm = confirmPanel?.GetComponent<ConfirmPanel>();
         if (confirm != null)
         {

@@ -13,34 +13,34 @@ public sealed class LevelSelectManager : Component
 {
     public const int PAGESIZE = 9;
 
-    public LevelButton[] buttons = [];
-    public GameObject? currentPanel;
-    public int page;
-    public GameData? gameData;
-    public SoundManager? soundManager;
-    public int currentLevel;
+    public LevelButton[] buttons { get; set; } = [];
+    public GameObject? currentPanel { get; set; }
+    public int page { get; set; }
+    private GameData? _gameData;
+    private SoundManager? _soundManager;
+    public int currentLevel { get; set; }
 
     /// <summary>How many levels the map holds (the shipped ones).</summary>
-    public int levelCount;
-    public UiText? pageText;
+    public int levelCount { get; set; }
+    public UiText? pageText { get; set; }
 
     /// <summary>The bonus level of the episode the page begins in (none past the last bonus level).</summary>
-    public Rewards.BonusLevelButton? bonusButton;
-    public int bonusCount;
+    public Rewards.BonusLevelButton? bonusButton { get; set; }
+    public int bonusCount { get; set; }
 
     /// <summary>The name of the world the page begins in, on a ribbon of its colour.</summary>
-    public LocalizedText? worldName;
-    public UiImage? worldRibbon;
+    public LocalizedText? worldName { get; set; }
+    public UiImage? worldRibbon { get; set; }
 
     public int PageCount => Math.Max(1, (levelCount + PAGESIZE - 1) / PAGESIZE);
 
     protected internal override void OnStart()
     {
-        gameData = Engine.GetShared<GameData>();
-        soundManager = Engine.GetShared<SoundManager>();
-        if (gameData != null)
+        _gameData = Engine.GetShared<GameData>();
+        _soundManager = Engine.GetShared<SoundManager>();
+        if (_gameData != null)
         {
-            currentLevel = MapLevels.Shown(MapLevels.NewestOpen(gameData), levelCount);
+            currentLevel = MapLevels.Shown(MapLevels.NewestOpen(_gameData), levelCount);
         }
 
         page = currentLevel / PAGESIZE;
@@ -53,7 +53,7 @@ public sealed class LevelSelectManager : Component
         {
             page++;
             ShowPage();
-            soundManager?.PlayRandomButtonClick();
+            _soundManager?.PlayRandomButtonClick();
         }
     }
 
@@ -63,7 +63,7 @@ public sealed class LevelSelectManager : Component
         {
             page--;
             ShowPage();
-            soundManager?.PlayRandomButtonClick();
+            _soundManager?.PlayRandomButtonClick();
         }
     }
 
@@ -79,7 +79,7 @@ public sealed class LevelSelectManager : Component
             }
         }
 
-        var episodes = Math.Max(1, gameData?.config.episodesNumber ?? 1);
+        var episodes = Math.Max(1, _gameData?.config.episodesNumber ?? 1);
         var world = WorldLooks.WorldOf(page * PAGESIZE, episodes);
         if (worldName != null)
         {

@@ -9,7 +9,7 @@ namespace Tidepool.Menus;
 /// </summary>
 public sealed class LoadingScreen : Component
 {
-    public UiImage? bar;
+    public UiImage? bar { get; set; }
     public SceneLoad? Load { get; private set; }
 
     public void Begin(string scene)

@@ -17,44 +17,44 @@ public sealed class MenuManager : Component
     public const float CLOSEPANELSECONDS = PanelClip.CLOSEPANELSECONDS;
     public const string MUSIC = "music_loop";
 
-    public SoundManager? soundManager;
-    public AdsManager? adsManager;
-    public GameData? gameData;
-    public GameObject? startPanel;
-    public GameObject? levelPanel;
-    public GameObject? bottomPanel;
-    public GameObject? topPanel;
+    private SoundManager? _soundManager;
+    private AdsManager? _adsManager;
+    private GameData? _gameData;
+    public GameObject? startPanel { get; set; }
+    public GameObject? levelPanel { get; set; }
+    public GameObject? bottomPanel { get; set; }
+    public GameObject? topPanel { get; set; }
 
     /// <summary>The strip of lives and coins on <see cref="topPanel"/>, which the panels' flights land on.</summary>
     public TopPanelMenu? topPanelMenu { get; set; }
-    public GameObject? wheelOfFortunePanel;
-    public GameObject? dailyRewardPanel;
-    public GameObject? settingPanel;
-    public GameObject? buyLivesPanel;
-    public GameObject? shoppingPanel;
-    public GameObject? confirmPanel;
-    public GameObject? confirmBonusLevelPanel;
-    public GameObject? starBonusPanel;
-    public GameObject? signInPanel;
+    public GameObject? wheelOfFortunePanel { get; set; }
+    public GameObject? dailyRewardPanel { get; set; }
+    public GameObject? settingPanel { get; set; }
+    public GameObject? buyLivesPanel { get; set; }
+    public GameObject? shoppingPanel { get; set; }
+    public GameObject? confirmPanel { get; set; }
+    public GameObject? confirmBonusLevelPanel { get; set; }
+    public GameObject? starBonusPanel { get; set; }
+    public GameObject? signInPanel { get; set; }
 
     /// <summary>Whether the daily reward can be claimed now (the reward's own clock, asked afresh).</summary>
-    public Func<bool>? dailyClaimDue;
+    public Func<bool>? dailyClaimDue { get; set; }
     public const string PAGESKEY = "Map_pages";
     public const string WORLDSKEY = "Map_worlds";
 
     /// <summary>The local day as remembered for the daily reward's own opening (culture-independent).</summary>
     public const string DAYFORMAT = "yyyy-MM-dd";
 
-    public LoadingScreen? loadingScreen;
-    public GameObject? worldList;
-    public GameObject? pagedMap;
-    public Platform.UI.LocalizedText? mapViewLabel;
-    public Platform.UI.UiImage? logo;
-    public string logoEn = "";
-    public string logoRus = "";
+    public LoadingScreen? loadingScreen { get; set; }
+    public GameObject? worldList { get; set; }
+    public GameObject? pagedMap { get; set; }
+    public Platform.UI.LocalizedText? mapViewLabel { get; set; }
+    public Platform.UI.UiImage? logo { get; set; }
+    public string logoEn { get; set; } = "";
+    public string logoRus { get; set; } = "";
 
     /// <summary>The game's page, opened by the rate button; empty opens nothing.</summary>
-    public string storePage = "";
+    public string storePage { get; set; } = "";
 
     /// <summary>What the rate button last handed to the system browser (null before any press).</summary>
     public string? LastOpenedPage { get; private set; }
@@ -64,9 +64,9 @@ public sealed class MenuManager : Component
 
     protected internal override void OnCreate()
     {
-        soundManager = Engine.GetShared<SoundManager>();
-        adsManager = AdsManager.Find(Engine);
-        gameData = Engine.GetShared<GameData>();
+        _soundManager = Engine.GetShared<SoundManager>();
+        _adsManager = AdsManager.Find(Engine);
+        _gameData = Engine.GetShared<GameData>();
         LanguageChoice.ChooseOnce(Engine);
         SetLogo();
         Engine.Localization.LanguageChanged += SetLogo;
@@ -76,8 +76,8 @@ public sealed class MenuManager : Component
 
     protected internal override void OnStart()
     {
-        gameData ??= Engine.GetShared<GameData>();
-        gameData?.setting.SetSetting(Engine.Preferences);
+        _gameData ??= Engine.GetShared<GameData>();
+        _gameData?.setting.SetSetting(Engine.Preferences);
         Engine.Audio.PlayMusic(MUSIC);
         startPanel?.SetActive(true);
         levelPanel?.SetActive(false);
@@ -180,9 +180,9 @@ public sealed class MenuManager : Component
     }
 
     // the advertising object that lives for the run: the scene's own copy goes at creation
-    private MobAdsBanner? Banner => (adsManager is { IsAlive: true } ? adsManager : adsManager = AdsManager.Find(Engine))?.banner;
+    private MobAdsBanner? Banner => (_adsManager is { IsAlive: true } ? _adsManager : _adsManager = AdsManager.Find(Engine))?.banner;
 
-    private void Click() => soundManager?.PlayRandomButtonClick();
+    private void Click() => _soundManager?.PlayRandomButtonClick();
 
     public void PlayGame()
     {
@@ -275,7 +275,7 @@ public sealed class MenuManager : Component
     /// <summary>The confirmation of the newest open level, as its button on the map opens it.</summary>
     public void ConfirmNewestLevel()
     {
-        if (confirmPanel?.GetComponent<Menus.ConfirmPanel>() is { } confirm && gameData?.saveData is { } save)
+        if (confirmPanel?.GetComponent<Menus.ConfirmPanel>() is { } confirm && _gameData?.saveData is { } save)
         {
             confirm.level = Math.Max(1, Array.LastIndexOf(save.isActive, true) + 1);
         }

@@ -14,26 +14,26 @@ namespace Tidepool.Menus;
 /// </summary>
 public sealed class SettingManager : Component
 {
-    public SoundManager? soundManager;
-    public Board? board;
-    public AudioService? Mixer;
-    public UiButton? soundButton;
-    public UiButton? musicButton;
-    public UiButton? hintButton;
-    public string soundOnSprite = "ui/icon_sound_on";
-    public string soundOffSprite = "ui/icon_sound_off";
-    public string musicOnSprite = "ui/icon_music_on";
-    public string musicOffSprite = "ui/icon_music_off";
-    public string hintOnSprite = "ui/icon_hint_on";
-    public string hintOffSprite = "ui/icon_hint_off";
+    private SoundManager? _soundManager;
+    public Board? board { get; set; }
+    private AudioService? _mixer;
+    public UiButton? soundButton { get; set; }
+    public UiButton? musicButton { get; set; }
+    public UiButton? hintButton { get; set; }
+    public string soundOnSprite { get; set; } = "ui/icon_sound_on";
+    public string soundOffSprite { get; set; } = "ui/icon_sound_off";
+    public string musicOnSprite { get; set; } = "ui/icon_music_on";
+    private readonly string _musicOffSprite = "ui/icon_music_off";
+    public string hintOnSprite { get; set; } = "ui/icon_hint_on";
+    public string hintOffSprite { get; set; } = "ui/icon_hint_off";
 
     /// <summary>Whether this panel lives in a level (its hint switch acts on the running hint at once).</summary>
-    public bool inGame;
+    public bool inGame { get; set; }
 
     protected internal override void OnCreate()
     {
-        soundManager = Engine.GetShared<SoundManager>();
-        Mixer ??= Engine.Audio;
+        _soundManager = Engine.GetShared<SoundManager>();
+        _mixer ??= Engine.Audio;
         if (soundButton != null)
         {
             soundButton.Clicked += SoundButton;
@@ -57,17 +57,17 @@ public sealed class SettingManager : Component
     {
         var prefs = Engine.Preferences;
         var sound = prefs.GetInt(PreferenceKeys.SOUND) != Setting.OFF;
-        Mixer?.SetFloat(AudioService.SoundVolume, sound ? 0f : AudioService.OffDecibels);
+        _mixer?.SetFloat(AudioService.SoundVolume, sound ? 0f : AudioService.OffDecibels);
         Show(soundButton, sound ? soundOnSprite : soundOffSprite);
         var music = prefs.GetInt(PreferenceKeys.MUSIC) != Setting.OFF;
-        Mixer?.SetFloat(AudioService.MusicVolume, music ? 0f : AudioService.OffDecibels);
-        Show(musicButton, music ? musicOnSprite : musicOffSprite);
+        _mixer?.SetFloat(AudioService.MusicVolume, music ? 0f : AudioService.OffDecibels);
+        Show(musicButton, music ? musicOnSprite : _musicOffSprite);
         Show(hintButton, prefs.GetInt(PreferenceKeys.HINT) != Setting.OFF ? hintOnSprite : hintOffSprite);
     }
 
     public void SoundButton() => SettingAudio(PreferenceKeys.SOUND, soundButton, soundOnSprite, soundOffSprite, AudioService.SoundVolume);
 
-    public void MusicButton() => SettingAudio(PreferenceKeys.MUSIC, musicButton, musicOnSprite, musicOffSprite, AudioService.MusicVolume);
+    public void MusicButton() => SettingAudio(PreferenceKeys.MUSIC, musicButton, musicOnSprite, _musicOffSprite, AudioService.MusicVolume);
 
     public void HintButtonMenu() => SettingHint(PreferenceKeys.HINT, hintButton, hintOnSprite, hintOffSprite, false);
 
@@ -75,22 +75,22 @@ public sealed class SettingManager : Component
 
     public void SettingAudio(string key, UiButton? button, string onSprite, string offSprite, string audioMixer)
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         if (Engine.Preferences.GetInt(key) != Setting.OFF)
         {
-            Mixer?.SetFloat(audioMixer, AudioService.OffDecibels);
+            _mixer?.SetFloat(audioMixer, AudioService.OffDecibels);
             ToggleButton(key, button, offSprite, Setting.OFF);
         }
         else
         {
-            Mixer?.SetFloat(audioMixer, 0f);
+            _mixer?.SetFloat(audioMixer, 0f);
             ToggleButton(key, button, onSprite, Setting.ON);
         }
     }
 
     public void SettingHint(string key, UiButton? button, string onSprite, string offSprite, bool isGameHint)
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         var turnOn = Engine.Preferences.GetInt(key) == Setting.OFF;
         if (isGameHint && board?.hintManager is { } hint)
         {

@@ -12,11 +12,11 @@ namespace Tidepool.Menus;
 /// </summary>
 public sealed class TopPanelMenu : Component, IRewardedVideoListener
 {
-    public UiText? hpText;
-    public UiText? coinsText;
-    public UiText? timeText;
-    public GameData? gameData;
-    public RecoveryHP? recoveryHP;
+    public UiText? hpText { get; set; }
+    public UiText? coinsText { get; set; }
+    public UiText? timeText { get; set; }
+    private GameData? _gameData;
+    public RecoveryHP? recoveryHP { get; set; }
 
     private int _shownSeconds = int.MinValue;
     private int _shownHealth = int.MinValue;
@@ -24,7 +24,7 @@ public sealed class TopPanelMenu : Component, IRewardedVideoListener
 
     protected internal override void OnEnable()
     {
-        gameData ??= Engine.GetShared<GameData>();
+        _gameData ??= Engine.GetShared<GameData>();
         Engine.Localization.LanguageChanged += ShowAfresh;
         CheckStatusText();
     }
@@ -38,7 +38,7 @@ public sealed class TopPanelMenu : Component, IRewardedVideoListener
     {
         // coins are left to the rewards that fly them in and write the total when they land; the lives show at once
         recoveryHP?.RecoverWhenDue();
-        if (gameData is { } data && data.saveData.health != _shownHealth)
+        if (_gameData is { } data && data.saveData.health != _shownHealth)
         {
             ShowHealth();
             _shownSeconds = int.MinValue;
@@ -58,7 +58,7 @@ public sealed class TopPanelMenu : Component, IRewardedVideoListener
 
     public void CheckStatusText()
     {
-        if (gameData == null)
+        if (_gameData == null)
         {
             return;
         }
@@ -66,7 +66,7 @@ public sealed class TopPanelMenu : Component, IRewardedVideoListener
         ShowHealth();
         if (coinsText != null)
         {
-            coinsText.Text = DecimalText.Of(gameData.saveData.coins);
+            coinsText.Text = DecimalText.Of(_gameData.saveData.coins);
         }
 
         _shownSeconds = int.MinValue;
@@ -75,12 +75,12 @@ public sealed class TopPanelMenu : Component, IRewardedVideoListener
 
     private void ShowHealth()
     {
-        if (gameData == null)
+        if (_gameData == null)
         {
             return;
         }
 
-        _shownHealth = gameData.saveData.health;
+        _shownHealth = _gameData.saveData.health;
         if (hpText != null)
         {
             hpText.Text = DecimalText.Of(_shownHealth);

@@ -17,11 +17,11 @@ public sealed class BackgroundTile : Component, IBoardTile
     private static readonly Rgba HealthYellow = Rgba.FromHex(0xF5D547);
     private static readonly Rgba HealthRed = Rgba.FromHex(0xF0524A);
 
-    public float hitPoints = 1f;
-    public float maxHitPoints;
-    public Animator? anim;
-    public List<string> sprite = [];
-    public GameObject? healthBar;
+    public float hitPoints { get; set; } = 1f;
+    private float _maxHitPoints;
+    private Animator? _anim;
+    public List<string> sprite { get; set; } = [];
+    public GameObject? healthBar { get; set; }
 
     /// <summary>Where the tile reports its breaking: the events of the board that laid it.</summary>
     public BoardEvents? boardEvents { get; set; }
@@ -35,8 +35,8 @@ public sealed class BackgroundTile : Component, IBoardTile
 
     protected internal override void OnStart()
     {
-        anim = GetComponent<Animator>();
-        maxHitPoints = hitPoints;
+        _anim = GetComponent<Animator>();
+        _maxHitPoints = hitPoints;
         if (sprite.Count > 0)
         {
             SetSprite();
@@ -96,7 +96,7 @@ public sealed class BackgroundTile : Component, IBoardTile
             return;
         }
 
-        var share = maxHitPoints > 0f ? hitPoints / maxHitPoints : 0f;
+        var share = _maxHitPoints > 0f ? hitPoints / _maxHitPoints : 0f;
         var colour = share > 0.5f ? HealthGreen : share > 0.25f ? HealthYellow : HealthRed;
         var fill = healthBar.GetComponent<SpriteRenderer>();
         if (fill != null)
@@ -130,5 +130,5 @@ public sealed class BackgroundTile : Component, IBoardTile
         boardEvents?.RaiseTileDestroyed(Tag);
     }
 
-    public void GetJewelry() => anim?.SetBool("Get", true);
+    public void GetJewelry() => _anim?.SetBool("Get", true);
 }

@@ -24,8 +24,8 @@ public sealed class BoardPointer : Component
     public const float PULSE = 0.06f;
     public const float PULSERATE = 1.6f;
 
-    public SpriteRenderer? cursorSprite;
-    public SpriteRenderer? selectionSprite;
+    public SpriteRenderer? cursorSprite { get; set; }
+    public SpriteRenderer? selectionSprite { get; set; }
 
     private Board? _board;
     private BoosterManager? _boosters;

@@ -28,34 +28,34 @@ public sealed class BoosterManager : Component
     public static readonly Rgba DimmedTint = new(77, 77, 77);
     public static readonly Rgba NormalTint = Rgba.White;
 
-    public Board? board;
-    public SoundManager? soundManager;
-    public GameData? gameData;
+    public Board? board { get; set; }
+    private SoundManager? _soundManager;
+    private GameData? _gameData;
 
     /// <summary>A booster was pressed with none in stock: the level's shop is asked for.</summary>
     public event Action? ShopWanted;
 
     /// <summary>A booster was spent: the bar's counts are shown again.</summary>
     public event Action? CountsChanged;
-    public Template? effectVortexBoosterPrefab;
-    public Template? colorBombUsePrefab;
-    public GameObject? hammerBoosterUse;
-    public BackdropImage? backgroundImage;
-    public Template? hammerUseAnim;
-    public Template? destroyEffectHammer;
-    public bool hammerUse;
+    public Template? effectVortexBoosterPrefab { get; set; }
+    public Template? colorBombUsePrefab { get; set; }
+    public GameObject? hammerBoosterUse { get; set; }
+    public BackdropImage? backgroundImage { get; set; }
+    public Template? hammerUseAnim { get; set; }
+    public Template? destroyEffectHammer { get; set; }
+    public bool hammerUse { get; set; }
 
-    private SaveData? Stock => gameData?.saveData;
+    private SaveData? Stock => _gameData?.saveData;
 
     protected internal override void OnStart()
     {
-        soundManager = Engine.GetShared<SoundManager>();
-        gameData = Engine.GetShared<GameData>();
+        _soundManager = Engine.GetShared<SoundManager>();
+        _gameData = Engine.GetShared<GameData>();
     }
 
     public void VortexBooster()
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         if (board == null || board.currentState != GameState.move || Stock is not { } stock)
         {
             return;
@@ -72,7 +72,7 @@ public sealed class BoosterManager : Component
             return;
         }
 
-        soundManager?.PlayVortexNoise(0);
+        _soundManager?.PlayVortexNoise(0);
         var camera = Engine.Camera.Position;
         GameObject.Position = new Vector2(camera.X, camera.Y);
         InstantiatePrefab(effectVortexBoosterPrefab, GameObject.Position, VORTEXEFFECTTIME);
@@ -86,7 +86,7 @@ public sealed class BoosterManager : Component
 
     public void HummerBooster()
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         if (board == null || board.currentState != GameState.move || Stock is not { } stock)
         {
             return;
@@ -110,7 +110,7 @@ public sealed class BoosterManager : Component
 
     public void Close()
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         hammerBoosterUse?.SetActive(false);
         if (backgroundImage != null)
         {
@@ -134,7 +134,7 @@ public sealed class BoosterManager : Component
 
     public void ColorBombBooster()
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         if (board == null || board.currentState != GameState.move || Stock is not { } stock)
         {
             return;

@@ -25,25 +25,25 @@ public class Dot : Component, IBoardPiece
     /// <summary>Closer than this on an axis, a piece snaps onto its cell.</summary>
     public const float SNAPDISTANCE = PieceTravel.SNAPDISTANCE;
 
-    public int column;
-    public int row;
-    public int previousColumn;
-    public int previousRow;
-    public int targetX;
-    public int targetY;
-    public HintManager? hintManager;
-    public SoundManager? soundManager;
-    public FindMatches? findMatches;
-    public Board? board;
-    public BoosterManager? boosterManager;
-    public GameData? gameData;
-    public Animator? anim;
-    public Dot? otherDot;
-    public Vector2 firstTouchPosition;
-    public Vector2 finalTouchPosition;
-    public Vector2 tempPosition;
-    public float swipeAngle;
-    public float swipeResist = 1f;
+    public int column { get; set; }
+    public int row { get; set; }
+    private int _previousColumn;
+    private int _previousRow;
+    private int _targetX;
+    private int _targetY;
+    public HintManager? hintManager { get; set; }
+    public SoundManager? soundManager { get; set; }
+    public FindMatches? findMatches { get; set; }
+    public Board? board { get; set; }
+    public BoosterManager? boosterManager { get; set; }
+    public GameData? gameData { get; set; }
+    public Animator? anim { get; set; }
+    public Dot? otherDot { get; set; }
+    public Vector2 firstTouchPosition { get; set; }
+    public Vector2 finalTouchPosition { get; set; }
+    public Vector2 tempPosition { get; set; }
+    public float swipeAngle { get; set; }
+    public float swipeResist { get; set; } = 1f;
 
     // a lift only swaps when its press began on this piece while the board took moves, and the piece is still
     // on the cell it was pressed on (a shuffle under a held finger deals it elsewhere)
@@ -71,7 +71,7 @@ public class Dot : Component, IBoardPiece
     protected internal override void OnCreate()
     {
         // a piece may come back from the pool: it starts from nothing again
-        column = row = previousColumn = previousRow = targetX = targetY = 0;
+        column = row = _previousColumn = _previousRow = _targetX = _targetY = 0;
         otherDot = null;
         firstTouchPosition = finalTouchPosition = tempPosition = Vector2.Zero;
         swipeAngle = 0f;
@@ -187,8 +187,8 @@ public class Dot : Component, IBoardPiece
         var dx = (int)direction.X;
         var dy = (int)direction.Y;
         otherDot = b.PieceAt(column + dx, row + dy);
-        previousColumn = column;
-        previousRow = row;
+        _previousColumn = column;
+        _previousRow = row;
         if (!b.Locked(column, row) && !b.Locked(column + dx, row + dy) && otherDot != null)
         {
             otherDot.column -= dx;
@@ -229,8 +229,8 @@ public class Dot : Component, IBoardPiece
                         {
                             dot.otherDot.row = dot.row;
                             dot.otherDot.column = dot.column;
-                            dot.column = dot.previousColumn;
-                            dot.row = dot.previousRow;
+                            dot.column = dot._previousColumn;
+                            dot.row = dot._previousRow;
                             wait = Wait.Seconds(JUDGEDELAY);
                             return 2;
                         }
@@ -269,17 +269,17 @@ public class Dot : Component, IBoardPiece
     /// <summary>The movement step: toward the cell on x, then on y, claiming the grid entry on the way.</summary>
     public void MoveStep()
     {
-        targetX = column;
-        targetY = row;
+        _targetX = column;
+        _targetY = row;
         var p = GameObject.Position;
 
         // a piece resting on its cell has nothing to do (most pieces, most frames)
-        if (p.X == targetX && p.Y == targetY)
+        if (p.X == _targetX && p.Y == _targetY)
         {
             return;
         }
 
-        var step = PieceTravel.Step(p, targetX, targetY, Time.DeltaTime);
+        var step = PieceTravel.Step(p, _targetX, _targetY, Time.DeltaTime);
         GameObject.Position = tempPosition = step.Position;
         if (step.Moved)
         {
@@ -295,7 +295,7 @@ public class Dot : Component, IBoardPiece
     // the settle of a piece that has just arrived: the board keeps moving while the cascade waits
     private void Landed()
     {
-        if (anim != null && GameObject.Position == new Vector2(targetX, targetY) && !anim.GetBool("Touched") && !Engine.ReducedMotion)
+        if (anim != null && GameObject.Position == new Vector2(_targetX, _targetY) && !anim.GetBool("Touched") && !Engine.ReducedMotion)
         {
             anim.SetBool(LANDED, true);
             anim.SetBool(LANDED, false);

@@ -5,8 +5,8 @@ public sealed class FallingItem : Dot
 {
     public const string TAG = "FallingItem";
 
-    public bool isFallen;
-    public bool isMatched;
+    public bool isFallen { get; set; }
+    public bool isMatched { get; set; }
 
     protected internal override void OnCreate()
     {

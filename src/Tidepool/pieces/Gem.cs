@@ -18,16 +18,16 @@ public sealed class Gem : DotMatch
     {
     }
 
-    public bool isColorBomb;
-    public bool isColumnBomb;
-    public bool isRowBomb;
-    public bool isAdjacentBomb;
-    public bool isItem;
-    public Template? adjacentMarker;
-    public Template? rowArrow;
-    public Template? columnArrow;
-    public Template? colorBomb;
-    public Template? itemPrefab;
+    public bool isColorBomb { get; set; }
+    public bool isColumnBomb { get; set; }
+    public bool isRowBomb { get; set; }
+    public bool isAdjacentBomb { get; set; }
+    public bool isItem { get; set; }
+    public Template? adjacentMarker { get; set; }
+    public Template? rowArrow { get; set; }
+    public Template? columnArrow { get; set; }
+    public Template? colorBomb { get; set; }
+    public Template? itemPrefab { get; set; }
 
     public bool IsSpecial => isColorBomb || isColumnBomb || isRowBomb || isAdjacentBomb;
 

@@ -14,11 +14,11 @@ namespace Tidepool.Pieces;
 /// </summary>
 public sealed class HintManager : Component
 {
-    public Board? board;
-    public float hintDelay;
-    public float hintDelaySeconds;
-    public Template? hintParticle;
-    public GameObject? currentHint;
+    public Board? board { get; set; }
+    public float hintDelay { get; set; }
+    public float hintDelaySeconds { get; set; }
+    public Template? hintParticle { get; set; }
+    public GameObject? currentHint { get; set; }
 
     // reused by every search, so a hint costs no allocation
     private readonly List<Swap> _moves = new(64);

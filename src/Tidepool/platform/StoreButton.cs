@@ -11,10 +11,10 @@ namespace Tidepool.Platform;
 /// </summary>
 public sealed class StoreButton : Component
 {
-    public string productId = "";
+    public string productId { get; set; } = "";
 
     /// <summary>Where the store's price of the product is written (optional).</summary>
-    public UiText? priceText;
+    public UiText? priceText { get; set; }
 
     private IStore? _store;
     private int _waiting;

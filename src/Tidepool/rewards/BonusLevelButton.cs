@@ -13,40 +13,40 @@ namespace Tidepool.Rewards;
 /// </summary>
 public sealed class BonusLevelButton : Component
 {
-    public SoundManager? soundManager;
-    public GameData? gameData;
+    private SoundManager? _soundManager;
+    private GameData? _gameData;
 
     /// <summary>The bonus level's number, from 1.</summary>
-    public int bonusLevel;
-    public GameObject? confirmBonusLevelPanel;
-    public UiImage? buttonImage;
-    public string defaultSprite = "ui/chest_closed";
-    public string completedLevelSprite = "ui/chest_open";
+    public int bonusLevel { get; set; }
+    public GameObject? confirmBonusLevelPanel { get; set; }
+    public UiImage? buttonImage { get; set; }
+    private readonly string _defaultSprite = "ui/chest_closed";
+    public string completedLevelSprite { get; set; } = "ui/chest_open";
 
     /// <summary>How many regular levels are open.</summary>
-    public int lastOpenLevel;
+    public int lastOpenLevel { get; set; }
 
     /// <summary>The ring whose fill shows how much of the episode is open.</summary>
-    public UiImage? fillImage;
+    public UiImage? fillImage { get; set; }
 
     /// <summary>The padlock over the chest while the episode is not all open, and the tick once the level is won.</summary>
-    public GameObject? lockBadge;
-    public GameObject? doneBadge;
+    public GameObject? lockBadge { get; set; }
+    public GameObject? doneBadge { get; set; }
 
     /// <summary>The tint of the chest while locked: it waits in the shade until its episode is open.</summary>
     public static readonly Rgba LockedTint = Rgba.FromHex(0x8FA3B0);
 
-    public UiButton? myButton;
+    public UiButton? myButton { get; set; }
 
     /// <summary>The caption that names the bonus level (the paged map's button has one; the world headers do not).</summary>
-    public UiText? numberText;
+    public UiText? numberText { get; set; }
 
     public const string NUMBERKEY = "Bonus_level";
 
     protected internal override void OnCreate()
     {
-        soundManager = Engine.GetShared<SoundManager>();
-        gameData = Engine.GetShared<GameData>();
+        _soundManager = Engine.GetShared<SoundManager>();
+        _gameData = Engine.GetShared<GameData>();
         myButton = GameObject.GetComponent<UiButton>();
         if (myButton != null)
         {
@@ -74,7 +74,7 @@ public sealed class BonusLevelButton : Component
     {
         var renamed = number != bonusLevel;
         bonusLevel = number;
-        gameData = Engine.GetShared<GameData>() ?? gameData;
+        _gameData = Engine.GetShared<GameData>() ?? _gameData;
         GetLastOpenLevel();
         StatusButton();
         if (renamed)
@@ -86,12 +86,12 @@ public sealed class BonusLevelButton : Component
     public void GetLastOpenLevel()
     {
         lastOpenLevel = 0;
-        if (gameData == null)
+        if (_gameData == null)
         {
             return;
         }
 
-        foreach (var open in gameData.saveData.isActive)
+        foreach (var open in _gameData.saveData.isActive)
         {
             if (open)
             {
@@ -102,19 +102,19 @@ public sealed class BonusLevelButton : Component
 
     public void StatusButton()
     {
-        if (gameData == null || bonusLevel < 1)
+        if (_gameData == null || bonusLevel < 1)
         {
             return;
         }
 
-        var episodes = Math.Max(1, gameData.config.episodesNumber);
+        var episodes = Math.Max(1, _gameData.config.episodesNumber);
         var fill = Fill(lastOpenLevel, episodes, bonusLevel);
         if (fillImage != null)
         {
             fillImage.FillAmount = fill;
         }
 
-        var save = gameData.saveData;
+        var save = _gameData.saveData;
         var slot = bonusLevel - 1;
         var inRecord = slot < save.isBonusLevelActive.Length && slot < save.bonusLevelCompleted.Length;
         var open = (int)fill >= 1 && inRecord;
@@ -127,7 +127,7 @@ public sealed class BonusLevelButton : Component
         var done = open && save.bonusLevelCompleted[slot];
         if (buttonImage != null)
         {
-            buttonImage.Sprite = done ? completedLevelSprite : defaultSprite;
+            buttonImage.Sprite = done ? completedLevelSprite : _defaultSprite;
             buttonImage.Color = open ? Rgba.White : LockedTint;
         }
 
@@ -137,11 +137,11 @@ public sealed class BonusLevelButton : Component
 
     /// <summary>Whether the button would open the panel: the level is open and not yet won.</summary>
     public bool IsPlayable =>
-        gameData?.saveData is { } save && bonusLevel >= 1 && bonusLevel <= save.isBonusLevelActive.Length
+        _gameData?.saveData is { } save && bonusLevel >= 1 && bonusLevel <= save.isBonusLevelActive.Length
         && save.isBonusLevelActive[bonusLevel - 1] && !save.bonusLevelCompleted[bonusLevel - 1];
 
     public bool IsCompleted =>
-        gameData?.saveData is { } save && bonusLevel >= 1 && bonusLevel <= save.bonusLevelCompleted.Length
+        _gameData?.saveData is { } save && bonusLevel >= 1 && bonusLevel <= save.bonusLevelCompleted.Length
         && save.isBonusLevelActive[bonusLevel - 1] && save.bonusLevelCompleted[bonusLevel - 1];
 
     /// <summary>An open bonus level's button was pressed: its confirmation panel is to open for the level (wired by the scene).</summary>
@@ -150,7 +150,7 @@ public sealed class BonusLevelButton : Component
     /// <summary>A locked or won bonus level only clicks; an open one opens its confirmation panel.</summary>
     public void ConfirmPanel()
     {
-        soundManager?.PlayRandomLevelButtonClick();
+        _soundManager?.PlayRandomLevelButtonClick();
         if (!IsPlayable)
         {
             // a locked chest shrugs: its episode is not all open yet

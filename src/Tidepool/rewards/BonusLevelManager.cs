@@ -22,52 +22,52 @@ public sealed class BonusLevelManager : Component
         new Tween(AnimProperty.Scale, 1f, 1.3f, 0.1f, 0f, Ease.OutQuad),
         new Tween(AnimProperty.Scale, 1.3f, 1f, 0.18f, 0.1f, Ease.InOutQuad));
 
-    public BlankBonusReward[] bonusLevelRewards = [];
-    public Board? board;
-    public GameData? gameData;
-    public Template? rewardPrefab;
-    public GameObject? rewardGrid;
-    public UiImage? timeBar;
+    private BlankBonusReward[] _bonusLevelRewards = [];
+    public Board? board { get; set; }
+    private GameData? _gameData;
+    public Template? rewardPrefab { get; set; }
+    public GameObject? rewardGrid { get; set; }
+    public UiImage? timeBar { get; set; }
 
     /// <summary>The win panel's row of the same cards (a larger template), the flights' starting points.</summary>
-    public Template? winRewardPrefab;
-    public GameObject? winRewardGrid;
+    public Template? winRewardPrefab { get; set; }
+    public GameObject? winRewardGrid { get; set; }
 
     /// <summary>The win panel's stock, one slot per reward of the level in its order, where the flights land.</summary>
-    public UiText?[] stockTexts = [];
+    public UiText?[] stockTexts { get; set; } = [];
 
     /// <summary>The canvas the flying pictures are drawn on (above the win panel).</summary>
-    public GameObject? flightCanvas;
+    public GameObject? flightCanvas { get; set; }
 
     /// <summary>The stock of each type before the payout (in the order of <see cref="LevelFormat.RewardNames"/>).</summary>
-    public int[] stockBefore = new int[RewardTypes];
+    private int[] _stockBefore = new int[RewardTypes];
 
-    public readonly List<BonusLevelRewardPrefab> cards = [];
-    public readonly List<BonusLevelRewardPrefab> winCards = [];
+    public List<BonusLevelRewardPrefab> cards { get; } = [];
+    private readonly List<BonusLevelRewardPrefab> _winCards = [];
 
     private static int RewardTypes => LevelFormat.RewardNames.Types.Count;
 
     protected internal override void OnStart()
     {
-        gameData = Engine.GetShared<GameData>();
+        _gameData = Engine.GetShared<GameData>();
         SetRewards();
         SetupRewards();
         SetupStock();
-        ShowStock(stockBefore = Stock());
+        ShowStock(_stockBefore = Stock());
     }
 
     public void SetRewards()
     {
         if (board != null && board.level >= 0 && board.level < board.world.bonuslevels.Length)
         {
-            bonusLevelRewards = board.world.bonuslevels[board.level].bonusLevelRewards;
+            _bonusLevelRewards = board.world.bonuslevels[board.level].bonusLevelRewards;
         }
     }
 
     public void SetupRewards()
     {
         MakeCards(rewardPrefab, rewardGrid, cards);
-        MakeCards(winRewardPrefab ?? rewardPrefab, winRewardGrid, winCards);
+        MakeCards(winRewardPrefab ?? rewardPrefab, winRewardGrid, _winCards);
     }
 
     private void MakeCards(Template? prefab, GameObject? grid, List<BonusLevelRewardPrefab> made)
@@ -77,7 +77,7 @@ public sealed class BonusLevelManager : Component
             return;
         }
 
-        foreach (var reward in bonusLevelRewards)
+        foreach (var reward in _bonusLevelRewards)
         {
             var card = Engine.Instantiate(prefab, Vector2.Zero, grid);
             card.LocalScale = Vector2.One;
@@ -93,13 +93,13 @@ public sealed class BonusLevelManager : Component
     /// <summary>Adds the level's rewards to the player's record; lives may go beyond the usual maximum. Does not save.</summary>
     public void GetReward()
     {
-        if (gameData?.saveData is not { } save)
+        if (_gameData?.saveData is not { } save)
         {
             return;
         }
 
-        stockBefore = Stock();
-        foreach (var reward in bonusLevelRewards)
+        _stockBefore = Stock();
+        foreach (var reward in _bonusLevelRewards)
         {
             Stocks.Add(save, Engine.Preferences, reward.rewardType, reward.numberReward);
         }
@@ -110,7 +110,7 @@ public sealed class BonusLevelManager : Component
 
     private IEnumerator<Wait> FlyRewardsCo()
     {
-        ShowStock(stockBefore);
+        ShowStock(_stockBefore);
         yield return Wait.Seconds(FLIGHTDELAY);
         if (flightCanvas == null)
         {
@@ -118,9 +118,9 @@ public sealed class BonusLevelManager : Component
             yield break;
         }
 
-        for (var i = 0; i < bonusLevelRewards.Length && i < winCards.Count; i++)
+        for (var i = 0; i < _bonusLevelRewards.Length && i < _winCards.Count; i++)
         {
-            var reward = bonusLevelRewards[i];
+            var reward = _bonusLevelRewards[i];
             var type = LevelFormat.RewardNames.IndexOf(reward.rewardType);
             if (i >= stockTexts.Length || stockTexts[i] is not { } counter)
             {
@@ -129,9 +129,9 @@ public sealed class BonusLevelManager : Component
 
             var copies = Engine.ReducedMotion ? 1 : Math.Clamp(reward.numberReward, 1, RewardFlight.MAXCOPIES);
             var landed = 0;
-            var before = stockBefore[type];
+            var before = _stockBefore[type];
             var amount = reward.numberReward;
-            var card = winCards[i];
+            var card = _winCards[i];
             RewardFlight.Fly(Engine, flightCanvas, reward.rewardSprite, card.CanvasCentre, counter.CanvasCentre, amount, () =>
             {
                 landed++;
@@ -151,10 +151,10 @@ public sealed class BonusLevelManager : Component
                 continue;
             }
 
-            entry.SetActive(k < bonusLevelRewards.Length);
-            if (k < bonusLevelRewards.Length && entry.FindChild("Icon")?.GetComponent<UiImage>() is { } icon)
+            entry.SetActive(k < _bonusLevelRewards.Length);
+            if (k < _bonusLevelRewards.Length && entry.FindChild("Icon")?.GetComponent<UiImage>() is { } icon)
             {
-                icon.Sprite = bonusLevelRewards[k].rewardSprite;
+                icon.Sprite = _bonusLevelRewards[k].rewardSprite;
             }
         }
     }
@@ -163,7 +163,7 @@ public sealed class BonusLevelManager : Component
     public int[] Stock()
     {
         var stock = new int[RewardTypes];
-        if (gameData?.saveData is { } save)
+        if (_gameData?.saveData is { } save)
         {
             for (var k = 0; k < stock.Length; k++)
             {
@@ -176,11 +176,11 @@ public sealed class BonusLevelManager : Component
 
     private void ShowStock(int[] stock)
     {
-        for (var k = 0; k < stockTexts.Length && k < bonusLevelRewards.Length; k++)
+        for (var k = 0; k < stockTexts.Length && k < _bonusLevelRewards.Length; k++)
         {
             if (stockTexts[k] is { } text)
             {
-                text.Text = DecimalText.Of(stock[LevelFormat.RewardNames.IndexOf(bonusLevelRewards[k].rewardType)]);
+                text.Text = DecimalText.Of(stock[LevelFormat.RewardNames.IndexOf(_bonusLevelRewards[k].rewardType)]);
             }
         }
     }

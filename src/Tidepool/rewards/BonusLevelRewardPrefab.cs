@@ -6,10 +6,10 @@ namespace Tidepool.Rewards;
 /// <summary>One reward card of a bonus level: the reward's picture and how many.</summary>
 public sealed class BonusLevelRewardPrefab : Component
 {
-    public UiImage? thisImage;
-    public UiText? thisText;
-    public string? thisSprite;
-    public string thisString = "";
+    public UiImage? thisImage { get; set; }
+    public UiText? thisText { get; set; }
+    public string? thisSprite { get; set; }
+    public string thisString { get; set; } = "";
 
     protected internal override void OnStart() => Setup();
 

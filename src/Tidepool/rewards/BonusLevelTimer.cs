@@ -14,10 +14,10 @@ public sealed class BonusLevelTimer : Component
 
     public const float UPDATESECONDS = 1f;
 
-    public GameData? gameData;
+    private GameData? _gameData;
 
     /// <summary>The time left as "hh:mm:ss"; none until first computed with an attempt on record.</summary>
-    public string? remainTime;
+    public string? remainTime { get; set; }
 
     public static TimeSpan Cooldown => TimeSpan.FromHours(COOLDOWN);
 
@@ -36,9 +36,9 @@ public sealed class BonusLevelTimer : Component
     private readonly StoredStamp _attempt = new(PreferenceKeys.TIMELASTATTEMPT, StampForm.UtcText);
     private long _shownSeconds = -1;
 
-    private GameData? Data => gameData is { IsAlive: true } ? gameData : gameData = Engine.GetShared<GameData>();
+    private GameData? Data => _gameData is { IsAlive: true } ? _gameData : _gameData = Engine.GetShared<GameData>();
 
-    protected internal override void OnCreate() => gameData = Engine.GetShared<GameData>();
+    protected internal override void OnCreate() => _gameData = Engine.GetShared<GameData>();
 
     protected internal override void OnStart() => StartRoutine(RemainTimeUpdaterCo());
 

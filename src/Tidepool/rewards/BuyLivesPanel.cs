@@ -16,21 +16,21 @@ public sealed class BuyLivesPanel : Component, IRewardedVideoListener
     /// <summary>The rewarded video that pays one life.</summary>
     public const string HEALTHVIDEO = IAdvertising.HEALTHVIDEO;
 
-    public GameData? gameData;
-    public SoundManager? soundManager;
-    public AdsManager? adsManager;
-    public UiText? healthCountText;
-    public UiText? costText;
-    public UiImage? forMoneyButton;
-    public UiImage? forVideoButton;
-    public string buttonOff = "";
-    public string buttonOn = "";
+    private GameData? _gameData;
+    private SoundManager? _soundManager;
+    private AdsManager? _adsManager;
+    public UiText? healthCountText { get; set; }
+    public UiText? costText { get; set; }
+    public UiImage? forMoneyButton { get; set; }
+    public UiImage? forVideoButton { get; set; }
+    public string buttonOff { get; set; } = "";
+    public string buttonOn { get; set; } = "";
 
     protected internal override void OnCreate()
     {
-        adsManager ??= AdsManager.Find(Engine);
-        gameData ??= Engine.GetShared<GameData>();
-        soundManager = Engine.GetShared<SoundManager>();
+        _adsManager ??= AdsManager.Find(Engine);
+        _gameData ??= Engine.GetShared<GameData>();
+        _soundManager = Engine.GetShared<SoundManager>();
         if (costText != null && Data is { } data)
         {
             costText.Text = DecimalText.Of(data.config.hpCost);
@@ -42,7 +42,7 @@ public sealed class BuyLivesPanel : Component, IRewardedVideoListener
 
     protected internal override void OnEnable() => CheckStatus();
 
-    private GameData? Data => gameData is { IsAlive: true } ? gameData : gameData = Engine.GetShared<GameData>();
+    private GameData? Data => _gameData is { IsAlive: true } ? _gameData : _gameData = Engine.GetShared<GameData>();
 
     /// <summary>A life's video was watched: the panel shows the lives as they are now.</summary>
     public void RewardedVideoWatched(string type)
@@ -81,7 +81,7 @@ public sealed class BuyLivesPanel : Component, IRewardedVideoListener
 
     public void ForCoins()
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         if (Data is not { } data)
         {
             return;
@@ -99,19 +99,19 @@ public sealed class BuyLivesPanel : Component, IRewardedVideoListener
 
     public void ForVideo()
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         if (Data is { } data && data.saveData.health < data.config.maxHP)
         {
             // the advertising object of the run shows it, and pays the life when it has been watched to its end
-            if (adsManager is not { IsAlive: true })
+            if (_adsManager is not { IsAlive: true })
             {
-                adsManager = AdsManager.Find(Engine);
+                _adsManager = AdsManager.Find(Engine);
             }
 
-            adsManager?.rewarded?.ShowRewardedAd(HEALTHVIDEO);
+            _adsManager?.rewarded?.ShowRewardedAd(HEALTHVIDEO);
         }
     }
 
     /// <summary>The click of the store button; the store button itself makes the purchase.</summary>
-    public void ForRealMoney() => soundManager?.PlayRandomButtonClick();
+    public void ForRealMoney() => _soundManager?.PlayRandomButtonClick();
 }

@@ -21,35 +21,35 @@ public sealed class ConfirmBonusLevelPanel : Component
     public const string TITLEKEY = "Bonus_level";
     public const float UPDATESECONDS = 1f;
 
-    public SoundManager? soundManager;
-    public GameData? gameData;
-    public BonusLevelTimer? bonusLevelTimer;
-    public World world = new();
-    public string levelToLoad = Board.BONUSGAMESCENE;
+    private SoundManager? _soundManager;
+    private GameData? _gameData;
+    public BonusLevelTimer? bonusLevelTimer { get; set; }
+    public World world { get; set; } = new();
+    private readonly string _levelToLoad = Board.BONUSGAMESCENE;
 
     /// <summary>Number (from 1) of the bonus level shown; the map's button sets it.</summary>
-    public int bonusLevel = 1;
+    public int bonusLevel { get; set; } = 1;
 
-    public UiText? description;
-    public UiImage? image;
-    public string openBox = "ui/chest_open";
-    public string closedBox = "ui/chest_closed";
+    public UiText? description { get; set; }
+    public UiImage? image { get; set; }
+    public string openBox { get; set; } = "ui/chest_open";
+    public string closedBox { get; set; } = "ui/chest_closed";
 
     /// <summary>What shows while the level can be played (the play button among them).</summary>
-    public GameObject[] buttons = [];
-    public GameObject? buyButton;
-    public UiImage? slider;
-    public GameObject? loadingScreen;
+    public GameObject[] buttons { get; set; } = [];
+    public GameObject? buyButton { get; set; }
+    public UiImage? slider { get; set; }
+    public GameObject? loadingScreen { get; set; }
 
-    public UiText? title;
-    public UiButton? playButton;
-    public UiButton? buyUiButton;
+    public UiText? title { get; set; }
+    public UiButton? playButton { get; set; }
+    public UiButton? buyUiButton { get; set; }
 
     /// <summary>Says why the buy button rests when the store cannot be reached.</summary>
-    public GameObject? storeNote;
+    public GameObject? storeNote { get; set; }
 
     /// <summary>The cards of what the level pays, one slot per reward type; unused ones are hidden.</summary>
-    public BonusLevelRewardPrefab[] rewardCards = [];
+    public BonusLevelRewardPrefab[] rewardCards { get; set; } = [];
 
     /// <summary>Whether the panel shows the locked state (the last <see cref="UpdateUI"/>).</summary>
     public bool ShowsLocked { get; private set; }
@@ -63,8 +63,8 @@ public sealed class ConfirmBonusLevelPanel : Component
 
     protected internal override void OnCreate()
     {
-        soundManager = Engine.GetShared<SoundManager>();
-        gameData = Engine.GetShared<GameData>();
+        _soundManager = Engine.GetShared<SoundManager>();
+        _gameData = Engine.GetShared<GameData>();
         _store = Engine.Services.Store;
         if (playButton != null)
         {
@@ -83,7 +83,7 @@ public sealed class ConfirmBonusLevelPanel : Component
 
     protected internal override void OnEnable()
     {
-        gameData = Engine.GetShared<GameData>() ?? gameData;
+        _gameData = Engine.GetShared<GameData>() ?? _gameData;
         _shownLevel = -1;
         _described = -1;
         _describedLeft = null;
@@ -116,7 +116,7 @@ public sealed class ConfirmBonusLevelPanel : Component
             ShowLevel();
         }
 
-        if (gameData?.saveData.bonusLevelFailed == true)
+        if (_gameData?.saveData.bonusLevelFailed == true)
         {
             StatusFailed();
         }
@@ -190,12 +190,12 @@ public sealed class ConfirmBonusLevelPanel : Component
             return;
         }
 
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         bonusLevelTimer?.StartTimer();
         Engine.Preferences.SetInt(PreferenceKeys.CURRENTBONUSLEVEL, bonusLevel - 1);
         // the lock is part of the record and its attempt's time of the preferences, saved in one step: a game
         // killed inside the level must not find the bonus levels open
-        gameData?.Save();
+        _gameData?.Save();
         StartRoutine(LoadingScreenCo());
     }
 
@@ -203,11 +203,11 @@ public sealed class ConfirmBonusLevelPanel : Component
     /// The store offer's press: the buy button's store button asks the store for the product, and the panel's
     /// purchase source lifts the lock when the store completes it, which the next tick shows.
     /// </summary>
-    public void Buy() => soundManager?.PlayRandomButtonClick();
+    public void Buy() => _soundManager?.PlayRandomButtonClick();
 
     public IEnumerator<Wait> LoadingScreenCo()
     {
-        Load = Engine.Scenes.LoadSceneAsync(levelToLoad);
+        Load = Engine.Scenes.LoadSceneAsync(_levelToLoad);
         loadingScreen?.SetActive(true);
         while (!Load.IsDone)
         {

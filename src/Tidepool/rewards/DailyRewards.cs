@@ -21,25 +21,25 @@ public sealed class DailyRewards : Component, IPanelBack
     /// <summary>The popup's line, one counted text per reward kind: "Daily_got_COIN" → "You got 100 coins".</summary>
     public const string GOTKEY = "Daily_got_";
 
-    public SoundManager? soundManager;
-    public GameData? gameData;
-    public DailyRewardsTimer? dailyRewardsTimer;
-    public UiText? statusText;
-    public GameObject? claimButton;
-    public GameObject? homeButton;
-    public Template? rewardPref;
-    public GameObject? rewardsGrid;
-    public List<Reward> rewards = [];
-    public GameObject? rewardPanel;
-    public UiImage? rewardIcon;
-    public UiText? rewardValue;
-    public string rewardCoin = "";
-    public string rewardHammer = "";
-    public string rewardColorBomb = "";
-    public string rewardVortex = "";
-    public string rewardSpinWheel = "";
-    public string rewardSuperPrize = "";
-    public List<RewardPref> rewardPrefabs = [];
+    private SoundManager? _soundManager;
+    private GameData? _gameData;
+    public DailyRewardsTimer? dailyRewardsTimer { get; set; }
+    public UiText? statusText { get; set; }
+    public GameObject? claimButton { get; set; }
+    public GameObject? homeButton { get; set; }
+    public Template? rewardPref { get; set; }
+    public GameObject? rewardsGrid { get; set; }
+    public List<Reward> rewards { get; set; } = [];
+    public GameObject? rewardPanel { get; set; }
+    public UiImage? rewardIcon { get; set; }
+    public UiText? rewardValue { get; set; }
+    public string rewardCoin { get; set; } = "";
+    public string rewardHammer { get; set; } = "";
+    public string rewardColorBomb { get; set; } = "";
+    public string rewardVortex { get; set; } = "";
+    public string rewardSpinWheel { get; set; } = "";
+    public string rewardSuperPrize { get; set; } = "";
+    public List<RewardPref> rewardPrefabs { get; set; } = [];
 
     /// <summary>After a claim, once the reward is granted and saved (the panel's pictures fly then).</summary>
     public event Action<Reward>? RewardClaimed;
@@ -64,14 +64,14 @@ public sealed class DailyRewards : Component, IPanelBack
 
     protected internal override void OnCreate()
     {
-        soundManager = Engine.GetShared<SoundManager>();
-        gameData = Engine.GetShared<GameData>();
+        _soundManager = Engine.GetShared<SoundManager>();
+        _gameData = Engine.GetShared<GameData>();
         InitPrefabs();
     }
 
     protected internal override void OnEnable()
     {
-        gameData ??= Engine.GetShared<GameData>();
+        _gameData ??= Engine.GetShared<GameData>();
         StartRoutine(RewardStateUpdater());
     }
 
@@ -159,7 +159,7 @@ public sealed class DailyRewards : Component, IPanelBack
     /// <summary>The claim button: claims the current day's reward if a claim is allowed.</summary>
     public void ClaimReward()
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         if (dailyRewardsTimer is not { canClaimReward: true } timer)
         {
             return;
@@ -171,7 +171,7 @@ public sealed class DailyRewards : Component, IPanelBack
 
         // the day's reward, the streak and the claim time reach the disk in one step: a game killed at any moment
         // finds the day paid and stamped, or neither
-        gameData?.Save();
+        _gameData?.Save();
         UpdateRewardsState();
         if (reward != null)
         {
@@ -188,7 +188,7 @@ public sealed class DailyRewards : Component, IPanelBack
         }
 
         var reward = rewards[streak];
-        if (gameData?.saveData is { } d)
+        if (_gameData?.saveData is { } d)
         {
             Stocks.Add(d, Engine.Preferences, reward.Type, reward.Value);
         }
@@ -230,7 +230,7 @@ public sealed class DailyRewards : Component, IPanelBack
     /// <summary>The popup's button: closes the popup with its animation.</summary>
     public void CloseRewardPanel()
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         StartRoutine(CloseRewardPanelCo());
     }
 

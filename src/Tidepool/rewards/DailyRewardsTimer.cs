@@ -15,10 +15,10 @@ public sealed class DailyRewardsTimer : Component
     public const float UPDATESECONDS = 1f;
 
     /// <summary>Starts false with every menu; the panel's first update makes it true when a claim is due.</summary>
-    public bool canClaimReward;
+    public bool canClaimReward { get; set; }
 
     /// <summary>The time left as the player reads it; none until first computed.</summary>
-    public string? remainTime;
+    public string? remainTime { get; set; }
 
     /// <summary>
     /// The last claim in universal time, or none. A stamp that cannot be read counts as none (a claim at once);

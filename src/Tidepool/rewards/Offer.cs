@@ -6,16 +6,16 @@ namespace Tidepool.Rewards;
 /// <summary>The shop's card of a bundle: its title, its coins, the count of each booster and its picture.</summary>
 public sealed class Offer : Component
 {
-    public UiText? headerText;
-    public UiText? coinText;
-    public UiText[] boosterText = [];
+    public UiText? headerText { get; set; }
+    public UiText? coinText { get; set; }
+    public UiText[] boosterText { get; set; } = [];
 
     /// <summary>The card's title, as a key of the text tables.</summary>
-    public string thisHeaderText = "";
-    public string coinsCount = "";
-    public string boosterCount = "";
-    public UiImage? image;
-    public string sprite = "";
+    public string thisHeaderText { get; set; } = "";
+    public string coinsCount { get; set; } = "";
+    public string boosterCount { get; set; } = "";
+    public UiImage? image { get; set; }
+    public string sprite { get; set; } = "";
 
     protected internal override void OnStart()
     {

@@ -6,10 +6,10 @@ namespace Tidepool.Rewards;
 /// <summary>The shop's card of a coin pack: the coins it holds and its picture.</summary>
 public sealed class OfferCoin : Component
 {
-    public UiText? coinText;
-    public string coinsCount = "";
-    public UiImage? image;
-    public string sprite = "";
+    public UiText? coinText { get; set; }
+    public string coinsCount { get; set; } = "";
+    public UiImage? image { get; set; }
+    public string sprite { get; set; } = "";
 
     protected internal override void OnStart() => Setup();
 

@@ -16,16 +16,16 @@ public sealed class PurchaseSource : Component
     public const string FAILUREPREFIX = "Purchase og product ";
     public const string FAILUREMIDDLE = " failed because ";
 
-    public GameData? gameData;
+    private GameData? _gameData;
 
     // handed over by the scene's builder: the scene's "thank you" and the wheel whose free spin a purchase gives
     public PurchaseThanks? purchaseThanks { get; set; }
     public Wheel? wheel { get; set; }
 
-    protected internal override void OnCreate() => gameData ??= Engine.GetShared<GameData>();
+    protected internal override void OnCreate() => _gameData ??= Engine.GetShared<GameData>();
 
     // the player's data: a copy built with a later scene gives way to the living one
-    private GameData? Data => gameData is { IsAlive: true } ? gameData : gameData = Engine.GetShared<GameData>();
+    private GameData? Data => _gameData is { IsAlive: true } ? _gameData : _gameData = Engine.GetShared<GameData>();
 
     /// <summary>A purchase was granted and saved: whoever shows the lives and coins shows them afresh (the menu's strip, wired by the scene).</summary>
     public event Action? StocksChanged;

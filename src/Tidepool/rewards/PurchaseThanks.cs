@@ -13,8 +13,8 @@ public sealed class PurchaseThanks : Component
     public const string PRODUCTPREFIX = "Product_";
     public const float SHOWSECONDS = 2.4f;
 
-    public GameObject? toast;
-    public UiText? productText;
+    public GameObject? toast { get; set; }
+    public UiText? productText { get; set; }
 
     private Routine? _hide;
 

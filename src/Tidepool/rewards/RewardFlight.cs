@@ -15,12 +15,12 @@ public sealed class RewardFlight : Component
     public const float STAGGERSECONDS = 0.08f;
     public const int MAXCOPIES = 6;
 
-    public Vector2 from;
-    public Vector2 to;
-    public float delay;
+    private Vector2 _from;
+    public Vector2 to { get; set; }
+    private float _delay;
 
     /// <summary>Called when this copy reaches the counter (a bump of the counter, a sound).</summary>
-    public Action? arrived;
+    private Action? _arrived;
 
     private float _age;
 
@@ -46,10 +46,10 @@ public sealed class RewardFlight : Component
             copy.Position = from + spread;
             copy.AddComponent<RewardFlight>(f =>
             {
-                f.from = from + spread;
+                f._from = from + spread;
                 f.to = to;
-                f.delay = i * STAGGERSECONDS;
-                f.arrived = arrived;
+                f._delay = i * STAGGERSECONDS;
+                f._arrived = arrived;
             });
         }
     }
@@ -57,7 +57,7 @@ public sealed class RewardFlight : Component
     protected internal override void OnUpdate()
     {
         _age += Time.UnscaledDeltaTime;
-        var t = (_age - delay) / FLIGHTSECONDS;
+        var t = (_age - _delay) / FLIGHTSECONDS;
         var image = GameObject.GetComponent<UiImage>();
         if (t < 0f)
         {
@@ -66,16 +66,16 @@ public sealed class RewardFlight : Component
 
         if (t >= 1f)
         {
-            arrived?.Invoke();
-            arrived = null;
+            _arrived?.Invoke();
+            _arrived = null;
             Engine.Destroy(GameObject);
             return;
         }
 
         // ease in-out along a bow that rises above the straight line
         var s = t * t * (3f - (2f * t));
-        var lift = Engine.ReducedMotion ? 0f : MathF.Sin(t * MathF.PI) * MathF.Min(160f, Vector2.Distance(from, to) * 0.35f);
-        GameObject.Position = Vector2.Lerp(from, to, s) - new Vector2(0f, lift);
+        var lift = Engine.ReducedMotion ? 0f : MathF.Sin(t * MathF.PI) * MathF.Min(160f, Vector2.Distance(_from, to) * 0.35f);
+        GameObject.Position = Vector2.Lerp(_from, to, s) - new Vector2(0f, lift);
         var scale = t < 0.2f ? 0.6f + (t / 0.2f * 0.6f) : 1.2f - ((t - 0.2f) / 0.8f * 0.6f);
         GameObject.LocalScale = new Vector2(scale, scale);
         if (image != null)

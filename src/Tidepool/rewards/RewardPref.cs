@@ -9,22 +9,22 @@ public sealed class RewardPref : Component
 {
     public const string DAYKEY = "Daily_day";
 
-    public UiImage? background;
-    public Rgba defaultColor = Rgba.White;
-    public Rgba currentStreakColor = Rgba.White;
-    public Rgba receivedStreakColor = Rgba.White;
-    public UiText? dayText;
-    public UiText? rewardValue;
-    public UiImage? rewardIcon;
+    public UiImage? background { get; set; }
+    public Rgba defaultColor { get; set; } = Rgba.White;
+    public Rgba currentStreakColor { get; set; } = Rgba.White;
+    public Rgba receivedStreakColor { get; set; } = Rgba.White;
+    public UiText? dayText { get; set; }
+    public UiText? rewardValue { get; set; }
+    public UiImage? rewardIcon { get; set; }
 
     /// <summary>Shown on a day already taken (a tick), beside the received colour.</summary>
-    public GameObject? receivedMark;
-    public string rewardCoin = "";
-    public string rewardHammer = "";
-    public string rewardColorBomb = "";
-    public string rewardVortex = "";
-    public string rewardSpinWheel = "";
-    public string rewardSuperPrize = "";
+    public GameObject? receivedMark { get; set; }
+    public string rewardCoin { get; set; } = "";
+    public string rewardHammer { get; set; } = "";
+    public string rewardColorBomb { get; set; } = "";
+    public string rewardVortex { get; set; } = "";
+    public string rewardSpinWheel { get; set; } = "";
+    public string rewardSuperPrize { get; set; } = "";
 
     // the tile is filled every second while the panel shows: its day text is made again only when it changes
     private int _shownDay = -1;

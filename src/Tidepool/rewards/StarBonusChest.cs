@@ -25,11 +25,11 @@ public sealed class StarBonusChest : Component
     private const float DROPSECONDS = 0.3f;
     private const float DROPHEIGHT = 26f;
 
-    public UiImage? chestImage;
-    public UiImage? glowImage;
-    public string closedSprite = "ui/chest_closed";
-    public string openingSprite = "";
-    public string openSprite = "ui/chest_open";
+    public UiImage? chestImage { get; set; }
+    public UiImage? glowImage { get; set; }
+    private readonly string _closedSprite = "ui/chest_closed";
+    public string openingSprite { get; set; } = "";
+    private readonly string _openSprite = "ui/chest_open";
 
     private ChestPose _pose = ChestPose.Shut;
     private float _time;
@@ -103,7 +103,7 @@ public sealed class StarBonusChest : Component
         var lift = 0f;
         var glow = 0f;
         var glowScale = 1f;
-        var sprite = closedSprite;
+        var sprite = _closedSprite;
         switch (_pose)
         {
             case ChestPose.Ready:
@@ -129,7 +129,7 @@ public sealed class StarBonusChest : Component
                 else if (_time < SQUEEZESECONDS + LIFTSECONDS)
                 {
                     var f = (_time - SQUEEZESECONDS) / LIFTSECONDS;
-                    sprite = openingSprite.Length > 0 ? openingSprite : closedSprite;
+                    sprite = openingSprite.Length > 0 ? openingSprite : _closedSprite;
                     scale = new Vector2(1.1f - (0.12f * f), 0.88f + (0.3f * f));
                     lift = 10f * f;
                     glow = 0.8f + (0.2f * f);
@@ -138,7 +138,7 @@ public sealed class StarBonusChest : Component
                 else
                 {
                     var f = Math.Clamp((_time - SQUEEZESECONDS - LIFTSECONDS) / SETTLESECONDS, 0f, 1f);
-                    sprite = openSprite;
+                    sprite = _openSprite;
                     var s = 1.18f - (0.18f * Platform.Anim.Easing.Apply(Platform.Anim.Ease.OutBack, f));
                     scale = new Vector2(s, s);
                     lift = 10f * (1f - f);
@@ -148,7 +148,7 @@ public sealed class StarBonusChest : Component
 
                 break;
             case ChestPose.Open:
-                sprite = openSprite;
+                sprite = _openSprite;
                 glow = 0.85f + (0.15f * MathF.Sin(_time * 2f));
                 glowScale = 1.2f;
                 break;

@@ -12,23 +12,23 @@ namespace Tidepool.Rewards;
 /// </summary>
 public sealed class StarBonusManager : Component
 {
-    public GameData? gameData;
-    public StarBonus[] starBonus = [];
+    private GameData? _gameData;
+    public StarBonus[] starBonus { get; set; } = [];
 
     /// <summary>Template of a reward card; its root carries a <see cref="StarBonusRewardPrefab"/>.</summary>
-    public Func<Engine, GameObject>? rewardPrefab;
+    public Func<Engine, GameObject>? rewardPrefab { get; set; }
 
     /// <summary>Where the current stage's cards show on the panel.</summary>
-    public GameObject? posParent;
+    public GameObject? posParent { get; set; }
 
     /// <summary>Where the same cards show in the reward popup.</summary>
-    public GameObject? posReward;
+    public GameObject? posReward { get; set; }
 
-    public GameObject? moreStarsText;
-    public GameObject? claimButton;
-    public int currentCollectedStars;
-    public int neededStars;
-    public int currentStage;
+    public GameObject? moreStarsText { get; set; }
+    public GameObject? claimButton { get; set; }
+    public int currentCollectedStars { get; set; }
+    public int neededStars { get; set; }
+    public int currentStage { get; set; }
 
     private bool _started;
     // the stage whose rewards are paid while it is still unclaimed, or -1
@@ -57,7 +57,7 @@ public sealed class StarBonusManager : Component
         }
 
         _started = true;
-        gameData ??= Engine.GetShared<GameData>();
+        _gameData ??= Engine.GetShared<GameData>();
         ReadPaidStage();
         GetStars();
         GetOpenedStage();
@@ -76,21 +76,21 @@ public sealed class StarBonusManager : Component
     /// </summary>
     public bool GiveRewards()
     {
-        if (gameData == null || !CurrentClaimable || IsPaid(currentStage))
+        if (_gameData == null || !CurrentClaimable || IsPaid(currentStage))
         {
             return false;
         }
 
         foreach (var reward in starBonus[currentStage].starBonusRewards)
         {
-            Stocks.Add(gameData.saveData, Engine.Preferences, reward.Type, reward.Count);
+            Stocks.Add(_gameData.saveData, Engine.Preferences, reward.Type, reward.Count);
         }
 
         // the stage stays unclaimed until its popup closes; that it was paid is remembered beside the flags, and
         // reaches the disk in one step with the rewards
         _paidStage = currentStage;
         Engine.Preferences.SetInt(PreferenceKeys.STARBONUSPAID, _paidStage + 1);
-        gameData.Save();
+        _gameData.Save();
         Changed?.Invoke();
         return true;
     }
@@ -98,9 +98,9 @@ public sealed class StarBonusManager : Component
     /// <summary>Marks the current stage claimed and shows the next one; the flag is saved with the next save.</summary>
     public void UpdateStatus()
     {
-        if (gameData != null && currentStage < gameData.saveData.claimed.Length)
+        if (_gameData != null && currentStage < _gameData.saveData.claimed.Length)
         {
-            gameData.saveData.claimed[currentStage] = true;
+            _gameData.saveData.claimed[currentStage] = true;
         }
 
         SetClaimedData();
@@ -164,15 +164,15 @@ public sealed class StarBonusManager : Component
     {
         _paidStage = -1;
         var prefs = Engine.Preferences;
-        if (gameData == null || !prefs.HasKey(PreferenceKeys.STARBONUSPAID))
+        if (_gameData == null || !prefs.HasKey(PreferenceKeys.STARBONUSPAID))
         {
             return;
         }
 
         var stage = prefs.GetInt(PreferenceKeys.STARBONUSPAID) - 1;
-        if (stage >= 0 && stage < starBonus.Length && stage < gameData.saveData.claimed.Length
-            && stage < gameData.saveData.opened.Length && gameData.saveData.opened[stage] && !gameData.saveData.claimed[stage]
-            && Array.TrueForAll(gameData.saveData.claimed[..stage], c => c))
+        if (stage >= 0 && stage < starBonus.Length && stage < _gameData.saveData.claimed.Length
+            && stage < _gameData.saveData.opened.Length && _gameData.saveData.opened[stage] && !_gameData.saveData.claimed[stage]
+            && Array.TrueForAll(_gameData.saveData.claimed[..stage], c => c))
         {
             _paidStage = stage;
             return;
@@ -184,13 +184,13 @@ public sealed class StarBonusManager : Component
     private void GetStars()
     {
         currentCollectedStars = 0;
-        if (gameData == null)
+        if (_gameData == null)
         {
             return;
         }
 
         // a level holds 0 to 3 stars; a value outside that (a foreign record) counts as its nearest
-        foreach (var s in gameData.saveData.stars)
+        foreach (var s in _gameData.saveData.stars)
         {
             currentCollectedStars += Math.Clamp(s, 0, SaveData.MAXSTARS);
         }
@@ -198,12 +198,12 @@ public sealed class StarBonusManager : Component
 
     private void GetOpenedStage()
     {
-        if (gameData == null)
+        if (_gameData == null)
         {
             return;
         }
 
-        var opened = gameData.saveData.opened;
+        var opened = _gameData.saveData.opened;
         for (var i = 0; i < starBonus.Length && i < opened.Length; i++)
         {
             if (currentCollectedStars >= starBonus[i].stars)
@@ -212,17 +212,17 @@ public sealed class StarBonusManager : Component
             }
         }
 
-        gameData.Save();
+        _gameData.Save();
     }
 
     private void SetOpenedData()
     {
-        if (gameData == null)
+        if (_gameData == null)
         {
             return;
         }
 
-        var opened = gameData.saveData.opened;
+        var opened = _gameData.saveData.opened;
         for (var i = 0; i < opened.Length && i < starBonus.Length; i++)
         {
             if (opened[i])
@@ -234,12 +234,12 @@ public sealed class StarBonusManager : Component
 
     private void SetClaimedData()
     {
-        if (gameData == null)
+        if (_gameData == null)
         {
             return;
         }
 
-        var claimed = gameData.saveData.claimed;
+        var claimed = _gameData.saveData.claimed;
         for (var i = 0; i < claimed.Length && i < starBonus.Length; i++)
         {
             if (claimed[i])

@@ -26,33 +26,33 @@ public sealed class StarBonusPanel : Component, IPanelBack
         new Tween(AnimProperty.Scale, 1f, 1.25f, 0.08f, 0f, Ease.OutQuad),
         new Tween(AnimProperty.Scale, 1.25f, 1f, 0.2f, 0.08f, Ease.OutBack));
 
-    public SoundManager? soundManager;
-    public StarBonusManager? starBonusManager;
+    private SoundManager? _soundManager;
+    public StarBonusManager? starBonusManager { get; set; }
 
     /// <summary>The star count: "12 / 30".</summary>
-    public UiText? text;
-    public UiText? moreStarsText;
-    public GameObject? claimButton;
-    public GameObject? rewardPanel;
+    public UiText? text { get; set; }
+    public UiText? moreStarsText { get; set; }
+    public GameObject? claimButton { get; set; }
+    public GameObject? rewardPanel { get; set; }
 
     /// <summary>The popup's button; it takes presses once the popup has shown over the opened chest.</summary>
-    public UiButton? collectButton;
-    public int moreStars;
-    public string localizationKey = MORESTARSKEY;
+    public UiButton? collectButton { get; set; }
+    public int moreStars { get; set; }
+    private readonly string _localizationKey = MORESTARSKEY;
 
     /// <summary>"Chest 2 of 12".</summary>
-    public UiText? stageText;
-    public StarBonusChest? chest;
-    public StarBonusTrack? track;
+    public UiText? stageText { get; set; }
+    public StarBonusChest? chest { get; set; }
+    public StarBonusTrack? track { get; set; }
 
     /// <summary>The player's stock of each reward kind, in the order of <see cref="StarBonusContent.Kinds"/>.</summary>
-    public UiText?[] stockTexts = new UiText?[StarBonusContent.Kinds.Types.Count];
+    public UiText?[] stockTexts { get; set; } = new UiText?[StarBonusContent.Kinds.Types.Count];
 
     /// <summary>The canvas the flying rewards are drawn on, above the panel.</summary>
-    public GameObject? flightCanvas;
+    public GameObject? flightCanvas { get; set; }
 
     /// <summary>Called when coins have landed, for the menu's own coin counter.</summary>
-    public Action? coinsLanded;
+    public Action? coinsLanded { get; set; }
 
     private readonly int[] _shownStock = new int[StarBonusContent.Kinds.Types.Count];
     private readonly List<(RewardType Type, int Count, Vector2 From)> _pending = new(StarBonusContent.MAXREWARDS);
@@ -76,7 +76,7 @@ public sealed class StarBonusPanel : Component, IPanelBack
 
     protected internal override void OnStart()
     {
-        soundManager = Engine.GetShared<SoundManager>();
+        _soundManager = Engine.GetShared<SoundManager>();
         starBonusManager?.StartManager();
         rewardPanel?.SetActive(false);
         _started = true;
@@ -135,7 +135,7 @@ public sealed class StarBonusPanel : Component, IPanelBack
             return;
         }
 
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         var paidNow = starBonusManager.GiveRewards();
         _pending.Clear();
         if (paidNow)
@@ -146,7 +146,7 @@ public sealed class StarBonusPanel : Component, IPanelBack
             }
         }
 
-        soundManager?.PlayWheelPrizNoise();
+        _soundManager?.PlayWheelPrizNoise();
         chest?.Open();
         _popupAge = 0f;
         if (collectButton != null)
@@ -165,7 +165,7 @@ public sealed class StarBonusPanel : Component, IPanelBack
             return;
         }
 
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
 
         // the cards are rebuilt for the next stage: where they stood is where the rewards fly from
         if (starBonusManager.posReward is { } cards)
@@ -207,7 +207,7 @@ public sealed class StarBonusPanel : Component, IPanelBack
         moreStars = m.neededStars - m.currentCollectedStars;
         if (moreStarsText != null)
         {
-            moreStarsText.Text = m.AllClaimed ? Engine.Localization.Get(ALLCLAIMEDKEY) : Engine.Localization.Get(localizationKey, moreStars);
+            moreStarsText.Text = m.AllClaimed ? Engine.Localization.Get(ALLCLAIMEDKEY) : Engine.Localization.Get(_localizationKey, moreStars);
         }
 
         if (stageText != null)
@@ -279,7 +279,7 @@ public sealed class StarBonusPanel : Component, IPanelBack
                 _shownStock[t] = shown;
                 counter.Text = DecimalText.Of(Math.Max(0, shown));
                 counter.GameObject.Parent?.GetComponent<Animator>()?.Play(Bump);
-                soundManager?.PlayGetStarNoise(Math.Min(landed - 1, 2));
+                _soundManager?.PlayGetStarNoise(Math.Min(landed - 1, 2));
                 if (type == RewardType.COIN && landed >= copies)
                 {
                     coinsLanded?.Invoke();

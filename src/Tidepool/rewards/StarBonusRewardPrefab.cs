@@ -7,14 +7,14 @@ namespace Tidepool.Rewards;
 /// <summary>The card of one star bonus reward: its picture, its amount and the name of its kind.</summary>
 public sealed class StarBonusRewardPrefab : Component
 {
-    public UiImage? thisImage;
-    public string thisSprite = "";
-    public UiText? thisText;
-    public string thisString = "";
+    public UiImage? thisImage { get; set; }
+    public string thisSprite { get; set; } = "";
+    public UiText? thisText { get; set; }
+    public string thisString { get; set; } = "";
 
     /// <summary>The kind's name under the amount, in the current language.</summary>
-    public LocalizedText? nameText;
-    public RewardType type;
+    public LocalizedText? nameText { get; set; }
+    public RewardType type { get; set; }
 
     protected internal override void OnStart() => Setup();
 

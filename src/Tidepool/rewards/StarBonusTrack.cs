@@ -18,18 +18,18 @@ public sealed class StarBonusTrack : Component
     // a stage still out of reach sits greyed on the track
     private static readonly Rgba LockedTint = Rgba.FromHex(0x9AA6B0);
 
-    public UiImage? fill;
+    public UiImage? fill { get; set; }
 
     /// <summary>The track's length in canvas units; the markers sit at the middles of equal parts of it.</summary>
-    public float length = 460f;
+    public float length { get; set; } = 460f;
 
-    public UiImage[] nodes = [];
+    public UiImage[] nodes { get; set; } = [];
 
     /// <summary>The light behind a marker whose stage is open and not yet claimed.</summary>
-    public UiImage[] glows = [];
-    public UiImage[] icons = [];
-    public UiImage[] badges = [];
-    public UiText[] starTexts = [];
+    public UiImage[] glows { get; set; } = [];
+    public UiImage[] icons { get; set; } = [];
+    public UiImage[] badges { get; set; } = [];
+    public UiText[] starTexts { get; set; } = [];
 
     /// <summary>The first stage shown, after the last <see cref="Show"/>.</summary>
     public int FirstShown { get; private set; }

@@ -12,20 +12,20 @@ public sealed partial class Wheel
     // the turns were drawn at the press (and the prize paid then): the steps only show them
     private IEnumerator<Wait> SpinWheelCo()
     {
-        speed = WheelRules.STARTSPEED;
+        _speed = WheelRules.STARTSPEED;
         _stepsDone = 0;
-        for (var i = 0; i < numberOfTutns; i++)
+        for (var i = 0; i < _numberOfTutns; i++)
         {
             angleSteps = WheelRules.Turn(angleSteps);
             _stepsDone = i + 1;
             if (i % WheelRules.CLICKEVERY == 0)
             {
-                soundManager?.PlayWheelClickNoise();
+                _soundManager?.PlayWheelClickNoise();
             }
 
-            speed = WheelRules.SpeedAfter(speed, i, numberOfTutns);
-            TurnDisplay(speed);
-            yield return Wait.Seconds(speed);
+            _speed = WheelRules.SpeedAfter(_speed, i, _numberOfTutns);
+            TurnDisplay(_speed);
+            yield return Wait.Seconds(_speed);
         }
 
         Stop();
@@ -61,9 +61,9 @@ public sealed partial class Wheel
 
     private IEnumerator<Wait> OpenSlotCo(int numberSlot, string text)
     {
-        soundManager?.PlayWheelClickNoise();
+        _soundManager?.PlayWheelClickNoise();
         yield return Wait.Seconds(CLICKWAIT);
-        soundManager?.PlayWheelPrizNoise();
+        _soundManager?.PlayWheelPrizNoise();
         yield return Wait.Seconds(PRIZESOUNDWAIT);
         prizesPanel?.SetActive(true);
         slot[numberSlot]?.SetActive(true);
@@ -110,8 +110,8 @@ public sealed partial class Wheel
         _spin = null;
         if (!_shown)
         {
-            angleSteps = WheelRules.StopSteps(angleSteps, numberOfTutns - _stepsDone);
-            _stepsDone = numberOfTutns;
+            angleSteps = WheelRules.StopSteps(angleSteps, _numberOfTutns - _stepsDone);
+            _stepsDone = _numberOfTutns;
             whatWeWin = WheelRules.RoundedDegrees(angleSteps);
             _shown = true;
             PlayerInfo();

@@ -36,7 +36,7 @@ public sealed partial class Wheel
     /// <summary>The bottom strip's counts, in plain decimal digits.</summary>
     public void PlayerInfo()
     {
-        if (gameData?.saveData is not { } d)
+        if (_gameData?.saveData is not { } d)
         {
             return;
         }
@@ -64,7 +64,7 @@ public sealed partial class Wheel
         yield return Wait.Seconds(STRIPDELAY);
         foreach (var item in bottomPanelItems)
         {
-            soundManager?.PlayRandomSwipeNoise();
+            _soundManager?.PlayRandomSwipeNoise();
             item?.SetActive(true);
             yield return Wait.Seconds(STRIPITEMDELAY);
         }
@@ -111,12 +111,12 @@ public sealed partial class Wheel
         var both = goButton is { ActiveSelf: true } && buyButton is { ActiveSelf: true };
         if (goButton != null)
         {
-            goButton.LocalPosition = buttonRow - new System.Numerics.Vector2(both ? buttonSpread : 0f, 0f);
+            goButton.LocalPosition = buttonRow - new System.Numerics.Vector2(both ? _buttonSpread : 0f, 0f);
         }
 
         if (buyButton != null)
         {
-            buyButton.LocalPosition = buttonRow + new System.Numerics.Vector2(both ? buttonSpread : 0f, 0f);
+            buyButton.LocalPosition = buttonRow + new System.Numerics.Vector2(both ? _buttonSpread : 0f, 0f);
         }
     }
 

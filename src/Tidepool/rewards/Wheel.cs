@@ -34,44 +34,44 @@ public sealed partial class Wheel : Component, IPanelBack
     public const double FOLLOWRATE = 14.0;
     public const double SETTLEDDEGREES = 0.05;
 
-    public int numberOfTutns;
-    public int whatWeWin;
-    public float speed;
-    public SoundManager? soundManager;
-    public GameData? gameData;
-    public WheelTimer? wheelTimer;
+    private int _numberOfTutns;
+    public int whatWeWin { get; set; }
+    private float _speed;
+    private SoundManager? _soundManager;
+    private GameData? _gameData;
+    public WheelTimer? wheelTimer { get; set; }
 
 
-    public GameObject? closeButton;
-    public Animator? arrowAnim;
-    public UiText? winningText;
-    public GameObject? prizesPanel;
-    public GameObject?[] slot = new GameObject?[WheelRules.SLOTS];
-    public GameObject? goButton;
-    public GameObject? buyButton;
-    public UiImage? goButtonImage;
-    public string goOnSprite = "";
-    public string goOffSprite = "";
-    public UiText? hpText;
-    public UiText? coinsText;
-    public UiText? hammerText;
-    public UiText? VortexText;
-    public UiText? colorBombText;
-    public GameObject? bottomPanel;
-    public GameObject?[] bottomPanelItems = [];
+    public GameObject? closeButton { get; set; }
+    public Animator? arrowAnim { get; set; }
+    public UiText? winningText { get; set; }
+    public GameObject? prizesPanel { get; set; }
+    public GameObject?[] slot { get; set; } = new GameObject?[WheelRules.SLOTS];
+    public GameObject? goButton { get; set; }
+    public GameObject? buyButton { get; set; }
+    public UiImage? goButtonImage { get; set; }
+    public string goOnSprite { get; set; } = "";
+    public string goOffSprite { get; set; } = "";
+    public UiText? hpText { get; set; }
+    public UiText? coinsText { get; set; }
+    public UiText? hammerText { get; set; }
+    public UiText? VortexText { get; set; }
+    public UiText? colorBombText { get; set; }
+    public GameObject? bottomPanel { get; set; }
+    public GameObject?[] bottomPanelItems { get; set; } = [];
 
     /// <summary>The wheel's angle as a whole number of steps (0 to 15); it stays between spins.</summary>
-    public int angleSteps;
+    public int angleSteps { get; set; }
 
     /// <summary>Says how long until the next free spin while the buy button shows.</summary>
-    public UiText? timeText;
+    public UiText? timeText { get; set; }
 
     /// <summary>The line that says the store cannot be reached, shown while it cannot.</summary>
-    public GameObject? storeNote;
+    public GameObject? storeNote { get; set; }
 
     /// <summary>Where the spin and buy buttons sit when one shows alone; side by side when both show.</summary>
-    public System.Numerics.Vector2 buttonRow;
-    public float buttonSpread = 130f;
+    public System.Numerics.Vector2 buttonRow { get; set; }
+    private readonly float _buttonSpread = 130f;
 
     /// <summary>Raised when the prize panel shows a slot's prize (already paid and saved): the flights start here.</summary>
     public event Action<int>? PrizeShown;
@@ -103,16 +103,16 @@ public sealed partial class Wheel : Component, IPanelBack
 
     protected internal override void OnCreate()
     {
-        soundManager ??= Engine.GetShared<SoundManager>();
-        gameData ??= Engine.GetShared<GameData>();
+        _soundManager ??= Engine.GetShared<SoundManager>();
+        _gameData ??= Engine.GetShared<GameData>();
         DisplayDegrees = _stepDegrees = _fromDegrees = _toDegrees = WheelRules.Degrees(angleSteps);
         ShowAngle();
     }
 
     protected internal override void OnEnable()
     {
-        gameData ??= Engine.GetShared<GameData>();
-        soundManager ??= Engine.GetShared<SoundManager>();
+        _gameData ??= Engine.GetShared<GameData>();
+        _soundManager ??= Engine.GetShared<SoundManager>();
         Engine.Localization.LanguageChanged += ShowTimeAfresh;
 
         // the language may have changed while the panel was away
@@ -170,18 +170,18 @@ public sealed partial class Wheel : Component, IPanelBack
             return;
         }
 
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
 
         // the spin is decided at the press, and its prize paid into the record with its stamp in one save: a
         // game killed while the wheel turns finds the spin used and the prize owned, never one without the other
-        numberOfTutns = Engine.Random.Range(WheelRules.MINTURNS, WheelRules.MAXTURNS);
+        _numberOfTutns = Engine.Random.Range(WheelRules.MINTURNS, WheelRules.MAXTURNS);
         wheelTimer?.SetLastDateSpun();
-        if (WheelPrize.ForSlot(WheelRules.SlotAfter(angleSteps, numberOfTutns)) is { } prize && gameData?.saveData is { } d)
+        if (WheelPrize.ForSlot(WheelRules.SlotAfter(angleSteps, _numberOfTutns)) is { } prize && _gameData?.saveData is { } d)
         {
             prize.AddTo(d, Engine.Preferences);
         }
 
-        gameData?.Save();
+        _gameData?.Save();
         _busy = true;
         _shown = false;
         _goButtonOwed = false;
@@ -221,6 +221,6 @@ public sealed partial class Wheel : Component, IPanelBack
             return;
         }
 
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
     }
 }

@@ -9,9 +9,9 @@ public sealed class WheelLights : Component
     public const float RESTSECONDS = 0.6f;
     public const float SPINSECONDS = 0.12f;
 
-    public Wheel? wheel;
-    public string lightsA = "";
-    public string lightsB = "";
+    public Wheel? wheel { get; set; }
+    public string lightsA { get; set; } = "";
+    public string lightsB { get; set; } = "";
 
     private float _since;
     private bool _b;

@@ -16,7 +16,7 @@ public sealed class WheelPointer : Component
     /// <summary>Pegs sit on the slot boundaries: half a slot from each slot's middle.</summary>
     public const double PEGOFFSET = 22.5;
 
-    public Wheel? wheel;
+    public Wheel? wheel { get; set; }
 
     private long _lastPeg;
     private float _angle;

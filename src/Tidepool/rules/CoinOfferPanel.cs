@@ -13,10 +13,10 @@ public sealed class CoinOfferPanel : Component
 {
     public const string REASONKEY = "Coin_offer_text";
 
-    public GameData? gameData;
-    public UiText? reasonText;
+    private GameData? _gameData;
+    public UiText? reasonText { get; set; }
 
-    protected internal override void OnCreate() => gameData = Engine.GetShared<GameData>();
+    protected internal override void OnCreate() => _gameData = Engine.GetShared<GameData>();
 
     protected internal override void OnEnable()
     {
@@ -27,7 +27,7 @@ public sealed class CoinOfferPanel : Component
     protected internal override void OnDisable() => Engine.Localization.LanguageChanged -= ShowReason;
 
     // the living data, not a copy the scene was built with
-    private GameData? Data => gameData is { IsAlive: true } ? gameData : gameData = Engine.GetShared<GameData>();
+    private GameData? Data => _gameData is { IsAlive: true } ? _gameData : _gameData = Engine.GetShared<GameData>();
 
     public void ShowReason()
     {

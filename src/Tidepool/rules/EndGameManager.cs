@@ -32,20 +32,20 @@ public sealed class EndGameManager : Component
     /// <summary>The score pop-up of the moves-left points, after the five colours' ones.</summary>
     public const int MOVEPOPUPEFFECT = 5;
 
-    public Board? board;
-    public SoundManager? soundManager;
-    public ScoreManager? scoreManager;
-    public GameData? gameData;
-    public GPSManager? gpsManager;
-    public GamePanelManager? gamePanelManager;
-    public BonusLevelManager? bonusLevelManager;
-    public EndGameRequirements requirements = new();
-    public UiText? gameTypeText;
-    public UiText? counter;
-    public int currentCounterValue;
-    public float timerSeconds;
-    public GameObject? levelCompletedPanel;
-    public bool showLevelCompletedPanel;
+    public Board? board { get; set; }
+    private SoundManager? _soundManager;
+    public ScoreManager? scoreManager { get; set; }
+    private GameData? _gameData;
+    private GPSManager? _gpsManager;
+    public GamePanelManager? gamePanelManager { get; set; }
+    public BonusLevelManager? bonusLevelManager { get; set; }
+    public EndGameRequirements requirements { get; set; } = new();
+    public UiText? gameTypeText { get; set; }
+    public UiText? counter { get; set; }
+    public int currentCounterValue { get; set; }
+    public float timerSeconds { get; set; }
+    public GameObject? levelCompletedPanel { get; set; }
+    public bool showLevelCompletedPanel { get; set; }
 
     // a won bonus level is paid at its win, once; its rewards fly when the win panel shows
     private bool _bonusJudged;
@@ -61,9 +61,9 @@ public sealed class EndGameManager : Component
 
     protected internal override void OnStart()
     {
-        soundManager = Engine.GetShared<SoundManager>();
-        gameData = Engine.GetShared<GameData>();
-        gpsManager = GPSManager.Find(Engine);
+        _soundManager = Engine.GetShared<SoundManager>();
+        _gameData = Engine.GetShared<GameData>();
+        _gpsManager = GPSManager.Find(Engine);
         SetupGame();
         if (board != null)
         {
@@ -83,7 +83,7 @@ public sealed class EndGameManager : Component
         }
     }
 
-    private bool InBonusScene => (gameData?.sceneSelector.ActiveScene() ?? Engine.Scenes.ActiveScene) == Board.BONUSGAMESCENE;
+    private bool InBonusScene => (_gameData?.sceneSelector.ActiveScene() ?? Engine.Scenes.ActiveScene) == Board.BONUSGAMESCENE;
 
     private void SetupGame()
     {
@@ -195,7 +195,7 @@ public sealed class EndGameManager : Component
 
     private void LoseGame()
     {
-        soundManager?.PlayGameOverNoise();
+        _soundManager?.PlayGameOverNoise();
         board!.flow.Lose();
         SetCounter(0);
         gamePanelManager?.OpenOutOfMovesPanel();
@@ -226,7 +226,7 @@ public sealed class EndGameManager : Component
         {
             levelCompletedPanel?.SetActive(true);
             showLevelCompletedPanel = true;
-            soundManager?.PlayWheelPrizNoise();
+            _soundManager?.PlayWheelPrizNoise();
         }
 
         yield return Wait.Seconds(BANNERTIME);
@@ -251,11 +251,11 @@ public sealed class EndGameManager : Component
     /// <summary>Each move left becomes points, 0.2 s apart; then the win panel, the stars, the next level, a save.</summary>
     public IEnumerator<Wait> ScoringCo()
     {
-        var points = gameData?.config.scoreForMoves ?? 0;
+        var points = _gameData?.config.scoreForMoves ?? 0;
         while (currentCounterValue > 0)
         {
             SetCounter(currentCounterValue - 1);
-            soundManager?.PlayGetStarNoise(1);
+            _soundManager?.PlayGetStarNoise(1);
             ShowMovePoints(points);
             scoreManager?.IncreaseScore(points);
             yield return Wait.Seconds(MOVEPOINTSINTERVAL);
@@ -267,10 +267,10 @@ public sealed class EndGameManager : Component
             yield break;
         }
 
-        soundManager?.PlayWinNoise();
+        _soundManager?.PlayWinNoise();
         gamePanelManager?.OpenWinPanel();
         scoreManager?.StatusData();
-        if (board != null && gameData?.saveData is { } save)
+        if (board != null && _gameData?.saveData is { } save)
         {
             // the last level there is unlocks nothing: there is no slot after it
             var next = board.level + 1;
@@ -279,9 +279,9 @@ public sealed class EndGameManager : Component
                 save.isActive[next] = true;
             }
 
-            gameData.Save();
-            gpsManager?.UnlockAchievements(board.level + 1);
-            gpsManager?.GetLeaderboardScore();
+            _gameData.Save();
+            _gpsManager?.UnlockAchievements(board.level + 1);
+            _gpsManager?.GetLeaderboardScore();
         }
 
         _completed = true;
@@ -321,7 +321,7 @@ public sealed class EndGameManager : Component
     /// <summary>The end of a won bonus level, after its banner: the win panel, then the rewards (paid at the win) fly.</summary>
     public void BonusLevelCompleted()
     {
-        soundManager?.PlayWinNoise();
+        _soundManager?.PlayWinNoise();
         gamePanelManager?.OpenWinPanel();
         if (_bonusPaid)
         {
@@ -334,7 +334,7 @@ public sealed class EndGameManager : Component
     /// <summary>A won bonus level's rewards paid (once: a level won before pays nothing more), the level marked completed, a save.</summary>
     private void PayBonusWin()
     {
-        if (board == null || gameData?.saveData is not { } save || _bonusJudged)
+        if (board == null || _gameData?.saveData is not { } save || _bonusJudged)
         {
             return;
         }
@@ -352,6 +352,6 @@ public sealed class EndGameManager : Component
             save.bonusLevelCompleted[board.level] = true;
         }
 
-        gameData.Save();
+        _gameData.Save();
     }
 }

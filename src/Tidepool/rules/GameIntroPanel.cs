@@ -11,8 +11,8 @@ public sealed class GameIntroPanel : Component
     public const string LEVELKEY = "Level";
     public const string BONUSLEVELKEY = "Bonus_level";
 
-    public GameData? gameData;
-    public UiText? numberLevel;
+    public GameData? gameData { get; set; }
+    public UiText? numberLevel { get; set; }
 
     protected internal override void OnCreate() => gameData = Engine.GetShared<GameData>();
 

@@ -59,36 +59,36 @@ public sealed class GamePanelManager : Component, IRewardedVideoListener
     public const int COLORBOMBGOALHINT = 16;
     public const int COMBOHINT = 17;
 
-    public Board? board;
-    public GameData? gameData;
-    public SoundManager? soundManager;
-    public AdsManager? adsManager;
-    public EndGameManager? endGameManager;
-    public GameObject? gameIntroPanel;
-    public GameObject? hintPanel;
-    public GameObject? winPanel;
-    public GameObject? outOfMovesPanel;
-    public GameObject? failedPanel;
-    public GameObject? bottomPanel;
-    public GameObject? pausePanel;
-    public GameObject? shoppingPanel;
+    public Board? board { get; set; }
+    private GameData? _gameData;
+    private SoundManager? _soundManager;
+    private AdsManager? _adsManager;
+    public EndGameManager? endGameManager { get; set; }
+    public GameObject? gameIntroPanel { get; set; }
+    public GameObject? hintPanel { get; set; }
+    public GameObject? winPanel { get; set; }
+    public GameObject? outOfMovesPanel { get; set; }
+    public GameObject? failedPanel { get; set; }
+    public GameObject? bottomPanel { get; set; }
+    public GameObject? pausePanel { get; set; }
+    public GameObject? shoppingPanel { get; set; }
 
     /// <summary>The coin packs offered when the moves for coins cannot be paid.</summary>
-    public GameObject? coinOfferPanel;
-    public UiButton[] bottomPanelButtons = [];
-    public UiText? healthCountText;
-    public UiText? vortexBoosterCount;
-    public UiText? hammerBoosterCount;
-    public UiText? colorBombBoosterCount;
+    public GameObject? coinOfferPanel { get; set; }
+    public UiButton[] bottomPanelButtons { get; set; } = [];
+    public UiText? healthCountText { get; set; }
+    public UiText? vortexBoosterCount { get; set; }
+    public UiText? hammerBoosterCount { get; set; }
+    public UiText? colorBombBoosterCount { get; set; }
 
     /// <summary>The player asked for the moves-for-video offer in this play.</summary>
-    public bool useAddMovesForVideoButton;
+    public bool useAddMovesForVideoButton { get; set; }
 
-    public UiImage? slider;
-    public GameObject? loadingScreen;
+    public UiImage? slider { get; set; }
+    public GameObject? loadingScreen { get; set; }
 
     /// <summary>Development start: no introduction and no hint; the board opens as soon as it is laid out.</summary>
-    public bool skipIntroduction;
+    public bool skipIntroduction { get; set; }
 
     /// <summary>Next-level presses since the game started; kept per run, never saved.</summary>
     public int number
@@ -118,9 +118,9 @@ public sealed class GamePanelManager : Component, IRewardedVideoListener
 
     protected internal override void OnCreate()
     {
-        gameData = Engine.GetShared<GameData>();
-        soundManager = Engine.GetShared<SoundManager>();
-        adsManager = AdsManager.Find(Engine);
+        _gameData = Engine.GetShared<GameData>();
+        _soundManager = Engine.GetShared<SoundManager>();
+        _adsManager = AdsManager.Find(Engine);
     }
 
     protected internal override void OnStart()
@@ -189,10 +189,10 @@ public sealed class GamePanelManager : Component, IRewardedVideoListener
     private bool _pauseWhenSettled;
 
     // the advertising object that lives for the run: the scene's own copy goes at creation
-    private AdsManager? Ads => adsManager is { IsAlive: true } ? adsManager : adsManager = AdsManager.Find(Engine);
+    private AdsManager? Ads => _adsManager is { IsAlive: true } ? _adsManager : _adsManager = AdsManager.Find(Engine);
 
     // the player's data: the scene's own copy goes at creation when a living one came from the menu
-    private GameData? Data => gameData is { IsAlive: true } ? gameData : gameData = Engine.GetShared<GameData>();
+    private GameData? Data => _gameData is { IsAlive: true } ? _gameData : _gameData = Engine.GetShared<GameData>();
 
     public IEnumerator<Wait> GameStartCo()
     {
@@ -204,9 +204,9 @@ public sealed class GamePanelManager : Component, IRewardedVideoListener
         }
 
         Show(gameIntroPanel);
-        soundManager?.PlayPanelNoise(0);
+        _soundManager?.PlayPanelNoise(0);
         yield return Wait.Seconds(INTROSECONDS);
-        soundManager?.PlayPanelNoise(1);
+        _soundManager?.PlayPanelNoise(1);
         yield return Wait.Seconds(INTROCLOSESECONDS);
         Hide(gameIntroPanel);
         if (board != null)
@@ -265,7 +265,7 @@ public sealed class GamePanelManager : Component, IRewardedVideoListener
             return;
         }
 
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         Hide(hintPanel);
         board?.flow.Free();
 
@@ -338,7 +338,7 @@ public sealed class GamePanelManager : Component, IRewardedVideoListener
 
     public void WinPanelNextLevel()
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         number++;
         if (number > INTERSTITIALPRESSES)
         {
@@ -377,7 +377,7 @@ public sealed class GamePanelManager : Component, IRewardedVideoListener
 
     public void ExitMenu(GameObject? panel)
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         Ads?.simple?.ShowAd();
         StartRoutine(ClosePanelCo(panel));
         StartRoutine(LoadingScreenCo(MENUSCENE, panel));
@@ -385,7 +385,7 @@ public sealed class GamePanelManager : Component, IRewardedVideoListener
 
     public void AddMovesForCoinsButton()
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         if (Data is not { } data)
         {
             return;
@@ -415,7 +415,7 @@ public sealed class GamePanelManager : Component, IRewardedVideoListener
 
     public void AddMovesForVideoButton()
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         useAddMovesForVideoButton = true;
         Ads?.rewarded?.ShowRewardedAd(IAdvertising.MOVEVIDEO);
     }
@@ -448,11 +448,11 @@ public sealed class GamePanelManager : Component, IRewardedVideoListener
     /// The click of the extra-time button. The button is the store's: it makes the purchase, and the seconds come
     /// with the completed purchase (<see cref="AddExtraTime"/>, through the purchase source beside this manager).
     /// </summary>
-    public void BuyExtraTime() => soundManager?.PlayRandomButtonClick();
+    public void BuyExtraTime() => _soundManager?.PlayRandomButtonClick();
 
     public void AddExtraTime()
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         if (Data is not { } data)
         {
             return;
@@ -510,7 +510,7 @@ public sealed class GamePanelManager : Component, IRewardedVideoListener
 
     public IEnumerator<Wait> ClosePanelCo(GameObject? panel)
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         Shield(panel);
         panel?.GetComponent<Animator>()?.SetBool(CLOSEPANEL, true);
         yield return Wait.Seconds(CLOSEPANELSECONDS);
@@ -519,7 +519,7 @@ public sealed class GamePanelManager : Component, IRewardedVideoListener
 
     public IEnumerator<Wait> ClosePanelCo(GameObject? panel, GameObject? otherPanel)
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         Shield(panel);
         panel?.GetComponent<Animator>()?.SetBool(CLOSEPANEL, true);
         yield return Wait.Seconds(CLOSEPANELSECONDS);

@@ -3,8 +3,8 @@ using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Levels;
 using Tidepool.Matching;
-using Tidepool.Play;
 using Tidepool.Platform;
+using Tidepool.Play;
 
 namespace Tidepool.Rules;
 
@@ -16,22 +16,22 @@ public sealed class GoalManager : Component
 {
     public const string NOTHINGLEFT = "0";
 
-    public Board? board;
-    public EndGameManager? endGameManager;
-    public GameData? gameData;
-    public BlankGoal[] levelGoals = [];
-    public List<GoalPanel> currentGoals = [];
-    public Template? goalPrefab;
-    public GameObject? goalIntroParent;
-    public GameObject? goalGameParent;
-    public GameObject? goalLoseGame;
-    public int goalsCompleted;
+    public Board? board { get; set; }
+    public EndGameManager? endGameManager { get; set; }
+    private GameData? _gameData;
+    public BlankGoal[] levelGoals { get; set; } = [];
+    public List<GoalPanel> currentGoals { get; set; } = [];
+    public Template? goalPrefab { get; set; }
+    public GameObject? goalIntroParent { get; set; }
+    public GameObject? goalGameParent { get; set; }
+    public GameObject? goalLoseGame { get; set; }
+    public int goalsCompleted { get; set; }
 
     // the text of each count shown, kept so a count that comes back does not build its text again
 
     protected internal override void OnStart()
     {
-        gameData = Engine.GetShared<GameData>();
+        _gameData = Engine.GetShared<GameData>();
         GetGoals();
         if (goalIntroParent != null)
         {
@@ -87,7 +87,7 @@ public sealed class GoalManager : Component
             return;
         }
 
-        var scene = gameData?.sceneSelector.ActiveScene() ?? Engine.Scenes.ActiveScene;
+        var scene = _gameData?.sceneSelector.ActiveScene() ?? Engine.Scenes.ActiveScene;
         Level? level = null;
         if (scene == Board.GAMESCENE && board.level >= 0 && board.level < board.world.levels.Length)
         {

@@ -9,14 +9,14 @@ namespace Tidepool.Rules;
 /// </summary>
 public sealed class GoalPanel : Component, IPreparesArt
 {
-    public UiImage? thisImage;
-    public string thisSprite = "";
-    public UiText? thisText;
-    public string thisString = "";
+    public UiImage? thisImage { get; set; }
+    public string thisSprite { get; set; } = "";
+    public UiText? thisText { get; set; }
+    public string thisString { get; set; } = "";
 
     /// <summary>The tick over the count's place (optional), shown while the goal is met.</summary>
-    public GameObject? thisTick;
-    public bool met;
+    public GameObject? thisTick { get; set; }
+    public bool met { get; set; }
 
     protected internal override void OnStart() => Setup();
 

@@ -16,8 +16,8 @@ public sealed class HintPanel : Component
 
     public static string Picture(int number) => "hints/hint_" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public GameObject[] hints = [];
-    public UiText? hintText;
+    public GameObject[] hints { get; set; } = [];
+    public UiText? hintText { get; set; }
 
     protected internal override void OnEnable() => DeactivateHints();
 

@@ -6,14 +6,14 @@ namespace Tidepool.Rules;
 /// <summary>The out-of-moves panel: the goals still missing and the offers to continue.</summary>
 public sealed class OutOfMovesPanel : Component
 {
-    public GamePanelManager? gamePanelManager;
-    public GameData? gameData;
-    public GoalManager? goalManager;
-    public GameObject? addMovesForVideoButton;
+    public GamePanelManager? gamePanelManager { get; set; }
+    private GameData? _gameData;
+    public GoalManager? goalManager { get; set; }
+    public GameObject? addMovesForVideoButton { get; set; }
 
     protected internal override void OnCreate()
     {
-        gameData = Engine.GetShared<GameData>();
+        _gameData = Engine.GetShared<GameData>();
     }
 
     protected internal override void OnEnable()
@@ -29,10 +29,10 @@ public sealed class OutOfMovesPanel : Component
             return;
         }
 
-        var unlocked = gameData?.saveData.isActive is { } active
-            && gameData.config.buttonDisplayLevel >= 0
-            && gameData.config.buttonDisplayLevel < active.Length
-            && active[gameData.config.buttonDisplayLevel];
+        var unlocked = _gameData?.saveData.isActive is { } active
+            && _gameData.config.buttonDisplayLevel >= 0
+            && _gameData.config.buttonDisplayLevel < active.Length
+            && active[_gameData.config.buttonDisplayLevel];
         addMovesForVideoButton.SetActive(gamePanelManager is { useAddMovesForVideoButton: false } && unlocked);
     }
 }

@@ -1,9 +1,9 @@
 using Tidepool.Boards;
 using Tidepool.Data;
 using Tidepool.Matching;
-using Tidepool.Play;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
+using Tidepool.Play;
 
 namespace Tidepool.Rules;
 
@@ -13,19 +13,19 @@ namespace Tidepool.Rules;
 /// </summary>
 public sealed class ScoreManager : Component
 {
-    public Board? board;
-    public GameData? gameData;
-    public int numberStars;
-    public UiText? scoreText;
-    public int score;
-    public UiImage? scoreBar;
+    public Board? board { get; set; }
+    private GameData? _gameData;
+    public int numberStars { get; set; }
+    public UiText? scoreText { get; set; }
+    public int score { get; set; }
+    public UiImage? scoreBar { get; set; }
 
     // the score the text shows now: the text is only rebuilt when the score has changed
     private int _shownScore = -1;
 
     protected internal override void OnStart()
     {
-        gameData = Engine.GetShared<GameData>();
+        _gameData = Engine.GetShared<GameData>();
         if (board != null)
         {
             board.events.PieceRemoved += ScorePiece;
@@ -90,7 +90,7 @@ public sealed class ScoreManager : Component
     {
         numberStars = StarsFor(board?.scoreGoals ?? [], score, numberStars);
 
-        var save = gameData?.saveData;
+        var save = _gameData?.saveData;
         if (board == null || save == null)
         {
             return;
@@ -107,6 +107,6 @@ public sealed class ScoreManager : Component
             save.stars[level] = numberStars;
         }
 
-        gameData!.Save();
+        _gameData!.Save();
     }
 }

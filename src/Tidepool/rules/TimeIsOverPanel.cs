@@ -9,22 +9,22 @@ public sealed class TimeIsOverPanel : Component
 {
     public const string EXTRATIMEKEY = "Buy_extra_time";
 
-    public GameData? gameData;
-    public GoalManager? goalManager;
-    public UiText? extraTimeText;
+    private GameData? _gameData;
+    public GoalManager? goalManager { get; set; }
+    public UiText? extraTimeText { get; set; }
 
     protected internal override void OnCreate()
     {
-        gameData = Engine.GetShared<GameData>();
+        _gameData = Engine.GetShared<GameData>();
     }
 
     protected internal override void OnEnable() => goalManager?.SetRemainGoals();
 
     protected internal override void OnStart()
     {
-        if (extraTimeText != null && gameData != null)
+        if (extraTimeText != null && _gameData != null)
         {
-            extraTimeText.Text = Engine.Localization.Get(EXTRATIMEKEY, gameData.config.extraTime);
+            extraTimeText.Text = Engine.Localization.Get(EXTRATIMEKEY, _gameData.config.extraTime);
         }
     }
 }

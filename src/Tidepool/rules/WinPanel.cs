@@ -11,20 +11,20 @@ public sealed class WinPanel : Component
     public const int REWARDSTARS = 3;
     public const string BONUSLEVELKEY = "Bonus_level";
 
-    public ScoreManager? scoreManager;
-    public GameData? gameData;
-    public UiText? scoreText;
-    public UiImage[] stars = [];
-    public UiText? numberLevel;
-    public GameObject? coinImage;
-    public UiText? coinsForWinText;
+    public ScoreManager? scoreManager { get; set; }
+    private GameData? _gameData;
+    public UiText? scoreText { get; set; }
+    public UiImage[] stars { get; set; } = [];
+    public UiText? numberLevel { get; set; }
+    public GameObject? coinImage { get; set; }
+    public UiText? coinsForWinText { get; set; }
 
     /// <summary>The panel closes a bonus level: it names the bonus level (its stars and coins are not paid).</summary>
-    public bool bonus;
+    public bool bonus { get; set; }
 
     protected internal override void OnCreate()
     {
-        gameData = Engine.GetShared<GameData>();
+        _gameData = Engine.GetShared<GameData>();
     }
 
     // the step that opened the panel has computed the stars by now
@@ -65,19 +65,19 @@ public sealed class WinPanel : Component
 
     public void GetCoins()
     {
-        if ((scoreManager?.numberStars ?? 0) < REWARDSTARS || gameData == null)
+        if ((scoreManager?.numberStars ?? 0) < REWARDSTARS || _gameData == null)
         {
             coinImage?.SetActive(false);
             return;
         }
 
-        Stocks.Add(gameData.saveData, Engine.Preferences, RewardType.COIN, gameData.config.wonCoins);
+        Stocks.Add(_gameData.saveData, Engine.Preferences, RewardType.COIN, _gameData.config.wonCoins);
         coinImage?.SetActive(true);
         if (coinsForWinText != null)
         {
-            coinsForWinText.Text = "x " + DecimalText.Of(gameData.config.wonCoins);
+            coinsForWinText.Text = "x " + DecimalText.Of(_gameData.config.wonCoins);
         }
 
-        gameData.Save();
+        _gameData.Save();
     }
 }

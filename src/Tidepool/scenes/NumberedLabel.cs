@@ -6,8 +6,8 @@ namespace Tidepool.Scenes;
 /// <summary>A text showing a key's text with a number filled in; follows language changes.</summary>
 public sealed class NumberedLabel : Component
 {
-    public string key = "";
-    public int number;
+    public string key { get; set; } = "";
+    public int number { get; set; }
     private UiText? _text;
 
     protected internal override void OnStart()

@@ -29,8 +29,8 @@ public sealed class StarBarMarks : Component, IPreparesArt
     /// <summary>The least space between two marks' edges: close thresholds still read as separate stars.</summary>
     public const float MINGAP = 6f;
 
-    public UiImage[] marks = [];
-    public float width;
+    public UiImage[] marks { get; set; } = [];
+    public float width { get; set; }
 
     private Board? _board;
     private ScoreManager? _score;

@@ -8,7 +8,7 @@ namespace Tidepool.Scenes;
 /// </summary>
 public sealed class UprightOnWheel : Component
 {
-    public GameObject[] pictures = [];
+    public GameObject[] pictures { get; set; } = [];
 
     protected internal override void OnStart() => Turn();
 

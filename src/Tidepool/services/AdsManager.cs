@@ -12,7 +12,7 @@ public sealed class AdsManager : Component
     public const string TAG = "AdsManager";
 
     /// <summary>The advert network the components load and show through.</summary>
-    public IAdvertising network = null!;
+    public IAdvertising network { get; set; } = null!;
 
     public MobAdsBanner? banner => GetComponent<MobAdsBanner>();
 

@@ -15,38 +15,38 @@ public sealed class GPSAuthenticator : Component
     public const string STATUSIN = "Sign_in_status_in";
     public const string STATUSOUT = "Sign_in_status_out";
 
-    public SoundManager? soundManager;
+    private SoundManager? _soundManager;
 
     /// <summary>Whether the button offers signing out.</summary>
-    public bool authorized;
+    public bool authorized { get; set; }
 
-    public UiText? buttonText;
-    public GameObject? GPSPanel;
-    public UiImage? loginButton;
-    public string loginSprite = "";
-    public string logoutSprite = "";
+    public UiText? buttonText { get; set; }
+    public GameObject? GPSPanel { get; set; }
+    public UiImage? loginButton { get; set; }
+    public string loginSprite { get; set; } = "";
+    public string logoutSprite { get; set; } = "";
 
     /// <summary>The start screen's button that opens the panel: it names the account once the player is signed in.</summary>
-    public UiText? menuButtonText;
+    public UiText? menuButtonText { get; set; }
 
     /// <summary>The menu button's caption while signed in.</summary>
     public const string ACCOUNT = "Sign_in_title";
 
     /// <summary>The line that says who is signed in.</summary>
-    public UiText? statusText;
+    public UiText? statusText { get; set; }
 
     /// <summary>The buttons that open the services' screens: of use only to a signed-in player.</summary>
-    public UiButton[] servicesButtons = [];
+    public UiButton[] servicesButtons { get; set; } = [];
 
     /// <summary>Opens or closes the panel the menu's way (its sound and closing animation); none toggles it plainly.</summary>
-    public Action? togglePanel;
+    public Action? togglePanel { get; set; }
 
     /// <summary>The services' client activated in this run; set once, however often the menu is loaded.</summary>
     public IGameServices? platform => Engine.GetShared<IGameServices>();
 
     protected internal override void OnStart()
     {
-        soundManager = Engine.GetShared<SoundManager>();
+        _soundManager = Engine.GetShared<SoundManager>();
         if (platform == null)
         {
             var services = Engine.Services.GameServices;
@@ -78,7 +78,7 @@ public sealed class GPSAuthenticator : Component
 
     public void ClickLoginButton()
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         if (authorized)
         {
             SignOut();
@@ -153,7 +153,7 @@ public sealed class GPSAuthenticator : Component
             return;
         }
 
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         GPSPanel?.SetActive(!GPSPanel.ActiveSelf);
     }
 }

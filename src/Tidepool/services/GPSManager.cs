@@ -16,21 +16,21 @@ public sealed class GPSManager : Component
     /// <summary>An achievement reported at this progress is unlocked.</summary>
     public const double COMPLETE = 100.0;
 
-    public SoundManager? soundManager;
-    public GameData? gameData;
-    public string achiv1 = "";
-    public string achiv2 = "";
-    public string achiv3 = "";
-    public string achiv4 = "";
-    public string achiv5 = "";
-    public string achiv6 = "";
-    public string achiv7 = "";
-    public string achiv8 = "";
-    public string achiv9 = "";
-    public string leaderboard = "";
+    private SoundManager? _soundManager;
+    private GameData? _gameData;
+    public string achiv1 { get; set; } = "";
+    public string achiv2 { get; set; } = "";
+    public string achiv3 { get; set; } = "";
+    public string achiv4 { get; set; } = "";
+    public string achiv5 { get; set; } = "";
+    public string achiv6 { get; set; } = "";
+    public string achiv7 { get; set; } = "";
+    public string achiv8 { get; set; } = "";
+    public string achiv9 { get; set; } = "";
+    public string leaderboard { get; set; } = "";
 
     /// <summary>The achievement of each level number (1-based) that has one.</summary>
-    public readonly Dictionary<int, string> achievements = [];
+    private readonly Dictionary<int, string> _achievements = [];
 
     /// <summary>The level numbers that earn an achievement, in the order of the achievements.</summary>
     public static readonly IReadOnlyList<int> AchievementLevels = [6, 20, 50, 65, 85, 100, 115, 135, 150];
@@ -63,19 +63,19 @@ public sealed class GPSManager : Component
 
     protected internal override void OnStart()
     {
-        soundManager = Engine.GetShared<SoundManager>();
-        gameData = Engine.GetShared<GameData>();
+        _soundManager = Engine.GetShared<SoundManager>();
+        _gameData = Engine.GetShared<GameData>();
         string[] ids = [achiv1, achiv2, achiv3, achiv4, achiv5, achiv6, achiv7, achiv8, achiv9];
         for (var i = 0; i < ids.Length; i++)
         {
-            achievements[AchievementLevels[i]] = ids[i];
+            _achievements[AchievementLevels[i]] = ids[i];
         }
     }
 
     /// <summary>Reports the achievement of the level number just won, if it has one; the answer is not awaited.</summary>
     public void UnlockAchievements(int level)
     {
-        if (achievements.TryGetValue(level, out var id))
+        if (_achievements.TryGetValue(level, out var id))
         {
             Platform.ReportProgress(id, COMPLETE, static _ => { });
         }
@@ -84,8 +84,8 @@ public sealed class GPSManager : Component
     /// <summary>Reports the sum of every stored best score, unplayed levels (0) included, once.</summary>
     public void GetLeaderboardScore()
     {
-        gameData ??= Engine.GetShared<GameData>();
-        if (gameData?.saveData is not { } save)
+        _gameData ??= Engine.GetShared<GameData>();
+        if (_gameData?.saveData is not { } save)
         {
             return;
         }
@@ -101,13 +101,13 @@ public sealed class GPSManager : Component
 
     public void ShowAchievements()
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         Platform.ShowAchievementsUI();
     }
 
     public void ShowLeaderboard()
     {
-        soundManager?.PlayRandomButtonClick();
+        _soundManager?.PlayRandomButtonClick();
         Platform.ShowLeaderboardUI();
     }
 }

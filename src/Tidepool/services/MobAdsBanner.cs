@@ -5,7 +5,7 @@ namespace Tidepool.Services;
 /// <summary>The banner at the bottom of the menu's start screen.</summary>
 public sealed class MobAdsBanner : Component
 {
-    public string bannerUnitId = "";
+    public string bannerUnitId { get; set; } = "";
 
     private IAdvertising? Network => GetComponent<AdsManager>()?.network;
 

@@ -10,11 +10,11 @@ namespace Tidepool.Services;
 /// </summary>
 public sealed class MobAdsRewarded : Component
 {
-    public string rewardedUnitId = "";
-    public GameData? gameData;
+    public string rewardedUnitId { get; set; } = "";
+    private GameData? _gameData;
 
     /// <summary>What the current video pays: "health", "move" or "tryAgain".</summary>
-    public string type = "";
+    public string type { get; set; } = "";
 
     private IAdvertising? _network;
     private readonly List<IRewardedVideoListener> _listeners = [];
@@ -23,7 +23,7 @@ public sealed class MobAdsRewarded : Component
     /// <summary>Whether the current video has loaded.</summary>
     public bool rewardedAd => _network?.RewardedVideoLoaded ?? false;
 
-    protected internal override void OnStart() => gameData = Engine.GetShared<GameData>();
+    protected internal override void OnStart() => _gameData = Engine.GetShared<GameData>();
 
     protected internal override void OnEnable()
     {
@@ -67,15 +67,15 @@ public sealed class MobAdsRewarded : Component
     {
         if (type == IAdvertising.HEALTHVIDEO)
         {
-            gameData ??= Engine.GetShared<GameData>();
-            if (gameData == null)
+            _gameData ??= Engine.GetShared<GameData>();
+            if (_gameData == null)
             {
                 return;
             }
 
             // a video's life comes on top of the most lives too
-            Stocks.Add(gameData.saveData, Engine.Preferences, RewardType.LIVES, 1);
-            gameData.Save();
+            Stocks.Add(_gameData.saveData, Engine.Preferences, RewardType.LIVES, 1);
+            _gameData.Save();
         }
 
         // those of scenes gone go; a listener hears while it stands active in its scene

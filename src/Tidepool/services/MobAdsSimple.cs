@@ -5,7 +5,7 @@ namespace Tidepool.Services;
 /// <summary>The full-screen advert between levels: one is always loading or ready; each is shown once.</summary>
 public sealed class MobAdsSimple : Component
 {
-    public string interstitialUnitID = "";
+    public string interstitialUnitID { get; set; } = "";
 
     private IAdvertising? _network;
 

@@ -10,36 +10,36 @@ public sealed class SoundManager : Component
 {
     public const string TAG = "SoundManager";
 
-    public List<string> buttonClick = [];
-    public List<string> levelButtonClick = [];
-    public List<string> destroyNoise = [];
-    public List<string> swipeNoise = [];
-    public List<string> bombNoise = [];
-    public List<string> panelNoise = [];
-    public List<string> vortexNoise = [];
-    public string winNoise = "";
-    public string gameOverNoise = "";
-    public string wheelClick = "";
-    public string wheelPriz = "";
-    public List<string> getStarNoise = [];
-    public List<string> tileNoise = [];
+    private List<string> _buttonClick = [];
+    private List<string> _levelButtonClick = [];
+    private List<string> _destroyNoise = [];
+    private List<string> _swipeNoise = [];
+    private List<string> _bombNoise = [];
+    private List<string> _panelNoise = [];
+    private List<string> _vortexNoise = [];
+    private string _winNoise = "";
+    private string _gameOverNoise = "";
+    private string _wheelClick = "";
+    private string _wheelPriz = "";
+    private List<string> _getStarNoise = [];
+    private List<string> _tileNoise = [];
 
     /// <summary>The lists filled with the shipped clips, by their numbered names ("bomb_0", "bomb_1", …).</summary>
     public static void UseShippedClips(SoundManager s)
     {
-        s.buttonClick = Numbered("button_click", 2);
-        s.levelButtonClick = Numbered("level_button_click", 1);
-        s.destroyNoise = Numbered("destroy", 4);
-        s.swipeNoise = Numbered("swipe", 2);
-        s.bombNoise = Numbered("bomb", 6);
-        s.panelNoise = Numbered("panel", 2);
-        s.vortexNoise = Numbered("vortex", 2);
-        s.winNoise = "win";
-        s.gameOverNoise = "game_over";
-        s.wheelClick = "wheel_click";
-        s.wheelPriz = "wheel_prize";
-        s.getStarNoise = Numbered("get_star", 3);
-        s.tileNoise = Numbered("tile", 2);
+        s._buttonClick = Numbered("button_click", 2);
+        s._levelButtonClick = Numbered("level_button_click", 1);
+        s._destroyNoise = Numbered("destroy", 4);
+        s._swipeNoise = Numbered("swipe", 2);
+        s._bombNoise = Numbered("bomb", 6);
+        s._panelNoise = Numbered("panel", 2);
+        s._vortexNoise = Numbered("vortex", 2);
+        s._winNoise = "win";
+        s._gameOverNoise = "game_over";
+        s._wheelClick = "wheel_click";
+        s._wheelPriz = "wheel_prize";
+        s._getStarNoise = Numbered("get_star", 3);
+        s._tileNoise = Numbered("tile", 2);
     }
 
     private static List<string> Numbered(string stem, int count) => [.. Enumerable.Range(0, count).Select(i => $"{stem}_{i}")];
@@ -66,19 +66,19 @@ public sealed class SoundManager : Component
         }
     }
 
-    public void PlayRandomButtonClick() => PlayRandom(buttonClick);
-    public void PlayRandomLevelButtonClick() => PlayRandom(levelButtonClick);
-    public void PlayRandomDestroyNoise() => PlayRandom(destroyNoise);
-    public void PlayRandomSwipeNoise() => PlayRandom(swipeNoise);
-    public void PlayBombNoise(int number) => PlayAt(bombNoise, number);
-    public void PlayPanelNoise(int number) => PlayAt(panelNoise, number);
-    public void PlayVortexNoise(int number) => PlayAt(vortexNoise, number);
-    public void PlayWinNoise() => Play(winNoise);
-    public void PlayGameOverNoise() => Play(gameOverNoise);
-    public void PlayWheelClickNoise() => Play(wheelClick);
-    public void PlayWheelPrizNoise() => Play(wheelPriz);
-    public void PlayGetStarNoise(int number) => PlayAt(getStarNoise, number);
-    public void PlayTileNoise(int number) => PlayAt(tileNoise, number);
+    public void PlayRandomButtonClick() => PlayRandom(_buttonClick);
+    public void PlayRandomLevelButtonClick() => PlayRandom(_levelButtonClick);
+    public void PlayRandomDestroyNoise() => PlayRandom(_destroyNoise);
+    public void PlayRandomSwipeNoise() => PlayRandom(_swipeNoise);
+    public void PlayBombNoise(int number) => PlayAt(_bombNoise, number);
+    public void PlayPanelNoise(int number) => PlayAt(_panelNoise, number);
+    public void PlayVortexNoise(int number) => PlayAt(_vortexNoise, number);
+    public void PlayWinNoise() => Play(_winNoise);
+    public void PlayGameOverNoise() => Play(_gameOverNoise);
+    public void PlayWheelClickNoise() => Play(_wheelClick);
+    public void PlayWheelPrizNoise() => Play(_wheelPriz);
+    public void PlayGetStarNoise(int number) => PlayAt(_getStarNoise, number);
+    public void PlayTileNoise(int number) => PlayAt(_tileNoise, number);
 
     private void PlayRandom(List<string> list)
     {

@@ -35,7 +35,8 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     private int _nextId = 1;
 
     /// <summary>What the frame drawn so far handed to the GPU.</summary>
-    public DrawCounts Counts;
+    private DrawCounts _counts;
+    public DrawCounts Counts { get => _counts; set => _counts = value; }
 
     public RaylibGraphics(string fontPath)
     {
@@ -121,7 +122,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void BeginFrame(Rgba clear)
     {
-        Counts.Reset();
+        _counts.Reset();
         if (++_frame % ForgetEvery == 0)
         {
             ForgetUnused();
@@ -153,9 +154,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
         var tex = placed.Texture;
         var a = placed.Area;
-        Counts.Sprites++;
-        Counts.Pixels += MathF.Abs(dest.Width * dest.Height);
-        Counts.Bind(tex.Id);
+        _counts.Sprites++;
+        _counts.Pixels += MathF.Abs(dest.Width * dest.Height);
+        _counts.Bind(tex.Id);
         Cover(dest);
         var src = new Rectangle(a.X + (source.X * a.Width), a.Y + (source.Y * a.Height), source.Width * a.Width, source.Height * a.Height);
         var centre = dest.Center;
@@ -178,9 +179,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             return;
         }
 
-        Counts.Sprites++;
-        Counts.Pixels += MathF.Abs(dest.Width * dest.Height) * fraction;
-        Counts.Bind(tex.Id);
+        _counts.Sprites++;
+        _counts.Pixels += MathF.Abs(dest.Width * dest.Height) * fraction;
+        _counts.Bind(tex.Id);
         Cover(dest);
 
         // angles clockwise from 12 o'clock, with the rectangle's corners so the edge stays straight
@@ -244,7 +245,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void FillRect(RectF rect, Rgba colour)
     {
-        Counts.Bind(Rlgl.GetTextureIdDefault());
+        _counts.Bind(Rlgl.GetTextureIdDefault());
         Cover(rect);
         Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToColor(colour));
     }
@@ -252,8 +253,8 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     public void DrawText(string text, Vector2 topLeft, float sizePixels, Rgba colour)
     {
         var font = FontFor(sizePixels);
-        Counts.Texts++;
-        Counts.Bind(font.Texture.Id);
+        _counts.Texts++;
+        _counts.Bind(font.Texture.Id);
         if (_capturing != null)
         {
             var size = Raylib.MeasureTextEx(font, text, sizePixels, 0f);
@@ -288,12 +289,12 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         }
 
         baked.LastUse = _frame;
-        Counts.Texts++;
-        Counts.Bind(baked.Texture.Id);
+        _counts.Texts++;
+        _counts.Bind(baked.Texture.Id);
         var tex = baked.Texture;
         var dest = new Rectangle(MathF.Round(topLeft.X - (baked.Pad * scale)), MathF.Round(topLeft.Y - (baked.Pad * scale)), tex.Width * scale, tex.Height * scale);
         Cover(new RectF(dest.X, dest.Y, dest.Width, dest.Height));
-        Counts.Pixels += dest.Width * dest.Height;
+        _counts.Pixels += dest.Width * dest.Height;
 
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0f, new Color((byte)255, (byte)255, (byte)255, colour.A));
     }
@@ -395,9 +396,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     private struct Baked
     {
-        public Texture2D Texture;
-        public int Pad;
-        public long LastUse;
+        public Texture2D Texture { get; set; }
+        public int Pad { get; set; }
+        public long LastUse { get; set; }
     }
 
     private void ForgetUnused()
@@ -586,8 +587,8 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             return true;
         }
 
-        Counts.Sprites++;
-        Counts.Bind(tex.Id);
+        _counts.Sprites++;
+        _counts.Bind(tex.Id);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
 
         // a render texture (and its copy) is upside down: its rows count from the bottom
@@ -595,7 +596,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         var y = MathF.Floor(b.Y);
         var w = MathF.Ceiling(b.Right) - x;
         var h = MathF.Ceiling(b.Bottom) - y;
-        Counts.Pixels += w * h;
+        _counts.Pixels += w * h;
         Raylib.DrawTextureRec(tex, new Rectangle(x, tex.Height - y - h, w, -h), new Vector2(x, y), Color.White);
         Raylib.EndBlendMode();
         return true;

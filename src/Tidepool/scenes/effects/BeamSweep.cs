@@ -46,13 +46,13 @@ public sealed class BeamSweep : Component
     // the beam art fades out over its last eighth; overshoot so the bright part reaches the head
     private const float EndOvershoot = 0.25f;
 
-    public bool vertical;
+    private bool _vertical;
 
     /// <summary>The board whose line the beam runs along; none runs it <see cref="DEFAULTREACH"/> each way.</summary>
     public BoardComponent? Board { get; set; }
-    public Rgba glow = Rgba.White;
-    public Rgba core = Rgba.White;
-    public Rgba spark = Rgba.White;
+    private Rgba _glow = Rgba.White;
+    private readonly Rgba _core = Rgba.White;
+    private Rgba _spark = Rgba.White;
 
     private SpriteRenderer _glowBeam = null!;
     private SpriteRenderer _coreBeam = null!;
@@ -91,7 +91,7 @@ public sealed class BeamSweep : Component
             });
         }
 
-        var sweep = new BeamSweep { vertical = vertical, glow = glow, spark = spark, Board = board };
+        var sweep = new BeamSweep { _vertical = vertical, _glow = glow, _spark = spark, Board = board };
         sweep._glowBeam = Part("glow", BEAMSPRITE, new Vector2(1f, GlowThickness), 0);
         sweep._coreBeam = Part("core", BEAMSPRITE, new Vector2(1f, CoreThickness), 1);
         for (var side = 0; side < 2; side++)
@@ -114,13 +114,13 @@ public sealed class BeamSweep : Component
     protected internal override void OnCreate()
     {
         var at = GameObject.Position;
-        var along = vertical ? at.Y : at.X;
+        var along = _vertical ? at.Y : at.X;
         var board = Board;
-        var cells = board == null ? 0 : vertical ? board.height : board.width;
+        var cells = board == null ? 0 : _vertical ? board.height : board.width;
         if (cells > 0)
         {
             var origin = board!.GameObject.Position;
-            var start = (vertical ? origin.Y : origin.X) - HalfCell;
+            var start = (_vertical ? origin.Y : origin.X) - HalfCell;
             _reach[0] = MathF.Max(HalfCell, along - start);
             _reach[1] = MathF.Max(HalfCell, start + cells - along);
         }
@@ -164,9 +164,9 @@ public sealed class BeamSweep : Component
     private static float RaceTimeTo(float d, float longest) =>
         RACETIME * (1f - MathF.Sqrt(MathF.Max(0f, 1f - (d / longest))));
 
-    private Vector2 Along(float d) => vertical ? new Vector2(0f, d) : new Vector2(d, 0f);
+    private Vector2 Along(float d) => _vertical ? new Vector2(0f, d) : new Vector2(d, 0f);
 
-    private Vector2 Across(float d) => vertical ? new Vector2(d, 0f) : new Vector2(0f, d);
+    private Vector2 Across(float d) => _vertical ? new Vector2(d, 0f) : new Vector2(0f, d);
 
     private void Apply(float age)
     {
@@ -178,8 +178,8 @@ public sealed class BeamSweep : Component
         // the beam spans the run so far, a little past each head so its bright core meets them
         var length = back + ahead + EndOvershoot;
         var centre = Along((ahead - back) / 2f);
-        Stretch(_glowBeam, centre, length, glow.MultiplyAlpha(Fade(age, GLOWFADEFROM, GLOWFADETIME)));
-        Stretch(_coreBeam, centre, length, core.MultiplyAlpha(Fade(age, COREFADEFROM, COREFADETIME)));
+        Stretch(_glowBeam, centre, length, _glow.MultiplyAlpha(Fade(age, GLOWFADEFROM, GLOWFADETIME)));
+        Stretch(_coreBeam, centre, length, _core.MultiplyAlpha(Fade(age, COREFADEFROM, COREFADETIME)));
 
         for (var side = 0; side < 2; side++)
         {
@@ -188,7 +188,7 @@ public sealed class BeamSweep : Component
             var a = age < arrived ? 1f : Fade(age, arrived, HEADFADETIME);
             var headGlow = _headGlows[side];
             headGlow.GameObject.LocalPosition = Along(d);
-            headGlow.Color = glow.MultiplyAlpha(a);
+            headGlow.Color = _glow.MultiplyAlpha(a);
             var star = _headStars[side];
             star.GameObject.LocalPosition = Along(d);
             star.GameObject.LocalRotation = (side == 0 ? -HeadSpin : HeadSpin) * age;
@@ -215,7 +215,7 @@ public sealed class BeamSweep : Component
             var size = 1f - (p * p);
             o.LocalScale = new Vector2(size, size);
             o.LocalRotation = side * SparkSpin * local;
-            s.Color = spark.MultiplyAlpha(EffectMath.Envelope(p, 0f, SparkFadeFrom));
+            s.Color = _spark.MultiplyAlpha(EffectMath.Envelope(p, 0f, SparkFadeFrom));
         }
 
         IsFinished = !sparking && age >= End;

@@ -29,8 +29,8 @@ public sealed class HintPulse : Component
     private const float SheenHigh = 0.4f;
     private const float SheenSize = 0.95f;
 
-    public Rgba glowColour = Rgba.White;
-    public Rgba ringColour = Rgba.White;
+    private Rgba _glowColour = Rgba.White;
+    private Rgba _ringColour = Rgba.White;
 
     private SpriteRenderer _glow = null!;
     private SpriteRenderer _ring = null!;
@@ -50,8 +50,8 @@ public sealed class HintPulse : Component
         var sheen = Sprite(e, root, GLOWSPRITE, SheenSize, ringLayer, -1);
         root.AddComponent<HintPulse>(h =>
         {
-            h.glowColour = glow;
-            h.ringColour = ring;
+            h._glowColour = glow;
+            h._ringColour = ring;
             h._glow = g;
             h._ring = r;
             h._ripple = p;
@@ -87,18 +87,18 @@ public sealed class HintPulse : Component
         var breath = 0.5f - (0.5f * MathF.Cos(beat * MathF.Tau));
         var glowScale = 1f + (GlowBreath * breath);
         _glow.GameObject.LocalScale = new Vector2(glowScale, glowScale);
-        _glow.Color = glowColour.MultiplyAlpha(fadeIn * EffectMath.Lerp(GlowLow, GlowHigh, breath));
+        _glow.Color = _glowColour.MultiplyAlpha(fadeIn * EffectMath.Lerp(GlowLow, GlowHigh, breath));
 
         _sheen.Color = Rgba.White.MultiplyAlpha(fadeIn * SheenHigh * breath);
 
         var ringScale = 1f + (RingBreath * breath);
         _ring.GameObject.LocalScale = new Vector2(ringScale, ringScale);
-        _ring.Color = ringColour.MultiplyAlpha(fadeIn * EffectMath.Lerp(RingLow, RingHigh, breath));
+        _ring.Color = _ringColour.MultiplyAlpha(fadeIn * EffectMath.Lerp(RingLow, RingHigh, breath));
 
         // the ripple leaves at the top of the breath and fades as it widens
         var ripple = (beat + 0.5f) % 1f;
         var rippleScale = ringScale + (RippleGrowth * EffectMath.EaseOut(ripple, 2f));
         _ripple.GameObject.LocalScale = new Vector2(rippleScale, rippleScale);
-        _ripple.Color = ringColour.MultiplyAlpha(fadeIn * RippleAlpha * (1f - ripple) * (1f - ripple));
+        _ripple.Color = _ringColour.MultiplyAlpha(fadeIn * RippleAlpha * (1f - ripple) * (1f - ripple));
     }
 }

@@ -29,7 +29,7 @@ public sealed class ParticleSpray : WorldRenderer, IPreparesArt
     // a sliver of life for the slope of the flight when pointing a sprite along it
     private const float SlopeStep = 0.02f;
 
-    public ParticleLayer layer = new() { Sprite = "" };
+    public ParticleLayer layer { get; set; } = new() { Sprite = "" };
 
     private int _count;
     private Vector2[] _places = [];

@@ -7,11 +7,11 @@ namespace Tidepool.Scenes.Effects;
 public sealed class ScaleWithCamera : Component
 {
     /// <summary>The camera's half height the effect's art was laid out for.</summary>
-    public float referenceHalfHeight = 5f;
+    private readonly float _referenceHalfHeight = 5f;
 
     protected internal override void OnCreate()
     {
-        var s = Engine.Camera.OrthographicSize / referenceHalfHeight;
+        var s = Engine.Camera.OrthographicSize / _referenceHalfHeight;
         GameObject.LocalScale = new Vector2(s, s);
     }
 }

@@ -23,7 +23,7 @@ public sealed class ScorePopup : Component
 
     public static readonly Rgba ShadowColour = Rgba.FromHex(0x03131C, 150);
 
-    public float rise = 0.6f;
+    private float _rise = 0.6f;
 
     private WorldText? _text;
     private WorldText? _shadow;
@@ -59,7 +59,7 @@ public sealed class ScorePopup : Component
             t.SortingLayer = BoardEffects.TEXTLAYER;
             t.OrderInLayer = -1;
         });
-        o.AddComponent<ScorePopup>(p => p.rise = rise);
+        o.AddComponent<ScorePopup>(p => p._rise = rise);
         return o;
     }
 
@@ -106,7 +106,7 @@ public sealed class ScorePopup : Component
         }
 
         GameObject.LocalScale = new Vector2(scale, scale);
-        GameObject.LocalPosition = _start + new Vector2(0f, rise * EffectMath.EaseOut(age / End, 3f));
+        GameObject.LocalPosition = _start + new Vector2(0f, _rise * EffectMath.EaseOut(age / End, 3f));
 
         var q = Math.Clamp((age - FADEFROM) / FADETIME, 0f, 1f);
         var alpha = 1f - (q * q);
