@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tidepool.Levels;
 using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Platform;

@@ -1,4 +1,3 @@
-using Tidepool.Levels;
 using Tidepool.Matching;
 using Tidepool.Pieces;
 using Tidepool.Platform;

@@ -1,6 +1,5 @@
 using Tidepool.Boards;
 using Tidepool.Data;
-using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Platform.Audio;
 using Tidepool.Platform.UI;

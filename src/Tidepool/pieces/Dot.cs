@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tidepool.Boards;
 using Tidepool.Data;
-using Tidepool.Levels;
 using Tidepool.Matching;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;

@@ -1,5 +1,3 @@
-using Tidepool.Boards;
-
 namespace Tidepool.Pieces;
 
 /// <summary>A piece that takes part in runs; <see cref="isMatched"/> marks it for the next removal pass.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tidepool.Platform.UI;
 
 namespace Tidepool.Platform;
 

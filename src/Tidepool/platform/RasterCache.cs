@@ -35,7 +35,8 @@ public sealed class RasterCache
     {
     }
 
-    /// <param name="shipped">The art shipped beside the game (<see cref="Pack"/>), read after every other folder.</param>
+    /// <summary>A cache written in <paramref name="folder"/> and read from it, then from the <paramref name="readOnly"/> folders,
+    /// then from <paramref name="shipped"/>: the art shipped beside the game (<see cref="Pack"/>).</summary>
     public RasterCache(string folder, string[] readOnly, string? shipped)
     {
         _folder = folder;
@@ -46,7 +47,9 @@ public sealed class RasterCache
     public bool TryRead(string name, string svgPath, int width, int height, out byte[] pixels, out Vector2 native) =>
         TryRead(name, svgPath, width, height, out pixels, out native, out _);
 
-    /// <param name="fromShipped">True when the entry came from the art shipped beside the game.</param>
+    /// <summary>The entry <paramref name="name"/> of <paramref name="svgPath"/> at <paramref name="width"/> ×
+    /// <paramref name="height"/>, its <paramref name="pixels"/> and the SVG's <paramref name="native"/> size;
+    /// <paramref name="fromShipped"/> when it came from the art shipped beside the game.</summary>
     public bool TryRead(string name, string svgPath, int width, int height, out byte[] pixels, out Vector2 native, out bool fromShipped)
     {
         fromShipped = false;

@@ -1,8 +1,4 @@
-using Tidepool.Data;
 using Tidepool.Platform;
-using Tidepool.Platform.Anim;
-using Tidepool.Platform.UI;
-using Tidepool.Sounds;
 
 namespace Tidepool.Rewards;
 

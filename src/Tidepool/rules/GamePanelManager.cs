@@ -1,6 +1,5 @@
 using Tidepool.Boards;
 using Tidepool.Data;
-using Tidepool.Levels;
 using Tidepool.Matching;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;

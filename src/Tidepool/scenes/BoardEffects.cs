@@ -1,6 +1,4 @@
-using System.Numerics;
 using Tidepool.Boards;
-using Tidepool.Levels;
 using Tidepool.Platform;
 using Tidepool.Scenes.Effects;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tidepool.Boards;
-using Tidepool.Levels;
 using Tidepool.Platform;
 
 namespace Tidepool.Scenes;

@@ -7,7 +7,6 @@ using Tidepool.Pieces;
 using Tidepool.Platform;
 using Tidepool.Rewards;
 using Tidepool.Rules;
-using Tidepool.Sounds;
 
 namespace Tidepool.Scenes;
 

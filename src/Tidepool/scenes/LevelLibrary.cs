@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Tidepool.Boards;
 using Tidepool.Levels;
 using Tidepool.Platform;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;
-using Tidepool.Sounds;
 
 namespace Tidepool.Scenes;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tidepool.Levels;
 using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Platform.Anim;

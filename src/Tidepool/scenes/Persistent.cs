@@ -1,5 +1,4 @@
 using Tidepool.Data;
-using Tidepool.Menus;
 using Tidepool.Platform;
 using Tidepool.Services;
 using Tidepool.Sounds;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Tidepool.Menus;
 using Tidepool.Platform;
-using Tidepool.Platform.Anim;
 using Tidepool.Platform.UI;
-using Tidepool.Rules;
 using Tidepool.Sounds;
 
 namespace Tidepool.Scenes;

@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using Tidepool.Boards;
-using Tidepool.Matching;
 using Tidepool.Pieces;
 
 namespace Tidepool.Sim;

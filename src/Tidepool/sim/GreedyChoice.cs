@@ -1,6 +1,5 @@
 using Tidepool.Levels;
 using Tidepool.Matching;
-using Tidepool.Pieces;
 using Tidepool.Platform;
 
 namespace Tidepool.Sim;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tidepool.Platform.Ads;
 using Tidepool.Platform.UI;
 
 namespace Tidepool.Platform.Games;

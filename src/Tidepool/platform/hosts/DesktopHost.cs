@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Raylib_cs;
 using Tidepool.Platform.Audio;
 
