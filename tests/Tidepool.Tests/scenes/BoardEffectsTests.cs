@@ -280,15 +280,7 @@ public sealed class BoardEffectsTests
         SpawnAll();
         host.Step(20);
 
-        // the runtime may still be compiling hot methods on this thread now and then (tiering), which
-        // allocates; a steady per-frame allocation shows in every window, so the quietest window must be 0
-        var quietest = long.MaxValue;
-        for (var window = 0; window < 3; window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(100);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        var quietest = Allocations.Quietest(() => host.Step(100));
 
         Assert.True(Draws(host) > 0, "the effects had already finished; the measurement saw nothing running");
         Assert.Equal(0, quietest);

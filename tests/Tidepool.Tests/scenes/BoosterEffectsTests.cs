@@ -169,14 +169,7 @@ public sealed class BoosterEffectsTests
         SpawnAll();
         host.Step(20);
 
-        // tiering may compile now and then on this thread; a steady per-frame allocation shows in every window
-        var quietest = long.MaxValue;
-        for (var window = 0; window < 3; window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(100);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        var quietest = Allocations.Quietest(() => host.Step(100));
 
         Assert.True(Draws(host) > 0, "nothing was running while measured");
         Assert.Equal(0, quietest);
