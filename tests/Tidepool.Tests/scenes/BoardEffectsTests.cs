@@ -157,24 +157,8 @@ public sealed class BoardEffectsTests
         Assert.True(Draws(host) > 0, $"{slot} has vanished a third of the way through");
         Assert.NotEqual(early, Pose(root));
 
-        // frozen game time freezes the effect too
-        host.Engine.Time.SpeedFactor = 0f;
-        var paused = Pose(root);
-        host.Step(10);
-        Assert.Equal(paused, Pose(root));
-        host.Engine.Time.SpeedFactor = 1f;
-
-        var lastDrawnAt = 0.0;
-        while (!root.IsDestroyed)
-        {
-            host.Step();
-            if (Draws(host) > 0)
-            {
-                lastDrawnAt = host.Engine.Time.Time;
-            }
-        }
-
-        Assert.InRange(lastDrawnAt, 0.0, kept - CleanMargin);
+        EffectLife.FreezesWithGameTime(host, () => Pose(root));
+        Assert.InRange(EffectLife.LastDrawnAt(host, root, Draws), 0.0, kept - CleanMargin);
         Assert.All(All<SpriteRenderer>(root), s => Assert.Equal(0, s.Color.A));
         Assert.All(Particles(root), p => Assert.Equal(0, p.Colour.A));
         Assert.All(All<WorldText>(root), t => Assert.Equal(0, t.Color.A));
