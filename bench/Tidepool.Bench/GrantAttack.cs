@@ -1,11 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tidepool.Data;
-using Tidepool.Menus;
 using Tidepool.Platform;
-using Tidepool.Platform.Hosts;
-using Tidepool.Rewards;
-using Tidepool.Scenes;
 
 namespace Tidepool.Bench;
 
@@ -19,19 +15,13 @@ namespace Tidepool.Bench;
 /// </summary>
 public static class GrantAttack
 {
-    private static readonly DateTime Now = new(2027, 1, 3, 15, 0, 0, DateTimeKind.Local);
-    private static readonly DateTime UtcNow = DateTime.SpecifyKind(Now, DateTimeKind.Utc);
-    private const int BASECOINS = 1000;
-    private const int MAXHP = 5;
-
-    private static readonly string[] Kinds = ["daily", "wheel", "chest", "lives", "bought-spin", "bonus-start"];
-
     public static int Run(int count)
     {
         var failures = 0;
-        foreach (var kind in Kinds)
+        foreach (var grant in GrantScenario.All)
         {
-            var renames = CountRenames(kind);
+            var kind = grant.Name;
+            var renames = CountRenames(grant);
             int kills = 0, paidTwice = 0, lost = 0, paid = 0, neither = 0;
             for (var i = 0; i < count; i++)
             {
@@ -39,7 +29,7 @@ public static class GrantAttack
                 Directory.CreateDirectory(folder);
                 try
                 {
-                    Prepare(folder, kind);
+                    grant.Prepare(folder);
                     var killAt = 1 + (i % renames);
                     var exit = Child(folder, kind, killAt);
                     if (exit != 137 && exit != -1)
@@ -50,7 +40,7 @@ public static class GrantAttack
                     }
 
                     kills++;
-                    var (isPaid, isStamped) = Read(folder, kind);
+                    var (isPaid, isStamped) = grant.ReadAfterRestart(folder);
                     if (isPaid && !isStamped)
                     {
                         paidTwice++;
@@ -86,6 +76,7 @@ public static class GrantAttack
     /// <summary>The child: the menu on the folder, the grant pressed, killed at the K-th flush or rename from the press on.</summary>
     public static int ChildGrant(string kind, string folder, int killAt)
     {
+        var grant = GrantScenario.Named(kind);
         var renames = 0;
         void Kill(string step)
         {
@@ -96,36 +87,34 @@ public static class GrantAttack
         }
 
         // lives come back as the menu starts: that start is the press
-        AtomicFile.FaultInjector = PaidAtStart(kind) ? Kill : null;
-        var host = Launch(folder);
+        AtomicFile.FaultInjector = grant.PaidAtStart ? Kill : null;
+        var host = GrantScenario.Launch(folder, render: false);
         AtomicFile.FaultInjector = Kill;
-        Press(host, kind);
+        grant.Press(host);
         host.Engine.ApplicationQuit();
         AtomicFile.FaultInjector = null;
         Console.WriteLine(renames.ToString(CultureInfo.InvariantCulture));
         return 0;
     }
 
-    private static bool PaidAtStart(string kind) => kind == "lives";
-
-    private static int CountRenames(string kind)
+    private static int CountRenames(GrantScenario grant)
     {
         var folder = Path.Combine(Path.GetTempPath(), "tidepool-grant-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
-            Prepare(folder, kind);
+            grant.Prepare(folder);
             var renames = 0;
             void Count(string step) => renames += step is "flushed" or "renamed" ? 1 : 0;
-            AtomicFile.FaultInjector = PaidAtStart(kind) ? Count : null;
-            var host = Launch(folder);
+            AtomicFile.FaultInjector = grant.PaidAtStart ? Count : null;
+            var host = GrantScenario.Launch(folder, render: false);
             AtomicFile.FaultInjector = Count;
-            Press(host, kind);
+            grant.Press(host);
             host.Engine.ApplicationQuit();
             AtomicFile.FaultInjector = null;
-            if (Read(folder, kind) != (true, true))
+            if (grant.ReadAfterRestart(folder) != (true, true))
             {
-                throw new InvalidOperationException($"{kind}: the grant pays nothing even uncut");
+                throw new InvalidOperationException($"{grant.Name}: the grant pays nothing even uncut");
             }
 
             return renames;
@@ -160,100 +149,5 @@ public static class GrantAttack
         child.StandardError.ReadToEnd();
         child.WaitForExit();
         return child.ExitCode;
-    }
-
-    private static void Prepare(string folder, string kind)
-    {
-        var clock = new ManualClock(Now);
-        var save = SaveData.NewPlayer(MAXHP);
-        save.coins = BASECOINS;
-        var prefs = new FilePreferences(folder, clock, TextWriter.Null);
-        prefs.SetString(PreferenceKeys.LANGUAGE, LanguageChoice.ENGLISH);
-        switch (kind)
-        {
-            case "chest":
-                Array.Fill(save.stars, SaveData.MAXSTARS, 0, 40);
-                break;
-            case "lives":
-                save.health = 1;
-                StoredTime.Write(prefs, PreferenceKeys.LASTSESSION, UtcNow - TimeSpan.FromDays(1));
-                break;
-            case "bought-spin":
-                StoredTime.Write(prefs, PreferenceKeys.LASTDATESPUN, UtcNow - TimeSpan.FromHours(1));
-                break;
-            case "bonus-start":
-                Array.Fill(save.isActive, true, 0, 40);
-                save.isBonusLevelActive[0] = true;
-                break;
-        }
-
-        new SaveStore(folder, clock).Save(save);
-        prefs.Save();
-    }
-
-    private static HeadlessHost Launch(string folder)
-    {
-        var clock = new ManualClock(Now);
-        var paths = new AppPaths(folder, folder, AppPaths.DefaultContentFolder);
-        FileCommit.RecoverIn(paths, SaveStore.CommittedFiles, clock);
-        var prefs = new FilePreferences(folder, clock, TextWriter.Null);
-        var host = new HeadlessHost(new HeadlessOptions { Clock = clock, Preferences = prefs, Paths = paths, Render = false });
-        host.LoadScene(SceneCatalog.SetupNow(host.Engine, withSounds: false));
-        host.Step();
-        return host;
-    }
-
-    private static void Press(HeadlessHost host, string kind)
-    {
-        var menu = host.Engine.FindObjectOfType<MenuManager>()!;
-        switch (kind)
-        {
-            case "daily":
-                menu.DailyRewardPanel();
-                host.Step();
-                menu.dailyRewardPanel!.GetComponent<DailyRewards>()!.ClaimReward();
-                break;
-            case "wheel":
-                menu.WheelOfFortunePanel();
-                host.Step();
-                host.Engine.FindObjectOfType<Wheel>()!.SpinWheelButton();
-                break;
-            case "chest":
-                host.Engine.FindObjectOfType<StarBonusManager>()!.GiveRewards();
-                break;
-            case "bought-spin":
-                menu.WheelOfFortunePanel();
-                host.Step();
-                host.Engine.FindObjectOfType<PurchaseSource>()!.OnPurchaseComplete(ShopProducts.WHEEL);
-                host.Engine.FindObjectOfType<Wheel>()!.SpinWheelButton();
-                break;
-            case "bonus-start":
-                var panel = menu.confirmBonusLevelPanel!.GetComponent<ConfirmBonusLevelPanel>()!;
-                panel.bonusLevel = 1;
-                menu.confirmBonusLevelPanel!.SetActive(true);
-                host.Step();
-                panel.Play();
-                break;
-        }
-    }
-
-    /// <summary>What the next start finds: the grant in the record, its stamp in the settings.</summary>
-    private static (bool Paid, bool Stamped) Read(string folder, string kind)
-    {
-        var clock = new ManualClock(Now);
-        var paths = new AppPaths(folder, folder, AppPaths.DefaultContentFolder);
-        FileCommit.RecoverIn(paths, SaveStore.CommittedFiles, clock);
-        var save = new SaveStore(folder, clock).Inspect(MAXHP).Data;
-        var prefs = new FilePreferences(folder, clock, TextWriter.Null);
-        var stock = save.coins != BASECOINS || save.hammerBooster != 1 || save.colorBombBooster != 1 || save.vortexBooster != 1 || save.health != MAXHP;
-        var stampedNow = StoredTime.Text(UtcNow);
-        return kind switch
-        {
-            "daily" => (save.coins != BASECOINS, prefs.HasKey(PreferenceKeys.LASTCLAIMEDTIME) && prefs.GetInt(PreferenceKeys.CURRENTSTREAK) == 1),
-            "wheel" or "bought-spin" => (stock, prefs.GetString(PreferenceKeys.LASTDATESPUN) == stampedNow),
-            "chest" => (stock, prefs.GetInt(PreferenceKeys.STARBONUSPAID) == 1),
-            "lives" => (save.health > 1, prefs.GetString(PreferenceKeys.LASTSESSION) == stampedNow),
-            _ => (save.bonusLevelFailed, prefs.GetString(PreferenceKeys.TIMELASTATTEMPT) == stampedNow),
-        };
     }
 }

@@ -1,9 +1,6 @@
+using Tidepool.Bench;
 using Tidepool.Data;
-using Tidepool.Menus;
 using Tidepool.Platform;
-using Tidepool.Platform.Hosts;
-using Tidepool.Rewards;
-using Tidepool.Scenes;
 using Xunit;
 
 namespace Tidepool.Tests.Data;
@@ -17,91 +14,31 @@ public sealed class GrantCommitTests
 {
     private sealed class Killed : Exception;
 
-    /// <summary>What the files say after a start: whether the record holds the grant, whether its stamp is stored.</summary>
-    private readonly record struct Outcome(bool Paid, bool Stamped);
+    private static DateTime Now => GrantScenario.Now;
 
-    /// <summary>A kind of grant: the files before it, the press that pays it, and how its pay and stamp read on disk.</summary>
-    private sealed record Grant(string Name, Action<SaveData, FilePreferences> Before, Action<HeadlessHost> Press, Func<SaveData, FilePreferences, Outcome> Read);
-
-    private static readonly DateTime Now = new(2027, 1, 3, 15, 0, 0, DateTimeKind.Local);
-
-    private const int BASECOINS = 1000;
-
-    private static IEnumerable<Grant> Grants()
-    {
-        yield return new Grant("daily reward",
-            (_, _) => { },
-            host =>
-            {
-                var menu = host.Engine.FindObjectOfType<MenuManager>()!;
-                menu.DailyRewardPanel();
-                host.Step();
-                menu.dailyRewardPanel!.GetComponent<DailyRewards>()!.ClaimReward();
-            },
-            (save, prefs) => new Outcome(save.coins != BASECOINS, prefs.HasKey(PreferenceKeys.LASTCLAIMEDTIME) && prefs.GetInt(PreferenceKeys.CURRENTSTREAK) == 1));
-
-        yield return new Grant("wheel spin",
-            (_, _) => { },
-            host =>
-            {
-                var menu = host.Engine.FindObjectOfType<MenuManager>()!;
-                menu.WheelOfFortunePanel();
-                host.Step();
-                host.Engine.FindObjectOfType<Wheel>()!.SpinWheelButton();
-            },
-            (save, prefs) => new Outcome(Stock(save) != Stock(Start()), prefs.GetString(PreferenceKeys.LASTDATESPUN) == StoredTime.Text(DateTime.SpecifyKind(Now, DateTimeKind.Utc))));
-
-        yield return new Grant("star chest stage",
-            (save, _) => Array.Fill(save.stars, SaveData.MAXSTARS, 0, 40),
-            host => Assert.True(host.Engine.FindObjectOfType<StarBonusManager>()!.GiveRewards()),
-            (save, prefs) => new Outcome(Stock(save) != Stock(Start()), prefs.GetInt(PreferenceKeys.STARBONUSPAID) == 1));
-
-        yield return new Grant("lives coming back",
-            (save, prefs) =>
-            {
-                save.health = 1;
-                StoredTime.Write(prefs, PreferenceKeys.LASTSESSION, DateTime.SpecifyKind(Now, DateTimeKind.Utc) - TimeSpan.FromDays(1));
-            },
-            _ => { },
-            (save, prefs) => new Outcome(save.health > 1, prefs.GetString(PreferenceKeys.LASTSESSION) == StoredTime.Text(DateTime.SpecifyKind(Now, DateTimeKind.Utc))));
-
-        yield return new Grant("bought spin",
-            (_, prefs) => StoredTime.Write(prefs, PreferenceKeys.LASTDATESPUN, DateTime.SpecifyKind(Now, DateTimeKind.Utc) - TimeSpan.FromHours(1)),
-            host =>
-            {
-                var menu = host.Engine.FindObjectOfType<MenuManager>()!;
-                menu.WheelOfFortunePanel();
-                host.Step();
-                host.Engine.FindObjectOfType<PurchaseSource>()!.OnPurchaseComplete(ShopProducts.WHEEL);
-                host.Engine.FindObjectOfType<Wheel>()!.SpinWheelButton();
-            },
-            // the purchase alone owes a spin (no stamp); the spin's prize goes with a new stamp
-            (save, prefs) => new Outcome(Stock(save) != Stock(Start()), prefs.GetString(PreferenceKeys.LASTDATESPUN) == StoredTime.Text(DateTime.SpecifyKind(Now, DateTimeKind.Utc))));
-    }
-
-    public static TheoryData<string> Names => [.. Grants().Select(g => g.Name)];
+    public static TheoryData<string> Names => [.. GrantScenario.All.Select(g => g.Name)];
 
     [Theory]
     [MemberData(nameof(Names))]
     public void A_game_cut_short_at_any_step_of_a_grant_finds_it_paid_and_stamped_or_neither(string name)
     {
-        var grant = Grants().Single(g => g.Name == name);
+        var grant = GrantScenario.Named(name);
 
         // the steps of the whole grant, counted once without a fault
         var steps = 0;
         using (var folder = new TempFolder())
         {
-            Prepare(folder, grant);
+            grant.Prepare(folder.Path);
             Run(folder, grant, _ => steps++);
-            var done = Restart(folder, grant);
-            Assert.Equal(new Outcome(true, true), done);
+            var done = grant.ReadAfterRestart(folder.Path);
+            Assert.Equal((true, true), done);
         }
 
         Assert.True(steps >= 8, $"{name}: {steps} steps");
         for (var k = 1; k <= steps; k++)
         {
             using var folder = new TempFolder();
-            Prepare(folder, grant);
+            grant.Prepare(folder.Path);
             var at = 0;
             var step = "";
             Assert.Throws<Killed>(() => Run(folder, grant, s =>
@@ -113,7 +50,7 @@ public sealed class GrantCommitTests
                 }
             }));
 
-            var outcome = Restart(folder, grant);
+            var outcome = grant.ReadAfterRestart(folder.Path);
             Assert.True(outcome.Paid == outcome.Stamped, $"{name} cut short at step {k} ({step}): paid {outcome.Paid}, stamped {outcome.Stamped}");
         }
     }
@@ -240,33 +177,15 @@ public sealed class GrantCommitTests
         return bytes;
     }
 
-    private static SaveData Start()
-    {
-        var save = SaveData.NewPlayer(Fixtures.MAXHP);
-        save.coins = BASECOINS;
-        return save;
-    }
-
-    private static (int, int, int, int, int) Stock(SaveData d) => (d.coins, d.health, d.hammerBooster, d.colorBombBooster, d.vortexBooster);
-
-    private static void Prepare(TempFolder folder, Grant grant)
-    {
-        var clock = new ManualClock(Now);
-        var save = Start();
-        var prefs = new FilePreferences(folder.Path, clock, TextWriter.Null);
-        prefs.SetString(PreferenceKeys.LANGUAGE, LanguageChoice.ENGLISH);
-        grant.Before(save, prefs);
-        new SaveStore(folder.Path, clock).Save(save);
-        prefs.Save();
-    }
+    private static SaveData Start() => GrantScenario.NewSave();
 
     /// <summary>A start of the game on the folder, the grant pressed, with every file step told to <paramref name="step"/>.</summary>
-    private static void Run(TempFolder folder, Grant grant, Action<string> step)
+    private static void Run(TempFolder folder, GrantScenario grant, Action<string> step)
     {
         AtomicFile.FaultInjector = step;
         try
         {
-            var host = Launch(folder);
+            var host = GrantScenario.Launch(folder.Path);
             grant.Press(host);
             host.Engine.ApplicationQuit();
         }
@@ -274,27 +193,5 @@ public sealed class GrantCommitTests
         {
             AtomicFile.FaultInjector = null;
         }
-    }
-
-    private static HeadlessHost Launch(TempFolder folder)
-    {
-        var clock = new ManualClock(Now);
-        var paths = new AppPaths(folder.Path, folder.Path, AppPaths.DefaultContentFolder);
-        FileCommit.RecoverIn(paths, SaveStore.CommittedFiles, clock);
-        var prefs = new FilePreferences(folder.Path, clock, TextWriter.Null);
-        var host = new HeadlessHost(new HeadlessOptions { Clock = clock, Preferences = prefs, Paths = paths });
-        host.LoadScene(SceneCatalog.SetupNow(host.Engine, withSounds: false));
-        host.Step();
-        return host;
-    }
-
-    /// <summary>The next start: a save cut short finished, then the files read as the game reads them.</summary>
-    private static Outcome Restart(TempFolder folder, Grant grant)
-    {
-        var clock = new ManualClock(Now);
-        var paths = new AppPaths(folder.Path, folder.Path, AppPaths.DefaultContentFolder);
-        FileCommit.RecoverIn(paths, SaveStore.CommittedFiles, clock);
-        var save = new SaveStore(folder.Path, clock).Inspect(Fixtures.MAXHP).Data;
-        return grant.Read(save, new FilePreferences(folder.Path, clock, TextWriter.Null));
     }
 }

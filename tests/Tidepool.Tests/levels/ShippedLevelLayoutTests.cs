@@ -14,22 +14,7 @@ public sealed class ShippedLevelLayoutTests
 {
     private const int SEEDS = 3;
 
-    public static TheoryData<int, bool> Levels()
-    {
-        var world = LevelLibrary.For(AppPaths.DefaultContentFolder);
-        var data = new TheoryData<int, bool>();
-        for (var i = 1; i <= world.levels.Length; i++)
-        {
-            data.Add(i, false);
-        }
-
-        for (var i = 1; i <= world.bonuslevels.Length; i++)
-        {
-            data.Add(i, true);
-        }
-
-        return data;
-    }
+    public static TheoryData<int, bool> Levels() => LevelCases.Of(AppPaths.DefaultContentFolder);
 
     [Theory]
     [MemberData(nameof(Levels))]

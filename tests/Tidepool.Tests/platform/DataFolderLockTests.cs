@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tidepool.Platform;
+using Tidepool.Tests.Sim;
 using Xunit;
 
 namespace Tidepool.Tests.Platform;
@@ -116,20 +117,11 @@ public sealed class DataFolderLockTests : IDisposable
     public void The_game_started_on_a_folder_in_use_says_so_in_one_sentence_and_exits_non_zero()
     {
         using var running = DataFolderLock.TryAcquire(_folder);
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "tidepool.dll"), "--data-dir", _folder })
-        {
-            psi.ArgumentList.Add(a);
-        }
 
         // the lock is checked before the window is asked for
-        psi.Environment.Remove("DISPLAY");
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEnd();
-        p.WaitForExit();
+        var (code, _, err) = GameProcess.Run(["--data-dir", _folder], withoutDisplay: true);
 
-        Assert.NotEqual(0, p.ExitCode);
+        Assert.NotEqual(0, code);
         var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("already", line, StringComparison.Ordinal);
         Assert.Contains(_folder, line, StringComparison.Ordinal);

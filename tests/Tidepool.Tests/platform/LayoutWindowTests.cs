@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using SkiaSharp;
@@ -13,38 +12,10 @@ namespace Tidepool.Tests.Platform;
 [Collection(WindowCollection.Name)]
 public sealed class LayoutWindowTests : IDisposable
 {
-    private const int Timeout = 60_000;
+    // the pointer rests over the backdrop while a frame is captured, off the board
+    private readonly GameWindow _window = new("tidepool-layout-");
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("tidepool-layout-").FullName;
-    private readonly Process _server;
-    private readonly string _display;
-    private int _captures;
-
-    public LayoutWindowTests()
-    {
-        var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        _server = Process.Start(psi)!;
-        _server.ErrorDataReceived += (_, _) => { };
-        _server.BeginErrorReadLine();
-        _display = ":" + _server.StandardOutput.ReadLine();
-    }
-
-    public void Dispose()
-    {
-        if (!_server.HasExited)
-        {
-            _server.Kill();
-            _server.WaitForExit();
-        }
-
-        _server.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _window.Dispose();
 
     [Fact]
     public void The_reported_layout_aims_a_real_click_that_picks_the_hint_s_first_piece()
@@ -91,57 +62,46 @@ public sealed class LayoutWindowTests : IDisposable
     /// </summary>
     private (bool Picked, string Message) ClickTheHint(Func<string, string[]> click, Action<JsonElement> checkLayout)
     {
-        using var game = StartGame("--level", "1", "--dev-play", "--seed", "3", "--width", "1200", "--height", "800", "--report-layout");
-        try
+        // the line comes when the level is first shown, and the game goes on running
+        var game = _window.Start(["--level", "1", "--dev-play", "--seed", "3", "--width", "1200", "--height", "800", "--report-layout"], readOutput: false);
+        var line = game.StandardOutput.ReadLine();
+        Assert.NotNull(line);
+        using var report = JsonDocument.Parse(line);
+        var root = report.RootElement;
+        checkLayout(root);
+        var board = root.GetProperty("board").EnumerateArray().Select(e => e.GetSingle()).ToArray();
+        var cell = root.GetProperty("cell").GetSingle();
+        var (columns, rows) = (root.GetProperty("grid")[0].GetInt32(), root.GetProperty("grid")[1].GetInt32());
+        var hint = root.GetProperty("hint")[0];
+        var (column, row) = (hint[0].GetInt32(), hint[1].GetInt32());
+        Assert.False(game.HasExited, "the game quit after its report");
+
+        // a cell's centre, row 0 at the bottom
+        (int X, int Y) Centre(int c, int r) =>
+            ((int)MathF.Round(board[0] + ((c + 0.5f) * cell)), (int)MathF.Round(board[1] + ((rows - r - 0.5f) * cell)));
+        var (x, y) = Centre(column, row);
+        var window = _window.WaitForWindow();
+
+        // the keyboard's cursor starts in the middle row and each Left takes it a cell nearer the left edge
+        var cursorCells = Enumerable.Range(0, (columns / 2) + 1).Select(c => Centre(c, rows / 2)).ToArray();
+        Assert.False(row == rows / 2 && column <= columns / 2, "the cursor's cells would hide the pick's rim");
+
+        // the pieces have landed when two captures show the same board; then the pick's gold rim is what changes
+        using var still = WaitForStill(window, [(x, y), .. cursorCells], cell);
+        Assert.NotNull(still);
+        var before = GoldOnRim(still, x, y, cell);
+        WaitForPlay(window, still, cursorCells, cell);
+        _window.Xdotool([.. (string[])["mousemove", "--window", window, X(x), X(y)], .. click(window)]);
+        var picked = false;
+        var most = 0;
+        for (var attempt = 0; attempt < 40 && !picked; attempt++)
         {
-            // the line comes when the level is first shown, and the game goes on running
-            var line = game.StandardOutput.ReadLine();
-            Assert.NotNull(line);
-            using var report = JsonDocument.Parse(line);
-            var root = report.RootElement;
-            checkLayout(root);
-            var board = root.GetProperty("board").EnumerateArray().Select(e => e.GetSingle()).ToArray();
-            var cell = root.GetProperty("cell").GetSingle();
-            var (columns, rows) = (root.GetProperty("grid")[0].GetInt32(), root.GetProperty("grid")[1].GetInt32());
-            var hint = root.GetProperty("hint")[0];
-            var (column, row) = (hint[0].GetInt32(), hint[1].GetInt32());
-            Assert.False(game.HasExited, "the game quit after its report");
-
-            // a cell's centre, row 0 at the bottom
-            (int X, int Y) Centre(int c, int r) =>
-                ((int)MathF.Round(board[0] + ((c + 0.5f) * cell)), (int)MathF.Round(board[1] + ((rows - r - 0.5f) * cell)));
-            var (x, y) = Centre(column, row);
-            var window = WaitForWindow();
-
-            // the keyboard's cursor starts in the middle row and each Left takes it a cell nearer the left edge
-            var cursorCells = Enumerable.Range(0, (columns / 2) + 1).Select(c => Centre(c, rows / 2)).ToArray();
-            Assert.False(row == rows / 2 && column <= columns / 2, "the cursor's cells would hide the pick's rim");
-
-            // the pieces have landed when two captures show the same board; then the pick's gold rim is what changes
-            using var still = WaitForStill(window, [(x, y), .. cursorCells], cell);
-            Assert.NotNull(still);
-            var before = GoldOnRim(still, x, y, cell);
-            WaitForPlay(window, still, cursorCells, cell);
-            Xdotool([.. (string[])["mousemove", "--window", window, X(x), X(y)], .. click(window)]);
-            var picked = false;
-            var most = 0;
-            for (var attempt = 0; attempt < 40 && !picked; attempt++)
-            {
-                using var frame = Capture(window);
-                most = Math.Max(most, frame == null ? 0 : GoldOnRim(frame, x, y, cell));
-                picked = most > before + (cell * 0.8f);
-            }
-
-            return (picked, $"no selection rim showed round the cell ({column}, {row}) at ({x}, {y}): {before} gold pixels before, at most {most} after");
+            using var frame = _window.Capture(window);
+            most = Math.Max(most, frame == null ? 0 : GoldOnRim(frame, x, y, cell));
+            picked = most > before + (cell * 0.8f);
         }
-        finally
-        {
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-                game.WaitForExit();
-            }
-        }
+
+        return (picked, $"no selection rim showed round the cell ({column}, {row}) at ({x}, {y}): {before} gold pixels before, at most {most} after");
     }
 
     private static string X(int v) => v.ToString(CultureInfo.InvariantCulture);
@@ -174,7 +134,7 @@ public sealed class LayoutWindowTests : IDisposable
         SKBitmap? last = null;
         for (var attempt = 0; attempt < 60; attempt++)
         {
-            var frame = Capture(window);
+            var frame = _window.Capture(window);
             if (frame == null)
             {
                 continue;
@@ -205,8 +165,8 @@ public sealed class LayoutWindowTests : IDisposable
         for (var attempt = 0; attempt < 30; attempt++)
         {
             // held a while, as a player presses it
-            Xdotool(["keydown", "Left", "sleep", "0.25", "keyup", "Left"]);
-            using var frame = Capture(window);
+            _window.Xdotool("keydown", "Left", "sleep", "0.25", "keyup", "Left");
+            using var frame = _window.Capture(window);
             if (frame != null && cursorCells.Where((c, i) => GoldOnRim(frame, c.X, c.Y, cell) > before[i] + (cell * 0.8f)).Any())
             {
                 return;
@@ -231,87 +191,5 @@ public sealed class LayoutWindowTests : IDisposable
         }
 
         return true;
-    }
-
-    private Process StartGame(params string[] args)
-    {
-        var psi = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "--default-signal=HUP,INT,TERM", "dotnet", Path.Combine(AppContext.BaseDirectory, "tidepool.dll"), "--data-dir", _folder, "--ignore-focus" }.Concat(args))
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        psi.Environment["DISPLAY"] = _display;
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        var game = Process.Start(psi)!;
-        _ = game.StandardError.ReadToEndAsync();
-        return game;
-    }
-
-    private string WaitForWindow()
-    {
-        var (code, output) = Xdotool(["search", "--sync", "--onlyvisible", "--name", "^Tidepool$"]);
-        Assert.True(code == 0, "the game's window never appeared");
-        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
-    }
-
-    /// <summary>F12 over the window; the game saves the frame into its data folder's screenshots.</summary>
-    private SKBitmap? Capture(string window)
-    {
-        // held a while, as a player presses it; the pointer rests over the backdrop, off the board
-        Xdotool(["mousemove", "--window", window, "300", "20", "keydown", "F12", "sleep", "0.25", "keyup", "F12"]);
-        var shots = Path.Combine(_folder, "screenshots");
-        var deadline = Environment.TickCount64 + 5_000;
-        while (Environment.TickCount64 < deadline)
-        {
-            var files = Directory.Exists(shots) ? Directory.GetFiles(shots, "*.png") : [];
-            if (files.Length > _captures)
-            {
-                var newest = files.OrderBy(File.GetLastWriteTimeUtc).Last();
-                _captures = files.Length;
-                for (var read = 0; read < 20; read++)
-                {
-                    try
-                    {
-                        if (SKBitmap.Decode(newest) is { } bitmap)
-                        {
-                            return bitmap;
-                        }
-                    }
-                    catch (IOException)
-                    {
-                        // still being written
-                    }
-
-                    Thread.Yield();
-                }
-
-                return null;
-            }
-
-            Thread.Yield();
-        }
-
-        return null;
-    }
-
-    private (int Code, string Output) Xdotool(string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        psi.Environment["DISPLAY"] = _display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
-        if (!p.WaitForExit(Timeout))
-        {
-            p.Kill();
-        }
-
-        return (p.ExitCode, output);
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Xunit;
@@ -12,38 +13,9 @@ namespace Tidepool.Tests.Platform;
 [Collection(WindowCollection.Name)]
 public sealed class QuitSaveTests : IDisposable
 {
-    private const int Timeout = 60_000;
+    private readonly GameWindow _window = new("tidepool-quit-");
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("tidepool-quit-").FullName;
-    private readonly Process _server;
-    private readonly string _display;
-
-    public QuitSaveTests()
-    {
-        // -displayfd picks a free display number and reports it
-        var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        _server = Process.Start(psi)!;
-        _server.ErrorDataReceived += (_, _) => { };
-        _server.BeginErrorReadLine();
-        _display = ":" + _server.StandardOutput.ReadLine();
-    }
-
-    public void Dispose()
-    {
-        if (!_server.HasExited)
-        {
-            _server.Kill();
-            _server.WaitForExit();
-        }
-
-        _server.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _window.Dispose();
 
     [Theory]
     [InlineData("TERM", 143)]
@@ -51,16 +23,12 @@ public sealed class QuitSaveTests : IDisposable
     [InlineData("HUP", 129)]
     public void A_quit_signal_saves_the_settings_before_the_exit(string signal, int exitCode)
     {
-        var (game, output) = StartGame(level: 2);
-        using var _ = game;
-        WaitForWindow(game);
+        StartGame(level: 2);
+        _window.WaitForWindow();
 
-        using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-        {
-            kill.WaitForExit();
-        }
+        _window.Signal(signal);
 
-        var (code, _) = Finish(game, output);
+        var (code, _) = _window.Finish();
         Assert.Equal(exitCode, code);
         Assert.Equal(1, SavedCurrentLevel());
     }
@@ -68,14 +36,12 @@ public sealed class QuitSaveTests : IDisposable
     [Fact]
     public void Losing_the_display_saves_the_settings_and_says_so_in_one_line()
     {
-        var (game, output) = StartGame(level: 3);
-        using var _ = game;
-        WaitForWindow(game);
+        StartGame(level: 3);
+        _window.WaitForWindow();
 
-        _server.Kill();
-        _server.WaitForExit();
+        _window.EndServer();
 
-        var (code, err) = Finish(game, output);
+        var (code, err) = _window.Finish();
         Assert.NotEqual(0, code);
         Assert.Equal(2, SavedCurrentLevel());
         var said = err.Split('\n').Where(l => l.StartsWith("Tidepool", StringComparison.Ordinal)).ToList();
@@ -98,14 +64,14 @@ public sealed class QuitSaveTests : IDisposable
     [InlineData("destroy", true)]
     public async Task One_close_of_the_window_saves_and_quits(string how, bool sceneUp)
     {
-        var (game, output) = StartGame(level: 4, readError: !sceneUp);
-        using var running = game;
-        var window = WaitForWindow(game);
+        var game = StartGame(level: 4, readError: !sceneUp);
+        var window = ulong.Parse(_window.WaitForWindow(), CultureInfo.InvariantCulture);
+        var output = _window.Errors;
         if (sceneUp)
         {
             // the first line comes after the first frame of the scene (on this machine, the silent sound's);
             // a machine with a sound device says nothing, and the close then comes a little later
-            await Task.WhenAny(game.StandardError.ReadLineAsync(), Task.Delay(Timeout / 4));
+            await Task.WhenAny(game.StandardError.ReadLineAsync(), Task.Delay(GameWindow.Timeout / 4));
             output = game.StandardError.ReadToEndAsync();
         }
 
@@ -120,14 +86,11 @@ public sealed class QuitSaveTests : IDisposable
         }
         else
         {
-            using var close = Process.Start(new ProcessStartInfo("xdotool", ["windowclose", window.ToString(System.Globalization.CultureInfo.InvariantCulture)])
-            {
-                Environment = { ["DISPLAY"] = _display },
-            })!;
-            close.WaitForExit();
+            _window.Xdotool("windowclose", window.ToString(CultureInfo.InvariantCulture));
         }
 
-        var (code, err) = Finish(game, output);
+        var (code, _) = _window.Finish();
+        var err = await output;
         Assert.True(code == 0, $"exit code {code}: {err}");
         Assert.Equal(3, SavedCurrentLevel());
     }
@@ -135,7 +98,7 @@ public sealed class QuitSaveTests : IDisposable
     // the message a window manager sends for the close button: WM_PROTOCOLS carrying WM_DELETE_WINDOW
     private void SendDeleteWindow(ulong window)
     {
-        var display = XOpenDisplay(_display);
+        var display = XOpenDisplay(_window.Display);
         Assert.NotEqual(0, display);
         try
         {
@@ -160,7 +123,7 @@ public sealed class QuitSaveTests : IDisposable
     // the game need not see for the mark to count)
     private void Minimise(ulong window)
     {
-        var display = XOpenDisplay(_display);
+        var display = XOpenDisplay(_window.Display);
         Assert.NotEqual(0, display);
         try
         {
@@ -216,59 +179,12 @@ public sealed class QuitSaveTests : IDisposable
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(nint display);
 
-    // its output is read from the start, so a chatty audio library never fills the pipe and stalls the game.
-    // A test run started in the background or under nohup passes on quit signals set to be ignored, and the
-    // game rightly keeps ignoring those: it is started with every quit signal at its default, as from a terminal.
-    private (Process Game, Task<string> Err) StartGame(int level, bool readError = true)
-    {
-        var psi = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "--default-signal=HUP,INT,TERM", "dotnet", Path.Combine(AppContext.BaseDirectory, "tidepool.dll"), "--data-dir", _folder, "--ignore-focus", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture) })
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        psi.Environment["DISPLAY"] = _display;
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        var game = Process.Start(psi)!;
-        _ = game.StandardOutput.ReadToEndAsync();
-        return (game, readError ? game.StandardError.ReadToEndAsync() : Task.FromResult(""));
-    }
-
-    // xdotool waits (--sync) until a window of that name is mapped on the display
-    private ulong WaitForWindow(Process game)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true };
-        foreach (var a in new[] { "search", "--sync", "--onlyvisible", "--name", "^Tidepool$" })
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        psi.Environment["DISPLAY"] = _display;
-        using var search = Process.Start(psi)!;
-        if (!search.WaitForExit(Timeout))
-        {
-            search.Kill();
-            game.Kill(entireProcessTree: true);
-            Assert.Fail("the game's window never appeared");
-        }
-
-        return ulong.Parse(search.StandardOutput.ReadLine() ?? "0", System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    private static (int Code, string Err) Finish(Process game, Task<string> err)
-    {
-        if (!game.WaitForExit(Timeout))
-        {
-            game.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not quit");
-        }
-
-        return (game.ExitCode, err.Result);
-    }
+    private Process StartGame(int level, bool readError = true) =>
+        _window.Start(["--level", level.ToString(CultureInfo.InvariantCulture)], readError: readError);
 
     private int SavedCurrentLevel()
     {
-        var path = Path.Combine(_folder, "preferences.json");
+        var path = Path.Combine(_window.Folder, "preferences.json");
         Assert.True(File.Exists(path), "no settings were written");
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
         return doc.RootElement.GetProperty("Current Level").GetInt32();

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using SkiaSharp;
+using Tidepool.Tests.Sim;
 using Xunit;
 
 namespace Tidepool.Tests.Platform;
@@ -15,55 +15,11 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "tidepool.dll");
-
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
-    private static (int Code, string Out, string Err) Run(string args, bool withDisplay = true, int timeoutMs = 60_000, string? dll = null)
-    {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (withDisplay && !HasDisplay)
-        {
-            psi.FileName = "xvfb-run";
-            psi.ArgumentList.Add("-a");
-            psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x1024x24");
-            psi.ArgumentList.Add("dotnet");
-        }
-        else
-        {
-            psi.FileName = "dotnet";
-        }
-
-        psi.ArgumentList.Add(dll ?? GameDll);
-        foreach (var a in args.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        if (!withDisplay)
-        {
-            psi.Environment.Remove("DISPLAY");
-            psi.Environment.Remove("WAYLAND_DISPLAY");
-        }
-
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the game");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutMs))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not quit after its screenshot");
-        }
-
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
-
     [Fact]
     public void The_window_opens_draws_the_menu_and_writes_a_screenshot()
     {
         var shot = Path.Combine(_folder, "menu.png");
-        var (code, _, err) = Run($"--data-dir {_folder} --screenshot {shot} --after 1.5 --ignore-focus");
+        var (code, _, err) = GameProcess.Run(["--data-dir", _folder, "--screenshot", shot, "--after", "1.5", "--ignore-focus"], window: true);
 
         Assert.True(code == 0, "exit code " + code + ": " + err);
         using var bitmap = SKBitmap.Decode(shot);
@@ -96,7 +52,7 @@ public sealed class WindowTests : IDisposable
     public void A_start_says_in_at_most_one_line_of_its_own_that_it_plays_silent_and_the_sound_library_says_nothing()
     {
         var shot = Path.Combine(_folder, "silent.png");
-        var (code, _, err) = Run($"--data-dir {_folder} --screenshot {shot} --after 0.5 --ignore-focus");
+        var (code, _, err) = GameProcess.Run(["--data-dir", _folder, "--screenshot", shot, "--after", "0.5", "--ignore-focus"], window: true);
 
         Assert.True(code == 0, "exit code " + code + ": " + err);
         var lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -116,7 +72,7 @@ public sealed class WindowTests : IDisposable
         {
             var data = Path.Combine(_folder, "data" + run);
             var shot = Path.Combine(_folder, $"capture{run}.png");
-            var (code, _, err) = Run($"--data-dir {data} --screenshot {shot} --after 0.4 --fixed-step --seed 5 --ignore-focus");
+            var (code, _, err) = GameProcess.Run(["--data-dir", data, "--screenshot", shot, "--after", "0.4", "--fixed-step", "--seed", "5", "--ignore-focus"], window: true);
 
             Assert.True(code == 0, "exit code " + code + ": " + err);
             using var bitmap = SKBitmap.Decode(shot);
@@ -133,44 +89,12 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void A_broken_level_file_stops_the_players_start_with_the_one_line_that_names_it()
     {
-        // a copy of the game whose level folder has one broken file: the program is copied, the rest linked
-        var game = Path.Combine(_folder, "game");
-        Directory.CreateDirectory(game);
-        foreach (var entry in Directory.EnumerateFileSystemEntries(AppContext.BaseDirectory))
-        {
-            var name = Path.GetFileName(entry);
-            var target = Path.Combine(game, name);
-            if (name.StartsWith("tidepool.", StringComparison.Ordinal))
-            {
-                File.Copy(entry, target);
-            }
-            else if (name != "content")
-            {
-                File.CreateSymbolicLink(target, entry);
-            }
-        }
-
-        var content = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var entry in Directory.EnumerateFileSystemEntries(content))
-        {
-            if (Path.GetFileName(entry) != "levels")
-            {
-                Directory.CreateDirectory(Path.Combine(game, "content"));
-                File.CreateSymbolicLink(Path.Combine(game, "content", Path.GetFileName(entry)), entry);
-            }
-        }
-
-        var levels = Path.Combine(game, "content", "levels");
-        Directory.CreateDirectory(levels);
-        foreach (var file in Directory.GetFiles(Path.Combine(content, "levels")))
-        {
-            File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
-        }
-
+        // a copy of the game whose level folder has one broken file
+        var (dll, levels) = GameCopy.WithOwnLevels(Path.Combine(_folder, "game"));
         var broken = Path.Combine(levels, "level_006.txt");
         File.WriteAllText(broken, File.ReadAllText(broken).Replace("width:", "width: wide\n# was", StringComparison.Ordinal));
 
-        var (code, _, err) = Run($"--data-dir {_folder}/data --ignore-focus", dll: Path.Combine(game, "tidepool.dll"));
+        var (code, _, err) = GameProcess.Run(["--data-dir", Path.Combine(_folder, "data"), "--ignore-focus"], window: true, dll: dll);
 
         Assert.Equal(2, code);
         var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -195,7 +119,7 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void Without_a_display_the_game_says_so_in_one_sentence_and_exits_with_one()
     {
-        var (code, _, err) = Run($"--data-dir {_folder}", withDisplay: false);
+        var (code, _, err) = GameProcess.Run(["--data-dir", _folder], withoutDisplay: true);
 
         Assert.Equal(1, code);
         var lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -211,7 +135,7 @@ public sealed class WindowTests : IDisposable
         (int Code, string Out, string Err) run;
         using (new ReadOnlyFolder(data))
         {
-            run = Run($"--data-dir {data} --screenshot {shot} --after 3 --ignore-focus");
+            run = GameProcess.Run(["--data-dir", data, "--screenshot", shot, "--after", "3", "--ignore-focus"], window: true);
         }
 
         Assert.True(run.Code == 0, "exit code " + run.Code + ": " + run.Err);

@@ -1,10 +1,10 @@
-using System.Diagnostics;
 using System.Globalization;
 using SkiaSharp;
 using Tidepool.Data;
 using Tidepool.Platform;
 using Tidepool.Rewards;
 using Tidepool.Tests.Platform;
+using Tidepool.Tests.Sim;
 using Xunit;
 
 namespace Tidepool.Tests.Rewards;
@@ -22,34 +22,8 @@ public sealed class BonusMapWindowTests : IDisposable
     /// <summary>A copy of the game whose level folder holds <see cref="LEVELS"/> levels (the shipped ones over again).</summary>
     private string GameWithWholeEpisodes()
     {
-        var game = Path.Combine(_folder, "game");
-        Directory.CreateDirectory(Path.Combine(game, "content"));
-        foreach (var entry in Directory.EnumerateFileSystemEntries(AppContext.BaseDirectory))
-        {
-            var name = Path.GetFileName(entry);
-            if (name.StartsWith("tidepool.", StringComparison.Ordinal))
-            {
-                File.Copy(entry, Path.Combine(game, name));
-            }
-            else if (name != "content")
-            {
-                File.CreateSymbolicLink(Path.Combine(game, name), entry);
-            }
-        }
-
-        var content = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var entry in Directory.EnumerateFileSystemEntries(content).Where(e => Path.GetFileName(e) != "levels"))
-        {
-            File.CreateSymbolicLink(Path.Combine(game, "content", Path.GetFileName(entry)), entry);
-        }
-
-        var levels = Directory.CreateDirectory(Path.Combine(game, "content", "levels")).FullName;
-        var shipped = Directory.GetFiles(Path.Combine(content, "levels"), "level_*.txt").Order().ToArray();
-        foreach (var file in Directory.GetFiles(Path.Combine(content, "levels")))
-        {
-            File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
-        }
-
+        var (dll, levels) = GameCopy.WithOwnLevels(Path.Combine(_folder, "game"));
+        var shipped = Directory.GetFiles(levels, "level_*.txt").Order().ToArray();
         for (var n = shipped.Length + 1; n <= LEVELS; n++)
         {
             var text = File.ReadAllLines(shipped[(n - 1) % shipped.Length])
@@ -57,42 +31,7 @@ public sealed class BonusMapWindowTests : IDisposable
             File.WriteAllLines(Path.Combine(levels, $"level_{n:D3}.txt"), text);
         }
 
-        return Path.Combine(game, "tidepool.dll");
-    }
-
-    private static (int Code, string Err) Run(string dll, string args)
-    {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            psi.FileName = "xvfb-run";
-            foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", "dotnet"])
-            {
-                psi.ArgumentList.Add(a);
-            }
-        }
-        else
-        {
-            psi.FileName = "dotnet";
-        }
-
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the game");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not quit after its screenshot");
-        }
-
-        _ = stdout.Result;
-        return (p.ExitCode, stderr.Result);
+        return dll;
     }
 
     [Fact]
@@ -108,7 +47,7 @@ public sealed class BonusMapWindowTests : IDisposable
 
         new SaveStore(data, new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local))).Save(save);
         var shot = Path.Combine(_folder, "map.png");
-        var (code, err) = Run(dll, $"--data-dir {data} --screen map --fixed-step --screenshot {shot} --after 1.5 --ignore-focus");
+        var (code, _, err) = GameProcess.Run(["--data-dir", data, "--screen", "map", "--fixed-step", "--screenshot", shot, "--after", "1.5", "--ignore-focus"], window: true, dll: dll);
         Assert.True(code == 0, "exit code " + code + ": " + err);
 
         // level 22 opens world 2: its header's ring is a tenth full around a shaded chest. Drawn wrongly, the

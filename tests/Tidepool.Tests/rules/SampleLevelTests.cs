@@ -44,22 +44,7 @@ public sealed class SampleLevelTests
 
     // the sample levels the game first shipped: the shipped levels are rated by the difficulty report, hard ones
     // on purpose, but on these boards the greedy bot wins nearly always
-    public static TheoryData<int, bool> Levels()
-    {
-        var world = LevelLibrary.For(Tidepool.Tests.Levels.SampleContent.Folder);
-        var data = new TheoryData<int, bool>();
-        for (var i = 1; i <= world.levels.Length; i++)
-        {
-            data.Add(i, false);
-        }
-
-        for (var i = 1; i <= world.bonuslevels.Length; i++)
-        {
-            data.Add(i, true);
-        }
-
-        return data;
-    }
+    public static TheoryData<int, bool> Levels() => Tidepool.Tests.Levels.LevelCases.Of(Tidepool.Tests.Levels.SampleContent.Folder);
 
     [Theory]
     [MemberData(nameof(Levels))]

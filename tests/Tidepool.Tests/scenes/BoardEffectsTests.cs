@@ -157,24 +157,8 @@ public sealed class BoardEffectsTests
         Assert.True(Draws(host) > 0, $"{slot} has vanished a third of the way through");
         Assert.NotEqual(early, Pose(root));
 
-        // frozen game time freezes the effect too
-        host.Engine.Time.SpeedFactor = 0f;
-        var paused = Pose(root);
-        host.Step(10);
-        Assert.Equal(paused, Pose(root));
-        host.Engine.Time.SpeedFactor = 1f;
-
-        var lastDrawnAt = 0.0;
-        while (!root.IsDestroyed)
-        {
-            host.Step();
-            if (Draws(host) > 0)
-            {
-                lastDrawnAt = host.Engine.Time.Time;
-            }
-        }
-
-        Assert.InRange(lastDrawnAt, 0.0, kept - CleanMargin);
+        EffectLife.FreezesWithGameTime(host, () => Pose(root));
+        Assert.InRange(EffectLife.LastDrawnAt(host, root, Draws), 0.0, kept - CleanMargin);
         Assert.All(All<SpriteRenderer>(root), s => Assert.Equal(0, s.Color.A));
         Assert.All(Particles(root), p => Assert.Equal(0, p.Colour.A));
         Assert.All(All<WorldText>(root), t => Assert.Equal(0, t.Color.A));
@@ -280,15 +264,7 @@ public sealed class BoardEffectsTests
         SpawnAll();
         host.Step(20);
 
-        // the runtime may still be compiling hot methods on this thread now and then (tiering), which
-        // allocates; a steady per-frame allocation shows in every window, so the quietest window must be 0
-        var quietest = long.MaxValue;
-        for (var window = 0; window < 3; window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(100);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        var quietest = Allocations.Quietest(() => host.Step(100));
 
         Assert.True(Draws(host) > 0, "the effects had already finished; the measurement saw nothing running");
         Assert.Equal(0, quietest);

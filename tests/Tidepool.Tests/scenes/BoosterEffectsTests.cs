@@ -95,24 +95,8 @@ public sealed class BoosterEffectsTests
         Assert.True(drewInFirstThird, $"{name} shows nothing in the first third of its time");
         Assert.NotEqual(early, Pose(root));
 
-        // frozen game time freezes the effect too
-        host.Engine.Time.SpeedFactor = 0f;
-        var paused = Pose(root);
-        host.Step(10);
-        Assert.Equal(paused, Pose(root));
-        host.Engine.Time.SpeedFactor = 1f;
-
-        var lastDrawnAt = 0.0;
-        while (!root.IsDestroyed)
-        {
-            host.Step();
-            if (Draws(host) > 0)
-            {
-                lastDrawnAt = host.Engine.Time.Time;
-            }
-        }
-
-        Assert.InRange(lastDrawnAt, 0.0, kept - CleanMargin);
+        EffectLife.FreezesWithGameTime(host, () => Pose(root));
+        Assert.InRange(EffectLife.LastDrawnAt(host, root, Draws), 0.0, kept - CleanMargin);
     }
 
     [Fact]
@@ -169,14 +153,7 @@ public sealed class BoosterEffectsTests
         SpawnAll();
         host.Step(20);
 
-        // tiering may compile now and then on this thread; a steady per-frame allocation shows in every window
-        var quietest = long.MaxValue;
-        for (var window = 0; window < 3; window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(100);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        var quietest = Allocations.Quietest(() => host.Step(100));
 
         Assert.True(Draws(host) > 0, "nothing was running while measured");
         Assert.Equal(0, quietest);

@@ -3,6 +3,7 @@ using Tidepool.Platform;
 using Tidepool.Platform.UI;
 using Tidepool.Rules;
 using Tidepool.Scenes;
+using Tidepool.Tests.Levels;
 using Tidepool.Tests.Rules;
 using Xunit;
 
@@ -16,22 +17,7 @@ public sealed class GoalSlotLayoutTests
     // the goals' step in the top bar as it always was: a display 78 wide and 6 of air
     private const float OldStep = 84f;
 
-    public static TheoryData<int, bool> Levels()
-    {
-        var world = LevelLibrary.For(AppPaths.DefaultContentFolder);
-        var data = new TheoryData<int, bool>();
-        for (var i = 1; i <= world.levels.Length; i++)
-        {
-            data.Add(i, false);
-        }
-
-        for (var i = 1; i <= world.bonuslevels.Length; i++)
-        {
-            data.Add(i, true);
-        }
-
-        return data;
-    }
+    public static TheoryData<int, bool> Levels() => LevelCases.Of(AppPaths.DefaultContentFolder);
 
     [Theory]
     [MemberData(nameof(Levels))]

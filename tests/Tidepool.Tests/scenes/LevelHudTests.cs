@@ -78,15 +78,7 @@ public sealed class LevelHudTests
         f.Host.Step(400);
         Assert.Equal(won, LevelFixture.Shown(f.Panels.winPanel!.GetComponent<WinPanel>()!.coinImage));
 
-        // the runtime may still compile hot methods now and then (tiering), which allocates; a steady per-frame
-        // allocation shows in every window, so the quietest window must be 0
-        var quietest = long.MaxValue;
-        for (var window = 0; window < 3; window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            f.Host.Step(100);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        var quietest = Allocations.Quietest(() => f.Host.Step(100));
 
         Assert.True(f.Host.Graphics.TextDraws > 0, "nothing was drawn");
         Assert.Equal(0, quietest);

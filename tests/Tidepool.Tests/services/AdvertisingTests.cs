@@ -249,14 +249,7 @@ public sealed class AdvertisingTests
         Assert.Equal(mode == AdNetworkMode.Slow, f.Network.CurrentRewarded!.Pending);
         Assert.Equal(mode == AdNetworkMode.Ok, f.Network.BannerShown);
 
-        // tiering may compile a hot method now and then, which allocates; a steady per-frame allocation shows in every window
-        var quietest = long.MaxValue;
-        for (var window = 0; window < 3; window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            f.Host.Step(60);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        var quietest = Allocations.Quietest(() => f.Host.Step(60));
 
         Assert.Equal(mode == AdNetworkMode.Slow, f.Network.CurrentRewarded.Pending);
         Assert.Equal(0, quietest);

@@ -2,12 +2,17 @@ using System.Diagnostics;
 
 namespace Tidepool.Tests.Sim;
 
-/// <summary>The game run as its own process, as a player or a cluster runs it; a window goes through xvfb-run where there is no display.</summary>
+/// <summary>
+/// The game run to its end as its own process, as a player or a cluster runs it; a window goes through xvfb-run
+/// where there is no display. A run past its deadline is ended.
+/// </summary>
 internal static class GameProcess
 {
     private static string GameDll => Path.Combine(AppContext.BaseDirectory, "tidepool.dll");
 
-    public static (int Code, string Out, string Err) Run(IReadOnlyList<string> args, bool window = false, string? workingFolder = null, int timeoutMs = 120_000)
+    /// <summary>Runs the game (or the copy of it at <paramref name="dll"/>); <paramref name="withoutDisplay"/> hides the display from it.</summary>
+    public static (int Code, string Out, string Err) Run(
+        IReadOnlyList<string> args, bool window = false, string? workingFolder = null, int timeoutMs = 120_000, string? dll = null, bool withoutDisplay = false)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workingFolder ?? "" };
         if (window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -23,10 +28,16 @@ internal static class GameProcess
             psi.FileName = "dotnet";
         }
 
-        psi.ArgumentList.Add(GameDll);
+        psi.ArgumentList.Add(dll ?? GameDll);
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);
+        }
+
+        if (withoutDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
         }
 
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the game");
