@@ -269,8 +269,14 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     /// </summary>
     public void DrawTextOutlined(string text, Vector2 topLeft, float sizePixels, Rgba colour, Rgba outline, float outlinePixels)
     {
-        var font = FontFor(sizePixels);
-        var bucket = font.BaseSize;
+        // a text already baked, or composed ahead, needs no glyph atlas on the GPU: a first frame of outlined
+        // texts uploads none (the atlases go up on the frames after)
+        var bucket = BucketOf(sizePixels);
+        if (_fontUse.ContainsKey(bucket))
+        {
+            _fontUse[bucket] = _frame;
+        }
+
         var scale = sizePixels / bucket;
         var width = outlinePixels / scale;
         var key = new BakeKey(text, bucket, colour with { A = 255 }, outline, (int)MathF.Round(width * 4f));
@@ -301,7 +307,18 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     private unsafe Baked Bake(BakeKey key, float width)
     {
-        var sheet = _sheets[key.Bucket];
+        // composing reads the glyphs' coverage, which a font made ahead holds before its atlas is uploaded
+        GlyphSheet sheet;
+        if (_preparedFonts.TryGetValue(key.Bucket, out var prepared))
+        {
+            sheet = prepared.Sheet;
+        }
+        else
+        {
+            FontFor(key.Bucket);
+            sheet = _sheets[key.Bucket];
+        }
+
         var (w, h, pad) = OutlineBake.SizeOf(sheet, key.Text, width);
         var bytes = w * h * 4;
         if (_bakePixels.Length < bytes)
@@ -463,7 +480,12 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         _forgetLayers.Clear();
     }
 
-    public Vector2 MeasureText(string text, float sizePixels) => Raylib.MeasureTextEx(FontFor(sizePixels), text, sizePixels, 0f);
+    public Vector2 MeasureText(string text, float sizePixels)
+    {
+        // laying a text out needs the glyphs' sizes, not their atlas on the GPU
+        var font = _preparedFonts.TryGetValue(BucketOf(sizePixels), out var prepared) ? prepared.Measuring : FontFor(sizePixels);
+        return Raylib.MeasureTextEx(font, text, sizePixels, 0f);
+    }
 
     private readonly Dictionary<int, RenderTexture2D> _layers = new();
 
@@ -637,6 +659,16 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         return Math.Clamp(((px + step - 1) / step) * step, FontStepSmall, MaxFontSize);
     }
 
+    /// <summary>One glyph atlas made ahead and not yet drawn goes to the GPU (a millisecond or so).</summary>
+    public void UploadAhead()
+    {
+        foreach (var bucket in _preparedFonts.Keys)
+        {
+            FontFor(bucket);
+            return;
+        }
+    }
+
     private Font FontFor(float sizePixels)
     {
         var bucket = BucketOf(sizePixels);
@@ -717,6 +749,20 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     internal sealed unsafe class PreparedFont(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas, GlyphSheet sheet)
     {
         public GlyphSheet Sheet => sheet;
+
+        /// <summary>
+        /// The glyphs without their atlas, for measuring texts only: the library measures no font without a
+        /// texture, so this one names a stand-in that nothing is drawn with.
+        /// </summary>
+        public Font Measuring { get; } = new()
+        {
+            BaseSize = sheet.BaseSize,
+            GlyphCount = count,
+            GlyphPadding = FontPadding,
+            Texture = new Texture2D { Id = uint.MaxValue },
+            Recs = recs,
+            Glyphs = glyphs,
+        };
 
         public Font Upload(int bucket)
         {
