@@ -710,9 +710,27 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     public void PrepareFonts(IEnumerable<float> sizesPixels)
     {
         // each size on a core of its own: the glyphs are rendered and packed with nothing shared between sizes
-        var buckets = sizesPixels.Select(BucketOf).Distinct().Where(b => !_fonts.ContainsKey(b) && !_preparedFonts.ContainsKey(b)).ToList();
+        // plain loops over an array: queries over numbers would be compiled as the start runs, in a build that
+        // compiles as it runs
+        var buckets = new int[(MaxFontSize / FontStepSmall) + 1];
+        var count = 0;
+        foreach (var size in sizesPixels)
+        {
+            var bucket = BucketOf(size);
+            var known = _fonts.ContainsKey(bucket) || _preparedFonts.ContainsKey(bucket);
+            for (var i = 0; i < count && !known; i++)
+            {
+                known = buckets[i] == bucket;
+            }
+
+            if (!known)
+            {
+                buckets[count++] = bucket;
+            }
+        }
+
         var file = _fontFile.Value;
-        Parallel.ForEach(buckets, bucket => _preparedFonts[bucket] = PrepareFont(_fontPath, file, _codepoints, bucket));
+        Parallel.For(0, count, i => _preparedFonts[buckets[i]] = PrepareFont(_fontPath, file, _codepoints, buckets[i]));
     }
 
     // as the font loader does: the glyphs at this size, packed with its padding; no GPU needed
