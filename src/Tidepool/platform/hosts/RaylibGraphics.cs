@@ -342,6 +342,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     private sealed record Composed(byte[] Pixels, int Width, int Height, int Pad);
 
+    /// <summary>Glyph atlases on the GPU.</summary>
+    internal int FontAtlases => _fonts.Count;
+
     /// <summary>Outlined texts composed ahead that no frame has drawn yet.</summary>
     internal int OutlinedAhead => _composed.Count;
 
