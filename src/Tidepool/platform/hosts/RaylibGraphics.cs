@@ -18,8 +18,10 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     private const int FontStepThreshold = 64;
     private const int MaxFontSize = 256;
 
-    // every texture handed out: its own GPU texture, or its place in an atlas
-    private readonly Dictionary<int, Placed> _textures = new();
+    // every texture handed out, by its id less one: its own GPU texture, or its place in an atlas (a list of a
+    // class: the runtime's code for it is compiled ahead, where a dictionary of a value type of ours was compiled
+    // as the development build started); an id is never handed out again, so a stale handle draws nothing
+    private readonly List<Placed?> _textures = new();
     // an atlas left empty is let go; its slot is filled again by the next one needed
     private readonly List<TextureAtlas?> _atlases = new();
     private readonly Dictionary<int, Font> _fonts = new();
@@ -32,7 +34,6 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     private readonly Lazy<byte[]> _fontFile;
     private readonly int[] _codepoints;
     private readonly List<float> _angles = new(RadialSegments + 8);
-    private int _nextId = 1;
 
     /// <summary>What the frame drawn so far handed to the GPU.</summary>
     private DrawCounts _counts;
@@ -65,9 +66,8 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
                 var atlas = _atlases[i] ??= new TextureAtlas();
                 if (atlas.TryPlace(rgba, width, height, out var area))
                 {
-                    var placed = _nextId++;
-                    _textures[placed] = new Placed(atlas.Page, area, i);
-                    return new TextureHandle(placed, width, height);
+                    _textures.Add(new Placed(atlas.Page, area, i));
+                    return new TextureHandle(_textures.Count, width, height);
                 }
             }
         }
@@ -90,18 +90,19 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            var id = _nextId++;
-            _textures[id] = new Placed(tex, new Rectangle(0, 0, tex.Width, tex.Height), -1);
-            return new TextureHandle(id, width, height);
+            _textures.Add(new Placed(tex, new Rectangle(0, 0, tex.Width, tex.Height), -1));
+            return new TextureHandle(_textures.Count, width, height);
         }
     }
 
     public void Release(TextureHandle texture)
     {
-        if (!_textures.Remove(texture.Id, out var placed))
+        if (PlacedOf(texture) is not { } placed)
         {
             return;
         }
+
+        _textures[texture.Id - 1] = null;
 
         if (placed.Atlas < 0)
         {
@@ -147,7 +148,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void DrawTexture(TextureHandle texture, RectF source, RectF dest, float rotationDegrees, Rgba tint)
     {
-        if (!_textures.TryGetValue(texture.Id, out var placed))
+        if (PlacedOf(texture) is not { } placed)
         {
             return;
         }
@@ -166,7 +167,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void DrawTextureRadial(TextureHandle texture, RectF dest, float fraction, Rgba tint)
     {
-        if (!_textures.TryGetValue(texture.Id, out var placed) || fraction <= 0f)
+        if (PlacedOf(texture) is not { } placed || fraction <= 0f)
         {
             return;
         }
@@ -829,9 +830,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         const double MiB = 1024.0 * 1024.0;
         double sprites = 0, pages = 0, fonts = 0, glyphs = 0, baked = 0, layers = 0;
         var own = 0;
-        foreach (var t in _textures.Values)
+        foreach (var t in _textures)
         {
-            if (t.Atlas < 0)
+            if (t is { Atlas: < 0 })
             {
                 sprites += Bytes(t.Texture);
                 own++;
@@ -876,9 +877,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _textures.Values)
+        foreach (var t in _textures)
         {
-            if (t.Atlas < 0)
+            if (t is { Atlas: < 0 })
             {
                 Raylib.UnloadTexture(t.Texture);
             }
@@ -941,5 +942,8 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     }
 
 
-    private readonly record struct Placed(Texture2D Texture, Rectangle Area, int Atlas);
+    private sealed record Placed(Texture2D Texture, Rectangle Area, int Atlas);
+
+    private Placed? PlacedOf(TextureHandle texture) =>
+        texture.Id > 0 && texture.Id <= _textures.Count ? _textures[texture.Id - 1] : null;
 }
