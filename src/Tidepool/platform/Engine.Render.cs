@@ -30,6 +30,7 @@ public sealed partial class Engine
         if (!_sceneFirstFrame)
         {
             Sprites.UploadPrepared();
+            graphics.UploadAhead();
         }
 
         _sceneFirstFrame = false;

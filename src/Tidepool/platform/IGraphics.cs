@@ -18,6 +18,14 @@ public interface IGraphics
     void BeginFrame(Rgba clear);
     void EndFrame();
 
+    /// <summary>
+    /// Hands a share of what the backend prepared ahead of use (glyph atlases) to the GPU; each frame but a
+    /// scene's first calls it, so that frame uploads only what it draws.
+    /// </summary>
+    void UploadAhead()
+    {
+    }
+
     /// <summary>Draws the part <paramref name="source"/> (0–1 of the texture) into <paramref name="dest"/>, rotated about its centre.</summary>
     void DrawTexture(TextureHandle texture, RectF source, RectF dest, float rotationDegrees, Rgba tint);
 

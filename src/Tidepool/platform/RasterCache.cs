@@ -28,7 +28,9 @@ public sealed class RasterCache
     private readonly string _folder;
     private readonly string[] _folders;
     private readonly string? _shipped;
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, ulong> _hashes = new(StringComparer.Ordinal);
+    // each hash boxed: the runtime's shared code for a dictionary of objects is compiled ahead, where one of ulong
+    // was compiled as the development build started
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, object> _hashes = new(StringComparer.Ordinal);
 
     public RasterCache(string folder, params string[] readOnly)
         : this(folder, readOnly, null)
@@ -287,7 +289,7 @@ public sealed class RasterCache
         Path.Combine(folder, $"{name.Replace('/', '_').Replace('\\', '_')}-{width}x{height}.px");
 
     // FNV-1a of the SVG's bytes and length: art edited in place gets rasterised again
-    private ulong HashOf(string svgPath) => _hashes.GetOrAdd(svgPath, static p =>
+    private ulong HashOf(string svgPath) => (ulong)_hashes.GetOrAdd(svgPath, static object (p) =>
     {
         var bytes = File.ReadAllBytes(p);
         var hash = FnvOffset;

@@ -25,20 +25,24 @@ public sealed class SpriteCache
     // the file (a millisecond or two) instead of rasterising it
     internal const int DeferUploadBytes = 512 * 1024;
 
+    // every collection here is over classes only: the runtime's shared code for those is compiled ahead, where
+    // one over a value type of ours (a tuple key) was compiled method by method as the development build started
     private readonly ConcurrentDictionary<string, SvgRasterizer> _documents = new(StringComparer.Ordinal);
     private readonly Func<string, SvgRasterizer> _openDocument;
-    private readonly ConcurrentDictionary<string, Vector2> _native = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<(string, int, int), byte[]> _prepared = new();
-    private readonly Dictionary<(string, int, int), Entry> _textures = new();
+    private readonly ConcurrentDictionary<string, NativeArea> _native = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<ArtKey, byte[]> _prepared = new();
 
-    // the sizes of each art that are on the GPU, for drawing a near size while the exact one is prepared
-    private readonly Dictionary<string, List<(string, int, int)>> _sizesOf = new(StringComparer.Ordinal);
-    private readonly HashSet<(string, int, int)> _preparing = new();
+    // the sizes of each art that are on the GPU (a few at most): a frame finds its texture without making a key,
+    // and draws a near size from them while the exact one is prepared
+    private readonly Dictionary<string, List<Entry>> _onGpu = new(StringComparer.Ordinal);
+    private int _textureCount;
+    private readonly HashSet<ArtKey> _preparing = new();
 
-    // sizes prepared ahead of any frame asking for them, and sizes the cache folder is known to hold
-    private readonly ConcurrentDictionary<(string, int, int), byte> _ahead = new();
-    private readonly ConcurrentDictionary<(string, int, int), byte> _onDisk = new();
-    private readonly List<(string, int, int)> _stale = new();
+    // sizes prepared ahead of any frame asking for them, and sizes the cache folder is known to hold (sets: the
+    // value is the key itself)
+    private readonly ConcurrentDictionary<ArtKey, ArtKey> _ahead = new();
+    private readonly ConcurrentDictionary<ArtKey, ArtKey> _onDisk = new();
+    private readonly List<Entry> _stale = new();
     private long _frame;
     private long _resizedAt = -1;
     private (int, int) _window;
@@ -58,7 +62,7 @@ public sealed class SpriteCache
 
     public string? ArtFolder { get; }
 
-    public int TextureCount => _textures.Count;
+    public int TextureCount => _textureCount;
 
     /// <summary>Goes up with every texture made: what was drawn from a nearer size may now be drawn better.</summary>
     public int Generation { get; private set; }
@@ -77,21 +81,21 @@ public sealed class SpriteCache
     /// <summary>The art's own size in SVG units (its aspect ratio is what matters).</summary>
     public Vector2 NativeSize(string name)
     {
-        if (_native.TryGetValue(name, out var size))
+        if (_native.TryGetValue(name, out var known))
         {
-            return size;
+            return known.Size;
         }
 
         // a start after the first reads it from the cache folder instead of opening the SVG
-        if (_disk != null && ArtFolder != null && _disk.TryReadSize(name, PathOf(name), out size))
+        if (_disk != null && ArtFolder != null && _disk.TryReadSize(name, PathOf(name), out var size))
         {
-            _native[name] = size;
+            _native[name] = new NativeArea(size);
             return size;
         }
 
         var doc = Document(name);
         size = new Vector2(doc.Width, doc.Height);
-        _native[name] = size;
+        _native[name] = new NativeArea(size);
         _disk?.WriteSize(name, PathOf(name), size);
         return size;
     }
@@ -104,13 +108,14 @@ public sealed class SpriteCache
             return default;
         }
 
-        var key = KeyFor(name, pixelWidth, pixelHeight);
-        if (_textures.TryGetValue(key, out var entry))
+        var (w, h) = StepFor(pixelWidth, pixelHeight);
+        if (Find(name, w, h) is { } entry)
         {
             entry.LastUse = _frame;
             return entry.Texture;
         }
 
+        var key = new ArtKey(name, w, h);
         _ahead.TryRemove(key, out _);
         if (_prepared.TryRemove(key, out var pixels))
         {
@@ -152,39 +157,60 @@ public sealed class SpriteCache
             return;
         }
 
-        foreach (var (key, e) in _textures)
+        foreach (var sizes in _onGpu.Values)
         {
-            if (e.LastUse < _resizedAt)
+            foreach (var e in sizes)
             {
-                _stale.Add(key);
+                if (e.LastUse < _resizedAt)
+                {
+                    _stale.Add(e);
+                }
             }
         }
 
-        foreach (var key in _stale)
+        foreach (var e in _stale)
         {
-            _graphics.Release(_textures[key].Texture);
-            _textures.Remove(key);
-            _sizesOf[key.Item1].Remove(key);
+            _graphics.Release(e.Texture);
+            _onGpu[e.Key.Name].Remove(e);
+            _textureCount--;
         }
 
         _stale.Clear();
         _resizedAt = -1;
     }
 
-    private Entry? Nearest((string Name, int W, int H) key)
+    private Entry? Find(string name, int w, int h)
     {
-        if (!_sizesOf.TryGetValue(key.Name, out var sizes) || sizes.Count == 0)
+        if (_onGpu.TryGetValue(name, out var sizes))
+        {
+            foreach (var e in sizes)
+            {
+                if (e.Key.W == w && e.Key.H == h)
+                {
+                    return e;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private bool OnGpu(ArtKey key) => Find(key.Name, key.W, key.H) != null;
+
+    private Entry? Nearest(ArtKey key)
+    {
+        if (!_onGpu.TryGetValue(key.Name, out var sizes) || sizes.Count == 0)
         {
             return null;
         }
 
         // the smallest that is at least as large, else the largest
         var want = Math.Max(key.W, key.H);
-        (string, int, int)? best = null;
+        Entry? best = null;
         var bestSide = 0;
         foreach (var s in sizes)
         {
-            var side = Math.Max(s.Item2, s.Item3);
+            var side = Math.Max(s.Key.W, s.Key.H);
             var better = best == null
                 || (side >= want && (bestSide < want || side < bestSide))
                 || (side < want && bestSide < want && side > bestSide);
@@ -195,7 +221,7 @@ public sealed class SpriteCache
             }
         }
 
-        return _textures[best!.Value];
+        return best;
     }
 
     /// <summary>
@@ -248,16 +274,16 @@ public sealed class SpriteCache
             : [];
     }
 
-    private void PrepareLater((string, int, int) key, bool ahead = false)
+    private void PrepareLater(ArtKey key, bool ahead = false)
     {
-        if (_textures.ContainsKey(key) || !_preparing.Add(key))
+        if (OnGpu(key) || !_preparing.Add(key))
         {
             return;
         }
 
         if (ahead)
         {
-            _ahead.TryAdd(key, 0);
+            _ahead.TryAdd(key, key);
             if (_held != null)
             {
                 _held.Add(key);
@@ -269,7 +295,7 @@ public sealed class SpriteCache
     }
 
     // art asked for ahead of its use while the start holds it back, in the order asked
-    private List<(string, int, int)>? _held;
+    private List<ArtKey>? _held;
 
     /// <summary>
     /// Until <see cref="ReleaseHeld"/>, art asked for ahead of use (what a scene may show later: a panel not yet
@@ -286,7 +312,7 @@ public sealed class SpriteCache
         foreach (var key in held ?? [])
         {
             // what a frame or the boot made meanwhile is not made twice
-            if (_textures.ContainsKey(key))
+            if (OnGpu(key))
             {
                 _preparing.Remove(key);
             }
@@ -311,7 +337,7 @@ public sealed class SpriteCache
             return;
         }
 
-        _ahead.TryAdd(key, 0);
+        _ahead.TryAdd(key, key);
         _prepared[key] = Rasterize(key);
     }
 
@@ -326,7 +352,7 @@ public sealed class SpriteCache
             return;
         }
 
-        var keys = new HashSet<(string, int, int)>();
+        var keys = new HashSet<ArtKey>();
         foreach (var (name, w, h) in art)
         {
             keys.Add(KeyFor(name, w, h));
@@ -336,7 +362,7 @@ public sealed class SpriteCache
         {
             if (!_prepared.ContainsKey(key))
             {
-                _ahead.TryAdd(key, 0);
+                _ahead.TryAdd(key, key);
                 _prepared[key] = Rasterize(key);
             }
         });
@@ -364,7 +390,7 @@ public sealed class SpriteCache
         var start = Stopwatch.GetTimestamp();
         foreach (var key in _prepared.Keys)
         {
-            if (_prepared.TryRemove(key, out var pixels) && !_textures.ContainsKey(key))
+            if (_prepared.TryRemove(key, out var pixels) && !OnGpu(key))
             {
                 if (pixels.Length >= DeferUploadBytes && _ahead.ContainsKey(key) && _onDisk.ContainsKey(key))
                 {
@@ -439,32 +465,32 @@ public sealed class SpriteCache
     private const long CollectAfterBytes = 8L << 20;
     private long _uploadedSinceCollect;
 
-    private TextureHandle Upload((string, int, int) key, byte[] pixels)
+    private TextureHandle Upload(ArtKey key, byte[] pixels)
     {
         var started = Stopwatch.GetTimestamp();
-        var tex = _graphics!.Upload(pixels, key.Item2, key.Item3, MipChain.Levels(key.Item2, key.Item3));
+        var tex = _graphics!.Upload(pixels, key.W, key.H, MipChain.Levels(key.W, key.H));
         Trace("uploaded", key, started);
-        _textures[key] = new Entry(tex) { LastUse = _frame };
         Generation++;
         _uploadedSinceCollect += pixels.Length;
-        if (!_sizesOf.TryGetValue(key.Item1, out var sizes))
+        if (!_onGpu.TryGetValue(key.Name, out var sizes))
         {
-            sizes = new List<(string, int, int)>(4);
-            _sizesOf[key.Item1] = sizes;
+            sizes = new List<Entry>(4);
+            _onGpu[key.Name] = sizes;
         }
 
-        sizes.Add(key);
+        sizes.Add(new Entry(key, tex) { LastUse = _frame });
+        _textureCount++;
         return tex;
     }
 
     // the pixels with their mipmaps: from the cache folder when it holds them for this very file, else rendered
-    private byte[] Rasterize((string Name, int W, int H) key)
+    private byte[] Rasterize(ArtKey key)
     {
         var path = PathOf(key.Name);
         var started = Stopwatch.GetTimestamp();
         if (_disk != null && _disk.TryRead(key.Name, path, key.W, key.H, out var cached, out var native, out var shipped))
         {
-            _native.TryAdd(key.Name, native);
+            _native.TryAdd(key.Name, new NativeArea(native));
             Trace(shipped ? "unpacked" : "read", key, started);
 
             // art shipped with the game goes into the player's cache as it is met: later starts read it as it is
@@ -473,7 +499,7 @@ public sealed class SpriteCache
                 _ = _disk.Write(key.Name, path, key.W, key.H, cached, native);
             }
 
-            _onDisk.TryAdd(key, 0);
+            _onDisk.TryAdd(key, key);
             return cached;
         }
 
@@ -483,13 +509,13 @@ public sealed class SpriteCache
         Trace("rasterised", key, started);
         if (_disk?.Write(key.Name, path, key.W, key.H, pixels, new Vector2(doc.Width, doc.Height)) == true)
         {
-            _onDisk.TryAdd(key, 0);
+            _onDisk.TryAdd(key, key);
         }
 
         return pixels;
     }
 
-    private static void Trace(string how, (string Name, int W, int H) key, long started)
+    private static void Trace(string how, ArtKey key, long started)
     {
         if (Hosts.StartupTrace.Enabled)
         {
@@ -498,7 +524,14 @@ public sealed class SpriteCache
         }
     }
 
-    private static (string, int, int) KeyFor(string name, float w, float h)
+    private static ArtKey KeyFor(string name, float w, float h)
+    {
+        var (stepW, stepH) = StepFor(w, h);
+        return new ArtKey(name, stepW, stepH);
+    }
+
+    // the texture's size for drawing at about this many pixels
+    private static (int W, int H) StepFor(float w, float h)
     {
         w = Math.Max(1f, w);
         h = Math.Max(1f, h);
@@ -515,7 +548,7 @@ public sealed class SpriteCache
 
         var ratio = MathF.Round(Math.Min(w, h) / longest * AspectQuantum) / AspectQuantum;
         var shorter = Math.Max(1, (int)MathF.Round(step * Math.Max(ratio, 1f / AspectQuantum)));
-        return w >= h ? (name, step, shorter) : (name, shorter, step);
+        return w >= h ? (step, shorter) : (shorter, step);
     }
 
     private string PathOf(string name) => Path.Combine(ArtFolder ?? "", name + ".svg");
@@ -541,11 +574,21 @@ public sealed class SpriteCache
 
     /// <summary>Each texture on the GPU: its art, size and how many frames ago it was last drawn.</summary>
     internal IEnumerable<(string Name, int Width, int Height, long FramesAgo)> Textures() =>
-        _textures.Select(t => (t.Key.Item1, t.Key.Item2, t.Key.Item3, _frame - t.Value.LastUse));
+        _onGpu.Values.SelectMany(sizes => sizes).Select(e => (e.Key.Name, e.Key.W, e.Key.H, _frame - e.LastUse));
 
-    private sealed class Entry(TextureHandle texture)
+    /// <summary>One size of one piece of art.</summary>
+    private sealed record ArtKey(string Name, int W, int H);
+
+    private sealed class Entry(ArtKey key, TextureHandle texture)
     {
+        public ArtKey Key { get; } = key;
         public TextureHandle Texture { get; } = texture;
         public long LastUse { get; set; }
+    }
+
+    // the art's own size, boxed once: a dictionary of a value type would be compiled as the start runs
+    private sealed class NativeArea(Vector2 size)
+    {
+        public Vector2 Size { get; } = size;
     }
 }

@@ -41,10 +41,6 @@ public static class MenuScene
         yield return ("ui/hud_top", new Vector2(600, 120));
         yield return ("ui/heart", new Vector2(64, 64));
         yield return ("ui/coin", new Vector2(54, 54));
-        foreach (var art in StarBonusPanelBuilder.Art())
-        {
-            yield return art;
-        }
     }
 
     private static void Build(Engine e)

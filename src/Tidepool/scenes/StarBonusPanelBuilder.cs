@@ -59,7 +59,10 @@ public static class StarBonusPanelBuilder
         return shape;
     }
 
-    /// <summary>The chest's own pictures at the sizes the panel shows them, rasterised while the menu loads.</summary>
+    /// <summary>
+    /// The chest's own pictures at the sizes the panel shows them, prepared ahead once the menu is up (a start
+    /// holds them until its first frame is out: the start screen does not show them).
+    /// </summary>
     public static IEnumerable<(string Sprite, Vector2 CanvasSize)> Art()
     {
         yield return ("ui/panel", BodySize);
@@ -73,6 +76,12 @@ public static class StarBonusPanelBuilder
     public static GameObject Build(Engine e, GameObject canvas, Func<MenuManager> menu)
     {
         var stages = StarBonusContent.Load(e.Paths.ContentFolder);
+        var scale = e.Viewport.CanvasScale;
+        foreach (var (sprite, size) in Art())
+        {
+            e.Sprites.PrepareSoon(sprite, size.X * scale, size.Y * scale);
+        }
+
         var root = Ui.TitledPanel(e, canvas, NAME, BodySize, RibbonSize, out var body, out var ribbon);
         body.LocalPosition = new Vector2(0, BodyDrop);
         Ui.Label(e, ribbon, "Title", "Star_bonus_title", new Vector2(0, -8), new Vector2(330, 52), 36, Ui.TextLight, Ui.OutlineWarm);

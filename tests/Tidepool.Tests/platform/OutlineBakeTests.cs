@@ -118,6 +118,52 @@ public sealed class OutlineBakeTests
         }
     }
 
+    [WindowFact]
+    public void A_frame_of_texts_made_ahead_uploads_no_glyph_atlas_and_the_frames_after_upload_them()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(320, 200, "atlases later");
+        try
+        {
+            Assert.True(Raylib.IsWindowReady());
+            var outline = new Rgba(20, 80, 30, 255);
+            (string, float, Rgba, Rgba)[] texts = [("Play", 40f, Rgba.White, outline), ("Настройки", 23.5f, new Rgba(255, 240, 200, 255), outline), ("Game Account", 32f, Rgba.White, outline)];
+            using var ahead = new RaylibGraphics(FontPath);
+            ahead.PrepareFonts(texts.Select(t => t.Item2));
+            ahead.PrepareOutlined(texts);
+            using var plain = new RaylibGraphics(FontPath);
+
+            // laid out from the glyphs made ahead, as the font on the GPU lays them out
+            foreach (var (text, size, _, _) in texts)
+            {
+                foreach (var part in (string[])[text, text[..2], "Wj ёЁ? 1,234"])
+                {
+                    Assert.Equal(plain.MeasureText(part, size), ahead.MeasureText(part, size));
+                }
+            }
+
+            // drawn as the frame would compose them, and a text not made ahead is composed from the same glyphs
+            Assert.Equal(Drawn(plain, texts), Drawn(ahead, texts));
+            (string, float, Rgba, Rgba)[] other = [("Shop", 23.5f, Rgba.White, outline)];
+            Assert.Equal(Drawn(plain, other), Drawn(ahead, other));
+            Assert.Equal(0, ahead.FontAtlases);
+
+            // the frames after hand the three sizes to the GPU, one a frame
+            for (var frame = 1; frame <= 4; frame++)
+            {
+                ahead.UploadAhead();
+                Assert.Equal(Math.Min(frame, 3), ahead.FontAtlases);
+            }
+
+            Assert.Equal(Drawn(plain, texts), Drawn(ahead, texts));
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     // one frame of the texts, one under another, read back from the screen
     private static unsafe byte[] Drawn(RaylibGraphics graphics, (string Text, float Size, Rgba Colour, Rgba Outline)[] texts)
     {

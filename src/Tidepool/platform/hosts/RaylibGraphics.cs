@@ -18,8 +18,10 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     private const int FontStepThreshold = 64;
     private const int MaxFontSize = 256;
 
-    // every texture handed out: its own GPU texture, or its place in an atlas
-    private readonly Dictionary<int, Placed> _textures = new();
+    // every texture handed out, by its id less one: its own GPU texture, or its place in an atlas (a list of a
+    // class: the runtime's code for it is compiled ahead, where a dictionary of a value type of ours was compiled
+    // as the development build started); an id is never handed out again, so a stale handle draws nothing
+    private readonly List<Placed?> _textures = new();
     // an atlas left empty is let go; its slot is filled again by the next one needed
     private readonly List<TextureAtlas?> _atlases = new();
     private readonly Dictionary<int, Font> _fonts = new();
@@ -32,7 +34,6 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     private readonly Lazy<byte[]> _fontFile;
     private readonly int[] _codepoints;
     private readonly List<float> _angles = new(RadialSegments + 8);
-    private int _nextId = 1;
 
     /// <summary>What the frame drawn so far handed to the GPU.</summary>
     private DrawCounts _counts;
@@ -65,9 +66,8 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
                 var atlas = _atlases[i] ??= new TextureAtlas();
                 if (atlas.TryPlace(rgba, width, height, out var area))
                 {
-                    var placed = _nextId++;
-                    _textures[placed] = new Placed(atlas.Page, area, i);
-                    return new TextureHandle(placed, width, height);
+                    _textures.Add(new Placed(atlas.Page, area, i));
+                    return new TextureHandle(_textures.Count, width, height);
                 }
             }
         }
@@ -90,18 +90,19 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            var id = _nextId++;
-            _textures[id] = new Placed(tex, new Rectangle(0, 0, tex.Width, tex.Height), -1);
-            return new TextureHandle(id, width, height);
+            _textures.Add(new Placed(tex, new Rectangle(0, 0, tex.Width, tex.Height), -1));
+            return new TextureHandle(_textures.Count, width, height);
         }
     }
 
     public void Release(TextureHandle texture)
     {
-        if (!_textures.Remove(texture.Id, out var placed))
+        if (PlacedOf(texture) is not { } placed)
         {
             return;
         }
+
+        _textures[texture.Id - 1] = null;
 
         if (placed.Atlas < 0)
         {
@@ -147,7 +148,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void DrawTexture(TextureHandle texture, RectF source, RectF dest, float rotationDegrees, Rgba tint)
     {
-        if (!_textures.TryGetValue(texture.Id, out var placed))
+        if (PlacedOf(texture) is not { } placed)
         {
             return;
         }
@@ -166,7 +167,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void DrawTextureRadial(TextureHandle texture, RectF dest, float fraction, Rgba tint)
     {
-        if (!_textures.TryGetValue(texture.Id, out var placed) || fraction <= 0f)
+        if (PlacedOf(texture) is not { } placed || fraction <= 0f)
         {
             return;
         }
@@ -269,8 +270,14 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     /// </summary>
     public void DrawTextOutlined(string text, Vector2 topLeft, float sizePixels, Rgba colour, Rgba outline, float outlinePixels)
     {
-        var font = FontFor(sizePixels);
-        var bucket = font.BaseSize;
+        // a text already baked, or composed ahead, needs no glyph atlas on the GPU: a first frame of outlined
+        // texts uploads none (the atlases go up on the frames after)
+        var bucket = BucketOf(sizePixels);
+        if (_fontUse.ContainsKey(bucket))
+        {
+            _fontUse[bucket] = _frame;
+        }
+
         var scale = sizePixels / bucket;
         var width = outlinePixels / scale;
         var key = new BakeKey(text, bucket, colour with { A = 255 }, outline, (int)MathF.Round(width * 4f));
@@ -301,7 +308,18 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     private unsafe Baked Bake(BakeKey key, float width)
     {
-        var sheet = _sheets[key.Bucket];
+        // composing reads the glyphs' coverage, which a font made ahead holds before its atlas is uploaded
+        GlyphSheet sheet;
+        if (_preparedFonts.TryGetValue(key.Bucket, out var prepared))
+        {
+            sheet = prepared.Sheet;
+        }
+        else
+        {
+            FontFor(key.Bucket);
+            sheet = _sheets[key.Bucket];
+        }
+
         var (w, h, pad) = OutlineBake.SizeOf(sheet, key.Text, width);
         var bytes = w * h * 4;
         if (_bakePixels.Length < bytes)
@@ -324,6 +342,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     private readonly System.Collections.Concurrent.ConcurrentDictionary<BakeKey, Composed> _composed = new();
 
     private sealed record Composed(byte[] Pixels, int Width, int Height, int Pad);
+
+    /// <summary>Glyph atlases on the GPU.</summary>
+    internal int FontAtlases => _fonts.Count;
 
     /// <summary>Outlined texts composed ahead that no frame has drawn yet.</summary>
     internal int OutlinedAhead => _composed.Count;
@@ -463,7 +484,12 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         _forgetLayers.Clear();
     }
 
-    public Vector2 MeasureText(string text, float sizePixels) => Raylib.MeasureTextEx(FontFor(sizePixels), text, sizePixels, 0f);
+    public Vector2 MeasureText(string text, float sizePixels)
+    {
+        // laying a text out needs the glyphs' sizes, not their atlas on the GPU
+        var font = _preparedFonts.TryGetValue(BucketOf(sizePixels), out var prepared) ? prepared.Measuring : FontFor(sizePixels);
+        return Raylib.MeasureTextEx(font, text, sizePixels, 0f);
+    }
 
     private readonly Dictionary<int, RenderTexture2D> _layers = new();
 
@@ -637,6 +663,16 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         return Math.Clamp(((px + step - 1) / step) * step, FontStepSmall, MaxFontSize);
     }
 
+    /// <summary>One glyph atlas made ahead and not yet drawn goes to the GPU (a millisecond or so).</summary>
+    public void UploadAhead()
+    {
+        foreach (var bucket in _preparedFonts.Keys)
+        {
+            FontFor(bucket);
+            return;
+        }
+    }
+
     private Font FontFor(float sizePixels)
     {
         var bucket = BucketOf(sizePixels);
@@ -678,9 +714,27 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     public void PrepareFonts(IEnumerable<float> sizesPixels)
     {
         // each size on a core of its own: the glyphs are rendered and packed with nothing shared between sizes
-        var buckets = sizesPixels.Select(BucketOf).Distinct().Where(b => !_fonts.ContainsKey(b) && !_preparedFonts.ContainsKey(b)).ToList();
+        // plain loops over an array: queries over numbers would be compiled as the start runs, in a build that
+        // compiles as it runs
+        var buckets = new int[(MaxFontSize / FontStepSmall) + 1];
+        var count = 0;
+        foreach (var size in sizesPixels)
+        {
+            var bucket = BucketOf(size);
+            var known = _fonts.ContainsKey(bucket) || _preparedFonts.ContainsKey(bucket);
+            for (var i = 0; i < count && !known; i++)
+            {
+                known = buckets[i] == bucket;
+            }
+
+            if (!known)
+            {
+                buckets[count++] = bucket;
+            }
+        }
+
         var file = _fontFile.Value;
-        Parallel.ForEach(buckets, bucket => _preparedFonts[bucket] = PrepareFont(_fontPath, file, _codepoints, bucket));
+        Parallel.For(0, count, i => _preparedFonts[buckets[i]] = PrepareFont(_fontPath, file, _codepoints, buckets[i]));
     }
 
     // as the font loader does: the glyphs at this size, packed with its padding; no GPU needed
@@ -717,6 +771,20 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     internal sealed unsafe class PreparedFont(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas, GlyphSheet sheet)
     {
         public GlyphSheet Sheet => sheet;
+
+        /// <summary>
+        /// The glyphs without their atlas, for measuring texts only: the library measures no font without a
+        /// texture, so this one names a stand-in that nothing is drawn with.
+        /// </summary>
+        public Font Measuring { get; } = new()
+        {
+            BaseSize = sheet.BaseSize,
+            GlyphCount = count,
+            GlyphPadding = FontPadding,
+            Texture = new Texture2D { Id = uint.MaxValue },
+            Recs = recs,
+            Glyphs = glyphs,
+        };
 
         public Font Upload(int bucket)
         {
@@ -762,9 +830,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         const double MiB = 1024.0 * 1024.0;
         double sprites = 0, pages = 0, fonts = 0, glyphs = 0, baked = 0, layers = 0;
         var own = 0;
-        foreach (var t in _textures.Values)
+        foreach (var t in _textures)
         {
-            if (t.Atlas < 0)
+            if (t is { Atlas: < 0 })
             {
                 sprites += Bytes(t.Texture);
                 own++;
@@ -809,9 +877,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _textures.Values)
+        foreach (var t in _textures)
         {
-            if (t.Atlas < 0)
+            if (t is { Atlas: < 0 })
             {
                 Raylib.UnloadTexture(t.Texture);
             }
@@ -874,5 +942,8 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     }
 
 
-    private readonly record struct Placed(Texture2D Texture, Rectangle Area, int Atlas);
+    private sealed record Placed(Texture2D Texture, Rectangle Area, int Atlas);
+
+    private Placed? PlacedOf(TextureHandle texture) =>
+        texture.Id > 0 && texture.Id <= _textures.Count ? _textures[texture.Id - 1] : null;
 }

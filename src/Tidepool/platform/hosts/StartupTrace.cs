@@ -11,7 +11,8 @@ namespace Tidepool.Platform.Hosts;
 internal static class StartupTrace
 {
     private static readonly bool On = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("TIDEPOOL_TRACE_START"));
-    private static readonly ConcurrentQueue<(double Ms, int Thread, string What)> Marks = new();
+    // a plain class: a queue of the game's own value type would itself be compiled as the start runs
+    private static readonly ConcurrentQueue<Entry> Marks = new();
     private static readonly long Origin = Stopwatch.GetTimestamp();
     private static readonly double OriginMs = On ? StartupProbe.MillisecondsSinceStart() : 0;
 
@@ -24,7 +25,8 @@ internal static class StartupTrace
     {
         if (On)
         {
-            Marks.Enqueue((OriginMs + Stopwatch.GetElapsedTime(Origin).TotalMilliseconds, Environment.CurrentManagedThreadId, what));
+            Marks.Enqueue(new Entry(OriginMs + Stopwatch.GetElapsedTime(Origin).TotalMilliseconds, Environment.CurrentManagedThreadId, what,
+                System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds));
         }
     }
 
@@ -35,11 +37,15 @@ internal static class StartupTrace
             return;
         }
 
-        foreach (var (ms, thread, what) in Marks.OrderBy(m => m.Ms))
+        // with each mark, the methods compiled as the program ran so far, and the time the compiler took (a
+        // build compiled ahead in full shows none)
+        foreach (var m in Marks.OrderBy(m => m.Ms))
         {
-            to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"trace {ms,8:F1} ms  thread {thread,3}  {what}"));
+            to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"trace {m.Ms,8:F1} ms  thread {m.Thread,3}  jit {m.Compiled,4} ({m.CompilingMs,5:F1} ms)  {m.What}"));
         }
 
         Marks.Clear();
     }
+
+    private sealed record Entry(double Ms, int Thread, string What, long Compiled, double CompilingMs);
 }
