@@ -29,6 +29,13 @@ internal static class PrepareArtCommand
 
     public static int Run(string into, string contentFolder, TextWriter output, TextWriter error)
     {
+        // said before the art is rasterised, not found out after it
+        if (string.IsNullOrWhiteSpace(into))
+        {
+            error.WriteLine("prepare-art: give the folder the art should go into.");
+            return 2;
+        }
+
         if (File.Exists(into))
         {
             error.WriteLine($"prepare-art: {into} is a file; give the folder the art should go into.");

@@ -48,6 +48,17 @@ public sealed class PrepareArtCommandTests
         Assert.Equal("x", File.ReadAllText(file));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void No_folder_named_is_refused_in_one_sentence(string into)
+    {
+        // an empty name once threw out of the command with its stack trace, after rasterising everything
+        var error = new StringWriter();
+        Assert.Equal(2, PrepareArtCommand.Run(into, AppPaths.DefaultContentFolder, TextWriter.Null, error));
+        Assert.Equal("prepare-art: give the folder the art should go into.", error.ToString().Trim());
+    }
+
     // the start screen in the default window, headless, until the art it asked for is in
     private static (SpriteCache Sprites, HeadlessHost Host) StartScreen(string data, string cache, string? prepared)
     {

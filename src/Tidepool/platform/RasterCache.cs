@@ -91,7 +91,14 @@ public sealed class RasterCache
         var body = new byte[expected - HeaderBytes];
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, packed ? 64 * 1024 : 1, FileOptions.SequentialScan);
+            using var file = packed ? OpenPacked(path) : new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+
+            // a packed entry's size says nothing of what it holds, so only its kind tells a pipe or a device from art
+            if (!file.CanSeek)
+            {
+                return false;
+            }
+
             using var stream = packed ? new ZLibStream(file, CompressionMode.Decompress) : (Stream)file;
             stream.ReadExactly(header);
             stream.ReadExactly(body);
@@ -122,6 +129,12 @@ public sealed class RasterCache
         pixels = body;
         return true;
     }
+
+    // opening never waits on a pipe put where a shipped entry should be
+    private static FileStream OpenPacked(string path) =>
+        Posix.Available
+            ? new FileStream(Posix.OpenForReadNonBlocking(path), FileAccess.Read, 64 * 1024)
+            : new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024, FileOptions.SequentialScan);
 
     /// <summary>
     /// The art's own size as it was read from this very file, without opening the SVG: art that is laid out

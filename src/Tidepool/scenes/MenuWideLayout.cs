@@ -61,8 +61,14 @@ public sealed class MenuWideLayout : Component
     /// <summary>How much larger than built the menu's parts are drawn (1 in a portrait window).</summary>
     public float Growth { get; private set; } = 1f;
 
-    /// <summary>The menu's growth in a wide window: never smaller on screen than at 600 × 960, and a little larger than the column.</summary>
-    public static float GrowthFor(Viewport viewport) => MathF.Max(MinGrowth, 1f / viewport.CanvasScale);
+    /// <summary>
+    /// The most the menu grows: the start screen's side columns then fill the band between the top strip and the
+    /// advert's place. A window too low for the size 600 × 960 draws gets the menu as large as its height holds.
+    /// </summary>
+    public static float MaxGrowth => (BannerTop - TopStripBottom - (2f * Margin)) / (ColumnBottom - ColumnTop);
+
+    /// <summary>The menu's growth in a wide window: never smaller on screen than at 600 × 960 where the height allows, and a little larger than the column.</summary>
+    public static float GrowthFor(Viewport viewport) => Math.Clamp(1f / viewport.CanvasScale, MinGrowth, MaxGrowth);
 
     protected internal override void OnStart()
     {
@@ -85,9 +91,11 @@ public sealed class MenuWideLayout : Component
     {
         if (Top != null)
         {
-            // the lives at the strip's left end, the coins at its right end
-            Add(Top, "LivesPlate", () => (new Vector2(-HalfWidth + Margin + (MenuScene.LivesPlateSize.X * Growth / 2f), -6f), Growth));
-            Add(Top, "CoinsPlate", () => (new Vector2(HalfWidth - Margin - (MenuScene.LivesPlateSize.X * Growth / 2f), -6f), Growth));
+            // the lives at the strip's left end, the coins at its right end; grown, they stand lower rather than leave the window's top
+            var top = Top;
+            float PlateY() => MathF.Max(-6f, (-Viewport.CanvasHeight / 2f) - top.LocalPosition.Y + (MenuScene.LivesPlateSize.Y * Growth / 2f));
+            Add(Top, "LivesPlate", () => (new Vector2(-HalfWidth + Margin + (MenuScene.LivesPlateSize.X * Growth / 2f), PlateY()), Growth));
+            Add(Top, "CoinsPlate", () => (new Vector2(HalfWidth - Margin - (MenuScene.LivesPlateSize.X * Growth / 2f), PlateY()), Growth));
         }
 
         if (Start != null)

@@ -15,6 +15,9 @@ public static class SimCommand
     /// <summary>The most runs played at once: each has an engine of its own, and far more than the cores only costs memory.</summary>
     public const int MaxJobs = 1024;
 
+    /// <summary>The most runs a level is played: every run's report is held until it is printed in order, and a sweep counts its levels' plays in one number.</summary>
+    public const int MaxRuns = 100_000;
+
     public static Command Build()
     {
         var level = new Option<int?>("--level") { Description = "Regular level number (1-based)" };
@@ -22,7 +25,12 @@ public static class SimCommand
         var moves = new Option<int?>("--moves") { Description = "Soak run: make exactly this many moves, the level's own end lifted (default: play each run to the level's end)" };
         var bot = new Option<SimBot>("--bot") { Description = "random: any move; greedy: the move that does most for the goals, then the score", DefaultValueFactory = _ => SimBot.random };
         var seed = new Option<int>("--seed") { Description = "Seed of the board's and the bot's random draws", DefaultValueFactory = _ => 1 };
-        var runs = new Option<int>("--runs") { Description = "Runs to play, each with seed, seed + 1, …", DefaultValueFactory = _ => 1 };
+        var runs = new Option<int>("--runs")
+        {
+            Description = "Runs to play, each with seed, seed + 1, …",
+            DefaultValueFactory = _ => 1,
+            CustomParser = OptionValues.WholeNumber("--runs", 1, MaxRuns, 1),
+        };
         var jobs = new Option<int>("--jobs")
         {
             Description = "Runs played at once, each on its own core (the reports do not depend on it; default: every core)",
@@ -194,6 +202,12 @@ public static class SimCommand
             return 2;
         }
 
+        if (runs > MaxRuns)
+        {
+            error.WriteLine(RunsRefusal(runs));
+            return 2;
+        }
+
         if (jobs > MaxJobs)
         {
             error.WriteLine(JobsRefusal(jobs));
@@ -282,6 +296,12 @@ public static class SimCommand
         if (options.Runs < 1 || options.Jobs < 1)
         {
             error.WriteLine("--runs and --jobs must be at least 1.");
+            return 2;
+        }
+
+        if (options.Runs > MaxRuns)
+        {
+            error.WriteLine(RunsRefusal(options.Runs));
             return 2;
         }
 
@@ -403,6 +423,9 @@ public static class SimCommand
     private const string PlaysOption = "--plays";
 
     private static int DefaultJobs => Math.Min(Environment.ProcessorCount, MaxJobs);
+
+    private static string RunsRefusal(int runs) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"--runs takes a whole number from 1 to {MaxRuns}, not \"{runs}\".");
 
     private static string JobsRefusal(int jobs) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"--jobs takes a whole number from 1 to {MaxJobs}, not \"{jobs}\".");

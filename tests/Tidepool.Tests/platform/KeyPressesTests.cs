@@ -1,8 +1,12 @@
 using Raylib_cs;
 using Tidepool.Menus;
 using Tidepool.Platform;
+using Tidepool.Platform.Ads;
 using Tidepool.Platform.Hosts;
+using Tidepool.Rules;
 using Tidepool.Scenes;
+using Tidepool.Tests.Rules;
+using Tidepool.Tests.Services;
 using Xunit;
 
 namespace Tidepool.Tests.Platform;
@@ -80,6 +84,54 @@ public sealed class KeyPressesTests
         }
 
         Assert.Equal(["Right"], seen);
+    }
+
+    /// <summary>
+    /// Enter held on "moves for a video": its repeats once pressed the video's close (the first showed the ring on
+    /// it, the second gave the video up unpaid) and then, on the out-of-moves offer below, bought the moves for coins.
+    /// A held Enter or Space presses once; the arrows and Tab still repeat.
+    /// </summary>
+    [Fact]
+    public void Enter_held_on_a_button_presses_it_once_and_nothing_of_what_it_opens()
+    {
+        var network = new SimulatedAdNetwork(new SeededRandom(ServicesFixture.SEED));
+        var f = LevelFixture.Open(LevelFixture.Levels(2), ads: network);
+        Assert.True(f.Host.StepUntil(() => network.RewardedVideoLoaded, ServicesFixture.LOADFRAMES));
+        f.Play().WithoutGoalRows();
+        f.Save.isActive[f.Config.buttonDisplayLevel] = true;
+        f.Save.coins = 10_000;
+        f.RunOutOfMoves();
+        f.Host.Advance(GamePanelManager.CLOSEPANELSECONDS + LevelFixture.JUSTAFTER);
+        for (var i = 0; i < 10 && f.Engine.Focus.Focused?.GameObject.Name != "MovesForVideoButton"; i++)
+        {
+            KeyPresses.Queue(f.Engine.Input, [KeyboardKey.Tab], [], NoneHeld);
+            f.Host.Step();
+        }
+
+        Assert.Equal("MovesForVideoButton", f.Engine.Focus.Focused?.GameObject.Name);
+        KeyPresses.Queue(f.Engine.Input, [KeyboardKey.Enter], [], NoneHeld);
+        f.Host.Step();
+        var video = network.Showing;
+        Assert.NotNull(video);
+
+        // still held: the window library's repeat flag every other frame, for a second
+        for (var frame = 0; frame < 60; frame++)
+        {
+            KeyPresses.Queue(f.Engine.Input, [], frame % 2 == 0 ? [KeyboardKey.Enter] : [], NoneHeld);
+            f.Host.Step();
+        }
+
+        Assert.Same(video, network.Showing);
+        Assert.Equal(10_000, f.Save.coins);
+        Assert.Equal(0, f.EndGame.currentCounterValue);
+        f.Host.Advance(SimulatedAdNetwork.VIDEOSECONDS);
+        Assert.True(video.Earned);
+        Assert.Equal(f.Config.extraMovesForVideo, f.EndGame.currentCounterValue);
+
+        // an arrow held still steps on: its repeats are steps
+        var host = new HeadlessHost();
+        KeyPresses.Queue(host.Engine.Input, [], [KeyboardKey.Right, KeyboardKey.Enter, KeyboardKey.Space, KeyboardKey.KpEnter], NoneHeld);
+        Assert.Equal(["Right"], Seen(host));
     }
 
     [Theory]

@@ -217,6 +217,47 @@ public sealed class RasterCacheTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task A_shipped_entry_that_is_a_pipe_is_no_hit_and_is_not_waited_on()
+    {
+        using var folder = new TempFolder();
+        var svg = folder.File("square.svg");
+        File.WriteAllText(svg, Square);
+        var made = folder.File("made");
+        var shipped = folder.File("shipped");
+        new RasterCache(made).Write("ui/square", svg, 8, 16, MipChain.Build(new byte[8 * 16 * 4], 8, 16), new Vector2(10, 20));
+        RasterCache.Pack(made, shipped);
+        var entry = Path.Combine(shipped, "ui_square-8x16.px" + RasterCache.PackedEnding);
+        var whole = File.ReadAllBytes(entry);
+        File.Delete(entry);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [entry]))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        // a writer that feeds the pipe the whole entry as soon as anyone opens it: a start that opened it would have
+        // waited on it for ever with nobody there, and here reads it as art
+        var feeder = Task.Run(() =>
+        {
+            using var pipe = new FileStream(entry, FileMode.Open, FileAccess.Write);
+            pipe.Write(whole);
+        });
+
+        var hit = new RasterCache(folder.File("own"), [], shipped).TryRead("ui/square", svg, 8, 16, out _, out _, out _);
+
+        // the test lets its own feeder go
+        if (!feeder.IsCompleted)
+        {
+            using var drain = new FileStream(entry, FileMode.Open, FileAccess.Read);
+            drain.CopyTo(Stream.Null);
+        }
+
+        await feeder;
+        Assert.False(hit);
+    }
+
+    [Fact]
     public void Packing_again_leaves_nothing_of_art_taken_out_since()
     {
         using var folder = new TempFolder();

@@ -14,14 +14,21 @@ public sealed class MenuWideLayoutTests
 {
     private static readonly (int W, int H)[] Wide = [(1200, 800), (1920, 1080)];
 
+    // wide windows too low for the menu at the size 600 × 960 draws it: it grows as far as their height holds
+    private static readonly (int W, int H)[] Low = [(1280, 600), (1000, 384)];
+
     // the pages view with its bonus chest over the frame is too tall for 800 pixels to draw at the size 600 × 960
     // draws it (it grows past the column, not that far)
     private static readonly string[] TallScreens = ["pages"];
 
-    public static TheoryData<string, int, int> Screens()
+    public static TheoryData<string, int, int> Screens() => ScreensIn(Wide);
+
+    public static TheoryData<string, int, int> LowScreens() => ScreensIn(Low);
+
+    private static TheoryData<string, int, int> ScreensIn((int W, int H)[] sizes)
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var (w, h) in Wide)
+        foreach (var (w, h) in sizes)
         {
             foreach (var name in MenuScreen.Names)
             {
@@ -125,6 +132,7 @@ public sealed class MenuWideLayoutTests
 
     [Theory]
     [MemberData(nameof(Screens))]
+    [MemberData(nameof(LowScreens))]
     public void In_a_wide_window_nothing_on_a_screen_covers_what_it_must_not(string screen, int w, int h)
     {
         var host = Open(screen, w, h);

@@ -113,6 +113,17 @@ public sealed class DifficultySweepTests
         Assert.Equal(line.won / (double)line.runs, line.starShares[0]);
     }
 
+    [Fact]
+    public void A_sweep_of_more_runs_than_it_can_count_is_refused_with_one_sentence()
+    {
+        // the plays of every level times the runs once overflowed and threw out of the sweep's grouping
+        var error = new StringWriter();
+        var options = new SweepOptions(false, "1-2", null, SampleContent.Folder, "unused.json", false, SimBot.greedy, 1, int.MaxValue, 1);
+
+        Assert.Equal(2, SimCommand.Sweep(options, TextWriter.Null, error));
+        Assert.StartsWith("--runs takes a whole number from 1 to ", error.ToString(), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("0-3", "--levels")]
     [InlineData("5-2", "--levels")]

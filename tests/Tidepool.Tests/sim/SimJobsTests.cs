@@ -68,6 +68,17 @@ public sealed class SimJobsTests
         Assert.All(alone.Runs, r => Assert.Matches("\"result\":\"(won|lost)\"", r));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(SimCommand.MaxRuns + 1)]
+    public void More_runs_than_a_run_can_hold_are_refused_with_one_sentence(int runs)
+    {
+        // a report is kept for every run until it is printed in order: a count past that is refused, not an out-of-memory crash
+        var error = new StringWriter();
+        Assert.Equal(2, SimCommand.Run(9, 10, 1, runs, jobs: 1, new StringWriter(), error));
+        Assert.StartsWith("--runs takes a whole number from 1 to ", error.ToString(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void No_jobs_is_refused()
     {

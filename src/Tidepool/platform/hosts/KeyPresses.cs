@@ -10,7 +10,8 @@ namespace Tidepool.Platform.Hosts;
 /// frame's end, so a key pressed and let go within one frame never read as pressed; its list of the frame's
 /// presses, in the order they came, misses none. Every press is taken from that list, once, whether or not the
 /// key is still down at the frame's end; a held key's repeats come from the library's repeat flag, which a
-/// fresh press never sets, so nothing counts twice.
+/// fresh press never sets, so nothing counts twice. Only the keys that step (arrows, Tab) repeat: a held Enter
+/// or Space presses once, never the buttons of what its press opened (a video's close, then the offer below it).
 /// </summary>
 internal static class KeyPresses
 {
@@ -18,7 +19,7 @@ internal static class KeyPresses
     private const int Listed = 16;
 
     private static readonly KeyboardKey[] Repeating =
-        [KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Enter, KeyboardKey.KpEnter, KeyboardKey.Space, KeyboardKey.Tab];
+        [KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Tab];
 
     /// <summary>Queues the presses the window heard since the last frame into <paramref name="input"/>.</summary>
     public static HostKeys Poll(InputState input)
@@ -89,7 +90,10 @@ internal static class KeyPresses
 
         foreach (var key in repeated)
         {
-            QueueGameKey(input, key, held.Shift);
+            if (Repeating.Contains(key))
+            {
+                QueueGameKey(input, key, held.Shift);
+            }
         }
 
         return new HostKeys(fullscreen, screenshot, screenshotModified);
