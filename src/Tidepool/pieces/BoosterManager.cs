@@ -52,6 +52,13 @@ public sealed class BoosterManager : Component
         _gameData = Engine.GetShared<GameData>();
     }
 
+    // a booster spent is on disk at once: a game killed after the spend must not hand it back on the next start
+    private void Spent()
+    {
+        _gameData?.Save();
+        ShowBoosterCount();
+    }
+
     public void VortexBooster()
     {
         _soundManager?.PlayRandomButtonClick();
@@ -80,7 +87,7 @@ public sealed class BoosterManager : Component
         // shuffle while a cascade runs
         board.ShuffleBoardBooster();
         stock.vortexBooster -= 1;
-        ShowBoosterCount();
+        Spent();
     }
 
     public void HummerBooster()
@@ -128,7 +135,7 @@ public sealed class BoosterManager : Component
             stock.hammerBooster -= 1;
         }
 
-        ShowBoosterCount();
+        Spent();
     }
 
     public void ColorBombBooster()
@@ -165,7 +172,7 @@ public sealed class BoosterManager : Component
         chosen.MakeColorBomb();
         InstantiatePrefab(colorBombUsePrefab, chosen.GameObject.Position, COLORBOMBEFFECTTIME);
         stock.colorBombBooster -= 1;
-        ShowBoosterCount();
+        Spent();
     }
 
     /// <summary>Is there a gem on the board that is not a colour bomb yet?</summary>

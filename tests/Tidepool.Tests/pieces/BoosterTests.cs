@@ -347,6 +347,31 @@ public sealed class BoosterTests
     }
 
     [Theory]
+    [InlineData(Booster.Vortex)]
+    [InlineData(Booster.Hammer)]
+    [InlineData(Booster.ColorBomb)]
+    public void A_booster_spent_is_on_disk_at_once_so_a_game_killed_after_the_spend_does_not_give_it_back(Booster booster)
+    {
+        var l = Open(Diagonals());
+        l.Press(booster);
+        if (booster == Booster.Hammer)
+        {
+            l.Hit(2, 2);
+        }
+
+        // what the next start reads, had the game been killed now
+        var onDisk = new SaveStore(l.F.Host.Engine.Paths.DataFolder, l.F.Host.Clock).Inspect(5).Data;
+        var expected = booster switch
+        {
+            Booster.Vortex => (2, 3, 3),
+            Booster.Hammer => (3, 2, 3),
+            _ => (3, 3, 2),
+        };
+        Assert.Equal(expected, l.Counts);
+        Assert.Equal(expected, (onDisk.vortexBooster, onDisk.hammerBooster, onDisk.colorBombBooster));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_vortex_spends_one_whatever_the_shuffle_does(bool shuffleAlreadyRunning)
