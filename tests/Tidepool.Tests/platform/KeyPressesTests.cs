@@ -134,6 +134,49 @@ public sealed class KeyPressesTests
         Assert.Equal(["Right"], Seen(host));
     }
 
+    /// <summary>
+    /// Enter pressed again and again while a video plays (to be sure it started, say) must not give it up: before it
+    /// has paid, its close answers a touch and the back key only. Once paid, the keys reach the close too.
+    /// </summary>
+    [Fact]
+    public void Enter_pressed_again_while_a_video_plays_never_gives_it_up_and_closes_it_once_paid()
+    {
+        var network = new SimulatedAdNetwork(new SeededRandom(ServicesFixture.SEED));
+        var f = LevelFixture.Open(LevelFixture.Levels(2), ads: network);
+        Assert.True(f.Host.StepUntil(() => network.RewardedVideoLoaded, ServicesFixture.LOADFRAMES));
+        f.Play().WithoutGoalRows();
+        f.Save.isActive[f.Config.buttonDisplayLevel] = true;
+        f.RunOutOfMoves();
+        f.Host.Advance(GamePanelManager.CLOSEPANELSECONDS + LevelFixture.JUSTAFTER);
+        for (var i = 0; i < 10 && f.Engine.Focus.Focused?.GameObject.Name != "MovesForVideoButton"; i++)
+        {
+            KeyPresses.Queue(f.Engine.Input, [KeyboardKey.Tab], [], NoneHeld);
+            f.Host.Step();
+        }
+
+        KeyPresses.Queue(f.Engine.Input, [KeyboardKey.Enter], [], NoneHeld);
+        f.Host.Step();
+        var video = network.Showing;
+        Assert.NotNull(video);
+        for (var press = 0; press < 4; press++)
+        {
+            KeyPresses.Queue(f.Engine.Input, [KeyboardKey.Enter], [], NoneHeld);
+            f.Host.Step();
+        }
+
+        Assert.Same(video, network.Showing);
+        f.Host.Advance(SimulatedAdNetwork.VIDEOSECONDS);
+        Assert.True(video.Earned);
+        Assert.Equal(f.Config.extraMovesForVideo, f.EndGame.currentCounterValue);
+        for (var press = 0; press < 2 && network.Showing != null; press++)
+        {
+            KeyPresses.Queue(f.Engine.Input, [KeyboardKey.Enter], [], NoneHeld);
+            f.Host.Step();
+        }
+
+        Assert.Null(network.Showing);
+    }
+
     [Theory]
     [InlineData(new[] { KeyboardKey.F12 }, false, 0, true, false)]
     [InlineData(new[] { KeyboardKey.LeftShift, KeyboardKey.F12 }, false, 0, true, true)]

@@ -138,7 +138,13 @@ public sealed class AdOverlay : Component
             i.Sprite = "ui/button_round";
             i.Size = new Vector2(76, 76);
         });
-        _closeButton.AddComponent<UiButton>(b => b.Size = new Vector2(76, 76)).Clicked += Close;
+        // a video's close before it has paid gives the reward up: a touch or the back key only, never an Enter
+        // or a Space pressed on from the button that opened it
+        _closeButton.AddComponent<UiButton>(b =>
+        {
+            b.Size = new Vector2(76, 76);
+            b.KeyReachable = !IsRewarded;
+        }).Clicked += Close;
         var x = e.CreateObject("Icon", _closeButton);
         x.AddComponent<UiImage>(i =>
         {
@@ -207,6 +213,11 @@ public sealed class AdOverlay : Component
         }
 
         _closeButton?.SetActive(true);
+        if (_closeButton?.GetComponent<UiButton>() is { } close)
+        {
+            close.KeyReachable = true;
+        }
+
         _ring?.GameObject.Parent?.SetActive(IsRewarded);
         _shownSeconds = -1;
         ShowTime();

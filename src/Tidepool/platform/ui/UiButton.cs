@@ -24,6 +24,9 @@ public sealed class UiButton : UiElement
     /// <summary>The first key on a screen lands here rather than on the largest button (the map's newest level).</summary>
     public bool FocusFirst { get; set; }
 
+    /// <summary>Whether the keys can focus and press it; a touch always can.</summary>
+    public bool KeyReachable { get; set; } = true;
+
     /// <summary>Art shown while the button is not usable; a grey tint when none is given.</summary>
     public string? DisabledSprite { get; set; }
 

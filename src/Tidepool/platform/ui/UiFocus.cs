@@ -159,7 +159,7 @@ public sealed class UiFocus
     private bool IsReachable(UiButton? b)
     {
         if (b == null || b.GameObject == null || b.GameObject.IsDestroyed || !b.IsActiveAndEnabled || !b.Interactable
-            || b.EffectiveAlpha <= 0.05f)
+            || !b.KeyReachable || b.EffectiveAlpha <= 0.05f)
         {
             return false;
         }
