@@ -148,11 +148,18 @@ public sealed class ShippedDifficultyTests
         var length = Report().episodeLength;
         var episodes = world.levels.Chunk(length).Select(e => (
             Goals: e.Average(l => l.levelGoals.Length),
-            Kinds: e.SelectMany(l => l.levelGoals).Select(g => g.matchValue.StartsWith("gem", StringComparison.Ordinal) ? "gem" : g.matchValue).Distinct().Count())).ToList();
+            Kinds: e.SelectMany(l => l.levelGoals).Select(g => KindOf(g.matchValue)).Distinct().Count(),
+            KindsALevel: e.Average(l => l.levelGoals.Select(g => KindOf(g.matchValue)).Distinct().Count()))).ToList();
 
         Assert.Equal(EPISODES, episodes.Count);
-        var shown = string.Join("; ", episodes.Select(e => $"{e.Goals:F2} goals a level, {e.Kinds} kinds"));
+        var shown = string.Join("; ", episodes.Select(e => $"{e.Goals:F2} goals a level of {e.KindsALevel:F2} kinds, {e.Kinds} kinds"));
         Assert.True(episodes.Zip(episodes.Skip(1)).All(p => p.Second.Goals > p.First.Goals && p.Second.Kinds >= p.First.Kinds), shown);
         Assert.True(episodes[^1].Kinds > episodes[0].Kinds, shown);
+
+        // once every kind is in use, a later level still mixes more of them: the kinds a level asks for go on growing
+        Assert.True(episodes.Zip(episodes.Skip(1)).All(p => p.Second.KindsALevel > p.First.KindsALevel), shown);
     }
+
+    // the five colours are one kind of goal
+    private static string KindOf(string tag) => tag.StartsWith("gem", StringComparison.Ordinal) ? "gem" : tag;
 }
