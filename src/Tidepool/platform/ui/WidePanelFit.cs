@@ -1,14 +1,13 @@
 using System.Numerics;
-using Tidepool.Platform;
 using Tidepool.Platform.Ads;
-using Tidepool.Platform.UI;
 
-namespace Tidepool.Scenes;
+namespace Tidepool.Platform.UI;
 
 /// <summary>
 /// A panel's body in a wide window: grown to a readable size (at least as large on screen as at 600 × 960 where the
 /// window's height allows, never smaller than in the column) and centred, its ribbon included; the dimmer already
-/// covers the window. As built in a portrait window. Fitted again whenever the window's size changes.
+/// covers the window. As built in a portrait window. Fitted again whenever the window's size changes. What is no
+/// panel (a toast, a banner) can take the menu's growth instead of the band's fit and stand on a line of its own.
 /// </summary>
 public sealed class WidePanelFit : Component
 {
@@ -18,8 +17,20 @@ public sealed class WidePanelFit : Component
     /// <summary>How far the ribbon stands above the body's top edge (and what the panel keeps free below it).</summary>
     public const float RibbonRise = 30f;
 
-    /// <summary>The house advert's place at the window's foot, which a panel leaves free.</summary>
+    /// <summary>What the menu is drawn at beyond the column in a wide window, at the least: a little larger than 600 × 960.</summary>
+    public const float MinGrowth = 1.15f;
+
+    /// <summary>Canvas units kept free at the window's edges and between a panel and what it stays clear of.</summary>
+    public const float Margin = 16f;
+
+    /// <summary>The house advert's place at the window's foot in a portrait window, which a panel leaves free.</summary>
     public static float BannerTop => SimulatedAdNetwork.BannerPosition.Y - (SimulatedAdNetwork.BannerSize.Y / 2f);
+
+    /// <summary>The advert's top in this window: the banner grows as the menu does, standing on the window's foot.</summary>
+    public static float BannerTopIn(Viewport viewport) => SimulatedAdNetwork.BannerBottom - (SimulatedAdNetwork.BannerSize.Y * GrowthFor(viewport));
+
+    /// <summary>The menu's growth: in a wide window never smaller on screen than at 600 × 960 and a little larger than the column; 1 in a portrait one.</summary>
+    public static float GrowthFor(Viewport viewport) => viewport.Wide ? MathF.Max(MinGrowth, 1f / viewport.CanvasScale) : 1f;
 
 
     private UiElement? _body;
@@ -28,8 +39,14 @@ public sealed class WidePanelFit : Component
     private Vector2 _offset;
     private (int Width, int Height) _fittedFor;
 
-    /// <summary>The canvas line (from the canvas's centre, down) the panel stays above: the advert's place, or a strip of the panel's own.</summary>
-    public float Foot { get; set; } = BannerTop;
+    /// <summary>The canvas line (from the canvas's centre, down) the panel stays above: a strip of the panel's own; none is the advert's place in the window now.</summary>
+    public float? Foot { get; set; }
+
+    /// <summary>Drawn at the menu's growth (<see cref="GrowthFor"/>) rather than as large as the band allows: a toast, a banner, a screen's parts.</summary>
+    public bool AsMenu { get; set; }
+
+    /// <summary>Where the body's centre stands at a scale, relative to its parent, instead of the middle of the band above the foot.</summary>
+    public Func<float, Vector2>? At { get; set; }
 
     /// <summary>A pop-up's fit follows its panel's: drawn as much larger, so it stays the panel's size apart from the panel.</summary>
     public WidePanelFit? Follow { get; set; }
@@ -55,8 +72,8 @@ public sealed class WidePanelFit : Component
     /// <summary>The scale a body of <paramref name="size"/> canvas units is drawn at in a wide window, above <paramref name="foot"/>.</summary>
     public static float ScaleFor(Viewport viewport, Vector2 size, float foot)
     {
-        var band = (Viewport.CanvasHeight / 2f) + foot - (2f * MenuWideLayout.Margin);
-        var fits = MathF.Min(band / (size.Y + RibbonRise), (viewport.Visible.Width - (2f * MenuWideLayout.Margin)) / size.X);
+        var band = (Viewport.CanvasHeight / 2f) + foot - (2f * Margin);
+        var fits = MathF.Min(band / (size.Y + RibbonRise), (viewport.Visible.Width - (2f * Margin)) / size.X);
         return Math.Clamp(MathF.Min(fits, MaxPixels / viewport.CanvasScale), 1f, MathF.Max(1f, fits));
     }
 
@@ -90,10 +107,12 @@ public sealed class WidePanelFit : Component
         _fittedFor = (viewport.ScreenWidth, viewport.ScreenHeight);
         Reshape?.Invoke(viewport.Wide);
         Follow?.Fit();
-        var scale = !viewport.Wide ? 1f : Follow != null ? Follow.Scale : ScaleFor(viewport, _body.Size, Foot);
+        var foot = Foot ?? BannerTopIn(viewport);
+        var scale = !viewport.Wide ? 1f : Follow != null ? Follow.Scale : AsMenu ? GrowthFor(viewport) : ScaleFor(viewport, _body.Size, foot);
         // the ribbon rises above the body: the two together stand in the middle of the band above the foot
-        var middle = (Foot - (Viewport.CanvasHeight / 2f)) / 2f;
-        var offset = viewport.Wide ? new Vector2(-_tallPosition.X, middle + (RibbonRise * scale / 2f) - _tallPosition.Y) : Vector2.Zero;
+        var middle = (foot - (Viewport.CanvasHeight / 2f)) / 2f;
+        var at = At?.Invoke(scale) ?? new Vector2(0f, middle + (RibbonRise * scale / 2f));
+        var offset = viewport.Wide ? at - _tallPosition : Vector2.Zero;
         var o = GameObject;
         o.LocalPosition += offset - _offset;
         o.LocalScale = o.LocalScale / _scale * scale;
