@@ -123,6 +123,12 @@ public sealed class WideOverlaysTests
         {
             Assert.True(MathF.Abs(drawn.Center.X - (w / 2f)) < 1f, $"the {overlay} {drawn} is not centred in the {w} wide window");
         }
+        else
+        {
+            // the advert's sea covers the whole window, not a column of it
+            var sea = Screen(wide, root.FindChild("Backdrop")!.GetComponent<UiElement>()!);
+            Assert.True(sea.X <= 0.5f && sea.Y <= 0.5f && sea.Right >= w - 0.5f && sea.Bottom >= h - 0.5f, $"the advert's backdrop {sea} leaves part of the {w} × {h} window bare");
+        }
 
         var tallTexts = Texts(tallRoot).ToDictionary(t => PathOf(t.GameObject));
         var texts = Texts(root);

@@ -158,6 +158,13 @@ public sealed class AdOverlay : Component
     /// </summary>
     private void WideLayout(GameObject canvas)
     {
+        // the sea behind it covers the window, its middle band shown
+        canvas.FindChild("Backdrop")?.AddComponent<WidePanelFit>(f =>
+        {
+            f.Covers = true;
+            f.At = _ => Vector2.Zero;
+        });
+
         (string Name, Vector2 At)[] places =
         [
             ("AdLabel", new(-380, -330)), ("Picture", new(-250, -20)), ("Title", new(200, -90)), ("Line", new(200, 0)),

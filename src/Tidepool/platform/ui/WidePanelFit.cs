@@ -45,6 +45,9 @@ public sealed class WidePanelFit : Component
     /// <summary>Drawn at the menu's growth (<see cref="GrowthFor"/>) rather than as large as the band allows: a toast, a banner, a screen's parts.</summary>
     public bool AsMenu { get; set; }
 
+    /// <summary>Drawn as large as covers the whole window (a full-screen picture, cropped at two of its edges).</summary>
+    public bool Covers { get; set; }
+
     /// <summary>Where the body's centre stands at a scale, relative to its parent, instead of the middle of the band above the foot.</summary>
     public Func<float, Vector2>? At { get; set; }
 
@@ -108,7 +111,12 @@ public sealed class WidePanelFit : Component
         Reshape?.Invoke(viewport.Wide);
         Follow?.Fit();
         var foot = Foot ?? BannerTopIn(viewport);
-        var scale = !viewport.Wide ? 1f : Follow != null ? Follow.Scale : AsMenu ? GrowthFor(viewport) : ScaleFor(viewport, _body.Size, foot);
+        var scale = !viewport.Wide ? 1f
+            : Follow != null ? Follow.Scale
+            : AsMenu ? GrowthFor(viewport)
+            // a unit past each edge: the column's rounding to whole pixels leaves no seam
+            : Covers ? MathF.Max((viewport.Visible.Width + 2f) / _body.Size.X, (viewport.Visible.Height + 2f) / _body.Size.Y)
+            : ScaleFor(viewport, _body.Size, foot);
         // the ribbon rises above the body: the two together stand in the middle of the band above the foot
         var middle = (foot - (Viewport.CanvasHeight / 2f)) / 2f;
         var at = At?.Invoke(scale) ?? new Vector2(0f, middle + (RibbonRise * scale / 2f));
