@@ -77,11 +77,9 @@ public static class LevelShop
         var wideSize = new Vector2(wideGrid.X + (2f * WideRim), BodySize.Y - ShopCards.GridSize(count, 2).Y + wideGrid.Y);
         var drop = new Vector2(0, (BodySize.Y - wideSize.Y) / 2f);
         var shape = new PanelShape(body, wideSize).Place(grid, grid.LocalPosition, wideGrid);
-        // a line of text at the head takes the wider panel's width, so it wraps less
         foreach (var o in head)
         {
-            var text = o?.GetComponent<UiText>();
-            shape.Place(o, (o?.LocalPosition ?? Vector2.Zero) + drop, text == null ? null : text.Size with { X = wideGrid.X });
+            shape.Place(o, (o?.LocalPosition ?? Vector2.Zero) + drop);
         }
 
         foreach (var o in foot)
