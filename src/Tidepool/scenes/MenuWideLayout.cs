@@ -66,7 +66,7 @@ public sealed class MenuWideLayout : Component
     public float Growth { get; private set; } = 1f;
 
     /// <summary>The menu's growth in a wide window: never smaller on screen than at 600 × 960, and a little larger than the column.</summary>
-    public static float GrowthFor(Viewport viewport) => MathF.Max(MinGrowth, 1f / viewport.CanvasScale);
+    public static float GrowthFor(Viewport viewport) => WidePanelFit.GrowthFor(viewport);
 
     protected internal override void OnStart()
     {
