@@ -54,6 +54,12 @@ public sealed class StoreOverlay
         _note = Text("NoMoney", body, new Vector2(0, 106), new Vector2(450, 60), 22, Note, null);
         CancelButton = Button("CancelButton", body, "ui/button_orange", new Vector2(-118, 190), out _cancelLabel);
         BuyButton = Button("BuyButton", body, "ui/button_green", new Vector2(118, 190), out _buyLabel);
+        // over everything in a wide window too: as large as the window's height allows, in its middle
+        body.AddComponent<WidePanelFit>(f =>
+        {
+            f.Foot = Viewport.CanvasHeight / 2f;
+            f.At = _ => Vector2.Zero;
+        });
         CancelButton.Clicked += () => Press(cancel);
         BuyButton.Clicked += () => Press(buy);
         _root.SetActive(false);

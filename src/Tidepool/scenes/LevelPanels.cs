@@ -100,6 +100,15 @@ public sealed class LevelPanels
         var banner = BuildBanner(e);
         var loading = LoadingScreenTemplate.Build(e);
 
+        // no advert in a level: a panel in a wide window may take the whole height, over the board it stops
+        foreach (var panel in canvas.Children)
+        {
+            if (panel.FindChild("Body") is { } body && body.GetComponent<WidePanelFit>() == null)
+            {
+                body.AddComponent<WidePanelFit>(f => f.Foot = Viewport.CanvasHeight / 2f);
+            }
+        }
+
         foreach (var panel in (GameObject[])[intro, hint, pause, win, lose, failed, shop, banner, loading.GameObject])
         {
             panel.SetActive(false);

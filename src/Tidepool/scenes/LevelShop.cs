@@ -13,6 +13,10 @@ public static class LevelShop
 {
     public static readonly Vector2 BodySize = new(560, 860);
 
+    // a wide window's shop: three cards to a row, the sand's rim beside them as in the column
+    private const int WideColumns = 3;
+    private const float WideRim = 26f;
+
     public static GameObject Build(Engine e, GameObject canvas, out UiButton close)
     {
         var root = Ui.TitledPanel(e, canvas, "ShoppingPanel", BodySize, new Vector2(420, 94), out var body, out var ribbon);
@@ -33,6 +37,7 @@ public static class LevelShop
         close = Ui.Button(e, body, "CloseButton", "ui/button_orange", "Close", new Vector2(0, 380), LevelPanels.HalfButton);
         var shop = root.AddComponent<ShoppingPanel>();
         close.Clicked += shop.ClosePanelButton;
+        WideShape(body, grid, "Set", ShopProducts.Sets.Count, [ribbon, body.FindChild("Text")], [body.FindChild("StoreNote"), close.GameObject]).Fit(body, Viewport.CanvasHeight / 2f);
         return root;
     }
 
@@ -61,6 +66,32 @@ public static class LevelShop
         back = Ui.Button(e, body, "BackButton", "ui/button_orange", "Back", new Vector2(0, 384), LevelPanels.HalfButton);
         root.AddComponent<Rules.CoinOfferPanel>(p => p.reasonText = reason);
         packs = buttons;
+        WideShape(body, grid, "Coin", ShopProducts.CoinPacks.Count, [ribbon, reason.GameObject], [body.FindChild("StoreNote"), back.GameObject]).Fit(body, Viewport.CanvasHeight / 2f);
         return root;
+    }
+
+    /// <summary>Three cards to a row in a wide window: the panel wider and shorter, its head and foot moved in with its edges.</summary>
+    private static PanelShape WideShape(GameObject body, GameObject grid, string prefix, int count, GameObject?[] head, GameObject?[] foot)
+    {
+        var wideGrid = ShopCards.GridSize(count, WideColumns);
+        var wideSize = new Vector2(wideGrid.X + (2f * WideRim), BodySize.Y - ShopCards.GridSize(count, 2).Y + wideGrid.Y);
+        var drop = new Vector2(0, (BodySize.Y - wideSize.Y) / 2f);
+        var shape = new PanelShape(body, wideSize).Place(grid, grid.LocalPosition, wideGrid);
+        foreach (var o in head)
+        {
+            shape.Place(o, (o?.LocalPosition ?? Vector2.Zero) + drop);
+        }
+
+        foreach (var o in foot)
+        {
+            shape.Place(o, (o?.LocalPosition ?? Vector2.Zero) - drop);
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            shape.Place(grid.FindChild(prefix + (i + 1)), ShopCards.Place(i, count, WideColumns));
+        }
+
+        return shape;
     }
 }

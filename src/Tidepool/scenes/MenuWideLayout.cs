@@ -15,16 +15,16 @@ namespace Tidepool.Scenes;
 public sealed class MenuWideLayout : Component
 {
     /// <summary>What the menu is drawn at beyond the column in a wide window, at the least: a little larger than 600 × 960.</summary>
-    public const float MinGrowth = 1.15f;
+    public const float MinGrowth = WidePanelFit.MinGrowth;
 
     /// <summary>The start screen's logo and play button are the screen's face: larger again than the rest.</summary>
     public const float FaceGrowth = 1.1f;
 
     /// <summary>Canvas units kept free at the window's edges and between the map and the strip.</summary>
-    public const float Margin = 16f;
+    public const float Margin = WidePanelFit.Margin;
 
     private const float TopStripBottom = -365f;
-    private static float BannerTop => WidePanelFit.BannerTop;
+    private float BannerTop => WidePanelFit.BannerTopIn(Engine.Viewport);
 
     // the start screen's face (logo to play button) and its side columns (first button's top to the pill's bottom), as built
     private const float FaceTop = -364.5f;
@@ -35,9 +35,13 @@ public sealed class MenuWideLayout : Component
     private static readonly Vector2 LogoSize = new(440, 229);
     private static readonly Vector2 PillSize = new(280, 80);
 
-    // the pages view from its bonus chest's top to its arrows' bottom, as built
-    private const float PagesTop = -358f;
+    // the pages view in a wide window from its frame's top to its arrows' bottom: the bonus chest stands beside the
+    // frame's upper left corner, its caption under it, so the page is drawn larger than with the chest above the frame
+    private const float PagesTop = -300f;
     private const float PagesBottom = 363f;
+    private static readonly Vector2 PagesChest = new(-345f, -200f);
+    private static readonly Vector2 PagesCaption = new(0f, 76f);
+    private UiText? _chestCaption;
 
     // each spot: the object, where it was built, where it goes in a wide window, and where the layout put it last
     private readonly List<(GameObject Obj, (Vector2 Position, float Scale) Tall, Func<(Vector2, float)> Wide)> _spots = new(32);
@@ -61,14 +65,8 @@ public sealed class MenuWideLayout : Component
     /// <summary>How much larger than built the menu's parts are drawn (1 in a portrait window).</summary>
     public float Growth { get; private set; } = 1f;
 
-    /// <summary>
-    /// The most the menu grows: the start screen's side columns then fill the band between the top strip and the
-    /// advert's place. A window too low for the size 600 × 960 draws gets the menu as large as its height holds.
-    /// </summary>
-    public static float MaxGrowth => (BannerTop - TopStripBottom - (2f * Margin)) / (ColumnBottom - ColumnTop);
-
-    /// <summary>The menu's growth in a wide window: never smaller on screen than at 600 × 960 where the height allows, and a little larger than the column.</summary>
-    public static float GrowthFor(Viewport viewport) => Math.Clamp(1f / viewport.CanvasScale, MinGrowth, MaxGrowth);
+    /// <summary>The menu's growth in a wide window: never smaller on screen than at 600 × 960, and a little larger than the column.</summary>
+    public static float GrowthFor(Viewport viewport) => WidePanelFit.GrowthFor(viewport);
 
     protected internal override void OnStart()
     {
@@ -127,6 +125,13 @@ public sealed class MenuWideLayout : Component
 
         if (PagedMap != null)
         {
+            if (PagedMap.FindChild("BonusLevelButton") is { } chest)
+            {
+                AddSpot(chest, () => (PagesChest, 1f));
+                _chestCaption = chest.FindChild("Caption")?.GetComponent<UiText>();
+                Add(chest, "Caption", () => (PagesCaption, 1f));
+            }
+
             AddSpot(PagedMap, () =>
             {
                 var scale = MathF.Min(Growth, MapBand() / (PagesBottom - PagesTop));
@@ -200,6 +205,11 @@ public sealed class MenuWideLayout : Component
         {
             var (obj, tall, wide) = _spots[i];
             _now[i] = Move(obj, _now[i], IsWide ? wide() : tall);
+        }
+
+        if (_chestCaption != null)
+        {
+            _chestCaption.Align = IsWide ? TextAlign.Center : TextAlign.Right;
         }
 
         if (_bottomStrip != null)

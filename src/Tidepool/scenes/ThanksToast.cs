@@ -25,6 +25,13 @@ public static class ThanksToast
         Ui.Image(e, toast, "Tick", GoalTemplate.TICKSPRITE, new Vector2(-Size.X / 2f + 58f, -2f), new Vector2(66, 66));
         Ui.Label(e, toast, "Title", "Purchase_thanks", new Vector2(34, -24), new Vector2(380, 40), 32, Ui.TextLight, Ui.OutlineDark);
         var product = Ui.Text(e, toast, "Product", "", new Vector2(34, 18), new Vector2(390, 44), 22, Rgba.FromHex(0xFFE9A8), Ui.OutlineDark);
+
+        // a wide window draws it as large as the menu, its top edge where it was
+        toast.AddComponent<Platform.UI.WidePanelFit>(f =>
+        {
+            f.AsMenu = true;
+            f.At = scale => new Vector2(place.X, place.Y - (Size.Y / 2f) + (Size.Y * scale / 2f));
+        });
         return canvas.AddComponent<PurchaseThanks>(t =>
         {
             t.toast = toast;

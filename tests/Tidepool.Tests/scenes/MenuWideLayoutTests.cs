@@ -17,10 +17,6 @@ public sealed class MenuWideLayoutTests
     // wide windows too low for the menu at the size 600 × 960 draws it: it grows as far as their height holds
     private static readonly (int W, int H)[] Low = [(1280, 600), (1000, 384)];
 
-    // the pages view with its bonus chest over the frame is too tall for 800 pixels to draw at the size 600 × 960
-    // draws it (it grows past the column, not that far)
-    private static readonly string[] TallScreens = ["pages"];
-
     public static TheoryData<string, int, int> Screens() => ScreensIn(Wide);
 
     public static TheoryData<string, int, int> LowScreens() => ScreensIn(Low);
@@ -104,7 +100,6 @@ public sealed class MenuWideLayoutTests
         Assert.True(drawn.Width * drawn.Height > inColumnArea * 1.02f, $"{screen} is {drawn} in the window, {column.Width * viewport.CanvasScale} × {column.Height * viewport.CanvasScale} in the column");
         Assert.True(Inside(drawn, w, h), $"{screen} {drawn} leaves the {w} × {h} window");
 
-        var readable = !(TallScreens.Contains(screen) && h < Viewport.CanvasHeight);
         var tallTexts = Texts(tall, TextRoot(tall, screen)).ToDictionary(t => PathOf(t.GameObject));
         var texts = Texts(wide, TextRoot(wide, screen));
         Assert.NotEmpty(texts);
@@ -122,10 +117,7 @@ public sealed class MenuWideLayoutTests
             {
                 var inColumn = before.FontSize * viewport.CanvasScale * MathF.Abs(before.GameObject.LossyScale.Y);
                 Assert.True(Pixels(wide, text) > inColumn, $"\"{text.Text}\" is {Pixels(wide, text)} px, {inColumn} px in the column");
-                if (readable)
-                {
-                    Assert.True(Pixels(wide, text) >= Pixels(tall, before) - 0.01f, $"\"{text.Text}\" is {Pixels(wide, text)} px, {Pixels(tall, before)} px at 600 × 960");
-                }
+                Assert.True(Pixels(wide, text) >= Pixels(tall, before) - 0.01f, $"\"{text.Text}\" is {Pixels(wide, text)} px, {Pixels(tall, before)} px at 600 × 960");
             }
         }
     }

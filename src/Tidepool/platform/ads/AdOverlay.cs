@@ -32,6 +32,7 @@ public sealed class AdOverlay : Component
     private GameObject? _closeButton;
     private GameObject? _picture;
     private bool _closed;
+    private Vector2 _bob;
 
     // the game is in the background (its window lost the focus): nobody is watching
     private bool _away;
@@ -153,8 +154,39 @@ public sealed class AdOverlay : Component
             i.RaycastTarget = false;
         });
         _closeButton.SetActive(IsRewarded);
+        WideLayout(canvas);
         ShowTime();
     }
+
+    /// <summary>
+    /// In a wide window the advert is drawn as large as the menu across the width: the picture at the left, its
+    /// words and the count-down at its right, the close button at the stage's corner.
+    /// </summary>
+    private void WideLayout(GameObject canvas)
+    {
+        // the sea behind it covers the window, its middle band shown
+        canvas.FindChild("Backdrop")?.AddComponent<WidePanelFit>(f =>
+        {
+            f.Covers = true;
+            f.At = _ => Vector2.Zero;
+        });
+
+        (string Name, Vector2 At)[] places =
+        [
+            ("AdLabel", new(-380, -330)), ("Picture", new(-250, -20)), ("Title", new(200, -90)), ("Line", new(200, 0)),
+            ("House", new(0, 330)), ("Countdown", IsRewarded ? new(200, 130) : WideCorner), ("Status", new(200, 215)), ("CloseButton", WideCorner),
+        ];
+        foreach (var (name, at) in places)
+        {
+            canvas.FindChild(name)?.AddComponent<WidePanelFit>(f =>
+            {
+                f.AsMenu = true;
+                f.At = scale => at * scale;
+            });
+        }
+    }
+
+    private static readonly Vector2 WideCorner = new(440, -320);
 
     protected internal override void OnUpdate()
     {
@@ -169,7 +201,10 @@ public sealed class AdOverlay : Component
         _age += dt;
         if (_picture != null)
         {
-            _picture.LocalPosition = new Vector2(0, -120 + (MathF.Sin(_age * 1.6f) * PICTUREBOB));
+            // by the difference: a wide window's layout has moved the picture
+            var bob = new Vector2(0, MathF.Sin(_age * 1.6f) * PICTUREBOB);
+            _picture.LocalPosition += bob - _bob;
+            _bob = bob;
             _picture.LocalRotation = MathF.Sin(_age * 0.9f) * PICTURESWAY;
         }
 

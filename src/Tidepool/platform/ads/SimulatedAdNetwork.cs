@@ -238,6 +238,9 @@ public sealed class SimulatedAdNetwork(IRandomSource random, AdNetworkMode mode 
     /// <summary>The banner's place: the bottom of the portrait screen, relative to its centre.</summary>
     public static readonly Vector2 BannerPosition = new(0, (Viewport.CanvasHeight - BannerSize.Y) / 2f - 2f);
 
+    /// <summary>The line the banner stands on, at any size: just above the window's foot.</summary>
+    public static float BannerBottom => BannerPosition.Y + (BannerSize.Y / 2f);
+
     private static GameObject BannerView(Engine e, HouseAdvert advert)
     {
         var canvas = UiCanvas.Create(e, "AdBanner", BANNERSORTORDER);
@@ -262,6 +265,13 @@ public sealed class SimulatedAdNetwork(IRandomSource random, AdNetworkMode mode 
         });
         AdOverlay.Label(e, banner, "Text", advert.BannerKey, new Vector2(34, -2), new Vector2(410, 64), 22, AdOverlay.Cream);
         AdOverlay.Label(e, banner, "AdTag", "Ads_tag", new Vector2((BannerSize.X / 2f) - 22f, -(BannerSize.Y / 2f) + 13f), new Vector2(36, 20), 15, AdOverlay.Gold);
+
+        // a wide window draws it as large as the menu, still on the window's foot
+        banner.AddComponent<WidePanelFit>(f =>
+        {
+            f.AsMenu = true;
+            f.At = scale => new Vector2(0f, BannerBottom - (BannerSize.Y * scale / 2f));
+        });
         return canvas;
     }
 }

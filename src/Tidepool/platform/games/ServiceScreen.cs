@@ -25,6 +25,11 @@ public sealed class ServiceScreen : Component
     public const string TROPHY = "services/trophy";
     public const float ROWSTEP = 84f;
 
+    private static readonly Vector2 AchievementsCard = new(580, 880);
+    private static readonly Vector2 AchievementsRow = new(540, 76);
+    private const float AchievementsFirstRow = -290f;
+    private const float AchievementsRim = 20f;
+
     private Action<bool>? _answer;
     private bool _closed;
 
@@ -55,6 +60,7 @@ public sealed class ServiceScreen : Component
             cancel.Clicked += () => screen.Answer(false);
         }
 
+        Fit(card);
         return screen;
     }
 
@@ -63,7 +69,7 @@ public sealed class ServiceScreen : Component
 
     public static ServiceScreen Achievements(Engine e, IReadOnlyList<ServiceAchievement> catalogue, GameServicesAccount account, Action closed)
     {
-        var screen = Open(e, ServiceScreenKind.Achievements, new Vector2(580, 880), out var card);
+        var screen = Open(e, ServiceScreenKind.Achievements, AchievementsCard, out var card);
         screen._answer = _ => closed();
         Label(e, card, "Title", "Services_achievements", new Vector2(0, -396), new Vector2(420, 46), 34, Ink);
         var unlocked = catalogue.Count(a => account.Unlocked.ContainsKey(a.Id));
@@ -73,7 +79,7 @@ public sealed class ServiceScreen : Component
         {
             var a = catalogue[i];
             var open = account.Unlocked.TryGetValue(a.Id, out var when);
-            var row = Image(e, card, "Row" + (i + 1), ROW, new Vector2(0, -290 + (i * ROWSTEP)), new Vector2(540, 76));
+            var row = Image(e, card, "Row" + (i + 1), ROW, new Vector2(0, AchievementsFirstRow + (i * ROWSTEP)), AchievementsRow);
             var medal = Image(e, row, "Medal", open ? MEDAL : MEDALLOCKED, new Vector2(-230, 0), new Vector2(58, 58)).GetComponent<UiImage>()!;
             var title = Label(e, row, "Name", AchievementNameKey(i), new Vector2(-20, -13), new Vector2(340, 32), 24, open ? Ink : Muted, TextAlign.Left);
             var description = Text(e, row, "Description", e.Localization.Get("Services_win_level", a.Level), new Vector2(-20, 17), new Vector2(340, 26), 19, Muted, TextAlign.Left);
@@ -82,6 +88,23 @@ public sealed class ServiceScreen : Component
             screen.Rows.Add((title, description, state, medal));
         }
 
+        // a wide window lays the list in two columns, the card wider and shorter, so it is drawn larger
+        var rows = screen.Rows.Select(r => r.Title.GameObject.Parent!).ToList();
+        var perColumn = (rows.Count + 1) / 2;
+        var rise = (perColumn - rows.Count) * ROWSTEP / 2f;
+        var wideSize = new Vector2((2f * AchievementsRow.X) + (3f * AchievementsRim), AchievementsCard.Y + (2f * rise));
+        var shape = new PanelShape(card, wideSize)
+            .Place(card.FindChild("Title"), card.FindChild("Title")!.LocalPosition - new Vector2(0, rise))
+            .Place(card.FindChild("Summary"), card.FindChild("Summary")!.LocalPosition - new Vector2(0, rise))
+            .Place(card.FindChild("CloseButton"), card.FindChild("CloseButton")!.LocalPosition + new Vector2((wideSize.X - AchievementsCard.X) / 2f, -rise));
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var column = i / perColumn;
+            var x = (column - 0.5f) * (AchievementsRow.X + AchievementsRim);
+            shape.Place(rows[i], new Vector2(x, AchievementsFirstRow - rise + ((i % perColumn) * ROWSTEP)));
+        }
+
+        Fit(card).Reshape = shape.Apply;
         return screen;
     }
 
@@ -107,6 +130,7 @@ public sealed class ServiceScreen : Component
         }
 
         Label(e, card, "Footer", "Services_leaderboard_line", new Vector2(0, 180), new Vector2(440, 80), 20, Muted);
+        Fit(card);
         return screen;
     }
 
@@ -127,6 +151,13 @@ public sealed class ServiceScreen : Component
         e.Covers.Cover(screen, () => screen.Answer(false));
         return screen;
     }
+
+    // over the whole game in a wide window: as large as the window's height allows, in its middle
+    private static WidePanelFit Fit(GameObject card) => card.AddComponent<WidePanelFit>(f =>
+    {
+        f.Foot = Viewport.CanvasHeight / 2f;
+        f.At = _ => Vector2.Zero;
+    });
 
     // a cover that goes without being closed (the game shutting down) must not keep game time stopped
     protected internal override void OnDestroy()

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Tidepool.Platform;
-using Tidepool.Platform.UI;
 
-namespace Tidepool.Scenes;
+namespace Tidepool.Platform.UI;
 
 /// <summary>
 /// A panel's wide shape: its body's size and the places (and sizes) of what it holds in a wide window, and back to
