@@ -10,7 +10,7 @@ namespace Tidepool.Boards;
 public sealed partial class Board
 {
     /// <summary>Random draws a cell may make to avoid completing a run; the last one stands.</summary>
-    public const int MAXREDRAWS = 100;
+    public const int MAXREDRAWS = RunDetector.MAXREDRAWS;
 
     public const float STUFFSDELAY = 0.5f;
 

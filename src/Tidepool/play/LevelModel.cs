@@ -35,7 +35,7 @@ public sealed partial class LevelModel
     public const float FIXEDSTEP = 0.02f;
     public const int BASEPIECEVALUE = 20;
     public const int OFFSET = 10;
-    public const int MAXREDRAWS = 100;
+    public const int MAXREDRAWS = RunDetector.MAXREDRAWS;
 
     /// <summary>The variants of the removal and swipe noises: the view's pick of one is a draw of the level's own.</summary>
     public const int DESTROYNOISES = 4;
