@@ -27,11 +27,11 @@ public sealed partial class LevelModel
     public const float SCANDELAY = 0.2f;
     public const float PAIRDELAY = 0.2f;
     public const float STUFFSDELAY = 0.5f;
-    public const float BANNERTIME = 2f;
+    public const float BANNERTIME = LevelEnd.BANNERTIME;
     public const float SWEEPWAIT = 2f;
-    public const float MOVEPOINTSINTERVAL = 0.2f;
-    public const float AFTERPOINTSWAIT = 1f;
-    public const float COUNTDOWNSTEP = 1f;
+    public const float MOVEPOINTSINTERVAL = LevelEnd.MOVEPOINTSINTERVAL;
+    public const float AFTERPOINTSWAIT = LevelEnd.AFTERPOINTSWAIT;
+    public const float COUNTDOWNSTEP = LevelEnd.COUNTDOWNSTEP;
     public const float FIXEDSTEP = 0.02f;
     public const int BASEPIECEVALUE = 20;
     public const int OFFSET = 10;
