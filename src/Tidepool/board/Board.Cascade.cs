@@ -169,13 +169,7 @@ public sealed partial class Board
                     continue;
                 }
 
-                var dotToUse = Engine.Random.Range(0, dots.Length);
-                var draws = 0;
-                while (MatchesAt(i, j, dots[dotToUse]) && draws < MAXREDRAWS)
-                {
-                    dotToUse = Engine.Random.Range(0, dots.Length);
-                    draws++;
-                }
+                var dotToUse = NewPieceColour.Draw(grid, i, j, Colours);
 
                 var piece = Lay(dots[dotToUse], new Vector2(i, j + _offSet));
                 var dot = piece.GetComponent<Dot>()!;

@@ -14,6 +14,20 @@ public sealed partial class Board
 
     public const float STUFFSDELAY = 0.5f;
 
+    private ColourDraws? _colours;
+
+    private ColourDraws Colours => _colours ??= new ColourDraws(this);
+
+    // the level's colours and the scene's draws, as the shared colour of a new piece takes them
+    private sealed class ColourDraws(Board board) : IColourDraws
+    {
+        public int Colours => board.dots.Length;
+
+        public int Draw(int count) => board.Engine.Random.Range(0, count);
+
+        public string ColourTag(int colour) => board.dots[colour].Tag;
+    }
+
     public void LevelParameters()
     {
         level = PickLevel(PreferenceKeys.CURRENTLEVEL, world.levels.Length);
@@ -87,13 +101,7 @@ public sealed partial class Board
                     tile.Name = name;
                 }
 
-                var dotToUse = Engine.Random.Range(0, dots.Length);
-                var draws = 0;
-                while (MatchesAt(i, j, dots[dotToUse]) && draws < MAXREDRAWS)
-                {
-                    dotToUse = Engine.Random.Range(0, dots.Length);
-                    draws++;
-                }
+                var dotToUse = NewPieceColour.Draw(grid, i, j, Colours);
 
                 if (slimeTiles[i, j] == null && boxTiles[i, j] == null && octopusTiles[i, j] == null && preDots[i, j] == null)
                 {
@@ -338,15 +346,6 @@ public sealed partial class Board
             }
         }
     }
-
-    /// <summary>
-    /// Would this piece, put into the cell, complete a run with the pieces already on the grid? Set-up and the
-    /// shuffle fill the grid in board order, so only the cells to the left and below hold pieces yet; a refill
-    /// also sees the pieces standing to the right.
-    /// </summary>
-    public bool MatchesAt(int column, int row, Template piece) => RunDetector.CompletesRun(grid, column, row, piece.Tag);
-
-    public bool MatchesAt(int column, int row, Dot piece) => RunDetector.CompletesRun(grid, column, row, piece.Tag);
 
     /// <summary>
     /// Places the level's starting items on random gems. Draws stop once no gem without an item is left, so a

@@ -1,11 +1,8 @@
 namespace Tidepool.Matching;
 
 /// <summary>Whoever owns the pieces a <see cref="ShuffleDeal"/> deals: it gives the random numbers, moves the pieces, and lays new ones when no deal helps.</summary>
-public interface IShuffleHands<in TPiece>
+public interface IShuffleHands<in TPiece> : IDraws
 {
-    /// <summary>A draw from the level's random numbers: 0 to <paramref name="count"/> − 1.</summary>
-    int Draw(int count);
-
     /// <summary>The piece was dealt to the cell (the grid holds it there already): it takes the cell as its own.</summary>
     void Dealt(TPiece piece, int column, int row);
 

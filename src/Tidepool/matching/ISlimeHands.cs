@@ -1,11 +1,8 @@
 namespace Tidepool.Matching;
 
 /// <summary>Whoever owns the board a <see cref="SlimeGrowth{TPiece, TTile}"/> grows on: it draws, and it lays the new slime.</summary>
-public interface ISlimeHands<in TPiece>
+public interface ISlimeHands<in TPiece> : IDraws
 {
-    /// <summary>A draw from the level's random numbers: 0 to <paramref name="count"/> − 1.</summary>
-    int Draw(int count);
-
     /// <summary>Slime may grow over the piece: a gem (fish, shells and falling items stop it).</summary>
     bool Swallows(TPiece piece);
 

@@ -118,13 +118,7 @@ public sealed partial class LevelModel
                     continue;
                 }
 
-                var dotToUse = _random.Range(0, _colourTags.Length);
-                var draws = 0;
-                while (RunDetector.CompletesRun(Grid, i, j, _colourTags[dotToUse]) && draws < MAXREDRAWS)
-                {
-                    dotToUse = _random.Range(0, _colourTags.Length);
-                    draws++;
-                }
+                var dotToUse = NewPieceColour.Draw(Grid, i, j, Colours);
 
                 Grid.Pieces[i, j] = NewPiece(_colourKinds[dotToUse], _colourTags[dotToUse], i, j, i, j + OFFSET);
                 if (_items > 0)

@@ -9,6 +9,9 @@ public sealed partial class LevelModel
     private readonly int _items;
     private int _itemsCount;
     private int _handedOut;
+    private ColourDraws? _colours;
+
+    private ColourDraws Colours => _colours ??= new ColourDraws(this);
 
     /// <summary>The piece a colour name of a level file makes, and its tag (a fish matches the gem of its number).</summary>
     public static (PieceKind Kind, string Tag) PieceOf(string name)
@@ -50,13 +53,7 @@ public sealed partial class LevelModel
                 }
 
                 // every open cell draws, whether a piece goes there or not
-                var dotToUse = _random.Range(0, _colourTags.Length);
-                var draws = 0;
-                while (RunDetector.CompletesRun(Grid, i, j, _colourTags[dotToUse]) && draws < MAXREDRAWS)
-                {
-                    dotToUse = _random.Range(0, _colourTags.Length);
-                    draws++;
-                }
+                var dotToUse = NewPieceColour.Draw(Grid, i, j, Colours);
 
                 if (Grid.Slime[i, j] == null && Grid.Boxes[i, j] == null && Grid.Octopuses[i, j] == null && _preDots[i, j] == null)
                 {
@@ -66,6 +63,16 @@ public sealed partial class LevelModel
         }
 
         Start(RoutineKind.Stuffs);
+    }
+
+    // the level's colours and draws, as the shared colour of a new piece takes them
+    private sealed class ColourDraws(LevelModel model) : IColourDraws
+    {
+        public int Colours => model._colourTags.Length;
+
+        public int Draw(int count) => model._random.Range(0, count);
+
+        public string ColourTag(int colour) => model._colourTags[colour];
     }
 
     private void GenerateTiles()
