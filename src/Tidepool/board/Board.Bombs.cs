@@ -10,99 +10,35 @@ public sealed partial class Board
     public const float BOMBEFFECTTIME = 0.5f;
     public const float SWEEPWAIT = 2f;
 
+    /// <summary>Which special the listed matches earn, and in which colour; the piece that becomes it does.</summary>
     public void CheckToMakeBombs()
     {
         if (findMatches != null && findMatches.currentMatches.Count > 3)
         {
-            CheckTypeBombs(ColumnOrRow());
+            (_matchType.type, _matchType.color) = SpecialChoice.Earned(findMatches.currentMatches, _specialPieces);
+            if (_matchType.type != SpecialKind.None)
+            {
+                SpecialChoice.Choose(grid, currentDot, _matchType.color, _specialPieces);
+            }
         }
     }
 
-    /// <summary>Which special piece the listed matches earn, and in which colour.</summary>
-    public MatchType ColumnOrRow()
+    private readonly SpecialPieces _specialPieces;
+
+    // the board's pieces as the shared choice of a special sees them
+    private sealed class SpecialPieces(Board board) : ISpecialPieces<Dot>
     {
-        _matchType.type = SpecialKind.None;
-        _matchType.color = "";
-        var list = findMatches?.currentMatches;
-        if (list == null)
-        {
-            return _matchType;
-        }
+        public bool IsGem(Dot piece) => piece is Gem;
 
-        foreach (var p in list)
-        {
-            if (p is Fish)
-            {
-                continue;
-            }
+        public bool IsMatched(Dot piece) => piece is DotMatch { isMatched: true };
 
-            var tag = p.Tag;
-            var columnCount = 0;
-            var rowCount = 0;
-            foreach (var other in list)
-            {
-                if (other == p || other is Fish || other is not Gem g || g.Tag != tag)
-                {
-                    continue;
-                }
+        public int ColumnOf(Dot piece) => piece.column;
 
-                if (g.column == p.column)
-                {
-                    columnCount++;
-                }
+        public int RowOf(Dot piece) => piece.row;
 
-                if (g.row == p.row)
-                {
-                    rowCount++;
-                }
-            }
+        public Dot? PartnerOf(Dot piece) => piece.otherDot;
 
-            var kind = SpecialKinds.Earned(rowCount, columnCount);
-            if (kind != SpecialKind.None)
-            {
-                _matchType.type = kind;
-                _matchType.color = tag;
-                return _matchType;
-            }
-        }
-
-        return _matchType;
-    }
-
-    /// <summary>Chooses the piece that becomes special: the swiped piece or its partner, else the first in board order.</summary>
-    public void CheckTypeBombs(MatchType type)
-    {
-        if (type.type == SpecialKind.None)
-        {
-            return;
-        }
-
-        if (currentDot != null && currentDot.IsAlive)
-        {
-            if (currentDot is Gem { isMatched: true } swiped && swiped.Tag == type.color)
-            {
-                SelectDot(swiped);
-            }
-
-            if (currentDot.otherDot is Gem { isMatched: true } partner && partner.IsAlive && partner.Tag == type.color)
-            {
-                SelectDot(partner);
-            }
-
-            return;
-        }
-
-        for (var i = 0; i < width; i++)
-        {
-            for (var j = 0; j < height; j++)
-            {
-                if (PieceAt(i, j) is Gem { isMatched: true } gem && gem.Tag == type.color)
-                {
-                    SelectDot(gem);
-                    return;
-                }
-            }
-        }
+        public void Become(Dot gem) => board.SelectDot((Gem)gem);
     }
 
     /// <summary>Turns a matched gem into the special piece of <see cref="_matchType"/>; it survives the pass.</summary>

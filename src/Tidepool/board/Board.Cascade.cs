@@ -169,7 +169,7 @@ public sealed partial class Board
                     continue;
                 }
 
-                var dotToUse = NewPieceColour.Draw(grid, i, j, Colours);
+                var dotToUse = NewPieceColour.Draw(grid, i, j, _colours);
 
                 var piece = Lay(dots[dotToUse], new Vector2(i, j + _offSet));
                 var dot = piece.GetComponent<Dot>()!;

@@ -50,9 +50,9 @@ public sealed partial class Board
     }
 
     /// <summary>Slime grows by one cell if it can.</summary>
-    public void MakeNewSlime() => (_slime ??= new SlimeGrowth<Dot, BackgroundTile>(new SlimeHands(this))).Grow(grid);
+    public void MakeNewSlime() => _slime.Grow(grid);
 
-    private SlimeGrowth<Dot, BackgroundTile>? _slime;
+    private readonly SlimeGrowth<Dot, BackgroundTile> _slime;
 
     // the board's pieces and tiles as the shared growth takes them: the slime is laid and heard
     private sealed class SlimeHands(Board board) : ISlimeHands<Dot>

@@ -14,9 +14,7 @@ public sealed partial class Board
 
     public const float STUFFSDELAY = 0.5f;
 
-    private ColourDraws? _colours;
-
-    private ColourDraws Colours => _colours ??= new ColourDraws(this);
+    private readonly ColourDraws _colours;
 
     // the level's colours and the scene's draws, as the shared colour of a new piece takes them
     private sealed class ColourDraws(Board board) : IColourDraws
@@ -101,7 +99,7 @@ public sealed partial class Board
                     tile.Name = name;
                 }
 
-                var dotToUse = NewPieceColour.Draw(grid, i, j, Colours);
+                var dotToUse = NewPieceColour.Draw(grid, i, j, _colours);
 
                 if (slimeTiles[i, j] == null && boxTiles[i, j] == null && octopusTiles[i, j] == null && preDots[i, j] == null)
                 {

@@ -8,7 +8,7 @@ namespace Tidepool.Boards;
 public sealed partial class Board
 {
     private readonly List<Dot> _newBoard = new(81);
-    private ShuffleHands? _shuffleHands;
+    private readonly ShuffleHands _shuffleHands;
 
     /// <summary>A shuffle is under way; no swap is taken meanwhile, and no second shuffle starts.</summary>
     public bool IsShuffling { get; private set; }
@@ -64,7 +64,7 @@ public sealed partial class Board
 
         ShuffleDeal.Gather(grid, _newBoard);
         yield return Wait.Seconds(refillDelay);
-        ShuffleDeal.Deal(grid, _newBoard, _shuffleHands ??= new ShuffleHands(this));
+        ShuffleDeal.Deal(grid, _newBoard, _shuffleHands);
 
         if (findMatches != null)
         {

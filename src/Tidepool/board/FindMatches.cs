@@ -17,9 +17,10 @@ public sealed class FindMatches : Component
     // room for a whole board matched at once (two colour bombs swapped), so no cascade grows it
     public List<Dot> currentMatches { get; } = new(128);
 
-    private RunMarker<Dot, BackgroundTile>? _marker;
+    private readonly RunMarker<Dot, BackgroundTile> _marker;
 
-    private RunMarker<Dot, BackgroundTile> Marker => _marker ??= new RunMarker<Dot, BackgroundTile>(new RunMarks(this), currentMatches);
+    // the finder's side of the shared marking, made with it so that play allocates none of it
+    public FindMatches() => _marker = new RunMarker<Dot, BackgroundTile>(new RunMarks(this), currentMatches);
 
     // the scene's builder hands over the board
     private Board? TheBoard => board;
@@ -53,7 +54,7 @@ public sealed class FindMatches : Component
     {
         if (TheBoard is { } b)
         {
-            Marker.Scan(b.grid);
+            _marker.Scan(b.grid);
         }
     }
 
@@ -71,7 +72,7 @@ public sealed class FindMatches : Component
     {
         if (TheBoard is { } b)
         {
-            Marker.SetOff(b.grid, kind, column, row);
+            _marker.SetOff(b.grid, kind, column, row);
         }
     }
 
@@ -79,7 +80,7 @@ public sealed class FindMatches : Component
     {
         if (TheBoard is { } b)
         {
-            Marker.MatchPiecesOfColor(b.grid, color);
+            _marker.MatchPiecesOfColor(b.grid, color);
         }
     }
 
@@ -87,7 +88,7 @@ public sealed class FindMatches : Component
     {
         if (TheBoard is { } b)
         {
-            Marker.Sweep(b.grid, kind, column, row);
+            _marker.Sweep(b.grid, kind, column, row);
         }
     }
 

@@ -15,7 +15,7 @@ public sealed partial class LevelModel
         Events.RaiseWaveStarted(Streak);
         if (_currentMatches.Count > 3)
         {
-            CheckTypeBombs(ColumnOrRow());
+            MakeEarnedSpecial();
         }
 
         _currentMatches.Clear();
@@ -118,7 +118,7 @@ public sealed partial class LevelModel
                     continue;
                 }
 
-                var dotToUse = NewPieceColour.Draw(Grid, i, j, Colours);
+                var dotToUse = NewPieceColour.Draw(Grid, i, j, _colours);
 
                 Grid.Pieces[i, j] = NewPiece(_colourKinds[dotToUse], _colourTags[dotToUse], i, j, i, j + OFFSET);
                 if (_items > 0)

@@ -6,19 +6,17 @@ public sealed partial class LevelModel
 {
     // the pieces of the runs found since the last removal, once each, in the order found
     private readonly List<PlayPiece> _currentMatches = new(128);
-    private RunMarker<PlayPiece, PlayTile>? _marker;
-
-    private RunMarker<PlayPiece, PlayTile> Marker => _marker ??= new RunMarker<PlayPiece, PlayTile>(new RunMarks(this), _currentMatches);
+    private readonly RunMarker<PlayPiece, PlayTile> _marker;
 
     /// <summary>Marks the runs of three on the board, setting off the specials in them.</summary>
-    private void Scan() => Marker.Scan(Grid);
+    private void Scan() => _marker.Scan(Grid);
 
     /// <summary>Sets off what a special of this kind at (column, row) takes: its row, its column, its area or a colour.</summary>
-    private void SetOff(SpecialKind kind, int column, int row) => Marker.SetOff(Grid, kind, column, row);
+    private void SetOff(SpecialKind kind, int column, int row) => _marker.SetOff(Grid, kind, column, row);
 
-    private void Sweep(SpecialKind kind, int column, int row) => Marker.Sweep(Grid, kind, column, row);
+    private void Sweep(SpecialKind kind, int column, int row) => _marker.Sweep(Grid, kind, column, row);
 
-    private void MatchPiecesOfColor(string color) => Marker.MatchPiecesOfColor(Grid, color);
+    private void MatchPiecesOfColor(string color) => _marker.MatchPiecesOfColor(Grid, color);
 
     // the model's pieces as the shared marking sees them
     private sealed class RunMarks(LevelModel model) : IRunMarks<PlayPiece>

@@ -8,7 +8,7 @@ public sealed partial class LevelModel
     private static PlayTile? Alive(PlayTile? tile) => tile is { IsAlive: true } ? tile : null;
 
     private ObstacleHits? _hits;
-    private SlimeGrowth<PlayPiece, PlayTile>? _slime;
+    private readonly SlimeGrowth<PlayPiece, PlayTile> _slime;
 
     private void TilesTakeDamage(int column, int row) => ObstacleDamage.Removed(Grid, column, row, _hits ??= new ObstacleHits(this));
 
@@ -62,7 +62,7 @@ public sealed partial class LevelModel
     {
         if (_makeSlime)
         {
-            (_slime ??= new SlimeGrowth<PlayPiece, PlayTile>(new SlimeHands(this))).Grow(Grid);
+            _slime.Grow(Grid);
         }
     }
 

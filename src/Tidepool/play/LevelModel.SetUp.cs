@@ -9,9 +9,7 @@ public sealed partial class LevelModel
     private readonly int _items;
     private int _itemsCount;
     private int _handedOut;
-    private ColourDraws? _colours;
-
-    private ColourDraws Colours => _colours ??= new ColourDraws(this);
+    private readonly ColourDraws _colours;
 
     /// <summary>The piece a colour name of a level file makes, and its tag (a fish matches the gem of its number).</summary>
     public static (PieceKind Kind, string Tag) PieceOf(string name)
@@ -53,7 +51,7 @@ public sealed partial class LevelModel
                 }
 
                 // every open cell draws, whether a piece goes there or not
-                var dotToUse = NewPieceColour.Draw(Grid, i, j, Colours);
+                var dotToUse = NewPieceColour.Draw(Grid, i, j, _colours);
 
                 if (Grid.Slime[i, j] == null && Grid.Boxes[i, j] == null && Grid.Octopuses[i, j] == null && _preDots[i, j] == null)
                 {

@@ -5,7 +5,7 @@ namespace Tidepool.Play;
 public sealed partial class LevelModel
 {
     private readonly List<PlayPiece> _newBoard = new(81);
-    private ShuffleHands? _shuffleHandsValue;
+    private readonly ShuffleHands _shuffleHands;
 
     /// <summary>No swap gives a run, and none is waiting on the board.</summary>
     public bool IsDeadlocked() => ShuffleDeal.IsDeadlocked(Grid);
@@ -61,8 +61,6 @@ public sealed partial class LevelModel
                 return -1;
         }
     }
-
-    private ShuffleHands _shuffleHands => _shuffleHandsValue ??= new ShuffleHands(this);
 
     // the model's pieces as the shared deal moves them
     private sealed class ShuffleHands(LevelModel model) : IShuffleHands<PlayPiece>

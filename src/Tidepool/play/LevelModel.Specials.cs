@@ -195,85 +195,32 @@ public sealed partial class LevelModel
         }
     }
 
-    /// <summary>Which special the listed matches earn, and in which colour.</summary>
-    private SpecialKind ColumnOrRow()
+    /// <summary>Which special the listed matches earn, and in which colour; the piece that becomes it does.</summary>
+    private void MakeEarnedSpecial()
     {
-        _earned = SpecialKind.None;
-        _earnedColour = "";
-        foreach (var p in _currentMatches)
+        (_earned, _earnedColour) = SpecialChoice.Earned(_currentMatches, _specialPieces);
+        if (_earned != SpecialKind.None)
         {
-            if (p.Kind == PieceKind.Fish)
-            {
-                continue;
-            }
-
-            var tag = p.Tag;
-            var columnCount = 0;
-            var rowCount = 0;
-            foreach (var other in _currentMatches)
-            {
-                if (other == p || other.Kind != PieceKind.Gem || other.Tag != tag)
-                {
-                    continue;
-                }
-
-                if (other.Column == p.Column)
-                {
-                    columnCount++;
-                }
-
-                if (other.Row == p.Row)
-                {
-                    rowCount++;
-                }
-            }
-
-            var kind = SpecialKinds.Earned(rowCount, columnCount);
-            if (kind != SpecialKind.None)
-            {
-                _earned = kind;
-                _earnedColour = tag;
-                return kind;
-            }
+            SpecialChoice.Choose(Grid, _currentDot, _earnedColour, _specialPieces);
         }
-
-        return _earned;
     }
 
-    /// <summary>Chooses the piece that becomes special: the swiped piece or its partner, else the first in board order.</summary>
-    private void CheckTypeBombs(SpecialKind kind)
+    private readonly SpecialPieces _specialPieces;
+
+    // the model's pieces as the shared choice of a special sees them
+    private sealed class SpecialPieces(LevelModel model) : ISpecialPieces<PlayPiece>
     {
-        if (kind == SpecialKind.None)
-        {
-            return;
-        }
+        public bool IsGem(PlayPiece piece) => piece.Kind == PieceKind.Gem;
 
-        if (_currentDot is { IsAlive: true } current)
-        {
-            if (current is { Kind: PieceKind.Gem, IsMatched: true } && current.Tag == _earnedColour)
-            {
-                SelectDot(current);
-            }
+        public bool IsMatched(PlayPiece piece) => piece.IsMatched;
 
-            if (current.Other is { Kind: PieceKind.Gem, IsMatched: true, IsAlive: true } partner && partner.Tag == _earnedColour)
-            {
-                SelectDot(partner);
-            }
+        public int ColumnOf(PlayPiece piece) => piece.Column;
 
-            return;
-        }
+        public int RowOf(PlayPiece piece) => piece.Row;
 
-        for (var i = 0; i < Width; i++)
-        {
-            for (var j = 0; j < Height; j++)
-            {
-                if (PieceAt(i, j) is { Kind: PieceKind.Gem, IsMatched: true } gem && gem.Tag == _earnedColour)
-                {
-                    SelectDot(gem);
-                    return;
-                }
-            }
-        }
+        public PlayPiece? PartnerOf(PlayPiece piece) => piece.Other;
+
+        public void Become(PlayPiece gem) => model.SelectDot(gem);
     }
 
     /// <summary>Turns a matched gem into the special earned; it survives the pass.</summary>

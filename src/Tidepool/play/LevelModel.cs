@@ -62,6 +62,11 @@ public sealed partial class LevelModel
     {
         _level = level;
         _random = random;
+        _marker = new RunMarker<PlayPiece, PlayTile>(new RunMarks(this), _currentMatches);
+        _shuffleHands = new ShuffleHands(this);
+        _slime = new SlimeGrowth<PlayPiece, PlayTile>(new SlimeHands(this));
+        _colours = new ColourDraws(this);
+        _specialPieces = new SpecialPieces(this);
         ScoreForMoves = scoreForMoves;
         Bonus = bonus;
         Width = level.width;
