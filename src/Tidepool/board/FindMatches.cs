@@ -84,6 +84,15 @@ public sealed class FindMatches : Component
         }
     }
 
+    /// <summary>A colour bomb swapped with a special spreads that kind over every piece of its colour.</summary>
+    public void SpreadColourBomb(Dot partner)
+    {
+        if (TheBoard is { } b)
+        {
+            _marker.SpreadColourBomb(b.grid, partner);
+        }
+    }
+
     private void Sweep(SpecialKind kind, int column, int row)
     {
         if (TheBoard is { } b)
@@ -98,6 +107,10 @@ public sealed class FindMatches : Component
         public bool Markable(Dot piece) => piece is DotMatch;
 
         public bool Has(Dot piece, SpecialKind kind) => piece is Gem gem && gem.Has(kind);
+
+        public bool IsGem(Dot piece) => piece is Gem;
+
+        public void Make(Dot gem, SpecialKind kind) => ((Gem)gem).Make(kind);
 
         public bool IsMatched(Dot piece) => piece is DotMatch { isMatched: true };
 

@@ -9,6 +9,12 @@ public interface IRunMarks<in TPiece>
     /// <summary>The piece is a gem that is this special.</summary>
     bool Has(TPiece piece, SpecialKind kind);
 
+    /// <summary>A gem: the only piece that can become special.</summary>
+    bool IsGem(TPiece piece);
+
+    /// <summary>Turns the gem into a special of this kind.</summary>
+    void Make(TPiece gem, SpecialKind kind);
+
     bool IsMatched(TPiece piece);
 
     /// <summary>Marks the piece for the next removal.</summary>

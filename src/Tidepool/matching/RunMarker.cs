@@ -99,6 +99,40 @@ public sealed class RunMarker<TPiece, TTile>(IRunMarks<TPiece> hands, List<TPiec
         }
     }
 
+    /// <summary>
+    /// A colour bomb swapped with another special: the partner's kind (the first of column, row and area it has)
+    /// spreads over every gem of the partner's colour, each set off; a partner that is a colour bomb too takes
+    /// every colour on the board. Cells something stands in are passed over.
+    /// </summary>
+    public void SpreadColourBomb(BoardGrid<TPiece, TTile> grid, TPiece partner)
+    {
+        for (var i = 0; i < grid.Width; i++)
+        {
+            for (var j = 0; j < grid.Height; j++)
+            {
+                if (grid.PieceAt(i, j) is not { } piece || grid.IsBlocked(i, j))
+                {
+                    continue;
+                }
+
+                // asked again at every cell: the partner itself is of its colour and is made again on the way
+                var spread = hands.Has(partner, SpecialKind.Column) ? SpecialKind.Column
+                    : hands.Has(partner, SpecialKind.Row) ? SpecialKind.Row
+                    : hands.Has(partner, SpecialKind.Adjacent) ? SpecialKind.Adjacent
+                    : SpecialKind.None;
+                if (spread != SpecialKind.None && hands.IsGem(piece) && piece.Tag == partner.Tag)
+                {
+                    hands.Make(piece, spread);
+                    SetOff(grid, spread, i, j);
+                }
+                else if (hands.Has(partner, SpecialKind.Color))
+                {
+                    MatchPiecesOfColor(grid, piece.Tag);
+                }
+            }
+        }
+    }
+
     private void ExpandRun(BoardGrid<TPiece, TTile> grid, SpecialKind kind, TPiece a, TPiece b, TPiece c)
     {
         ExpandIf(grid, kind, a);

@@ -128,44 +128,7 @@ public sealed class Gem : DotMatch
     }
 
     /// <summary>A colour bomb swapped with a special piece spreads that kind over every piece of its colour.</summary>
-    public void CheckIfOtherDotIsBomb(Gem dot)
-    {
-        var b = board;
-        var finder = findMatches;
-        if (b == null || finder == null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < b.width; i++)
-        {
-            for (var j = 0; j < b.height; j++)
-            {
-                if (b.PieceAt(i, j) is not { } piece || b.IsBlocked(i, j))
-                {
-                    continue;
-                }
-
-                var spread = SpreadKind(dot);
-                if (spread != SpecialKind.None && piece is Gem sameColour && piece.Tag == dot.Tag)
-                {
-                    sameColour.Make(spread);
-                    finder.SetOff(spread, i, j);
-                }
-                else if (dot.isColorBomb)
-                {
-                    finder.MatchPiecesOfColor(piece.Tag);
-                }
-            }
-        }
-    }
-
-    // the kind a colour bomb spreads over the partner's colour: the first of column, row, area the partner has
-    private static SpecialKind SpreadKind(Gem partner) =>
-        partner.isColumnBomb ? SpecialKind.Column
-        : partner.isRowBomb ? SpecialKind.Row
-        : partner.isAdjacentBomb ? SpecialKind.Adjacent
-        : SpecialKind.None;
+    public void CheckIfOtherDotIsBomb(Gem dot) => findMatches?.SpreadColourBomb(dot);
 
     public IEnumerator<Wait> CheckIsColumnBomb() => PairCo(SpecialKind.Column, SpecialKinds.Column.Pairs);
 

@@ -25,6 +25,10 @@ public sealed partial class LevelModel
 
         public bool Has(PlayPiece piece, SpecialKind kind) => piece.Kind == PieceKind.Gem && piece.Has(kind);
 
+        public bool IsGem(PlayPiece piece) => piece.Kind == PieceKind.Gem;
+
+        public void Make(PlayPiece gem, SpecialKind kind) => model.Make(gem, kind);
+
         public bool IsMatched(PlayPiece piece) => piece.IsMatched;
 
         public void Mark(PlayPiece piece) => piece.IsMatched = true;

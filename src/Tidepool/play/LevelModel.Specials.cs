@@ -97,33 +97,7 @@ public sealed partial class LevelModel
     }
 
     /// <summary>A colour bomb swapped with a special piece spreads that kind over every piece of its colour.</summary>
-    private void CheckIfOtherDotIsBomb(PlayPiece dot)
-    {
-        for (var i = 0; i < Width; i++)
-        {
-            for (var j = 0; j < Height; j++)
-            {
-                if (PieceAt(i, j) is not { } piece || Grid.IsBlocked(i, j))
-                {
-                    continue;
-                }
-
-                var spread = dot.IsColumnBomb ? SpecialKind.Column
-                    : dot.IsRowBomb ? SpecialKind.Row
-                    : dot.IsAdjacentBomb ? SpecialKind.Adjacent
-                    : SpecialKind.None;
-                if (spread != SpecialKind.None && piece.Kind == PieceKind.Gem && piece.Tag == dot.Tag)
-                {
-                    Make(piece, spread);
-                    SetOff(spread, i, j);
-                }
-                else if (dot.IsColorBomb)
-                {
-                    MatchPiecesOfColor(piece.Tag);
-                }
-            }
-        }
-    }
+    private void CheckIfOtherDotIsBomb(PlayPiece dot) => _marker.SpreadColourBomb(Grid, dot);
 
     // step 0 takes the partner; step k + 1 sets off the pair of kind k once its delay is over
     private int PairingStep(PlayRoutine r, int step, out float wait)
