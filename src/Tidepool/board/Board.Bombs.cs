@@ -32,6 +32,8 @@ public sealed partial class Board
 
         public bool IsMatched(Dot piece) => piece is DotMatch { isMatched: true };
 
+        public bool IsSpecial(Dot piece) => piece is Gem { IsSpecial: true };
+
         public int ColumnOf(Dot piece) => piece.column;
 
         public int RowOf(Dot piece) => piece.row;
@@ -112,21 +114,7 @@ public sealed partial class Board
         }
     }
 
-    public bool CheckBombOnBoard()
-    {
-        for (var i = 0; i < width; i++)
-        {
-            for (var j = 0; j < height; j++)
-            {
-                if (PieceAt(i, j) is Gem { IsSpecial: true })
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
+    public bool CheckBombOnBoard() => SpecialChoice.AnySpecialLeft(grid, _specialPieces);
 
     /// <summary>After a win: every special piece left goes off, waves 2 s apart, until none is left.</summary>
     public IEnumerator<Wait> RemainingBombsOnBoard()
@@ -144,39 +132,5 @@ public sealed partial class Board
         streakValue = 1;
     }
 
-    public void UseBombonBoard()
-    {
-        var finder = findMatches;
-        if (finder == null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < width; i++)
-        {
-            for (var j = 0; j < height; j++)
-            {
-                if (PieceAt(i, j) is not Gem gem)
-                {
-                    continue;
-                }
-
-                var set = false;
-                foreach (var kind in SpecialKinds.EndSweepOrder)
-                {
-                    if (gem.Has(kind) && (kind != SpecialKind.Color || dots.Length > 0))
-                    {
-                        finder.SetOff(kind, i, j);
-                        set = true;
-                    }
-                }
-
-                if (set)
-                {
-                    gem.isMatched = true;
-                    DestroyMatches();
-                }
-            }
-        }
-    }
+    public void UseBombonBoard() => findMatches?.SetOffSpecialsLeft();
 }

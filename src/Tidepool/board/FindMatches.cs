@@ -93,6 +93,24 @@ public sealed class FindMatches : Component
         }
     }
 
+    /// <summary>A special hit by the hammer sets off what it would take in a match.</summary>
+    public void Hammered(Dot piece)
+    {
+        if (TheBoard is { } b)
+        {
+            _marker.Hammered(b.grid, piece);
+        }
+    }
+
+    /// <summary>One wave of the win's end sweep: every special left goes off, each followed by a removal pass.</summary>
+    public void SetOffSpecialsLeft()
+    {
+        if (TheBoard is { } b)
+        {
+            _marker.SetOffSpecialsLeft(b.grid, b.dots.Length > 0);
+        }
+    }
+
     private void Sweep(SpecialKind kind, int column, int row)
     {
         if (TheBoard is { } b)
@@ -123,6 +141,8 @@ public sealed class FindMatches : Component
         public string RandomColour() => finder.TheBoard is { } b ? finder.RandomColour(b) : "";
 
         public void Swept(int column, int row) => finder.TheBoard?.BombDamageToTiles(column, row);
+
+        public void RemoveMarked() => finder.TheBoard?.DestroyMatches();
     }
 
     private string RandomColour(Board b) =>

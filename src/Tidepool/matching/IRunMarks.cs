@@ -30,4 +30,7 @@ public interface IRunMarks<in TPiece>
 
     /// <summary>A special's sweep covered the cell: its obstacles take the hit.</summary>
     void Swept(int column, int row);
+
+    /// <summary>A removal pass of what is marked now (the end sweep runs one for each special left).</summary>
+    void RemoveMarked();
 }

@@ -8,6 +8,9 @@ public interface ISpecialPieces<TPiece>
 
     bool IsMatched(TPiece piece);
 
+    /// <summary>The piece is a gem that is a special of any kind.</summary>
+    bool IsSpecial(TPiece piece);
+
     /// <summary>The cell the piece belongs to.</summary>
     int ColumnOf(TPiece piece);
 

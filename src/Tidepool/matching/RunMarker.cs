@@ -133,6 +133,70 @@ public sealed class RunMarker<TPiece, TTile>(IRunMarks<TPiece> hands, List<TPiec
         }
     }
 
+    /// <summary>A special hit by the hammer sets off what it would take in a match: its area, its row, its column, a colour.</summary>
+    public void Hammered(BoardGrid<TPiece, TTile> grid, TPiece piece)
+    {
+        var column = hands.ColumnOf(piece);
+        var row = hands.RowOf(piece);
+        if (hands.Has(piece, SpecialKind.Adjacent))
+        {
+            Sweep(grid, SpecialKind.Adjacent, column, row);
+        }
+
+        if (hands.Has(piece, SpecialKind.Row))
+        {
+            Sweep(grid, SpecialKind.Row, 0, row);
+        }
+
+        if (hands.Has(piece, SpecialKind.Column))
+        {
+            Sweep(grid, SpecialKind.Column, column, 0);
+        }
+
+        // a colour bomb takes one of the level's colours, drawn at random
+        if (hands.Has(piece, SpecialKind.Color))
+        {
+            SetOff(grid, SpecialKind.Color, column, row);
+        }
+    }
+
+    /// <summary>
+    /// One wave of the win's end sweep: every special left, in board order, sets off its kinds in
+    /// <see cref="SpecialKinds.EndSweepOrder"/> (a colour bomb only where the level has colours to take), is marked,
+    /// and a removal pass follows it at once.
+    /// </summary>
+    public void SetOffSpecialsLeft(BoardGrid<TPiece, TTile> grid, bool levelHasColours)
+    {
+        for (var i = 0; i < grid.Width; i++)
+        {
+            for (var j = 0; j < grid.Height; j++)
+            {
+                if (grid.PieceAt(i, j) is not { } gem || !hands.IsGem(gem))
+                {
+                    continue;
+                }
+
+                var set = false;
+                var order = SpecialKinds.EndSweepOrder;
+                for (var k = 0; k < order.Count; k++)
+                {
+                    var kind = order[k];
+                    if (hands.Has(gem, kind) && (kind != SpecialKind.Color || levelHasColours))
+                    {
+                        SetOff(grid, kind, i, j);
+                        set = true;
+                    }
+                }
+
+                if (set)
+                {
+                    hands.Mark(gem);
+                    hands.RemoveMarked();
+                }
+            }
+        }
+    }
+
     private void ExpandRun(BoardGrid<TPiece, TTile> grid, SpecialKind kind, TPiece a, TPiece b, TPiece c)
     {
         ExpandIf(grid, kind, a);

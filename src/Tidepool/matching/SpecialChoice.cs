@@ -90,6 +90,24 @@ public static class SpecialChoice
         }
     }
 
+    /// <summary>Is any special left on the board (the win's end sweep has work)?</summary>
+    public static bool AnySpecialLeft<TPiece, TTile>(BoardGrid<TPiece, TTile> grid, ISpecialPieces<TPiece> pieces)
+        where TPiece : class, IBoardPiece where TTile : class, IBoardTile
+    {
+        for (var i = 0; i < grid.Width; i++)
+        {
+            for (var j = 0; j < grid.Height; j++)
+            {
+                if (grid.PieceAt(i, j) is { } piece && pieces.IsSpecial(piece))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     private static bool Candidate<TPiece>(TPiece piece, string colour, ISpecialPieces<TPiece> pieces)
         where TPiece : class, IBoardPiece =>
         pieces.IsGem(piece) && pieces.IsMatched(piece) && piece.Tag == colour;

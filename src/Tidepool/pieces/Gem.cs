@@ -196,35 +196,7 @@ public sealed class Gem : DotMatch
     }
 
     /// <summary>A special hit by the hammer sets off what it would take in a match: its area, row, column or a colour.</summary>
-    public void HammerBoosterIfBomb()
-    {
-        var finder = findMatches;
-        if (finder == null)
-        {
-            return;
-        }
-
-        if (isAdjacentBomb)
-        {
-            finder.GetAdjacentPieces(column, row);
-        }
-
-        if (isRowBomb)
-        {
-            finder.GetRowPieces(row);
-        }
-
-        if (isColumnBomb)
-        {
-            finder.GetColumnPieces(column);
-        }
-
-        // a colour bomb takes one of the level's colours, drawn at random
-        if (isColorBomb)
-        {
-            finder.SetOff(SpecialKind.Color, column, row);
-        }
-    }
+    public void HammerBoosterIfBomb() => findMatches?.Hammered(this);
 
     public void MakeColumnBomb() => Become(SpecialKind.Column, columnArrow, SpecialKinds.Column.Clears);
 

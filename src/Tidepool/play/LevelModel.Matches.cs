@@ -41,5 +41,7 @@ public sealed partial class LevelModel
             model._colourTags.Length == 0 ? "" : model._colourTags[model._random.Range(0, model._colourTags.Length)];
 
         public void Swept(int column, int row) => model.BombDamageToTiles(column, row);
+
+        public void RemoveMarked() => model.DestroyMatches();
     }
 }

@@ -188,6 +188,8 @@ public sealed partial class LevelModel
 
         public bool IsMatched(PlayPiece piece) => piece.IsMatched;
 
+        public bool IsSpecial(PlayPiece piece) => piece is { Kind: PieceKind.Gem, IsSpecial: true };
+
         public int ColumnOf(PlayPiece piece) => piece.Column;
 
         public int RowOf(PlayPiece piece) => piece.Row;
@@ -265,25 +267,7 @@ public sealed partial class LevelModel
 
         if (hit.Kind == PieceKind.Gem)
         {
-            if (hit.IsAdjacentBomb)
-            {
-                Sweep(SpecialKind.Adjacent, hit.Column, hit.Row);
-            }
-
-            if (hit.IsRowBomb)
-            {
-                Sweep(SpecialKind.Row, 0, hit.Row);
-            }
-
-            if (hit.IsColumnBomb)
-            {
-                Sweep(SpecialKind.Column, hit.Column, 0);
-            }
-
-            if (hit.IsColorBomb)
-            {
-                SetOff(SpecialKind.Color, hit.Column, hit.Row);
-            }
+            _marker.Hammered(Grid, hit);
         }
 
         hit.IsMatched = true;
@@ -293,51 +277,7 @@ public sealed partial class LevelModel
     }
 
     /// <summary>After a win: every special left goes off.</summary>
-    private void UseBombonBoard()
-    {
-        for (var i = 0; i < Width; i++)
-        {
-            for (var j = 0; j < Height; j++)
-            {
-                if (PieceAt(i, j) is not { Kind: PieceKind.Gem } gem)
-                {
-                    continue;
-                }
+    private void UseBombonBoard() => _marker.SetOffSpecialsLeft(Grid, _colourTags.Length > 0);
 
-                var set = false;
-                var order = SpecialKinds.EndSweepOrder;
-                for (var k = 0; k < order.Count; k++)
-                {
-                    var kind = order[k];
-                    if (gem.Has(kind) && (kind != SpecialKind.Color || _colourTags.Length > 0))
-                    {
-                        SetOff(kind, i, j);
-                        set = true;
-                    }
-                }
-
-                if (set)
-                {
-                    gem.IsMatched = true;
-                    DestroyMatches();
-                }
-            }
-        }
-    }
-
-    private bool CheckBombOnBoard()
-    {
-        for (var i = 0; i < Width; i++)
-        {
-            for (var j = 0; j < Height; j++)
-            {
-                if (PieceAt(i, j) is { Kind: PieceKind.Gem, IsSpecial: true })
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
+    private bool CheckBombOnBoard() => SpecialChoice.AnySpecialLeft(Grid, _specialPieces);
 }
