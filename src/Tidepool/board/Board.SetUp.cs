@@ -17,7 +17,7 @@ public sealed partial class Board
     private readonly ColourDraws _colours;
 
     // the level's colours and the scene's draws, as the shared colour of a new piece takes them
-    private sealed class ColourDraws(Board board) : IColourDraws
+    private readonly struct ColourDraws(Board board) : IColourDraws
     {
         public int Colours => board.dots.Length;
 

@@ -17,10 +17,10 @@ public sealed class FindMatches : Component
     // room for a whole board matched at once (two colour bombs swapped), so no cascade grows it
     public List<Dot> currentMatches { get; } = new(128);
 
-    private readonly RunMarker<Dot, BackgroundTile> _marker;
+    private readonly RunMarker<Dot, BackgroundTile, RunMarks> _marker;
 
     // the finder's side of the shared marking, made with it so that play allocates none of it
-    public FindMatches() => _marker = new RunMarker<Dot, BackgroundTile>(new RunMarks(this), currentMatches);
+    public FindMatches() => _marker = new RunMarker<Dot, BackgroundTile, RunMarks>(new RunMarks(this), currentMatches);
 
     // the scene's builder hands over the board
     private Board? TheBoard => board;
@@ -120,7 +120,7 @@ public sealed class FindMatches : Component
     }
 
     // the board's pieces as the shared marking sees them
-    private sealed class RunMarks(FindMatches finder) : IRunMarks<Dot>
+    private readonly struct RunMarks(FindMatches finder) : IRunMarks<Dot>
     {
         public bool Markable(Dot piece) => piece is DotMatch;
 

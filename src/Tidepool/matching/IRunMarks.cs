@@ -1,6 +1,6 @@
 namespace Tidepool.Matching;
 
-/// <summary>Whoever owns the pieces a <see cref="RunMarker{TPiece, TTile}"/> marks: what they are, and what a sweep does to a cell.</summary>
+/// <summary>Whoever owns the pieces a <see cref="RunMarker{TPiece, TTile, THands}"/> marks: what they are, and what a sweep does to a cell.</summary>
 public interface IRunMarks<in TPiece>
 {
     /// <summary>The piece takes part in runs and can be marked (a gem or a fish).</summary>

@@ -7,9 +7,12 @@ namespace Tidepool.Matching;
 /// </summary>
 public static class NewPieceColour
 {
-    /// <summary>The colour (an index of the level's colours) for a new piece in the cell; the level must have one.</summary>
-    public static int Draw<TPiece, TTile>(BoardGrid<TPiece, TTile> grid, int column, int row, IColourDraws colours)
-        where TPiece : class, IBoardPiece where TTile : class, IBoardTile
+    /// <summary>
+    /// The colour (an index of the level's colours) for a new piece in the cell; the level must have one. The
+    /// owner's colours are a struct, so a refill's draws are direct calls.
+    /// </summary>
+    public static int Draw<TPiece, TTile, TColours>(BoardGrid<TPiece, TTile> grid, int column, int row, TColours colours)
+        where TPiece : class, IBoardPiece where TTile : class, IBoardTile where TColours : struct, IColourDraws
     {
         var count = colours.Colours;
         var colour = colours.Draw(count);

@@ -5,8 +5,9 @@ namespace Tidepool.Matching;
 /// a cell, a colour), setting off the specials they reach by each kind's chain. The pieces of runs go to
 /// <see cref="Matches"/> once each, in the order found.
 /// </summary>
-public sealed class RunMarker<TPiece, TTile>(IRunMarks<TPiece> hands, List<TPiece> matches)
-    where TPiece : class, IBoardPiece where TTile : class, IBoardTile
+/// <remarks>The owner's side is a struct, so its questions are direct calls the compiler can inline: the scan asks one of every cell.</remarks>
+public sealed class RunMarker<TPiece, TTile, THands>(THands hands, List<TPiece> matches)
+    where TPiece : class, IBoardPiece where TTile : class, IBoardTile where THands : struct, IRunMarks<TPiece>
 {
     // pieces whose expansion is under way, so a ring of specials that reach each other ends
     private readonly HashSet<TPiece> _expanding = new(128);

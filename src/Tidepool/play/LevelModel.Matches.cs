@@ -6,7 +6,7 @@ public sealed partial class LevelModel
 {
     // the pieces of the runs found since the last removal, once each, in the order found
     private readonly List<PlayPiece> _currentMatches = new(128);
-    private readonly RunMarker<PlayPiece, PlayTile> _marker;
+    private readonly RunMarker<PlayPiece, PlayTile, RunMarks> _marker;
 
     /// <summary>Marks the runs of three on the board, setting off the specials in them.</summary>
     private void Scan() => _marker.Scan(Grid);
@@ -19,7 +19,7 @@ public sealed partial class LevelModel
     private void MatchPiecesOfColor(string color) => _marker.MatchPiecesOfColor(Grid, color);
 
     // the model's pieces as the shared marking sees them
-    private sealed class RunMarks(LevelModel model) : IRunMarks<PlayPiece>
+    private readonly struct RunMarks(LevelModel model) : IRunMarks<PlayPiece>
     {
         public bool Markable(PlayPiece piece) => piece.Matches;
 

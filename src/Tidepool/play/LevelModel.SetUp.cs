@@ -64,7 +64,7 @@ public sealed partial class LevelModel
     }
 
     // the level's colours and draws, as the shared colour of a new piece takes them
-    private sealed class ColourDraws(LevelModel model) : IColourDraws
+    private readonly struct ColourDraws(LevelModel model) : IColourDraws
     {
         public int Colours => model._colourTags.Length;
 

@@ -62,7 +62,7 @@ public sealed partial class LevelModel
     {
         _level = level;
         _random = random;
-        _marker = new RunMarker<PlayPiece, PlayTile>(new RunMarks(this), _currentMatches);
+        _marker = new RunMarker<PlayPiece, PlayTile, RunMarks>(new RunMarks(this), _currentMatches);
         _shuffleHands = new ShuffleHands(this);
         _slime = new SlimeGrowth<PlayPiece, PlayTile>(new SlimeHands(this));
         _colours = new ColourDraws(this);
