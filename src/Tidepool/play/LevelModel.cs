@@ -389,7 +389,7 @@ public sealed partial class LevelModel
                 continue;
             }
 
-            if (frame > r.StartedFrame && Time >= r.ResumeAt - 1e-7)
+            if (SecondsWait.IsOver(frame, r.StartedFrame, Time, r.ResumeAt))
             {
                 StepOf(r);
             }
