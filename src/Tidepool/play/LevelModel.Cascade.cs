@@ -83,28 +83,12 @@ public sealed partial class LevelModel
         }
     }
 
-    private void MovePiecesDown()
-    {
-        for (var i = 0; i < Width; i++)
-        {
-            for (var j = 0; j < Height; j++)
-            {
-                if (!Grid.IsTarget(i, j))
-                {
-                    continue;
-                }
+    private void MovePiecesDown() => PieceFall.MoveDown(Grid, new Falls(this));
 
-                for (var k = j + 1; k < Height; k++)
-                {
-                    if (PieceAt(i, k) is { } above)
-                    {
-                        MoveTo(above, i, j);
-                        Grid.Pieces[i, k] = null;
-                        break;
-                    }
-                }
-            }
-        }
+    // the model's pieces as the shared fall moves them
+    private readonly struct Falls(LevelModel model) : IFallHands<PlayPiece>
+    {
+        public void Fell(PlayPiece piece, int column, int row) => model.MoveTo(piece, column, row);
     }
 
     private void RefillBoard()
