@@ -349,36 +349,16 @@ public sealed partial class Board
     /// Places the level's starting items on random gems. Draws stop once no gem without an item is left, so a
     /// level asking for more items than it has gems cannot hang.
     /// </summary>
-    public void CreateItemsAtStart()
-    {
-        var placed = 0;
-        while (placed < startItem && CountItemCandidates() > 0)
-        {
-            var i = Engine.Random.Range(0, width);
-            var j = Engine.Random.Range(0, height);
-            if (PieceAt(i, j) is Gem { isItem: false, IsSpecial: false } gem)
-            {
-                gem.MakeItem();
-                placed++;
-            }
-        }
-    }
+    public void CreateItemsAtStart() => StartingItems.Place(grid, startItem, new ItemHands(this));
 
-    private int CountItemCandidates()
+    // the board's gems as the shared placing of the starting items takes them
+    private readonly struct ItemHands(Board board) : IItemHands<Dot>
     {
-        var n = 0;
-        for (var i = 0; i < width; i++)
-        {
-            for (var j = 0; j < height; j++)
-            {
-                if (PieceAt(i, j) is Gem { isItem: false, IsSpecial: false })
-                {
-                    n++;
-                }
-            }
-        }
+        public int Draw(int count) => board.Engine.Random.Range(0, count);
 
-        return n;
+        public bool Takes(Dot piece) => piece is Gem { isItem: false, IsSpecial: false };
+
+        public void MakeItem(Dot gem) => ((Gem)gem).MakeItem();
     }
 
     /// <summary>During a refill: an even chance to hand out one of the level's remaining items on this piece.</summary>

@@ -176,36 +176,16 @@ public sealed partial class LevelModel
     }
 
     /// <summary>The level's starting items on random gems; the draws stop once no gem without one is left.</summary>
-    private void CreateItemsAtStart()
-    {
-        var placed = 0;
-        while (placed < _level.startItem && CountItemCandidates() > 0)
-        {
-            var i = _random.Range(0, Width);
-            var j = _random.Range(0, Height);
-            if (PieceAt(i, j) is { Kind: PieceKind.Gem, IsItem: false, IsSpecial: false } gem)
-            {
-                MakeItem(gem);
-                placed++;
-            }
-        }
-    }
+    private void CreateItemsAtStart() => StartingItems.Place(Grid, _level.startItem, new ItemHands(this));
 
-    private int CountItemCandidates()
+    // the model's gems as the shared placing of the starting items takes them
+    private readonly struct ItemHands(LevelModel model) : IItemHands<PlayPiece>
     {
-        var n = 0;
-        for (var i = 0; i < Width; i++)
-        {
-            for (var j = 0; j < Height; j++)
-            {
-                if (PieceAt(i, j) is { Kind: PieceKind.Gem, IsItem: false, IsSpecial: false })
-                {
-                    n++;
-                }
-            }
-        }
+        public int Draw(int count) => model._random.Range(0, count);
 
-        return n;
+        public bool Takes(PlayPiece piece) => piece is { Kind: PieceKind.Gem, IsItem: false, IsSpecial: false };
+
+        public void MakeItem(PlayPiece gem) => LevelModel.MakeItem(gem);
     }
 
     // during a refill: an even chance to hand out one of the level's remaining items on this piece
