@@ -10,99 +10,37 @@ public sealed partial class Board
     public const float BOMBEFFECTTIME = 0.5f;
     public const float SWEEPWAIT = 2f;
 
+    /// <summary>Which special the listed matches earn, and in which colour; the piece that becomes it does.</summary>
     public void CheckToMakeBombs()
     {
         if (findMatches != null && findMatches.currentMatches.Count > 3)
         {
-            CheckTypeBombs(ColumnOrRow());
+            (_matchType.type, _matchType.color) = SpecialChoice.Earned(findMatches.currentMatches, _specialPieces);
+            if (_matchType.type != SpecialKind.None)
+            {
+                SpecialChoice.Choose(grid, currentDot, _matchType.color, _specialPieces);
+            }
         }
     }
 
-    /// <summary>Which special piece the listed matches earn, and in which colour.</summary>
-    public MatchType ColumnOrRow()
+    private readonly SpecialPieces _specialPieces;
+
+    // the board's pieces as the shared choice of a special sees them
+    private sealed class SpecialPieces(Board board) : ISpecialPieces<Dot>
     {
-        _matchType.type = SpecialKind.None;
-        _matchType.color = "";
-        var list = findMatches?.currentMatches;
-        if (list == null)
-        {
-            return _matchType;
-        }
+        public bool IsGem(Dot piece) => piece is Gem;
 
-        foreach (var p in list)
-        {
-            if (p is Fish)
-            {
-                continue;
-            }
+        public bool IsMatched(Dot piece) => piece is DotMatch { isMatched: true };
 
-            var tag = p.Tag;
-            var columnCount = 0;
-            var rowCount = 0;
-            foreach (var other in list)
-            {
-                if (other == p || other is Fish || other is not Gem g || g.Tag != tag)
-                {
-                    continue;
-                }
+        public bool IsSpecial(Dot piece) => piece is Gem { IsSpecial: true };
 
-                if (g.column == p.column)
-                {
-                    columnCount++;
-                }
+        public int ColumnOf(Dot piece) => piece.column;
 
-                if (g.row == p.row)
-                {
-                    rowCount++;
-                }
-            }
+        public int RowOf(Dot piece) => piece.row;
 
-            var kind = SpecialKinds.Earned(rowCount, columnCount);
-            if (kind != SpecialKind.None)
-            {
-                _matchType.type = kind;
-                _matchType.color = tag;
-                return _matchType;
-            }
-        }
+        public Dot? PartnerOf(Dot piece) => piece.otherDot;
 
-        return _matchType;
-    }
-
-    /// <summary>Chooses the piece that becomes special: the swiped piece or its partner, else the first in board order.</summary>
-    public void CheckTypeBombs(MatchType type)
-    {
-        if (type.type == SpecialKind.None)
-        {
-            return;
-        }
-
-        if (currentDot != null && currentDot.IsAlive)
-        {
-            if (currentDot is Gem { isMatched: true } swiped && swiped.Tag == type.color)
-            {
-                SelectDot(swiped);
-            }
-
-            if (currentDot.otherDot is Gem { isMatched: true } partner && partner.IsAlive && partner.Tag == type.color)
-            {
-                SelectDot(partner);
-            }
-
-            return;
-        }
-
-        for (var i = 0; i < width; i++)
-        {
-            for (var j = 0; j < height; j++)
-            {
-                if (PieceAt(i, j) is Gem { isMatched: true } gem && gem.Tag == type.color)
-                {
-                    SelectDot(gem);
-                    return;
-                }
-            }
-        }
+        public void Become(Dot gem) => board.SelectDot((Gem)gem);
     }
 
     /// <summary>Turns a matched gem into the special piece of <see cref="_matchType"/>; it survives the pass.</summary>
@@ -176,21 +114,7 @@ public sealed partial class Board
         }
     }
 
-    public bool CheckBombOnBoard()
-    {
-        for (var i = 0; i < width; i++)
-        {
-            for (var j = 0; j < height; j++)
-            {
-                if (PieceAt(i, j) is Gem { IsSpecial: true })
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
+    public bool CheckBombOnBoard() => SpecialChoice.AnySpecialLeft(grid, _specialPieces);
 
     /// <summary>After a win: every special piece left goes off, waves 2 s apart, until none is left.</summary>
     public IEnumerator<Wait> RemainingBombsOnBoard()
@@ -208,39 +132,5 @@ public sealed partial class Board
         streakValue = 1;
     }
 
-    public void UseBombonBoard()
-    {
-        var finder = findMatches;
-        if (finder == null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < width; i++)
-        {
-            for (var j = 0; j < height; j++)
-            {
-                if (PieceAt(i, j) is not Gem gem)
-                {
-                    continue;
-                }
-
-                var set = false;
-                foreach (var kind in SpecialKinds.EndSweepOrder)
-                {
-                    if (gem.Has(kind) && (kind != SpecialKind.Color || dots.Length > 0))
-                    {
-                        finder.SetOff(kind, i, j);
-                        set = true;
-                    }
-                }
-
-                if (set)
-                {
-                    gem.isMatched = true;
-                    DestroyMatches();
-                }
-            }
-        }
-    }
+    public void UseBombonBoard() => findMatches?.SetOffSpecialsLeft();
 }

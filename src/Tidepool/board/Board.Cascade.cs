@@ -134,28 +134,12 @@ public sealed partial class Board
         }
     }
 
-    private void MovePiecesDown()
-    {
-        for (var i = 0; i < width; i++)
-        {
-            for (var j = 0; j < height; j++)
-            {
-                if (!grid.IsTarget(i, j))
-                {
-                    continue;
-                }
+    private void MovePiecesDown() => PieceFall.MoveDown(grid, default(Falls));
 
-                for (var k = j + 1; k < height; k++)
-                {
-                    if (PieceAt(i, k) is { } above)
-                    {
-                        above.row = j;
-                        allDots[i, k] = null;
-                        break;
-                    }
-                }
-            }
-        }
+    // the board's pieces as the shared fall moves them: a piece keeps its column and travels down to its row
+    private readonly struct Falls : IFallHands<Dot>
+    {
+        public void Fell(Dot piece, int column, int row) => piece.row = row;
     }
 
     public void RefillBoard()
@@ -169,13 +153,7 @@ public sealed partial class Board
                     continue;
                 }
 
-                var dotToUse = Engine.Random.Range(0, dots.Length);
-                var draws = 0;
-                while (MatchesAt(i, j, dots[dotToUse]) && draws < MAXREDRAWS)
-                {
-                    dotToUse = Engine.Random.Range(0, dots.Length);
-                    draws++;
-                }
+                var dotToUse = NewPieceColour.Draw(grid, i, j, _colours);
 
                 var piece = Lay(dots[dotToUse], new Vector2(i, j + _offSet));
                 var dot = piece.GetComponent<Dot>()!;

@@ -9,7 +9,6 @@ public sealed partial class Board
 {
     public const float TILEEFFECTTIME = 0.5f;
     public const float JEWELRYEFFECTTIME = 1.3f;
-    public const int SLIMEATTEMPTS = 200;
     public const int SLIMETILESOUND = 0;
 
     /// <summary>Damage for a piece removed from, or converted in, a cell: its own tiles, then its neighbours.</summary>
@@ -44,101 +43,47 @@ public sealed partial class Board
     /// <summary>After a settled cascade with no slime hit, slime grows by one cell.</summary>
     public void CheckToMakeSlime()
     {
-        for (var i = 0; i < width; i++)
+        if (makeSlime)
         {
-            for (var j = 0; j < height; j++)
-            {
-                if (Alive(slimeTiles[i, j]) != null)
-                {
-                    if (makeSlime)
-                    {
-                        MakeNewSlime();
-                    }
-
-                    return;
-                }
-            }
+            MakeNewSlime();
         }
     }
 
-    public void MakeNewSlime()
+    /// <summary>Slime grows by one cell if it can.</summary>
+    public void MakeNewSlime() => _slime.Grow(grid);
+
+    private readonly SlimeGrowth<Dot, BackgroundTile> _slime;
+
+    // the board's pieces and tiles as the shared growth takes them: the slime is laid and heard
+    private sealed class SlimeHands(Board board) : ISlimeHands<Dot>
     {
-        for (var attempt = 0; attempt < SLIMEATTEMPTS; attempt++)
+        public int Draw(int count) => board.Engine.Random.Range(0, count);
+
+        public bool Swallows(Dot piece) => piece is Gem;
+
+        public void Grow(Dot gem, int column, int row)
         {
-            var column = Engine.Random.Range(0, width);
-            var row = Engine.Random.Range(0, height);
-            if (Alive(slimeTiles[column, row]) == null)
-            {
-                continue;
-            }
-
-            var adjacent = CheckForAdjacent(column, row);
-            if (adjacent == Vector2.Zero)
-            {
-                continue;
-            }
-
-            var c = column + (int)adjacent.X;
-            var r = row + (int)adjacent.Y;
-            if (PieceAt(c, r) is not Gem gem || WouldShutTheBoard(c, r))
-            {
-                continue;
-            }
-
             // the swallowed item was never collected: it may be handed out again, and it is no longer on the board
-            if (gem.isItem)
+            if (gem is Gem { isItem: true })
             {
-                number--;
-                if (itemsCount > 0)
+                board.number--;
+                if (board.itemsCount > 0)
                 {
-                    itemsCount--;
+                    board.itemsCount--;
                 }
             }
 
-            Engine.Destroy(gem.GameObject);
-            allDots[c, r] = null;
-            if (slimePiecePrefab != null)
+            board.Engine.Destroy(gem.GameObject);
+            board.allDots[column, row] = null;
+            if (board.slimePiecePrefab != null)
             {
-                var obj = Lay(slimePiecePrefab, new Vector2(c, r));
-                slimeTiles[c, r] = obj.GetComponent<BackgroundTile>();
+                var obj = board.Lay(board.slimePiecePrefab, new Vector2(column, row));
+                board.slimeTiles[column, row] = obj.GetComponent<BackgroundTile>();
             }
 
-            _soundManager?.PlayTileNoise(SLIMETILESOUND);
-            events.RaiseSlimeSpread();
-            return;
+            board._soundManager?.PlayTileNoise(SLIMETILESOUND);
+            board.events.RaiseSlimeSpread();
         }
-    }
-
-    // slime standing in (c, r) as well would leave no room for any move: the player would be locked out
-    private bool WouldShutTheBoard(int c, int r) =>
-        !MoveShape.CanOfferMove(width, height,
-            (x, y) => !blankSpaces[x, y] && !IsBlocked(x, y) && (x, y) != (c, r),
-            (x, y) => Locked(x, y));
-
-    /// <summary>The first neighbour holding a piece, in the order right, left, up, down; zero when none.</summary>
-    public Vector2 CheckForAdjacent(int column, int row)
-    {
-        if (InBoard(column + 1, row) && HasPiece(column + 1, row))
-        {
-            return Vector2.UnitX;
-        }
-
-        if (InBoard(column - 1, row) && HasPiece(column - 1, row))
-        {
-            return -Vector2.UnitX;
-        }
-
-        if (InBoard(column, row + 1) && HasPiece(column, row + 1))
-        {
-            return Vector2.UnitY;
-        }
-
-        if (InBoard(column, row - 1) && HasPiece(column, row - 1))
-        {
-            return -Vector2.UnitY;
-        }
-
-        return Vector2.Zero;
     }
 
     public bool InBoard(int column, int row) => grid.InBoard(column, row);

@@ -10,9 +10,21 @@ namespace Tidepool.Boards;
 public sealed partial class Board
 {
     /// <summary>Random draws a cell may make to avoid completing a run; the last one stands.</summary>
-    public const int MAXREDRAWS = 100;
+    public const int MAXREDRAWS = RunDetector.MAXREDRAWS;
 
     public const float STUFFSDELAY = 0.5f;
+
+    private readonly ColourDraws _colours;
+
+    // the level's colours and the scene's draws, as the shared colour of a new piece takes them
+    private readonly struct ColourDraws(Board board) : IColourDraws
+    {
+        public int Colours => board.dots.Length;
+
+        public int Draw(int count) => board.Engine.Random.Range(0, count);
+
+        public string ColourTag(int colour) => board.dots[colour].Tag;
+    }
 
     public void LevelParameters()
     {
@@ -87,13 +99,7 @@ public sealed partial class Board
                     tile.Name = name;
                 }
 
-                var dotToUse = Engine.Random.Range(0, dots.Length);
-                var draws = 0;
-                while (MatchesAt(i, j, dots[dotToUse]) && draws < MAXREDRAWS)
-                {
-                    dotToUse = Engine.Random.Range(0, dots.Length);
-                    draws++;
-                }
+                var dotToUse = NewPieceColour.Draw(grid, i, j, _colours);
 
                 if (slimeTiles[i, j] == null && boxTiles[i, j] == null && octopusTiles[i, j] == null && preDots[i, j] == null)
                 {
@@ -340,48 +346,19 @@ public sealed partial class Board
     }
 
     /// <summary>
-    /// Would this piece, put into the cell, complete a run with the pieces already on the grid? Set-up and the
-    /// shuffle fill the grid in board order, so only the cells to the left and below hold pieces yet; a refill
-    /// also sees the pieces standing to the right.
-    /// </summary>
-    public bool MatchesAt(int column, int row, Template piece) => RunDetector.CompletesRun(grid, column, row, piece.Tag);
-
-    public bool MatchesAt(int column, int row, Dot piece) => RunDetector.CompletesRun(grid, column, row, piece.Tag);
-
-    /// <summary>
     /// Places the level's starting items on random gems. Draws stop once no gem without an item is left, so a
     /// level asking for more items than it has gems cannot hang.
     /// </summary>
-    public void CreateItemsAtStart()
-    {
-        var placed = 0;
-        while (placed < startItem && CountItemCandidates() > 0)
-        {
-            var i = Engine.Random.Range(0, width);
-            var j = Engine.Random.Range(0, height);
-            if (PieceAt(i, j) is Gem { isItem: false, IsSpecial: false } gem)
-            {
-                gem.MakeItem();
-                placed++;
-            }
-        }
-    }
+    public void CreateItemsAtStart() => StartingItems.Place(grid, startItem, new ItemHands(this));
 
-    private int CountItemCandidates()
+    // the board's gems as the shared placing of the starting items takes them
+    private readonly struct ItemHands(Board board) : IItemHands<Dot>
     {
-        var n = 0;
-        for (var i = 0; i < width; i++)
-        {
-            for (var j = 0; j < height; j++)
-            {
-                if (PieceAt(i, j) is Gem { isItem: false, IsSpecial: false })
-                {
-                    n++;
-                }
-            }
-        }
+        public int Draw(int count) => board.Engine.Random.Range(0, count);
 
-        return n;
+        public bool Takes(Dot piece) => piece is Gem { isItem: false, IsSpecial: false };
+
+        public void MakeItem(Dot gem) => ((Gem)gem).MakeItem();
     }
 
     /// <summary>During a refill: an even chance to hand out one of the level's remaining items on this piece.</summary>

@@ -7,16 +7,8 @@ namespace Tidepool.Boards;
 
 public sealed partial class Board
 {
-    /// <summary>
-    /// Arrangements a shuffle tries before it gives up on the pieces it has: past this many with no move, it
-    /// draws new pieces from the level's colours (some sets of pieces cannot make a move however they lie).
-    /// </summary>
-    public const int SHUFFLEATTEMPTS = 20;
-
-    /// <summary>Fresh draws a stuck shuffle makes before it leaves the board as it is.</summary>
-    public const int REDRAWATTEMPTS = 50;
-
     private readonly List<Dot> _newBoard = new(81);
+    private readonly ShuffleHands _shuffleHands;
 
     /// <summary>A shuffle is under way; no swap is taken meanwhile, and no second shuffle starts.</summary>
     public bool IsShuffling { get; private set; }
@@ -28,7 +20,7 @@ public sealed partial class Board
     public bool CheckForMatches() => RunDetector.HasRun(grid);
 
     /// <summary>No swap the player may make gives a run, and none is waiting on the board.</summary>
-    public bool IsDeadlocked() => !MoveSearch.HasMove(grid);
+    public bool IsDeadlocked() => ShuffleDeal.IsDeadlocked(grid);
 
     public bool Locked(int column, int row) => grid.Locked(column, row);
 
@@ -70,30 +62,9 @@ public sealed partial class Board
         hintManager?.DestroyHint();
         yield return Wait.Seconds(refillDelay * 2f);
 
-        _newBoard.Clear();
-        for (var i = 0; i < width; i++)
-        {
-            for (var j = 0; j < height; j++)
-            {
-                if (PieceAt(i, j) is { } piece and not FallingItem)
-                {
-                    _newBoard.Add(piece);
-                }
-            }
-        }
-
+        ShuffleDeal.Gather(grid, _newBoard);
         yield return Wait.Seconds(refillDelay);
-        HandOut();
-        for (var attempt = 1; attempt < SHUFFLEATTEMPTS && IsDeadlocked(); attempt++)
-        {
-            Collect();
-            HandOut();
-        }
-
-        if (IsDeadlocked())
-        {
-            RedrawUntilMove();
-        }
+        ShuffleDeal.Deal(grid, _newBoard, _shuffleHands);
 
         if (findMatches != null)
         {
@@ -107,94 +78,26 @@ public sealed partial class Board
         CheckIsDeadlocked();
     }
 
-    // the cells a shuffle hands pieces out to: no hole, nothing standing in them, no falling item
-    private bool ShuffleCell(int i, int j) => !blankSpaces[i, j] && !IsBlocked(i, j) && PieceAt(i, j) is not FallingItem;
-
-    private void HandOut()
+    // the board's pieces as the shared deal moves them
+    private sealed class ShuffleHands(Board board) : IShuffleHands<Dot>
     {
-        // the cells about to be dealt are emptied first, so the run test sees only what is already dealt
-        for (var i = 0; i < width; i++)
+        public int Draw(int count) => board.Engine.Random.Range(0, count);
+
+        public void Dealt(Dot piece, int column, int row)
         {
-            for (var j = 0; j < height; j++)
-            {
-                if (ShuffleCell(i, j))
-                {
-                    allDots[i, j] = null;
-                }
-            }
+            piece.column = column;
+            piece.row = row;
         }
 
-        for (var i = 0; i < width; i++)
+        public bool Redrawable(Dot piece) => piece is Gem { IsSpecial: false, isItem: false };
+
+        public void Remove(Dot piece, int column, int row)
         {
-            for (var j = 0; j < height; j++)
-            {
-                if (!ShuffleCell(i, j))
-                {
-                    continue;
-                }
-
-                // more cells than pieces (a piece left the board meanwhile): the cell is left empty, not broken
-                if (_newBoard.Count == 0)
-                {
-                    continue;
-                }
-
-                var pieceToUse = Engine.Random.Range(0, _newBoard.Count);
-                var draws = 0;
-                while (MatchesAt(i, j, _newBoard[pieceToUse]) && draws < MAXREDRAWS)
-                {
-                    pieceToUse = Engine.Random.Range(0, _newBoard.Count);
-                    draws++;
-                }
-
-                var piece = _newBoard[pieceToUse];
-                piece.column = i;
-                piece.row = j;
-                allDots[i, j] = piece;
-                _newBoard.RemoveAt(pieceToUse);
-            }
+            board.Engine.Destroy(piece.GameObject);
+            board.allDots[column, row] = null;
         }
-    }
 
-    // gathers the dealt pieces back for another deal
-    private void Collect()
-    {
-        _newBoard.Clear();
-        for (var i = 0; i < width; i++)
-        {
-            for (var j = 0; j < height; j++)
-            {
-                if (ShuffleCell(i, j) && PieceAt(i, j) is { } piece)
-                {
-                    _newBoard.Add(piece);
-                }
-            }
-        }
-    }
-
-    /// <summary>
-    /// The last resort of a shuffle whose pieces can make no move in any deal: the plain pieces are taken off
-    /// and new ones drawn from the level's colours, where they lie, until a move exists. Specials, items,
-    /// fish and shells stay what they are.
-    /// </summary>
-    private void RedrawUntilMove()
-    {
-        for (var attempt = 0; attempt < REDRAWATTEMPTS && IsDeadlocked(); attempt++)
-        {
-            for (var i = 0; i < width; i++)
-            {
-                for (var j = 0; j < height; j++)
-                {
-                    if (PieceAt(i, j) is Gem { IsSpecial: false, isItem: false } plain)
-                    {
-                        Engine.Destroy(plain.GameObject);
-                        allDots[i, j] = null;
-                    }
-                }
-            }
-
-            RefillBoard();
-        }
+        public void Refill() => board.RefillBoard();
     }
 
     /// <summary>The board's step when a level is won: set off the specials left, or hand over to the final scoring.</summary>

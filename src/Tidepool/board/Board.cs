@@ -134,6 +134,15 @@ public sealed partial class Board : Component
         return obj;
     }
 
+    // the board's side of the shared rules, made with the board so that play allocates none of them
+    public Board()
+    {
+        _specialPieces = new SpecialPieces(this);
+        _shuffleHands = new ShuffleHands(this);
+        _slime = new SlimeGrowth<Dot, BackgroundTile>(new SlimeHands(this));
+        _colours = new ColourDraws(this);
+    }
+
     protected internal override void OnCreate()
     {
         GameObject.Tag = TAG;

@@ -15,10 +15,12 @@ public sealed class FindMatches : Component
 
     public Board? board { get; set; }
     // room for a whole board matched at once (two colour bombs swapped), so no cascade grows it
-    public List<Dot> currentMatches { get; set; } = new(128);
+    public List<Dot> currentMatches { get; } = new(128);
 
-    // pieces whose expansion is under way, so a ring of specials that reach each other ends
-    private readonly HashSet<Dot> _expanding = new(128);
+    private readonly RunMarker<Dot, BackgroundTile, RunMarks> _marker;
+
+    // the finder's side of the shared marking, made with it so that play allocates none of it
+    public FindMatches() => _marker = new RunMarker<Dot, BackgroundTile, RunMarks>(new RunMarks(this), currentMatches);
 
     // the scene's builder hands over the board
     private Board? TheBoard => board;
@@ -50,84 +52,9 @@ public sealed class FindMatches : Component
     /// <summary>The scan itself, without its wait.</summary>
     public void Scan()
     {
-        var b = TheBoard;
-        if (b == null)
+        if (TheBoard is { } b)
         {
-            return;
-        }
-
-        var grid = b.grid;
-        for (var i = 0; i < b.width; i++)
-        {
-            for (var j = 0; j < b.height; j++)
-            {
-                // a centre holds a piece that runs; falling items and shells never do
-                if (b.PieceAt(i, j) is not DotMatch centre)
-                {
-                    continue;
-                }
-
-                if (RunDetector.IsHorizontalCentre(grid, i, j))
-                {
-                    var left = b.PieceAt(i - 1, j)!;
-                    var right = b.PieceAt(i + 1, j)!;
-                    IsRowBomb(left, centre, right);
-                    IsColumnBomb(left, centre, right);
-                    IsAdjacentBomb(left, centre, right);
-                    GetNearbyPieces(left, centre, right);
-                }
-
-                if (RunDetector.IsVerticalCentre(grid, i, j))
-                {
-                    var up = b.PieceAt(i, j + 1)!;
-                    var down = b.PieceAt(i, j - 1)!;
-                    IsColumnBomb(up, centre, down);
-                    IsRowBomb(up, centre, down);
-                    IsAdjacentBomb(up, centre, down);
-                    GetNearbyPieces(up, centre, down);
-                }
-            }
-        }
-    }
-
-    public void IsRowBomb(Dot dot1, Dot dot2, Dot dot3) => ExpandRun(SpecialKind.Row, dot1, dot2, dot3);
-
-    public void IsColumnBomb(Dot dot1, Dot dot2, Dot dot3) => ExpandRun(SpecialKind.Column, dot1, dot2, dot3);
-
-    public void IsAdjacentBomb(Dot dot1, Dot dot2, Dot dot3) => ExpandRun(SpecialKind.Adjacent, dot1, dot2, dot3);
-
-    private void ExpandRun(SpecialKind kind, Dot dot1, Dot dot2, Dot dot3)
-    {
-        ExpandIf(kind, dot1);
-        ExpandIf(kind, dot2);
-        ExpandIf(kind, dot3);
-    }
-
-    public void GetNearbyPieces(Dot dot1, Dot dot2, Dot dot3)
-    {
-        AddToListAndMatch(dot1);
-        AddToListAndMatch(dot2);
-        AddToListAndMatch(dot3);
-    }
-
-    private void ExpandIf(SpecialKind kind, Dot dot)
-    {
-        if (dot is Gem gem && gem.Has(kind))
-        {
-            SetOff(kind, dot.column, dot.row);
-        }
-    }
-
-    public void AddToListAndMatch(Dot dot)
-    {
-        if (!currentMatches.Contains(dot))
-        {
-            currentMatches.Add(dot);
-        }
-
-        if (dot is DotMatch m)
-        {
-            m.isMatched = true;
+            _marker.Scan(b.grid);
         }
     }
 
@@ -143,95 +70,79 @@ public sealed class FindMatches : Component
     /// <summary>Sets off what a special of this kind at (column, row) takes: its row, its column, its area or a colour.</summary>
     public void SetOff(SpecialKind kind, int column, int row)
     {
-        if (kind == SpecialKind.Color)
+        if (TheBoard is { } b)
         {
-            if (TheBoard is { } b)
-            {
-                MatchPiecesOfColor(RandomColour(b));
-            }
-        }
-        else
-        {
-            Sweep(kind, column, row);
-        }
-    }
-
-    // marks every piece of the kind's area, setting off the specials it reaches by the kind's chain, and
-    // damages the obstacles of every cell in it, with a piece or without
-    private void Sweep(SpecialKind kind, int column, int row)
-    {
-        var b = TheBoard;
-        if (b == null)
-        {
-            return;
-        }
-
-        var chain = SpecialKinds.Of(kind).Chain;
-        var self = kind == SpecialKind.Adjacent ? b.PieceAt(column, row) : null;
-        var (c0, c1, r0, r1) = SpecialKinds.Area(kind, column, row, b.width, b.height);
-        for (var i = c0; i <= c1; i++)
-        {
-            for (var j = r0; j <= r1; j++)
-            {
-                if (b.PieceAt(i, j) is DotMatch piece)
-                {
-                    if (piece is Gem { isMatched: false } gem && gem != self && _expanding.Add(gem))
-                    {
-                        for (var k = 0; k < chain.Count; k++)
-                        {
-                            if (gem.Has(chain[k]))
-                            {
-                                SetOff(chain[k], i, j);
-                                break;
-                            }
-                        }
-
-                        _expanding.Remove(gem);
-                    }
-
-                    piece.isMatched = true;
-                }
-
-                b.BombDamageToTiles(i, j);
-            }
+            _marker.SetOff(b.grid, kind, column, row);
         }
     }
 
     public void MatchPiecesOfColor(string color)
     {
-        var b = TheBoard;
-        if (b == null)
+        if (TheBoard is { } b)
         {
-            return;
+            _marker.MatchPiecesOfColor(b.grid, color);
         }
+    }
 
-        var chain = SpecialKinds.Color.Chain;
-        for (var i = 0; i < b.width; i++)
+    /// <summary>A colour bomb swapped with a special spreads that kind over every piece of its colour.</summary>
+    public void SpreadColourBomb(Dot partner)
+    {
+        if (TheBoard is { } b)
         {
-            for (var j = 0; j < b.height; j++)
-            {
-                if (b.PieceAt(i, j) is not DotMatch piece || piece.Tag != color)
-                {
-                    continue;
-                }
-
-                // an unguarded chain here would recurse for ever through a piece already being expanded
-                if (piece is Gem gem && _expanding.Add(gem))
-                {
-                    for (var k = 0; k < chain.Count; k++)
-                    {
-                        if (gem.Has(chain[k]))
-                        {
-                            Sweep(chain[k], i, j);
-                        }
-                    }
-
-                    _expanding.Remove(gem);
-                }
-
-                piece.isMatched = true;
-            }
+            _marker.SpreadColourBomb(b.grid, partner);
         }
+    }
+
+    /// <summary>A special hit by the hammer sets off what it would take in a match.</summary>
+    public void Hammered(Dot piece)
+    {
+        if (TheBoard is { } b)
+        {
+            _marker.Hammered(b.grid, piece);
+        }
+    }
+
+    /// <summary>One wave of the win's end sweep: every special left goes off, each followed by a removal pass.</summary>
+    public void SetOffSpecialsLeft()
+    {
+        if (TheBoard is { } b)
+        {
+            _marker.SetOffSpecialsLeft(b.grid, b.dots.Length > 0);
+        }
+    }
+
+    private void Sweep(SpecialKind kind, int column, int row)
+    {
+        if (TheBoard is { } b)
+        {
+            _marker.Sweep(b.grid, kind, column, row);
+        }
+    }
+
+    // the board's pieces as the shared marking sees them
+    private readonly struct RunMarks(FindMatches finder) : IRunMarks<Dot>
+    {
+        public bool Markable(Dot piece) => piece is DotMatch;
+
+        public bool Has(Dot piece, SpecialKind kind) => piece is Gem gem && gem.Has(kind);
+
+        public bool IsGem(Dot piece) => piece is Gem;
+
+        public void Make(Dot gem, SpecialKind kind) => ((Gem)gem).Make(kind);
+
+        public bool IsMatched(Dot piece) => piece is DotMatch { isMatched: true };
+
+        public void Mark(Dot piece) => ((DotMatch)piece).isMatched = true;
+
+        public int ColumnOf(Dot piece) => piece.column;
+
+        public int RowOf(Dot piece) => piece.row;
+
+        public string RandomColour() => finder.TheBoard is { } b ? finder.RandomColour(b) : "";
+
+        public void Swept(int column, int row) => finder.TheBoard?.BombDamageToTiles(column, row);
+
+        public void RemoveMarked() => finder.TheBoard?.DestroyMatches();
     }
 
     private string RandomColour(Board b) =>

@@ -7,6 +7,9 @@ namespace Tidepool.Matching;
 /// </summary>
 public static class RunDetector
 {
+    /// <summary>Draws for one cell before a new piece that completes a run is put there all the same.</summary>
+    public const int MAXREDRAWS = 100;
+
     /// <summary>The cell is the middle of a run of three across (left, centre, right).</summary>
     public static bool IsHorizontalCentre<TPiece, TTile>(BoardGrid<TPiece, TTile> grid, int column, int row)
         where TPiece : class, IBoardPiece where TTile : class, IBoardTile

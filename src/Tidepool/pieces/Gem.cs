@@ -128,44 +128,7 @@ public sealed class Gem : DotMatch
     }
 
     /// <summary>A colour bomb swapped with a special piece spreads that kind over every piece of its colour.</summary>
-    public void CheckIfOtherDotIsBomb(Gem dot)
-    {
-        var b = board;
-        var finder = findMatches;
-        if (b == null || finder == null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < b.width; i++)
-        {
-            for (var j = 0; j < b.height; j++)
-            {
-                if (b.PieceAt(i, j) is not { } piece || b.IsBlocked(i, j))
-                {
-                    continue;
-                }
-
-                var spread = SpreadKind(dot);
-                if (spread != SpecialKind.None && piece is Gem sameColour && piece.Tag == dot.Tag)
-                {
-                    sameColour.Make(spread);
-                    finder.SetOff(spread, i, j);
-                }
-                else if (dot.isColorBomb)
-                {
-                    finder.MatchPiecesOfColor(piece.Tag);
-                }
-            }
-        }
-    }
-
-    // the kind a colour bomb spreads over the partner's colour: the first of column, row, area the partner has
-    private static SpecialKind SpreadKind(Gem partner) =>
-        partner.isColumnBomb ? SpecialKind.Column
-        : partner.isRowBomb ? SpecialKind.Row
-        : partner.isAdjacentBomb ? SpecialKind.Adjacent
-        : SpecialKind.None;
+    public void CheckIfOtherDotIsBomb(Gem dot) => findMatches?.SpreadColourBomb(dot);
 
     public IEnumerator<Wait> CheckIsColumnBomb() => PairCo(SpecialKind.Column, SpecialKinds.Column.Pairs);
 
@@ -233,35 +196,7 @@ public sealed class Gem : DotMatch
     }
 
     /// <summary>A special hit by the hammer sets off what it would take in a match: its area, row, column or a colour.</summary>
-    public void HammerBoosterIfBomb()
-    {
-        var finder = findMatches;
-        if (finder == null)
-        {
-            return;
-        }
-
-        if (isAdjacentBomb)
-        {
-            finder.GetAdjacentPieces(column, row);
-        }
-
-        if (isRowBomb)
-        {
-            finder.GetRowPieces(row);
-        }
-
-        if (isColumnBomb)
-        {
-            finder.GetColumnPieces(column);
-        }
-
-        // a colour bomb takes one of the level's colours, drawn at random
-        if (isColorBomb)
-        {
-            finder.SetOff(SpecialKind.Color, column, row);
-        }
-    }
+    public void HammerBoosterIfBomb() => findMatches?.Hammered(this);
 
     public void MakeColumnBomb() => Become(SpecialKind.Column, columnArrow, SpecialKinds.Column.Clears);
 

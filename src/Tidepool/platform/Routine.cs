@@ -73,7 +73,7 @@ public sealed class Routine
         {
             WaitKind.NextFrame => clock.FrameCount > _startedFrame,
             WaitKind.FixedStep => clock.FrameCount > _startedFrame && fixedStepsThisFrame > 0,
-            WaitKind.Seconds => clock.FrameCount > _startedFrame && clock.Time >= _resumeAt - 1e-7,
+            WaitKind.Seconds => SecondsWait.IsOver(clock.FrameCount, _startedFrame, clock.Time, _resumeAt),
             WaitKind.Routine => _waiting.Other == null || _waiting.Other.IsDone,
             _ => true,
         };

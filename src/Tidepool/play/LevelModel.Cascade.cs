@@ -15,7 +15,7 @@ public sealed partial class LevelModel
         Events.RaiseWaveStarted(Streak);
         if (_currentMatches.Count > 3)
         {
-            CheckTypeBombs(ColumnOrRow());
+            MakeEarnedSpecial();
         }
 
         _currentMatches.Clear();
@@ -83,28 +83,12 @@ public sealed partial class LevelModel
         }
     }
 
-    private void MovePiecesDown()
-    {
-        for (var i = 0; i < Width; i++)
-        {
-            for (var j = 0; j < Height; j++)
-            {
-                if (!Grid.IsTarget(i, j))
-                {
-                    continue;
-                }
+    private void MovePiecesDown() => PieceFall.MoveDown(Grid, new Falls(this));
 
-                for (var k = j + 1; k < Height; k++)
-                {
-                    if (PieceAt(i, k) is { } above)
-                    {
-                        MoveTo(above, i, j);
-                        Grid.Pieces[i, k] = null;
-                        break;
-                    }
-                }
-            }
-        }
+    // the model's pieces as the shared fall moves them
+    private readonly struct Falls(LevelModel model) : IFallHands<PlayPiece>
+    {
+        public void Fell(PlayPiece piece, int column, int row) => model.MoveTo(piece, column, row);
     }
 
     private void RefillBoard()
@@ -118,13 +102,7 @@ public sealed partial class LevelModel
                     continue;
                 }
 
-                var dotToUse = _random.Range(0, _colourTags.Length);
-                var draws = 0;
-                while (RunDetector.CompletesRun(Grid, i, j, _colourTags[dotToUse]) && draws < MAXREDRAWS)
-                {
-                    dotToUse = _random.Range(0, _colourTags.Length);
-                    draws++;
-                }
+                var dotToUse = NewPieceColour.Draw(Grid, i, j, _colours);
 
                 Grid.Pieces[i, j] = NewPiece(_colourKinds[dotToUse], _colourTags[dotToUse], i, j, i, j + OFFSET);
                 if (_items > 0)

@@ -1,4 +1,3 @@
-using Tidepool.Levels;
 using Tidepool.Matching;
 
 namespace Tidepool.Play;
@@ -62,7 +61,7 @@ public sealed partial class LevelModel
     // a matching swap spends a move in a level that counts moves
     private void SpendMove(IBoardPiece moved)
     {
-        if (Limit == GameType.Moves && !Flow.IsOver)
+        if (LevelEnd.SpendsMove(Limit, Flow))
         {
             Counter--;
         }
@@ -71,19 +70,12 @@ public sealed partial class LevelModel
     // the level's clock: one step a second of game time while play runs, cascades included
     private void CountDown()
     {
-        if (Limit != GameType.Time || Counter <= 0 || State is GameState.pause or GameState.win)
-        {
-            return;
-        }
-
-        _timerSeconds -= FRAMETIME;
-        if (_timerSeconds > 0f)
+        if (!LevelEnd.ClockRuns(Limit, Counter, State) || !LevelEnd.Tick(ref _timerSeconds, FRAMETIME))
         {
             return;
         }
 
         Counter--;
-        _timerSeconds = COUNTDOWNSTEP;
         if (!Unjudged)
         {
             OutOfMoves();
@@ -92,7 +84,7 @@ public sealed partial class LevelModel
 
     private void JudgeGoals()
     {
-        if (!Unjudged && GoalsCompleted >= Goals.Length && State == GameState.move)
+        if (!Unjudged && LevelEnd.IsWon(GoalsCompleted, Goals.Length, State))
         {
             Flow.Win();
             Won?.Invoke();
@@ -110,7 +102,7 @@ public sealed partial class LevelModel
 
     private void OutOfMoves()
     {
-        if (Counter <= 0 && State == GameState.move)
+        if (LevelEnd.IsLost(Counter, State))
         {
             Flow.Lose();
             Counter = 0;
@@ -178,27 +170,23 @@ public sealed partial class LevelModel
     private int ScoringStep(int step, out float wait)
     {
         wait = 0f;
-        if (step == 0 || step == 1)
+        switch (LevelEnd.NextScoringStep(waited: step >= 2, Counter))
         {
-            if (Counter > 0)
-            {
+            case MovesLeftStep.PayMove:
                 Counter--;
                 Score += ScoreForMoves;
                 wait = MOVEPOINTSINTERVAL;
                 return 1;
-            }
-
-            wait = AFTERPOINTSWAIT;
-            return 2;
+            case MovesLeftStep.Wait:
+                wait = AFTERPOINTSWAIT;
+                return 2;
+            case MovesLeftStep.Stars:
+                Stars = StarsFor(_level.scoreGoals, Score, Stars);
+                Finish();
+                return -1;
+            default:
+                return -1;
         }
-
-        if (Counter == 0)
-        {
-            Stars = StarsFor(_level.scoreGoals, Score, Stars);
-            Finish();
-        }
-
-        return -1;
     }
 
     private void Finish()

@@ -9,6 +9,7 @@ public sealed partial class LevelModel
     private readonly int _items;
     private int _itemsCount;
     private int _handedOut;
+    private readonly ColourDraws _colours;
 
     /// <summary>The piece a colour name of a level file makes, and its tag (a fish matches the gem of its number).</summary>
     public static (PieceKind Kind, string Tag) PieceOf(string name)
@@ -50,13 +51,7 @@ public sealed partial class LevelModel
                 }
 
                 // every open cell draws, whether a piece goes there or not
-                var dotToUse = _random.Range(0, _colourTags.Length);
-                var draws = 0;
-                while (RunDetector.CompletesRun(Grid, i, j, _colourTags[dotToUse]) && draws < MAXREDRAWS)
-                {
-                    dotToUse = _random.Range(0, _colourTags.Length);
-                    draws++;
-                }
+                var dotToUse = NewPieceColour.Draw(Grid, i, j, _colours);
 
                 if (Grid.Slime[i, j] == null && Grid.Boxes[i, j] == null && Grid.Octopuses[i, j] == null && _preDots[i, j] == null)
                 {
@@ -66,6 +61,16 @@ public sealed partial class LevelModel
         }
 
         Start(RoutineKind.Stuffs);
+    }
+
+    // the level's colours and draws, as the shared colour of a new piece takes them
+    private readonly struct ColourDraws(LevelModel model) : IColourDraws
+    {
+        public int Colours => model._colourTags.Length;
+
+        public int Draw(int count) => model._random.Range(0, count);
+
+        public string ColourTag(int colour) => model._colourTags[colour];
     }
 
     private void GenerateTiles()
@@ -171,36 +176,16 @@ public sealed partial class LevelModel
     }
 
     /// <summary>The level's starting items on random gems; the draws stop once no gem without one is left.</summary>
-    private void CreateItemsAtStart()
-    {
-        var placed = 0;
-        while (placed < _level.startItem && CountItemCandidates() > 0)
-        {
-            var i = _random.Range(0, Width);
-            var j = _random.Range(0, Height);
-            if (PieceAt(i, j) is { Kind: PieceKind.Gem, IsItem: false, IsSpecial: false } gem)
-            {
-                MakeItem(gem);
-                placed++;
-            }
-        }
-    }
+    private void CreateItemsAtStart() => StartingItems.Place(Grid, _level.startItem, new ItemHands(this));
 
-    private int CountItemCandidates()
+    // the model's gems as the shared placing of the starting items takes them
+    private readonly struct ItemHands(LevelModel model) : IItemHands<PlayPiece>
     {
-        var n = 0;
-        for (var i = 0; i < Width; i++)
-        {
-            for (var j = 0; j < Height; j++)
-            {
-                if (PieceAt(i, j) is { Kind: PieceKind.Gem, IsItem: false, IsSpecial: false })
-                {
-                    n++;
-                }
-            }
-        }
+        public int Draw(int count) => model._random.Range(0, count);
 
-        return n;
+        public bool Takes(PlayPiece piece) => piece is { Kind: PieceKind.Gem, IsItem: false, IsSpecial: false };
+
+        public void MakeItem(PlayPiece gem) => LevelModel.MakeItem(gem);
     }
 
     // during a refill: an even chance to hand out one of the level's remaining items on this piece

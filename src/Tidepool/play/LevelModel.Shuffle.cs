@@ -4,16 +4,11 @@ namespace Tidepool.Play;
 
 public sealed partial class LevelModel
 {
-    /// <summary>Arrangements a shuffle tries before it draws new pieces.</summary>
-    public const int SHUFFLEATTEMPTS = 20;
-
-    /// <summary>Fresh draws a stuck shuffle makes before it leaves the board as it is.</summary>
-    public const int REDRAWATTEMPTS = 50;
-
     private readonly List<PlayPiece> _newBoard = new(81);
+    private readonly ShuffleHands _shuffleHands;
 
     /// <summary>No swap gives a run, and none is waiting on the board.</summary>
-    public bool IsDeadlocked() => !MoveSearch.HasMove(Grid);
+    public bool IsDeadlocked() => ShuffleDeal.IsDeadlocked(Grid);
 
     private void CheckIsDeadlocked()
     {
@@ -52,33 +47,11 @@ public sealed partial class LevelModel
                 wait = REFILLDELAY * 2f;
                 return 1;
             case 1:
-                _newBoard.Clear();
-                for (var i = 0; i < Width; i++)
-                {
-                    for (var j = 0; j < Height; j++)
-                    {
-                        if (PieceAt(i, j) is { Kind: not PieceKind.FallingItem } piece)
-                        {
-                            _newBoard.Add(piece);
-                        }
-                    }
-                }
-
+                ShuffleDeal.Gather(Grid, _newBoard);
                 wait = REFILLDELAY;
                 return 2;
             default:
-                HandOut();
-                for (var attempt = 1; attempt < SHUFFLEATTEMPTS && IsDeadlocked(); attempt++)
-                {
-                    Collect();
-                    HandOut();
-                }
-
-                if (IsDeadlocked())
-                {
-                    RedrawUntilMove();
-                }
-
+                ShuffleDeal.Deal(Grid, _newBoard, _shuffleHands);
                 Start(RoutineKind.Scan);
                 IsShuffling = false;
 
@@ -89,78 +62,17 @@ public sealed partial class LevelModel
         }
     }
 
-    private bool ShuffleCell(int i, int j) => !Grid.Holes[i, j] && !Grid.IsBlocked(i, j) && PieceAt(i, j) is not { Kind: PieceKind.FallingItem };
-
-    private void HandOut()
+    // the model's pieces as the shared deal moves them
+    private sealed class ShuffleHands(LevelModel model) : IShuffleHands<PlayPiece>
     {
-        for (var i = 0; i < Width; i++)
-        {
-            for (var j = 0; j < Height; j++)
-            {
-                if (ShuffleCell(i, j))
-                {
-                    Grid.Pieces[i, j] = null;
-                }
-            }
-        }
+        public int Draw(int count) => model._random.Range(0, count);
 
-        for (var i = 0; i < Width; i++)
-        {
-            for (var j = 0; j < Height; j++)
-            {
-                if (!ShuffleCell(i, j) || _newBoard.Count == 0)
-                {
-                    continue;
-                }
+        public void Dealt(PlayPiece piece, int column, int row) => model.MoveTo(piece, column, row);
 
-                var pieceToUse = _random.Range(0, _newBoard.Count);
-                var draws = 0;
-                while (RunDetector.CompletesRun(Grid, i, j, _newBoard[pieceToUse].Tag) && draws < MAXREDRAWS)
-                {
-                    pieceToUse = _random.Range(0, _newBoard.Count);
-                    draws++;
-                }
+        public bool Redrawable(PlayPiece piece) => piece is { Kind: PieceKind.Gem, IsSpecial: false, IsItem: false };
 
-                var piece = _newBoard[pieceToUse];
-                MoveTo(piece, i, j);
-                Grid.Pieces[i, j] = piece;
-                _newBoard.RemoveAt(pieceToUse);
-            }
-        }
-    }
+        public void Remove(PlayPiece piece, int column, int row) => model.Remove(piece, column, row);
 
-    private void Collect()
-    {
-        _newBoard.Clear();
-        for (var i = 0; i < Width; i++)
-        {
-            for (var j = 0; j < Height; j++)
-            {
-                if (ShuffleCell(i, j) && PieceAt(i, j) is { } piece)
-                {
-                    _newBoard.Add(piece);
-                }
-            }
-        }
-    }
-
-    // the last resort: the plain pieces are drawn again where they lie until a move exists
-    private void RedrawUntilMove()
-    {
-        for (var attempt = 0; attempt < REDRAWATTEMPTS && IsDeadlocked(); attempt++)
-        {
-            for (var i = 0; i < Width; i++)
-            {
-                for (var j = 0; j < Height; j++)
-                {
-                    if (PieceAt(i, j) is { Kind: PieceKind.Gem, IsSpecial: false, IsItem: false } plain)
-                    {
-                        Remove(plain, i, j);
-                    }
-                }
-            }
-
-            RefillBoard();
-        }
+        public void Refill() => model.RefillBoard();
     }
 }

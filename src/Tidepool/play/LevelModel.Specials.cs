@@ -97,33 +97,7 @@ public sealed partial class LevelModel
     }
 
     /// <summary>A colour bomb swapped with a special piece spreads that kind over every piece of its colour.</summary>
-    private void CheckIfOtherDotIsBomb(PlayPiece dot)
-    {
-        for (var i = 0; i < Width; i++)
-        {
-            for (var j = 0; j < Height; j++)
-            {
-                if (PieceAt(i, j) is not { } piece || Grid.IsBlocked(i, j))
-                {
-                    continue;
-                }
-
-                var spread = dot.IsColumnBomb ? SpecialKind.Column
-                    : dot.IsRowBomb ? SpecialKind.Row
-                    : dot.IsAdjacentBomb ? SpecialKind.Adjacent
-                    : SpecialKind.None;
-                if (spread != SpecialKind.None && piece.Kind == PieceKind.Gem && piece.Tag == dot.Tag)
-                {
-                    Make(piece, spread);
-                    SetOff(spread, i, j);
-                }
-                else if (dot.IsColorBomb)
-                {
-                    MatchPiecesOfColor(piece.Tag);
-                }
-            }
-        }
-    }
+    private void CheckIfOtherDotIsBomb(PlayPiece dot) => _marker.SpreadColourBomb(Grid, dot);
 
     // step 0 takes the partner; step k + 1 sets off the pair of kind k once its delay is over
     private int PairingStep(PlayRoutine r, int step, out float wait)
@@ -195,85 +169,34 @@ public sealed partial class LevelModel
         }
     }
 
-    /// <summary>Which special the listed matches earn, and in which colour.</summary>
-    private SpecialKind ColumnOrRow()
+    /// <summary>Which special the listed matches earn, and in which colour; the piece that becomes it does.</summary>
+    private void MakeEarnedSpecial()
     {
-        _earned = SpecialKind.None;
-        _earnedColour = "";
-        foreach (var p in _currentMatches)
+        (_earned, _earnedColour) = SpecialChoice.Earned(_currentMatches, _specialPieces);
+        if (_earned != SpecialKind.None)
         {
-            if (p.Kind == PieceKind.Fish)
-            {
-                continue;
-            }
-
-            var tag = p.Tag;
-            var columnCount = 0;
-            var rowCount = 0;
-            foreach (var other in _currentMatches)
-            {
-                if (other == p || other.Kind != PieceKind.Gem || other.Tag != tag)
-                {
-                    continue;
-                }
-
-                if (other.Column == p.Column)
-                {
-                    columnCount++;
-                }
-
-                if (other.Row == p.Row)
-                {
-                    rowCount++;
-                }
-            }
-
-            var kind = SpecialKinds.Earned(rowCount, columnCount);
-            if (kind != SpecialKind.None)
-            {
-                _earned = kind;
-                _earnedColour = tag;
-                return kind;
-            }
+            SpecialChoice.Choose(Grid, _currentDot, _earnedColour, _specialPieces);
         }
-
-        return _earned;
     }
 
-    /// <summary>Chooses the piece that becomes special: the swiped piece or its partner, else the first in board order.</summary>
-    private void CheckTypeBombs(SpecialKind kind)
+    private readonly SpecialPieces _specialPieces;
+
+    // the model's pieces as the shared choice of a special sees them
+    private sealed class SpecialPieces(LevelModel model) : ISpecialPieces<PlayPiece>
     {
-        if (kind == SpecialKind.None)
-        {
-            return;
-        }
+        public bool IsGem(PlayPiece piece) => piece.Kind == PieceKind.Gem;
 
-        if (_currentDot is { IsAlive: true } current)
-        {
-            if (current is { Kind: PieceKind.Gem, IsMatched: true } && current.Tag == _earnedColour)
-            {
-                SelectDot(current);
-            }
+        public bool IsMatched(PlayPiece piece) => piece.IsMatched;
 
-            if (current.Other is { Kind: PieceKind.Gem, IsMatched: true, IsAlive: true } partner && partner.Tag == _earnedColour)
-            {
-                SelectDot(partner);
-            }
+        public bool IsSpecial(PlayPiece piece) => piece is { Kind: PieceKind.Gem, IsSpecial: true };
 
-            return;
-        }
+        public int ColumnOf(PlayPiece piece) => piece.Column;
 
-        for (var i = 0; i < Width; i++)
-        {
-            for (var j = 0; j < Height; j++)
-            {
-                if (PieceAt(i, j) is { Kind: PieceKind.Gem, IsMatched: true } gem && gem.Tag == _earnedColour)
-                {
-                    SelectDot(gem);
-                    return;
-                }
-            }
-        }
+        public int RowOf(PlayPiece piece) => piece.Row;
+
+        public PlayPiece? PartnerOf(PlayPiece piece) => piece.Other;
+
+        public void Become(PlayPiece gem) => model.SelectDot(gem);
     }
 
     /// <summary>Turns a matched gem into the special earned; it survives the pass.</summary>
@@ -344,25 +267,7 @@ public sealed partial class LevelModel
 
         if (hit.Kind == PieceKind.Gem)
         {
-            if (hit.IsAdjacentBomb)
-            {
-                Sweep(SpecialKind.Adjacent, hit.Column, hit.Row);
-            }
-
-            if (hit.IsRowBomb)
-            {
-                Sweep(SpecialKind.Row, 0, hit.Row);
-            }
-
-            if (hit.IsColumnBomb)
-            {
-                Sweep(SpecialKind.Column, hit.Column, 0);
-            }
-
-            if (hit.IsColorBomb)
-            {
-                SetOff(SpecialKind.Color, hit.Column, hit.Row);
-            }
+            _marker.Hammered(Grid, hit);
         }
 
         hit.IsMatched = true;
@@ -372,51 +277,7 @@ public sealed partial class LevelModel
     }
 
     /// <summary>After a win: every special left goes off.</summary>
-    private void UseBombonBoard()
-    {
-        for (var i = 0; i < Width; i++)
-        {
-            for (var j = 0; j < Height; j++)
-            {
-                if (PieceAt(i, j) is not { Kind: PieceKind.Gem } gem)
-                {
-                    continue;
-                }
+    private void UseBombonBoard() => _marker.SetOffSpecialsLeft(Grid, _colourTags.Length > 0);
 
-                var set = false;
-                var order = SpecialKinds.EndSweepOrder;
-                for (var k = 0; k < order.Count; k++)
-                {
-                    var kind = order[k];
-                    if (gem.Has(kind) && (kind != SpecialKind.Color || _colourTags.Length > 0))
-                    {
-                        SetOff(kind, i, j);
-                        set = true;
-                    }
-                }
-
-                if (set)
-                {
-                    gem.IsMatched = true;
-                    DestroyMatches();
-                }
-            }
-        }
-    }
-
-    private bool CheckBombOnBoard()
-    {
-        for (var i = 0; i < Width; i++)
-        {
-            for (var j = 0; j < Height; j++)
-            {
-                if (PieceAt(i, j) is { Kind: PieceKind.Gem, IsSpecial: true })
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
+    private bool CheckBombOnBoard() => SpecialChoice.AnySpecialLeft(Grid, _specialPieces);
 }

@@ -27,15 +27,15 @@ public sealed partial class LevelModel
     public const float SCANDELAY = 0.2f;
     public const float PAIRDELAY = 0.2f;
     public const float STUFFSDELAY = 0.5f;
-    public const float BANNERTIME = 2f;
+    public const float BANNERTIME = LevelEnd.BANNERTIME;
     public const float SWEEPWAIT = 2f;
-    public const float MOVEPOINTSINTERVAL = 0.2f;
-    public const float AFTERPOINTSWAIT = 1f;
-    public const float COUNTDOWNSTEP = 1f;
+    public const float MOVEPOINTSINTERVAL = LevelEnd.MOVEPOINTSINTERVAL;
+    public const float AFTERPOINTSWAIT = LevelEnd.AFTERPOINTSWAIT;
+    public const float COUNTDOWNSTEP = LevelEnd.COUNTDOWNSTEP;
     public const float FIXEDSTEP = 0.02f;
     public const int BASEPIECEVALUE = 20;
     public const int OFFSET = 10;
-    public const int MAXREDRAWS = 100;
+    public const int MAXREDRAWS = RunDetector.MAXREDRAWS;
 
     /// <summary>The variants of the removal and swipe noises: the view's pick of one is a draw of the level's own.</summary>
     public const int DESTROYNOISES = 4;
@@ -62,6 +62,11 @@ public sealed partial class LevelModel
     {
         _level = level;
         _random = random;
+        _marker = new RunMarker<PlayPiece, PlayTile, RunMarks>(new RunMarks(this), _currentMatches);
+        _shuffleHands = new ShuffleHands(this);
+        _slime = new SlimeGrowth<PlayPiece, PlayTile>(new SlimeHands(this));
+        _colours = new ColourDraws(this);
+        _specialPieces = new SpecialPieces(this);
         ScoreForMoves = scoreForMoves;
         Bonus = bonus;
         Width = level.width;
@@ -384,7 +389,7 @@ public sealed partial class LevelModel
                 continue;
             }
 
-            if (frame > r.StartedFrame && Time >= r.ResumeAt - 1e-7)
+            if (SecondsWait.IsOver(frame, r.StartedFrame, Time, r.ResumeAt))
             {
                 StepOf(r);
             }

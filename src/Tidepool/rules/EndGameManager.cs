@@ -5,6 +5,7 @@ using Tidepool.Levels;
 using Tidepool.Matching;
 using Tidepool.Platform;
 using Tidepool.Platform.UI;
+using Tidepool.Play;
 using Tidepool.Rewards;
 using Tidepool.Services;
 using Tidepool.Sounds;
@@ -22,11 +23,11 @@ public sealed class EndGameManager : Component
     public const string TIMEKEY = "Time";
 
     /// <summary>Seconds between two steps of a time-limited countdown.</summary>
-    public const float COUNTDOWNSTEP = 1f;
+    public const float COUNTDOWNSTEP = LevelEnd.COUNTDOWNSTEP;
 
-    public const float BANNERTIME = 2f;
-    public const float MOVEPOINTSINTERVAL = 0.2f;
-    public const float AFTERPOINTSWAIT = 1f;
+    public const float BANNERTIME = LevelEnd.BANNERTIME;
+    public const float MOVEPOINTSINTERVAL = LevelEnd.MOVEPOINTSINTERVAL;
+    public const float AFTERPOINTSWAIT = LevelEnd.AFTERPOINTSWAIT;
     public const float MOVEPOPUPTIME = 1f;
 
     /// <summary>The score pop-up of the moves-left points, after the five colours' ones.</summary>
@@ -123,7 +124,7 @@ public sealed class EndGameManager : Component
     // a matching swap spends a move in a level that counts moves, a pause pressed while it was judged included
     private void SpendMove(Matching.IBoardPiece moved)
     {
-        if (requirements.gameType == GameType.Moves && board?.flow.IsOver == false)
+        if (board != null && LevelEnd.SpendsMove(requirements.gameType, board.flow))
         {
             SetCounter(currentCounterValue - 1);
         }
@@ -142,14 +143,15 @@ public sealed class EndGameManager : Component
     /// <summary>The time-limited countdown: one step a second of game time while play runs, cascades included.</summary>
     protected internal override void OnUpdate()
     {
-        if (requirements.gameType != GameType.Time || currentCounterValue <= 0 || board == null
-            || board.currentState is GameState.pause or GameState.win)
+        if (board == null || !LevelEnd.ClockRuns(requirements.gameType, currentCounterValue, board.currentState))
         {
             return;
         }
 
-        timerSeconds -= Time.DeltaTime;
-        if (timerSeconds > 0f)
+        var seconds = timerSeconds;
+        var stepOver = LevelEnd.Tick(ref seconds, Time.DeltaTime);
+        timerSeconds = seconds;
+        if (!stepOver)
         {
             return;
         }
@@ -161,7 +163,6 @@ public sealed class EndGameManager : Component
             bar.FillAmount = (float)currentCounterValue / requirements.counterValue;
         }
 
-        timerSeconds = COUNTDOWNSTEP;
         OutOfMoves();
     }
 
@@ -187,7 +188,7 @@ public sealed class EndGameManager : Component
     /// <summary>Loses the level when nothing is left and the board waits for a move (a running cascade is let finish).</summary>
     public void OutOfMoves()
     {
-        if (board != null && currentCounterValue <= 0 && board.currentState == GameState.move)
+        if (board != null && LevelEnd.IsLost(currentCounterValue, board.currentState))
         {
             LoseGame();
         }
@@ -252,7 +253,7 @@ public sealed class EndGameManager : Component
     public IEnumerator<Wait> ScoringCo()
     {
         var points = _gameData?.config.scoreForMoves ?? 0;
-        while (currentCounterValue > 0)
+        while (LevelEnd.NextScoringStep(waited: false, currentCounterValue) == MovesLeftStep.PayMove)
         {
             SetCounter(currentCounterValue - 1);
             _soundManager?.PlayGetStarNoise(1);
@@ -262,7 +263,7 @@ public sealed class EndGameManager : Component
         }
 
         yield return Wait.Seconds(AFTERPOINTSWAIT);
-        if (currentCounterValue != 0)
+        if (LevelEnd.NextScoringStep(waited: true, currentCounterValue) != MovesLeftStep.Stars)
         {
             yield break;
         }

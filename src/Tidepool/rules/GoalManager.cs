@@ -192,7 +192,7 @@ public sealed class GoalManager : Component
     /// <summary>Wins the level once every goal is met, at a moment the board waits for a move.</summary>
     public void Win()
     {
-        if (board != null && goalsCompleted >= levelGoals.Length && board.currentState == GameState.move)
+        if (board != null && LevelEnd.IsWon(goalsCompleted, levelGoals.Length, board.currentState))
         {
             endGameManager?.WinGame();
         }

@@ -119,34 +119,9 @@ public sealed class ModelPlay
         }
 
         clock.Stop();
-        var won = model.IsFinished && model.State == GameState.win;
-        var timed = model.Limit == GameType.Time;
-        var report = new SimulationReport
-        {
-            run = run,
-            level = setup.Level,
-            bonus = setup.Bonus,
-            bot = setup.Bot.ToString(),
-            seed = seed,
-            result = setup.Soak || !model.IsFinished ? SimulationReport.UNFINISHED : won ? SimulationReport.WON : SimulationReport.LOST,
-            score = model.Score,
-            stars = model.Stars,
-            movesLeft = setup.Soak || timed ? null : won ? leftAtWin ?? 0 : 0,
-            secondsLeft = setup.Soak || !timed ? null : won ? leftAtWin ?? 0 : 0,
-            finalState = model.State.ToString(),
-            endedBecause = ended,
-            frames = model.FrameCount,
-            gameSeconds = Math.Round(model.Time, 2),
-            movesPerSecond = clock.Elapsed.TotalSeconds > 0 ? Math.Round(counters.Moves / clock.Elapsed.TotalSeconds, 1) : 0,
-        };
-        foreach (var (tag, left) in model.MissingGoals())
-        {
-            report.goalsMissing[tag] = left;
-        }
-
-        counters.FillIn(report);
-        pace.FillIn(report);
-        return report;
+        var ending = new PlayEnding(model.IsFinished, model.State, model.Limit == GameType.Time, leftAtWin, model.Score, model.Stars, ended,
+            model.FrameCount, model.Time, model.MissingGoals());
+        return ending.Report(run, setup, seed, counters, pace, clock.Elapsed);
     }
 
     // the bot's move as the swap of the piece its finger presses: the lower cell's, or its partner's the other way

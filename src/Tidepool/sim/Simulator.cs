@@ -203,34 +203,9 @@ public sealed class Simulator
 
         clock.Stop();
 
-        var won = endGame.IsFinished && board.currentState == GameState.win;
-        var timed = endGame.requirements.gameType == GameType.Time;
-        var report = new SimulationReport
-        {
-            run = run,
-            level = setup.Level,
-            bonus = setup.Bonus,
-            bot = setup.Bot.ToString(),
-            seed = seed,
-            result = setup.Soak || !endGame.IsFinished ? SimulationReport.UNFINISHED : won ? SimulationReport.WON : SimulationReport.LOST,
-            score = score.score,
-            stars = score.numberStars,
-            movesLeft = setup.Soak || timed ? null : won ? leftAtWin ?? 0 : 0,
-            secondsLeft = setup.Soak || !timed ? null : won ? leftAtWin ?? 0 : 0,
-            finalState = board.currentState.ToString(),
-            endedBecause = ended,
-            frames = engine.Time.FrameCount,
-            gameSeconds = Math.Round(engine.Time.Time, 2),
-            movesPerSecond = clock.Elapsed.TotalSeconds > 0 ? Math.Round(counters.Moves / clock.Elapsed.TotalSeconds, 1) : 0,
-        };
-        foreach (var (tag, left) in goals.MissingGoals())
-        {
-            report.goalsMissing[tag] = left;
-        }
-
-        counters.FillIn(report);
-        pace.FillIn(report);
-        return report;
+        var ending = new PlayEnding(endGame.IsFinished, board.currentState, endGame.requirements.gameType == GameType.Time, leftAtWin,
+            score.score, score.numberStars, ended, engine.Time.FrameCount, engine.Time.Time, goals.MissingGoals());
+        return ending.Report(run, setup, seed, counters, pace, clock.Elapsed);
     }
 
     /// <summary>Whether the board waits for a move with every piece at rest (the bot only swipes then).</summary>
